@@ -1,0 +1,264 @@
+using System.Numerics;
+using Tandem.Platform.Audio;
+using Tandem.Platform.Diagnostics;
+using Tandem.Platform.Input;
+using Tandem.Platform.Links;
+using Tandem.Platform.Objects;
+using Tandem.Platform.Prefs;
+using Tandem.Platform.Scenes;
+using Tandem.Platform.Time;
+using Tandem.Platform.Tween;
+using Tandem.Platform.UI;
+
+namespace Tandem.Platform;
+
+/// <summary>
+/// One running game: the clock, the scenes and their objects, and the services components use.
+/// A frame runs, in this order: input → fixed physics steps (with their reports) → Start of new components →
+/// Update → scheduled calls → timed sequences → tweens → LateUpdate → draw → destroys and a requested scene change.
+/// The same loop serves the window and the headless host, which drives it with a manual clock.
+/// </summary>
+public sealed class Engine
+{
+    private readonly List<IFixedStepSimulation> _simulations = [];
+    private readonly List<(GameObject Target, double DueAt)> _delayedDestroys = [];
+    private readonly List<GameObject> _destroyNow = [];
+
+    public Engine(IPreferenceStore? prefs = null, int seed = 0, IAudioBackend? audio = null)
+    {
+        Clock = new GameClock();
+        Lifecycle = new Lifecycle(this);
+        Scheduler = new Scheduler(Clock);
+        Coroutines = new CoroutineRunner(Clock);
+        Tweens = new TweenRunner(Clock);
+        Scenes = new SceneManager(this);
+        Pointer = new PointerSystem(this);
+        Prefs = prefs ?? new MemoryPreferenceStore();
+        Random = new GameRandom(seed);
+        Audio = new AudioSystem(audio ?? new RecordingAudioBackend());
+        Current = this;
+    }
+
+    /// <summary>
+    /// The engine of this process. The game's global record reads its saved progress through it; hosts and tests
+    /// make a new engine, which becomes current.
+    /// </summary>
+    public static Engine Current { get; private set; } = null!;
+
+    public GameClock Clock { get; }
+
+    public SceneManager Scenes { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public CoroutineRunner Coroutines { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public PointerSystem Pointer { get; }
+
+    public InputState Input { get; } = new();
+
+    public IPreferenceStore Prefs { get; set; }
+
+    public GameRandom Random { get; }
+
+    public AudioSystem Audio { get; }
+
+    public DebugLog Log { get; } = new();
+
+    public ScreenInfo Screen { get; } = new();
+
+    public ILinkHandler Links { get; set; } = new RecordingLinkHandler();
+
+    /// <summary>Draws the frame; set by the window host, left empty headless.</summary>
+    public Action? Render { get; set; }
+
+    /// <summary>Raised when an object is destroyed, so that services can drop what they hold for it.</summary>
+    public event Action<GameObject>? ObjectDestroyed;
+
+    internal Lifecycle Lifecycle { get; }
+
+    public void AddSimulation(IFixedStepSimulation simulation) => _simulations.Add(simulation);
+
+    public T? GetSimulation<T>()
+        where T : class, IFixedStepSimulation
+    {
+        foreach (var s in _simulations)
+        {
+            if (s is T match)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Runs one frame of <paramref name="frameSeconds"/> of real time (capped).</summary>
+    public void Tick(float frameSeconds)
+    {
+        Clock.Advance(frameSeconds);
+        Input.BeginFrame();
+        Pointer.Update(Input);
+        StepPhysics();
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Scheduler.RunDue();
+        Coroutines.RunDue();
+        Tweens.Update();
+        Lifecycle.RunLateUpdates();
+        Audio.Backend.Update();
+        Render?.Invoke();
+        EndFrame();
+    }
+
+    public GameObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation)
+    {
+        var scene = Scenes.Active ?? Scenes.Persistent;
+        var root = new GameObject(template.Name, scene);
+        root.SetActive(false);
+        root.Transform.SetPositionAndRotation(position, rotation);
+        template.Build(root);
+        root.SetActive(true);
+        return root;
+    }
+
+    /// <summary>Destroys an object and everything below it, at the end of this frame or after a delay in game time.</summary>
+    public void Destroy(GameObject obj, float delaySeconds = 0f)
+    {
+        if (delaySeconds <= 0f)
+        {
+            _destroyNow.Add(obj);
+        }
+        else
+        {
+            _delayedDestroys.Add((obj, Clock.Time + delaySeconds));
+        }
+    }
+
+    public void DestroyImmediate(GameObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        Lifecycle.DestroyTree(obj);
+        if (obj.Parent is null)
+        {
+            obj.Scene.RemoveRoot(obj);
+        }
+        else
+        {
+            obj.Transform.DetachFromParentForDestroy();
+        }
+    }
+
+    public void DontDestroyOnLoad(GameObject obj) => Scenes.DontDestroyOnLoad(obj);
+
+    /// <summary>The first component of a kind on an active object of the loaded scenes.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (var scene in Scenes.Loaded)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                if (root.GetComponentInChildren<T>(includeInactive) is { } found)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        var results = new List<T>();
+        foreach (var scene in Scenes.Loaded)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                root.CollectInChildren(results, includeInactive);
+            }
+        }
+
+        return results;
+    }
+
+    /// <summary>Every live object of the loaded scenes, the persistent ones included.</summary>
+    public int CountObjects() => Scenes.CountObjects();
+
+    internal void NotifyDestroyed(GameObject obj) => ObjectDestroyed?.Invoke(obj);
+
+    private void StepPhysics()
+    {
+        var dt = Clock.FixedDeltaTime;
+        Clock.FixedAccumulator += Clock.DeltaTime;
+
+        // Never more steps than a capped frame at full speed needs, so a long stall cannot snowball.
+        var maxSteps = (int)MathF.Ceiling(GameClock.MaxFrameSeconds * Math.Max(1f, Clock.TimeScale) / dt) + 1;
+        var steps = 0;
+        while (Clock.FixedAccumulator >= dt - 1e-7 && steps < maxSteps)
+        {
+            Lifecycle.RunFixedUpdates();
+            foreach (var s in _simulations)
+            {
+                s.Step(dt);
+            }
+
+            foreach (var s in _simulations)
+            {
+                s.AfterStep();
+            }
+
+            Clock.FixedAccumulator -= dt;
+            steps++;
+        }
+
+        if (steps == maxSteps)
+        {
+            Clock.FixedAccumulator = Math.Min(Clock.FixedAccumulator, dt);
+        }
+
+        Clock.FixedAlpha = (float)Math.Clamp(Clock.FixedAccumulator / dt, 0, 1);
+        foreach (var s in _simulations)
+        {
+            s.Interpolate(Clock.FixedAlpha);
+        }
+    }
+
+    private void EndFrame()
+    {
+        if (_delayedDestroys.Count > 0)
+        {
+            var now = Clock.Time + GameClock.Epsilon;
+            for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (_delayedDestroys[i].DueAt <= now || _delayedDestroys[i].Target.IsDestroyed)
+                {
+                    _destroyNow.Add(_delayedDestroys[i].Target);
+                    _delayedDestroys.RemoveAt(i);
+                }
+            }
+        }
+
+        if (_destroyNow.Count > 0)
+        {
+            foreach (var obj in _destroyNow)
+            {
+                DestroyImmediate(obj);
+            }
+
+            _destroyNow.Clear();
+        }
+
+        Scenes.StepBackgroundLoad();
+        Scenes.ApplyPendingLoad();
+        Lifecycle.Compact();
+    }
+}
