@@ -1,0 +1,11 @@
+namespace Tandem.Game.Scenes;
+
+/// <summary>The five scenes of the game, by the names the code loads them with.</summary>
+public static class SceneNames
+{
+    public const string Startup = "Startup";
+    public const string Menu = "MenuScene";
+    public const string Loading = "LoadingScene";
+    public const string Green = "Theme1";
+    public const string Snow = "Theme2";
+}
