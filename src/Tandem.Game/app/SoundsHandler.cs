@@ -19,5 +19,5 @@ public sealed class SoundsHandler : Component
     {
     }
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 }

@@ -35,5 +35,5 @@ public sealed class GameController : Component
     {
     }
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 }

@@ -19,5 +19,5 @@ public sealed class GameTimerHandler : Component
     {
     }
 
-    protected internal override void Awake() => _instance = this;
+    protected override void Awake() => _instance = this;
 }

@@ -23,5 +23,5 @@ public sealed class UIHandler : Component
     {
     }
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 }

@@ -57,5 +57,5 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected internal override void OnDestroy() => Stop();
+    protected override void OnDestroy() => Stop();
 }

@@ -63,7 +63,7 @@ internal sealed class Lifecycle
             if (c.IsEnabledCalled)
             {
                 c.IsEnabledCalled = false;
-                c.OnDisable();
+                c.CallOnDisable();
             }
         }
 
@@ -80,13 +80,13 @@ internal sealed class Lifecycle
         if (c.Enabled && !c.IsEnabledCalled)
         {
             c.IsEnabledCalled = true;
-            c.OnEnable();
+            c.CallOnEnable();
             QueueStart(c);
         }
         else if (!c.Enabled && c.IsEnabledCalled)
         {
             c.IsEnabledCalled = false;
-            c.OnDisable();
+            c.CallOnDisable();
         }
     }
 
@@ -129,7 +129,7 @@ internal sealed class Lifecycle
 
             if (c.IsAwake)
             {
-                c.OnDestroy();
+                c.CallOnDestroy();
             }
 
             c.IsDestroyed = true;
@@ -167,17 +167,17 @@ internal sealed class Lifecycle
             }
 
             c.IsStarted = true;
-            c.Start();
+            c.CallStart();
         }
 
         _startBatch.Clear();
     }
 
-    public void RunFixedUpdates() => Run(_fixedUpdaters, static c => c.FixedUpdate());
+    public void RunFixedUpdates() => Run(_fixedUpdaters, static c => c.CallFixedUpdate());
 
-    public void RunUpdates() => Run(_updaters, static c => c.Update());
+    public void RunUpdates() => Run(_updaters, static c => c.CallUpdate());
 
-    public void RunLateUpdates() => Run(_lateUpdaters, static c => c.LateUpdate());
+    public void RunLateUpdates() => Run(_lateUpdaters, static c => c.CallLateUpdate());
 
     public void Compact()
     {
@@ -218,17 +218,17 @@ internal sealed class Lifecycle
             }
 
             var result = Overrides.None;
-            if (IsOverridden(type, nameof(Component.Update)))
+            if (IsOverridden(type, "Update"))
             {
                 result |= Overrides.Update;
             }
 
-            if (IsOverridden(type, nameof(Component.LateUpdate)))
+            if (IsOverridden(type, "LateUpdate"))
             {
                 result |= Overrides.LateUpdate;
             }
 
-            if (IsOverridden(type, nameof(Component.FixedUpdate)))
+            if (IsOverridden(type, "FixedUpdate"))
             {
                 result |= Overrides.FixedUpdate;
             }
@@ -263,7 +263,7 @@ internal sealed class Lifecycle
                 _fixedUpdaters.Add(c);
             }
 
-            c.Awake();
+            c.CallAwake();
             if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy)
             {
                 return;
@@ -273,7 +273,7 @@ internal sealed class Lifecycle
         if (c.Enabled && !c.IsEnabledCalled)
         {
             c.IsEnabledCalled = true;
-            c.OnEnable();
+            c.CallOnEnable();
             QueueStart(c);
         }
     }
