@@ -1,32 +1,54 @@
 namespace Tandem.Platform.Prefs;
 
-/// <summary>A store that lives only as long as the process: for tests, and the fallback when the disk fails.</summary>
+/// <summary>
+/// A preference store that lives only as long as the process. Tests use it directly; the game falls back to it when
+/// the database cannot be used, and the SQLite store keeps one as its read cache.
+/// </summary>
+/// <remarks>Used from the main thread only; nothing is locked.</remarks>
 public sealed class MemoryPreferenceStore : IPreferenceStore
 {
-    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
 
-    public bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.ContainsKey(key);
+    }
 
-    public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out var value) && value.Kind == PreferenceKind.Int ? value.IntValue : defaultValue;
+    }
 
-    public string GetString(string key, string defaultValue = "") => _strings.TryGetValue(key, out var v) ? v : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out var value) && value.Kind == PreferenceKind.String
+            ? value.TextValue!
+            : defaultValue;
+    }
 
     public void SetInt(string key, int value)
     {
-        _strings.Remove(key);
-        _ints[key] = value;
+        ArgumentNullException.ThrowIfNull(key);
+        _values[key] = PreferenceValue.OfInt(value);
     }
 
     public void SetString(string key, string value)
     {
-        _ints.Remove(key);
-        _strings[key] = value;
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        _values[key] = PreferenceValue.OfString(value);
     }
 
     public void DeleteKey(string key)
     {
-        _ints.Remove(key);
-        _strings.Remove(key);
+        ArgumentNullException.ThrowIfNull(key);
+        _values.Remove(key);
     }
+
+    internal bool TryGet(string key, out PreferenceValue value) => _values.TryGetValue(key, out value);
+
+    internal void Load(string key, PreferenceValue value) => _values[key] = value;
 }

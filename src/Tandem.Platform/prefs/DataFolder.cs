@@ -1,0 +1,111 @@
+namespace Tandem.Platform.Prefs;
+
+/// <summary>
+/// The folder that holds everything the game writes for the player: saved progress, the debug log and screenshots.
+/// </summary>
+/// <remarks>
+/// Chosen in this order: the folder given on the command line, the <c>TANDEM_DATA_DIR</c> environment variable,
+/// <c>$XDG_DATA_HOME/tandem</c> (only when it is an absolute path, as the XDG base directory rules require), and
+/// <c>~/.local/share/tandem</c>.
+/// </remarks>
+public sealed class DataFolder
+{
+    public const string EnvironmentVariable = "TANDEM_DATA_DIR";
+
+    public const string LogFileName = "tandem.log";
+
+    public const string ScreenshotsFolderName = "screenshots";
+
+    private const string AppFolderName = "tandem";
+
+    public DataFolder(string root)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(root);
+        Root = root;
+    }
+
+    public string Root { get; }
+
+    public string PreferencesPath => Path.Combine(Root, SqlitePreferenceStore.FileName);
+
+    public string LogFilePath => Path.Combine(Root, LogFileName);
+
+    public string ScreenshotsFolder => Path.Combine(Root, ScreenshotsFolderName) + Path.DirectorySeparatorChar;
+
+    /// <summary>
+    /// Resolves the folder from the real environment and creates it when missing. A folder that cannot be created is
+    /// still returned: the preference store and the log file each report it once and carry on without it.
+    /// </summary>
+    public static DataFolder Locate(string? commandLineDir, Action<string> log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        var folder = new DataFolder(Resolve(commandLineDir, Environment.GetEnvironmentVariable, Environment.CurrentDirectory));
+        folder.TryCreate(log);
+        return folder;
+    }
+
+    /// <summary>
+    /// The folder the game would use, without touching the disk. Relative overrides are taken from
+    /// <paramref name="currentDirectory"/>; empty values count as not set.
+    /// </summary>
+    public static string Resolve(string? commandLineDir, Func<string, string?> environment, string currentDirectory)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        ArgumentNullException.ThrowIfNull(currentDirectory);
+
+        if (!string.IsNullOrEmpty(commandLineDir))
+        {
+            return Path.GetFullPath(commandLineDir, currentDirectory);
+        }
+
+        var fromEnvironment = environment(EnvironmentVariable);
+        if (!string.IsNullOrEmpty(fromEnvironment))
+        {
+            return Path.GetFullPath(fromEnvironment, currentDirectory);
+        }
+
+        var xdgDataHome = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathFullyQualified(xdgDataHome))
+        {
+            return Path.Combine(xdgDataHome, AppFolderName);
+        }
+
+        var home = environment("HOME");
+        if (string.IsNullOrEmpty(home) || !Path.IsPathFullyQualified(home))
+        {
+            // No usable HOME (a stripped service environment): the account's home from the system, else the
+            // working folder, so the game still has somewhere to save.
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+            if (string.IsNullOrEmpty(home))
+            {
+                home = currentDirectory;
+            }
+        }
+
+        return Path.Combine(home, ".local", "share", AppFolderName);
+    }
+
+    /// <summary>Creates the folder (private to the player, as XDG asks) and says once why when it cannot.</summary>
+    public bool TryCreate(Action<string> log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        try
+        {
+            if (OperatingSystem.IsWindows())
+            {
+                Directory.CreateDirectory(Root);
+            }
+            else
+            {
+                Directory.CreateDirectory(Root, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log($"Data folder: cannot create {Root} ({e.Message}); nothing will be saved this run.");
+            return false;
+        }
+    }
+}

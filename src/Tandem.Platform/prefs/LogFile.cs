@@ -1,0 +1,125 @@
+using System.Text;
+
+namespace Tandem.Platform.Prefs;
+
+/// <summary>
+/// Appends debug-log lines to a file in the data folder. Each line is flushed as it is written, so a crash keeps the
+/// lines that led up to it; past <see cref="MaxBytes"/> the file is rotated to <c>.1</c> so it never grows without end.
+/// </summary>
+/// <remarks>
+/// Safe to call from any thread, and it never throws: when the file cannot be written it says so once on the error
+/// output and drops every later line.
+/// </remarks>
+public sealed class LogFile : IDisposable
+{
+    public const long DefaultMaxBytes = 1024 * 1024;
+
+    private static readonly Encoding s_utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+
+    private readonly object _gate = new();
+    private readonly TextWriter _errorOutput;
+    private FileStream? _stream;
+    private bool _broken;
+    private bool _disposed;
+
+    public LogFile(string path, long maxBytes = DefaultMaxBytes, TextWriter? errorOutput = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxBytes);
+        Path = path;
+        MaxBytes = maxBytes;
+        _errorOutput = errorOutput ?? Console.Error;
+    }
+
+    public string Path { get; }
+
+    public long MaxBytes { get; }
+
+    /// <summary>The previous file, kept after rotation.</summary>
+    public string RotatedPath => Path + ".1";
+
+    public void WriteLine(string line)
+    {
+        var bytes = s_utf8.GetBytes((line ?? string.Empty) + "\n");
+        lock (_gate)
+        {
+            if (_broken || _disposed)
+            {
+                return;
+            }
+
+            try
+            {
+                var stream = _stream ??= OpenForAppend();
+                if (stream.Length > 0 && stream.Length + bytes.Length > MaxBytes)
+                {
+                    stream = Rotate(stream);
+                }
+
+                stream.Write(bytes);
+                stream.Flush();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                GiveUp(e);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _disposed = true;
+            CloseQuietly();
+        }
+    }
+
+    private FileStream OpenForAppend()
+    {
+        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        return new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+    }
+
+    private FileStream Rotate(FileStream current)
+    {
+        current.Dispose();
+        _stream = null;
+        File.Move(Path, RotatedPath, overwrite: true);
+        return _stream = OpenForAppend();
+    }
+
+    private void GiveUp(Exception e)
+    {
+        _broken = true;
+        CloseQuietly();
+        try
+        {
+            _errorOutput.WriteLine($"Debug log: cannot write {Path} ({e.Message}); further log lines are dropped.");
+            _errorOutput.Flush();
+        }
+        catch (Exception ignored) when (ignored is IOException or ObjectDisposedException)
+        {
+            // Nowhere left to say it.
+        }
+    }
+
+    private void CloseQuietly()
+    {
+        try
+        {
+            _stream?.Dispose();
+        }
+        catch (IOException)
+        {
+            // The bytes were flushed line by line; a failing close loses nothing that was not already lost.
+        }
+
+        _stream = null;
+    }
+}

@@ -1,0 +1,177 @@
+using Microsoft.Data.Sqlite;
+using Tandem.Platform.Prefs;
+
+namespace Tandem.Tests.Prefs;
+
+/// <summary>A file that cannot be trusted is moved aside untouched, and the game starts again from defaults.</summary>
+public sealed class UnreadableDatabaseTests : IDisposable
+{
+    private const string AsideName = "prefs.db.corrupt-20240309-140507";
+
+    private readonly TempFolder _folder = new();
+    private readonly List<string> _log = [];
+
+    public static TheoryData<string> Damages =>
+    [
+        "random bytes",
+        "a text file",
+        "another program's database",
+        "a damaged page",
+        "a newer table layout",
+        "our mark on another layout",
+        "a row of the wrong form",
+    ];
+
+    private string DatabasePath => _folder.File(SqlitePreferenceStore.FileName);
+
+    public void Dispose() => _folder.Dispose();
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void Is_moved_aside_and_the_store_starts_from_defaults(string damage)
+    {
+        WriteDamaged(damage);
+        var original = File.ReadAllBytes(DatabasePath);
+
+        using (var store = Open())
+        {
+            Assert.False(store.HasKey("RK_CoinCount"));
+            Assert.Equal(100, store.GetInt("RK_CoinCount", 100));
+            store.SetInt("RK_CoinCount", 150);
+        }
+
+        Assert.Equal(original, File.ReadAllBytes(_folder.File(AsideName)));
+        var line = Assert.Single(_log);
+        Assert.Contains(DatabasePath, line);
+        Assert.Contains(_folder.File(AsideName), line);
+        Assert.Contains("defaults", line);
+
+        // The fresh file is a working store, and the old one stays where it was put.
+        using var reopened = Open();
+        Assert.Equal(150, reopened.GetInt("RK_CoinCount"));
+        Assert.Single(_log);
+        Assert.True(File.Exists(_folder.File(AsideName)));
+    }
+
+    [Fact]
+    public void Journal_files_move_with_the_database()
+    {
+        File.WriteAllBytes(DatabasePath, RandomBytes(4096, seed: 1));
+        File.WriteAllBytes(DatabasePath + "-wal", RandomBytes(512, seed: 2));
+        File.WriteAllBytes(DatabasePath + "-shm", RandomBytes(512, seed: 3));
+
+        using (Open())
+        {
+        }
+
+        Assert.Equal(RandomBytes(512, seed: 2), File.ReadAllBytes(_folder.File(AsideName + "-wal")));
+        // The shared-memory index holds no data of its own (SQLite rebuilds it from the journal), so only its move counts.
+        Assert.True(File.Exists(_folder.File(AsideName + "-shm")));
+        Assert.False(File.Exists(DatabasePath + "-wal"));
+    }
+
+    [Fact]
+    public void A_second_damaged_file_in_the_same_second_does_not_replace_the_first()
+    {
+        File.WriteAllBytes(DatabasePath, RandomBytes(4096, seed: 1));
+        using (Open())
+        {
+        }
+
+        File.WriteAllBytes(DatabasePath, RandomBytes(4096, seed: 2));
+        using (Open())
+        {
+        }
+
+        Assert.Equal(RandomBytes(4096, seed: 1), File.ReadAllBytes(_folder.File(AsideName)));
+        Assert.Equal(RandomBytes(4096, seed: 2), File.ReadAllBytes(_folder.File(AsideName + "-1")));
+        Assert.Equal(2, _log.Count);
+    }
+
+    [Fact]
+    public void An_empty_file_is_a_new_store_not_a_damaged_one()
+    {
+        File.WriteAllBytes(DatabasePath, []);
+
+        using (var store = Open())
+        {
+            store.SetInt("RK_Score", 3);
+        }
+
+        Assert.Empty(_log);
+        Assert.Single(Directory.GetFiles(_folder.Path, "prefs.db*"));
+    }
+
+    private static byte[] RandomBytes(int count, int seed)
+    {
+        var bytes = new byte[count];
+        new Random(seed).NextBytes(bytes);
+        return bytes;
+    }
+
+    private SqlitePreferenceStore Open() =>
+        Assert.IsType<SqlitePreferenceStore>(SqlitePreferenceStore.Open(_folder.Path, _log.Add, new FixedClock()));
+
+    private void WriteDamaged(string damage)
+    {
+        switch (damage)
+        {
+            case "random bytes":
+                File.WriteAllBytes(DatabasePath, RandomBytes(8192, seed: 7));
+                break;
+            case "a text file":
+                File.WriteAllText(DatabasePath, "coins=100\n");
+                break;
+            case "another program's database":
+                RunSql("CREATE TABLE scores (name TEXT, points INTEGER); INSERT INTO scores VALUES ('x', 1);");
+                break;
+            case "a damaged page":
+                WriteRealStore();
+                using (var file = new FileStream(DatabasePath, FileMode.Open, FileAccess.Write))
+                {
+                    // Page 1 is the header and schema; page 2 holds the table, which is what gets overwritten.
+                    file.Position = 4096;
+                    file.Write(RandomBytes(4096, seed: 11));
+                }
+
+                break;
+            case "a newer table layout":
+                WriteRealStore();
+                RunSql("PRAGMA user_version = 2;");
+                break;
+            case "our mark on another layout":
+                RunSql($"PRAGMA application_id = {PreferenceDatabase.ApplicationId}; PRAGMA user_version = 1; "
+                    + "CREATE TABLE prefs (key TEXT PRIMARY KEY, value TEXT);");
+                break;
+            case "a row of the wrong form":
+                WriteRealStore();
+                RunSql("PRAGMA ignore_check_constraints = ON; INSERT INTO prefs VALUES ('RK_Sound', 5, 1, NULL);");
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(damage), damage, null);
+        }
+
+        Assert.True(File.Exists(DatabasePath));
+        Assert.False(File.Exists(DatabasePath + "-wal"));
+    }
+
+    private void WriteRealStore()
+    {
+        using var store = Open();
+        for (var i = 0; i < 20; i++)
+        {
+            store.SetInt($"VideoUnlockCar_{i}", i);
+        }
+
+        Assert.Empty(_log);
+    }
+
+    private void RunSql(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
