@@ -1,0 +1,76 @@
+using System.Runtime.Versioning;
+using Tandem.Platform.Prefs;
+
+namespace Tandem.Tests.Prefs;
+
+/// <summary>A folder or file that cannot be used gives a store in memory, one log line, and an untouched disk.</summary>
+public sealed class UnusableFolderTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly List<string> _log = [];
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void A_folder_that_cannot_be_created_falls_back_to_memory()
+    {
+        // A path below a regular file cannot be created even by root, unlike a folder without write permission.
+        var blocker = _folder.File("not-a-folder");
+        File.WriteAllText(blocker, "x");
+
+        var store = SqlitePreferenceStore.Open(Path.Combine(blocker, "tandem"), _log.Add);
+
+        AssertPlaysFromMemory(store);
+        Assert.Contains(blocker, Assert.Single(_log));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_left_alone()
+    {
+        var inTheWay = _folder.File(SqlitePreferenceStore.FileName);
+        Directory.CreateDirectory(inTheWay);
+
+        var store = SqlitePreferenceStore.Open(_folder.Path, _log.Add);
+
+        AssertPlaysFromMemory(store);
+        Assert.Single(_log);
+        Assert.True(Directory.Exists(inTheWay));
+        Assert.Empty(Directory.GetFileSystemEntries(_folder.Path, "*corrupt*"));
+    }
+
+    [WritableFolderFact]
+    [UnsupportedOSPlatform("windows")]
+    public void A_read_only_folder_falls_back_to_memory()
+    {
+        var folder = Directory.CreateDirectory(_folder.File("locked"));
+        folder.UnixFileMode = UnixFileMode.UserRead | UnixFileMode.UserExecute;
+
+        var store = SqlitePreferenceStore.Open(folder.FullName, _log.Add);
+
+        AssertPlaysFromMemory(store);
+        Assert.Single(_log);
+    }
+
+    [WritableFolderFact]
+    [UnsupportedOSPlatform("windows")]
+    public void A_damaged_file_in_a_read_only_folder_is_left_in_place()
+    {
+        var folder = Directory.CreateDirectory(_folder.File("locked"));
+        var path = Path.Combine(folder.FullName, SqlitePreferenceStore.FileName);
+        File.WriteAllText(path, "not a database");
+        folder.UnixFileMode = UnixFileMode.UserRead | UnixFileMode.UserExecute;
+
+        var store = SqlitePreferenceStore.Open(folder.FullName, _log.Add);
+
+        AssertPlaysFromMemory(store);
+        Assert.Contains("left untouched", Assert.Single(_log));
+        Assert.Equal("not a database", File.ReadAllText(path));
+    }
+
+    private static void AssertPlaysFromMemory(IPreferenceStore store)
+    {
+        Assert.IsType<MemoryPreferenceStore>(store);
+        store.SetInt("RK_CoinCount", 130);
+        Assert.Equal(130, store.GetInt("RK_CoinCount", 100));
+    }
+}
