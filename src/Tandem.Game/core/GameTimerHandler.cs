@@ -1,23 +1,86 @@
+using Tandem.Platform;
 using Tandem.Platform.Objects;
+using Tandem.Platform.UI;
 
 namespace Tandem.Game.Core;
 
-/// <summary>The level timer. (Outline; filled in with the level loop.)</summary>
+/// <summary>
+/// The level time: the seconds the current level has spent in <see cref="eGAMESTATE.GamePlay"/>. The end-of-level
+/// panels turn it into a reward; the HUD label shows it as it runs.
+/// </summary>
 public sealed class GameTimerHandler : Component
 {
     private static GameTimerHandler? _instance;
 
+    /// <summary>Seconds played; 0 when the scene is loaded and never reset while it lasts.</summary>
     public float iLevelTime;
 
-    public static GameTimerHandler? Instance => _instance is { IsAlive: true } ? _instance : null;
+    /// <summary>The label <see cref="UpdateTime"/> writes; set by the gameplay screen's builder.</summary>
+    public Label? txt_TimerText;
 
+    private int min;
+    private int sec;
+    private int _shownSeconds = -1;
+
+    /// <summary>The level timer of the loaded scene, searched for when none (or a destroyed one) is registered.</summary>
+    public static GameTimerHandler? Instance
+    {
+        get
+        {
+            if (_instance is not { IsAlive: true })
+            {
+                _instance = Engine.Current?.FindObjectOfType<GameTimerHandler>();
+            }
+
+            return _instance;
+        }
+    }
+
+    /// <summary>The minutes and seconds last shown.</summary>
+    public (int Minutes, int Seconds) Shown => (min, sec);
+
+    /// <summary>Shows <paramref name="timeToChange"/> seconds as "mm:ss" (three minute digits from 100 minutes on).</summary>
     public void UpdateTime(int timeToChange)
     {
+        var seconds = Math.Max(0, timeToChange);
+        min = seconds / 60;
+        sec = seconds % 60;
+        txt_TimerText?.Text = $"{min:00}:{sec:00}";
     }
 
+    /// <summary>The outcome of the continue offer: granted, play counts on; refused, the level fails for good.</summary>
     public void OnRetriveCallback(bool isRetrive)
     {
+        if (isRetrive)
+        {
+            StaticVariables.mGameState = eGAMESTATE.GamePlay;
+        }
+        else
+        {
+            GameController.Instance?.ShowLevelFail();
+        }
     }
 
-    protected override void Awake() => _instance = this;
+    protected override void Start() => ShowWholeSeconds();
+
+    protected override void Update()
+    {
+        if (StaticVariables.mGameState == eGAMESTATE.GamePlay)
+        {
+            iLevelTime += Engine.Clock.DeltaTime;
+        }
+
+        ShowWholeSeconds();
+    }
+
+    // The label changes once a second, not every frame.
+    private void ShowWholeSeconds()
+    {
+        var whole = (int)iLevelTime;
+        if (whole != _shownSeconds)
+        {
+            _shownSeconds = whole;
+            UpdateTime(whole);
+        }
+    }
 }
