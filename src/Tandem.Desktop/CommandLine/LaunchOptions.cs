@@ -1,0 +1,30 @@
+namespace Tandem.Desktop.CommandLine;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public bool ShowHelp { get; init; }
+
+    public bool ShowVersion { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    public bool Headless { get; init; }
+
+    public string? ScriptPath { get; init; }
+
+    public bool Windowed { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>A scene to open instead of the start-up scene (developer aid: "showcase").</summary>
+    public string? Scene { get; init; }
+
+    public int? Level { get; init; }
+
+    public int? Vehicle { get; init; }
+
+    public bool Autoplay { get; init; }
+}

@@ -1,0 +1,15 @@
+namespace Tandem.Game.Scripting;
+
+/// <summary>One parsed line of a script: its line number, its verb and its arguments.</summary>
+public sealed record ScriptCommand(int Line, string Verb, IReadOnlyList<string> Args)
+{
+    public string Arg(int index) => Args[index];
+}
+
+/// <summary>A script line that could not be run, with what was expected and what was found.</summary>
+public sealed class ScriptFailure(int line, string message) : Exception(message)
+{
+    public int Line { get; } = line;
+
+    public override string ToString() => $"script:{Line}: {Message}";
+}

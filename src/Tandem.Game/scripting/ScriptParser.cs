@@ -1,0 +1,168 @@
+using System.Globalization;
+
+namespace Tandem.Game.Scripting;
+
+/// <summary>
+/// Reads a script: one command a line, '#' starts a comment. Every line is checked before the first one runs, so a
+/// typo at the end of a long script fails at once.
+/// </summary>
+public static class ScriptParser
+{
+    private static readonly Dictionary<string, (int Min, int Max)> Arity = new(StringComparer.Ordinal)
+    {
+        ["wait"] = (1, 1),
+        ["waituntil"] = (3, 3),
+        ["press"] = (1, 2),
+        ["hold"] = (2, 2),
+        ["key"] = (1, 1),
+        ["autopilot"] = (1, 1),
+        ["expect"] = (2, 3),
+        ["log"] = (1, int.MaxValue),
+    };
+
+    public static IReadOnlyList<ScriptCommand> Parse(IEnumerable<string> lines)
+    {
+        var commands = new List<ScriptCommand>();
+        var number = 0;
+        foreach (var raw in lines)
+        {
+            number++;
+            var hash = raw.IndexOf('#', StringComparison.Ordinal);
+            var text = (hash >= 0 ? raw[..hash] : raw).Trim();
+            if (text.Length == 0)
+            {
+                continue;
+            }
+
+            var parts = Tokenize(text);
+            var verb = parts[0];
+            if (!Arity.TryGetValue(verb, out var arity))
+            {
+                throw new ScriptFailure(number, $"unknown command '{verb}' (expected one of: {string.Join(", ", Arity.Keys)})");
+            }
+
+            var args = parts.Skip(1).ToArray();
+            if (verb == "expect" && args.Length > 0 && args[0] is "label" or "scene" or "state")
+            {
+                // The text of a label may hold spaces: everything after the kind is one argument.
+                args = [args[0], string.Join(' ', args.Skip(1))];
+            }
+
+            if (args.Length < arity.Min || args.Length > arity.Max)
+            {
+                throw new ScriptFailure(number, $"'{verb}' takes {Describe(arity)} argument(s), found {args.Length}");
+            }
+
+            Validate(number, verb, args);
+            commands.Add(new ScriptCommand(number, verb, args));
+        }
+
+        return commands;
+    }
+
+    public static float Seconds(int line, string text)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || seconds < 0 || float.IsInfinity(seconds))
+        {
+            throw new ScriptFailure(line, $"expected a number of seconds, found '{text}'");
+        }
+
+        return seconds;
+    }
+
+    private static void Validate(int line, string verb, string[] args)
+    {
+        switch (verb)
+        {
+            case "wait":
+                Seconds(line, args[0]);
+                break;
+            case "waituntil":
+                if (args[0] != "state")
+                {
+                    throw new ScriptFailure(line, $"'waituntil' knows only 'state', found '{args[0]}'");
+                }
+
+                Seconds(line, args[2]);
+                break;
+            case "press" when args.Length == 2:
+                if (!int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var k) || k < 1)
+                {
+                    throw new ScriptFailure(line, $"expected a button index of 1 or more, found '{args[1]}'");
+                }
+
+                break;
+            case "hold":
+                if (args[0] is not ("throttle" or "brake" or "left" or "right" or "handbrake"))
+                {
+                    throw new ScriptFailure(line, $"'hold' controls throttle, brake, left, right or handbrake, found '{args[0]}'");
+                }
+
+                Seconds(line, args[1]);
+                break;
+            case "key":
+                if (!ScriptKeys.TryParse(args[0], out _))
+                {
+                    throw new ScriptFailure(line, $"unknown key '{args[0]}' (expected one of: {string.Join(", ", ScriptKeys.Names)})");
+                }
+
+                break;
+            case "autopilot":
+                if (args[0] is not ("on" or "off"))
+                {
+                    throw new ScriptFailure(line, $"'autopilot' takes on or off, found '{args[0]}'");
+                }
+
+                break;
+            case "expect":
+                if (args[0] is not ("state" or "scene" or "pref" or "label"))
+                {
+                    throw new ScriptFailure(line, $"'expect' checks state, scene, pref or label, found '{args[0]}'");
+                }
+
+                if (args[0] == "pref" && args.Length != 3)
+                {
+                    throw new ScriptFailure(line, "'expect pref' takes a key and a value");
+                }
+
+                break;
+        }
+    }
+
+    private static List<string> Tokenize(string text)
+    {
+        // Words split on blanks; "double quotes" keep a word with spaces together.
+        var parts = new List<string>();
+        var i = 0;
+        while (i < text.Length)
+        {
+            if (char.IsWhiteSpace(text[i]))
+            {
+                i++;
+                continue;
+            }
+
+            if (text[i] == '"')
+            {
+                var close = text.IndexOf('"', i + 1);
+                close = close < 0 ? text.Length : close;
+                parts.Add(text[(i + 1)..close]);
+                i = close + 1;
+                continue;
+            }
+
+            var start = i;
+            while (i < text.Length && !char.IsWhiteSpace(text[i]))
+            {
+                i++;
+            }
+
+            parts.Add(text[start..i]);
+        }
+
+        return parts;
+    }
+
+    private static string Describe((int Min, int Max) arity) =>
+        arity.Max == int.MaxValue ? $"at least {arity.Min}" : arity.Min == arity.Max ? $"{arity.Min}" : $"{arity.Min} to {arity.Max}";
+}

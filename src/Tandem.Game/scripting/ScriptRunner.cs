@@ -1,0 +1,206 @@
+using System.Globalization;
+using Tandem.Game.Core;
+using Tandem.Platform;
+using Tandem.Platform.UI;
+
+namespace Tandem.Game.Scripting;
+
+/// <summary>
+/// Plays a script against a running engine, one frame at a time: the host calls <see cref="MoveNext"/> before every
+/// frame and stops when it returns false. Presses go through the same pointer path a mouse uses.
+/// A failed command throws <see cref="ScriptFailure"/> with its line.
+/// </summary>
+public sealed class ScriptRunner
+{
+    private readonly Engine _engine;
+    private readonly IEnumerator<bool> _frames;
+
+    public ScriptRunner(Engine engine, IReadOnlyList<ScriptCommand> commands, float frameSeconds)
+    {
+        _engine = engine;
+        FrameSeconds = frameSeconds;
+        _frames = Run(commands).GetEnumerator();
+    }
+
+    public float FrameSeconds { get; }
+
+    /// <summary>Prepares the next frame's input; false once the script has ended.</summary>
+    public bool MoveNext() => _frames.MoveNext();
+
+    private IEnumerable<bool> Run(IReadOnlyList<ScriptCommand> commands)
+    {
+        foreach (var command in commands)
+        {
+            foreach (var frame in Execute(command))
+            {
+                yield return frame;
+            }
+        }
+    }
+
+    private IEnumerable<bool> Execute(ScriptCommand c)
+    {
+        switch (c.Verb)
+        {
+            case "wait":
+                foreach (var f in Frames(ScriptParser.Seconds(c.Line, c.Arg(0))))
+                {
+                    yield return f;
+                }
+
+                break;
+            case "waituntil":
+                var limit = ScriptParser.Seconds(c.Line, c.Arg(2));
+                var waited = 0f;
+                while (StaticVariables.mGameState.ToString() != c.Arg(1))
+                {
+                    if (waited > limit)
+                    {
+                        throw new ScriptFailure(c.Line, $"expected state {c.Arg(1)} within {c.Arg(2)} s, found {StaticVariables.mGameState}");
+                    }
+
+                    waited += FrameSeconds;
+                    yield return true;
+                }
+
+                break;
+            case "press":
+                var index = c.Args.Count > 1 ? int.Parse(c.Arg(1), CultureInfo.InvariantCulture) : 1;
+                var button = FindButton(c, c.Arg(0), index);
+                _engine.Input.PointerPosition = _engine.Pointer.CenterInWindow(button.GameObject);
+                _engine.Input.PointerDown = true;
+                yield return true;
+                _engine.Input.PointerDown = false;
+                yield return true;
+                break;
+            case "hold":
+                foreach (var f in Hold(c.Arg(0), ScriptParser.Seconds(c.Line, c.Arg(1))))
+                {
+                    yield return f;
+                }
+
+                break;
+            case "key":
+                ScriptKeys.TryParse(c.Arg(0), out var key);
+                _engine.Input.Press(key);
+                yield return true;
+                break;
+            case "autopilot":
+                PlayerAutopilot.Enabled = c.Arg(0) == "on";
+                break;
+            case "log":
+                _engine.Log.Log(string.Join(' ', c.Args));
+                break;
+            case "expect":
+                Expect(c);
+                break;
+        }
+    }
+
+    private IEnumerable<bool> Frames(float seconds)
+    {
+        var frames = (int)Math.Ceiling((seconds / FrameSeconds) - 1e-4);
+        for (var i = 0; i < frames; i++)
+        {
+            yield return true;
+        }
+    }
+
+    private IEnumerable<bool> Hold(string control, float seconds)
+    {
+        var input = _engine.Input;
+        foreach (var f in Frames(seconds))
+        {
+            switch (control)
+            {
+                case "throttle":
+                    input.Throttle = 1f;
+                    break;
+                case "brake":
+                    input.Brake = 1f;
+                    break;
+                case "left":
+                    input.Steer = -1f;
+                    break;
+                case "right":
+                    input.Steer = 1f;
+                    break;
+                case "handbrake":
+                    input.Handbrake = true;
+                    break;
+            }
+
+            yield return f;
+        }
+
+        input.ClearDriving();
+    }
+
+    private Button FindButton(ScriptCommand c, string name, int index)
+    {
+        var visible = _engine.Pointer.VisibleButtons();
+        var matching = visible.Where(b => b.ClickName == name).ToList();
+        if (matching.Count < index)
+        {
+            var shown = string.Join(", ", visible.Select(b => b.ClickName).Distinct());
+            throw new ScriptFailure(c.Line, $"expected visible button '{name}'{(index > 1 ? $" #{index}" : string.Empty)}, found {(shown.Length == 0 ? "no buttons" : shown)}");
+        }
+
+        return matching[index - 1];
+    }
+
+    private void Expect(ScriptCommand c)
+    {
+        switch (c.Arg(0))
+        {
+            case "state":
+                var state = StaticVariables.mGameState.ToString();
+                if (state != c.Arg(1))
+                {
+                    throw new ScriptFailure(c.Line, $"expected state {c.Arg(1)}, found {state}");
+                }
+
+                break;
+            case "scene":
+                var scene = _engine.Scenes.Active?.Name ?? "(none)";
+                if (scene != c.Arg(1))
+                {
+                    throw new ScriptFailure(c.Line, $"expected scene {c.Arg(1)}, found {scene}");
+                }
+
+                break;
+            case "pref":
+                ExpectPref(c, c.Arg(1), c.Arg(2));
+                break;
+            case "label":
+                var labels = _engine.FindObjectsOfType<Label>()
+                    .Where(l => l.IsActiveAndEnabled && _engine.Pointer.IsVisible(l.GameObject))
+                    .Select(l => l.Text)
+                    .ToList();
+                if (!labels.Contains(c.Arg(1)))
+                {
+                    throw new ScriptFailure(c.Line, $"expected a visible label \"{c.Arg(1)}\", found {string.Join(", ", labels.Select(t => $"\"{t}\""))}");
+                }
+
+                break;
+        }
+    }
+
+    private void ExpectPref(ScriptCommand c, string key, string expected)
+    {
+        var prefs = _engine.Prefs;
+        if (!prefs.HasKey(key))
+        {
+            throw new ScriptFailure(c.Line, $"expected pref {key} = {expected}, found no such key");
+        }
+
+        // The store keeps types apart: a string key reads as the default through GetInt, and the other way round.
+        const int noInt = int.MinValue;
+        var asInt = prefs.GetInt(key, noInt);
+        var found = asInt != noInt ? asInt.ToString(CultureInfo.InvariantCulture) : prefs.GetString(key);
+        if (found != expected)
+        {
+            throw new ScriptFailure(c.Line, $"expected pref {key} = {expected}, found {found}");
+        }
+    }
+}
