@@ -1,6 +1,29 @@
 namespace Tandem.Bench;
 
+/// <summary>
+/// Benchmarks, one per argument, each ending with one line of figures:
+/// <c>dotnet run -c Release --project bench/Tandem.Bench -- engine</c>.
+/// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    private static readonly Dictionary<string, Func<string>> Benchmarks = new(StringComparer.Ordinal)
+    {
+        ["engine"] = EngineBench.Run,
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || args.Any(a => !Benchmarks.ContainsKey(a)))
+        {
+            Console.Error.WriteLine($"usage: Tandem.Bench <{string.Join('|', Benchmarks.Keys)}> ...");
+            return 2;
+        }
+
+        foreach (var name in args)
+        {
+            Console.Out.WriteLine(Benchmarks[name]());
+        }
+
+        return 0;
+    }
 }

@@ -135,9 +135,10 @@ public sealed class GameObject
             return own;
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.GameObject.GetComponentInChildren<T>(includeInactive) is { } found)
+            if (children[i].GameObject.GetComponentInChildren<T>(includeInactive) is { } found)
             {
                 return found;
             }
@@ -164,9 +165,10 @@ public sealed class GameObject
         }
 
         GetComponents(results);
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.GameObject.CollectInChildren(results, includeInactive);
+            children[i].GameObject.CollectInChildren(results, includeInactive);
         }
     }
 

@@ -138,11 +138,13 @@ public sealed class PointerSystem
     private void CollectCanvases()
     {
         _canvases.Clear();
-        foreach (var scene in _engine.Scenes.Loaded)
+        var scenes = _engine.Scenes.Loaded;
+        for (var s = 0; s < scenes.Count; s++)
         {
-            foreach (var root in scene.RootObjects)
+            var roots = scenes[s].RootObjects;
+            for (var r = 0; r < roots.Count; r++)
             {
-                root.CollectInChildren(_canvases);
+                roots[r].CollectInChildren(_canvases);
             }
         }
 

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tandem.Platform;
+using Tandem.Platform.Objects;
+using Tandem.Platform.Prefs;
+
+namespace Tandem.Bench;
+
+/// <summary>
+/// The frame loop's own cost: a scene of 2,000 objects with one updating component each, plus the cost of reading
+/// a saved value, which the game does many times a frame.
+/// </summary>
+internal static class EngineBench
+{
+    private const int Objects = 2000;
+    private const int WarmupFrames = 300;
+    private const int MeasuredFrames = 3000;
+
+    public static string Run()
+    {
+        var engine = new Engine();
+        engine.Scenes.Register("Bench", Build);
+        engine.Scenes.LoadNow("Bench");
+        for (var i = 0; i < WarmupFrames; i++)
+        {
+            engine.Tick(1f / 60f);
+        }
+
+        var samples = new double[MeasuredFrames];
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < MeasuredFrames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            engine.Tick(1f / 60f);
+            samples[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        }
+
+        var allocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / MeasuredFrames;
+        Array.Sort(samples);
+        var median = samples[MeasuredFrames / 2];
+        var prefNs = MeasurePrefRead();
+        return string.Create(CultureInfo.InvariantCulture, $"engine: frame_us={median:F1} alloc_bytes_per_frame={allocated} pref_read_ns={prefNs:F1}");
+    }
+
+    private static IEnumerable<float> Build(Platform.Scenes.Scene scene)
+    {
+        var root = scene.CreateObject("Root");
+        for (var i = 0; i < Objects; i++)
+        {
+            var obj = new GameObject($"Spinner{i}", root);
+            obj.AddComponent<Spinner>();
+            if (i % 100 == 0)
+            {
+                yield return i / (float)Objects;
+            }
+        }
+    }
+
+    private static double MeasurePrefRead()
+    {
+        var dir = Directory.CreateTempSubdirectory("tandem-bench-").FullName;
+        try
+        {
+            var store = SqlitePreferenceStore.Open(dir, _ => { });
+            store.SetInt("RK_CoinCount", 1234);
+            const int reads = 10_000_000;
+            var sum = 0L;
+            for (var i = 0; i < 100_000; i++)
+            {
+                sum += store.GetInt("RK_CoinCount", 100);
+            }
+
+            var start = Stopwatch.GetTimestamp();
+            for (var i = 0; i < reads; i++)
+            {
+                sum += store.GetInt("RK_CoinCount", 100);
+            }
+
+            var ns = Stopwatch.GetElapsedTime(start).TotalNanoseconds / reads;
+            GC.KeepAlive(sum);
+            (store as IDisposable)?.Dispose();
+            return ns;
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private sealed class Spinner : Component
+    {
+        protected override void Update() =>
+            Transform.LocalRotation = System.Numerics.Quaternion.Normalize(
+                Transform.LocalRotation * System.Numerics.Quaternion.CreateFromYawPitchRoll(Engine.Clock.DeltaTime, 0f, 0f));
+    }
+}
