@@ -1,6 +1,7 @@
 using Tandem.Desktop.CommandLine;
 using Tandem.Game.Core;
 using Tandem.Game.Scenes;
+using Tandem.Game.Scripting;
 using Tandem.Platform;
 using Tandem.Platform.Audio;
 using Tandem.Platform.Prefs;
@@ -66,6 +67,11 @@ public sealed class GameSession : IDisposable
         }
 
         engine.Scenes.LoadNow(first);
+        if (options.Autoplay)
+        {
+            engine.Scenes.Persistent.CreateObject("Autoplay").AddComponent<AutoplayDirector>();
+        }
+
         return session;
     }
 

@@ -1,0 +1,124 @@
+using System.Globalization;
+using Tandem.Game.Core;
+using Tandem.Platform.Objects;
+using Tandem.Platform.UI;
+
+namespace Tandem.Game.Scripting;
+
+/// <summary>
+/// The demo mode: plays level after level with the computer at the wheel, pressing the same buttons a player would
+/// (through the pointer), so it shows the whole game — menu, loading, play, panels — in the window or headless.
+/// It lives on an object that survives scene loads.
+/// </summary>
+public sealed class AutoplayDirector : Component
+{
+    // Long enough to see each screen, short enough to keep a demo moving.
+    private const float PauseBeforePress = 0.6f;
+
+    private float _waited;
+    private bool _releaseNext;
+    private eGAMESTATE _lastState = (eGAMESTATE)(-1);
+
+    /// <summary>The level the demo plays next; it follows the player's progress.</summary>
+    public int NextLevel { get; private set; } = 1;
+
+    public int LevelsCompleted { get; private set; }
+
+    public int LevelsFailed { get; private set; }
+
+    protected override void Update()
+    {
+        PlayerAutopilot.Enabled = true;
+        var input = Engine.Input;
+        if (_releaseNext)
+        {
+            input.PointerDown = false;
+            _releaseNext = false;
+            return;
+        }
+
+        var state = StaticVariables.mGameState;
+        if (state != _lastState)
+        {
+            OnStateEntered(state);
+            _lastState = state;
+            _waited = 0f;
+        }
+
+        _waited += Engine.Clock.UnscaledDeltaTime;
+        if (_waited < PauseBeforePress || ButtonFor(state) is not { } button)
+        {
+            return;
+        }
+
+        var at = Engine.Pointer.CenterInWindow(button.GameObject);
+        if (Engine.Pointer.HitTest(at) != button)
+        {
+            // Something lies over it (an advert card, a page still coming in): try again shortly.
+            return;
+        }
+
+        input.PointerPosition = at;
+        input.PointerDown = true;
+        _releaseNext = true;
+        _waited = 0f;
+    }
+
+    private void OnStateEntered(eGAMESTATE state)
+    {
+        switch (state)
+        {
+            case eGAMESTATE.LevelComplete:
+                LevelsCompleted++;
+                NextLevel = StaticVariables.iSelectedLevel >= StaticVariables.iTotalLevels ? 1 : StaticVariables.iSelectedLevel + 1;
+                break;
+            case eGAMESTATE.LevelFail:
+                LevelsFailed++;
+                NextLevel = StaticVariables.iSelectedLevel;
+                break;
+        }
+    }
+
+    private Button? ButtonFor(eGAMESTATE state) => state switch
+    {
+        eGAMESTATE.Menu => Visible("Play"),
+        eGAMESTATE.LevelSelection => LevelCell(NextLevel) ?? LevelCell(1),
+        eGAMESTATE.CarSelection => Visible("Play") ?? Visible("Prev"),
+        eGAMESTATE.Instruction => Visible("Ok"),
+        eGAMESTATE.RetriveLevel => Visible("Resume"),
+        eGAMESTATE.LevelComplete => Visible("Next"),
+        eGAMESTATE.LevelFail => Visible("Retry"),
+        eGAMESTATE.Settings or eGAMESTATE.Credits => Visible("Back"),
+        eGAMESTATE.FreeCash => Visible("Close"),
+        _ => null,
+    };
+
+    private Button? Visible(string clickName)
+    {
+        foreach (var b in Engine.Pointer.VisibleButtons())
+        {
+            if (b.ClickName == clickName)
+            {
+                return b;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A level cell's button: a child of the cell, whose name ends in the level number.</summary>
+    private Button? LevelCell(int level)
+    {
+        var suffix = level.ToString(CultureInfo.InvariantCulture);
+        foreach (var b in Engine.Pointer.VisibleButtons())
+        {
+            var cell = b.GameObject.Parent;
+            if (b.ClickName == "Lvls" && cell is not null && cell.Name.Length > 3 && cell.Name[3..] == suffix)
+            {
+                return b;
+            }
+        }
+
+        return null;
+    }
+}
