@@ -27,30 +27,77 @@ internal static class PreferenceDatabase
         """;
 
     /// <summary>
-    /// Opens the database at <paramref name="path"/>, creating it when absent, and loads every stored value into
-    /// <paramref name="cache"/>. Throws <see cref="UnreadableDatabaseException"/> when the file exists but is damaged
-    /// or is not a preference database; any other <see cref="SqliteException"/> means the file could not be reached.
+    /// Reads every stored value of the file at <paramref name="path"/>; a missing or empty file gives no values.
+    /// Throws <see cref="UnreadableDatabaseException"/> when the file is damaged or is not a preference database;
+    /// any other <see cref="SqliteException"/> means the file could not be reached.
     /// </summary>
-    public static SqliteConnection Open(string path, MemoryPreferenceStore cache)
+    /// <remarks>
+    /// Read through a read-only connection: a read-write one would, on closing, fold the journal into a damaged
+    /// file and delete it, and a file that is moved aside must keep the bytes it had.
+    /// </remarks>
+    public static MemoryPreferenceStore Read(string path, out bool isFresh)
     {
-        var isFresh = true;
-        if (File.Exists(path) && new FileInfo(path).Length > 0)
+        var values = new MemoryPreferenceStore();
+        isFresh = true;
+        if (!File.Exists(path) || new FileInfo(path).Length == 0)
         {
-            // Checked through a read-only connection first: a read-write one would, on closing, fold the journal
-            // into a damaged file and delete it, and a file that is moved aside must keep the bytes it had.
-            using var probe = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
-            Guard(() =>
-            {
-                probe.Open();
-                isFresh = Inspect(probe);
-                if (!isFresh)
-                {
-                    CheckIntegrity(probe);
-                    LoadValues(probe, cache);
-                }
-            });
+            return values;
         }
 
+        try
+        {
+            isFresh = ReadInto(ConnectionString(path, SqliteOpenMode.ReadOnly), values);
+        }
+        catch (SqliteException) when (File.Exists(path))
+        {
+            // In a read-only folder SQLite cannot create the journal's index file it needs even to read. Read the
+            // file as unchanging instead; the store then runs from memory, but with the player's progress in it.
+            return ReadUnchanging(path, out isFresh);
+        }
+
+        return values;
+    }
+
+    /// <summary>Reads the file as one that nothing writes to, without locks or the journal's index file.</summary>
+    internal static MemoryPreferenceStore ReadUnchanging(string path, out bool isFresh)
+    {
+        var values = new MemoryPreferenceStore();
+        var uri = FileUri(Path.GetFullPath(path)) + "?immutable=1";
+        isFresh = ReadInto(ConnectionString(uri, SqliteOpenMode.ReadOnly), values);
+        return values;
+    }
+
+    /// <summary>
+    /// An SQLite file URI. Escaped by hand: <see cref="Uri"/> leaves characters such as '%' as they are, and SQLite
+    /// would decode them.
+    /// </summary>
+    private static string FileUri(string fullPath)
+    {
+        var path = fullPath.Replace('\\', '/');
+        // Empty authority, and a drive letter (Windows) goes after a slash of its own: file:///C:/...
+        var uri = new System.Text.StringBuilder(path.StartsWith('/') ? "file://" : "file:///");
+        foreach (var b in System.Text.Encoding.UTF8.GetBytes(path))
+        {
+            var c = (char)b;
+            if (char.IsAsciiLetterOrDigit(c) || c is '/' or '-' or '.' or '_' or '~' or ':')
+            {
+                uri.Append(c);
+            }
+            else
+            {
+                uri.Append('%').Append(b.ToString("X2", System.Globalization.CultureInfo.InvariantCulture));
+            }
+        }
+
+        return uri.ToString();
+    }
+
+    /// <summary>
+    /// Opens the file that <see cref="Read"/> has accepted for writing, creating the table in a fresh one. Throws
+    /// like <see cref="Read"/>.
+    /// </summary>
+    public static SqliteConnection OpenForWriting(string path, bool isFresh)
+    {
         var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         try
         {
@@ -70,6 +117,23 @@ internal static class PreferenceDatabase
             connection.Dispose();
             throw;
         }
+    }
+
+    private static bool ReadInto(string connectionString, MemoryPreferenceStore values)
+    {
+        using var probe = new SqliteConnection(connectionString);
+        var fresh = true;
+        Guard(() =>
+        {
+            probe.Open();
+            fresh = Inspect(probe);
+            if (!fresh)
+            {
+                CheckIntegrity(probe);
+                LoadValues(probe, values);
+            }
+        });
+        return fresh;
     }
 
     private static void Guard(Action step)

@@ -77,9 +77,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             return new MemoryPreferenceStore();
         }
 
+        MemoryPreferenceStore values;
+        bool isFresh;
         try
         {
-            return OpenFile(path, log);
+            values = PreferenceDatabase.Read(path, out isFresh);
         }
         catch (UnreadableDatabaseException unreadable)
         {
@@ -87,8 +89,24 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
         catch (Exception e) when (IsUnreachable(e))
         {
-            log($"{LogPrefix}cannot open {path} ({e.Message}); progress is kept in memory only and will not be saved.");
+            log($"{LogPrefix}cannot open {path} ({e.Message}); the game starts from defaults and keeps progress in memory only.");
             return new MemoryPreferenceStore();
+        }
+
+        try
+        {
+            return OpenForWriting(path, isFresh, values, log);
+        }
+        catch (UnreadableDatabaseException unreadable)
+        {
+            return ReplaceUnreadable(path, unreadable.Message, log, clock);
+        }
+        catch (Exception e) when (IsUnreachable(e))
+        {
+            // A read-only folder or file: the player still gets the progress saved so far, for this run.
+            var what = isFresh ? "the game starts from defaults" : "the saved progress was read";
+            log($"{LogPrefix}cannot write to {path} ({e.Message}); {what} and changes are kept in memory only.");
+            return values;
         }
     }
 
@@ -146,13 +164,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         command.ExecuteNonQuery();
     }
 
-    private static SqlitePreferenceStore OpenFile(string path, Action<string> log)
+    private static SqlitePreferenceStore OpenForWriting(string path, bool isFresh, MemoryPreferenceStore values, Action<string> log)
     {
-        var cache = new MemoryPreferenceStore();
-        var connection = PreferenceDatabase.Open(path, cache);
+        var connection = PreferenceDatabase.OpenForWriting(path, isFresh);
         try
         {
-            return new SqlitePreferenceStore(path, connection, cache, log);
+            return new SqlitePreferenceStore(path, connection, values, log);
         }
         catch
         {
@@ -177,7 +194,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
         try
         {
-            var store = OpenFile(path, log);
+            var store = OpenForWriting(path, isFresh: true, new MemoryPreferenceStore(), log);
             log($"{LogPrefix}{path} could not be read ({reason}); it was moved to {movedTo} and the game starts from defaults.");
             return store;
         }

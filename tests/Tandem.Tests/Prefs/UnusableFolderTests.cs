@@ -51,6 +51,48 @@ public sealed class UnusableFolderTests : IDisposable
         Assert.Single(_log);
     }
 
+    [Theory]
+    [InlineData("plain")]
+    [InlineData("with space")]
+    [InlineData("odd #1 %20 ?x & ü")]
+    public void The_read_only_fallback_reader_finds_the_file_whatever_its_folder_is_called(string name)
+    {
+        var folder = _folder.File(name);
+        using (var writable = Assert.IsType<SqlitePreferenceStore>(SqlitePreferenceStore.Open(folder, _log.Add)))
+        {
+            writable.SetInt("RK_CoinCount", 410);
+        }
+
+        var values = PreferenceDatabase.ReadUnchanging(Path.Combine(folder, SqlitePreferenceStore.FileName), out var isFresh);
+
+        Assert.False(isFresh);
+        Assert.Equal(410, values.GetInt("RK_CoinCount"));
+    }
+
+    [WritableFolderFact]
+    [UnsupportedOSPlatform("windows")]
+    public void Progress_saved_in_a_folder_that_became_read_only_is_still_read()
+    {
+        var folder = Directory.CreateDirectory(_folder.File("locked"));
+        using (var writable = Assert.IsType<SqlitePreferenceStore>(SqlitePreferenceStore.Open(folder.FullName, _log.Add)))
+        {
+            writable.SetInt("RK_UnlockedLevels", 6);
+            writable.SetString("RK_CarsUnlocked", "110000000");
+        }
+
+        var path = Path.Combine(folder.FullName, SqlitePreferenceStore.FileName);
+        var saved = File.ReadAllBytes(path);
+        folder.UnixFileMode = UnixFileMode.UserRead | UnixFileMode.UserExecute;
+
+        var store = SqlitePreferenceStore.Open(folder.FullName, _log.Add);
+
+        Assert.Equal(6, store.GetInt("RK_UnlockedLevels", 1));
+        Assert.Equal("110000000", store.GetString("RK_CarsUnlocked"));
+        AssertPlaysFromMemory(store);
+        Assert.Contains("kept in memory", Assert.Single(_log));
+        Assert.Equal(saved, File.ReadAllBytes(path));
+    }
+
     [WritableFolderFact]
     [UnsupportedOSPlatform("windows")]
     public void A_damaged_file_in_a_read_only_folder_is_left_in_place()
