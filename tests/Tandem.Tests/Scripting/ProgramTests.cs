@@ -1,5 +1,3 @@
-using Tandem.Desktop;
-
 namespace Tandem.Tests.Scripting;
 
 /// <summary>The program as a user runs it, in process: exit codes and what lands on the two output streams.</summary>
@@ -15,7 +13,7 @@ public sealed class ProgramTests : IDisposable
         var script = Path.Combine(_dir, "check.txt");
         File.WriteAllLines(script, ["wait 0.2", "# the start-up scene is up", "expect scene Startup", "expect scene Nowhere"]);
 
-        var (code, _, error) = Run("--headless", "--data-dir", Path.Combine(_dir, "data"), "--script", script);
+        var (code, _, error) = ProgramRunner.Run("--headless", "--data-dir", Path.Combine(_dir, "data"), "--script", script);
 
         Assert.Equal(1, code);
         Assert.StartsWith("script:4: expected scene Nowhere, found ", error, StringComparison.Ordinal);
@@ -27,32 +25,13 @@ public sealed class ProgramTests : IDisposable
     [InlineData(2, "--no-such-option")]
     [InlineData(2, "--level", "99")]
     public void Exit_codes_follow_the_command_line(int expected, params string[] args) =>
-        Assert.Equal(expected, Run(args).Code);
+        Assert.Equal(expected, ProgramRunner.Run(args).Code);
 
     [Fact]
     public void A_missing_script_file_is_a_usage_error()
     {
-        var (code, _, error) = Run("--headless", "--data-dir", _dir, "--script", Path.Combine(_dir, "absent.txt"));
+        var (code, _, error) = ProgramRunner.Run("--headless", "--data-dir", _dir, "--script", Path.Combine(_dir, "absent.txt"));
         Assert.Equal(2, code);
         Assert.StartsWith("tandem: cannot read the script", error, StringComparison.Ordinal);
-    }
-
-    private static (int Code, string Output, string Error) Run(params string[] args)
-    {
-        var (oldOut, oldErr) = (Console.Out, Console.Error);
-        using var output = new StringWriter();
-        using var error = new StringWriter();
-        Console.SetOut(output);
-        Console.SetError(error);
-        try
-        {
-            var code = Program.Main(args);
-            return (code, output.ToString(), error.ToString());
-        }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldErr);
-        }
     }
 }
