@@ -26,6 +26,8 @@ public sealed class AutoplayDirector : Component
 
     public int LevelsFailed { get; private set; }
 
+    protected override void Start() => NextLevel = SafeProgress.UnlockedLevels;
+
     protected override void Update()
     {
         PlayerAutopilot.Enabled = true;
