@@ -48,11 +48,19 @@ internal static class PreferenceDatabase
         {
             isFresh = ReadInto(ConnectionString(path, SqliteOpenMode.ReadOnly), values);
         }
-        catch (SqliteException) when (File.Exists(path))
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SqliteErrorCodes.CantOpen or SqliteErrorCodes.ReadOnly)
         {
             // In a read-only folder SQLite cannot create the journal's index file it needs even to read. Read the
-            // file as unchanging instead; the store then runs from memory, but with the player's progress in it.
-            return ReadUnchanging(path, out isFresh);
+            // file as unchanging instead, so the store runs from memory but with the player's progress in it. Such
+            // a read skips the journal and takes no locks, so what it finds is never grounds to move the file aside.
+            try
+            {
+                return ReadUnchanging(path, out isFresh);
+            }
+            catch (UnreadableDatabaseException)
+            {
+                throw e;
+            }
         }
 
         return values;

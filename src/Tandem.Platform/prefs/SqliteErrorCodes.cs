@@ -4,6 +4,8 @@ namespace Tandem.Platform.Prefs;
 internal static class SqliteErrorCodes
 {
     public const int Error = 1;
+    public const int ReadOnly = 8;
     public const int Corrupt = 11;
+    public const int CantOpen = 14;
     public const int NotADatabase = 26;
 }

@@ -54,7 +54,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>
     /// Opens the store in <paramref name="dataDir"/>, creating the folder and the file when missing. Never throws for
     /// a problem on disk: a damaged file is moved aside and the store starts from defaults; a folder or file that
-    /// cannot be used gives a store in memory. Either way <paramref name="log"/> receives one line saying so.
+    /// cannot be written gives a store in memory, holding the saved progress when the file can still be read.
+    /// Either way <paramref name="log"/> receives one line saying so.
     /// </summary>
     public static IPreferenceStore Open(string dataDir, Action<string> log) => Open(dataDir, log, TimeProvider.System);
 
