@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Tandem.Platform;
 using Tandem.Platform.Objects;
-using Tandem.Platform.Prefs;
 
 namespace Tandem.Bench;
 
@@ -38,7 +37,7 @@ internal static class EngineBench
         var allocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / MeasuredFrames;
         Array.Sort(samples);
         var median = samples[MeasuredFrames / 2];
-        var prefNs = MeasurePrefRead();
+        var prefNs = PrefsBench.MeasureReadNanoseconds();
         return string.Create(CultureInfo.InvariantCulture, $"engine: frame_us={median:F1} alloc_bytes_per_frame={allocated} pref_read_ns={prefNs:F1}");
     }
 
@@ -53,37 +52,6 @@ internal static class EngineBench
             {
                 yield return i / (float)Objects;
             }
-        }
-    }
-
-    private static double MeasurePrefRead()
-    {
-        var dir = Directory.CreateTempSubdirectory("tandem-bench-").FullName;
-        try
-        {
-            var store = SqlitePreferenceStore.Open(dir, _ => { });
-            store.SetInt("RK_CoinCount", 1234);
-            const int reads = 10_000_000;
-            var sum = 0L;
-            for (var i = 0; i < 100_000; i++)
-            {
-                sum += store.GetInt("RK_CoinCount", 100);
-            }
-
-            var start = Stopwatch.GetTimestamp();
-            for (var i = 0; i < reads; i++)
-            {
-                sum += store.GetInt("RK_CoinCount", 100);
-            }
-
-            var ns = Stopwatch.GetElapsedTime(start).TotalNanoseconds / reads;
-            GC.KeepAlive(sum);
-            (store as IDisposable)?.Dispose();
-            return ns;
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
         }
     }
 
