@@ -4,4 +4,15 @@ set -euo pipefail
 cd "$(dirname "$0")"
 scripts/install-deps.sh
 dotnet build Tandem.slnx -c Release -nologo -v q
-dotnet test tests/Tandem.Tests/Tandem.Tests.csproj -c Release --no-build -nologo --logger "console;verbosity=normal" "$@"
+results="$PWD/artifacts/test-results"
+rm -rf "$results"
+status=0
+dotnet test tests/Tandem.Tests/Tandem.Tests.csproj -c Release --no-build -nologo \
+  --logger "console;verbosity=normal" --logger "trx;LogFileName=results.trx" --results-directory "$results" "$@" || status=$?
+# One plain summary line, whatever the runner printed above it.
+if counters=$(grep -o '<Counters [^>]*>' "$results"/*.trx 2>/dev/null | head -n 1); then
+  get() { sed -n "s/.* $1=\"\([0-9]*\)\".*/\1/p" <<<"$counters"; }
+  total=$(get total); executed=$(get executed); passed=$(get passed); failed=$(get failed)
+  echo "$passed passed, $failed failed, $((total - executed)) skipped"
+fi
+exit $status
