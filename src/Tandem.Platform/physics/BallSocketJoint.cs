@@ -1,0 +1,109 @@
+using System.Numerics;
+using Jitter2.Dynamics.Constraints;
+using Tandem.Platform.Objects;
+
+namespace Tandem.Platform.Physics;
+
+/// <summary>
+/// A ball-and-socket joint from the <see cref="Rigidbody"/> on this object to <see cref="ConnectedBody"/> (or to a
+/// fixed point in the world), with a swing cone about <see cref="Axis"/> and a twist limit about it.
+/// A joint whose force or torque stays past <see cref="BreakForce"/> or <see cref="BreakTorque"/> breaks: it is
+/// removed from the world and from <see cref="PhysicsWorld.Joints"/>, the components on its object that implement
+/// <see cref="IJointBreakHandler"/> hear of it after the step, and then the joint component itself is destroyed.
+/// </summary>
+public sealed class BallSocketJoint : Component
+{
+    private float _breakForce = float.PositiveInfinity;
+    private float _breakTorque = float.PositiveInfinity;
+
+    /// <summary>The other body; null joins this body to a fixed point in the world.</summary>
+    public Rigidbody? ConnectedBody { get; set; }
+
+    /// <summary>The joint point, in this object's local frame.</summary>
+    public Vector3 Anchor { get; set; }
+
+    /// <summary>
+    /// The joint point in the connected body's local frame. Left null, it is taken from where <see cref="Anchor"/>
+    /// is when the joint is first made, so the bodies stay where they were placed.
+    /// </summary>
+    public Vector3? ConnectedAnchor { get; set; }
+
+    /// <summary>The joint's main axis in this object's frame: swing is measured from it and twist about it.</summary>
+    public Vector3 Axis { get; set; } = Vector3.UnitZ;
+
+    /// <summary>Largest swing away from the axis, degrees; 180 or more leaves swing free.</summary>
+    public float SwingLimit { get; set; } = 180f;
+
+    /// <summary>Largest twist either way about the axis, degrees; 180 or more leaves twist free.</summary>
+    public float TwistLimit { get; set; } = 180f;
+
+    /// <summary>Newtons; infinity (the default) never breaks. May be changed at any time.</summary>
+    public float BreakForce
+    {
+        get => _breakForce;
+        set => _breakForce = float.IsNaN(value) ? float.PositiveInfinity : Math.Max(0f, value);
+    }
+
+    /// <summary>Newton-metres carried by the swing and twist limits; infinity never breaks.</summary>
+    public float BreakTorque
+    {
+        get => _breakTorque;
+        set => _breakTorque = float.IsNaN(value) ? float.PositiveInfinity : Math.Max(0f, value);
+    }
+
+    /// <summary>
+    /// Time constant of the low-pass filter on the measured force and torque, seconds. A solver spike of one step
+    /// must be several times the limit to break the joint, while a steady or slowly rising pull breaks it at the
+    /// limit (the lag is the rise rate times this constant).
+    /// </summary>
+    public float BreakFilterSeconds { get; set; } = 0.05f;
+
+    /// <summary>The filtered force through the joint, newtons, as compared with <see cref="BreakForce"/>.</summary>
+    public float CurrentForce { get; internal set; }
+
+    /// <summary>The filtered torque through the limits, newton-metres, as compared with <see cref="BreakTorque"/>.</summary>
+    public float CurrentTorque { get; internal set; }
+
+    /// <summary>The mean force over the last step before filtering, newtons.</summary>
+    public float RawForce { get; internal set; }
+
+    public bool IsBroken { get; internal set; }
+
+    /// <summary>Whether the joint is in the physics world now (both bodies simulated).</summary>
+    public bool IsSimulated => Socket is not null;
+
+    internal BallSocket? Socket { get; set; }
+
+    internal ConeLimit? Cone { get; set; }
+
+    internal TwistAngle? Twist { get; set; }
+
+    /// <summary>This body's anchor and axis, in its body frame, fixed when the joint is first made.</summary>
+    internal Vector3? BodyAnchor { get; set; }
+
+    internal Vector3? BodyAxis { get; set; }
+
+    internal Vector3? ConnectedBodyAnchor { get; set; }
+
+    internal Vector3? ConnectedBodyAxis { get; set; }
+
+    internal PhysicsWorld? World { get; set; }
+
+    internal float StepImpulse { get; set; }
+
+    internal float StepAngularImpulse { get; set; }
+
+    internal Rigidbody? Body1 { get; set; }
+
+    internal Rigidbody? Body2 { get; set; }
+
+    protected override void OnEnable()
+    {
+        if (!IsBroken)
+        {
+            PhysicsWorld.Of(Engine).AddJoint(this);
+        }
+    }
+
+    protected override void OnDisable() => World?.RemoveJoint(this);
+}

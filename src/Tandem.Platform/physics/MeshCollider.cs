@@ -1,0 +1,80 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Tandem.Platform.Render;
+
+namespace Tandem.Platform.Physics;
+
+/// <summary>
+/// A fixed triangle mesh (roads, terrain, walls) in its object's local frame. It never moves with a rigidbody:
+/// it is fixed in the world at its object's pose.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    private Vector3[] _vertices = [];
+    private int[] _indices = [];
+
+    public IReadOnlyList<Vector3> Vertices => _vertices;
+
+    public IReadOnlyList<int> Indices => _indices;
+
+    public int TriangleCount => _indices.Length / 3;
+
+    internal override bool AlwaysFixed => true;
+
+    /// <summary>Uses the triangles of a render mesh.</summary>
+    public void SetMesh(Mesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var indices = new int[mesh.Indices.Length];
+        for (var i = 0; i < indices.Length; i++)
+        {
+            indices[i] = mesh.Indices[i];
+        }
+
+        SetTriangles(mesh.Positions, indices);
+    }
+
+    /// <summary>Uses the triangles given by <paramref name="indices"/> (three per triangle) into <paramref name="vertices"/>.</summary>
+    public void SetTriangles(Vector3[] vertices, int[] indices)
+    {
+        ArgumentNullException.ThrowIfNull(vertices);
+        ArgumentNullException.ThrowIfNull(indices);
+        if (indices.Length % 3 != 0)
+        {
+            throw new ArgumentException($"Mesh collider on '{Name}': {indices.Length} indices is not a whole number of triangles.", nameof(indices));
+        }
+
+        foreach (var index in indices)
+        {
+            if ((uint)index >= (uint)vertices.Length)
+            {
+                throw new ArgumentException($"Mesh collider on '{Name}': index {index} is outside the {vertices.Length} vertices.", nameof(indices));
+            }
+        }
+
+        _vertices = (Vector3[])vertices.Clone();
+        _indices = (int[])indices.Clone();
+        Rebuild();
+    }
+
+    internal override void BuildShapes(Vector3 scale, List<ShapePart> parts)
+    {
+        if (_indices.Length == 0)
+        {
+            return;
+        }
+
+        var vertices = new JVector[_vertices.Length];
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            vertices[i] = (_vertices[i] * scale).ToJ();
+        }
+
+        var mesh = new TriangleMesh(vertices, _indices, ignoreDegenerated: true);
+        foreach (var triangle in TriangleShape.CreateAllShapes(mesh))
+        {
+            parts.Add(new ShapePart(triangle, Vector3.Zero, Quaternion.Identity));
+        }
+    }
+}
