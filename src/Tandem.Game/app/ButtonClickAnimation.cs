@@ -1,8 +1,41 @@
+using System.Numerics;
+using Tandem.Game.Core;
+using Tandem.Game.Menu;
 using Tandem.Platform.Objects;
+using Tandem.Platform.Tween;
+using Tandem.Platform.UI;
 
 namespace Tandem.Game.App;
 
-/// <summary>Press feedback for a button. (Outline; filled in with the menu.)</summary>
-public sealed class ButtonClickAnimation : Component
+/// <summary>
+/// Press feedback: the button shrinks to 90 % and springs back. On a level cell's button it also chooses the level,
+/// on the press itself, so the level is stored before any screen sees the click.
+/// </summary>
+public sealed class ButtonClickAnimation : Component, IPointerDownHandler, IPointerUpHandler
 {
+    private const string LevelButtonName = "Unlocked";
+    private static readonly Vector3 Pressed = new(0.9f);
+
+    public void OnPointerDown()
+    {
+        if (Name == LevelButtonName && GameObject.Parent?.GetComponent<LSLevelDetails>() is { } cell)
+        {
+            StaticVariables.iSelectedLevel = cell.levelNo;
+        }
+
+        // Every press starts afresh from full size, so quick presses never add up.
+        var tweens = Engine.Tweens;
+        if (tweens.HasAny(GameObject))
+        {
+            tweens.RemoveAll(GameObject);
+        }
+
+        Transform.LocalScale = Vector3.One;
+        tweens.ScaleTo(GameObject, Pressed, 0.1f).SetEase(Ease.Linear);
+        tweens.ScaleTo(GameObject, Vector3.One, 0.1f).SetDelay(0.1f).SetEase(Ease.OutBack);
+    }
+
+    public void OnPointerUp()
+    {
+    }
 }

@@ -1,0 +1,247 @@
+using System.Collections;
+using Tandem.Game.App;
+using Tandem.Game.Core;
+using Tandem.Game.Scenes;
+using Tandem.Platform.Objects;
+using Tandem.Platform.Time;
+using Tandem.Platform.UI;
+
+namespace Tandem.Game.Menu;
+
+/// <summary>
+/// The one controller of the menu scene. The current page is the game state itself: while a page change runs the
+/// state is <see cref="eGAMESTATE.None"/> and every button is ignored until the new page's entry sequence ends.
+/// Every sequence runs on this component, so hiding a page never stops one.
+/// </summary>
+public sealed class MenuHandler : Component
+{
+    private const float ShowDelay = 0.1f;
+    private const float CloseWait = 0.1f;
+
+    /// <summary>Rows of the level list: five levels each, 170 units of the list's local space apart.</summary>
+    private const int LevelsPerRow = 5;
+    private const int RowHeight = 170;
+
+    private static MenuHandler? _instance;
+
+    public GameObject obj_Menu = null!;
+
+    public GameObject obj_LS = null!;
+
+    public GameObject obj_CS = null!;
+
+    public GameObject obj_Settings = null!;
+
+    public GameObject obj_Credits = null!;
+
+    public GameObject obj_FreeCash = null!;
+
+    public Transform obj_LevelContent = null!;
+
+    public Label? _SoundTxt;
+
+    /// <summary>The live menu controller, or null; a destroyed one counts as none.</summary>
+    public static MenuHandler? Instance => _instance is { IsAlive: true } ? _instance : null;
+
+    public void OnButtonClick(string buttonName)
+    {
+        Engine.Log.Log("NAme ::" + buttonName + " :::STATE :: " + StaticVariables.mGameState);
+        RunServices.Sound(this)?.OnPlayEffect(eEffectSoundSource.Button);
+
+        switch (StaticVariables.mGameState, buttonName)
+        {
+            case (eGAMESTATE.Menu, "Play"):
+                RunServices.Configs(this)?.ShowAd("menu");
+                ChangePage(CloseMenuPage(), ShowLevelSelectionPage(ShowDelay));
+                break;
+            case (eGAMESTATE.Menu, "Settings"):
+                ChangePage(CloseMenuPage(), ShowSettingsPage(ShowDelay));
+                break;
+
+            case (eGAMESTATE.LevelSelection, "Back"):
+                ChangePage(CloseLevelSelectionPage(), ShowMenuPage(ShowDelay));
+                break;
+            case (eGAMESTATE.LevelSelection, "Lvls"):
+                // The level itself was stored by the press on its cell's button, before this click.
+                ChangePage(CloseLevelSelectionPage(), ShowCharacterSelection(ShowDelay));
+                break;
+
+            case (eGAMESTATE.CarSelection, "Back"):
+                ChangePage(CloseCharacterSelection(), ShowLevelSelectionPage(ShowDelay));
+                break;
+            case (eGAMESTATE.CarSelection, "Play"):
+                StartLevel();
+                break;
+            case (eGAMESTATE.CarSelection, "FreeCash"):
+                ChangePage(CloseCharacterSelection(), ShowFreeCash(ShowDelay));
+                break;
+
+            case (eGAMESTATE.Settings, "Back"):
+                ChangePage(CloseSettingsPage(), ShowMenuPage(ShowDelay));
+                break;
+            case (eGAMESTATE.Settings, "Credits"):
+                ChangePage(CloseSettingsPage(), ShowCreditsPage(ShowDelay));
+                break;
+            case (eGAMESTATE.Settings, "Sound"):
+                RunServices.Sound(this)?.ChangeSoundState();
+                SetSoundState();
+                break;
+
+            case (eGAMESTATE.Credits, "Back"):
+                ChangePage(CloseCreditsPage(), ShowSettingsPage(ShowDelay));
+                break;
+
+            case (eGAMESTATE.FreeCash, "Close"):
+                ChangePage(CloseFreeCash(), ShowCharacterSelection(ShowDelay));
+                break;
+
+            case (eGAMESTATE.LevelSelection or eGAMESTATE.CarSelection or eGAMESTATE.Settings or eGAMESTATE.FreeCash, "MG"):
+                RunServices.Configs(this)?.MoreGames();
+                break;
+        }
+    }
+
+    protected override void Awake()
+    {
+        Engine.Audio.MasterVolume = StaticVariables.iSoundStatus;
+        SetSoundState();
+        RunServices.Sound(this)?.OnChangeBGSound(eBGSoundSource.Menu);
+        _instance = this;
+    }
+
+    protected override void OnEnable()
+    {
+        if (Instance is null)
+        {
+            _instance = this;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_instance == this)
+        {
+            _instance = null;
+        }
+    }
+
+    protected override void Start()
+    {
+        Engine.Screen.KeepAwake = true;
+        if (StaticVariables.b_isShowLevelSelection)
+        {
+            StartCoroutine(ShowLevelSelectionPage(0f));
+        }
+        else if (StaticVariables.b_isShowCharacterSelection)
+        {
+            StartCoroutine(ShowCharacterSelection(0f));
+        }
+        else
+        {
+            StartCoroutine(ShowMenuPage(0f));
+        }
+
+        StaticVariables.b_isShowLevelSelection = false;
+        StaticVariables.b_isShowCharacterSelection = false;
+    }
+
+    private void SetSoundState()
+    {
+        _SoundTxt?.Text = StaticVariables.iSoundStatus == 1 ? "Sound On" : "Sound Off";
+    }
+
+    /// <summary>Scrolls the level list so that the row of the highest unlocked level stands at the top.</summary>
+    private void SetLevelContentPos()
+    {
+        var row = (int)MathF.Floor((StaticVariables.iUnlockedLevels - 1) / (float)LevelsPerRow);
+        var y = (float)(row * RowHeight);
+        var position = obj_LevelContent.LocalPosition;
+        obj_LevelContent.LocalPosition = position with { Y = y };
+    }
+
+    /// <summary>Closes one page and shows the next 0.1 s later; for 0.15 s both are on screen.</summary>
+    private void ChangePage(IEnumerator close, IEnumerator show)
+    {
+        StaticVariables.mGameState = eGAMESTATE.None;
+        StartCoroutine(close);
+        StartCoroutine(show);
+    }
+
+    private void StartLevel()
+    {
+        RunServices.Configs(this)?.ShowAd("busselection");
+        StaticVariables.sSceneToBeLoaded = LevelPlacement.SceneFor(StaticVariables.iSelectedLevel);
+        StaticVariables.mGameState = eGAMESTATE.None;
+
+        // The vehicle page stays as it is: the whole menu scene is replaced.
+        Engine.Scenes.LoadScene(SceneNames.Loading);
+    }
+
+    private IEnumerator ShowMenuPage(float delay) => ShowPage(obj_Menu, eGAMESTATE.Menu, delay);
+
+    private IEnumerator ShowLevelSelectionPage(float delay) => ShowPage(obj_LS, eGAMESTATE.LevelSelection, delay, SetLevelContentPos);
+
+    private IEnumerator ShowCharacterSelection(float delay) => ShowPage(obj_CS, eGAMESTATE.CarSelection, delay);
+
+    private IEnumerator ShowSettingsPage(float delay) => ShowPage(obj_Settings, eGAMESTATE.Settings, delay);
+
+    private IEnumerator ShowCreditsPage(float delay) => ShowPage(obj_Credits, eGAMESTATE.Credits, delay);
+
+    private IEnumerator ShowFreeCash(float delay) => ShowPage(obj_FreeCash, eGAMESTATE.FreeCash, delay);
+
+    private IEnumerator CloseMenuPage() => ClosePage(obj_Menu);
+
+    private IEnumerator CloseLevelSelectionPage() => ClosePage(obj_LS);
+
+    private IEnumerator CloseCharacterSelection() => ClosePage(obj_CS);
+
+    private IEnumerator CloseSettingsPage() => ClosePage(obj_Settings);
+
+    private IEnumerator CloseCreditsPage() => ClosePage(obj_Credits);
+
+    /// <summary>
+    /// Leaving the free-cash page gives the vehicle page its state back at once, while that page's entry sequence
+    /// is still running (which sets the same state again when it ends).
+    /// </summary>
+    private IEnumerator CloseFreeCash()
+    {
+        yield return ClosePage(obj_FreeCash);
+        StaticVariables.mGameState = eGAMESTATE.CarSelection;
+    }
+
+    private IEnumerator ShowPage(GameObject page, eGAMESTATE state, float delay, Action? afterShow = null)
+    {
+        StaticVariables.mGameState = eGAMESTATE.None;
+        if (delay > 0f)
+        {
+            // A wait of nothing is no wait: the first page must not miss the scene's first frame.
+            yield return new WaitForSeconds(delay);
+        }
+
+        page.SetActive(true);
+        afterShow?.Invoke();
+        if (page.GetComponent<MenuPageAnimation>() is { } animation)
+        {
+            StartCoroutine(animation.EntryAnimation(state));
+        }
+        else
+        {
+            // A page without its choreography still opens; it just has nothing to wait for.
+            StaticVariables.mGameState = state;
+        }
+    }
+
+    private IEnumerator ClosePage(GameObject page)
+    {
+        if (page.GetComponent<MenuPageAnimation>() is { } animation)
+        {
+            StartCoroutine(animation.ExitAnimation());
+        }
+        else
+        {
+            page.SetActive(false);
+        }
+
+        yield return new WaitForSeconds(CloseWait);
+    }
+}

@@ -1,0 +1,238 @@
+using Tandem.Game.Core;
+using Tandem.Game.Menu;
+
+namespace Tandem.Tests.Menu;
+
+public sealed class MenuHandlerTests
+{
+    private static readonly string[] AllButtonNames =
+        ["Play", "Settings", "Back", "Lvls", "MG", "FreeCash", "Credits", "Sound", "Close", "Free500", "Promo", "Video", "Next"];
+
+    [Theory]
+    [InlineData(eGAMESTATE.Menu, "Play", eGAMESTATE.LevelSelection)]
+    [InlineData(eGAMESTATE.Menu, "Settings", eGAMESTATE.Settings)]
+    [InlineData(eGAMESTATE.LevelSelection, "Back", eGAMESTATE.Menu)]
+    [InlineData(eGAMESTATE.LevelSelection, "Lvls", eGAMESTATE.CarSelection)]
+    [InlineData(eGAMESTATE.CarSelection, "Back", eGAMESTATE.LevelSelection)]
+    [InlineData(eGAMESTATE.CarSelection, "FreeCash", eGAMESTATE.FreeCash)]
+    [InlineData(eGAMESTATE.Settings, "Back", eGAMESTATE.Menu)]
+    [InlineData(eGAMESTATE.Settings, "Credits", eGAMESTATE.Credits)]
+    [InlineData(eGAMESTATE.Credits, "Back", eGAMESTATE.Settings)]
+    [InlineData(eGAMESTATE.FreeCash, "Close", eGAMESTATE.CarSelection)]
+    public void A_page_change_shows_the_next_page_after_a_tenth_and_hides_the_old_one_after_a_quarter(eGAMESTATE from, string button, eGAMESTATE to)
+    {
+        var rig = new MenuRig().Open();
+        rig.Seconds(1);
+        rig.Settle(from);
+
+        rig.Menu.OnButtonClick(button);
+        Assert.Equal(eGAMESTATE.None, StaticVariables.mGameState);
+
+        rig.Frames(9);
+        Assert.Equal([from], rig.ShownPages);
+        rig.Frames(1);
+        Assert.Equal(new[] { from, to }.Order(), rig.ShownPages.Order());
+        rig.Frames(14);
+        Assert.Contains(from, rig.ShownPages);
+        rig.Frames(1);
+        Assert.Equal([to], rig.ShownPages);
+
+        rig.Seconds(1);
+        Assert.Equal(to, StaticVariables.mGameState);
+        Assert.Equal([to], rig.ShownPages);
+    }
+
+    [Theory]
+    [InlineData(eGAMESTATE.Menu)]
+    [InlineData(eGAMESTATE.LevelSelection)]
+    [InlineData(eGAMESTATE.CarSelection)]
+    [InlineData(eGAMESTATE.Settings)]
+    [InlineData(eGAMESTATE.Credits)]
+    [InlineData(eGAMESTATE.FreeCash)]
+    public void While_a_change_is_under_way_no_button_does_anything(eGAMESTATE shown)
+    {
+        var rig = new MenuRig().Open();
+        rig.Seconds(1);
+        rig.Settle(shown);
+        StaticVariables.mGameState = eGAMESTATE.None;
+        var car = StaticVariables.iSelectedCar;
+        rig.Log.Clear();
+
+        foreach (var name in AllButtonNames)
+        {
+            rig.Menu.OnButtonClick(name);
+            rig.Cars.OnButtonClick(name);
+        }
+
+        rig.Seconds(1);
+        Assert.Equal(eGAMESTATE.None, StaticVariables.mGameState);
+        Assert.Equal([shown], rig.ShownPages);
+        Assert.Equal(MenuRig.FixtureScene, rig.Engine.Scenes.Active!.Name);
+        Assert.Equal(car, StaticVariables.iSelectedCar);
+        Assert.Empty(rig.Links.Opened);
+        Assert.Equal(AllButtonNames.Length, rig.Log.Count);
+    }
+
+    [Theory]
+    [InlineData(false, false, eGAMESTATE.Menu)]
+    [InlineData(true, false, eGAMESTATE.LevelSelection)]
+    [InlineData(false, true, eGAMESTATE.CarSelection)]
+    [InlineData(true, true, eGAMESTATE.LevelSelection)]
+    public void The_first_page_comes_from_the_two_flags_which_are_then_cleared(bool levelFlag, bool carFlag, eGAMESTATE expected)
+    {
+        var rig = new MenuRig();
+        StaticVariables.b_isShowLevelSelection = levelFlag;
+        StaticVariables.b_isShowCharacterSelection = carFlag;
+        rig.Open();
+
+        rig.Frames(1);
+        Assert.False(StaticVariables.b_isShowLevelSelection);
+        Assert.False(StaticVariables.b_isShowCharacterSelection);
+        Assert.Equal(eGAMESTATE.None, StaticVariables.mGameState);
+        Assert.Equal([expected], rig.ShownPages);
+
+        rig.Seconds(0.5);
+        Assert.Equal(expected, StaticVariables.mGameState);
+        Assert.True(rig.Engine.Screen.KeepAwake);
+    }
+
+    [Theory]
+    [InlineData(1, 0f)]
+    [InlineData(5, 0f)]
+    [InlineData(6, 170f)]
+    [InlineData(11, 340f)]
+    [InlineData(16, 510f)]
+    [InlineData(20, 510f)]
+    public void The_level_list_scrolls_to_the_row_of_the_highest_unlocked_level(int unlocked, float y)
+    {
+        var rig = new MenuRig();
+        StaticVariables.iUnlockedLevels = unlocked;
+        StaticVariables.b_isShowLevelSelection = true;
+        rig.Open();
+        rig.Frames(1);
+
+        Assert.Equal(new System.Numerics.Vector3(12f, y, 3f), rig.LevelContent.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(eGAMESTATE.Menu, false)]
+    [InlineData(eGAMESTATE.Credits, false)]
+    [InlineData(eGAMESTATE.LevelSelection, true)]
+    [InlineData(eGAMESTATE.CarSelection, true)]
+    [InlineData(eGAMESTATE.Settings, true)]
+    [InlineData(eGAMESTATE.FreeCash, true)]
+    public void More_games_opens_only_on_the_pages_that_accept_it(eGAMESTATE shown, bool opens)
+    {
+        var rig = new MenuRig().Open();
+        rig.Seconds(1);
+        rig.Settle(shown);
+
+        rig.Menu.OnButtonClick("MG");
+        rig.Frames(1);
+
+        Assert.Equal(opens ? 1 : 0, rig.Links.Opened.Count);
+        Assert.Equal(shown, StaticVariables.mGameState);
+    }
+
+    [Fact]
+    public void Two_quick_presses_of_settings_open_the_page_once()
+    {
+        var rig = new MenuRig().Open();
+        rig.Seconds(1);
+        Assert.Equal(eGAMESTATE.Menu, StaticVariables.mGameState);
+
+        rig.Menu.OnButtonClick("Settings");
+        rig.Menu.OnButtonClick("Settings");
+        rig.Frames(5);
+        rig.Menu.OnButtonClick("Settings");
+        rig.Seconds(1);
+
+        Assert.Equal(1, rig.Openings[eGAMESTATE.Settings]);
+        Assert.Equal(eGAMESTATE.Settings, StaticVariables.mGameState);
+    }
+
+    [Fact]
+    public void Closing_free_cash_makes_the_vehicle_page_work_a_tenth_after_the_press()
+    {
+        var rig = new MenuRig().Open();
+        rig.Seconds(1);
+        rig.Settle(eGAMESTATE.FreeCash);
+
+        rig.Menu.OnButtonClick("Close");
+        rig.Frames(9);
+        rig.Cars.OnButtonClick("Next");
+        Assert.Equal(1, StaticVariables.iSelectedCar);
+
+        rig.Frames(1);
+        Assert.Equal(eGAMESTATE.CarSelection, StaticVariables.mGameState);
+        rig.Cars.OnButtonClick("Next");
+        Assert.Equal(2, StaticVariables.iSelectedCar);
+    }
+
+    [Theory]
+    [InlineData(3, "Theme2")]
+    [InlineData(1, "Theme1")]
+    [InlineData(20, "Theme1")]
+    [InlineData(19, "Theme2")]
+    public void Play_on_the_vehicle_page_leaves_for_the_level_scene_through_the_loading_screen(int level, string scene)
+    {
+        var rig = new MenuRig().Open();
+        rig.Seconds(1);
+        rig.Settle(eGAMESTATE.CarSelection);
+        StaticVariables.iSelectedLevel = level;
+
+        rig.Menu.OnButtonClick("Play");
+        Assert.Equal(scene, StaticVariables.sSceneToBeLoaded);
+        Assert.Equal(eGAMESTATE.None, StaticVariables.mGameState);
+
+        rig.Frames(1);
+        Assert.Equal("LoadingScene", rig.Engine.Scenes.Active!.Name);
+        Assert.Null(MenuHandler.Instance);
+    }
+
+    [Fact]
+    public void Every_press_writes_one_log_line_with_the_name_and_the_state()
+    {
+        var rig = new MenuRig().Open();
+        rig.Seconds(1);
+        rig.Log.Clear();
+
+        rig.Menu.OnButtonClick("Play");
+        rig.Menu.OnButtonClick("Nope");
+
+        Assert.Equal(["NAme ::Play :::STATE :: Menu", "NAme ::Nope :::STATE :: None"], rig.Log);
+    }
+
+    [Fact]
+    public void Without_a_sound_manager_the_sound_button_only_refreshes_its_label()
+    {
+        var rig = new MenuRig();
+        StaticVariables.iSoundStatus = 0;
+        rig.Open();
+        Assert.Equal("Sound Off", rig.SoundLabel.Text);
+        Assert.Equal(0f, rig.Engine.Audio.MasterVolume);
+
+        rig.Seconds(1);
+        rig.Settle(eGAMESTATE.Settings);
+        StaticVariables.iSoundStatus = 1;
+        rig.Menu.OnButtonClick("Sound");
+
+        Assert.Equal("Sound On", rig.SoundLabel.Text);
+        Assert.Equal(eGAMESTATE.Settings, StaticVariables.mGameState);
+    }
+
+    [Fact]
+    public void The_controller_is_published_while_it_lives_and_gone_with_its_scene()
+    {
+        var rig = new MenuRig().Open();
+        Assert.Same(rig.Menu, MenuHandler.Instance);
+
+        rig.Menu.GameObject.SetActive(false);
+        Assert.Null(MenuHandler.Instance);
+        rig.Menu.GameObject.SetActive(true);
+        Assert.Same(rig.Menu, MenuHandler.Instance);
+
+        rig.Engine.Scenes.LoadNow("LoadingScene");
+        Assert.Null(MenuHandler.Instance);
+    }
+}

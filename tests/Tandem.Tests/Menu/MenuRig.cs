@@ -1,0 +1,134 @@
+using System.Numerics;
+using Tandem.Game.App;
+using Tandem.Game.Core;
+using Tandem.Game.Menu;
+using Tandem.Platform.Links;
+using Tandem.Platform.Objects;
+using Tandem.Platform.Scenes;
+using Tandem.Platform.UI;
+
+namespace Tandem.Tests.Menu;
+
+/// <summary>
+/// A menu controller over six plain pages (each with an empty choreography, so each opens in 0.5 s) and a vehicle page
+/// with a working vehicle-selection component. Frames are 10 ms so that every wait of the menu ends exactly on one.
+/// </summary>
+internal sealed class MenuRig
+{
+    public const float Frame = 0.01f;
+    public const string FixtureScene = "MenuFixture";
+
+    public MenuRig()
+    {
+        StaticVariables.ResetForNewRun();
+        Engine = new Platform.Engine();
+        Engine.Log.AddSink(Log.Add);
+        Engine.Links = Links;
+        Engine.Scenes.Register(FixtureScene, Build);
+        Engine.Scenes.Register("LoadingScene", static _ => []);
+        Configs = StartupConfigs(Engine);
+    }
+
+    public Platform.Engine Engine { get; }
+
+    public GameConfigs Configs { get; }
+
+    public List<string> Log { get; } = [];
+
+    public RecordingLinkHandler Links { get; } = new();
+
+    public MenuHandler Menu { get; private set; } = null!;
+
+    public CarSelectionHandler Cars { get; private set; } = null!;
+
+    public VehiclePageParts Parts { get; private set; } = null!;
+
+    public Label SoundLabel { get; private set; } = null!;
+
+    public Transform LevelContent { get; private set; } = null!;
+
+    public Dictionary<eGAMESTATE, GameObject> Pages { get; } = [];
+
+    public Dictionary<eGAMESTATE, int> Openings { get; } = [];
+
+    /// <summary>
+    /// The start-up component, kept disabled so that its own start-up (which loads the menu a second later) never
+    /// runs; its operations still answer.
+    /// </summary>
+    public static GameConfigs StartupConfigs(Platform.Engine engine)
+    {
+        var configs = new GameObject("GameConfigs", engine.Scenes.Persistent).AddComponent<GameConfigs>();
+        configs.Enabled = false;
+        return configs;
+    }
+
+    /// <summary>Loads the fixture scene; the controller picks its first page on the next frame.</summary>
+    public MenuRig Open()
+    {
+        Engine.Scenes.LoadNow(FixtureScene);
+        return this;
+    }
+
+    public void Frames(int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            Engine.Tick(Frame);
+        }
+    }
+
+    public void Seconds(double seconds) => Frames((int)Math.Round(seconds / Frame));
+
+    /// <summary>Puts the menu on a page as if its entry sequence had just ended.</summary>
+    public void Settle(eGAMESTATE state)
+    {
+        foreach (var (pageState, page) in Pages)
+        {
+            page.SetActive(pageState == state);
+        }
+
+        StaticVariables.mGameState = state;
+    }
+
+    public IEnumerable<eGAMESTATE> ShownPages => Pages.Where(p => p.Value.ActiveSelf).Select(p => p.Key);
+
+    private IEnumerable<float> Build(Scene scene)
+    {
+        var root = scene.CreateObject("Menu");
+        var menu = root.AddComponent<MenuHandler>();
+        GameObject Page(string name, eGAMESTATE state)
+        {
+            var page = new GameObject(name, root);
+            page.AddComponent<MenuPageAnimation>();
+            page.AddComponent(new OpeningCounter(n => Openings[state] = Openings.GetValueOrDefault(state) + n));
+            page.SetActive(false);
+            Pages[state] = page;
+            return page;
+        }
+
+        menu.obj_Menu = Page("MenuPage", eGAMESTATE.Menu);
+        menu.obj_LS = Page("LevelPage", eGAMESTATE.LevelSelection);
+        menu.obj_CS = Page("VehiclePage", eGAMESTATE.CarSelection);
+        menu.obj_Settings = Page("SettingsPage", eGAMESTATE.Settings);
+        menu.obj_Credits = Page("CreditsPage", eGAMESTATE.Credits);
+        menu.obj_FreeCash = Page("FreeCashPage", eGAMESTATE.FreeCash);
+
+        var content = new GameObject("LevelContent", menu.obj_LS);
+        content.Transform.LocalPosition = new Vector3(12f, -40f, 3f);
+        menu.obj_LevelContent = content.Transform;
+        LevelContent = content.Transform;
+
+        SoundLabel = new GameObject("SoundText", menu.obj_Settings).AddComponent<Label>();
+        menu._SoundTxt = SoundLabel;
+
+        (Cars, Parts) = VehiclePageParts.Build(menu.obj_CS, VehiclePageParts.TestCatalog());
+        Menu = menu;
+        yield break;
+    }
+
+    /// <summary>Counts how often a page is opened.</summary>
+    private sealed class OpeningCounter(Action<int> count) : Component
+    {
+        protected override void OnEnable() => count(1);
+    }
+}
