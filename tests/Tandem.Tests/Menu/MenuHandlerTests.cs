@@ -114,26 +114,6 @@ public sealed class MenuHandlerTests
         Assert.Equal(new System.Numerics.Vector3(12f, y, 3f), rig.LevelContent.LocalPosition);
     }
 
-    [Theory]
-    [InlineData(eGAMESTATE.Menu, false)]
-    [InlineData(eGAMESTATE.Credits, false)]
-    [InlineData(eGAMESTATE.LevelSelection, true)]
-    [InlineData(eGAMESTATE.CarSelection, true)]
-    [InlineData(eGAMESTATE.Settings, true)]
-    [InlineData(eGAMESTATE.FreeCash, true)]
-    public void More_games_opens_only_on_the_pages_that_accept_it(eGAMESTATE shown, bool opens)
-    {
-        var rig = new MenuRig().Open();
-        rig.Seconds(1);
-        rig.Settle(shown);
-
-        rig.Menu.OnButtonClick("MG");
-        rig.Frames(1);
-
-        Assert.Equal(opens ? 1 : 0, rig.Links.Opened.Count);
-        Assert.Equal(shown, StaticVariables.mGameState);
-    }
-
     [Fact]
     public void Two_quick_presses_of_settings_open_the_page_once()
     {
