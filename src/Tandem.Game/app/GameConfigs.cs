@@ -1,23 +1,116 @@
+using Tandem.Game.Scenes;
+using Tandem.Platform.Ads;
 using Tandem.Platform.Objects;
 
 namespace Tandem.Game.App;
 
-/// <summary>Start-up and advert placement. (Outline; filled in with the play side.)</summary>
+/// <summary>
+/// Opens every run: connects the advert services, asks for the first interstitial and a second later hands over to
+/// the menu. It then lives for the whole run, and every advert the game shows is asked for through <see cref="ShowAd"/>.
+/// </summary>
 public sealed class GameConfigs : Component
 {
+    /// <summary>Placement id under which the video service is asked for an advert.</summary>
+    public string placementId = "Interstitial_Android";
+
     public static GameConfigs Instance { get; private set; } = null!;
 
+    /// <summary>Set before the component wakes to choose the services; the desktop stand-ins otherwise.</summary>
+    public IMediationAdService? MediationAds { get; set; }
+
+    public IVideoAdService? VideoAds { get; set; }
+
+    /// <summary>Raised with every placement asked for, shown or not: for diagnostics and tests.</summary>
+    public event Action<string>? AdAsked;
+
+    /// <summary>
+    /// Shows an advert for a known placement when one is ready; the caller never waits. After a known placement a
+    /// new interstitial is requested 0.3 s later unless a video advert was shown.
+    /// </summary>
     public void ShowAd(string placement)
     {
+        AdAsked?.Invoke(placement);
+        switch (placement)
+        {
+            case "menu":
+            case "levelfail":
+            case "levelcomplete":
+            case "pause":
+                if (IsVideoReady())
+                {
+                    ShowVideoAd();
+                    return;
+                }
+
+                if (Mediation.IsInterstitialReady())
+                {
+                    ShowMediationAd();
+                }
+
+                Invoke(nameof(RequestMediationAd), 0.3f);
+                return;
+            case "levelselection":
+            case "busselection":
+                if (Mediation.IsInterstitialReady())
+                {
+                    ShowMediationAd();
+                }
+                else if (IsVideoReady())
+                {
+                    ShowVideoAd();
+                    return;
+                }
+
+                Invoke(nameof(RequestMediationAd), 0.3f);
+                return;
+        }
     }
 
-    public void MoreGames()
+    public void ShowVideoAd()
     {
+        if (IsVideoReady())
+        {
+            Video.Show(placementId);
+        }
     }
 
-    public void Rate()
+    /// <summary>The first interstitial request at start-up.</summary>
+    public void RequestAd() => RequestMediationAd();
+
+    public void RequestMediationAd() => Mediation.LoadInterstitial();
+
+    public void ShowMediationAd() => Mediation.ShowInterstitial();
+
+    public void LoadMenu() => Engine.Scenes.LoadScene(SceneNames.Menu);
+
+    public void MoreGames() => Engine.Links.Open(BuildSettings.MoreGamesUrl);
+
+    public void Rate() => Engine.Links.Open(BuildSettings.RateUrl);
+
+    protected override void Awake()
     {
+        Instance = this;
+        Engine.DontDestroyOnLoad(GameObject);
+        MediationAds ??= new HouseAdMediationService(Engine.Clock, () => HouseAdCard.Show(Engine));
+        VideoAds ??= new UnsupportedVideoAdService();
+        Mediation.Init(BuildSettings.MediationAppKey, BuildSettings.MediationAdUnits);
     }
 
-    protected override void Awake() => Instance = this;
+    protected override void Start()
+    {
+        Invoke(nameof(RequestAd), 0.5f);
+        Invoke(nameof(LoadMenu), 1.0f);
+        if (!Engine.Prefs.HasKey("isFirstTime"))
+        {
+            Engine.Prefs.SetInt("isFirstTime", 1);
+        }
+
+        Mediation.ValidateIntegration();
+    }
+
+    private IMediationAdService Mediation => MediationAds!;
+
+    private IVideoAdService Video => VideoAds!;
+
+    private bool IsVideoReady() => Video.IsReady(placementId);
 }

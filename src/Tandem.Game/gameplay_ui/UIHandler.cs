@@ -1,27 +1,247 @@
+using Tandem.Game.App;
+using Tandem.Game.Core;
+using Tandem.Game.Scenes;
 using Tandem.Platform.Objects;
+using Tandem.Platform.UI;
 
 namespace Tandem.Game.GameplayUI;
 
-/// <summary>The gameplay screen controller. (Outline; filled in with the play side.)</summary>
+/// <summary>
+/// The gameplay screen: the pause, instruction and continue panels and the two end-of-level panels. Every button of
+/// the screen reports its name here, and the name means something only in the game states listed in
+/// <see cref="OnButtonClick"/>. The screen never decides that a level has ended: it reacts to the level controller,
+/// leaves 3 s for the end-of-level camera work, and then shows the right panel.
+/// </summary>
 public sealed class UIHandler : Component
 {
+    public const string InstructionSeenKey = "Ins_ZQ";
+
+    public GameObject? obj_LF;
+
+    public GameObject? obj_LC;
+
+    public GameObject? obj_Pause;
+
+    public GameObject? obj_Instruction;
+
+    public GameObject? obj_RetriveLevel;
+
+    /// <summary>The label of the pause panel's sound toggle.</summary>
+    public Label? _SoundTxt;
+
+    private Transform? _CheckPoint;
+
     public static UIHandler? Instance { get; private set; }
+
+    /// <summary>The running level; the scene's controller and timer unless a test puts a stand-in here.</summary>
+    public ILevelHooks Level { get; set; } = SceneLevelHooks.Shared;
+
+    /// <summary>The check point passed last; none until the first one.</summary>
+    public Transform? CheckPoint => _CheckPoint is { GameObject.IsAlive: true } point ? point : null;
 
     public void OnButtonClick(string buttonName)
     {
+        SoundsHandler.Instance?.OnPlayEffect(eEffectSoundSource.Button);
+        var state = StaticVariables.mGameState;
+        Engine.Log.Log("State: " + state + ":::" + buttonName);
+
+        switch (state, buttonName)
+        {
+            case (eGAMESTATE.Instruction, "Ok"):
+                OnInstructionOkClick();
+                break;
+            case (eGAMESTATE.GamePlay, "Pause"):
+                ShowPause();
+                break;
+            case (eGAMESTATE.Pause, "Resume"):
+                Engine.Log.Log("RESUME CLICKED");
+                OnResumeClick();
+                break;
+            case (eGAMESTATE.Pause or eGAMESTATE.LevelFail or eGAMESTATE.LevelComplete, "Retry"):
+                OnRetryClick();
+                break;
+            case (eGAMESTATE.Pause or eGAMESTATE.LevelFail or eGAMESTATE.LevelComplete, "Home"):
+                OnHomeClick();
+                break;
+            case (eGAMESTATE.Pause, "Sound"):
+                SoundsHandler.Instance?.ChangeSoundState();
+                SetSoundState();
+                break;
+            case (eGAMESTATE.LevelComplete, "Next"):
+                OnNextClick();
+                break;
+            case (eGAMESTATE.RetriveLevel, "Resume"):
+                OnRetriveResume();
+                break;
+            case (eGAMESTATE.RetriveLevel, "Cancel"):
+                OnRetriveCancel();
+                break;
+        }
+    }
+
+    public void ShowPause()
+    {
+        ShowAd("pause");
+        Level.OnPause();
+        StaticVariables.mGameState = eGAMESTATE.Pause;
+        obj_Pause?.SetActive(true);
+        Engine.Clock.TimeScale = 0f;
+    }
+
+    public void ShowInstruction()
+    {
+        Level.OnPause();
+        StaticVariables.mGameState = eGAMESTATE.Instruction;
+        obj_Instruction?.SetActive(true);
+        Engine.Clock.TimeScale = 0f;
+    }
+
+    public void ShowRetriveLevel()
+    {
+        Level.OnPause();
+        StaticVariables.mGameState = eGAMESTATE.RetriveLevel;
+        obj_RetriveLevel?.SetActive(true);
+        Engine.Clock.TimeScale = 1f;
+    }
+
+    public void UpdateCheckPoint(Transform checkPoint) => _CheckPoint = checkPoint;
+
+    public void ShowLevelFail()
+    {
+        StaticVariables.mGameState = eGAMESTATE.None;
+        Invoke(CheckPoint is null ? nameof(EnabledLevelFailAfterDelay) : nameof(ShowRetriveLevel), 3f);
     }
 
     public void ShowLevelComplete()
     {
+        StaticVariables.mGameState = eGAMESTATE.None;
+        Invoke(nameof(EnableLevelComplete), 3f);
     }
 
-    public void ShowLevelFail()
+    protected override void Awake()
     {
+        Engine.Audio.MasterVolume = StaticVariables.iSoundStatus;
+        SetSoundState();
+        SoundsHandler.Instance?.OnChangeBGSound(eBGSoundSource.Theme1);
+        Instance = this;
     }
 
-    public void UpdateCheckPoint(Transform checkPoint)
+    protected override void OnEnable()
     {
+        if (Instance is not { IsAlive: true, IsActiveAndEnabled: true })
+        {
+            Instance = this;
+        }
     }
 
-    protected override void Awake() => Instance = this;
+    protected override void OnDisable()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    protected override void Start()
+    {
+        StaticVariables.b_isShowCharacterSelection = false;
+        StaticVariables.b_isShowLevelSelection = false;
+        if (Engine.Prefs.GetInt(InstructionSeenKey, 0) != 1)
+        {
+            Invoke(nameof(ShowInstruction), 0.75f);
+        }
+    }
+
+    private static void ShowAd(string placement) => GameConfigs.Instance?.ShowAd(placement);
+
+    private void SetSoundState()
+    {
+        _SoundTxt?.Text = StaticVariables.iSoundStatus == 1 ? "Sound On" : "Sound Off";
+    }
+
+    private void OnInstructionOkClick()
+    {
+        Engine.Prefs.SetInt(InstructionSeenKey, 1);
+        obj_Instruction?.SetActive(false);
+        StaticVariables.mGameState = eGAMESTATE.GamePlay;
+        Level.OnResume();
+        Engine.Clock.TimeScale = 1f;
+    }
+
+    private void OnResumeClick()
+    {
+        Engine.Clock.TimeScale = 1f;
+        obj_Pause?.SetActive(false);
+        StaticVariables.mGameState = eGAMESTATE.GamePlay;
+        Level.OnResume();
+    }
+
+    private void OnRetryClick()
+    {
+        ShowAd("levelfail");
+        StaticVariables.b_isShowCharacterSelection = true;
+        LeaveToMenu();
+    }
+
+    private void OnHomeClick()
+    {
+        ShowAd("levelfail");
+        ShowAd("pause");
+        LeaveToMenu();
+    }
+
+    private void OnNextClick()
+    {
+        ShowAd("levelcomplete");
+        StaticVariables.b_isShowLevelSelection = true;
+        StaticVariables.sSceneToBeLoaded = SceneNames.Menu;
+        Engine.Scenes.LoadScene(SceneNames.Loading);
+    }
+
+    private void LeaveToMenu()
+    {
+        StaticVariables.sSceneToBeLoaded = SceneNames.Menu;
+        Engine.Scenes.LoadScene(SceneNames.Loading);
+        Engine.Clock.TimeScale = 1f;
+    }
+
+    /// <summary>The continue offer taken up: the pair goes back whole to the last check point and play counts on.</summary>
+    private void OnRetriveResume()
+    {
+        if (CheckPoint is not { } point)
+        {
+            return;
+        }
+
+        obj_RetriveLevel?.SetActive(false);
+        Level.OnResumeGameSuccess(point);
+        Level.OnRetriveCallback(true);
+    }
+
+    private void OnRetriveCancel()
+    {
+        StaticVariables.mGameState = eGAMESTATE.None;
+        obj_RetriveLevel?.SetActive(false);
+        EnabledLevelFailAfterDelay();
+    }
+
+    private void EnabledLevelFailAfterDelay()
+    {
+        StaticVariables.mGameState = eGAMESTATE.None;
+        obj_LF?.SetActive(true);
+        if (obj_LF?.GetComponent<LevelFailAnimation>() is { } panel)
+        {
+            StartCoroutine(panel.EntryAnimation(eGAMESTATE.LevelFail));
+        }
+    }
+
+    private void EnableLevelComplete()
+    {
+        StaticVariables.mGameState = eGAMESTATE.None;
+        obj_LC?.SetActive(true);
+        if (obj_LC?.GetComponent<LevelCompleteAnimation>() is { } panel)
+        {
+            StartCoroutine(panel.EntryAnimation(eGAMESTATE.LevelComplete));
+        }
+    }
 }

@@ -1,0 +1,50 @@
+using Tandem.Game.Core;
+using Tandem.Platform.Objects;
+
+namespace Tandem.Game.GameplayUI;
+
+/// <summary>
+/// The level-complete panel: it unlocks the next level, pays 1000 coins less five a second plus 100 a level number,
+/// adds the same to the accumulated score, and can pay the reward once more (<see cref="Video2XRewards"/>).
+/// </summary>
+public sealed class LevelCompleteAnimation : EndOfLevelPanel
+{
+    public const string ScoreKey = "RK_Score";
+
+    /// <summary>The doubling control; hidden by its first use.</summary>
+    public GameObject? btn_Rewards;
+
+    private bool _doubled;
+
+    /// <summary>Credits the reward a second time and counts the label up to twice the reward. Once per completion.</summary>
+    public void Video2XRewards()
+    {
+        // Before the reward is settled there is nothing to double, and a second press must not pay again.
+        if (_doubled || rewards <= 0)
+        {
+            return;
+        }
+
+        _doubled = true;
+        btn_Rewards?.SetActive(false);
+        StaticVariables.iTotalCoins += rewards;
+        Engine.Tweens.Value(GameObject, rewards, 2 * rewards, 1.0f, v => UpdateRewardsVal((int)v));
+    }
+
+    protected override void BeforeEntry()
+    {
+        var unlocked = StaticVariables.iUnlockedLevels;
+        if (unlocked == StaticVariables.iSelectedLevel && unlocked < StaticVariables.iTotalLevels)
+        {
+            StaticVariables.iUnlockedLevels = unlocked + 1;
+        }
+    }
+
+    protected override int SettleReward(float levelTime)
+    {
+        var reward = RewardBase(1000, levelTime) + (StaticVariables.iSelectedLevel * 100);
+        StaticVariables.iTotalCoins += reward;
+        Engine.Prefs.SetInt(ScoreKey, Engine.Prefs.GetInt(ScoreKey, 0) + reward);
+        return reward;
+    }
+}

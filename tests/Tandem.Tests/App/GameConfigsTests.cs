@@ -1,0 +1,204 @@
+using System.Text.RegularExpressions;
+using Tandem.Game.App;
+using Tandem.Game.Core;
+using Tandem.Game.Scenes;
+using Tandem.Platform.Links;
+using Tandem.Tests.Engine;
+
+namespace Tandem.Tests.App;
+
+public sealed partial class GameConfigsTests
+{
+    public enum Shown
+    {
+        Nothing,
+        Video,
+        Mediation,
+    }
+
+    [Theory]
+    [InlineData("menu", true, true, Shown.Video, false)]
+    [InlineData("levelfail", true, false, Shown.Video, false)]
+    [InlineData("pause", false, true, Shown.Mediation, true)]
+    [InlineData("levelcomplete", false, true, Shown.Mediation, true)]
+    [InlineData("menu", false, false, Shown.Nothing, true)]
+    [InlineData("levelcomplete", false, false, Shown.Nothing, true)]
+    [InlineData("busselection", true, true, Shown.Mediation, true)]
+    [InlineData("levelselection", true, false, Shown.Video, false)]
+    [InlineData("busselection", false, true, Shown.Mediation, true)]
+    [InlineData("levelselection", false, false, Shown.Nothing, true)]
+    [InlineData("Menu", true, true, Shown.Nothing, false)]
+    [InlineData("", true, true, Shown.Nothing, false)]
+    [InlineData("shop", false, false, Shown.Nothing, false)]
+    public void ShowAd_asks_the_services_in_the_placements_order_and_requests_again_after_03_s(
+        string placement, bool videoReady, bool mediationReady, Shown shown, bool requestsAgain)
+    {
+        var (world, configs, mediation, video) = Started();
+        video.Ready = videoReady;
+        mediation.Ready = mediationReady;
+
+        configs.ShowAd(placement);
+
+        Assert.Equal(shown == Shown.Video ? ["Interstitial_Android"] : [], video.Shown);
+        Assert.Equal(shown == Shown.Mediation ? 1 : 0, mediation.Shows);
+        world.Seconds(0.28);
+        Assert.Equal(0, mediation.Loads);
+        world.Seconds(0.05);
+        Assert.Equal(requestsAgain ? 1 : 0, mediation.Loads);
+    }
+
+    [Fact]
+    public void Two_calls_in_a_row_decide_independently()
+    {
+        var (_, configs, mediation, video) = Started();
+        mediation.Ready = true;
+
+        configs.ShowAd("levelfail");
+        video.Ready = true;
+        configs.ShowAd("pause");
+
+        Assert.Equal(1, mediation.Shows);
+        Assert.Single(video.Shown);
+    }
+
+    [Fact]
+    public void The_pause_advert_request_waits_for_the_clock_to_run_again()
+    {
+        var (world, configs, mediation, _) = Started();
+
+        configs.ShowAd("pause");
+        world.Engine.Clock.TimeScale = 0f;
+        world.Seconds(5);
+        Assert.Equal(0, mediation.Loads);
+
+        world.Engine.Clock.TimeScale = 1f;
+        world.Seconds(0.35);
+        Assert.Equal(1, mediation.Loads);
+    }
+
+    [Fact]
+    public void Start_up_connects_the_service_asks_for_an_advert_at_05_s_and_opens_the_menu_at_1_s()
+    {
+        var world = new TestWorld();
+        world.Engine.Scenes.Register(SceneNames.Menu, static _ => []);
+        var mediation = new FakeMediation();
+        var configs = world.Create("GameConfigs").AddComponent(new GameConfigs { MediationAds = mediation, VideoAds = new FakeVideo() });
+
+        Assert.Same(configs, GameConfigs.Instance);
+        Assert.Equal(BuildSettings.MediationAppKey, mediation.AppKey);
+        Assert.Equal(["interstitial"], mediation.AdUnits);
+        world.Frames(1);
+        Assert.Equal(1, mediation.SelfTests);
+        Assert.Equal(1, world.Engine.Prefs.GetInt("isFirstTime"));
+
+        world.Seconds(0.45);
+        Assert.Equal(0, mediation.Loads);
+        world.Seconds(0.1);
+        Assert.Equal(1, mediation.Loads);
+        Assert.Equal("Test", world.Engine.Scenes.Active!.Name);
+        world.Seconds(0.5);
+        Assert.Equal(SceneNames.Menu, world.Engine.Scenes.Active!.Name);
+        Assert.True(configs.IsAlive);
+        Assert.Same(world.Engine.Scenes.Persistent, configs.GameObject.Scene);
+    }
+
+    [Fact]
+    public void A_later_launch_leaves_isFirstTime_as_it_is()
+    {
+        var world = new TestWorld();
+        world.Engine.Prefs.SetInt("isFirstTime", 7);
+        world.Create("GameConfigs").AddComponent(new GameConfigs { MediationAds = new FakeMediation(), VideoAds = new FakeVideo() });
+
+        world.Frames(1);
+
+        Assert.Equal(7, world.Engine.Prefs.GetInt("isFirstTime"));
+    }
+
+    [Fact]
+    public void The_real_start_up_scene_reaches_the_menu_at_1_s_with_its_two_components_kept()
+    {
+        StaticVariables.ResetForNewRun();
+        var engine = new Platform.Engine();
+        GameScenes.Register(engine);
+        engine.Scenes.LoadNow(SceneNames.Startup);
+
+        for (var i = 0; i < 59; i++)
+        {
+            engine.Tick(TestWorld.Frame);
+        }
+
+        Assert.Equal(SceneNames.Startup, engine.Scenes.Active!.Name);
+        engine.Tick(TestWorld.Frame);
+        engine.Tick(TestWorld.Frame);
+        Assert.Equal(SceneNames.Menu, engine.Scenes.Active!.Name);
+        Assert.NotNull(SoundsHandler.Instance);
+        Assert.Same(engine, GameConfigs.Instance.Engine);
+        Assert.True(GameConfigs.Instance.IsAlive);
+    }
+
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, false)]
+    public void The_video_service_is_connected_once_and_only_where_it_is_supported(bool supported, bool initialized, bool connects)
+    {
+        var world = new TestWorld();
+        var video = new FakeVideo { Supported = supported, IsInitialized = initialized };
+        world.Create("Video").AddComponent(new VideoAdsInitializer { Service = video, testMode = true });
+
+        world.Frames(2);
+
+        Assert.Equal(connects ? [(BuildSettings.VideoGameId, true)] : [], video.Initializations);
+    }
+
+    [Fact]
+    public void On_the_desktop_the_video_service_never_has_an_advert()
+    {
+        var service = new Platform.Ads.UnsupportedVideoAdService();
+        service.Initialize(BuildSettings.VideoGameId, false);
+
+        Assert.False(service.IsSupported);
+        Assert.False(service.IsReady("Interstitial_Android"));
+    }
+
+    [Fact]
+    public void The_build_settings_keep_their_formats()
+    {
+        Assert.Matches(AppKey(), BuildSettings.MediationAppKey);
+        Assert.Matches(GameId(), BuildSettings.VideoGameId);
+        Assert.Equal(["interstitial"], BuildSettings.MediationAdUnits);
+        foreach (var url in new[] { BuildSettings.MoreGamesUrl, BuildSettings.RateUrl })
+        {
+            Assert.True(Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps, url);
+        }
+    }
+
+    [Fact]
+    public void The_store_pages_open_through_the_link_handler()
+    {
+        var (world, configs, _, _) = Started();
+
+        configs.MoreGames();
+        configs.Rate();
+
+        Assert.Equal([BuildSettings.MoreGamesUrl, BuildSettings.RateUrl], ((RecordingLinkHandler)world.Engine.Links).Opened);
+    }
+
+    private static (TestWorld World, GameConfigs Configs, FakeMediation Mediation, FakeVideo Video) Started()
+    {
+        var world = new TestWorld();
+        var mediation = new FakeMediation();
+        var video = new FakeVideo();
+        var configs = world.Create("GameConfigs").AddComponent(new GameConfigs { MediationAds = mediation, VideoAds = video });
+        world.Frames(1);
+        configs.CancelInvoke(nameof(GameConfigs.RequestAd));
+        configs.CancelInvoke(nameof(GameConfigs.LoadMenu));
+        return (world, configs, mediation, video);
+    }
+
+    [GeneratedRegex("^[0-9a-f]{9}$")]
+    private static partial Regex AppKey();
+
+    [GeneratedRegex("^[0-9]{7}$")]
+    private static partial Regex GameId();
+}

@@ -1,0 +1,137 @@
+using Tandem.Game.App;
+using Tandem.Game.Core;
+using Tandem.Game.GameplayUI;
+using Tandem.Game.Scenes;
+using Tandem.Platform.Audio;
+using Tandem.Platform.Objects;
+using Tandem.Platform.UI;
+using Tandem.Tests.App;
+using Tandem.Tests.Engine;
+
+namespace Tandem.Tests.GameplayUI;
+
+/// <summary>
+/// A gameplay screen with its five panels and nothing else: no level, no vehicles. The level is a stub, the adverts
+/// are fakes, and the two scenes the screen leaves for are empty.
+/// </summary>
+internal sealed class PlayScreenFixture
+{
+    public PlayScreenFixture(bool withSound = true, bool instructionSeen = true, int bottomObjects = 2)
+    {
+        StaticVariables.ResetForNewRun();
+        World = new TestWorld();
+        World.Engine.Log.AddSink(Log.Add);
+        World.Engine.Scenes.Register(SceneNames.Loading, static _ => []);
+        World.Engine.Scenes.Register(SceneNames.Menu, static _ => []);
+        if (instructionSeen)
+        {
+            World.Engine.Prefs.SetInt(UIHandler.InstructionSeenKey, 1);
+        }
+
+        var configsObject = World.Create("GameConfigs");
+        Configs = configsObject.AddComponent(new GameConfigs { MediationAds = Mediation, VideoAds = Video });
+        Configs.AdAsked += Ads.Add;
+
+        if (withSound)
+        {
+            Sound = SoundFixture.AddSoundsHandler(World);
+        }
+
+        ForgetTimersOfEarlierEngines();
+        Timer = World.Create("Timer").AddComponent<GameTimerHandler>();
+
+        var screen = World.Create("UIHandler");
+        Pause = Panel(screen, "Pause");
+        Instruction = Panel(screen, "Instruction");
+        Retrive = Panel(screen, "RetriveLevel");
+        LC = Panel(screen, "LevelComplete");
+        LF = Panel(screen, "LevelFail");
+        SoundLabel = new GameObject("SoundLabel", Pause).AddComponent<Label>();
+        Complete = LC.AddComponent(PanelParts.Fill(new LevelCompleteAnimation(), LC, bottomObjects));
+        Complete.btn_Rewards = Complete.BottomMoveObjs.Length > 0 ? Complete.BottomMoveObjs[^1] : null;
+        Fail = LF.AddComponent(PanelParts.Fill(new LevelFailAnimation(), LF, bottomObjects));
+
+        Screen = screen.AddComponent(new UIHandler
+        {
+            obj_Pause = Pause,
+            obj_Instruction = Instruction,
+            obj_RetriveLevel = Retrive,
+            obj_LC = LC,
+            obj_LF = LF,
+            _SoundTxt = SoundLabel,
+            Level = Level,
+        });
+
+        // Start-up runs on the first frame; the menu it would load a second later is not part of these tests.
+        World.Frames(1);
+        Configs.CancelInvoke(nameof(GameConfigs.LoadMenu));
+        Configs.CancelInvoke(nameof(GameConfigs.RequestAd));
+        Log.Clear();
+        Ads.Clear();
+        SoundEvents.Clear();
+    }
+
+    public TestWorld World { get; }
+
+    public Platform.Engine Engine => World.Engine;
+
+    public List<string> Log { get; } = [];
+
+    public List<string> Ads { get; } = [];
+
+    public FakeMediation Mediation { get; } = new();
+
+    public FakeVideo Video { get; } = new() { Supported = false };
+
+    public StubLevel Level { get; } = new();
+
+    public GameConfigs Configs { get; }
+
+    public SoundsHandler? Sound { get; }
+
+    public GameTimerHandler Timer { get; }
+
+    public UIHandler Screen { get; }
+
+    public GameObject Pause { get; }
+
+    public GameObject Instruction { get; }
+
+    public GameObject Retrive { get; }
+
+    public GameObject LC { get; }
+
+    public GameObject LF { get; }
+
+    public Label SoundLabel { get; }
+
+    public LevelCompleteAnimation Complete { get; }
+
+    public LevelFailAnimation Fail { get; }
+
+    public List<string> SoundEvents => ((RecordingAudioBackend)Engine.Audio.Backend).Events;
+
+    /// <summary>The scene a load was asked for this frame, once the frame has ended.</summary>
+    public string ActiveScene => Engine.Scenes.Active!.Name;
+
+    public void Click(string name) => Screen.OnButtonClick(name);
+
+    /// <summary>
+    /// The level timer keeps the one it found while that one lives, and an earlier test's engine never destroys its
+    /// objects; end it so that the lookup finds this fixture's timer.
+    /// </summary>
+    public static void ForgetTimersOfEarlierEngines()
+    {
+        if (GameTimerHandler.Instance is { } stale && stale.Engine != Platform.Engine.Current)
+        {
+            stale.Engine.DestroyImmediate(stale.GameObject);
+        }
+    }
+
+    private static GameObject Panel(GameObject parent, string name)
+    {
+        var panel = new GameObject(name, parent);
+        panel.SetActive(false);
+        return panel;
+    }
+}
