@@ -1,0 +1,32 @@
+using System.Numerics;
+using Tandem.Platform.Render;
+using GameMesh = Tandem.Platform.Render.Mesh;
+
+namespace Tandem.Desktop.Rendering;
+
+/// <summary>Every object of one frame that shows the same mesh with the same tint, with their model matrices.</summary>
+internal sealed class DrawBatch(GameMesh mesh, Rgba tint)
+{
+    private Matrix4x4[] _transforms = new Matrix4x4[4];
+
+    public GameMesh Mesh { get; } = mesh;
+
+    public Rgba Tint { get; } = tint;
+
+    public int Count { get; private set; }
+
+    /// <summary>The model matrices so far, already in raylib's layout.</summary>
+    public Span<Matrix4x4> Transforms => _transforms.AsSpan(0, Count);
+
+    public void Add(Matrix4x4 world)
+    {
+        if (Count == _transforms.Length)
+        {
+            Array.Resize(ref _transforms, Count * 2);
+        }
+
+        _transforms[Count++] = GlMatrices.ToRaylib(world);
+    }
+
+    public void Clear() => Count = 0;
+}

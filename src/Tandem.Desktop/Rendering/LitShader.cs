@@ -1,0 +1,166 @@
+using System.Numerics;
+using Raylib_cs;
+using Tandem.Platform.Scenes;
+
+namespace Tandem.Desktop.Rendering;
+
+/// <summary>
+/// The one shader the world is drawn with: per-vertex colour, a sun, a sky/ground ambient, and distance fog.
+/// Faces are flat because the meshes give every triangle its own normal. An instanced twin reads its model matrix
+/// from a per-instance attribute.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(instanceTransform * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragColor = vertexColor;
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 viewPosition;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            // Wrapped diffuse keeps the shaded side of a low-poly shape readable instead of black.
+            float facing = dot(n, -sunDirection);
+            float diffuse = clamp(facing * 0.8 + 0.2, 0.0, 1.0);
+            float sky = 0.5 + 0.5 * n.y;
+            vec3 light = ambient * mix(0.7, 1.1, sky) + sunColor * diffuse * 0.85;
+            vec3 color = fragColor.rgb * colDiffuse.rgb * light;
+            float distance = length(fragPosition - viewPosition);
+            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            color = mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog));
+            finalColor = vec4(color, fragColor.a * colDiffuse.a);
+        }
+        """;
+
+    private readonly Uniforms _plainUniforms;
+    private readonly Uniforms _instancedUniforms;
+
+    public LitShader()
+    {
+        Plain = Load(Vertex, instanced: false);
+        Instanced = Load(InstancedVertex, instanced: true);
+        _plainUniforms = new Uniforms(Plain);
+        _instancedUniforms = new Uniforms(Instanced);
+        PlainMaterial = MakeMaterial(Plain);
+        InstancedMaterial = MakeMaterial(Instanced);
+    }
+
+    public Shader Plain { get; }
+
+    public Shader Instanced { get; }
+
+    public Material PlainMaterial { get; }
+
+    public Material InstancedMaterial { get; }
+
+    /// <summary>Sets the scene's light and fog, and the eye for the fog distance, on both shaders.</summary>
+    public void Apply(SceneEnvironment env, Vector3 eye)
+    {
+        _plainUniforms.Apply(Plain, env, eye);
+        _instancedUniforms.Apply(Instanced, env, eye);
+    }
+
+    public void Dispose()
+    {
+        // Unloading a material unloads its shader too.
+        Raylib.UnloadMaterial(PlainMaterial);
+        Raylib.UnloadMaterial(InstancedMaterial);
+    }
+
+    private static unsafe Shader Load(string vertex, bool instanced)
+    {
+        var shader = Raylib.LoadShaderFromMemory(vertex, Fragment);
+        if (!Raylib.IsShaderValid(shader))
+        {
+            throw new InvalidOperationException("The world shader did not compile; see the log above.");
+        }
+
+        shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
+        shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = Raylib.GetShaderLocation(shader, "colDiffuse");
+        if (instanced)
+        {
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        }
+        else
+        {
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
+            shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
+        }
+
+        return shader;
+    }
+
+    private static Material MakeMaterial(Shader shader)
+    {
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        return material;
+    }
+
+    private readonly struct Uniforms(Shader shader)
+    {
+        private readonly int _sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
+        private readonly int _sunColor = Raylib.GetShaderLocation(shader, "sunColor");
+        private readonly int _ambient = Raylib.GetShaderLocation(shader, "ambient");
+        private readonly int _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        private readonly int _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        private readonly int _viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
+
+        public void Apply(Shader target, SceneEnvironment env, Vector3 eye)
+        {
+            Raylib.SetShaderValue(target, _sunDirection, Vector3.Normalize(env.SunDirection), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(target, _sunColor, env.SunColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(target, _ambient, env.Ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(target, _fogColor, env.FogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(target, _fogRange, new Vector2(env.FogStart, env.FogEnd), ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(target, _viewPosition, eye, ShaderUniformDataType.Vec3);
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using Raylib_cs;
+using GameMesh = Tandem.Platform.Render.Mesh;
+
+namespace Tandem.Desktop.Rendering;
+
+/// <summary>
+/// GPU copies of the game's meshes, uploaded on first use and kept by <see cref="GameMesh.Id"/>. Instanced drawing
+/// gets its own copy of a mesh: raylib leaves the instance attributes switched on in the mesh's vertex array, which
+/// would spoil ordinary draws of the same copy. Meshes left unused for a while (a scene that has gone) are freed.
+/// </summary>
+internal sealed class MeshCache : IDisposable
+{
+    private const int KeepUnusedFrames = 600;
+    private readonly Dictionary<int, Entry> _plain = [];
+    private readonly Dictionary<int, Entry> _instanced = [];
+    private readonly List<int> _stale = [];
+    private long _frame;
+
+    public int Count => _plain.Count + _instanced.Count;
+
+    public Mesh Get(GameMesh mesh) => Get(_plain, mesh);
+
+    public Mesh GetInstanced(GameMesh mesh) => Get(_instanced, mesh);
+
+    /// <summary>Ends a frame; every few seconds frees what has not been drawn for a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 == 0)
+        {
+            Evict(_plain);
+            Evict(_instanced);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _plain.Values)
+        {
+            Raylib.UnloadMesh(e.Mesh);
+        }
+
+        foreach (var e in _instanced.Values)
+        {
+            Raylib.UnloadMesh(e.Mesh);
+        }
+
+        _plain.Clear();
+        _instanced.Clear();
+    }
+
+    private Mesh Get(Dictionary<int, Entry> cache, GameMesh mesh)
+    {
+        if (cache.TryGetValue(mesh.Id, out var entry))
+        {
+            entry.LastUsed = _frame;
+            return entry.Mesh;
+        }
+
+        entry = new Entry(MeshUpload.Upload(mesh)) { LastUsed = _frame };
+        cache[mesh.Id] = entry;
+        return entry.Mesh;
+    }
+
+    private void Evict(Dictionary<int, Entry> cache)
+    {
+        _stale.Clear();
+        foreach (var (id, e) in cache)
+        {
+            if (_frame - e.LastUsed > KeepUnusedFrames)
+            {
+                _stale.Add(id);
+            }
+        }
+
+        foreach (var id in _stale)
+        {
+            Raylib.UnloadMesh(cache[id].Mesh);
+            cache.Remove(id);
+        }
+    }
+
+    private sealed class Entry(Mesh mesh)
+    {
+        public Mesh Mesh { get; } = mesh;
+
+        public long LastUsed { get; set; }
+    }
+}

@@ -1,0 +1,253 @@
+using System.Numerics;
+using Raylib_cs;
+using Tandem.Platform;
+using Tandem.Platform.Render;
+using Tandem.Platform.Scenes;
+
+namespace Tandem.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D world of the loaded scenes: the sky of the camera's scene, every active mesh renderer lit by one
+/// shader, blob shadows and particles, seen through the highest-depth enabled camera. Objects that share a mesh
+/// and a tint are drawn instanced once there are enough of them.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    /// <summary>From this many copies on, a mesh is drawn in one instanced call.</summary>
+    public const int InstancingThreshold = 4;
+
+    private readonly LitShader _shader = new();
+    private readonly MeshCache _meshes = new();
+    private readonly BlobShadows _blobs = new();
+    private readonly ParticleRenderer _particles = new();
+    private readonly List<Camera> _cameras = [];
+    private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<ParticleEmitter> _emitters = [];
+    private readonly Dictionary<(int MeshId, Rgba Tint), DrawBatch> _batches = [];
+    private readonly List<DrawBatch> _opaque = [];
+    private readonly List<DrawBatch> _transparent = [];
+    private readonly SceneEnvironment _fallbackEnvironment = new();
+
+    public ShadowQuality Shadows { get; set; } = ShadowQuality.Blob;
+
+    public bool Instancing { get; set; } = true;
+
+    /// <summary>The batches drawn in the last frame, opaque first (for the benchmark's bare replay).</summary>
+    public IEnumerable<DrawBatch> LastBatches => _opaque.Concat(_transparent);
+
+    public MeshCache Meshes => _meshes;
+
+    public LitShader Shader => _shader;
+
+    internal RenderView? LastView { get; private set; }
+
+    public void Draw(Engine engine, int width, int height, float dpiScale)
+    {
+        var camera = FindCamera(engine);
+        var environment = EnvironmentFor(engine, camera);
+        Raylib.ClearBackground(ColorConvert.ToColor(environment.SkyHorizon));
+        if (camera is null || width <= 0 || height <= 0)
+        {
+            LastView = null;
+            _meshes.EndFrame();
+            return;
+        }
+
+        var view = RenderView.For(camera, width, height);
+        LastView = view;
+        DrawSky(environment, view, dpiScale);
+        Collect(engine);
+
+        Begin3D(view);
+        _shader.Apply(environment, view.Eye);
+        DrawBatches(_opaque);
+        if (Shadows == ShadowQuality.Blob)
+        {
+            _blobs.Draw(_renderers);
+        }
+
+        DrawBatches(_transparent);
+        _particles.Draw(_emitters, view);
+        End3D(dpiScale);
+        _meshes.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        _particles.Dispose();
+        _blobs.Dispose();
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+
+    internal static void Begin3D(RenderView view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(GlMatrices.ToRaylib(view.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(GlMatrices.ToRaylib(view.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        // The view mirrors the world (see GlMatrices), so what faces the camera winds clockwise on screen.
+        Rlgl.SetCullFace(0);
+    }
+
+    internal static void End3D(float dpiScale)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        if (MathF.Abs(dpiScale - 1f) > 1e-3f)
+        {
+            Rlgl.Scalef(dpiScale, dpiScale, 1f);
+        }
+
+        Rlgl.DisableDepthTest();
+    }
+
+    private Camera? FindCamera(Engine engine)
+    {
+        _cameras.Clear();
+        foreach (var scene in engine.Scenes.Loaded)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                root.CollectInChildren(_cameras);
+            }
+        }
+
+        Camera? best = null;
+        foreach (var c in _cameras)
+        {
+            if (c.Enabled && (best is null || c.Depth > best.Depth))
+            {
+                best = c;
+            }
+        }
+
+        return best;
+    }
+
+    private SceneEnvironment EnvironmentFor(Engine engine, Camera? camera)
+    {
+        var scene = camera?.GameObject.Scene;
+        if (scene is null || scene == engine.Scenes.Persistent)
+        {
+            scene = engine.Scenes.Active;
+        }
+
+        return scene?.Environment ?? _fallbackEnvironment;
+    }
+
+    private static void DrawSky(SceneEnvironment env, RenderView view, float dpiScale)
+    {
+        // A vertical gradient from the zenith colour down to the horizon colour, following the camera's pitch;
+        // below the horizon the clear colour (the horizon's) meets the fogged ground.
+        var horizon = view.HorizonRow() / dpiScale;
+        var w = (int)MathF.Ceiling(view.Width / dpiScale);
+        var span = view.Height / dpiScale * 0.9f;
+        var top = horizon - span;
+        if (horizon <= 0)
+        {
+            return;
+        }
+
+        var zenith = ColorConvert.ToColor(env.SkyTop);
+        var low = ColorConvert.ToColor(env.SkyHorizon);
+        Raylib.DrawRectangleGradientV(0, (int)top, w, (int)MathF.Ceiling(horizon - top) + 1, zenith, low);
+        if (top > 0)
+        {
+            Raylib.DrawRectangle(0, 0, w, (int)top + 1, zenith);
+        }
+    }
+
+    private void Collect(Engine engine)
+    {
+        _renderers.Clear();
+        _emitters.Clear();
+        foreach (var scene in engine.Scenes.Loaded)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                root.CollectInChildren(_renderers);
+                root.CollectInChildren(_emitters);
+            }
+        }
+
+        foreach (var batch in _batches.Values)
+        {
+            batch.Clear();
+        }
+
+        _opaque.Clear();
+        _transparent.Clear();
+        for (var i = _renderers.Count - 1; i >= 0; i--)
+        {
+            var r = _renderers[i];
+            if (!r.Enabled || r.Mesh is not { } mesh || mesh.Indices.Length == 0)
+            {
+                _renderers.RemoveAt(i);
+                continue;
+            }
+
+            var key = (mesh.Id, r.Tint);
+            if (!_batches.TryGetValue(key, out var batch))
+            {
+                batch = new DrawBatch(mesh, r.Tint);
+                _batches[key] = batch;
+            }
+
+            if (batch.Count == 0)
+            {
+                (r.Tint.A < 0.999f ? _transparent : _opaque).Add(batch);
+            }
+
+            batch.Add(r.Transform.WorldMatrix);
+        }
+
+        if (_batches.Count > 4 * Math.Max(16, _opaque.Count + _transparent.Count))
+        {
+            // Meshes of scenes that have gone: forget their batches.
+            foreach (var key in _batches.Where(kv => kv.Value.Count == 0).Select(kv => kv.Key).ToList())
+            {
+                _batches.Remove(key);
+            }
+        }
+    }
+
+    private unsafe void DrawBatches(List<DrawBatch> batches)
+    {
+        foreach (var batch in batches)
+        {
+            var color = ColorConvert.ToColor(batch.Tint);
+            if (Instancing && batch.Count >= InstancingThreshold)
+            {
+                var material = _shader.InstancedMaterial;
+                material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+                var mesh = _meshes.GetInstanced(batch.Mesh);
+                fixed (Matrix4x4* transforms = batch.Transforms)
+                {
+                    Raylib.DrawMeshInstanced(mesh, material, transforms, batch.Count);
+                }
+            }
+            else
+            {
+                var material = _shader.PlainMaterial;
+                material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+                var mesh = _meshes.Get(batch.Mesh);
+                foreach (var transform in batch.Transforms)
+                {
+                    Raylib.DrawMesh(mesh, material, transform);
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using System.Diagnostics;
+
+namespace Tandem.Desktop.UI;
+
+/// <summary>Finds a TTF file for a font pattern through fontconfig, or null.</summary>
+internal static class FontLocator
+{
+    public static string? Find(string pattern)
+    {
+        try
+        {
+            var start = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add("%{file}");
+            start.ArgumentList.Add(pattern);
+            using var process = Process.Start(start);
+            if (process is null)
+            {
+                return null;
+            }
+
+            var path = process.StandardOutput.ReadToEnd().Trim();
+            process.WaitForExit(2000);
+            return path.Length > 0 && File.Exists(path) && IsLoadable(path) ? path : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static bool IsLoadable(string path) =>
+        path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
+}

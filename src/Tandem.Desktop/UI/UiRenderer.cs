@@ -1,0 +1,231 @@
+using System.Numerics;
+using Raylib_cs;
+using Tandem.Desktop.Rendering;
+using Tandem.Platform;
+using Tandem.Platform.Diagnostics;
+using Tandem.Platform.Objects;
+using Tandem.Platform.UI;
+using Image = Tandem.Platform.UI.Image;
+
+namespace Tandem.Desktop.UI;
+
+/// <summary>
+/// Draws every canvas of the loaded scenes over the 3D view, lowest sort order first. Within a canvas the tree is
+/// drawn depth first, an object's image before its label, later siblings on top; group opacities multiply down the
+/// tree and local scales shrink what is below them.
+/// </summary>
+internal sealed class UiRenderer(DebugLog log) : IDisposable
+{
+    private readonly FontLibrary _fonts = new(log);
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<(Canvas Canvas, int Index)> _ordered = [];
+    private float _windowHeight;
+    private float _dpi = 1f;
+
+    public void Draw(Engine engine, Vector2 window, float dpiScale)
+    {
+        _windowHeight = window.Y;
+        _dpi = dpiScale <= 0f ? 1f : dpiScale;
+        _canvases.Clear();
+        foreach (var scene in engine.Scenes.Loaded)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                root.CollectInChildren(_canvases);
+            }
+        }
+
+        _ordered.Clear();
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            _ordered.Add((_canvases[i], i));
+        }
+
+        // Stable: canvases of equal order keep the order of the scenes.
+        _ordered.Sort(static (a, b) => a.Canvas.SortOrder != b.Canvas.SortOrder ? a.Canvas.SortOrder.CompareTo(b.Canvas.SortOrder) : a.Index.CompareTo(b.Index));
+        foreach (var (canvas, _) in _ordered)
+        {
+            if (!canvas.Enabled)
+            {
+                continue;
+            }
+
+            var scale = canvas.ScaleFor(window);
+            var root = new CanvasRect(Vector2.Zero, canvas.SizeFor(window), Vector2.One);
+            var opacity = canvas.GameObject.Parent is null ? 1f : UILayout.Opacity(canvas.GameObject.Parent);
+            DrawTree(canvas.GameObject, root, opacity, scale);
+        }
+    }
+
+    public void Dispose() => _fonts.Dispose();
+
+    private void DrawTree(GameObject obj, CanvasRect rect, float opacity, float scale)
+    {
+        if (obj.GetComponent<CanvasGroup>() is { } group)
+        {
+            opacity *= group.Alpha;
+        }
+
+        if (opacity <= 0.002f)
+        {
+            return;
+        }
+
+        var pixels = ToScreen(UiGeometry.ToPixels(rect, scale, _windowHeight));
+        var unit = scale / _dpi;
+        if (obj.GetComponent<Image>() is { Enabled: true } image)
+        {
+            DrawImage(image, pixels, unit * MathF.Min(rect.Scale.X, rect.Scale.Y), opacity);
+        }
+
+        if (obj.GetComponent<Label>() is { Enabled: true } label && label.Text.Length > 0)
+        {
+            DrawLabel(label, pixels, unit * rect.Scale.Y, opacity);
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            var c = child.GameObject;
+            if (c.ActiveInHierarchy && c.GetComponent<Canvas>() is null)
+            {
+                DrawTree(c, UiGeometry.ResolveChild(rect, c), opacity, scale);
+            }
+        }
+    }
+
+    private PixelRect ToScreen(PixelRect r) =>
+        _dpi == 1f ? r : new PixelRect(r.X / _dpi, r.Y / _dpi, r.Width / _dpi, r.Height / _dpi);
+
+    private static void DrawImage(Image image, PixelRect r, float unit, float opacity)
+    {
+        if (r.Width < 0.5f || r.Height < 0.5f)
+        {
+            return;
+        }
+
+        var color = ColorConvert.ToColor(image.Color, opacity);
+        if (image.Icon is { } icon)
+        {
+            if (image.FillMethod == FillMethod.Horizontal)
+            {
+                WithScissor(UiGeometry.HorizontalFill(r, image.FillAmount), () => IconPainter.Draw(icon, r, color));
+            }
+            else
+            {
+                IconPainter.Draw(icon, r, color);
+            }
+
+            return;
+        }
+
+        var radius = image.CornerRadius * unit;
+        var rec = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        switch (image.FillMethod)
+        {
+            case FillMethod.Horizontal:
+                if (image.FillAmount > 0f)
+                {
+                    WithScissor(UiGeometry.HorizontalFill(r, image.FillAmount), () => Rounded(rec, radius, r, color));
+                }
+
+                break;
+            case FillMethod.Radial:
+                Radial(r, radius, image.FillAmount, color);
+                break;
+            default:
+                Rounded(rec, radius, r, color);
+                break;
+        }
+
+        if (image.Outline > 0f)
+        {
+            var thick = MathF.Max(1f, image.Outline * unit);
+            var inner = r.Inset(thick / 2f);
+            var innerRadius = MathF.Max(0f, radius - (thick / 2f));
+            Raylib.DrawRectangleRoundedLinesEx(
+                new Rectangle(inner.X, inner.Y, inner.Width, inner.Height),
+                UiGeometry.Roundness(innerRadius, inner),
+                0,
+                thick,
+                ColorConvert.ToColor(image.OutlineColor, opacity));
+        }
+    }
+
+    private static void Rounded(Rectangle rec, float radius, PixelRect r, Color color)
+    {
+        var roundness = UiGeometry.Roundness(radius, r);
+        if (roundness <= 0f)
+        {
+            Raylib.DrawRectangleRec(rec, color);
+        }
+        else
+        {
+            Raylib.DrawRectangleRounded(rec, roundness, 0, color);
+        }
+    }
+
+    private static void Radial(PixelRect r, float radius, float amount, Color color)
+    {
+        if (amount <= 0f)
+        {
+            return;
+        }
+
+        var (start, end) = UiGeometry.RadialFillAngles(amount);
+        var segments = Math.Max(8, (int)(amount * 64));
+        if (radius >= (r.Short / 2f) - 0.5f)
+        {
+            // A round image: the pie is the image itself.
+            Raylib.DrawCircleSector(r.Center, r.Short / 2f, start, end, segments, color);
+            return;
+        }
+
+        // A rectangle: a pie big enough to cover it, clipped to it.
+        var cover = MathF.Sqrt((r.Width * r.Width) + (r.Height * r.Height)) / 2f + 1f;
+        WithScissor(r, () => Raylib.DrawCircleSector(r.Center, cover, start, end, segments, color));
+    }
+
+    private static void WithScissor(PixelRect r, Action draw)
+    {
+        if (r.Width < 0.5f || r.Height < 0.5f)
+        {
+            return;
+        }
+
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        draw();
+        Raylib.EndScissorMode();
+    }
+
+    private void DrawLabel(Label label, PixelRect r, float unit, float opacity)
+    {
+        var size = label.FontSize * unit;
+        if (size < 2f)
+        {
+            return;
+        }
+
+        var font = _fonts.Get(label.Bold, size * _dpi);
+        var spacing = size * 0.01f;
+        var lineHeight = size * 1.12f;
+        var lines = label.Text.Split('\n');
+        var block = new Vector2(0f, (lines.Length * lineHeight) - (lineHeight - size));
+        var top = UiGeometry.AlignText(r, block, TextAlign.Left).Y;
+        var color = ColorConvert.ToColor(label.Color, opacity);
+        var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(110 * opacity * label.Color.A));
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            var measured = Raylib.MeasureTextEx(font, line, size, spacing);
+            var lineRect = r with { Y = top + (i * lineHeight), Height = size };
+            var at = UiGeometry.AlignText(lineRect, measured with { Y = size }, label.Align);
+            if (label.Shadow)
+            {
+                var offset = MathF.Max(1f, MathF.Round(size * 0.06f));
+                Raylib.DrawTextEx(font, line, at + new Vector2(offset, offset), size, spacing, shadow);
+            }
+
+            Raylib.DrawTextEx(font, line, at, size, spacing, color);
+        }
+    }
+}

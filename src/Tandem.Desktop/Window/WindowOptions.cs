@@ -1,0 +1,44 @@
+using Tandem.Desktop.Rendering;
+
+namespace Tandem.Desktop.Window;
+
+/// <summary>How the window host opens and runs the window. The defaults are the game's normal start.</summary>
+public sealed record WindowOptions
+{
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public string Title { get; init; } = "Tandem";
+
+    /// <summary>Start in borderless fullscreen (<c>--fullscreen</c>); false is <c>--windowed</c>.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Wait for the display's refresh; off for benchmarks.</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Ask for 4x multisampling (used where the driver offers it).</summary>
+    public bool Msaa { get; init; } = true;
+
+    public ShadowQuality Shadows { get; init; } = ShadowQuality.Blob;
+
+    /// <summary>Open the sound device; off runs silently without trying.</summary>
+    public bool Audio { get; init; } = true;
+
+    /// <summary>The user's data folder; screenshots go into its <c>screenshots</c> folder. Null: the working directory.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Saves a screenshot by itself after this many frames (for looking at a build from a script).</summary>
+    public int? ScreenshotAfterFrames { get; init; }
+
+    /// <summary>Closes the window by itself after this many frames.</summary>
+    public int? ExitAfterFrames { get; init; }
+
+    /// <summary>Called once per frame with the CPU time of the frame and the time since the previous one (benchmarks).</summary>
+    public Action<FrameTiming>? FrameObserver { get; init; }
+
+    public string ScreenshotFolder => Path.Combine(DataFolder ?? Directory.GetCurrentDirectory(), "screenshots");
+}
+
+/// <summary>One frame's cost: CPU time up to handing the frame to the GPU, and the whole frame interval.</summary>
+public readonly record struct FrameTiming(int Frame, double CpuMicroseconds, double FrameMilliseconds);

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Tandem.Platform.Render;
+
+namespace Tandem.Game.Assets.Meshes;
+
+/// <summary>A square patch of faceted ground: a grid of cells whose corners follow a height function.</summary>
+public static class TerrainMesh
+{
+    /// <param name="center">Middle of the patch (its height is added to the height function's).</param>
+    /// <param name="size">Side length in metres.</param>
+    /// <param name="cells">Cells per side; at most 100 so that the patch fits one mesh.</param>
+    /// <param name="height">Ground height at a world XZ point.</param>
+    /// <param name="color">Colour of a triangle from its centre and its normal's upward part (1 flat, 0 vertical).</param>
+    public static Mesh Build(Vector3 center, float size, int cells, Func<float, float, float> height, Func<Vector3, float, Rgba> color, string name = "terrain")
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(cells, 100);
+        ArgumentOutOfRangeException.ThrowIfLessThan(cells, 1);
+        var step = size / cells;
+        var origin = center - new Vector3(size / 2f, 0, size / 2f);
+        var corners = new Vector3[cells + 1, cells + 1];
+        for (var z = 0; z <= cells; z++)
+        {
+            for (var x = 0; x <= cells; x++)
+            {
+                var wx = origin.X + (x * step);
+                var wz = origin.Z + (z * step);
+                corners[x, z] = new Vector3(wx, center.Y + height(wx, wz), wz);
+            }
+        }
+
+        var b = new MeshBuilder();
+        for (var z = 0; z < cells; z++)
+        {
+            for (var x = 0; x < cells; x++)
+            {
+                var a = corners[x, z];
+                var bb = corners[x + 1, z];
+                var c = corners[x + 1, z + 1];
+                var d = corners[x, z + 1];
+
+                // Alternate the diagonal so the facets do not line up into stripes.
+                if (((x + z) & 1) == 0)
+                {
+                    Face(b, a, d, c, color);
+                    Face(b, a, c, bb, color);
+                }
+                else
+                {
+                    Face(b, a, d, bb, color);
+                    Face(b, bb, d, c, color);
+                }
+            }
+        }
+
+        return b.Build(name);
+    }
+
+    private static void Face(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Func<Vector3, float, Rgba> color)
+    {
+        var n = Vector3.Normalize(Vector3.Cross(p1 - p0, p2 - p0));
+        b.Triangle(p0, p1, p2, color((p0 + p1 + p2) / 3f, n.Y));
+    }
+}
