@@ -210,7 +210,7 @@ public sealed class ParticleEmitter : Component
         }
     }
 
-    protected internal override void Update() => Simulate(Engine.Clock.DeltaTime);
+    protected override void Update() => Simulate(Engine.Clock.DeltaTime);
 
     private void Age(float dt)
     {
