@@ -126,6 +126,32 @@ public sealed class LoadingPageTests
         Assert.Equal(volume, world.Engine.Audio.MasterVolume);
     }
 
+    [Fact]
+    public void The_loading_scene_shows_its_bar_percentages_and_dots_and_hands_over_to_the_target()
+    {
+        StaticVariables.ResetForNewRun();
+        var world = new TestWorld();
+        Tandem.Game.Scenes.GameScenes.Register(world.Engine);
+        world.Engine.Scenes.Register("Target", static _ => [0f, 0.5f]);
+        StaticVariables.sSceneToBeLoaded = "Target";
+        world.Engine.Scenes.LoadNow(Tandem.Game.Scenes.SceneNames.Loading);
+        world.Frames(1);
+        var page = world.Engine.FindObjectOfType<LoadingPage>()!;
+        Assert.Equal((0f, "0 %", "0 %", "Loading"), Look(page));
+
+        while (page.Load is null)
+        {
+            world.Frames(1);
+        }
+
+        world.Frames(1);
+        Assert.Equal(("10 %", "10 %"), (page.txt_Loading1!.Text, page.txt_Loading2!.Text));
+        Assert.Equal(0.1f, page._ProgressBarSlider!.FillAmount);
+        world.Frames(2);
+
+        Assert.Equal("Target", world.Engine.Scenes.Active!.Name);
+    }
+
     private static (float Fill, string Percent1, string Percent2, string Dots) Look(LoadingPage page) =>
         (page._ProgressBarSlider!.FillAmount, page.txt_Loading1!.Text, page.txt_Loading2!.Text, page.txt_Loading!.Text);
 

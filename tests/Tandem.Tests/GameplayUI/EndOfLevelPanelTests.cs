@@ -5,7 +5,7 @@ using Tandem.Tests.Engine;
 
 namespace Tandem.Tests.GameplayUI;
 
-public sealed class EndOfLevelPanelTests
+public sealed class EndOfLevelPanelTests : EndsItsLevelTimer
 {
     [Theory]
     [InlineData(0f, 3, 1300)]

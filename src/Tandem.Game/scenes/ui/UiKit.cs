@@ -106,6 +106,24 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>A colour over the whole window at any aspect ratio; it also keeps the pointer off what lies below.</summary>
+    public static Image Backdrop(GameObject parent, string name, Rgba color) =>
+        Panel(parent, name, Vector2.Zero, new Vector2(8000f, 8000f), color, 0f);
+
+    /// <summary>A rounded track with a fill that grows from the left; returns the fill, whose amount the caller sets.</summary>
+    public static Image Bar(GameObject parent, string name, Vector2 position, Vector2 size, Rgba fill, Rgba track, Vector2? anchor = null)
+    {
+        var back = Panel(parent, name, position, size, track, size.Y / 2f, anchor);
+        back.RaycastTarget = false;
+        back.Outline = 4f;
+        back.OutlineColor = Palette.Ink;
+        var bar = Panel(back.GameObject, "Fill", Vector2.Zero, size, fill, size.Y / 2f);
+        bar.RaycastTarget = false;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+        return bar;
+    }
+
     private static (Rgba Fill, Rgba Text) Colors(ButtonStyle style) => style switch
     {
         ButtonStyle.Primary => (Palette.Primary, Palette.PrimaryText),

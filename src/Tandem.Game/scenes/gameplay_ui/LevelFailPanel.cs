@@ -1,0 +1,23 @@
+using Tandem.Game.GameplayUI;
+using Tandem.Game.Scenes.UI;
+using Tandem.Platform.Objects;
+
+namespace Tandem.Game.Scenes.GameplayUI;
+
+/// <summary>The level-fail panel: time played, the consolation reward, and Retry and Home.</summary>
+internal static class LevelFailPanel
+{
+    public static GameObject Build(GameObject canvas, Action<string> onClick)
+    {
+        var panel = new LevelFailAnimation();
+        var (root, card) = ResultPanelLayout.Frame(canvas, "LevelFailPanel", "LEVEL FAILED", Palette.Negative, panel);
+
+        var home = ResultPanelLayout.Side(card, "Home", "Home", "home", -430f, ButtonStyle.Secondary, onClick);
+        var retry = ResultPanelLayout.Main(card, "Retry", "Retry", "retry", onClick);
+
+        panel.BottomMoveObjs = [home.GameObject];
+        panel.btn_Play = retry.GameObject;
+        root.AddComponent(panel);
+        return root;
+    }
+}

@@ -1,0 +1,29 @@
+namespace Tandem.Game.Scenes.Loading;
+
+/// <summary>Lines of advice for the loading screen, shown in turn.</summary>
+public static class LoadingTips
+{
+    public static readonly IReadOnlyList<string> All =
+    [
+        "Ease off the throttle when the CHAIN meter climbs: a slack chain never snaps.",
+        "Your partner speeds up every few seconds. Keep up, but don't yank!",
+        "Pass a check point and a snapped chain can be mended from there.",
+        "The faster you finish, the more coins you earn.",
+        "Heavier vehicles have stronger chains. Save up on the vehicle page.",
+        "Space is the handbrake: handy for tight corners, rough on the chain.",
+        "Press Esc at any time to pause.",
+    ];
+
+    private static int _next;
+
+    /// <summary>
+    /// The next tip in turn. Not drawn from the game's random source: a loading screen must not shift the numbers a
+    /// seeded run's computer driver gets.
+    /// </summary>
+    public static string Next()
+    {
+        var tip = All[_next % All.Count];
+        _next = (_next + 1) % All.Count;
+        return tip;
+    }
+}

@@ -1,0 +1,179 @@
+using Tandem.Game.Core;
+using Tandem.Game.GameplayUI;
+using Tandem.Game.Scenes;
+using Tandem.Game.Scenes.GameplayUI;
+using Tandem.Platform.Objects;
+using Tandem.Platform.Scenes;
+using Tandem.Platform.UI;
+using Tandem.Tests.App;
+using Tandem.Tests.Engine;
+
+namespace Tandem.Tests.GameplayUI;
+
+public sealed class GameplayUiSceneTests : EndsItsLevelTimer
+{
+    [Fact]
+    public void The_screen_starts_with_every_panel_hidden_and_only_Pause_to_press()
+    {
+        var (world, screen, _) = Load();
+
+        Assert.All(Panels(screen), p => Assert.False(p.ActiveSelf, p.Name));
+        Assert.Equal(["Pause"], VisibleButtons(world));
+        Assert.Equal("Sound On", screen._SoundTxt!.Text);
+    }
+
+    [Theory]
+    [InlineData("pause", new[] { "Resume", "Retry", "Home", "Sound" })]
+    [InlineData("instruction", new[] { "Ok" })]
+    [InlineData("continue", new[] { "Resume", "Cancel" })]
+    public void Each_panel_offers_exactly_the_buttons_that_do_something(string panel, string[] buttons)
+    {
+        var (world, screen, _) = Load();
+        var (shown, state) = panel switch
+        {
+            "pause" => (screen.obj_Pause!, eGAMESTATE.Pause),
+            "instruction" => (screen.obj_Instruction!, eGAMESTATE.Instruction),
+            _ => (screen.obj_RetriveLevel!, eGAMESTATE.RetriveLevel),
+        };
+
+        StaticVariables.mGameState = state;
+        shown.SetActive(true);
+        world.Frames(1);
+
+        Assert.Equal(buttons.Order(), VisibleButtons(world).Order());
+    }
+
+    [Fact]
+    public void The_level_complete_panel_grows_its_buttons_in_and_binds_the_doubling()
+    {
+        var (world, screen, log) = Load(levelTime: 42.5f, level: 3);
+        screen.ShowLevelComplete();
+        world.Seconds(3.05);
+        Assert.Empty(VisibleButtons(world));
+
+        world.Seconds(3);
+        Assert.Equal(eGAMESTATE.LevelComplete, StaticVariables.mGameState);
+        Assert.Equal(["2X", "Home", "Next", "Retry"], VisibleButtons(world).Order());
+        var coins = StaticVariables.iTotalCoins;
+
+        Press(world, "2X");
+        Assert.Equal(coins + 1088, StaticVariables.iTotalCoins);
+        Assert.Equal("State: LevelComplete:::2X", log[^1]);
+        Assert.DoesNotContain("2X", VisibleButtons(world));
+        world.Seconds(1.1);
+        Assert.Equal("2176", screen.obj_LC!.GetComponent<LevelCompleteAnimation>()!.txt_RewardsVal!.Text);
+    }
+
+    [Fact]
+    public void The_level_fail_panel_offers_Retry_and_Home_and_Retry_leaves_for_the_vehicle_page()
+    {
+        var (world, screen, _) = Load(levelTime: 42.5f, level: 3);
+        screen.ShowLevelFail();
+        world.Seconds(3.05 + 2.5);
+
+        Assert.Equal(["Home", "Retry"], VisibleButtons(world).Order());
+        Press(world, "Retry");
+
+        Assert.Equal(SceneNames.Loading, world.Engine.Scenes.Active!.Name);
+        Assert.True(StaticVariables.b_isShowCharacterSelection);
+    }
+
+    [Fact]
+    public void A_press_with_the_pointer_reaches_the_screen_as_its_name()
+    {
+        var (world, _, log) = Load();
+        StaticVariables.mGameState = eGAMESTATE.GamePlay;
+
+        Press(world, "Pause");
+
+        Assert.Equal(["State: GamePlay:::Pause"], log);
+        Assert.Equal(eGAMESTATE.Pause, StaticVariables.mGameState);
+        Assert.Contains("Sound", VisibleButtons(world));
+    }
+
+    [Fact]
+    public void The_hud_shows_the_running_level_time_and_the_coin_total()
+    {
+        var (world, screen, _) = Load();
+        StaticVariables.mGameState = eGAMESTATE.GamePlay;
+
+        world.Seconds(75.1);
+        StaticVariables.iTotalCoins = 1234;
+        world.Frames(1);
+
+        var hud = world.Engine.FindObjectOfType<HudTimerLink>()!;
+        Assert.Equal("01:15", hud.txt_Time!.Text);
+        Assert.Contains(world.Engine.FindObjectsOfType<UpdateCoinCount>(), c => c.GetComponent<Label>()!.Text == "1234");
+        Assert.NotNull(screen);
+    }
+
+    [Theory]
+    [InlineData(0f, "0 %", "SLACK")]
+    [InlineData(0.42f, "42 %", "SLACK")]
+    [InlineData(0.7f, "70 %", "TENSE")]
+    [InlineData(0.9f, "90 %", "DANGER")]
+    [InlineData(1.6f, "100 %", "DANGER")]
+    public void The_chain_meter_says_in_numbers_and_words_what_its_colour_says(float strain, string percent, string word)
+    {
+        Assert.Equal(word, HudChainStrain.WordFor(Math.Clamp(strain, 0f, 1f)));
+        Assert.Equal(percent, (int)(Math.Clamp(strain, 0f, 1f) * 100f) + " %");
+    }
+
+    [Fact]
+    public void The_whole_screen_fits_the_reference_window()
+    {
+        var (world, screen, _) = Load();
+        foreach (var panel in Panels(screen))
+        {
+            panel.SetActive(true);
+        }
+
+        world.Frames(1);
+        foreach (var button in world.Engine.FindObjectsOfType<Button>())
+        {
+            var r = world.Engine.Pointer.RectOf(button.GameObject);
+            Assert.True(r.Min.X >= 0 && r.Min.Y >= 0 && r.Max.X <= 1920 && r.Max.Y <= 1080, button.ClickName + " at " + r);
+        }
+    }
+
+    private static (TestWorld World, UIHandler Screen, List<string> Log) Load(float levelTime = 0f, int level = 1)
+    {
+        StaticVariables.ResetForNewRun();
+        StaticVariables.iSelectedLevel = level;
+        var world = new TestWorld();
+        world.Engine.Screen.WindowSize = new System.Numerics.Vector2(1920f, 1080f);
+        world.Engine.Prefs.SetInt(UIHandler.InstructionSeenKey, 1);
+        var log = new List<string>();
+        world.Engine.Log.AddSink(log.Add);
+        world.Engine.Scenes.Register(SceneNames.Loading, static _ => []);
+        PlayScreenFixture.ForgetTimersOfEarlierEngines();
+        UIHandler? screen = null;
+        world.Engine.Scenes.Register("Play", scene => Build(scene, levelTime, s => screen = s));
+        world.Engine.Scenes.LoadNow("Play");
+        world.Frames(1);
+        log.Clear();
+        return (world, screen!, log);
+    }
+
+    private static IEnumerable<float> Build(Scene scene, float levelTime, Action<UIHandler> built)
+    {
+        built(GameplayUiBuilder.Build(scene));
+        scene.CreateObject("Timer").AddComponent(new GameTimerHandler { iLevelTime = levelTime });
+        yield break;
+    }
+
+    private static GameObject[] Panels(UIHandler s) => [s.obj_Pause!, s.obj_Instruction!, s.obj_RetriveLevel!, s.obj_LC!, s.obj_LF!];
+
+    private static List<string> VisibleButtons(TestWorld world) =>
+        [.. world.Engine.Pointer.VisibleButtons().Select(b => b.ClickName).Where(n => n != "CloseAd")];
+
+    private static void Press(TestWorld world, string name)
+    {
+        var button = world.Engine.Pointer.VisibleButtons().First(b => b.ClickName == name);
+        world.Engine.Input.PointerPosition = world.Engine.Pointer.CenterInWindow(button.GameObject);
+        world.Engine.Input.PointerDown = true;
+        world.Frames(1);
+        world.Engine.Input.PointerDown = false;
+        world.Frames(1);
+    }
+}
