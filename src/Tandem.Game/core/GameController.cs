@@ -1,39 +1,267 @@
+using System.Numerics;
+using Tandem.Game.GameplayUI;
 using Tandem.Platform.Objects;
+using Tandem.Platform.Physics;
 
 namespace Tandem.Game.Core;
 
-/// <summary>The level controller of a gameplay scene. (Outline; filled in with the level loop.)</summary>
+/// <summary>
+/// The level controller: brings the selected vehicle pair onto its spawn point, arms its chain, and is the one
+/// place where a level ends. It also holds and releases the vehicles around the pause and continue panels.
+/// </summary>
 public sealed class GameController : Component
 {
-    public static GameController? Instance { get; private set; }
+    public const float EnableVehiclesAfter = 0.2f;
+    public const float ArmChainAfter = 0.3f;
+    public const float RecordPlayerAfter = 1f;
+    public const float ResumeAfter = 0.2f;
+    public const float RearmAfterResume = 0.1f;
 
+    /// <summary>The height a resumed pair is put back at, whatever the height of the point it is given.</summary>
+    public const float ResumeHeight = 2.2f;
+
+    /// <summary>The vehicle pairs: entry n − 1 is vehicle n's; each starts inactive, its first child is the player's.</summary>
+    public GameObject[] _bikes = [];
+
+    /// <summary>One start placement per vehicle number.</summary>
+    public GameObject[] SpawnPoint = [];
+
+    /// <summary>The player's vehicle, recorded a second into the level.</summary>
     public GameObject? Mycar;
 
-    /// <summary>The chain's strain now: the largest joint force as a fraction of its break force (0..1+).</summary>
-    public float ChainStrain => 0f;
+    private List<BallSocketJoint> _joinstInGame = [];
+    private Transform? _resumePt;
+
+    public static GameController? Instance { get; private set; }
+
+    /// <summary>True from the end of a level (complete or failed) until a continue puts the pair back.</summary>
+    public bool HasLevelEnded { get; private set; }
+
+    /// <summary>The active vehicle pair, once it has been switched on.</summary>
+    public GameObject? ActivePair { get; private set; }
+
+    /// <summary>The player's vehicle: <see cref="Mycar"/> once recorded, before that the active pair's first child.</summary>
+    public GameObject? PlayerVehicle => Mycar ?? (ActivePair is { } pair && pair.Transform.ChildCount > 0 ? pair.Transform.GetChild(0).GameObject : null);
+
+    /// <summary>The chain joints of the active pair.</summary>
+    public IReadOnlyList<BallSocketJoint> ChainJoints => _joinstInGame;
+
+    /// <summary>
+    /// The chain's strain now: the largest force (or torque) through one of its joints as a fraction of what breaks
+    /// it; 1 once a joint has broken, 0 before the pair is on.
+    /// </summary>
+    public float ChainStrain
+    {
+        get
+        {
+            var strain = 0f;
+            foreach (var joint in _joinstInGame)
+            {
+                if (joint.IsDestroyed || joint.IsBroken)
+                {
+                    return 1f;
+                }
+
+                strain = MathF.Max(strain, Fraction(joint.CurrentForce, joint.BreakForce));
+                strain = MathF.Max(strain, Fraction(joint.CurrentTorque, joint.BreakTorque));
+            }
+
+            return strain;
+        }
+    }
 
     /// <summary>The player's vehicle speed in km/h, for the HUD.</summary>
-    public float PlayerSpeedKmh => 0f;
+    public float PlayerSpeedKmh => PlayerVehicle?.GetComponent<Rigidbody>() is { } body ? body.Velocity.Length() * 3.6f : 0f;
 
+    /// <summary>Break force of every chain joint for vehicle n: heavier, dearer vehicles get a stronger chain.</summary>
+    public static float BreakForceFor(int vehicle) => (1000f * vehicle) + 19000f;
+
+    public static float BreakTorqueFor(int vehicle) => (500f * vehicle) + 7000f;
+
+    /// <summary>The player's vehicle reached the end point (the caller has set the state to None).</summary>
     public void ShowLevelComplete()
     {
+        HasLevelEnded = true;
+        SetLCCinematic();
+        UIHandler.Instance?.ShowLevelComplete();
     }
 
+    /// <summary>The chain broke, or a continue was refused.</summary>
     public void ShowLevelFail()
     {
+        HasLevelEnded = true;
+        SetLFCinematic();
+        UIHandler.Instance?.ShowLevelFail();
     }
 
+    /// <summary>
+    /// A panel opened: the motorbikes are held still and lose their control. The cars are not held; while the game
+    /// is frozen they stand still anyway.
+    /// </summary>
     public void OnPause()
     {
+        foreach (var vehicle in FindObjectsOfType<ChainedVehicle>())
+        {
+            if (vehicle.IsHeldWhilePaused)
+            {
+                vehicle.OnPause(true);
+            }
+        }
     }
 
+    /// <summary>Play resumes: every vehicle is let go, and the motorbikes get their control back.</summary>
     public void OnResume()
     {
+        foreach (var vehicle in FindObjectsOfType<ChainedVehicle>())
+        {
+            vehicle.OnPause(false);
+        }
     }
 
+    /// <summary>The continue offer was taken: 0.2 s later the pair is put back, whole, at <paramref name="point"/>.</summary>
     public void OnResumeGameSuccess(Transform point)
     {
+        _resumePt = point;
+        Invoke(nameof(ResumeAfterDelay), ResumeAfter);
     }
 
-    protected override void Awake() => Instance = this;
+    public void EbableBike()
+    {
+        var n = SafeProgress.SelectedCar;
+        if (n > _bikes.Length)
+        {
+            return;
+        }
+
+        var pair = _bikes[n - 1];
+        pair.SetActive(true);
+        if (n <= SpawnPoint.Length)
+        {
+            pair.Transform.Position = SpawnPoint[n - 1].Transform.Position;
+            pair.Transform.Rotation = SpawnPoint[n - 1].Transform.Rotation;
+        }
+
+        ActivePair = pair;
+        _joinstInGame = pair.GetComponentsInChildren<BallSocketJoint>();
+    }
+
+    public void AssingVehicle()
+    {
+        var n = SafeProgress.SelectedCar;
+        if (n <= _bikes.Length && _bikes[n - 1].Transform.ChildCount > 0)
+        {
+            Mycar = _bikes[n - 1].Transform.GetChild(0).GameObject;
+        }
+    }
+
+    public void ResumeAfterDelay()
+    {
+        if (_resumePt is not { } point)
+        {
+            return;
+        }
+
+        var p = point.Position;
+        point.Position = new Vector3(p.X, ResumeHeight, p.Z);
+        SetBikeData(point);
+        Invoke(nameof(SetJointAfterDelay), RearmAfterResume);
+        HasLevelEnded = false;
+        StaticVariables.mGameState = eGAMESTATE.GamePlay;
+    }
+
+    protected override void Awake()
+    {
+        StaticVariables.mGameState = eGAMESTATE.GamePlay;
+        Instance = this;
+    }
+
+    protected override void OnEnable()
+    {
+        if (Instance is not { IsAlive: true })
+        {
+            Instance = this;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    protected override void Start()
+    {
+        Invoke(nameof(EbableBike), EnableVehiclesAfter);
+        Invoke(nameof(SetJointAfterDelay), ArmChainAfter);
+        Invoke(nameof(AssingVehicle), RecordPlayerAfter);
+    }
+
+    private static float Fraction(float value, float limit) =>
+        float.IsPositiveInfinity(limit) ? 0f : limit <= 0f ? 1f : value / limit;
+
+    private void SetJointAfterDelay()
+    {
+        foreach (var joint in _joinstInGame)
+        {
+            if (joint.IsAlive)
+            {
+                // Read anew for every joint, as the stored choice is the one source of the vehicle number.
+                joint.BreakForce = BreakForceFor(SafeProgress.SelectedCar);
+                joint.BreakTorque = BreakTorqueFor(SafeProgress.SelectedCar);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Puts the pair at the point, whole: the vehicles back in their places, a new chain in place of the broken one,
+    /// the effects of the failure undone and the vehicles let go. The new chain keeps its build limits until it is
+    /// armed 0.1 s later.
+    /// </summary>
+    private void SetBikeData(Transform point)
+    {
+        var n = SafeProgress.SelectedCar;
+        if (n > _bikes.Length)
+        {
+            return;
+        }
+
+        var pair = _bikes[n - 1];
+        pair.SetActive(true);
+        pair.Transform.Position = point.Position;
+        pair.Transform.Rotation = point.Rotation;
+        ActivePair = pair;
+        pair.GetComponent<VehiclePair>()?.PutBackWhole();
+        _joinstInGame = pair.GetComponentsInChildren<BallSocketJoint>();
+        foreach (var vehicle in pair.GetComponentsInChildren<ChainedVehicle>())
+        {
+            vehicle.OnPause(false);
+        }
+    }
+
+    private void SetLCCinematic()
+    {
+        if (FindObjectOfType<EndPointScript>() is { } endPoint)
+        {
+            StartCoroutine(endPoint.waitforblast());
+        }
+
+        FindObjectOfType<CameraRotationScripts>()?.OnLevelComplete();
+
+        // Every vehicle stops, cars as well as motorbikes: a pair of cars would otherwise drive on.
+        foreach (var vehicle in FindObjectsOfType<ChainedVehicle>())
+        {
+            vehicle.OnLC();
+        }
+    }
+
+    private void SetLFCinematic()
+    {
+        FindObjectOfType<CameraRotationScripts>()?.OnLevelFailed();
+        foreach (var vehicle in FindObjectsOfType<ChainedVehicle>())
+        {
+            vehicle.OnLF();
+        }
+    }
 }

@@ -27,7 +27,8 @@ public sealed class GameTimerHandler : Component
     {
         get
         {
-            if (_instance is not { IsAlive: true })
+            // A timer of a scene that has gone, or of another engine's run, does not count.
+            if (_instance is not { IsAlive: true } live || live.Engine != Engine.Current || !live.GameObject.Scene.IsLoaded)
             {
                 _instance = Engine.Current?.FindObjectOfType<GameTimerHandler>();
             }

@@ -1,0 +1,157 @@
+using System.Collections;
+using Tandem.Game.GameplayUI;
+using Tandem.Platform.Objects;
+using Tandem.Platform.Physics;
+using Tandem.Platform.Time;
+
+namespace Tandem.Game.Core;
+
+/// <summary>
+/// What the two vehicle components share: the computer-driven vehicle's rising speed limit, the end point and check
+/// points reached by the player's vehicle, the broken chain, and stopping, blasting or holding the vehicle.
+/// <see cref="CarController"/> and <see cref="BikeController"/> add the package each of them drives.
+/// </summary>
+public abstract class ChainedVehicle : Component, ITriggerEnterHandler
+{
+    /// <summary>The computer-driven vehicle's limit when a level starts, in the packages' unit (km/h).</summary>
+    public const float StartSpeedLimit = 13f;
+
+    /// <summary>The limit never rises past this.</summary>
+    public const float TopSpeedLimit = 75f;
+
+    /// <summary>The limit the computer-driven vehicle is held to once the level has ended.</summary>
+    public const float StoppedSpeedLimit = 3f;
+
+    public const string EndPointTag = "EndPoint";
+    public const string CheckPointTag = "CheckPoint";
+
+    /// <summary>Fire on the vehicle, inactive until the level fails.</summary>
+    public GameObject? obj_FireEffects;
+
+    private float _fCarSpeed = StartSpeedLimit;
+    private float m_fRandomVariationTime;
+    private List<(Rigidbody Body, float Drag)>? _dragsBeforeStop;
+
+    /// <summary>Whether the computer drives this vehicle (the other one of the pair), not the player.</summary>
+    public abstract bool IsComputerDriven { get; }
+
+    /// <summary>Whether the level controller holds this vehicle when a panel opens (the motorbikes, not the cars).</summary>
+    public virtual bool IsHeldWhilePaused => false;
+
+    /// <summary>The running speed limit of the computer-driven vehicle.</summary>
+    public float SpeedLimit => _fCarSpeed;
+
+    /// <summary>Seconds until the next raise of the limit.</summary>
+    public float NextRaiseIn => m_fRandomVariationTime;
+
+    /// <summary>The vehicle's own body, on the same object.</summary>
+    protected Rigidbody? Body => GetComponent<Rigidbody>();
+
+    /// <summary>The chain has broken: the first call while playing fails the level.</summary>
+    public void OnChainBroke()
+    {
+        if (StaticVariables.mGameState != eGAMESTATE.GamePlay)
+        {
+            return;
+        }
+
+        StaticVariables.mGameState = eGAMESTATE.None;
+        GameController.Instance?.ShowLevelFail();
+    }
+
+    /// <summary>The level is over: the vehicle stops driving and rolls out.</summary>
+    public void OnLC()
+    {
+        if (IsComputerDriven)
+        {
+            ApplySpeedLimit(StoppedSpeedLimit);
+        }
+
+        SetDriving(false);
+        var bodies = GetComponentsInChildren<Rigidbody>();
+        _dragsBeforeStop ??= [.. bodies.Select(b => (b, b.Drag))];
+        foreach (var body in bodies)
+        {
+            body.Drag = 1f;
+        }
+
+        Body?.Drag = 1f;
+    }
+
+    /// <summary>
+    /// Undoes the end of a level on this vehicle, for a continue: no fire, the drag it had, driving again and, on the
+    /// computer-driven vehicle, the limit it had reached.
+    /// </summary>
+    public virtual void Revive()
+    {
+        obj_FireEffects?.SetActive(false);
+        if (_dragsBeforeStop is not null)
+        {
+            foreach (var (body, drag) in _dragsBeforeStop)
+            {
+                if (body.IsAlive)
+                {
+                    body.Drag = drag;
+                }
+            }
+
+            _dragsBeforeStop = null;
+        }
+
+        SetDriving(true);
+        if (IsComputerDriven)
+        {
+            ApplySpeedLimit(_fCarSpeed);
+        }
+    }
+
+    /// <summary>The level failed: the vehicle blasts, burns and stops.</summary>
+    public abstract void OnLF();
+
+    /// <summary>Holds the vehicle's body still (true) or lets it go (false).</summary>
+    public virtual void OnPause(bool isPause) => Body?.IsKinematic = isPause;
+
+    /// <summary>The trigger rules: only the player's vehicle, only while playing.</summary>
+    public void OnTriggerEnter(Collider other)
+    {
+        if (StaticVariables.mGameState != eGAMESTATE.GamePlay)
+        {
+            return;
+        }
+
+        if (other.Tag == EndPointTag && !IsComputerDriven)
+        {
+            StaticVariables.mGameState = eGAMESTATE.None;
+            GameController.Instance?.ShowLevelComplete();
+        }
+        else if (other.Tag == CheckPointTag && !IsComputerDriven)
+        {
+            UIHandler.Instance?.UpdateCheckPoint(other.Transform);
+        }
+    }
+
+    /// <summary>Sets the package's limit for the computer driver (cars: maximum speed; motorbikes: forward limit).</summary>
+    protected abstract void ApplySpeedLimit(float limit);
+
+    /// <summary>The package's switch that lets the vehicle be driven.</summary>
+    protected abstract void SetDriving(bool canDrive);
+
+    /// <summary>Starts the computer-driven vehicle's climb of limits; the level number plays no part.</summary>
+    protected void SetDifficultyBasedOnLevels()
+    {
+        m_fRandomVariationTime = Engine.Random.Range(3f, 5f);
+        StartCoroutine(ChangeAfterDelay());
+    }
+
+    /// <summary>Turns the fire effect on.</summary>
+    protected void Ignite() => obj_FireEffects?.SetActive(true);
+
+    private IEnumerator ChangeAfterDelay()
+    {
+        yield return new WaitForSeconds(m_fRandomVariationTime);
+        m_fRandomVariationTime = Engine.Random.Range(5f, 8f);
+        _fCarSpeed = MathF.Min(_fCarSpeed + Engine.Random.Range(3, 5), TopSpeedLimit);
+        ApplySpeedLimit(_fCarSpeed);
+        StartCoroutine(ChangeAfterDelay());
+    }
+}
