@@ -93,10 +93,13 @@ public static class ChainBuilder
             capsule.Radius = options.LinkThickness / 2f;
             capsule.Height = linkLength;
 
-            joints.Add(Join(link, previous, new Vector3(0f, 0f, -linkLength / 2f), options));
+            // Each joint names the point on both sides, so the chain pulls itself together even if a body has moved
+            // between building it and its first step.
+            var previousEnd = i == 0 ? anchorA : new Vector3(0f, 0f, linkLength / 2f);
+            joints.Add(Join(link, new Vector3(0f, 0f, -linkLength / 2f), previous, previousEnd, options));
             if (i == links - 1)
             {
-                joints.Add(Join(link, bodyB, new Vector3(0f, 0f, linkLength / 2f), options));
+                joints.Add(Join(link, new Vector3(0f, 0f, linkLength / 2f), bodyB, anchorB, options));
             }
 
             options.DecorateLink?.Invoke(link);
@@ -110,11 +113,12 @@ public static class ChainBuilder
     /// <summary>A fresh collision group for bodies that must not collide with each other.</summary>
     public static int NextGroup() => Interlocked.Increment(ref _nextGroup);
 
-    private static BallSocketJoint Join(GameObject link, Rigidbody other, Vector3 anchor, ChainOptions options)
+    private static BallSocketJoint Join(GameObject link, Vector3 anchor, Rigidbody other, Vector3 otherAnchor, ChainOptions options)
     {
         var joint = link.AddComponent<BallSocketJoint>();
         joint.ConnectedBody = other;
         joint.Anchor = anchor;
+        joint.ConnectedAnchor = otherAnchor;
         joint.Axis = Vector3.UnitZ;
         joint.SwingLimit = options.SwingLimit;
         joint.TwistLimit = options.TwistLimit;

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Tandem.Platform.Objects;
+
+namespace Tandem.Platform.Vehicles;
+
+/// <summary>
+/// The computer driver: drives the car on its object along <see cref="Path"/>, never faster than
+/// <see cref="MaxSpeed"/> (km/h), slowing for bends and stopping at the end. It drives through the same controls
+/// as the player, so it can take over any car, the player's included (enable it, or add it, and the car follows it
+/// instead of the player's input). When the car is stuck it backs off and tries again; if that fails for a few
+/// seconds, it is put back on the path.
+/// </summary>
+public sealed class CarAutopilot : Component, ICarDriver
+{
+    private readonly PathFollower _follower = new();
+    private float _stalledTime;
+    private float _noProgressTime;
+    private float _bestDistance = float.NegativeInfinity;
+    private float _reverseTime;
+    private float _lostTime;
+    private float _recoverySteer;
+
+    public WaypointPath? Path
+    {
+        get => _follower.Path;
+        set => _follower.Path = value;
+    }
+
+    /// <summary>The speed the car is never to exceed, km/h.</summary>
+    public float MaxSpeed { get; set; } = 50f;
+
+    /// <summary>
+    /// Another car to keep behind, at <see cref="FollowDistance"/> metres along the path (to keep a chain slack);
+    /// null to just drive.
+    /// </summary>
+    public CarPhysics? Follow { get; set; }
+
+    public float FollowDistance { get; set; } = 8f;
+
+    /// <summary>Seconds of being stuck before the car is put back on the path; 0 or less never does.</summary>
+    public float ResetAfterSeconds { get; set; } = 6f;
+
+    /// <summary>Metres from the path beyond which the car counts as off the road.</summary>
+    public float OffRoadDistance { get; set; } = 12f;
+
+    public PathFollower Follower => _follower;
+
+    public bool ReachedEnd => _follower.ReachedEnd;
+
+    /// <summary>How many times the car has been put back on the path.</summary>
+    public int Resets { get; private set; }
+
+    public VehicleControls Drive(CarPhysics car, float dt)
+    {
+        var body = car.Body!;
+        if (_follower.Path is null)
+        {
+            return VehicleControls.Coast;
+        }
+
+        var position = body.Position;
+        var place = _follower.Locate(position);
+        var speed = car.ForwardSpeed;
+
+        if (_reverseTime > 0f)
+        {
+            _reverseTime -= dt;
+            return new VehicleControls(0f, 1f, _recoverySteer, false);
+        }
+
+        var target = Math.Min(SpeedUnits.ToMs(Math.Max(0f, MaxSpeed)), _follower.SafeSpeed(car.GripMultiplier));
+        if (Follow?.Body is { IsSimulated: true } leader)
+        {
+            var ahead = _follower.Path.Project(leader.Position, -1).Distance - place.Distance;
+            var gapError = ahead - FollowDistance;
+            target = Math.Clamp(Follow.ForwardSpeed + (gapError * 0.6f), 0f, target);
+        }
+
+        var steer = _follower.Steer(position, body.Rotation, speed, car.CurrentMaxSteer, car.Wheelbase);
+        var (throttle, brake) = _follower.ReachedEnd ? (0f, 1f) : SpeedHold.Toward(speed, target);
+
+        if (TrackStuck(car, throttle, place, dt))
+        {
+            return new VehicleControls(0f, 1f, _recoverySteer, false);
+        }
+
+        return new VehicleControls(throttle, brake, steer, false);
+    }
+
+    /// <summary>
+    /// Watches for a car that wants to go but does not: stalled against something, it backs off and tries again;
+    /// making no headway along the path for <see cref="ResetAfterSeconds"/> (or lying on its roof, or off the road),
+    /// it is put back on the path.
+    /// </summary>
+    private bool TrackStuck(CarPhysics car, float throttle, PathProjection place, float dt)
+    {
+        var body = car.Body!;
+        if (place.Distance > _bestDistance + 1f || _follower.ReachedEnd || throttle < 0.05f)
+        {
+            _bestDistance = Math.Max(_bestDistance, place.Distance);
+            _noProgressTime = 0f;
+        }
+        else
+        {
+            _noProgressTime += dt;
+        }
+
+        var upsideDown = Vector3.Dot(body.Up, Vector3.UnitY) < 0.3f;
+        var offRoad = MathF.Abs(place.Lateral) > OffRoadDistance;
+        var lost = upsideDown || offRoad;
+        _stalledTime = throttle > 0.3f && MathF.Abs(car.ForwardSpeed) < 0.5f ? _stalledTime + dt : 0f;
+        _lostTime = lost ? _lostTime + dt : 0f;
+
+        if (ResetAfterSeconds > 0f && (_noProgressTime > ResetAfterSeconds || _lostTime > Math.Min(2f, ResetAfterSeconds)))
+        {
+            ResetOntoPath(car, place);
+            return false;
+        }
+
+        if (_stalledTime > 1.5f && !upsideDown)
+        {
+            // Back away turning towards the side the path lies on, then try again.
+            _reverseTime = 1.5f;
+            _stalledTime = 0f;
+            _recoverySteer = place.Lateral > 0f ? 1f : -1f;
+            return true;
+        }
+
+        return false;
+    }
+
+    private void ResetOntoPath(CarPhysics car, PathProjection place)
+    {
+        var path = _follower.Path!;
+        var direction = path.DirectionAt(place.Distance);
+        var flat = Vector3.Normalize(new Vector3(direction.X, 0f, direction.Z) + new Vector3(0f, 0f, 1e-6f));
+        var yaw = MathF.Atan2(flat.X, flat.Z);
+        var body = car.Body!;
+        body.Teleport(path.PointAt(place.Distance) + new Vector3(0f, 1.2f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        _stalledTime = 0f;
+        _noProgressTime = 0f;
+        _lostTime = 0f;
+        _reverseTime = 0f;
+        _bestDistance = place.Distance;
+        Resets++;
+    }
+}

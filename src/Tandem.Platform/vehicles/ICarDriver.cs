@@ -1,0 +1,10 @@
+namespace Tandem.Platform.Vehicles;
+
+/// <summary>
+/// Something that drives a car in place of the player: a component on the car's object. The car asks the first
+/// enabled one every physics step; with none, the player's controls drive it.
+/// </summary>
+public interface ICarDriver
+{
+    VehicleControls Drive(CarPhysics car, float dt);
+}
