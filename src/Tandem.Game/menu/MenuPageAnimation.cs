@@ -45,6 +45,9 @@ public sealed class MenuPageAnimation : Component
 
         if (obj_CenterFade is not null)
         {
+            // Transparent from the first frame: the tween itself only starts counting on the next one.
+            FadeCenterObject(0f);
+
             // Always linear: the fade is a plain opacity ramp whatever curve the page moves with.
             tweens.Value(obj_CenterFade.GameObject, 0f, 1f, 0.5f, FadeCenterObject).SetEase(Ease.Linear);
         }

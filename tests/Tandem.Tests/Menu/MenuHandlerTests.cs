@@ -40,6 +40,7 @@ public sealed class MenuHandlerTests
         rig.Seconds(1);
         Assert.Equal(to, StaticVariables.mGameState);
         Assert.Equal([to], rig.ShownPages);
+        Assert.Equal(from == eGAMESTATE.Menu && button == "Play" ? ["menu"] : [], rig.AdsAsked);
     }
 
     [Theory]
@@ -70,6 +71,7 @@ public sealed class MenuHandlerTests
         Assert.Equal(MenuRig.FixtureScene, rig.Engine.Scenes.Active!.Name);
         Assert.Equal(car, StaticVariables.iSelectedCar);
         Assert.Empty(rig.Links.Opened);
+        Assert.Empty(rig.AdsAsked);
         Assert.Equal(AllButtonNames.Length, rig.Log.Count);
     }
 
@@ -112,6 +114,26 @@ public sealed class MenuHandlerTests
         rig.Frames(1);
 
         Assert.Equal(new System.Numerics.Vector3(12f, y, 3f), rig.LevelContent.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(eGAMESTATE.Menu, false)]
+    [InlineData(eGAMESTATE.Credits, false)]
+    [InlineData(eGAMESTATE.LevelSelection, true)]
+    [InlineData(eGAMESTATE.CarSelection, true)]
+    [InlineData(eGAMESTATE.Settings, true)]
+    [InlineData(eGAMESTATE.FreeCash, true)]
+    public void More_games_opens_only_on_the_pages_that_accept_it(eGAMESTATE shown, bool opens)
+    {
+        var rig = new MenuRig().Open();
+        rig.Seconds(1);
+        rig.Settle(shown);
+
+        rig.Menu.OnButtonClick("MG");
+        rig.Frames(1);
+
+        Assert.Equal(opens ? 1 : 0, rig.Links.Opened.Count);
+        Assert.Equal(shown, StaticVariables.mGameState);
     }
 
     [Fact]
@@ -162,6 +184,7 @@ public sealed class MenuHandlerTests
         StaticVariables.iSelectedLevel = level;
 
         rig.Menu.OnButtonClick("Play");
+        Assert.Equal(["busselection"], rig.AdsAsked);
         Assert.Equal(scene, StaticVariables.sSceneToBeLoaded);
         Assert.Equal(eGAMESTATE.None, StaticVariables.mGameState);
 

@@ -6,6 +6,7 @@ using Tandem.Platform.Links;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Scenes;
 using Tandem.Platform.UI;
+using Tandem.Tests.App;
 
 namespace Tandem.Tests.Menu;
 
@@ -26,7 +27,7 @@ internal sealed class MenuRig
         Engine.Links = Links;
         Engine.Scenes.Register(FixtureScene, Build);
         Engine.Scenes.Register("LoadingScene", static _ => []);
-        Configs = StartupConfigs(Engine);
+        Configs = StartupConfigs(Engine, AdsAsked);
     }
 
     public Platform.Engine Engine { get; }
@@ -34,6 +35,9 @@ internal sealed class MenuRig
     public GameConfigs Configs { get; }
 
     public List<string> Log { get; } = [];
+
+    /// <summary>Every advert placement the menu asked for, shown or not.</summary>
+    public List<string> AdsAsked { get; } = [];
 
     public RecordingLinkHandler Links { get; } = new();
 
@@ -55,9 +59,17 @@ internal sealed class MenuRig
     /// The start-up component, kept disabled so that its own start-up (which loads the menu a second later) never
     /// runs; its operations still answer.
     /// </summary>
-    public static GameConfigs StartupConfigs(Platform.Engine engine)
+    public static GameConfigs StartupConfigs(Platform.Engine engine, List<string>? adsAsked = null)
     {
-        var configs = new GameObject("GameConfigs", engine.Scenes.Persistent).AddComponent<GameConfigs>();
+        var obj = new GameObject("GameConfigs", engine.Scenes.Persistent);
+        obj.SetActive(false);
+        var configs = obj.AddComponent(new GameConfigs { MediationAds = new FakeMediation(), VideoAds = new FakeVideo() });
+        if (adsAsked is not null)
+        {
+            configs.AdAsked += adsAsked.Add;
+        }
+
+        obj.SetActive(true);
         configs.Enabled = false;
         return configs;
     }

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Tandem.Game.App;
+using Tandem.Game.Menu;
+using Tandem.Game.Scenes.UI;
+using Tandem.Platform.Objects;
+using Tandem.Platform.Render;
+using Tandem.Platform.UI;
+
+namespace Tandem.Game.Scenes.Menu;
+
+/// <summary>
+/// Vehicle selection: the shown vehicle turns on its stand in the 3D view on the left, its card on the right gives its
+/// name, its three ratings and either its price with "Buy" (locked) or "Play" (unlocked).
+/// </summary>
+internal static class VehiclePageBuilder
+{
+    /// <summary>Where the card stands, right of the vehicle preview.</summary>
+    private static readonly Vector2 CardPosition = new(500f, 0f);
+    private static readonly Vector2 CardSize = new(660f, 720f);
+
+    public static GameObject Build(GameObject canvas, Action<string> menu, MenuBackdrop.Preview preview)
+    {
+        var (page, animation) = MenuPageKit.Page(canvas, "VehiclePage");
+        var cars = page.AddComponent(new CarSelectionHandler
+        {
+            _CarsParent = preview.CarsParent,
+            _Cars = preview.Cars,
+            _carDetails = VehicleCatalog.Build(),
+        });
+
+        MenuPageKit.Title(page, animation, "Choose your vehicle");
+        var bar = MenuPageKit.TopBar(page, animation);
+        MenuPageKit.CoinChip(bar, new Vector2(-190f, -75f), UiKit.TopRight);
+        MenuPageKit.Button(bar, "FreeCash", "Get coins", new Vector2(-520f, -75f), new Vector2(300f, 96f), ButtonStyle.Positive, menu, icon: "coin", anchor: UiKit.TopRight);
+
+        var card = MenuPageKit.Centre(page, animation, CardPosition, CardSize);
+        cars._CarName = UiKit.Text(card, "CarName", string.Empty, new Vector2(0f, 290f), new Vector2(560f, 90f), 72f, Palette.Title, bold: true);
+        cars._CarName.Shadow = true;
+        cars.obj_Lock = UiKit.Icon(card, "Lock", "lock", new Vector2(-275f, 290f), 64f, Palette.Gold).GameObject;
+
+        cars._HandlingBar = RatingBar(card, "Handling", 170f, Palette.Positive);
+        cars._SpeedBar = RatingBar(card, "Speed", 95f, Palette.Secondary);
+        cars._ChainBar = RatingBar(card, "Chain", 20f, Palette.Gold);
+
+        var locked = UiKit.Rect(card, "Locked", new Vector2(0f, -190f), new Vector2(600f, 300f));
+        UiKit.Icon(locked, "PriceCoin", "coin", new Vector2(-120f, 95f), 72f, Palette.Gold);
+        cars.txt_BuyCost = UiKit.Text(locked, "Price", "0", new Vector2(40f, 95f), new Vector2(300f, 84f), 68f, Palette.Gold, TextAlign.Left, bold: true);
+        cars.txt_BuyCost.Shadow = true;
+        cars.txt_VideoCost = UiKit.Text(locked, "Videos", string.Empty, new Vector2(0f, 25f), new Vector2(560f, 44f), 30f, Palette.Muted);
+        MenuPageKit.Button(locked, "Buy", "BUY", new Vector2(0f, -80f), new Vector2(400f, 130f), ButtonStyle.Positive, cars.OnButtonClick, icon: "coin");
+        cars.obj_Locked = locked;
+
+        var unlocked = UiKit.Rect(card, "Unlocked", new Vector2(0f, -190f), new Vector2(600f, 300f));
+        UiKit.Text(unlocked, "Ready", "Ready to drive", new Vector2(0f, 70f), new Vector2(560f, 50f), 38f, Palette.Title, bold: true);
+        var play = MenuPageKit.Button(unlocked, "Play", "PLAY", new Vector2(0f, -70f), new Vector2(440f, 150f), ButtonStyle.Primary, menu, icon: "play");
+        play.GameObject.AddComponent(new ButtonHighLightScript { delayTime = 0.45f, changeAmount = 0.06f });
+        animation.btn_Play = play.GameObject;
+        cars.obj_Unlocked = unlocked;
+
+        // Either side of the vehicle on its stand.
+        cars.obj_Prev = MenuPageKit.Button(page, "Prev", string.Empty, new Vector2(-790f, -20f), new Vector2(140f, 140f), ButtonStyle.Plain, cars.OnButtonClick, icon: "arrow-left").GameObject;
+        cars.obj_Next = MenuPageKit.Button(page, "Next", string.Empty, new Vector2(40f, -20f), new Vector2(140f, 140f), ButtonStyle.Plain, cars.OnButtonClick, icon: "arrow-right").GameObject;
+
+        MenuPageKit.BottomRow(page, animation, MenuPageKit.BackButton(page, menu), MenuPageKit.MoreGamesButton(page, menu));
+        return page;
+    }
+
+    /// <summary>A labelled bar whose fill from the left is the rating.</summary>
+    private static Image RatingBar(GameObject card, string name, float y, Rgba color)
+    {
+        UiKit.Text(card, name + "Label", name, new Vector2(-185f, y), new Vector2(200f, 50f), 36f, Palette.Title, TextAlign.Left, bold: true);
+        var track = UiKit.Panel(card, name + "Track", new Vector2(105f, y), new Vector2(360f, 38f), Palette.Ink.WithAlpha(0.7f), 19f);
+        track.RaycastTarget = false;
+        var fill = UiKit.Panel(track.GameObject, name + "Bar", Vector2.Zero, new Vector2(360f, 38f), color, 19f);
+        fill.RaycastTarget = false;
+        fill.FillMethod = FillMethod.Horizontal;
+        return fill;
+    }
+}

@@ -1,0 +1,274 @@
+using System.Numerics;
+using Tandem.Platform.Input;
+using Tandem.Platform.Objects;
+using Tandem.Platform.UI;
+
+namespace Tandem.Game.Scenes.UI;
+
+/// <summary>
+/// Lets the keyboard and the pad drive the buttons on screen: the arrows move a visible focus between the visible
+/// buttons, Enter presses the focused one and Escape presses the screen's way back. A press goes through the pointer,
+/// exactly as a mouse press does, so the press feedback and the screen's click handling cannot tell them apart.
+/// </summary>
+public sealed class KeyboardFocus : Component
+{
+    /// <summary>Frames after our own pointer writes during which a pointer change is ours, not the mouse's.</summary>
+    private const int OwnPointerFrames = 3;
+
+    /// <summary>The outline drawn around the focused button; it lives on a canvas of the same reference size.</summary>
+    public Image? Ring;
+
+    public float RingPadding = 12f;
+
+    /// <summary>When set and false, the keys do nothing and no focus is shown (a screen change is under way, say).</summary>
+    public Func<bool>? AcceptsInput;
+
+    /// <summary>Picks the button to focus first on a screen, or null to fall back on the click names below.</summary>
+    public Func<IReadOnlyList<Button>, Button?>? ChooseDefault;
+
+    /// <summary>Click names to focus first, in order of preference; otherwise the first button in reading order.</summary>
+    public string[] PreferredClickNames = [];
+
+    /// <summary>The click names Escape presses, the first visible one in order; the house advert's close among them.</summary>
+    public string[] EscapeClickNames = ["Back", "Close", "CloseAd"];
+
+    private bool _keyboardMode;
+    private bool _releaseNext;
+    private int _ownPointerFrames;
+    private Vector2 _lastPointer;
+
+    public Button? Focused { get; private set; }
+
+    /// <summary>Whether the focus is shown: after a key has been used, until the mouse moves.</summary>
+    public bool IsShowing => _keyboardMode && Focused is not null && Accepts;
+
+    private bool Accepts => AcceptsInput?.Invoke() ?? true;
+
+    /// <summary>The best button to move to from one centre in a direction (window pixels, y down), or null.</summary>
+    public static Button? Neighbour(Button from, Vector2 direction, IReadOnlyList<(Button Button, Vector2 Centre)> buttons)
+    {
+        var origin = Vector2.Zero;
+        foreach (var (b, c) in buttons)
+        {
+            if (b == from)
+            {
+                origin = c;
+            }
+        }
+
+        Button? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var (b, c) in buttons)
+        {
+            var d = c - origin;
+            var along = Vector2.Dot(d, direction);
+            if (b == from || along <= 1f)
+            {
+                continue;
+            }
+
+            // Straight ahead beats a shorter hop sideways.
+            var across = MathF.Abs((d.X * direction.Y) - (d.Y * direction.X));
+            var score = along + (across * 2.5f);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = b;
+            }
+        }
+
+        return best;
+    }
+
+    protected override void Update()
+    {
+        var input = Engine.Input;
+        if (_releaseNext)
+        {
+            input.PointerDown = false;
+            _releaseNext = false;
+            return;
+        }
+
+        NoticeMouse(input.PointerPosition);
+        if (!Accepts)
+        {
+            return;
+        }
+
+        var buttons = Candidates();
+        if (Focused is not null && !buttons.Exists(b => b.Button == Focused))
+        {
+            Focused = null;
+        }
+
+        if (Direction(input) is { } direction)
+        {
+            _keyboardMode = true;
+            Focused = Focused is null ? Default(buttons) : Move(Focused, direction, buttons);
+        }
+        else if (input.WasPressed(Key.Enter))
+        {
+            if (_keyboardMode && Focused is not null)
+            {
+                Press(Focused);
+            }
+
+            _keyboardMode = true;
+        }
+        else if (input.WasPressed(Key.Escape) && Escape(buttons) is { } back)
+        {
+            Press(back);
+        }
+
+        if (_keyboardMode && Focused is null)
+        {
+            Focused = Default(buttons);
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Ring is null)
+        {
+            return;
+        }
+
+        var show = IsShowing && Focused!.IsActiveAndEnabled;
+        Ring.Enabled = show;
+        if (!show)
+        {
+            return;
+        }
+
+        var rect = Engine.Pointer.RectOf(Focused!.GameObject);
+        var ringRect = Ring.GetComponent<UIRect>();
+        Ring.Transform.LocalPosition = new Vector3(rect.Min - new Vector2(RingPadding), 0f);
+        ringRect?.Size = rect.Size + new Vector2(RingPadding * 2f);
+    }
+
+    protected override void OnDisable()
+    {
+        Ring?.Enabled = false;
+        if (_releaseNext)
+        {
+            Engine.Input.PointerDown = false;
+            _releaseNext = false;
+        }
+    }
+
+    private static Vector2? Direction(InputState input) =>
+        input.WasPressed(Key.Left) ? new Vector2(-1f, 0f)
+        : input.WasPressed(Key.Right) ? new Vector2(1f, 0f)
+        : input.WasPressed(Key.Up) ? new Vector2(0f, -1f)
+        : input.WasPressed(Key.Down) ? new Vector2(0f, 1f)
+        : null;
+
+    private static Button Move(Button from, Vector2 direction, List<(Button Button, Vector2 Centre)> buttons)
+    {
+        if (Neighbour(from, direction, buttons) is { } next)
+        {
+            return next;
+        }
+
+        // Nothing that way: left and right run on through the reading order, round the ends.
+        if (direction.Y != 0f || buttons.Count == 0)
+        {
+            return from;
+        }
+
+        var index = buttons.FindIndex(b => b.Button == from);
+        var step = direction.X > 0f ? 1 : -1;
+        return buttons[(index + step + buttons.Count) % buttons.Count].Button;
+    }
+
+    /// <summary>
+    /// The visible buttons of the topmost canvas that has any: whatever is laid over the screen (an advert card, a
+    /// panel) takes the focus, as it takes the mouse.
+    /// </summary>
+    private List<(Button Button, Vector2 Centre)> Candidates()
+    {
+        var pointer = Engine.Pointer;
+        var visible = pointer.VisibleButtons();
+        var top = int.MinValue;
+        foreach (var b in visible)
+        {
+            top = Math.Max(top, UILayout.CanvasOf(b.GameObject)?.SortOrder ?? int.MinValue);
+        }
+
+        var result = new List<(Button Button, Vector2 Centre)>(visible.Count);
+        foreach (var b in visible)
+        {
+            if ((UILayout.CanvasOf(b.GameObject)?.SortOrder ?? int.MinValue) == top)
+            {
+                result.Add((b, pointer.CenterInWindow(b.GameObject)));
+            }
+        }
+
+        return result;
+    }
+
+    private Button? Default(List<(Button Button, Vector2 Centre)> buttons)
+    {
+        if (ChooseDefault?.Invoke(buttons.ConvertAll(b => b.Button)) is { } chosen)
+        {
+            return chosen;
+        }
+
+        foreach (var name in PreferredClickNames)
+        {
+            foreach (var (b, _) in buttons)
+            {
+                if (b.ClickName == name)
+                {
+                    return b;
+                }
+            }
+        }
+
+        return buttons.Count > 0 ? buttons[0].Button : null;
+    }
+
+    private Button? Escape(List<(Button Button, Vector2 Centre)> buttons)
+    {
+        foreach (var name in EscapeClickNames)
+        {
+            foreach (var (b, _) in buttons)
+            {
+                if (b.ClickName == name)
+                {
+                    return b;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Puts the pointer on the button and holds it down for one frame: press now, release and click on the next.</summary>
+    private void Press(Button button)
+    {
+        var input = Engine.Input;
+        var at = Engine.Pointer.CenterInWindow(button.GameObject);
+        input.PointerPosition = at;
+        input.PointerDown = true;
+        _releaseNext = true;
+        _lastPointer = at;
+        _ownPointerFrames = OwnPointerFrames;
+    }
+
+    /// <summary>A mouse that moves takes over from the keys and hides the focus.</summary>
+    private void NoticeMouse(Vector2 pointer)
+    {
+        if (_ownPointerFrames > 0)
+        {
+            _ownPointerFrames--;
+        }
+        else if (Vector2.DistanceSquared(pointer, _lastPointer) > 4f)
+        {
+            _keyboardMode = false;
+        }
+
+        _lastPointer = pointer;
+    }
+}

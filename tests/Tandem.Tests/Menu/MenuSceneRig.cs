@@ -1,0 +1,85 @@
+using Tandem.Game.Core;
+using Tandem.Game.Menu;
+using Tandem.Game.Scenes;
+using Tandem.Platform.Input;
+using Tandem.Platform.Links;
+using Tandem.Platform.UI;
+
+namespace Tandem.Tests.Menu;
+
+/// <summary>The real menu scene in a running engine, driven the way a player drives it: pointer and keys.</summary>
+internal sealed class MenuSceneRig
+{
+    public const float Frame = 1f / 60f;
+
+    public MenuSceneRig(Action? before = null)
+    {
+        StaticVariables.ResetForNewRun();
+        Engine = new Platform.Engine();
+        Engine.Links = Links;
+        GameScenes.Register(Engine);
+        MenuRig.StartupConfigs(Engine);
+        before?.Invoke();
+        Engine.Scenes.LoadNow(SceneNames.Menu);
+    }
+
+    public Platform.Engine Engine { get; }
+
+    public RecordingLinkHandler Links { get; } = new();
+
+    public MenuHandler Menu => MenuHandler.Instance!;
+
+    public void Frames(int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            Engine.Tick(Frame);
+        }
+    }
+
+    public void Seconds(double seconds) => Frames((int)Math.Ceiling(seconds / Frame));
+
+    /// <summary>Runs until the state holds (or fails after a few seconds), then a little longer for tweens to settle.</summary>
+    public void WaitFor(eGAMESTATE state, double limit = 4)
+    {
+        for (var t = 0.0; StaticVariables.mGameState != state; t += Frame)
+        {
+            Assert.True(t < limit, $"expected {state} within {limit} s, found {StaticVariables.mGameState}");
+            Frames(1);
+        }
+
+        Seconds(0.3);
+    }
+
+    public List<Button> Visible() => Engine.Pointer.VisibleButtons();
+
+    public Button Find(string clickName, int index = 1)
+    {
+        var matches = Visible().Where(b => b.ClickName == clickName).ToList();
+        Assert.True(matches.Count >= index, $"no visible button '{clickName}' #{index}; visible: {string.Join(", ", Visible().Select(b => b.ClickName))}");
+        return matches[index - 1];
+    }
+
+    /// <summary>A mouse press and release on the button's centre.</summary>
+    public void Press(Button button)
+    {
+        Engine.Input.PointerPosition = Engine.Pointer.CenterInWindow(button.GameObject);
+        Engine.Input.PointerDown = true;
+        Frames(1);
+        Engine.Input.PointerDown = false;
+        Frames(1);
+    }
+
+    public void Press(string clickName, int index = 1) => Press(Find(clickName, index));
+
+    public void Key(Key key)
+    {
+        Engine.Input.Press(key);
+        Frames(1);
+    }
+
+    /// <summary>The level cell's button for a level, visible or not.</summary>
+    public Button LevelButton(int level) =>
+        Engine.FindObjectsOfType<LSLevelDetails>(includeInactive: true).Single(c => c.Name == $"Lvl{level}")
+            .obj_Unlocked.GetComponent<Button>()!;
+}

@@ -1,0 +1,295 @@
+using System.Numerics;
+using Tandem.Game.Core;
+using Tandem.Game.Menu;
+using Tandem.Game.Scenes.UI;
+using Tandem.Platform.Input;
+using Tandem.Platform.Render;
+using Tandem.Platform.UI;
+
+namespace Tandem.Tests.Menu;
+
+public sealed class MenuSceneTests
+{
+    private static readonly string[] LeftOut = ["Free500", "Promo", "Video", "VideoUnlock"];
+
+    [Fact]
+    public void A_first_start_opens_the_main_page_and_plays_through_to_the_loading_screen()
+    {
+        var rig = new MenuSceneRig();
+        rig.WaitFor(eGAMESTATE.Menu);
+        Assert.Equal(["Play", "Settings"], rig.Visible().Select(b => b.ClickName).Order());
+
+        rig.Press("Play");
+        rig.WaitFor(eGAMESTATE.LevelSelection);
+        Assert.True(rig.Engine.Pointer.IsVisible(rig.LevelButton(1).GameObject));
+        Assert.False(rig.LevelButton(2).GameObject.ActiveSelf);
+
+        rig.Press(rig.LevelButton(1));
+        Assert.Equal(1, StaticVariables.iSelectedLevel);
+        rig.WaitFor(eGAMESTATE.CarSelection);
+        Assert.True(rig.Menu.obj_CS.ActiveSelf);
+        Assert.True(rig.Engine.FindObjectOfType<CarSelectionHandler>()!._CarsParent!.ActiveInHierarchy);
+
+        rig.Press("Play");
+        Assert.Equal("Theme1", StaticVariables.sSceneToBeLoaded);
+        Assert.Equal("LoadingScene", rig.Engine.Scenes.Active!.Name);
+    }
+
+    [Fact]
+    public void Every_page_opens_and_closes_and_shows_only_buttons_that_do_something()
+    {
+        var rig = new MenuSceneRig();
+        rig.WaitFor(eGAMESTATE.Menu);
+        var seen = new HashSet<string>();
+        void Look(eGAMESTATE state)
+        {
+            rig.WaitFor(state);
+            rig.Seconds(1);
+            var names = rig.Visible().Select(b => b.ClickName).ToList();
+            Assert.DoesNotContain(names, LeftOut.Contains);
+            seen.UnionWith(names);
+        }
+
+        Look(eGAMESTATE.Menu);
+        rig.Press("Settings");
+        Look(eGAMESTATE.Settings);
+        rig.Press("Credits");
+        Look(eGAMESTATE.Credits);
+        rig.Press("Back");
+        Look(eGAMESTATE.Settings);
+        rig.Press("Back");
+        Look(eGAMESTATE.Menu);
+        rig.Press("Play");
+        Look(eGAMESTATE.LevelSelection);
+        rig.Press("Lvls");
+        Look(eGAMESTATE.CarSelection);
+        rig.Press("FreeCash");
+        Look(eGAMESTATE.FreeCash);
+        rig.Press("Close");
+        Look(eGAMESTATE.CarSelection);
+        rig.Press("Back");
+        Look(eGAMESTATE.LevelSelection);
+
+        string[] expected =
+            ["Back", "Close", "Credits", "FreeCash", "Lvls", "MG", "Next", "Play", "ScrollDown", "ScrollUp", "Settings", "Sound"];
+        Assert.Equal(expected, seen.Order());
+        Assert.Single(rig.Menu.obj_LS.Transform.Parent!.Children, c => c.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_level_grid_is_twenty_cells_five_to_a_row_and_170_apart()
+    {
+        var rig = new MenuSceneRig();
+        var cells = rig.Engine.FindObjectsOfType<LSLevelDetails>(includeInactive: true);
+        Assert.Equal(Enumerable.Range(1, 20).Select(n => $"Lvl{n}"), cells.Select(c => c.Name));
+        foreach (var cell in cells)
+        {
+            var n = int.Parse(cell.Name[3..], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Same(cell.obj_Unlocked, cell.Transform.GetChild(0).GameObject);
+            Assert.Equal("Unlocked", cell.obj_Unlocked.Name);
+            Assert.Equal("Lvls", cell.obj_Unlocked.GetComponent<Button>()!.ClickName);
+            Assert.NotNull(cell.Transform.GetChild(2).GameObject.GetComponent<Label>());
+            var row = cell.Transform.Parent!;
+            Assert.Same(rig.Menu.obj_LevelContent, row.Parent);
+            Assert.Equal(-((((n - 1) / 5) * 170f) + 85f), row.LocalPosition.Y);
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(16)]
+    [InlineData(20)]
+    public void Coming_back_after_a_level_opens_the_list_with_the_highest_open_level_in_view(int unlocked)
+    {
+        var rig = new MenuSceneRig(() =>
+        {
+            StaticVariables.iUnlockedLevels = unlocked;
+            StaticVariables.b_isShowLevelSelection = true;
+        });
+        rig.Frames(1);
+        Assert.Equal(((unlocked - 1) / 5) * 170f, rig.Menu.obj_LevelContent.LocalPosition.Y);
+
+        rig.WaitFor(eGAMESTATE.LevelSelection);
+        rig.Seconds(1);
+        var highest = rig.LevelButton(unlocked);
+        Assert.Contains(highest, rig.Visible());
+        Assert.Same(highest, rig.Engine.Pointer.HitTest(rig.Engine.Pointer.CenterInWindow(highest.GameObject)));
+        if (unlocked < 20)
+        {
+            Assert.DoesNotContain(rig.LevelButton(unlocked + 1), rig.Visible());
+        }
+    }
+
+    [Fact]
+    public void The_list_scrolls_a_row_at_a_time_within_its_ends()
+    {
+        var rig = new MenuSceneRig(() => StaticVariables.iUnlockedLevels = 20);
+        rig.WaitFor(eGAMESTATE.Menu);
+        rig.Press("Play");
+        rig.WaitFor(eGAMESTATE.LevelSelection);
+        rig.Seconds(1);
+        Assert.DoesNotContain(rig.LevelButton(1), rig.Visible());
+
+        rig.Press("ScrollUp");
+        rig.Seconds(1);
+        Assert.Contains(rig.LevelButton(1), rig.Visible());
+        Assert.DoesNotContain(rig.LevelButton(16), rig.Visible());
+        rig.Press("ScrollUp");
+        rig.Seconds(1);
+        Assert.Equal(0f, rig.Menu.obj_LevelContent.LocalPosition.Y);
+
+        rig.Press("ScrollDown");
+        rig.Press("ScrollDown");
+        rig.Press("ScrollDown");
+        rig.Seconds(1);
+        Assert.Equal(170f, rig.Menu.obj_LevelContent.LocalPosition.Y);
+        Assert.Contains(rig.LevelButton(20), rig.Visible());
+    }
+
+    [Fact]
+    public void The_vehicle_page_turns_the_shown_vehicle_and_buys_with_coins()
+    {
+        var rig = new MenuSceneRig(() =>
+        {
+            StaticVariables.b_isShowCharacterSelection = true;
+            StaticVariables.iTotalCoins = 2500;
+        });
+        rig.WaitFor(eGAMESTATE.CarSelection);
+        var cars = rig.Engine.FindObjectOfType<CarSelectionHandler>()!;
+        Assert.Equal(9, cars._Cars.Length);
+        Assert.All(cars._Cars, c => Assert.Same(cars._CarsParent, c.Transform.Parent!.Parent!.GameObject));
+        Assert.NotNull(rig.Engine.FindObjectOfType<Camera>());
+        var turntable = cars._Cars[0].Transform.Parent!;
+        var before = turntable.LocalRotation;
+        rig.Seconds(1);
+        Assert.NotEqual(before, turntable.LocalRotation);
+
+        Assert.DoesNotContain(rig.Visible(), b => b.ClickName is "Buy" or "Prev");
+        rig.Press("Next");
+        Assert.Equal(2, StaticVariables.iSelectedCar);
+        Assert.DoesNotContain(rig.Visible(), b => b.ClickName == "Play");
+        Assert.Equal("2000", cars.txt_BuyCost.Text);
+
+        rig.Press("Buy");
+        Assert.Equal(500, StaticVariables.iTotalCoins);
+        Assert.Equal("110000000", StaticVariables.strUnlockedCars);
+        rig.Seconds(0.5);
+        Assert.Contains(rig.Visible(), b => b.ClickName == "Play");
+        Assert.Contains(rig.Engine.FindObjectsOfType<Label>(), l => l.Text == "500");
+    }
+
+    [Fact]
+    public void The_vehicle_records_rise_with_the_number_and_price_the_second_within_three_good_levels()
+    {
+        var records = Tandem.Game.Scenes.Menu.VehicleCatalog.Build();
+        Assert.Equal(9, records.Length);
+        for (var i = 1; i < records.Length; i++)
+        {
+            Assert.True(records[i]._fHealthBar > records[i - 1]._fHealthBar);
+            Assert.True(records[i]._fSpeedBar > records[i - 1]._fSpeedBar);
+            Assert.True(records[i]._fChainBar > records[i - 1]._fChainBar);
+            Assert.True(records[i].CarCost > records[i - 1].CarCost);
+            Assert.InRange(records[i]._fChainBar, 0f, 1f);
+        }
+
+        // A good level pays roughly 800–1000 plus 100 per level; the player starts with 100.
+        int Earned(int levels, int basePay) => 100 + Enumerable.Range(1, levels).Sum(l => basePay + (100 * l));
+        Assert.True(Earned(2, 1000) >= records[1].CarCost);
+        Assert.True(Earned(3, 800) >= records[1].CarCost);
+        Assert.True(Earned(1, 1000) < records[1].CarCost);
+        Assert.True(Earned(10, 1000) < records[8].CarCost);
+        Assert.Equal(records.Select(r => r._carName).Distinct().Count(), records.Length);
+    }
+
+    [Fact]
+    public void The_keyboard_alone_reaches_a_level_and_comes_back()
+    {
+        var rig = new MenuSceneRig();
+        var focus = rig.Engine.FindObjectOfType<KeyboardFocus>()!;
+        rig.WaitFor(eGAMESTATE.Menu);
+        Assert.False(focus.IsShowing);
+
+        rig.Key(Key.Down);
+        Assert.True(focus.IsShowing);
+        Assert.Equal("Play", focus.Focused!.ClickName);
+        rig.Frames(1);
+        Assert.True(focus.Ring!.Enabled);
+
+        rig.Key(Key.Enter);
+        rig.Frames(2);
+        rig.WaitFor(eGAMESTATE.LevelSelection);
+        Assert.Same(rig.LevelButton(1), focus.Focused);
+
+        rig.Key(Key.Escape);
+        rig.Frames(2);
+        rig.WaitFor(eGAMESTATE.Menu);
+
+        rig.Key(Key.Down);
+        Assert.Equal("Settings", focus.Focused!.ClickName);
+        rig.Key(Key.Enter);
+        rig.Frames(2);
+        rig.WaitFor(eGAMESTATE.Settings);
+        rig.Key(Key.Escape);
+        rig.Frames(2);
+        rig.WaitFor(eGAMESTATE.Menu);
+
+        rig.Key(Key.Enter);
+        rig.Frames(2);
+        rig.WaitFor(eGAMESTATE.LevelSelection);
+        Assert.Same(rig.LevelButton(1), focus.Focused);
+        rig.Key(Key.Enter);
+        rig.Frames(2);
+        Assert.Equal(1, StaticVariables.iSelectedLevel);
+        rig.WaitFor(eGAMESTATE.CarSelection);
+        Assert.Equal("Play", focus.Focused!.ClickName);
+        rig.Key(Key.Enter);
+        rig.Frames(2);
+        Assert.Equal("LoadingScene", rig.Engine.Scenes.Active!.Name);
+    }
+
+    [Fact]
+    public void The_focus_ring_follows_the_focused_button_and_a_moving_mouse_hides_it()
+    {
+        var rig = new MenuSceneRig(() => StaticVariables.b_isShowCharacterSelection = true);
+        var focus = rig.Engine.FindObjectOfType<KeyboardFocus>()!;
+        rig.WaitFor(eGAMESTATE.CarSelection);
+        rig.Key(Key.Right);
+        rig.Frames(1);
+        var target = rig.Engine.Pointer.RectOf(focus.Focused!.GameObject);
+        var ring = rig.Engine.Pointer.RectOf(focus.Ring!.GameObject);
+        Assert.True(ring.Contains(target.Min) && ring.Contains(target.Max));
+        Assert.Equal(target.Center.X, ring.Center.X, 1);
+
+        rig.Key(Key.Left);
+        var left = focus.Focused;
+        rig.Key(Key.Right);
+        Assert.NotSame(left, focus.Focused);
+
+        rig.Engine.Input.PointerPosition += new Vector2(40f, 30f);
+        rig.Frames(1);
+        Assert.False(focus.IsShowing);
+        Assert.False(focus.Ring.Enabled);
+    }
+
+    [Fact]
+    public void An_advert_card_over_the_menu_takes_the_focus_and_escape_closes_it()
+    {
+        var rig = new MenuSceneRig();
+        var focus = rig.Engine.FindObjectOfType<KeyboardFocus>()!;
+        rig.WaitFor(eGAMESTATE.Menu);
+        rig.Key(Key.Down);
+        Assert.Equal("Play", focus.Focused!.ClickName);
+
+        Tandem.Game.App.HouseAdCard.Show(rig.Engine);
+        rig.Frames(1);
+        Assert.Equal("CloseAd", focus.Focused!.ClickName);
+
+        rig.Key(Key.Escape);
+        rig.Frames(2);
+        Assert.Null(rig.Engine.FindObjectOfType<Tandem.Game.App.HouseAdCard>());
+        Assert.Equal(eGAMESTATE.Menu, StaticVariables.mGameState);
+        rig.Frames(1);
+        Assert.Equal("Play", focus.Focused!.ClickName);
+    }
+}
