@@ -1,13 +1,46 @@
+using Tandem.Desktop.Window;
 using Tandem.Game.Scripting;
 
 namespace Tandem.Desktop.Hosting;
 
-/// <summary>Opens the game in a window. (The window arrives with the presentation work; until then, headless only.)</summary>
+/// <summary>Opens the game in a window; a script, if given, plays in it at fixed 1/60 s frames and closes it at its end.</summary>
 internal static class WindowLauncher
 {
     public static int Run(GameSession session, IReadOnlyList<ScriptCommand>? script, TextWriter error)
     {
-        error.WriteLine("tandem: the window is not built yet; run with --headless");
-        return 2;
+        var runner = script is null ? null : new ScriptRunner(session.Engine, script, HeadlessHost.FrameSeconds);
+        ScriptFailure? failure = null;
+        var options = new WindowOptions
+        {
+            Fullscreen = session.Options.Fullscreen,
+            DataFolder = session.Data.Root,
+            FixedFrameSeconds = runner is null ? null : HeadlessHost.FrameSeconds,
+            BeforeFrame = runner is null ? null : () =>
+            {
+                try
+                {
+                    return runner.MoveNext();
+                }
+                catch (ScriptFailure e)
+                {
+                    failure = e;
+                    return false;
+                }
+            },
+        };
+
+        if (WindowHost.Run(session.Engine, options) == WindowHost.NoDisplay)
+        {
+            error.WriteLine(WindowHost.NoDisplayMessage);
+            return 2;
+        }
+
+        if (failure is not null)
+        {
+            error.WriteLine(failure.ToString());
+            return 1;
+        }
+
+        return 0;
     }
 }

@@ -37,6 +37,15 @@ public sealed record WindowOptions
     /// <summary>Called once per frame with the CPU time of the frame and the time since the previous one (benchmarks).</summary>
     public Action<FrameTiming>? FrameObserver { get; init; }
 
+    /// <summary>
+    /// Called before each frame, after the real input has been read, so a script can add its own; returning false
+    /// closes the window.
+    /// </summary>
+    public Func<bool>? BeforeFrame { get; init; }
+
+    /// <summary>Advance the game by this much each frame instead of the real frame time (scripted runs).</summary>
+    public float? FixedFrameSeconds { get; init; }
+
     public string ScreenshotFolder => Path.Combine(DataFolder ?? Directory.GetCurrentDirectory(), "screenshots");
 }
 

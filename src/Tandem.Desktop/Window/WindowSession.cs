@@ -8,6 +8,7 @@ using Tandem.Desktop.Rendering;
 using Tandem.Desktop.Screenshots;
 using Tandem.Desktop.UI;
 using Tandem.Platform;
+using Tandem.Platform.Input;
 using Tandem.Platform.Audio;
 using Tandem.Platform.Links;
 
@@ -114,11 +115,18 @@ internal sealed class WindowSession : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
-        Frame++;
-        _screenshotThisFrame = Raylib.IsKeyPressed(KeyboardKey.F9) || Frame == _options.ScreenshotAfterFrames;
+        if (_options.BeforeFrame?.Invoke() == false)
+        {
+            _closeRequested = true;
+            return;
+        }
 
+        Frame++;
         Raylib.BeginDrawing();
-        _engine.Tick(Raylib.GetFrameTime());
+        _engine.Tick(_options.FixedFrameSeconds ?? Raylib.GetFrameTime());
+
+        // F9 reaches the game as a key press, from the keyboard or from a script alike.
+        _screenshotThisFrame = _engine.Input.WasPressed(Key.F9) || Frame == _options.ScreenshotAfterFrames;
         if (_engine.Render != DrawFrame)
         {
             // Someone replaced the callback; still show a frame rather than garbage.
