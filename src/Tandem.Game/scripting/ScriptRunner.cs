@@ -22,6 +22,9 @@ public sealed class ScriptRunner
         _frames = Run(commands).GetEnumerator();
     }
 
+    /// <summary>How long a press waits for its button to show and be uncovered before it fails.</summary>
+    public const float PressPatienceSeconds = 5f;
+
     public float FrameSeconds { get; }
 
     /// <summary>Prepares the next frame's input; false once the script has ended.</summary>
@@ -66,7 +69,16 @@ public sealed class ScriptRunner
                 break;
             case "press":
                 var index = c.Args.Count > 1 ? int.Parse(c.Arg(1), CultureInfo.InvariantCulture) : 1;
-                var button = FindButton(c, c.Arg(0), index);
+                Button? button;
+                var patience = 0f;
+
+                // A player waits a moment for a button that is still hidden or covered (an advert card over it).
+                while ((button = FindButton(c, c.Arg(0), index, patience >= PressPatienceSeconds)) is null)
+                {
+                    patience += FrameSeconds;
+                    yield return true;
+                }
+
                 _engine.Input.PointerPosition = _engine.Pointer.CenterInWindow(button.GameObject);
                 _engine.Input.PointerDown = true;
                 yield return true;
@@ -136,17 +148,34 @@ public sealed class ScriptRunner
         input.ClearDriving();
     }
 
-    private Button FindButton(ScriptCommand c, string name, int index)
+    private Button? FindButton(ScriptCommand c, string name, int index, bool giveUp)
     {
         var visible = _engine.Pointer.VisibleButtons();
         var matching = visible.Where(b => b.ClickName == name).ToList();
-        if (matching.Count < index)
+        if (matching.Count >= index)
         {
-            var shown = string.Join(", ", visible.Select(b => b.ClickName).Distinct());
-            throw new ScriptFailure(c.Line, $"expected visible button '{name}'{(index > 1 ? $" #{index}" : string.Empty)}, found {(shown.Length == 0 ? "no buttons" : shown)}");
+            var button = matching[index - 1];
+            var top = _engine.Pointer.HitTest(_engine.Pointer.CenterInWindow(button.GameObject));
+            if (top == button)
+            {
+                return button;
+            }
+
+            if (giveUp)
+            {
+                throw new ScriptFailure(c.Line, $"expected visible button '{name}' to take the press, found it covered by {top?.ClickName ?? "an image"}");
+            }
+
+            return null;
         }
 
-        return matching[index - 1];
+        if (!giveUp)
+        {
+            return null;
+        }
+
+        var shown = string.Join(", ", visible.Select(b => b.ClickName).Distinct());
+        throw new ScriptFailure(c.Line, $"expected visible button '{name}'{(index > 1 ? $" #{index}" : string.Empty)}, found {(shown.Length == 0 ? "no buttons" : shown)}");
     }
 
     private void Expect(ScriptCommand c)
