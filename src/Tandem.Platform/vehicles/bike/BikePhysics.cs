@@ -1,0 +1,236 @@
+using System.Numerics;
+using Tandem.Platform.Objects;
+using Tandem.Platform.Physics;
+
+namespace Tandem.Platform.Vehicles;
+
+/// <summary>
+/// A motorbike on one rigid body with two raycast wheels. A balance controller keeps it upright and leans it into
+/// its turns as far as the turn needs, the way a rider would; once <see cref="Crashed"/> is set the balance stops and
+/// the bike falls over. It is driven by the player's controls, or drives itself along <see cref="Path"/> when
+/// <see cref="SelfDriving"/> is on, and either way never goes faster than <see cref="MaxForwardSpeed"/> (km/h).
+/// </summary>
+public sealed class BikePhysics : Component
+{
+    private readonly List<RaycastWheel> _wheels = [];
+    private readonly PathFollower _follower = new();
+    private float _steer;
+
+    /// <summary>Lets the bike be driven (by the player, or itself when self-driving). Off, it rolls to a stop upright.</summary>
+    public bool CanDrive { get; set; } = true;
+
+    /// <summary>Forward speed limit, km/h: the throttle is cut and the brakes come in above it.</summary>
+    public float MaxForwardSpeed { get; set; } = 120f;
+
+    /// <summary>Once set, the bike no longer balances or drives: it falls over and slides to a stop.</summary>
+    public bool Crashed { get; set; }
+
+    /// <summary>Drive along <see cref="Path"/> by itself instead of by the player's controls.</summary>
+    public bool SelfDriving { get; set; }
+
+    public WaypointPath? Path
+    {
+        get => _follower.Path;
+        set => _follower.Path = value;
+    }
+
+    public PathFollower Follower => _follower;
+
+    public float EngineForce { get; set; } = 2600f;
+
+    public float TopSpeedKmh { get; set; } = 140f;
+
+    public float BrakeForce { get; set; } = 3200f;
+
+    public float Grip { get; set; } = 1.1f;
+
+    /// <summary>Scales tyre grip: below 1 on snow and ice.</summary>
+    public float GripMultiplier { get; set; } = 1f;
+
+    public float MaxSteerAngle { get; set; } = 30f;
+
+    public float HighSpeedSteerAngle { get; set; } = 6f;
+
+    public float SteerNarrowingSpeedKmh { get; set; } = 100f;
+
+    public float SteerRate { get; set; } = 140f;
+
+    /// <summary>Deepest lean into a turn, degrees.</summary>
+    public float MaxLean { get; set; } = 42f;
+
+    /// <summary>Stiffness of the balance, 1/s²; its damping is set for a quick, unshaken recovery.</summary>
+    public float BalanceStiffness { get; set; } = 80f;
+
+    public float AirDrag { get; set; } = 0.25f;
+
+    public uint GroundMask { get; set; } = VehicleLayers.GroundMask;
+
+    public IReadOnlyList<RaycastWheel> Wheels => _wheels;
+
+    public VehicleControls Controls { get; private set; }
+
+    public Rigidbody? Body { get; private set; }
+
+    public float ForwardSpeed => Body is null ? 0f : Vector3.Dot(Body.Velocity, Body.Forward);
+
+    public float SpeedKmh => MathF.Abs(SpeedUnits.ToKmh(ForwardSpeed));
+
+    /// <summary>Lean, radians, positive to the right.</summary>
+    public float Lean { get; private set; }
+
+    /// <summary>The lean the balance is aiming for, radians.</summary>
+    public float TargetLean { get; private set; }
+
+    public bool IsUpright => Body is null || Vector3.Dot(Body.Up, Vector3.UnitY) > 0.5f;
+
+    public bool ReachedEnd => SelfDriving && _follower.ReachedEnd;
+
+    public float CurrentMaxSteer
+    {
+        get
+        {
+            var t = Math.Clamp(SpeedKmh / Math.Max(1f, SteerNarrowingSpeedKmh), 0f, 1f);
+            return float.DegreesToRadians(MaxSteerAngle + ((HighSpeedSteerAngle - MaxSteerAngle) * t));
+        }
+    }
+
+    public float Wheelbase => _wheels.Count < 2 ? 1.4f : MathF.Abs(_wheels[0].LocalPosition.Z - _wheels[1].LocalPosition.Z);
+
+    public RaycastWheel AddWheel(RaycastWheel wheel)
+    {
+        ArgumentNullException.ThrowIfNull(wheel);
+        _wheels.Add(wheel);
+        return wheel;
+    }
+
+    protected override void Awake() => Body = GetComponent<Rigidbody>();
+
+    protected override void FixedUpdate()
+    {
+        Body ??= GetComponent<Rigidbody>();
+        if (Body is not { IsSimulated: true } body)
+        {
+            return;
+        }
+
+        var dt = Engine.Clock.FixedDeltaTime;
+        var controls = ChooseControls(dt).Clamped();
+        Controls = controls;
+
+        var maxSteer = CurrentMaxSteer;
+        var step = float.DegreesToRadians(SteerRate) * dt;
+        _steer = Math.Clamp(_steer + Math.Clamp((controls.Steer * maxSteer) - _steer, -step, step), -maxSteer, maxSteer);
+
+        var world = PhysicsWorld.Of(Engine);
+        foreach (var wheel in _wheels)
+        {
+            wheel.SteerAngle = wheel.IsSteered ? _steer : 0f;
+            wheel.Suspend(body, world, GroundMask, dt);
+        }
+
+        var speed = ForwardSpeed;
+        var ratio = Math.Max(0f, speed) / SpeedUnits.ToMs(TopSpeedKmh);
+        var drive = controls.Throttle * EngineForce * Math.Clamp(1f - (ratio * ratio), 0f, 1f);
+        var share = body.Mass / Math.Max(1, _wheels.Count);
+        foreach (var wheel in _wheels)
+        {
+            var input = new TyreInput(
+                wheel.IsDriven ? drive : 0f,
+                controls.Brake * BrakeForce / Math.Max(1, _wheels.Count),
+                Grip * GripMultiplier,
+                Crashed ? 0.3f : 1f,
+                0.7f,
+                float.DegreesToRadians(8f),
+                share,
+                share * 9.81f * 3f,
+                6f,
+                Crashed ? 0f : 0.9f);
+            wheel.Drive(body, input, dt);
+        }
+
+        Balance(body, dt);
+        var velocity = body.Velocity;
+        body.AddForce(-velocity * velocity.Length() * AirDrag);
+    }
+
+    protected override void LateUpdate()
+    {
+        foreach (var wheel in _wheels)
+        {
+            if (wheel.Visual is { } visual && visual.Parent == GameObject)
+            {
+                visual.Transform.LocalPosition = wheel.LocalCenter;
+                visual.Transform.LocalRotation = wheel.LocalRotation;
+            }
+        }
+    }
+
+    private VehicleControls ChooseControls(float dt)
+    {
+        if (Crashed || !CanDrive)
+        {
+            return Crashed ? new VehicleControls(0f, 0.2f, 0f, false) : VehicleControls.Coast;
+        }
+
+        var limit = SpeedUnits.ToMs(Math.Max(0f, MaxForwardSpeed));
+        var speed = ForwardSpeed;
+        if (SelfDriving && _follower.Path is not null)
+        {
+            var body = Body!;
+            _follower.Locate(body.Position);
+            var target = Math.Min(limit, _follower.SafeSpeed(GripMultiplier * 0.8f));
+            var steer = _follower.Steer(body.Position, body.Rotation, speed, CurrentMaxSteer, Wheelbase);
+            var (throttle, brake) = _follower.ReachedEnd ? (0f, 1f) : SpeedHold.Toward(speed, target);
+            return new VehicleControls(throttle, brake, steer, false);
+        }
+
+        var input = Engine.Input;
+        var (holdThrottle, holdBrake) = SpeedHold.Toward(speed, limit);
+        return new VehicleControls(Math.Min(input.Throttle, holdThrottle), Math.Max(input.Brake, holdBrake), input.Steer, input.Handbrake);
+    }
+
+    /// <summary>
+    /// Leans the bike towards the lean its turn needs (tan lean = speed × yaw rate / g) with a damped spring about
+    /// its long axis, scaled by its roll inertia so the feel does not change with the mass.
+    /// </summary>
+    private void Balance(Rigidbody body, float dt)
+    {
+        var forward = body.Forward;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        if (flat.LengthSquared() < 1e-6f)
+        {
+            return;
+        }
+
+        flat = Vector3.Normalize(flat);
+        var right = new Vector3(flat.Z, 0f, -flat.X);
+        Lean = MathF.Asin(Math.Clamp(Vector3.Dot(body.Up, right), -1f, 1f));
+        if (Crashed)
+        {
+            // A bike balanced on its two contact lines could stand for ever: give it the nudge a falling rider
+            // would, towards the side it already leans to, until it is down.
+            if (IsUpright)
+            {
+                var side = Lean >= 0f ? 1f : -1f;
+                body.AddTorque(forward * (-side * body.Mass * 9.81f * 0.25f));
+            }
+
+            return;
+        }
+
+        var yawRate = body.AngularVelocity.Y;
+        var maxLean = float.DegreesToRadians(MaxLean);
+        var wanted = Math.Clamp(MathF.Atan(Math.Max(0f, ForwardSpeed) * yawRate / 9.81f), -maxLean, maxLean);
+
+        // Smoothed, so that a bump that jolts the yaw for a step does not throw the bike from side to side.
+        TargetLean += (wanted - TargetLean) * Math.Min(1f, 8f * dt);
+        var leanRate = -Vector3.Dot(body.AngularVelocity, forward);
+        var k = BalanceStiffness;
+        var c = 2f * 0.9f * MathF.Sqrt(k);
+        var rollInertia = body.InertiaTensor?.Z ?? (body.Mass * 0.12f);
+        var correction = ((k * (TargetLean - Lean)) - (c * leanRate)) * rollInertia;
+
+        // A positive turn about the forward axis leans the bike left, so the correction goes the other way.
+        body.AddTorque(forward * -correction);
+    }
+}
