@@ -1,48 +1,50 @@
 using System.Numerics;
 using Raylib_cs;
 using Tandem.Platform.Render;
-using Mesh = Raylib_cs.Mesh;
 using GameMesh = Tandem.Platform.Render.Mesh;
 
 namespace Tandem.Desktop.Rendering;
 
+/// <summary>Where a blob shadow lies: its centre on the ground and its two half axes.</summary>
+public readonly record struct BlobPlacement(Vector3 Center, Vector3 HalfX, Vector3 HalfZ);
+
 /// <summary>
-/// A soft dark disc on the ground under every small shadow caster (vehicles, trees, rocks): most of what a shadow
-/// tells the eye, at the cost of one small draw each. Big meshes (ground, road) are never casters.
+/// A soft dark patch on the ground under every small shadow caster (vehicles, trees, rocks): most of what a shadow
+/// tells the eye, for the price of one textured quad each, all drawn in one batch. Big meshes (ground, road) never
+/// cast one.
 /// </summary>
 internal sealed class BlobShadows : IDisposable
 {
     private const float MaxFootprint = 9f;
-    private readonly Mesh _disc;
-    private readonly Material _material;
+    private static readonly Color Shade = new(12, 16, 30, 105);
+    private readonly Texture2D _texture;
 
     public BlobShadows()
     {
-        _disc = MeshUpload.Upload(BuildDisc(), withTexCoords: true);
-        _material = Raylib.LoadMaterialDefault();
+        var image = Raylib.GenImageGradientRadial(64, 64, 0.2f, Color.White, new Color(255, 255, 255, 0));
+        _texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
     }
 
-    public static GameMesh BuildDisc(int segments = 20)
+    /// <summary>
+    /// The blob for a mesh at a pose: under the bottom of its world bounds, as long and wide as its own footprint,
+    /// turned with it; none for big or flat meshes.
+    /// </summary>
+    public static BlobPlacement? Place(GameMesh mesh, Matrix4x4 world)
     {
-        var positions = new Vector3[segments + 1];
-        var normals = new Vector3[segments + 1];
-        var colors = new Rgba[segments + 1];
-        var indices = new ushort[segments * 3];
-        var shade = new Rgba(0.05f, 0.07f, 0.12f, 0.38f);
-        positions[0] = Vector3.Zero;
-        colors[0] = shade;
-        for (var i = 0; i < segments; i++)
+        var (min, max) = WorldBounds(mesh, world);
+        var size = max - min;
+        if (size.X > MaxFootprint || size.Z > MaxFootprint || size.Y < 0.2f)
         {
-            var a = MathF.Tau * i / segments;
-            positions[i + 1] = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
-            colors[i + 1] = shade.WithAlpha(0f);
-            indices[(i * 3) + 0] = 0;
-            indices[(i * 3) + 1] = (ushort)(i + 1);
-            indices[(i * 3) + 2] = (ushort)(((i + 1) % segments) + 1);
+            return null;
         }
 
-        Array.Fill(normals, Vector3.UnitY);
-        return new GameMesh("blob-shadow", positions, normals, colors, indices);
+        var local = mesh.BoundsMax - mesh.BoundsMin;
+        var axisX = new Vector3(world.M11, 0f, world.M13);
+        var axisZ = new Vector3(world.M31, 0f, world.M33);
+        var center = (min + max) / 2f;
+        return new BlobPlacement(center with { Y = min.Y + 0.04f }, axisX * (local.X * 0.62f), axisZ * (local.Z * 0.6f));
     }
 
     public void Draw(List<MeshRenderer> renderers)
@@ -50,42 +52,30 @@ internal sealed class BlobShadows : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(_texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(Shade.R, Shade.G, Shade.B, Shade.A);
         foreach (var r in renderers)
         {
-            if (!r.CastShadows || r.Mesh is not { } mesh)
+            if (!r.CastShadows || r.Mesh is not { } mesh || Place(mesh, r.Transform.WorldMatrix) is not { } blob)
             {
                 continue;
             }
 
-            var world = r.Transform.WorldMatrix;
-            var (min, max) = WorldBounds(mesh, world);
-            var size = max - min;
-            if (size.X > MaxFootprint || size.Z > MaxFootprint || size.Y < 0.2f)
-            {
-                continue;
-            }
-
-            var center = (min + max) / 2f;
-            var yaw = MathF.Atan2(world.M31, world.M33);
-
-            // The footprint in the object's own axes, so a long car gets a long shadow.
-            var local = (mesh.BoundsMax - mesh.BoundsMin) * r.Transform.LossyScale;
-            var placement = Matrix4x4.CreateScale(local.X * 0.62f, 1f, local.Z * 0.6f)
-                * Matrix4x4.CreateRotationY(yaw)
-                * Matrix4x4.CreateTranslation(center.X, min.Y + 0.04f, center.Z);
-            Raylib.DrawMesh(_disc, _material, GlMatrices.ToRaylib(placement));
+            Corner(blob.Center - blob.HalfX - blob.HalfZ, 0, 0);
+            Corner(blob.Center + blob.HalfX - blob.HalfZ, 1, 0);
+            Corner(blob.Center + blob.HalfX + blob.HalfZ, 1, 1);
+            Corner(blob.Center - blob.HalfX + blob.HalfZ, 0, 1);
         }
 
+        Rlgl.End();
+        Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void Dispose()
-    {
-        Raylib.UnloadMesh(_disc);
-        Raylib.UnloadMaterial(_material);
-    }
+    public void Dispose() => Raylib.UnloadTexture(_texture);
 
     internal static (Vector3 Min, Vector3 Max) WorldBounds(GameMesh mesh, Matrix4x4 world)
     {
@@ -103,5 +93,11 @@ internal sealed class BlobShadows : IDisposable
         }
 
         return (min, max);
+    }
+
+    private static void Corner(Vector3 at, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(at.X, at.Y, at.Z);
     }
 }

@@ -44,7 +44,9 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             fragPosition = vec3(instanceTransform * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // Props are placed with uniform scales, so the model matrix itself turns normals (an inverse per
+            // vertex is costly on software GL).
+            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
             fragColor = vertexColor;
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }

@@ -4,7 +4,7 @@ using Tandem.Platform.Render;
 namespace Tandem.Desktop.Rendering;
 
 /// <summary>What one frame is seen through: the camera pose and the matrices that follow from it.</summary>
-internal readonly record struct RenderView(Vector3 Eye, Quaternion Rotation, Matrix4x4 View, Matrix4x4 Projection, int Width, int Height)
+internal readonly record struct RenderView(Vector3 Eye, Quaternion Rotation, Matrix4x4 View, Matrix4x4 Projection, int Width, int Height, float Far)
 {
     public Matrix4x4 ViewProjection => View * Projection;
 
@@ -20,7 +20,7 @@ internal readonly record struct RenderView(Vector3 Eye, Quaternion Rotation, Mat
     public static RenderView For(Vector3 eye, Quaternion rotation, float fov, float near, float far, int width, int height)
     {
         var aspect = height > 0 ? width / (float)height : 1f;
-        return new RenderView(eye, rotation, GlMatrices.View(eye, rotation), GlMatrices.Perspective(fov, aspect, near, far), width, height);
+        return new RenderView(eye, rotation, GlMatrices.View(eye, rotation), GlMatrices.Perspective(fov, aspect, near, far), width, height, far);
     }
 
     /// <summary>The screen row (0 at the top) where the horizon of a flat world crosses the middle of the view.</summary>

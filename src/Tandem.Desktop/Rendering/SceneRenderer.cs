@@ -3,6 +3,7 @@ using Raylib_cs;
 using Tandem.Platform;
 using Tandem.Platform.Render;
 using Tandem.Platform.Scenes;
+using GameMesh = Tandem.Platform.Render.Mesh;
 
 namespace Tandem.Desktop.Rendering;
 
@@ -56,7 +57,7 @@ internal sealed class SceneRenderer : IDisposable
         var view = RenderView.For(camera, width, height);
         LastView = view;
         DrawSky(environment, view, dpiScale);
-        Collect(engine);
+        Collect(engine, view, environment);
 
         Begin3D(view);
         _shader.Apply(environment, view.Eye);
@@ -169,8 +170,12 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void Collect(Engine engine)
+    private void Collect(Engine engine, RenderView view, SceneEnvironment environment)
     {
+        var frustum = new Frustum(view.ViewProjection);
+
+        // Past the end of the fog everything is the fog's colour: no need to draw it.
+        var farthest = MathF.Min(view.Far, environment.FogEnd + 5f);
         _renderers.Clear();
         _emitters.Clear();
         foreach (var scene in engine.Scenes.Loaded)
@@ -198,6 +203,13 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
+            var world = r.Transform.WorldMatrix;
+            if (!IsVisible(mesh, world, frustum, view.Eye, farthest))
+            {
+                _renderers.RemoveAt(i);
+                continue;
+            }
+
             var key = (mesh.Id, r.Tint);
             if (!_batches.TryGetValue(key, out var batch))
             {
@@ -210,7 +222,7 @@ internal sealed class SceneRenderer : IDisposable
                 (r.Tint.A < 0.999f ? _transparent : _opaque).Add(batch);
             }
 
-            batch.Add(r.Transform.WorldMatrix);
+            batch.Add(world);
         }
 
         if (_batches.Count > 4 * Math.Max(16, _opaque.Count + _transparent.Count))
@@ -221,6 +233,15 @@ internal sealed class SceneRenderer : IDisposable
                 _batches.Remove(key);
             }
         }
+    }
+
+    /// <summary>Whether a mesh's bounding sphere at a pose can be seen at all.</summary>
+    internal static bool IsVisible(GameMesh mesh, Matrix4x4 world, Frustum frustum, Vector3 eye, float farthest)
+    {
+        var center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) / 2f, world);
+        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        var radius = (mesh.BoundsMax - mesh.BoundsMin).Length() / 2f * scale;
+        return Vector3.Distance(center, eye) - radius <= farthest && frustum.Intersects(center, radius);
     }
 
     private unsafe void DrawBatches(List<DrawBatch> batches)

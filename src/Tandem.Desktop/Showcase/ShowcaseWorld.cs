@@ -36,13 +36,17 @@ internal static class ShowcaseWorld
         SetLight(scene.Environment);
         var random = new Random(7);
 
-        var ground = TerrainMesh.Build(new Vector3(0, 0, 60), 320f, 90, Height, (p, up) =>
+        // The ground in tiles, so that what is behind the camera or lost in the fog is not drawn.
+        const float Tile = 80f;
+        for (var tx = -2; tx < 2; tx++)
         {
-            var n = MathF.Sin(p.X * 0.21f) * MathF.Cos(p.Z * 0.17f);
-            var grass = Rgba.Lerp(Palette.Grass, Palette.GrassDark, 0.5f + (0.35f * n));
-            return up < 0.9f ? Rgba.Lerp(grass, Palette.RockDark, (0.9f - up) * 2.5f) : grass;
-        });
-        Place(scene, "Ground", ground, Vector3.Zero, castShadows: false);
+            for (var tz = -1; tz < 3; tz++)
+            {
+                var center = new Vector3((tx + 0.5f) * Tile, 0, (tz + 0.5f) * Tile);
+                Place(scene, "Ground", TerrainMesh.Build(center, Tile, 24, Height, GroundColor), Vector3.Zero, castShadows: false);
+            }
+        }
+
         yield return 0.3f;
 
         var path = new List<Vector3>();
@@ -130,6 +134,13 @@ internal static class ShowcaseWorld
         camera.AddComponent<Camera>().FieldOfView = 55f;
         camera.AddComponent<ShowcaseMotion>();
         yield return 1f;
+    }
+
+    private static Rgba GroundColor(Vector3 p, float up)
+    {
+        var n = MathF.Sin(p.X * 0.21f) * MathF.Cos(p.Z * 0.17f);
+        var grass = Rgba.Lerp(Palette.Grass, Palette.GrassDark, 0.5f + (0.35f * n));
+        return up < 0.9f ? Rgba.Lerp(grass, Palette.RockDark, (0.9f - up) * 2.5f) : grass;
     }
 
     private static GameObject Place(Scene scene, string name, Mesh mesh, Vector3 at, bool castShadows = true)

@@ -68,15 +68,6 @@ public class MeshBuilderTests
         Assert.Equal(10.5f, mesh.BoundsMax.X, 4);
     }
 
-    [Fact]
-    public void Blob_shadow_disc_is_a_fan_facing_up()
-    {
-        var disc = BlobShadows.BuildDisc(12);
-        Assert.Equal(12, disc.TriangleCount);
-        Assert.Equal(1f, disc.BoundsMax.X, 3);
-        Assert.True(disc.Colors[0].A > disc.Colors[1].A);
-    }
-
     private static Mesh Build(string shape)
     {
         var b = new MeshBuilder();

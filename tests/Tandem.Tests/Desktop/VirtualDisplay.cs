@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using Tandem.Desktop.Window;
+
+namespace Tandem.Tests.Desktop;
+
+/// <summary>
+/// A private Xvfb server for the window smoke test. The window library reads DISPLAY from the process's native
+/// environment, which .NET's own environment does not write through to, so both are set.
+/// </summary>
+internal sealed class VirtualDisplay : IDisposable
+{
+    private readonly Process _server;
+    private readonly string? _previous;
+
+    private VirtualDisplay(Process server, string display)
+    {
+        _server = server;
+        Display = display;
+        _previous = Environment.GetEnvironmentVariable("DISPLAY");
+        SetDisplay(display);
+    }
+
+    public string Display { get; }
+
+    public static string? MissingReason =>
+        OperatingSystem.IsLinux() && OnPath("xvfb-run") && OnPath("Xvfb")
+            ? null
+            : "xvfb-run is not installed (scripts/install-deps.sh installs it); the window smoke test needs a virtual display";
+
+    public static VirtualDisplay Start()
+    {
+        var info = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        var server = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start");
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLine();
+        if (string.IsNullOrWhiteSpace(line))
+        {
+            server.Kill();
+            server.Dispose();
+            throw new InvalidOperationException("Xvfb reported no display number");
+        }
+
+        return new VirtualDisplay(server, ":" + line.Trim());
+    }
+
+    public void Dispose()
+    {
+        SetDisplay(_previous);
+        if (!_server.HasExited)
+        {
+            _server.Kill();
+            _server.WaitForExit(5000);
+        }
+
+        _server.Dispose();
+    }
+
+    private static void SetDisplay(string? value) => NativeEnvironment.Set("DISPLAY", value);
+
+    private static bool OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':').Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, program)));
+}
+
+/// <summary>A fact that is skipped, with the reason, on machines without a virtual display server.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+internal sealed class VirtualDisplayFactAttribute : FactAttribute
+{
+    public VirtualDisplayFactAttribute()
+    {
+        if (VirtualDisplay.MissingReason is { } reason)
+        {
+            Skip = reason;
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using Raylib_cs;
+using Tandem.Desktop.Showcase;
+using Tandem.Desktop.Window;
+using Tandem.Platform;
+
+namespace Tandem.Tests.Desktop;
+
+public class WindowSmokeTests
+{
+    [VirtualDisplayFact]
+    public void The_showcase_draws_a_real_frame_in_a_window()
+    {
+        using var display = VirtualDisplay.Start();
+        var folder = Path.Combine(Path.GetTempPath(), $"tandem-smoke-{Guid.NewGuid():N}");
+        try
+        {
+            var engine = new Platform.Engine(seed: 5);
+            var lines = new List<string>();
+            engine.Log.AddSink(lines.Add);
+            ShowcaseScene.Register(engine);
+            engine.Scenes.LoadNow(ShowcaseScene.Name);
+            var frames = 0;
+            var options = new WindowOptions
+            {
+                DataFolder = folder,
+                VSync = false,
+                Audio = false,
+                ScreenshotAfterFrames = 12,
+                ExitAfterFrames = 13,
+                FrameObserver = _ => frames++,
+            };
+
+            Assert.Equal(WindowHost.Closed, WindowHost.Run(engine, options));
+
+            Assert.Equal(13, frames);
+            var shot = Path.Combine(folder, "screenshots", "screenshot1.png");
+            Assert.True(File.Exists(shot), string.Join('\n', lines));
+            Assert.Contains(lines, l => l.Contains(shot, StringComparison.Ordinal));
+            Assert.Null(engine.Render);
+
+            var image = Raylib.LoadImage(shot);
+            Assert.Equal(1280, image.Width);
+            Assert.Equal(720, image.Height);
+            var distinct = new HashSet<int>();
+            for (var y = 0; y < image.Height; y += 6)
+            {
+                for (var x = 0; x < image.Width; x += 6)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    distinct.Add((c.R << 16) | (c.G << 8) | c.B);
+                }
+            }
+
+            Raylib.UnloadImage(image);
+            Assert.True(distinct.Count > 200, $"only {distinct.Count} colours: a blank or broken frame");
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
+    public void Without_a_display_the_host_says_so_before_touching_the_window_library()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        try
+        {
+            var engine = new Platform.Engine();
+            Assert.Equal(WindowHost.NoDisplay, WindowHost.Run(engine, new WindowOptions()));
+            Assert.Null(engine.Render);
+            Assert.Contains("xvfb-run", WindowHost.NoDisplayMessage, StringComparison.Ordinal);
+            Assert.DoesNotContain('\n', WindowHost.NoDisplayMessage);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+    }
+}
