@@ -62,9 +62,9 @@ internal static class GameplayHud
     private static void Speed(GameObject hud)
     {
         var pill = Pill(hud, "Speed", new Vector2(-36f, 36f), new Vector2(300f, 150f), UiKit.BottomRight);
-        var speed = UiKit.Text(pill, "Value", "0", new Vector2(-30f, 8f), new Vector2(200f, 100f), 92f, Palette.Title, TextAlign.Right, true);
+        var speed = UiKit.Text(pill, "Value", "0", new Vector2(-45f, 6f), new Vector2(180f, 100f), 92f, Palette.Title, TextAlign.Right, true);
         speed.Shadow = true;
-        UiKit.Text(pill, "Unit", "km/h", new Vector2(95f, -18f), new Vector2(100f, 44f), 34f, Palette.Gold, TextAlign.Left, true);
+        UiKit.Text(pill, "Unit", "km/h", new Vector2(100f, -22f), new Vector2(90f, 44f), 34f, Palette.Gold, TextAlign.Left, true);
         pill.AddComponent(new HudSpeed { txt_Speed = speed });
     }
 

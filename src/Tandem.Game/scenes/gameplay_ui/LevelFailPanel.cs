@@ -12,6 +12,7 @@ internal static class LevelFailPanel
         var panel = new LevelFailAnimation();
         var (root, card) = ResultPanelLayout.Frame(canvas, "LevelFailPanel", "LEVEL FAILED", Palette.Negative, panel);
 
+        PanelChrome.Caption(card, "Consolation", "The chain snapped. Take a breath and have another go!", new System.Numerics.Vector2(0f, -110f), 1000f, 36f, Palette.Muted, true);
         var home = ResultPanelLayout.Side(card, "Home", "Home", "home", -430f, ButtonStyle.Secondary, onClick);
         var retry = ResultPanelLayout.Main(card, "Retry", "Retry", "retry", onClick);
 

@@ -19,6 +19,7 @@ internal static class PausePanel
         PanelChrome.Button(card, "Retry", "Retry", new Vector2(0f, 50f), size, ButtonStyle.Primary, onClick, "retry");
         PanelChrome.Button(card, "Home", "Home", new Vector2(0f, -90f), size, ButtonStyle.Secondary, onClick, "home");
         var sound = PanelChrome.Button(card, "Sound", "Sound On", new Vector2(0f, -230f), size, ButtonStyle.Plain, onClick, "sound");
+        sound.GameObject.AddComponent(new SoundIcon { img_Icon = sound.GameObject.Find("Icon")!.GetComponent<Image>() });
         UiKit.Text(card, "Hint", "Esc to resume", new Vector2(0f, -340f), new Vector2(600f, 40f), 30f, Palette.Muted);
         return (root, sound.GameObject.Find("Caption")!.GetComponent<Label>()!);
     }

@@ -18,11 +18,11 @@ internal static class LoadingBackdrop
             UiKit.Panel(canvas, "Dash" + i, new Vector2(i * 140f, -450f), new Vector2(70f, 10f), Palette.Gold.WithAlpha(0.8f), 5f).RaycastTarget = false;
         }
 
-        Vehicle(canvas, "Lead", new Vector2(180f, -385f), Palette.Primary);
-        Vehicle(canvas, "Follow", new Vector2(-180f, -385f), Palette.Secondary);
+        Vehicle(canvas, "Lead", new Vector2(180f, -352f), Palette.Primary);
+        Vehicle(canvas, "Follow", new Vector2(-180f, -352f), Palette.Secondary);
         for (var i = 0; i < 6; i++)
         {
-            UiKit.Panel(canvas, "Link" + i, new Vector2(-90f + (i * 36f), -380f), new Vector2(26f, 12f), Palette.Muted, 6f).RaycastTarget = false;
+            UiKit.Panel(canvas, "Link" + i, new Vector2(-90f + (i * 36f), -347f), new Vector2(26f, 12f), Palette.Muted, 6f).RaycastTarget = false;
         }
     }
 
@@ -34,8 +34,10 @@ internal static class LoadingBackdrop
         body.OutlineColor = Palette.Ink;
         foreach (var x in new[] { -50f, 50f })
         {
-            var wheel = UiKit.Panel(body.GameObject, "Wheel" + x, new Vector2(x, -34f), new Vector2(40f, 40f), Palette.Ink, 20f);
+            var wheel = UiKit.Panel(body.GameObject, "Wheel" + x, new Vector2(x, -30f), new Vector2(40f, 40f), Palette.Ink, 20f);
             wheel.RaycastTarget = false;
+            wheel.Outline = 6f;
+            wheel.OutlineColor = Palette.Muted;
         }
     }
 }
