@@ -16,7 +16,6 @@ public sealed class AutoplayDirector : Component
     private const float PauseBeforePress = 0.6f;
 
     private float _waited;
-    private bool _releaseNext;
     private eGAMESTATE _lastState = (eGAMESTATE)(-1);
 
     /// <summary>The level the demo plays next; it follows the player's progress.</summary>
@@ -32,12 +31,13 @@ public sealed class AutoplayDirector : Component
     {
         PlayerAutopilot.Enabled = true;
         var input = Engine.Input;
-        if (_releaseNext)
+        if (input.VirtualPointer is { Down: true } pressing)
         {
-            input.PointerDown = false;
-            _releaseNext = false;
+            input.VirtualPointer = (pressing.Position, false);
             return;
         }
+
+        input.VirtualPointer = null;
 
         var state = StaticVariables.mGameState;
         if (state != _lastState)
@@ -60,9 +60,7 @@ public sealed class AutoplayDirector : Component
             return;
         }
 
-        input.PointerPosition = at;
-        input.PointerDown = true;
-        _releaseNext = true;
+        input.VirtualPointer = (at, true);
         _waited = 0f;
     }
 

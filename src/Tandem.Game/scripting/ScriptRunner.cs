@@ -79,11 +79,13 @@ public sealed class ScriptRunner
                     yield return true;
                 }
 
-                _engine.Input.PointerPosition = _engine.Pointer.CenterInWindow(button.GameObject);
-                _engine.Input.PointerDown = true;
+                // A pointer of its own, so that a real mouse over the window cannot get in the way.
+                var at = _engine.Pointer.CenterInWindow(button.GameObject);
+                _engine.Input.VirtualPointer = (at, true);
                 yield return true;
-                _engine.Input.PointerDown = false;
+                _engine.Input.VirtualPointer = (at, false);
                 yield return true;
+                _engine.Input.VirtualPointer = null;
                 break;
             case "hold":
                 foreach (var f in Hold(c.Arg(0), ScriptParser.Seconds(c.Line, c.Arg(1))))

@@ -24,6 +24,12 @@ public sealed class InputState
 
     public bool PointerDown { get; set; }
 
+    /// <summary>
+    /// A pointer driven by a script or the demo, which takes precedence over the device's while set; the window's
+    /// input feed never touches it.
+    /// </summary>
+    public (Vector2 Position, bool Down)? VirtualPointer { get; set; }
+
     /// <summary>Whether the window has input focus; losing it pauses play.</summary>
     public bool HasFocus { get; set; } = true;
 

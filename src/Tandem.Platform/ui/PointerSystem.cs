@@ -102,8 +102,8 @@ public sealed class PointerSystem
 
     internal void Update(InputState input)
     {
-        var down = input.PointerDown;
-        Hovered = HitTest(input.PointerPosition);
+        var (position, down) = input.VirtualPointer ?? (input.PointerPosition, input.PointerDown);
+        Hovered = HitTest(position);
         if (down && !_wasDown && Hovered is { } target)
         {
             _pressed = target;
