@@ -1,0 +1,149 @@
+using Tandem.Game.Assets.Audio.Instruments;
+using Tandem.Game.Assets.Audio.Synthesis;
+using Tandem.Platform.Audio;
+
+namespace Tandem.Game.Assets.Audio.Sequencing;
+
+/// <summary>
+/// Renders an arrangement, mixes its parts, adds the room and masters. As a loop, every sound that rings past the
+/// end continues at the start and the effects run round the loop, so the end joins the start seamlessly.
+/// </summary>
+internal static class Sequencer
+{
+    // Parts are cut into phrases of this many bars, and every phrase of every part renders on its own thread.
+    // The cut is fixed (not tied to the number of cores) and the pieces are summed in a fixed order, so the
+    // samples are identical on every machine however the threads are scheduled.
+    private const int BarsPerPhrase = 4;
+
+    // The mix is summed in stretches short enough for the stretch and its sources to stay in the cache.
+    private const int MixStretch = 16384;
+
+    public static AudioClip RenderLoop(Arrangement arrangement) =>
+        new(arrangement.Name, Render(arrangement, arrangement.Steps * arrangement.SamplesPerStep, loop: true), AudioFormat.SampleRate);
+
+    /// <summary>Renders a one-shot of the given length; whatever would ring on after it is cut off (fade it with <see cref="Mixer.FadeEnds"/>).</summary>
+    public static float[] RenderOnce(Arrangement arrangement, double seconds) =>
+        Render(arrangement, AudioFormat.Samples(seconds), loop: false);
+
+    private static float[] Render(Arrangement arrangement, int length, bool loop)
+    {
+        var phrases = arrangement.Tracks
+            .SelectMany(track => track.Notes
+                .GroupBy(note => note.Step / (BarsPerPhrase * Score.StepsPerBar))
+                .Select(phrase => (Track: track, Notes: phrase.ToArray())))
+            .ToArray();
+        var pieces = new Piece[phrases.Length];
+        Parallel.For(0, phrases.Length, i => pieces[i] = RenderPhrase(arrangement, phrases[i].Track, phrases[i].Notes, length, loop));
+
+        // A part with an echo is first joined into one piece, so the echo hears the whole part.
+        var parts = arrangement.Tracks.Select(track => pieces.Where((_, i) => phrases[i].Track == track).ToArray()).ToArray();
+        Parallel.For(0, parts.Length, t =>
+        {
+            if (arrangement.Tracks[t].EchoSteps > 0)
+            {
+                parts[t] = [WithEcho(arrangement, arrangement.Tracks[t], parts[t], length, loop)];
+            }
+        });
+
+        // Summed stretch by stretch on all threads; within every stretch the parts still add in the same order.
+        var mix = new float[length];
+        var send = new float[length];
+        Parallel.For(0, (length + MixStretch - 1) / MixStretch, stretch =>
+        {
+            var from = stretch * MixStretch;
+            var to = Math.Min(length, from + MixStretch);
+            for (var t = 0; t < parts.Length; t++)
+            {
+                var track = arrangement.Tracks[t];
+                foreach (var piece in parts[t])
+                {
+                    foreach (var run in Mixer.Placement(length, piece.Samples.Length, piece.Start, loop))
+                    {
+                        var first = Math.Max(from, run.To);
+                        var last = Math.Min(to, run.To + run.Count);
+                        if (first < last)
+                        {
+                            var source = piece.Samples.AsSpan(run.From + first - run.To, last - first);
+                            Mixer.AddWithSend(mix.AsSpan(first, last - first), send.AsSpan(first, last - first), source, track.Gain, track.ReverbSend);
+                        }
+                    }
+                }
+            }
+        });
+
+        Run(new Reverb(arrangement.ReverbDecay, arrangement.ReverbSize), send, loop);
+        Mixer.Add(mix, send, 1);
+        // Nothing below the kick's body belongs in the mix; removing it also keeps the level centred on zero.
+        Run(new HighPass(25), mix, loop);
+        Mixer.Master(mix, arrangement.Peak);
+        return mix;
+    }
+
+    private readonly record struct Piece(int Start, float[] Samples);
+
+    private static Piece WithEcho(Arrangement arrangement, Track track, Piece[] pieces, int length, bool loop)
+    {
+        var part = new float[length];
+        foreach (var piece in pieces)
+        {
+            Mixer.AddAt(part, piece.Samples, 1, piece.Start, loop);
+        }
+
+        var stepSeconds = (double)arrangement.SamplesPerStep / AudioFormat.SampleRate;
+        Run(new Echo(track.EchoSteps * stepSeconds, track.EchoFeedback, track.EchoMix), part, loop);
+        return new Piece(0, part);
+    }
+
+    private static Piece RenderPhrase(Arrangement arrangement, Track track, NoteEvent[] notes, int length, bool loop)
+    {
+        var stepSamples = arrangement.SamplesPerStep;
+        var stepSeconds = (double)stepSamples / AudioFormat.SampleRate;
+        var gates = notes.Select(note => note.Steps * stepSeconds * track.GateFraction).ToArray();
+        var lengths = gates.Select(gate => AudioFormat.Samples(track.Instrument.Length(gate))).ToArray();
+        var start = notes[0].Step * stepSamples;
+        var end = notes.Select((note, i) => (note.Step * stepSamples) + lengths[i]).Max();
+        // A one-shot is cut at its length; a loop keeps every tail, which wraps round to the start.
+        end = loop ? Math.Min(end, start + length) : Math.Min(end, length);
+        var samples = new float[Math.Max(0, end - start)];
+
+        for (var i = 0; i < notes.Length; i++)
+        {
+            var offset = (notes[i].Step * stepSamples) - start;
+            if (offset >= samples.Length)
+            {
+                continue;
+            }
+
+            var voice = new PlayedNote(Pitch.Frequency(notes[i].Midi), notes[i].Velocity, gates[i], Seed(track.Name, notes[i]));
+            track.Instrument.Render(samples.AsSpan(offset, Math.Min(lengths[i], samples.Length - offset)), voice);
+        }
+
+        return new Piece(start, samples);
+    }
+
+    private static void Run(ISignalProcessor processor, float[] buffer, bool loop)
+    {
+        if (loop)
+        {
+            processor.ProcessLoop(buffer);
+        }
+        else
+        {
+            processor.Process(buffer);
+        }
+    }
+
+    // string.GetHashCode is randomised per process, so noise seeds come from a fixed FNV-1a hash of the note instead.
+    private static uint Seed(string trackName, NoteEvent note)
+    {
+        var hash = 2166136261u;
+        foreach (var c in trackName)
+        {
+            hash = (hash ^ c) * 16777619u;
+        }
+
+        hash = (hash ^ (uint)note.Step) * 16777619u;
+        hash = (hash ^ (uint)note.Midi) * 16777619u;
+        return hash | 1u;
+    }
+}
