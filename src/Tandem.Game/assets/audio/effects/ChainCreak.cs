@@ -27,8 +27,8 @@ public static partial class SoundEffects
             var excitation = 0f;
             if (t >= nextSlip && strain > 0)
             {
-                var rate = 38 + (40 * Math.Sin(Math.PI * t / 0.6));
-                nextSlip = t + ((1 + (jitter.Next() * 0.25)) / rate);
+                var rate = 110 + (160 * Math.Sin(Math.PI * t / 0.6));
+                nextSlip = t + ((1 + (jitter.Next() * 0.15)) / rate);
                 excitation = (float)(strain * (0.6 + (0.4 * jitter.NextUnit())));
             }
 

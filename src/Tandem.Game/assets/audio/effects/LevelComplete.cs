@@ -12,7 +12,7 @@ public static partial class SoundEffects
     {
         const string Chart = "G C | C";
         const string Trumpet = "G4:1 C5:1 E5:1 G5:3 E5:1 G5:1 C6:8 | .:16";
-        const string Bells = ".:8 E6:1 G6:1 C7:2 G6:1 C7:1 E7:2 | .:16";
+        const string Bells = ".:8 E5:1 G5:1 C6:2 G5:1 C6:1 E6:2 | .:16";
         const string Brass = "...x----X------- | ................";
         const string Drum = "X.......X....... | ................";
         const string Cymbal = "........X....... | ................";
@@ -31,7 +31,7 @@ public static partial class SoundEffects
             VibratoDelay = 0.25,
             ScoopCents = -50,
         };
-        var bell = new FmPatch { Ratio = 3.5, Index = 2.5, SustainIndex = 0.4, IndexDecay = 0.15, Decay = 1.2, Release = 0.6 };
+        var bell = new FmPatch { Ratio = 3.5, Index = 1.4, SustainIndex = 0.2, IndexDecay = 0.12, Decay = 1.2, Release = 0.6 };
 
         var fanfare = new Arrangement("LevelComplete", 150, chart.Bars,
         [

@@ -84,7 +84,7 @@ public static partial class MusicLoops
         Release = 0.3,
     };
 
-    private static Arrangement MenuArrangement()
+    internal static Arrangement MenuArrangement()
     {
         var chart = ChordChart.Parse(MenuChords);
         return new Arrangement("MenuMusic", 100, chart.Bars,
@@ -93,12 +93,12 @@ public static partial class MusicLoops
             {
                 Gain = 0.42f, ReverbSend = 0.35f, EchoSteps = 3, EchoFeedback = 0.3f, EchoMix = 0.25f,
             },
-            new Track("keys", new FmVoice(ElectricPiano), Parts.Chords(chart, MenuKeys, Pitch.Parse("A3"))) { Gain = 0.16f, ReverbSend = 0.3f },
+            new Track("keys", new FmVoice(ElectricPiano), Parts.Chords(chart, MenuKeys, Pitch.Parse("A3"))) { Gain = 0.22f, ReverbSend = 0.3f },
             new Track("pad", new SubtractiveVoice(SoftPad), Parts.Chords(chart, MenuPad, Pitch.Parse("F3"))) { Gain = 0.07f, ReverbSend = 0.5f, GateFraction = 1 },
-            new Track("bass", new SubtractiveVoice(RoundBass), Parts.Bass(chart, MenuBass, Pitch.Parse("E2"))) { Gain = 0.5f, ReverbSend = 0.05f },
+            new Track("bass", new SubtractiveVoice(RoundBass), Parts.Bass(chart, MenuBass, Pitch.Parse("E2"))) { Gain = 0.4f, ReverbSend = 0.05f },
             new Track("kick", new KickDrum(130, 48, 0.3, 0.15f), Parts.Drum(MenuKick)) { Gain = 0.55f, ReverbSend = 0.05f },
-            new Track("rim", new SnareDrum(330, 0.07, 0.35f, 6000), Parts.Drum(MenuRim)) { Gain = 0.3f, ReverbSend = 0.25f },
-            new Track("shaker", new HiHat(0.03, 6000, 0.006), Parts.Drum(MenuShaker)) { Gain = 0.12f, ReverbSend = 0.15f },
+            new Track("rim", new SnareDrum(330, 0.07, 0.35f, 6000), Parts.Drum(MenuRim)) { Gain = 0.4f, ReverbSend = 0.25f },
+            new Track("shaker", new HiHat(0.03, 6000, 0.006), Parts.Drum(MenuShaker)) { Gain = 1.0f, ReverbSend = 0.15f },
         ])
         {
             ReverbDecay = 2.2,

@@ -125,7 +125,7 @@ public static partial class MusicLoops
         Envelope = new Adsr(0.35, 1.5, 0.8, 0.6),
     };
 
-    private static Arrangement PlayArrangement()
+    internal static Arrangement PlayArrangement()
     {
         var chart = ChordChart.Parse(PlayChords);
         return new Arrangement("PlayMusic", 130, chart.Bars,
@@ -136,16 +136,16 @@ public static partial class MusicLoops
             },
             new Track("arp", new SubtractiveVoice(PluckArp), Parts.Arpeggio(chart, PlayArp, Pitch.Parse("A3")))
             {
-                Gain = 0.12f, ReverbSend = 0.3f, EchoSteps = 3, EchoFeedback = 0.25f, EchoMix = 0.3f,
+                Gain = 0.19f, ReverbSend = 0.3f, EchoSteps = 3, EchoFeedback = 0.25f, EchoMix = 0.3f,
             },
-            new Track("stabs", new SubtractiveVoice(ChordStab), Parts.Chords(chart, PlayStabs, Pitch.Parse("G3"))) { Gain = 0.08f, ReverbSend = 0.3f },
+            new Track("stabs", new SubtractiveVoice(ChordStab), Parts.Chords(chart, PlayStabs, Pitch.Parse("G3"))) { Gain = 0.16f, ReverbSend = 0.3f },
             new Track("pad", new SubtractiveVoice(WidePad), Parts.Chords(chart, PlayPad, Pitch.Parse("E3"))) { Gain = 0.06f, ReverbSend = 0.5f, GateFraction = 1 },
-            new Track("bass", new SubtractiveVoice(DriveBass), Parts.Bass(chart, PlayBass, Pitch.Parse("A1"))) { Gain = 0.4f },
+            new Track("bass", new SubtractiveVoice(DriveBass), Parts.Bass(chart, PlayBass, Pitch.Parse("A1"))) { Gain = 0.32f },
             new Track("kick", new KickDrum(170, 50, 0.32, 0.35f), Parts.Drum(PlayKick)) { Gain = 0.7f },
             new Track("snare", new SnareDrum(200, 0.17, 0.9f), Parts.Drum(PlaySnare)) { Gain = 0.35f, ReverbSend = 0.25f },
-            new Track("closed hat", new HiHat(0.035, 8000), Parts.Drum(PlayClosedHat)) { Gain = 0.12f },
-            new Track("open hat", new HiHat(0.16, 7000), Parts.Drum(PlayOpenHat)) { Gain = 0.1f, ReverbSend = 0.1f },
-            new Track("crash", new HiHat(0.9, 4500, 0.002), Parts.Drum(PlayCrash)) { Gain = 0.15f, ReverbSend = 0.3f },
+            new Track("closed hat", new HiHat(0.035, 8000), Parts.Drum(PlayClosedHat)) { Gain = 1.2f },
+            new Track("open hat", new HiHat(0.16, 7000), Parts.Drum(PlayOpenHat)) { Gain = 0.6f, ReverbSend = 0.1f },
+            new Track("crash", new HiHat(0.9, 4500, 0.002), Parts.Drum(PlayCrash)) { Gain = 0.4f, ReverbSend = 0.3f },
         ])
         {
             ReverbDecay = 1.5,

@@ -13,27 +13,21 @@ internal static class Pitch
     {
         var text = name.AsSpan().Trim();
         var octaveStart = PitchClassLength(text);
-        if (octaveStart == 0 || octaveStart == text.Length
+        if (octaveStart == 0
+            || !TryPitchClass(text[..octaveStart], out var pitchClass)
             || !int.TryParse(text[octaveStart..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var octave))
         {
             throw new FormatException($"'{name}' is not a note name such as C4, F#3 or Bb5.");
         }
 
-        return ((octave + 1) * 12) + PitchClass(text[..octaveStart]);
+        return ((octave + 1) * 12) + pitchClass;
     }
 
     /// <summary>0 for C up to 11 for B; accepts one sharp (#) or flat (b).</summary>
-    public static int PitchClass(ReadOnlySpan<char> name)
-    {
-        var letter = name.Length > 0 ? Letters.IndexOf(char.ToUpperInvariant(name[0])) : -1;
-        if (letter < 0 || name[0] == ' ' || name.Length > 2 || (name.Length == 2 && name[1] is not ('#' or 'b')))
-        {
-            throw new FormatException($"'{name}' is not a note letter such as C, F# or Bb.");
-        }
-
-        var accidental = name.Length == 2 ? (name[1] == '#' ? 1 : -1) : 0;
-        return (letter + accidental + 12) % 12;
-    }
+    public static int PitchClass(ReadOnlySpan<char> name) =>
+        TryPitchClass(name, out var pitchClass)
+            ? pitchClass
+            : throw new FormatException($"'{name}' is not a note letter such as C, F# or Bb.");
 
     /// <summary>How many leading characters name the pitch class (letter plus optional accidental).</summary>
     public static int PitchClassLength(ReadOnlySpan<char> text)
@@ -44,5 +38,19 @@ internal static class Pitch
         }
 
         return text.Length > 1 && text[1] is '#' or 'b' ? 2 : 1;
+    }
+
+    private static bool TryPitchClass(ReadOnlySpan<char> name, out int pitchClass)
+    {
+        pitchClass = 0;
+        var letter = name.Length is 1 or 2 && char.IsLetter(name[0]) ? Letters.IndexOf(char.ToUpperInvariant(name[0])) : -1;
+        if (letter < 0 || (name.Length == 2 && name[1] is not ('#' or 'b')))
+        {
+            return false;
+        }
+
+        var accidental = name.Length == 2 ? (name[1] == '#' ? 1 : -1) : 0;
+        pitchClass = (letter + accidental + 12) % 12;
+        return true;
     }
 }

@@ -103,7 +103,11 @@ internal static class Sequencer
         var start = notes[0].Step * stepSamples;
         var end = notes.Select((note, i) => (note.Step * stepSamples) + lengths[i]).Max();
         // A one-shot is cut at its length; a loop keeps every tail, which wraps round to the start.
-        end = loop ? Math.Min(end, start + length) : Math.Min(end, length);
+        if (!loop)
+        {
+            end = Math.Min(end, length);
+        }
+
         var samples = new float[Math.Max(0, end - start)];
 
         for (var i = 0; i < notes.Length; i++)

@@ -25,8 +25,6 @@ internal readonly record struct Adsr(double Attack, double Decay, double Sustain
         private float _releaseFrom;
         private int _sample;
 
-        public bool Finished => _sample >= _gateSamples + _releaseSamples;
-
         /// <summary>Multiplies a block by the next stretch of the envelope.</summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void ApplyTo(Span<float> block)
