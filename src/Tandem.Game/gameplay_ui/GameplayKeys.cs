@@ -1,3 +1,4 @@
+using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Platform.Input;
 using Tandem.Platform.Objects;
@@ -7,7 +8,7 @@ namespace Tandem.Game.GameplayUI;
 /// <summary>
 /// The keyboard and the window's focus as presses of the gameplay screen's buttons: Esc pauses during play and resumes
 /// on the pause panel, and losing the focus during play pauses. They go through the screen's button handling, so
-/// they sound and log exactly as a mouse press does.
+/// they sound and log exactly as a mouse press does. While the house advert is up, Esc closes it instead.
 /// </summary>
 public sealed class GameplayKeys : Component
 {
@@ -26,7 +27,8 @@ public sealed class GameplayKeys : Component
             case eGAMESTATE.GamePlay when input.WasPressed(Key.Escape) || !input.HasFocus:
                 screen.OnButtonClick("Pause");
                 break;
-            case eGAMESTATE.Pause when input.WasPressed(Key.Escape):
+            // With the house advert up, Esc is its close, not a way back into the game.
+            case eGAMESTATE.Pause when input.WasPressed(Key.Escape) && Engine.FindObjectOfType<HouseAdCard>() is null:
                 screen.OnButtonClick("Resume");
                 break;
         }

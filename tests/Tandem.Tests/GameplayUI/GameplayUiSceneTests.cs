@@ -136,6 +136,62 @@ public sealed class GameplayUiSceneTests : EndsItsLevelTimer
         }
     }
 
+    [Fact]
+    public void On_a_panel_the_keys_move_the_focus_and_Enter_presses_the_button()
+    {
+        var (world, screen, log) = Load();
+        screen.ShowInstruction();
+        world.Frames(1);
+
+        Key(world, Platform.Input.Key.Enter);
+        Key(world, Platform.Input.Key.Enter);
+
+        Assert.Equal(["State: Instruction:::Ok"], log);
+        Assert.Equal(eGAMESTATE.GamePlay, StaticVariables.mGameState);
+        Assert.Equal(1, world.Engine.Prefs.GetInt(UIHandler.InstructionSeenKey));
+    }
+
+    [Fact]
+    public void During_play_the_arrows_and_Enter_press_nothing()
+    {
+        var (world, _, log) = Load();
+        StaticVariables.mGameState = eGAMESTATE.GamePlay;
+
+        foreach (var key in new[] { Platform.Input.Key.Left, Platform.Input.Key.Up, Platform.Input.Key.Enter, Platform.Input.Key.Enter })
+        {
+            Key(world, key);
+        }
+
+        Assert.Empty(log);
+        Assert.Equal(eGAMESTATE.GamePlay, StaticVariables.mGameState);
+    }
+
+    [Fact]
+    public void With_the_house_advert_over_the_pause_panel_Esc_closes_the_advert_and_the_game_stays_paused()
+    {
+        var (world, screen, log) = Load();
+        StaticVariables.mGameState = eGAMESTATE.GamePlay;
+        screen.OnButtonClick("Pause");
+        var card = Game.App.HouseAdCard.Show(world.Engine);
+        world.Frames(1);
+        log.Clear();
+
+        Key(world, Platform.Input.Key.Escape);
+
+        Assert.False(card.IsAlive);
+        Assert.Equal(eGAMESTATE.Pause, StaticVariables.mGameState);
+        Assert.Empty(log);
+
+        Key(world, Platform.Input.Key.Escape);
+        Assert.Equal(eGAMESTATE.GamePlay, StaticVariables.mGameState);
+    }
+
+    private static void Key(TestWorld world, Platform.Input.Key key)
+    {
+        world.Engine.Input.Press(key);
+        world.Frames(3);
+    }
+
     private static (TestWorld World, UIHandler Screen, List<string> Log) Load(float levelTime = 0f, int level = 1)
     {
         StaticVariables.ResetForNewRun();

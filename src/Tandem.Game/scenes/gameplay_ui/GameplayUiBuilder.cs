@@ -29,6 +29,7 @@ public static class GameplayUiBuilder
         screen.obj_RetriveLevel = ContinuePanel.Build(canvas, screen.OnButtonClick);
         screen.obj_LC = LevelCompletePanel.Build(canvas, screen.OnButtonClick);
         screen.obj_LF = LevelFailPanel.Build(canvas, screen.OnButtonClick);
+        PanelFocus.Build(scene);
         return screen;
     }
 }
