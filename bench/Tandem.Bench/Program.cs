@@ -10,6 +10,7 @@ public static class Program
     {
         ["engine"] = EngineBench.Run,
         ["frame"] = FrameBench.Run,
+        ["sounds"] = SoundBench.Run,
     };
 
     public static int Main(string[] args)

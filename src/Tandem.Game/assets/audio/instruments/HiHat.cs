@@ -11,17 +11,17 @@ internal sealed class HiHat(double decay = 0.045, double toneHz = 7000, double a
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Render(Span<float> output, PlayedNote note)
     {
-        var noise = new NoiseSource(note.Seed);
-        var firstStage = new HighPass(toneHz);
-        var secondStage = new HighPass(toneHz);
-        var air = new LowPass(14000);
+        var sound = new float[output.Length];
+        new NoiseSource(note.Seed).AddTo(sound, 1.5f * note.Velocity);
+        new HighPass(toneHz).Process(sound);
+        new HighPass(toneHz).Process(sound);
+        new LowPass(14000).Process(sound);
+
         var attackSamples = Math.Max(1, AudioFormat.Samples(attack));
-        var fade = new Decay(decay / 4, 1.5 * note.Velocity);
-        for (var i = 0; i < output.Length; i++)
+        var fade = new Decay(decay / 4);
+        for (var i = 0; i < sound.Length; i++)
         {
-            var envelope = i < attackSamples ? 1.5 * note.Velocity * i / attackSamples : fade.Next();
-            var sample = air.Next(secondStage.Next(firstStage.Next(noise.Next())));
-            output[i] += (float)(sample * envelope);
+            output[i] += sound[i] * (float)(i < attackSamples ? (double)i / attackSamples : fade.Next());
         }
     }
 }

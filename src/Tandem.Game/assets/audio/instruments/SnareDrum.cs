@@ -11,20 +11,23 @@ internal sealed class SnareDrum(double toneHz = 190, double noiseDecay = 0.16, f
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Render(Span<float> output, PlayedNote note)
     {
-        var noise = new NoiseSource(note.Seed);
-        var wiresHigh = new HighPass(1200);
-        var wiresLow = new LowPass(brightnessHz);
-        var head = new Oscillator(Waveform.Sine);
-        var overtone = new Oscillator(Waveform.Sine);
+        var wires = new float[output.Length];
+        new NoiseSource(note.Seed).AddTo(wires, noiseLevel * 1.6f);
+        new HighPass(1200).Process(wires);
+        new LowPass(brightnessHz).Process(wires);
+
+        var head = new float[output.Length];
+        new Oscillator(Waveform.Sine).AddTo(head, toneHz, 0.7f);
+        new Oscillator(Waveform.Sine).AddTo(head, toneHz * 1.72, 0.3f);
+
         var headDecay = new Decay(0.045);
-        var wiresDecay = new Decay(noiseDecay / 3, noiseLevel * 1.6);
+        var wiresDecay = new Decay(noiseDecay / 3);
         var attackSamples = AudioFormat.Samples(0.0008);
         for (var i = 0; i < output.Length; i++)
         {
             var attack = Math.Min(1.0, (double)i / attackSamples);
-            var tone = ((head.Next(toneHz) * 0.7) + (overtone.Next(toneHz * 1.72) * 0.3)) * headDecay.Next();
-            var wires = wiresLow.Next(wiresHigh.Next(noise.Next())) * wiresDecay.Next();
-            output[i] += (float)((tone + wires) * attack * note.Velocity);
+            var sample = (head[i] * headDecay.Next()) + (wires[i] * wiresDecay.Next());
+            output[i] += (float)(sample * attack * note.Velocity);
         }
     }
 }

@@ -27,21 +27,22 @@ internal static class Sequencer
 
     private static float[] Render(Arrangement arrangement, int length, bool loop)
     {
-        var phrases = arrangement.Tracks
-            .SelectMany(track => track.Notes
+        var tracks = arrangement.Tracks;
+        var phrases = Enumerable.Range(0, tracks.Count)
+            .SelectMany(t => tracks[t].Notes
                 .GroupBy(note => note.Step / (BarsPerPhrase * Score.StepsPerBar))
-                .Select(phrase => (Track: track, Notes: phrase.ToArray())))
+                .Select(phrase => (Track: t, Notes: phrase.ToArray())))
             .ToArray();
         var pieces = new Piece[phrases.Length];
-        Parallel.For(0, phrases.Length, i => pieces[i] = RenderPhrase(arrangement, phrases[i].Track, phrases[i].Notes, length, loop));
+        Parallel.For(0, phrases.Length, i => pieces[i] = RenderPhrase(arrangement, tracks[phrases[i].Track], phrases[i].Notes, length, loop));
 
         // A part with an echo is first joined into one piece, so the echo hears the whole part.
-        var parts = arrangement.Tracks.Select(track => pieces.Where((_, i) => phrases[i].Track == track).ToArray()).ToArray();
+        var parts = Enumerable.Range(0, tracks.Count).Select(t => pieces.Where((_, i) => phrases[i].Track == t).ToArray()).ToArray();
         Parallel.For(0, parts.Length, t =>
         {
-            if (arrangement.Tracks[t].EchoSteps > 0)
+            if (tracks[t].EchoSteps > 0)
             {
-                parts[t] = [WithEcho(arrangement, arrangement.Tracks[t], parts[t], length, loop)];
+                parts[t] = [WithEcho(arrangement, tracks[t], parts[t], length, loop)];
             }
         });
 
@@ -54,7 +55,7 @@ internal static class Sequencer
             var to = Math.Min(length, from + MixStretch);
             for (var t = 0; t < parts.Length; t++)
             {
-                var track = arrangement.Tracks[t];
+                var track = tracks[t];
                 foreach (var piece in parts[t])
                 {
                     foreach (var run in Mixer.Placement(length, piece.Samples.Length, piece.Start, loop))
