@@ -1,4 +1,5 @@
 using Tandem.Game.App;
+using Tandem.Game.Assets.Audio;
 using Tandem.Game.Core;
 using Tandem.Platform.Audio;
 using Tandem.Tests.Engine;
@@ -148,11 +149,11 @@ public sealed class SoundsHandlerTests
         sounds.OnChangeBGSound(eBGSoundSource.Menu);
         world.Seconds(1.5);
         var release = new TaskCompletionSource<AudioClip?>();
-        var loader = sounds.GameObject.AddComponent(new MusicLoader
+        var loader = sounds.GameObject.AddComponent(new SoundLoader
         {
             Sounds = sounds,
-            Pieces = [eBGSoundSource.Menu, eBGSoundSource.Theme1],
-            Produce = source => source == eBGSoundSource.Menu ? release.Task : Task.FromResult<AudioClip?>(SoundFixture.Clip("made-theme1")),
+            Roles = [SoundRole.MenuMusic, SoundRole.PlayMusic, SoundRole.ButtonClick],
+            Produce = role => role == SoundRole.MenuMusic ? release.Task : Task.FromResult<AudioClip?>(SoundFixture.Clip("made-" + role)),
         });
 
         world.Frames(10);
@@ -165,7 +166,8 @@ public sealed class SoundsHandlerTests
         Assert.Equal("made-menu", sounds._BGSoundsource.Clip!.Name);
         Assert.Equal("play Music made-menu", events[^1]);
         Assert.InRange(sounds._BGSoundsource.Volume, 0.27f, 0.29f);
-        Assert.Equal("made-theme1", sounds._BGSounds[(int)eBGSoundSource.Theme1]!.Name);
+        Assert.Equal("made-PlayMusic", sounds._BGSounds[(int)eBGSoundSource.Theme1]!.Name);
+        Assert.Equal("made-ButtonClick", sounds._ButtonSound!.Name);
     }
 
     [Fact]
@@ -174,16 +176,16 @@ public sealed class SoundsHandlerTests
         var (world, sounds, _) = Make();
         var log = new List<string>();
         world.Engine.Log.AddSink(log.Add);
-        sounds.GameObject.AddComponent(new MusicLoader
+        sounds.GameObject.AddComponent(new SoundLoader
         {
             Sounds = sounds,
-            Pieces = [eBGSoundSource.Theme1],
+            Roles = [SoundRole.PlayMusic],
             Produce = _ => Task.FromException<AudioClip?>(new InvalidOperationException("no synth")),
         });
 
         world.Frames(1);
 
-        Assert.Equal(["Music for Theme1 could not be made: no synth"], log);
+        Assert.Equal(["Sound PlayMusic could not be made: no synth"], log);
         Assert.Equal("theme1", sounds._BGSounds[(int)eBGSoundSource.Theme1]!.Name);
     }
 

@@ -27,23 +27,18 @@ public static class StartupSceneBuilder
         var obj = scene.CreateObject("SoundsHandler");
         var music = new GameObject("Music", obj).AddComponent(new AudioSource { Loop = true });
         var effects = new GameObject("Effects", obj).AddComponent(new AudioSource { Volume = 0.8f });
+        // Silent until the generated music is made; the loader swaps the real pieces in.
         var stillSilent = new AudioClip?[5];
-        foreach (var piece in new[] { eBGSoundSource.Menu, eBGSoundSource.Theme1 })
-        {
-            stillSilent[(int)piece] = GameSoundClips.Silence("music-pending");
-        }
+        stillSilent[(int)eBGSoundSource.Menu] = GameSoundClips.Silence("music-pending");
+        stillSilent[(int)eBGSoundSource.Theme1] = GameSoundClips.Silence("music-pending");
 
         var sounds = obj.AddComponent(new SoundsHandler
         {
             _BGSoundsource = music,
             _EffectsSoundssource = effects,
             _BGSounds = stillSilent,
-            _ButtonSound = GameSoundClips.Button(),
-            _LFSound = GameSoundClips.LevelFail(),
-            _LCSound = GameSoundClips.LevelComplete(),
-            _Blast = GameSoundClips.Blast(),
         });
-        obj.AddComponent(new MusicLoader { Sounds = sounds });
+        obj.AddComponent(new SoundLoader { Sounds = sounds });
         return sounds;
     }
 }
