@@ -12,7 +12,7 @@ internal static class FreeCashPageBuilder
         var (page, animation) = MenuPageKit.Page(canvas, "FreeCashPage");
         MenuPageKit.Title(page, animation, "Free coins");
         var bar = MenuPageKit.TopBar(page, animation);
-        MenuPageKit.CoinChip(bar, new Vector2(-190f, -75f), UiKit.TopRight);
+        MenuPageKit.CoinChip(bar, MenuPageKit.CoinChipPlace, UiKit.TopRight);
 
         var card = MenuPageKit.Centre(page, animation, new Vector2(0f, 30f), new Vector2(1240f, 560f));
         UiKit.Icon(card, "Coin", "coin", new Vector2(0f, 150f), 150f, Palette.Gold);

@@ -27,10 +27,10 @@ internal static class LevelPageBuilder
         var (page, animation) = MenuPageKit.Page(canvas, "LevelPage");
         MenuPageKit.Title(page, animation, "Choose a level");
         var bar = MenuPageKit.TopBar(page, animation);
-        MenuPageKit.CoinChip(bar, new Vector2(-190f, -75f), UiKit.TopRight);
+        MenuPageKit.CoinChip(bar, MenuPageKit.CoinChipPlace, UiKit.TopRight);
 
         var windowHeight = VisibleRows * RowHeight;
-        var centre = MenuPageKit.Centre(page, animation, new Vector2(0f, 10f), new Vector2(1260f, windowHeight + 110f));
+        var centre = MenuPageKit.Centre(page, animation, new Vector2(0f, -10f), new Vector2(1260f, windowHeight + 90f));
         var window = UiKit.Rect(centre, "Window", new Vector2(-50f, windowHeight / 2f), new Vector2(Columns * ColumnStep, windowHeight), UiKit.Center, UiKit.Top);
 
         var rows = (StaticVariables.iTotalLevels + Columns - 1) / Columns;

@@ -111,7 +111,7 @@ internal static class MenuBackdrop
         turntable.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.8f);
         turntable.AddComponent<RotateObject>();
         var disc = new MeshBuilder();
-        disc.Cylinder(Vector3.Zero, 3.0f, 3.0f, 0.12f, 28, Scenes.UI.Palette.Primary, Palette.Shade(Scenes.UI.Palette.Primary, 1.1f));
+        disc.Cylinder(Vector3.Zero, 3.0f, 3.0f, 0.12f, 28, Scenes.UI.Palette.Primary, Palette.Shade(Palette.Chrome, 0.92f));
         Place(turntable, "Disc", disc.Build("menu-turntable"));
 
         var cars = new GameObject[9];

@@ -32,9 +32,11 @@ internal static class MenuPageKit
         return (page, animation);
     }
 
-    public static GameObject Title(GameObject page, MenuPageAnimation animation, string text, float y = -120f, float size = 96f)
+    /// <summary>The page's title, centred <paramref name="y"/> below the top edge; it grows from its middle.</summary>
+    public static GameObject Title(GameObject page, MenuPageAnimation animation, string text, float y = -110f, float size = 96f, float x = 0f)
     {
-        var title = UiKit.Text(page, "Title", text, new Vector2(0f, y), new Vector2(1400f, size * 1.3f), size, Palette.Title, bold: true, anchor: UiKit.Top);
+        var title = UiKit.Text(page, "Title", text, new Vector2(x, y), new Vector2(1400f, size * 1.3f), size, Palette.Title, bold: true, anchor: UiKit.Top);
+        title.GetComponent<UIRect>()!.Pivot = UiKit.Center;
         title.Shadow = true;
         animation.Title = title.GameObject;
         return title.GameObject;
@@ -94,7 +96,10 @@ internal static class MenuPageKit
         Button(page, "Back", "←  Back", Vector2.Zero, new Vector2(300f, 110f), ButtonStyle.Plain, onClick);
 
     public static Button MoreGamesButton(GameObject page, Action<string> onClick) =>
-        Button(page, "MG", "More games", Vector2.Zero, new Vector2(340f, 110f), ButtonStyle.Secondary, onClick, icon: "star");
+        Button(page, "MG", "More games", Vector2.Zero, new Vector2(430f, 110f), ButtonStyle.Secondary, onClick, icon: "star");
+
+    /// <summary>Where the coin chip stands in a top bar: in its top right corner.</summary>
+    public static readonly Vector2 CoinChipPlace = new(-60f, -50f);
 
     /// <summary>A dark chip with a coin and the coin total, always current.</summary>
     public static GameObject CoinChip(GameObject parent, Vector2 position, Vector2? anchor = null)

@@ -15,8 +15,8 @@ namespace Tandem.Game.Scenes.Menu;
 internal static class VehiclePageBuilder
 {
     /// <summary>Where the card stands, right of the vehicle preview.</summary>
-    private static readonly Vector2 CardPosition = new(500f, 0f);
-    private static readonly Vector2 CardSize = new(660f, 720f);
+    private static readonly Vector2 CardPosition = new(500f, -10f);
+    private static readonly Vector2 CardSize = new(660f, 700f);
 
     public static GameObject Build(GameObject canvas, Action<string> menu, MenuBackdrop.Preview preview)
     {
@@ -28,23 +28,23 @@ internal static class VehiclePageBuilder
             _carDetails = VehicleCatalog.Build(),
         });
 
-        MenuPageKit.Title(page, animation, "Choose your vehicle");
+        MenuPageKit.Title(page, animation, "Choose your vehicle", size: 84f, x: -430f);
         var bar = MenuPageKit.TopBar(page, animation);
-        MenuPageKit.CoinChip(bar, new Vector2(-190f, -75f), UiKit.TopRight);
-        MenuPageKit.Button(bar, "FreeCash", "Get coins", new Vector2(-520f, -75f), new Vector2(300f, 96f), ButtonStyle.Positive, menu, icon: "coin", anchor: UiKit.TopRight);
+        MenuPageKit.CoinChip(bar, MenuPageKit.CoinChipPlace, UiKit.TopRight);
+        MenuPageKit.Button(bar, "FreeCash", "Get coins", new Vector2(-400f, -50f), new Vector2(300f, 96f), ButtonStyle.Positive, menu, icon: "coin", anchor: UiKit.TopRight);
 
         var card = MenuPageKit.Centre(page, animation, CardPosition, CardSize);
-        cars._CarName = UiKit.Text(card, "CarName", string.Empty, new Vector2(0f, 290f), new Vector2(560f, 90f), 72f, Palette.Title, bold: true);
+        cars._CarName = UiKit.Text(card, "CarName", string.Empty, new Vector2(0f, 280f), new Vector2(500f, 90f), 72f, Palette.Title, bold: true);
         cars._CarName.Shadow = true;
-        cars.obj_Lock = UiKit.Icon(card, "Lock", "lock", new Vector2(-275f, 290f), 64f, Palette.Gold).GameObject;
+        cars.obj_Lock = UiKit.Icon(card, "Lock", "lock", new Vector2(-275f, 280f), 60f, Palette.Gold).GameObject;
 
         cars._HandlingBar = RatingBar(card, "Handling", 170f, Palette.Positive);
         cars._SpeedBar = RatingBar(card, "Speed", 95f, Palette.Secondary);
         cars._ChainBar = RatingBar(card, "Chain", 20f, Palette.Gold);
 
         var locked = UiKit.Rect(card, "Locked", new Vector2(0f, -190f), new Vector2(600f, 300f));
-        UiKit.Icon(locked, "PriceCoin", "coin", new Vector2(-120f, 95f), 72f, Palette.Gold);
-        cars.txt_BuyCost = UiKit.Text(locked, "Price", "0", new Vector2(40f, 95f), new Vector2(300f, 84f), 68f, Palette.Gold, TextAlign.Left, bold: true);
+        UiKit.Icon(locked, "PriceCoin", "coin", new Vector2(-110f, 95f), 72f, Palette.Gold);
+        cars.txt_BuyCost = UiKit.Text(locked, "Price", "0", new Vector2(95f, 95f), new Vector2(300f, 84f), 68f, Palette.Gold, TextAlign.Left, bold: true);
         cars.txt_BuyCost.Shadow = true;
         cars.txt_VideoCost = UiKit.Text(locked, "Videos", string.Empty, new Vector2(0f, 25f), new Vector2(560f, 44f), 30f, Palette.Muted);
         MenuPageKit.Button(locked, "Buy", "BUY", new Vector2(0f, -80f), new Vector2(400f, 130f), ButtonStyle.Positive, cars.OnButtonClick, icon: "coin");
