@@ -38,7 +38,8 @@ public static class MenuSceneBuilder
 
     private static void FocusLayer(Scene scene)
     {
-        var canvas = UiKit.Canvas(scene, "FocusCanvas", sortOrder: 50);
+        // Above the house advert, so that the ring shows on its close control too.
+        var canvas = UiKit.Canvas(scene, "FocusCanvas", sortOrder: App.HouseAdCard.SortOrder + 1);
         var ring = UiKit.Rect(canvas, "FocusRing", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(10f), UiKit.BottomLeft)
             .AddComponent(new Image { Color = Rgba.Transparent, Outline = 8f, OutlineColor = Palette.Gold, CornerRadius = 44f, RaycastTarget = false, Enabled = false });
         canvas.AddComponent(new KeyboardFocus

@@ -7,14 +7,12 @@ namespace Tandem.Game.Scenes.UI;
 
 /// <summary>
 /// Lets the keyboard and the pad drive the buttons on screen: the arrows move a visible focus between the visible
-/// buttons, Enter presses the focused one and Escape presses the screen's way back. A press goes through the pointer,
-/// exactly as a mouse press does, so the press feedback and the screen's click handling cannot tell them apart.
+/// buttons, Enter presses the focused one and Escape presses the screen's way back. A press goes through the pointer
+/// (a pointer of its own, which the mouse feed cannot override), so the press feedback and the screen's click
+/// handling cannot tell it from a mouse press.
 /// </summary>
 public sealed class KeyboardFocus : Component
 {
-    /// <summary>Frames after our own pointer writes during which a pointer change is ours, not the mouse's.</summary>
-    private const int OwnPointerFrames = 3;
-
     /// <summary>The outline drawn around the focused button; it lives on a canvas of the same reference size.</summary>
     public Image? Ring;
 
@@ -33,9 +31,9 @@ public sealed class KeyboardFocus : Component
     public string[] EscapeClickNames = ["Back", "Close", "CloseAd"];
 
     private bool _keyboardMode;
-    private bool _releaseNext;
-    private int _ownPointerFrames;
-    private Vector2 _lastPointer;
+    private Vector2? _pressingAt;
+    private bool _releasing;
+    private Vector2 _lastMouse;
 
     public Button? Focused { get; private set; }
 
@@ -62,13 +60,15 @@ public sealed class KeyboardFocus : Component
         {
             var d = c - origin;
             var along = Vector2.Dot(d, direction);
-            if (b == from || along <= 1f)
+            var across = MathF.Abs((d.X * direction.Y) - (d.Y * direction.X));
+
+            // Only what lies that way counts: a button mostly above is not "to the left".
+            if (b == from || along <= 1f || across > along * 2f)
             {
                 continue;
             }
 
             // Straight ahead beats a shorter hop sideways.
-            var across = MathF.Abs((d.X * direction.Y) - (d.Y * direction.X));
             var score = along + (across * 2.5f);
             if (score < bestScore)
             {
@@ -83,10 +83,8 @@ public sealed class KeyboardFocus : Component
     protected override void Update()
     {
         var input = Engine.Input;
-        if (_releaseNext)
+        if (ContinuePress(input))
         {
-            input.PointerDown = false;
-            _releaseNext = false;
             return;
         }
 
@@ -150,10 +148,10 @@ public sealed class KeyboardFocus : Component
     protected override void OnDisable()
     {
         Ring?.Enabled = false;
-        if (_releaseNext)
+        if (_pressingAt is not null)
         {
-            Engine.Input.PointerDown = false;
-            _releaseNext = false;
+            Engine.Input.VirtualPointer = null;
+            _pressingAt = null;
         }
     }
 
@@ -245,30 +243,43 @@ public sealed class KeyboardFocus : Component
         return null;
     }
 
-    /// <summary>Puts the pointer on the button and holds it down for one frame: press now, release and click on the next.</summary>
+    /// <summary>Puts the pointer on the button and holds it down for one frame: pressed on the next, clicked on the one after.</summary>
     private void Press(Button button)
     {
-        var input = Engine.Input;
         var at = Engine.Pointer.CenterInWindow(button.GameObject);
-        input.PointerPosition = at;
-        input.PointerDown = true;
-        _releaseNext = true;
-        _lastPointer = at;
-        _ownPointerFrames = OwnPointerFrames;
+        Engine.Input.VirtualPointer = (at, true);
+        _pressingAt = at;
+        _releasing = false;
+    }
+
+    /// <summary>Lets a press of ours run its course: release after one frame down, then hand the pointer back.</summary>
+    private bool ContinuePress(InputState input)
+    {
+        if (_pressingAt is not { } at)
+        {
+            return false;
+        }
+
+        if (!_releasing)
+        {
+            input.VirtualPointer = (at, false);
+            _releasing = true;
+            return true;
+        }
+
+        input.VirtualPointer = null;
+        _pressingAt = null;
+        return false;
     }
 
     /// <summary>A mouse that moves takes over from the keys and hides the focus.</summary>
-    private void NoticeMouse(Vector2 pointer)
+    private void NoticeMouse(Vector2 mouse)
     {
-        if (_ownPointerFrames > 0)
-        {
-            _ownPointerFrames--;
-        }
-        else if (Vector2.DistanceSquared(pointer, _lastPointer) > 4f)
+        if (Vector2.DistanceSquared(mouse, _lastMouse) > 4f)
         {
             _keyboardMode = false;
         }
 
-        _lastPointer = pointer;
+        _lastMouse = mouse;
     }
 }
