@@ -11,6 +11,7 @@ public static class Program
         ["engine"] = EngineBench.Run,
         ["frame"] = FrameBench.Run,
         ["sounds"] = SoundBench.Run,
+        ["physics"] = PhysicsBench.Run,
     };
 
     public static int Main(string[] args)

@@ -15,6 +15,7 @@ public sealed class BikePhysics : Component
     private readonly List<RaycastWheel> _wheels = [];
     private readonly PathFollower _follower = new();
     private float _steer;
+    private Rigidbody? _body;
 
     /// <summary>Lets the bike be driven (by the player, or itself when self-driving). Off, it rolls to a stop upright.</summary>
     public bool CanDrive { get; set; } = true;
@@ -69,7 +70,8 @@ public sealed class BikePhysics : Component
 
     public VehicleControls Controls { get; private set; }
 
-    public Rigidbody? Body { get; private set; }
+    /// <summary>The bike's rigid body, on the same object.</summary>
+    public Rigidbody? Body => _body is { IsDestroyed: false } ? _body : _body = GetComponent<Rigidbody>();
 
     public float ForwardSpeed => Body is null ? 0f : Vector3.Dot(Body.Velocity, Body.Forward);
 
@@ -103,11 +105,8 @@ public sealed class BikePhysics : Component
         return wheel;
     }
 
-    protected override void Awake() => Body = GetComponent<Rigidbody>();
-
     protected override void FixedUpdate()
     {
-        Body ??= GetComponent<Rigidbody>();
         if (Body is not { IsSimulated: true } body)
         {
             return;

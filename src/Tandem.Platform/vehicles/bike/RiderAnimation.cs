@@ -23,8 +23,10 @@ public sealed class RiderAnimation : Component
         var tuck = Math.Clamp(speed / 100f, 0f, 1f) * 0.35f;
         _phase += Engine.Clock.DeltaTime * (4f + (speed * 0.1f));
         var bounce = MathF.Sin(_phase) * Math.Min(0.015f, speed * 0.0005f);
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.GameObject.GetComponent<RiderPart>() is not { } part || child.GameObject.GetComponent<Rigidbody>() is { IsSimulated: true })
             {
                 continue;

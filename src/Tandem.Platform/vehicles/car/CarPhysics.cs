@@ -14,6 +14,7 @@ public sealed class CarPhysics : Component
 {
     private readonly List<RaycastWheel> _wheels = [];
     private float _steer;
+    private Rigidbody? _body;
     private bool _reversing;
     private bool _driven;
 
@@ -81,7 +82,8 @@ public sealed class CarPhysics : Component
     /// <summary>Who drove the last step: a driver component, or null for the player or nobody.</summary>
     public ICarDriver? ActiveDriver { get; private set; }
 
-    public Rigidbody? Body { get; private set; }
+    /// <summary>The car's rigid body, on the same object.</summary>
+    public Rigidbody? Body => _body is { IsDestroyed: false } ? _body : _body = GetComponent<Rigidbody>();
 
     /// <summary>Speed along the car's heading, m/s (negative when reversing).</summary>
     public float ForwardSpeed => Body is null ? 0f : Vector3.Dot(Body.Velocity, Body.Forward);
@@ -131,11 +133,8 @@ public sealed class CarPhysics : Component
         return wheel;
     }
 
-    protected override void Awake() => Body = GetComponent<Rigidbody>();
-
     protected override void FixedUpdate()
     {
-        Body ??= GetComponent<Rigidbody>();
         if (Body is not { IsSimulated: true } body)
         {
             return;
@@ -229,8 +228,11 @@ public sealed class CarPhysics : Component
             return VehicleControls.Coast;
         }
 
-        foreach (var component in GameObject.Components)
+        // An index loop: a foreach over the read-only list would box its enumerator every step.
+        var components = GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is ICarDriver driver && component.IsActiveAndEnabled)
             {
                 ActiveDriver = driver;
