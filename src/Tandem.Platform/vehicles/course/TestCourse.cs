@@ -48,10 +48,12 @@ public static class TestCourse
     public const string SceneName = "PhysicsTestCourse";
 
     /// <summary>
-    /// Tuned so that the game's break limits (20-28 kN, 7.5-11.5 kN·m) make a fair chain: the towing car's engine
-    /// cannot pull it apart however the player brakes (about 10 kN with the player braking hard), steady driving
-    /// leaves it slack, and what breaks it is a snatch — the chain going taut at several m/s after the player lags,
-    /// or the player swerving off so that the end link bends past its limit under load.
+    /// Six 8 kg links over a 3.2 m gap between 1200 kg cars, measured against the game's break limits
+    /// (20-28 kN, 7.5-11.5 kN·m) on a straight at 40-70 km/h: following sensibly the chain carries about 0.3 kN and
+    /// being towed about 0.7 kN; slamming the brakes on while towed peaks at 17-20 kN (it breaks only the first
+    /// vehicle's chain, and only near 40 km/h); a hard swerve away peaks near 20 kN; lagging and then flooring it to
+    /// catch up snatches the chain to about 30 kN, which breaks every vehicle's. The limits' torque stays under
+    /// 2.5 kN·m in all of these, so the break force is what decides.
     /// </summary>
     public const int ChainLinks = 6;
 
