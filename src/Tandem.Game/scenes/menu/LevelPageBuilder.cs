@@ -57,10 +57,11 @@ internal static class LevelPageBuilder
             RowHeight = RowHeight,
             VisibleRows = VisibleRows,
         });
-        MenuPageKit.Button(centre, LevelListScroller.UpButton, "↑", new Vector2(540f, 95f), new Vector2(120f, 120f), ButtonStyle.Plain, scroller.OnButtonClick);
-        MenuPageKit.Button(centre, LevelListScroller.DownButton, "↓", new Vector2(540f, -95f), new Vector2(120f, 120f), ButtonStyle.Plain, scroller.OnButtonClick);
+        var up = MenuPageKit.Button(centre, LevelListScroller.UpButton, "↑", new Vector2(540f, 95f), new Vector2(120f, 120f), ButtonStyle.Plain, scroller.OnButtonClick);
+        var down = MenuPageKit.Button(centre, LevelListScroller.DownButton, "↓", new Vector2(540f, -95f), new Vector2(120f, 120f), ButtonStyle.Plain, scroller.OnButtonClick);
 
         MenuPageKit.BottomRow(page, animation, MenuPageKit.BackButton(page, menu), MenuPageKit.MoreGamesButton(page, menu));
+        animation.BottomMoveObjs = [.. animation.BottomMoveObjs, up.GameObject, down.GameObject];
         return (page, content.Transform);
     }
 

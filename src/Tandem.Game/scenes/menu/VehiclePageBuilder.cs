@@ -62,6 +62,9 @@ internal static class VehiclePageBuilder
         cars.obj_Next = MenuPageKit.Button(page, "Next", string.Empty, new Vector2(40f, -20f), new Vector2(140f, 140f), ButtonStyle.Plain, cars.OnButtonClick, icon: "arrow-right").GameObject;
 
         MenuPageKit.BottomRow(page, animation, MenuPageKit.BackButton(page, menu), MenuPageKit.MoreGamesButton(page, menu));
+
+        // The arrows grow in after the bottom row, where they stand.
+        animation.BottomMoveObjs = [.. animation.BottomMoveObjs, cars.obj_Prev, cars.obj_Next];
         return page;
     }
 
