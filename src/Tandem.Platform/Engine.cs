@@ -137,6 +137,9 @@ public sealed class Engine
         }
     }
 
+    /// <summary>Destroys one component at once; its object lives on.</summary>
+    public void Destroy(Component component) => Lifecycle.DestroyComponent(component);
+
     public void DestroyImmediate(GameObject obj)
     {
         if (obj.IsDestroyed)

@@ -122,24 +122,31 @@ internal sealed class Lifecycle
         OnObjectDeactivated(obj);
         foreach (var c in obj.Components)
         {
-            if (c.IsDestroyed)
-            {
-                continue;
-            }
-
-            if (c.IsAwake)
-            {
-                c.CallOnDestroy();
-            }
-
-            c.IsDestroyed = true;
-            _engine.Scheduler.CancelAll(c);
-            _engine.Coroutines.StopAll(c);
+            EndComponent(c);
         }
 
         obj.IsDestroyed = true;
         _engine.Tweens.RemoveAll(obj);
         _engine.NotifyDestroyed(obj);
+        _listsDirty = true;
+    }
+
+    /// <summary>Destroys one component and leaves its object alive (a joint that has broken, say).</summary>
+    public void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (c.IsEnabledCalled)
+        {
+            c.IsEnabledCalled = false;
+            c.CallOnDisable();
+        }
+
+        EndComponent(c);
+        c.GameObject.RemoveDestroyedComponents();
         _listsDirty = true;
     }
 
@@ -194,6 +201,23 @@ internal sealed class Lifecycle
     }
 
     public int LiveUpdaterCount => _updaters.Count;
+
+    private void EndComponent(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (c.IsAwake)
+        {
+            c.CallOnDestroy();
+        }
+
+        c.IsDestroyed = true;
+        _engine.Scheduler.CancelAll(c);
+        _engine.Coroutines.StopAll(c);
+    }
 
     private static void Run(List<Component> list, Action<Component> call)
     {

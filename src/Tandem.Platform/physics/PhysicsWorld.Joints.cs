@@ -223,7 +223,7 @@ public sealed partial class PhysicsWorld
                     }
                 }
 
-                ComponentRemoval.Destroy(joint);
+                joint.Engine.Destroy(joint);
             }
         }
         finally

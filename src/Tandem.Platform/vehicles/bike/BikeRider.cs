@@ -132,7 +132,7 @@ public sealed class BikeRider : Component
         _ragdollParts.Sort(static (a, b) => (b is BallSocketJoint).CompareTo(a is BallSocketJoint));
         foreach (var component in _ragdollParts)
         {
-            ComponentRemoval.Destroy(component);
+            component.Engine.Destroy(component);
         }
 
         _ragdollParts.Clear();
