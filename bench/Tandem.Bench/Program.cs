@@ -12,6 +12,7 @@ public static class Program
         ["frame"] = FrameBench.Run,
         ["sounds"] = SoundBench.Run,
         ["physics"] = PhysicsBench.Run,
+        ["game"] = GameBench.Run,
     };
 
     public static int Main(string[] args)
