@@ -16,7 +16,7 @@ public readonly record struct BlobPlacement(Vector3 Center, Vector3 HalfX, Vecto
 internal sealed class BlobShadows : IDisposable
 {
     private const float MaxFootprint = 9f;
-    private static readonly Color Shade = new(12, 16, 30, 105);
+    private static readonly Color Shade = new(12, 16, 30, 140);
     private readonly Texture2D _texture;
 
     public BlobShadows()
@@ -31,9 +31,15 @@ internal sealed class BlobShadows : IDisposable
     /// The blob for a mesh at a pose: under the bottom of its world bounds, as long and wide as its own footprint,
     /// turned with it; none for big or flat meshes.
     /// </summary>
-    public static BlobPlacement? Place(GameMesh mesh, Matrix4x4 world)
+    /// <param name="bottom">Where the caster meets the ground when that is lower than its own mesh (a body on wheels).</param>
+    public static BlobPlacement? Place(GameMesh mesh, Matrix4x4 world, float? bottom = null)
     {
         var (min, max) = WorldBounds(mesh, world);
+        if (bottom < min.Y)
+        {
+            min.Y = bottom.Value;
+        }
+
         var size = max - min;
         if (size.X > MaxFootprint || size.Z > MaxFootprint || size.Y < 0.2f)
         {
@@ -57,7 +63,7 @@ internal sealed class BlobShadows : IDisposable
         Rlgl.Color4ub(Shade.R, Shade.G, Shade.B, Shade.A);
         foreach (var r in renderers)
         {
-            if (!r.CastShadows || r.Mesh is not { } mesh || Place(mesh, r.Transform.WorldMatrix) is not { } blob)
+            if (!r.CastShadows || r.Mesh is not { } mesh || Place(mesh, r.Transform.WorldMatrix, LowestChild(r)) is not { } blob)
             {
                 continue;
             }
@@ -76,6 +82,22 @@ internal sealed class BlobShadows : IDisposable
     }
 
     public void Dispose() => Raylib.UnloadTexture(_texture);
+
+    /// <summary>The lowest point of the meshes right under a caster (its wheels), if it has any.</summary>
+    private static float? LowestChild(MeshRenderer r)
+    {
+        float? lowest = null;
+        foreach (var child in r.Transform.Children)
+        {
+            if (child.GameObject.ActiveInHierarchy && child.GameObject.GetComponent<MeshRenderer>() is { Enabled: true, Mesh: { } mesh })
+            {
+                var bottom = WorldBounds(mesh, child.WorldMatrix).Min.Y;
+                lowest = lowest is null ? bottom : MathF.Min(lowest.Value, bottom);
+            }
+        }
+
+        return lowest;
+    }
 
     internal static (Vector3 Min, Vector3 Max) WorldBounds(GameMesh mesh, Matrix4x4 world)
     {

@@ -22,9 +22,9 @@ internal static class ShowcaseUi
         var motion = canvasObject.AddComponent<ShowcaseMotion>();
 
         // Top left: title card with the coin count.
-        var card = Box(canvasObject, "TitleCard", new(0, 1), new(0, 1), new(40, -40), new(660, 250), PanelColor, 28);
+        var card = Box(canvasObject, "TitleCard", new(0, 1), new(0, 1), new(40, -40), new(600, 250), PanelColor, 28);
         Text(card, "Title", new(0, 1), new(0, 1), new(36, -26), new(600, 80), "Tandem", 72, Ink, bold: true, TextAlign.Left);
-        Text(card, "Subtitle", new(0, 1), new(0, 1), new(38, -108), new(600, 40), "Low-poly roads · chained cars – 2 × fun…", 30, Muted, bold: false, TextAlign.Left);
+        Text(card, "Subtitle", new(0, 1), new(0, 1), new(38, -108), new(600, 40), "Low-poly roads · chained cars – 2 × fun", 30, Muted, bold: false, TextAlign.Left);
         var coin = Box(card, "Coin", new(0, 0), new(0, 0), new(36, 28), new(72, 72), Gold, 0);
         coin.GetComponent<Image>()!.Icon = "coin";
         Text(card, "Coins", new(0, 0), new(0, 0), new(124, 34), new(300, 60), "12 450", 50, Gold, bold: true, TextAlign.Left);
@@ -79,9 +79,9 @@ internal static class ShowcaseUi
         arrow.GetComponent<Image>()!.Icon = "arrow-left";
 
         // A faded group: its opacity multiplies into everything inside.
-        var hint = Box(canvasObject, "Hint", new(0.5f, 1), new(0.5f, 1), new(0, -40), new(560, 70), PanelColor, 35);
+        var hint = Box(canvasObject, "Hint", new(0.5f, 1), new(0.5f, 1), new(0, -40), new(520, 64), PanelColor, 32);
         hint.AddComponent<CanvasGroup>().Alpha = 0.85f;
-        Text(hint, "HintText", new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(540, 50), "Arrows / WASD to drive • Space handbrake", 24, Ink, bold: false, TextAlign.Center);
+        Text(hint, "HintText", new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(500, 50), "Arrows / WASD to drive • Space handbrake", 24, Ink, bold: false, TextAlign.Center);
 
         motion.Bar = bar.GetComponent<Image>();
         motion.Dial = ring.GetComponent<Image>();

@@ -119,6 +119,13 @@ internal static class ShowcaseWorld
         Chain(scene, rear, front);
         Bike(scene, new Vector3(RoadX(34f) + 5.2f, 0f, 34f));
 
+        // Every other build parked along the verge, nose to the road.
+        var builds = new[] { (CarBuild.Sedan, "#f2c94c"), (CarBuild.Van, "#f4f1e6"), (CarBuild.Buggy, "#3fb27f"), (CarBuild.Hatchback, "#9b59d0") };
+        for (var i = 0; i < builds.Length; i++)
+        {
+            Car(scene, $"Parked{i}", builds[i].Item1, Rgba.Hex(builds[i].Item2), 22f + (i * 5f), offset: 9.5f, yaw: -1.2f);
+        }
+
         var wreck = Car(scene, "Wreck", CarBuild.Van, Rgba.Hex("#8d8f96"), 48f, offset: -6.8f, yaw: 0.9f);
         var fire = new GameObject("Fire", wreck);
         fire.Transform.LocalPosition = new Vector3(0, 1.6f, 1.4f);

@@ -160,9 +160,11 @@ public sealed class ParticleEmitter : Component
         e.Radius = 0.1f;
         e.Gravity = new Vector3(0, -3.5f, 0);
         e.Drag = 1.4f;
-        e.StartSize = 0.45f;
-        e.EndSize = 0.15f;
-        e.Blend = ParticleBlend.Additive;
+        e.StartSize = 0.8f;
+        e.EndSize = 0.25f;
+
+        // Ordinary blending keeps the colours on a bright daytime sky, where added light would only wash out.
+        e.Blend = ParticleBlend.Alpha;
         e.MaxParticles = 1200;
         return e;
     }
@@ -299,6 +301,6 @@ public sealed class ParticleEmitter : Component
             4 => (x, 0f, 1f),
             _ => (1f, 0f, x),
         };
-        return new Rgba(0.35f + (0.65f * r), 0.35f + (0.65f * g), 0.35f + (0.65f * b));
+        return new Rgba(0.12f + (0.88f * r), 0.12f + (0.88f * g), 0.12f + (0.88f * b));
     }
 }

@@ -43,7 +43,7 @@ public static class VehicleMeshes
                 break;
             case CarBuild.Van:
                 Chassis(b, length: 4.9f, width: 2.0f, height: 0.8f, paint, light, trim);
-                Cabin(b, z: -0.25f, length: 4.3f, width: 1.95f, height: 1.25f, bottom: 1.1f, frontSlope: 0.5f, rearSlope: 0.02f, paint, light);
+                VanBox(b, paint, light);
                 break;
             case CarBuild.Buggy:
                 Chassis(b, length: 3.4f, width: 1.7f, height: 0.5f, paint, light, trim);
@@ -165,6 +165,19 @@ public static class VehicleMeshes
             b.Box(new Vector3(x * (hw + roofW) / 2f, bottom + (height / 2f), (z + hz + roofFront) / 2f), pillar, paint);
             b.Box(new Vector3(x * (hw + roofW) / 2f, bottom + (height / 2f), (z - hz + roofRear) / 2f), pillar, paint);
         }
+    }
+
+    private static void VanBox(MeshBuilder b, Rgba paint, Rgba light)
+    {
+        // A tall painted box behind a sloped windscreen, with a window in each front door.
+        b.Box(new Vector3(0, 1.65f, -0.7f), new Vector3(1.96f, 1.1f, 3.3f), light, paint, paint);
+        b.Wedge(new Vector3(0, 1.1f, 1.35f), new Vector3(1.96f, 1.1f, 0.8f), 0.05f, Palette.Glass);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            b.Box(new Vector3(side * 0.985f, 1.72f, 0.45f), new Vector3(0.02f, 0.5f, 0.7f), Palette.Glass);
+        }
+
+        b.Box(new Vector3(0, 1.72f, -2.36f), new Vector3(1.2f, 0.45f, 0.02f), Palette.Glass);
     }
 
     private static void RollCage(MeshBuilder b)
