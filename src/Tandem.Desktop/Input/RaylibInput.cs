@@ -29,6 +29,7 @@ internal sealed class RaylibInput(DebugLog log)
     ];
 
     private readonly bool[] _connected = new bool[MaxPads];
+    private readonly HashSet<KeyboardKey> _pressedThisFrame = [];
 
     // Some drivers report a trigger as 0 until it is first touched; a trigger counts only once seen at rest.
     private readonly bool[,] _triggerRested = new bool[MaxPads, 2];
@@ -36,13 +37,31 @@ internal sealed class RaylibInput(DebugLog log)
     /// <summary>Whether Alt+Enter was the chord this frame (it toggles fullscreen and is not an Enter press).</summary>
     public bool AltEnter { get; private set; }
 
+    /// <summary>Whether a key went down since the last frame, however briefly it was held.</summary>
+    public bool WasPressed(KeyboardKey key) => _pressedThisFrame.Contains(key);
+
     public void Feed(InputState input, float dpiScale)
     {
+        // The queue keeps taps shorter than a frame, which the per-frame key state misses.
+        _pressedThisFrame.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            _pressedThisFrame.Add((KeyboardKey)key);
+        }
+
+        foreach (var (real, _) in KeyMap)
+        {
+            if (Raylib.IsKeyPressed(real))
+            {
+                _pressedThisFrame.Add(real);
+            }
+        }
+
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        AltEnter = alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
+        AltEnter = alt && (WasPressed(KeyboardKey.Enter) || WasPressed(KeyboardKey.KpEnter));
         foreach (var (real, game) in KeyMap)
         {
-            if (Raylib.IsKeyPressed(real) && !(AltEnter && game == Key.Enter))
+            if (WasPressed(real) && !(AltEnter && game == Key.Enter))
             {
                 input.Press(game);
             }

@@ -41,7 +41,7 @@ internal static class ShowcaseUi
             var button = Box(canvasObject, $"Btn-{icons[i]}", new(1, 1), new(1, 1), new(-40 - (i * 130), -40), new(110, 110), Rgba.Hex("#ffffff").WithAlpha(0.92f), 55);
             button.GetComponent<Image>()!.Outline = 5;
             button.GetComponent<Image>()!.OutlineColor = Rgba.Hex("#1d2a44");
-            button.AddComponent<Button>().ClickName = icons[i];
+            Clickable(button, icons[i]);
             var icon = Box(button, "Icon", new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(60, 60), Rgba.Hex("#1d2a44"), 0);
             icon.GetComponent<Image>()!.Icon = icons[i];
             icon.GetComponent<Image>()!.RaycastTarget = false;
@@ -94,7 +94,7 @@ internal static class ShowcaseUi
     private static GameObject TextButton(GameObject parent, string name, Vector2 offset, string text, string icon, Rgba color)
     {
         var button = Box(parent, name, new(1, 0), new(1, 0), offset, new(350, 120), color, 30);
-        button.AddComponent<Button>().ClickName = name;
+        Clickable(button, name);
         button.GetComponent<Image>()!.Outline = 4;
         button.GetComponent<Image>()!.OutlineColor = Palette(color, 0.65f);
         Text(button, "Text", new(0, 0.5f), new(0, 0.5f), new(40, 0), new(220, 70), text, 50, Ink, bold: true, TextAlign.Left).GetComponent<Label>()!.Shadow = true;
@@ -102,6 +102,14 @@ internal static class ShowcaseUi
         glyph.GetComponent<Image>()!.Icon = icon;
         glyph.GetComponent<Image>()!.RaycastTarget = false;
         return button;
+    }
+
+    private static void Clickable(GameObject obj, string name)
+    {
+        var button = obj.AddComponent<Button>();
+        button.ClickName = name;
+        button.Clicked += clicked => obj.Engine.Log.Log($"Showcase: {clicked} clicked");
+        obj.AddComponent<ShowcasePress>();
     }
 
     private static Rgba Palette(Rgba c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);

@@ -83,6 +83,7 @@ internal sealed class UiRenderer(DebugLog log) : IDisposable
             DrawLabel(label, pixels, unit * rect.Scale.Y, opacity);
         }
 
+
         foreach (var child in obj.Transform.Children)
         {
             var c = child.GameObject;
@@ -125,7 +126,9 @@ internal sealed class UiRenderer(DebugLog log) : IDisposable
             case FillMethod.Horizontal:
                 if (image.FillAmount > 0f)
                 {
-                    WithScissor(UiGeometry.HorizontalFill(r, image.FillAmount), () => Rounded(rec, radius, r, color));
+                    // The filled part keeps rounded ends, as a bar that grows should; no clipping needed.
+                    var filled = UiGeometry.HorizontalFill(r, image.FillAmount);
+                    Rounded(new Rectangle(filled.X, filled.Y, filled.Width, filled.Height), MathF.Min(radius, filled.Width / 2f), filled, color);
                 }
 
                 break;
@@ -145,7 +148,7 @@ internal sealed class UiRenderer(DebugLog log) : IDisposable
             Raylib.DrawRectangleRoundedLinesEx(
                 new Rectangle(inner.X, inner.Y, inner.Width, inner.Height),
                 UiGeometry.Roundness(innerRadius, inner),
-                0,
+                Segments(innerRadius),
                 thick,
                 ColorConvert.ToColor(image.OutlineColor, opacity));
         }
@@ -160,9 +163,12 @@ internal sealed class UiRenderer(DebugLog log) : IDisposable
         }
         else
         {
-            Raylib.DrawRectangleRounded(rec, roundness, 0, color);
+            Raylib.DrawRectangleRounded(rec, roundness, Segments(radius), color);
         }
     }
+
+    /// <summary>Segments per rounded corner: enough to look round at its size, no more.</summary>
+    private static int Segments(float radius) => Math.Clamp((int)(radius / 2.5f), 3, 14);
 
     private static void Radial(PixelRect r, float radius, float amount, Color color)
     {

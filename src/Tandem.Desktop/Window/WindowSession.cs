@@ -110,7 +110,7 @@ internal sealed class WindowSession : IDisposable
         _dpiScale = Raylib.GetScreenWidth() > 0 ? width / (float)Raylib.GetScreenWidth() : 1f;
         _engine.Screen.WindowSize = new Vector2(width, height);
         _input.Feed(_engine.Input, _dpiScale);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || _input.AltEnter)
+        if (_input.WasPressed(KeyboardKey.F11) || _input.AltEnter)
         {
             Raylib.ToggleBorderlessWindowed();
         }
