@@ -2,6 +2,7 @@ using System.Numerics;
 using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.Menu;
+using Tandem.Platform.Audio;
 using Tandem.Platform.Links;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Scenes;
@@ -73,6 +74,24 @@ internal sealed class MenuRig
         configs.Enabled = false;
         return configs;
     }
+
+    /// <summary>Adds the run's sound manager, as the start-up scene would, with a named clip for the music and the click.</summary>
+    public SoundsHandler AddSounds()
+    {
+        var obj = new GameObject("Sounds", Engine.Scenes.Persistent);
+        var music = new GameObject("Music", obj).AddComponent(new AudioSource { Loop = true });
+        var effects = new GameObject("Effects", obj).AddComponent<AudioSource>();
+        return obj.AddComponent(new SoundsHandler
+        {
+            _BGSoundsource = music,
+            _EffectsSoundssource = effects,
+            _BGSounds = [SoundFixture.Clip("menu"), SoundFixture.Clip("selection"), null, null, null],
+            _ButtonSound = SoundFixture.Clip("button"),
+        });
+    }
+
+    /// <summary>What the sound backend was asked to do.</summary>
+    public List<string> SoundEvents => ((RecordingAudioBackend)Engine.Audio.Backend).Events;
 
     /// <summary>Loads the fixture scene; the controller picks its first page on the next frame.</summary>
     public MenuRig Open()
