@@ -29,8 +29,11 @@ public abstract class Component
 
     public bool IsDestroyed { get; internal set; }
 
-    /// <summary>Whether this component still exists: a destroyed one counts as gone, as a reference to it should.</summary>
-    public bool IsAlive => !IsDestroyed;
+    /// <summary>
+    /// Whether this component still exists: a destroyed one counts as gone, as a reference to it should, and so does
+    /// one of an engine that is no longer the running one (a test's earlier game, say).
+    /// </summary>
+    public bool IsAlive => !IsDestroyed && GameObject is { } owner && owner.Scene.Engine == Engine.Current;
 
     public bool Enabled
     {
