@@ -1,4 +1,3 @@
-using Raylib_cs;
 using Tandem.Desktop.Showcase;
 using Tandem.Desktop.Window;
 using Tandem.Platform;
@@ -38,21 +37,7 @@ public class WindowSmokeTests
             Assert.Contains(lines, l => l.Contains(shot, StringComparison.Ordinal));
             Assert.Null(engine.Render);
 
-            var image = Raylib.LoadImage(shot);
-            Assert.Equal(1280, image.Width);
-            Assert.Equal(720, image.Height);
-            var distinct = new HashSet<int>();
-            for (var y = 0; y < image.Height; y += 6)
-            {
-                for (var x = 0; x < image.Width; x += 6)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    distinct.Add((c.R << 16) | (c.G << 8) | c.B);
-                }
-            }
-
-            Raylib.UnloadImage(image);
-            Assert.True(distinct.Count > 200, $"only {distinct.Count} colours: a blank or broken frame");
+            ScreenshotCheck.AssertNotBlank(shot);
         }
         finally
         {
