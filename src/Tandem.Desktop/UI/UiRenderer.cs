@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Tandem.Desktop.Rendering;
 using Tandem.Platform;
@@ -19,6 +20,8 @@ internal sealed class UiRenderer(DebugLog log) : IDisposable
     private readonly FontLibrary _fonts = new(log);
     private readonly List<Canvas> _canvases = [];
     private readonly List<(Canvas Canvas, int Index)> _ordered = [];
+    private readonly ConditionalWeakTable<Label, WrapCache> _wrapped = [];
+    private readonly HashSet<string> _unknownIcons = [];
     private float _windowHeight;
     private float _dpi = 1f;
 
@@ -83,7 +86,6 @@ internal sealed class UiRenderer(DebugLog log) : IDisposable
             DrawLabel(label, pixels, unit * rect.Scale.Y, opacity);
         }
 
-
         foreach (var child in obj.Transform.Children)
         {
             var c = child.GameObject;
@@ -94,10 +96,25 @@ internal sealed class UiRenderer(DebugLog log) : IDisposable
         }
     }
 
+    /// <summary>The label's lines wrapped to its width, worked out again only when the text or the size changes.</summary>
+    private List<string> LinesOf(Label label, Font font, float size, float spacing, float width)
+    {
+        var cache = _wrapped.GetOrCreateValue(label);
+        if (cache.Text != label.Text || MathF.Abs(cache.Size - size) > 0.01f || MathF.Abs(cache.Width - width) > 0.5f)
+        {
+            cache.Text = label.Text;
+            cache.Size = size;
+            cache.Width = width;
+            cache.Lines = TextWrap.Wrap(label.Text, width, s => Raylib.MeasureTextEx(font, s, size, spacing).X);
+        }
+
+        return cache.Lines;
+    }
+
     private PixelRect ToScreen(PixelRect r) =>
         _dpi == 1f ? r : new PixelRect(r.X / _dpi, r.Y / _dpi, r.Width / _dpi, r.Height / _dpi);
 
-    private static void DrawImage(Image image, PixelRect r, float unit, float opacity)
+    private void DrawImage(Image image, PixelRect r, float unit, float opacity)
     {
         if (r.Width < 0.5f || r.Height < 0.5f)
         {
@@ -107,6 +124,11 @@ internal sealed class UiRenderer(DebugLog log) : IDisposable
         var color = ColorConvert.ToColor(image.Color, opacity);
         if (image.Icon is { } icon)
         {
+            if (!IconPainter.IsKnown(icon) && _unknownIcons.Add(icon))
+            {
+                log.Log($"UI: no icon named \"{icon}\" (known: {string.Join(", ", IconPainter.Names)})");
+            }
+
             if (image.FillMethod == FillMethod.Horizontal)
             {
                 WithScissor(UiGeometry.HorizontalFill(r, image.FillAmount), () => IconPainter.Draw(icon, r, color));
@@ -214,12 +236,12 @@ internal sealed class UiRenderer(DebugLog log) : IDisposable
         var font = _fonts.Get(label.Bold, size * _dpi);
         var spacing = size * 0.01f;
         var lineHeight = size * 1.12f;
-        var lines = label.Text.Split('\n');
-        var block = new Vector2(0f, (lines.Length * lineHeight) - (lineHeight - size));
+        var lines = LinesOf(label, font, size, spacing, r.Width);
+        var block = new Vector2(0f, (lines.Count * lineHeight) - (lineHeight - size));
         var top = UiGeometry.AlignText(r, block, TextAlign.Left).Y;
         var color = ColorConvert.ToColor(label.Color, opacity);
         var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(110 * opacity * label.Color.A));
-        for (var i = 0; i < lines.Length; i++)
+        for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
             var measured = Raylib.MeasureTextEx(font, line, size, spacing);
@@ -233,5 +255,16 @@ internal sealed class UiRenderer(DebugLog log) : IDisposable
 
             Raylib.DrawTextEx(font, line, at, size, spacing, color);
         }
+    }
+
+    private sealed class WrapCache
+    {
+        public string? Text { get; set; }
+
+        public float Size { get; set; }
+
+        public float Width { get; set; }
+
+        public List<string> Lines { get; set; } = [];
     }
 }
