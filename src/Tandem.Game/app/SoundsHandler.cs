@@ -1,5 +1,4 @@
 using Tandem.Game.Core;
-using Tandem.Platform;
 using Tandem.Platform.Audio;
 using Tandem.Platform.Objects;
 
@@ -37,7 +36,7 @@ public sealed class SoundsHandler : Component
     private Platform.Tween.Tween? _fade;
 
     /// <summary>The run's sound manager; none when the start-up scene was never loaded (a scene started on its own).</summary>
-    public static SoundsHandler? Instance => _instance is { IsAlive: true } live && live.Engine == Engine.Current ? live : null;
+    public static SoundsHandler? Instance => _instance is { IsAlive: true } live ? live : null;
 
     /// <summary>Switches the music, unless that music is already chosen (then its fade goes on untouched).</summary>
     public void OnChangeBGSound(eBGSoundSource source)

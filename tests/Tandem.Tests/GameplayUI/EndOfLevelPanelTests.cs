@@ -5,7 +5,7 @@ using Tandem.Tests.Engine;
 
 namespace Tandem.Tests.GameplayUI;
 
-public sealed class EndOfLevelPanelTests : EndsItsLevelTimer
+public sealed class EndOfLevelPanelTests
 {
     [Theory]
     [InlineData(0f, 3, 1300)]

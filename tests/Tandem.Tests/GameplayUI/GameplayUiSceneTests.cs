@@ -10,7 +10,7 @@ using Tandem.Tests.Engine;
 
 namespace Tandem.Tests.GameplayUI;
 
-public sealed class GameplayUiSceneTests : EndsItsLevelTimer
+public sealed class GameplayUiSceneTests
 {
     [Fact]
     public void The_screen_starts_with_every_panel_hidden_and_only_Pause_to_press()
@@ -202,7 +202,6 @@ public sealed class GameplayUiSceneTests : EndsItsLevelTimer
         var log = new List<string>();
         world.Engine.Log.AddSink(log.Add);
         world.Engine.Scenes.Register(SceneNames.Loading, static _ => []);
-        PlayScreenFixture.ForgetTimersOfEarlierEngines();
         UIHandler? screen = null;
         world.Engine.Scenes.Register("Play", scene => Build(scene, levelTime, s => screen = s));
         world.Engine.Scenes.LoadNow("Play");

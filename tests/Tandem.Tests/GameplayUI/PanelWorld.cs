@@ -14,7 +14,6 @@ internal sealed class PanelWorld<T>
         StaticVariables.ResetForNewRun();
         StaticVariables.mGameState = eGAMESTATE.None;
         World = new TestWorld();
-        PlayScreenFixture.ForgetTimersOfEarlierEngines();
         Timer = World.Create("Timer").AddComponent(new GameTimerHandler { iLevelTime = levelTime });
         StaticVariables.iSelectedLevel = level;
         PanelObject = World.Create("Panel");

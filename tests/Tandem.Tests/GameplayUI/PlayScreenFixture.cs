@@ -37,7 +37,6 @@ internal sealed class PlayScreenFixture
             Sound = SoundFixture.AddSoundsHandler(World);
         }
 
-        ForgetTimersOfEarlierEngines();
         Timer = World.Create("Timer").AddComponent<GameTimerHandler>();
 
         var screen = World.Create("UIHandler");
@@ -115,18 +114,6 @@ internal sealed class PlayScreenFixture
     public string ActiveScene => Engine.Scenes.Active!.Name;
 
     public void Click(string name) => Screen.OnButtonClick(name);
-
-    /// <summary>
-    /// The level timer keeps the one it found while that one lives, and an earlier test's engine never destroys its
-    /// objects; end it so that the lookup finds this fixture's timer.
-    /// </summary>
-    public static void ForgetTimersOfEarlierEngines()
-    {
-        if (GameTimerHandler.Instance is { } stale && stale.Engine != Platform.Engine.Current)
-        {
-            stale.Engine.DestroyImmediate(stale.GameObject);
-        }
-    }
 
     private static GameObject Panel(GameObject parent, string name)
     {

@@ -4,7 +4,7 @@ using Tandem.Platform.Objects;
 
 namespace Tandem.Tests.GameplayUI;
 
-public sealed class UIHandlerDispatchTests : EndsItsLevelTimer
+public sealed class UIHandlerDispatchTests
 {
     private static readonly eGAMESTATE[] States =
     [

@@ -6,7 +6,7 @@ using Tandem.Tests.Engine;
 
 namespace Tandem.Tests.GameplayUI;
 
-public sealed class UIHandlerFlowTests : EndsItsLevelTimer
+public sealed class UIHandlerFlowTests
 {
     [Fact]
     public void The_first_play_opens_the_instruction_panel_at_075_s_and_holds_the_game_until_Ok()
