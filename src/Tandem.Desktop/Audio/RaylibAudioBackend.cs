@@ -71,8 +71,9 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             Raylib.PlayAudioStream(stream);
             _voices[source] = voice;
         }
-        else if (sound.TakeVoice() is { } alias)
+        else if (sound.NewAlias() is { } alias)
         {
+            // A voice of the source's own, so that stopping the source never cuts a one-shot that shares the clip.
             Raylib.SetSoundVolume(alias, volume);
             Raylib.PlaySound(alias);
             _voices[source] = new Voice { Sound = alias, Clip = sound };
@@ -94,6 +95,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         else
         {
             Raylib.StopSound(voice.Sound);
+            Raylib.UnloadSoundAlias(voice.Sound);
         }
     }
 
@@ -225,6 +227,9 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
 
         public short[] Pcm { get; }
+
+        /// <summary>A copy of the sound outside the pool, for its caller to unload; null when the sound did not load.</summary>
+        public Sound? NewAlias() => Raylib.IsSoundValid(_sound) ? Raylib.LoadSoundAlias(_sound) : null;
 
         /// <summary>A copy of the sound that is free to play, a new one while the pool has room, else the oldest.</summary>
         public Sound? TakeVoice()
