@@ -32,8 +32,8 @@ public static class PropMeshes
             var green = Palette.Shade(Palette.Pine, 1f + (tier * 0.08f) + (float)((random.NextDouble() - 0.5) * 0.1));
             if (snowy)
             {
-                // The lower part of the tier stays green, its upper part is a white cap.
-                var split = 0.45f;
+                // The next tier hides the top half of this one: the snow starts low enough to show as a white band.
+                var split = 0.3f;
                 b.Cylinder(new Vector3(0, y, 0), radius, radius * (1 - split), height * split, 7, green, Palette.Shade(Palette.Pine, 0.7f));
                 b.Cylinder(new Vector3(0, y + (height * split), 0), radius * (1 - split) * 1.04f, 0f, height * (1 - split), 7, Palette.Snow);
             }
