@@ -22,6 +22,20 @@ internal sealed class MeshCache : IDisposable
 
     public Mesh GetInstanced(GameMesh mesh) => Get(_instanced, mesh);
 
+    /// <summary>Keeps a mesh that is out of view this frame from being freed as unused.</summary>
+    public void Touch(GameMesh mesh)
+    {
+        if (_plain.TryGetValue(mesh.Id, out var plain))
+        {
+            plain.LastUsed = _frame;
+        }
+
+        if (_instanced.TryGetValue(mesh.Id, out var instanced))
+        {
+            instanced.LastUsed = _frame;
+        }
+    }
+
     /// <summary>Ends a frame; every few seconds frees what has not been drawn for a while.</summary>
     public void EndFrame()
     {

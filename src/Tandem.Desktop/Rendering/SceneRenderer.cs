@@ -194,21 +194,24 @@ internal sealed class SceneRenderer : IDisposable
 
         _opaque.Clear();
         _transparent.Clear();
-        for (var i = _renderers.Count - 1; i >= 0; i--)
+        // Keeps the drawn renderers at the front of the list, in order, for the shadows that follow.
+        var kept = 0;
+        for (var i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
             if (!r.Enabled || r.Mesh is not { } mesh || mesh.Indices.Length == 0)
             {
-                _renderers.RemoveAt(i);
                 continue;
             }
 
             var world = r.Transform.WorldMatrix;
             if (!IsVisible(mesh, world, frustum, view.Eye, farthest))
             {
-                _renderers.RemoveAt(i);
+                _meshes.Touch(mesh);
                 continue;
             }
+
+            _renderers[kept++] = r;
 
             var key = (mesh.Id, r.Tint);
             if (!_batches.TryGetValue(key, out var batch))
@@ -224,6 +227,8 @@ internal sealed class SceneRenderer : IDisposable
 
             batch.Add(world);
         }
+
+        _renderers.RemoveRange(kept, _renderers.Count - kept);
 
         if (_batches.Count > 4 * Math.Max(16, _opaque.Count + _transparent.Count))
         {
