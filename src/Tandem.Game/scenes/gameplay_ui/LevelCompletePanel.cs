@@ -14,9 +14,8 @@ internal static class LevelCompletePanel
 
         var home = ResultPanelLayout.Side(card, "Home", "Home", "home", -430f, ButtonStyle.Secondary, onClick);
         var retry = ResultPanelLayout.Side(card, "Retry", "Retry", "retry", 430f, ButtonStyle.Secondary, onClick);
-        var doubling = PanelChrome.Button(card, "2X", "2X REWARD", new System.Numerics.Vector2(0f, -110f), new System.Numerics.Vector2(360f, 90f), ButtonStyle.Plain, onClick, "coin");
+        var doubling = PanelChrome.Button(card, "2X", "2X REWARD", new System.Numerics.Vector2(0f, -110f), new System.Numerics.Vector2(360f, 90f), ButtonStyle.Plain, onClick);
         doubling.GameObject.GetComponent<Platform.UI.Image>()!.Color = Palette.Gold;
-        doubling.GameObject.Find("Icon")!.GetComponent<Platform.UI.Image>()!.Color = Palette.Title;
         doubling.Clicked += _ => panel.Video2XRewards();
         var next = ResultPanelLayout.Main(card, "Next", "Next", "arrow-right", onClick);
 
