@@ -1,16 +1,32 @@
+using Tandem.Platform.Physics;
+using Tandem.Platform.Vehicles;
+
 namespace Tandem.Game.Core;
 
 /// <summary>The physics layers the game uses, and which of them pass through each other.</summary>
 public static class GameLayers
 {
-    public const int Default = 0;
+    /// <summary>Roads, ground, trees, gates: everything fixed.</summary>
+    public const int Default = VehicleLayers.Default;
 
-    /// <summary>The vehicles' bodies (and what rides on them).</summary>
-    public const int Vehicles = 8;
+    /// <summary>The vehicles' bodies.</summary>
+    public const int Vehicles = VehicleLayers.Vehicle;
 
     /// <summary>
-    /// The links of a chain. They lie on the road and hit trees, but never the vehicles: a link would otherwise
-    /// wedge against the bumper it hangs from and fight its own joint.
+    /// The links of a chain. They collide with nothing: not the vehicles (a link would wedge against the bumper it
+    /// hangs from and fight its own joint) and not the road, whose contacts with links dragged at speed jolt the
+    /// chain hard enough to break it with no one at fault. <see cref="VehicleChain"/> keeps them on the road itself.
     /// </summary>
-    public const int ChainLinks = 9;
+    public const int ChainLinks = VehicleLayers.Chain;
+
+    public const int Ragdoll = VehicleLayers.Ragdoll;
+
+    /// <summary>Sets which layers collide in a physics world (the same every time; cheap to repeat).</summary>
+    public static void Apply(CollisionLayers layers)
+    {
+        for (var layer = 0; layer < CollisionLayers.Count; layer++)
+        {
+            layers.Ignore(ChainLinks, layer);
+        }
+    }
 }

@@ -33,7 +33,7 @@ public sealed class VehicleChain : Component
     /// 6 kg a link: heavy enough for the chain to hang and swing, and a hundredth of a car or less, so that the
     /// chain's own weight never counts in the strain.
     /// </summary>
-    public const float DefaultLinkMass = 6f;
+    public const float DefaultLinkMass = 5f;
 
     /// <summary>
     /// Swing allowed at each joint, degrees. Past it a bent chain carries torque, so yanking a vehicle sideways away
@@ -42,6 +42,15 @@ public sealed class VehicleChain : Component
     public const float SwingLimitDegrees = 55f;
 
     public const float TwistLimitDegrees = 30f;
+
+    /// <summary>Thickness of a link, as it lies on the floor.</summary>
+    public const float LinkRadius = 0.07f;
+
+    /// <summary>Per second: how fast a link that has sunk into the floor is lifted out of it.</summary>
+    private const float FloorStiffness = 20f;
+
+    /// <summary>Per second: how much of its speed a link lying on the floor loses.</summary>
+    private const float FloorDrag = 0.5f;
 
     /// <summary>
     /// The limits the scene gives the joints before the level controller arms them: generous, so that the pair
@@ -69,7 +78,14 @@ public sealed class VehicleChain : Component
 
     public float LinkMass = DefaultLinkMass;
 
-    /// <summary>Physics layer of the links, which never collides with the vehicles' layer.</summary>
+    /// <summary>
+    /// Height of the ground under a point, which the links rest on; null lets them hang free. The links collide
+    /// with nothing (see <see cref="GameLayers.ChainLinks"/>): this smooth floor holds them up instead, without the
+    /// edges and thin surfaces that would catch a link dragged at speed.
+    /// </summary>
+    public Func<Vector3, float>? FloorHeight;
+
+    /// <summary>Physics layer of the links, which lie on the chain floor and touch nothing else.</summary>
     public int LinkLayer = GameLayers.ChainLinks;
 
     /// <summary>Bodies of one non-zero group never collide: the links of one chain among themselves. 0 takes a fresh one.</summary>
@@ -103,6 +119,35 @@ public sealed class VehicleChain : Component
 
     protected override void Awake() => Build();
 
+    protected override void FixedUpdate()
+    {
+        if (FloorHeight is not { } floor)
+        {
+            return;
+        }
+
+        var dt = Engine.Clock.FixedDeltaTime;
+        foreach (var link in _links)
+        {
+            if (link.GetComponent<Rigidbody>() is not { IsSimulated: true } body)
+            {
+                continue;
+            }
+
+            var p = body.Position;
+            var depth = floor(p) + LinkRadius - p.Y;
+            if (depth <= 0f)
+            {
+                continue;
+            }
+
+            // Pushed out of the floor within a few steps, never flung; and a link on the ground drags a little.
+            var v = body.Velocity;
+            var drag = MathF.Max(0f, 1f - (FloorDrag * dt));
+            body.Velocity = new Vector3(v.X * drag, MathF.Max(v.Y, depth * FloorStiffness), v.Z * drag);
+        }
+    }
+
     private void Build()
     {
         if (Back is null || Front is null || LinkCount < 1)
@@ -115,7 +160,7 @@ public sealed class VehicleChain : Component
             LinkGroup = ChainBuilder.NextGroup();
         }
 
-        PhysicsWorld.Of(Engine).Layers.Ignore(LinkLayer, GameLayers.Vehicles);
+        GameLayers.Apply(PhysicsWorld.Of(Engine).Layers);
         var start = Vector3.Transform(BackAnchor, Back.Transform.WorldMatrix);
         var end = Vector3.Transform(FrontAnchor, Front.Transform.WorldMatrix);
         var points = Lay(start, end, Back.Transform.Right);
@@ -196,7 +241,7 @@ public sealed class VehicleChain : Component
         body.CollisionGroup = LinkGroup;
         body.AngularDrag = 0.5f;
         var collider = link.AddComponent<CapsuleCollider>();
-        collider.Radius = 0.07f;
+        collider.Radius = LinkRadius;
         collider.Height = LinkLength;
         collider.Direction = CapsuleDirection.Z;
 

@@ -97,6 +97,7 @@ internal sealed class LevelRig
         chain.BackAnchor = new Vector3(0f, 0f, 2.1f);
         chain.Front = computer.GetComponent<Rigidbody>();
         chain.FrontAnchor = new Vector3(0f, 0f, -2.1f);
+        chain.FloorHeight = static _ => 0f;
         var vehiclePair = pair.AddComponent<VehiclePair>();
         vehiclePair.Player = player.GetComponent<TestVehicle>();
         vehiclePair.Computer = computer.GetComponent<TestVehicle>();

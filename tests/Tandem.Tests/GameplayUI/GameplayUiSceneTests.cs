@@ -186,37 +186,6 @@ public sealed class GameplayUiSceneTests
         Assert.Equal(eGAMESTATE.GamePlay, StaticVariables.mGameState);
     }
 
-    [Fact]
-    public void The_Esc_that_pauses_does_not_also_close_the_advert_the_pause_brings()
-    {
-        var (world, _, log) = Load();
-        var engine = world.Engine;
-        var configs = engine.Scenes.Active!.CreateObject("GameConfigs").AddComponent(new Game.App.GameConfigs
-        {
-            MediationAds = new Platform.Ads.HouseAdMediationService(engine.Clock, () => Game.App.HouseAdCard.Show(engine), 0),
-            VideoAds = new Platform.Ads.UnsupportedVideoAdService(),
-        });
-        world.Frames(1);
-        configs.CancelInvoke(nameof(Game.App.GameConfigs.LoadMenu));
-        configs.RequestMediationAd();
-        StaticVariables.mGameState = eGAMESTATE.GamePlay;
-        world.Frames(2);
-
-        Key(world, Platform.Input.Key.Escape);
-        Assert.Equal(eGAMESTATE.Pause, StaticVariables.mGameState);
-        var card = engine.FindObjectOfType<Game.App.HouseAdCard>();
-        Assert.NotNull(card);
-        Assert.True(card.IsAlive);
-
-        Key(world, Platform.Input.Key.Escape);
-        Assert.False(card.IsAlive);
-        Assert.Equal(eGAMESTATE.Pause, StaticVariables.mGameState);
-
-        Key(world, Platform.Input.Key.Escape);
-        Assert.Equal(eGAMESTATE.GamePlay, StaticVariables.mGameState);
-        Assert.Equal(["State: GamePlay:::Pause", "State: Pause:::Resume", "RESUME CLICKED"], log);
-    }
-
     private static void Key(TestWorld world, Platform.Input.Key key)
     {
         world.Engine.Input.Press(key);

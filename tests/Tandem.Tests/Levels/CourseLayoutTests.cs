@@ -80,7 +80,7 @@ public sealed class CourseLayoutTests
         Assert.True(last.Width < first.Width - 4f);
         Assert.True(last.TurnPerKm > first.TurnPerKm * 2f, $"{first.TurnPerKm} vs {last.TurnPerKm}");
         Assert.True(last.TightestRadius < first.TightestRadius / 2f);
-        Assert.True(last.Climb > first.Climb * 3f);
+        Assert.True(last.Climb > first.Climb * 2f, $"{first.Climb} vs {last.Climb}");
         for (var level = 2; level <= 20; level++)
         {
             var before = CourseDifficulty.For(level - 1, snow: false);

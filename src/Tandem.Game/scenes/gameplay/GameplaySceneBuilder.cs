@@ -1,13 +1,102 @@
+using System.Numerics;
+using Tandem.Game.Core;
+using Tandem.Game.Scenes.Gameplay.Course;
+using Tandem.Game.Scenes.GameplayUI;
+using Tandem.Game.Scenes.Vehicles;
+using Tandem.Platform.Objects;
+using Tandem.Platform.Render;
 using Tandem.Platform.Scenes;
 
 namespace Tandem.Game.Scenes.Gameplay;
 
-/// <summary>The two gameplay scenes, green and snow. (Placeholder.)</summary>
+/// <summary>
+/// The two gameplay scenes, green ("Theme1") and snow ("Theme2"): one level object per level of the scene's list
+/// (each builds its course only when it is switched on), the level manager and the level controller, the nine
+/// vehicle pairs with their spawn points, the level timer, the chase camera and the gameplay screen. Built in small
+/// steps, so that a background load spreads it over frames.
+/// </summary>
 public static class GameplaySceneBuilder
 {
     public static IEnumerable<float> Build(Scene scene, bool snow)
     {
-        scene.CreateObject(snow ? "SnowLevels" : "GreenLevels");
-        yield break;
+        SetTheAir(scene.Environment, snow);
+        var levels = snow ? StaticVariables.SnowLevelsArray : StaticVariables.GreenLevelsArray;
+        var levelsRoot = scene.CreateObject("Levels");
+        var levelObjects = new GameObject[levels.Count];
+        for (var i = 0; i < levels.Count; i++)
+        {
+            var level = new GameObject($"Level{levels[i]}", levelsRoot);
+            level.SetActive(false);
+            var course = level.AddComponent<LevelCourse>();
+            course.Level = levels[i];
+            course.Snow = snow;
+            levelObjects[i] = level;
+        }
+
+        yield return 0.1f;
+
+        var manager = scene.CreateObject("GameManager");
+        manager.SetActive(false);
+        var controller = manager.AddComponent<GameController>();
+        manager.AddComponent<CameraRotationScripts>();
+
+        var bikes = scene.CreateObject("_bikes");
+        var spawns = scene.CreateObject("SpawnPoints");
+        var pairs = new GameObject[VehicleLooks.Count];
+        var points = new GameObject[VehicleLooks.Count];
+        for (var n = 1; n <= VehicleLooks.Count; n++)
+        {
+            pairs[n - 1] = VehiclePairBuilder.Build(bikes, n);
+
+            // Every course starts at the origin facing +Z, so one set of spawn points serves every level.
+            points[n - 1] = new GameObject($"SpawnPoint{n}", spawns);
+            points[n - 1].Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+            yield return 0.1f + (0.6f * n / VehicleLooks.Count);
+        }
+
+        controller._bikes = pairs;
+        controller.SpawnPoint = points;
+
+        var levelManager = scene.CreateObject("LevelManager").AddComponent<LevelManager>();
+        levelManager._Levels = levelObjects;
+        levelManager.obj_GameManager = manager;
+        scene.CreateObject("GameTimer").AddComponent<GameTimerHandler>();
+
+        var camera = scene.CreateObject("Main Camera");
+        camera.Transform.SetPositionAndRotation(new Vector3(0f, 4f, -10f), Quaternion.Identity);
+        var lens = camera.AddComponent<Camera>();
+        lens.FieldOfView = 62f;
+        lens.Far = 900f;
+        camera.AddComponent<ChaseCamera>();
+        yield return 0.8f;
+
+        GameplayUiBuilder.Build(scene);
+        yield return 1f;
+    }
+
+    private static void SetTheAir(SceneEnvironment air, bool snow)
+    {
+        if (snow)
+        {
+            air.SkyTop = new Vector3(0.55f, 0.66f, 0.8f);
+            air.SkyHorizon = new Vector3(0.86f, 0.89f, 0.93f);
+            air.SunDirection = Vector3.Normalize(new Vector3(-0.3f, -0.55f, -0.4f));
+            air.SunColor = new Vector3(0.92f, 0.95f, 1f);
+            air.Ambient = new Vector3(0.5f, 0.55f, 0.64f);
+            air.FogColor = new Vector3(0.84f, 0.87f, 0.92f);
+            air.FogStart = 50f;
+            air.FogEnd = 380f;
+        }
+        else
+        {
+            air.SkyTop = new Vector3(0.3f, 0.55f, 0.9f);
+            air.SkyHorizon = new Vector3(0.74f, 0.85f, 0.95f);
+            air.SunDirection = Vector3.Normalize(new Vector3(-0.45f, -0.8f, -0.35f));
+            air.SunColor = new Vector3(1f, 0.95f, 0.85f);
+            air.Ambient = new Vector3(0.38f, 0.42f, 0.48f);
+            air.FogColor = new Vector3(0.74f, 0.85f, 0.95f);
+            air.FogStart = 120f;
+            air.FogEnd = 650f;
+        }
     }
 }

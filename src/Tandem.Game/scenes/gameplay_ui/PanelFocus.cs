@@ -10,9 +10,7 @@ namespace Tandem.Game.Scenes.GameplayUI;
 
 /// <summary>
 /// The keyboard and the pad on the gameplay panels: arrows move the focus, Enter presses. Only while a panel is up;
-/// during play the arrows drive and Esc pauses (the gameplay keys), so the focus keeps out of it. A key belongs to
-/// the screen it was pressed on: in the frame a panel opens (Esc pausing, say) the focus takes no key, or the same
-/// Esc would also close the advert that the pause has just laid over the panel.
+/// during play the arrows drive and Esc pauses (the gameplay keys), so the focus keeps out of it.
 /// </summary>
 internal static class PanelFocus
 {
@@ -24,11 +22,10 @@ internal static class PanelFocus
         var canvas = UiKit.Canvas(scene, "PanelFocusCanvas", SortOrder);
         var ring = UiKit.Rect(canvas, "FocusRing", Vector2.Zero, new Vector2(10f), UiKit.BottomLeft)
             .AddComponent(new Image { Color = Rgba.Transparent, Outline = 8f, OutlineColor = Palette.Gold, CornerRadius = 44f, RaycastTarget = false, Enabled = false });
-        var settled = canvas.AddComponent<SettledPanelState>();
         canvas.AddComponent(new KeyboardFocus
         {
             Ring = ring,
-            AcceptsInput = () => IsPanelUp(StaticVariables.mGameState) && settled.HasSettled,
+            AcceptsInput = static () => IsPanelUp(StaticVariables.mGameState),
             PreferredClickNames = ["Resume", "Ok", "Next", "Retry", "CloseAd"],
             EscapeClickNames = ["CloseAd"],
         });

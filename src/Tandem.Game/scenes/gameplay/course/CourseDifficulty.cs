@@ -62,7 +62,7 @@ public sealed record CourseDifficulty
             MaxBendDegrees = Lerp(35f, 95f, t),
             MinStraight = Lerp(90f, 25f, t),
             MaxStraight = Lerp(170f, 70f, t),
-            MaxGrade = Lerp(0.03f, 0.11f, t),
+            MaxGrade = Lerp(0.03f, 0.08f, t),
             HillHeight = Lerp(1.5f, 14f, t),
             TreeClearance = Lerp(14f, 3.5f, t),
 

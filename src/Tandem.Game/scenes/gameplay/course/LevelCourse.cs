@@ -1,0 +1,73 @@
+using System.Numerics;
+using Tandem.Platform.Objects;
+using Tandem.Platform.Vehicles;
+
+namespace Tandem.Game.Scenes.Gameplay.Course;
+
+/// <summary>
+/// On a level object: the level's course, built when the level object is first switched on, so that the levels
+/// that are not played cost a scene load nothing but an empty object each.
+/// </summary>
+public sealed class LevelCourse : Component
+{
+    private static LevelCourse? _active;
+    private GroundField? _ground;
+    private int _floorHint = -1;
+
+    public int Level = 1;
+
+    public bool Snow;
+
+    /// <summary>The course of the level being played, or null before its level object is on.</summary>
+    public static LevelCourse? Active => _active is { IsAlive: true } course && course.GameObject.ActiveInHierarchy ? course : null;
+
+    public CourseLayout? Layout { get; private set; }
+
+    /// <summary>The path the computer drives along: centre-line points from the start line to the end of the run-out.</summary>
+    public IReadOnlyList<Vector3> Waypoints { get; private set; } = [];
+
+    /// <summary>The same path as the computer drivers take it.</summary>
+    public WaypointPath? Path { get; private set; }
+
+    /// <summary>Tyre grip relative to a dry road.</summary>
+    public float Grip => Layout?.Difficulty.Grip ?? 1f;
+
+    /// <summary>
+    /// Height of what lies under a point: the road surface on the road and its shoulders, the ground elsewhere.
+    /// </summary>
+    public float FloorHeightAt(Vector3 p)
+    {
+        if (Layout is not { } course || _ground is null)
+        {
+            return 0f;
+        }
+
+        _floorHint = course.Nearest(p, _floorHint, 12);
+        var lateral = MathF.Abs(course.LateralOffset(p, _floorHint));
+        var half = course.Width / 2f;
+        if (lateral <= half)
+        {
+            return course.Points[_floorHint].Y + 0.02f;
+        }
+
+        // The shoulder slopes down to the ground beside the road.
+        var edge = course.Points[_floorHint].Y + 0.02f;
+        var ground = _ground.HeightAt(p.X, p.Z);
+        var t = Math.Clamp((lateral - half) / CourseBuilder.Shoulder, 0f, 1f);
+        return MathF.Max(ground, edge - (0.37f * t));
+    }
+
+    /// <summary>Whether the course's content has been built.</summary>
+    public bool IsBuilt => Layout is not null;
+
+    protected override void Awake()
+    {
+        Layout = CourseLayout.For(Level, Snow);
+        Waypoints = Layout.Waypoints(CourseBuilder.WaypointSpacing);
+        Path = new WaypointPath(Waypoints);
+        _ground = CourseBuilder.Build(GameObject, Layout);
+        _active = this;
+    }
+
+    protected override void OnEnable() => _active = this;
+}

@@ -1,0 +1,24 @@
+using Tandem.Game.Assets.Meshes;
+using Tandem.Platform.Render;
+
+namespace Tandem.Game.Scenes.Vehicles;
+
+public enum VehicleKind
+{
+    Car,
+    Motorbike,
+}
+
+/// <summary>
+/// What one of the nine vehicles is: a car of some build or a motorbike with a rider, its colours (the
+/// computer-driven partner wears a second livery, so the two can be told apart at a glance) and its weight.
+/// </summary>
+public sealed record VehicleLook(int Number, string Name, VehicleKind Kind, CarBuild Build, Rgba Paint, Rgba PartnerPaint, float Mass)
+{
+    /// <summary>Rider's suit and helmet (motorbikes).</summary>
+    public Rgba Suit { get; init; } = Palette.Suit;
+
+    public Rgba Helmet { get; init; } = Rgba.Hex("#f4f1e6");
+
+    public bool IsMotorbike => Kind == VehicleKind.Motorbike;
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Tandem.Game.Assets.Meshes;
+using Tandem.Game.Core;
+using Tandem.Platform.Objects;
+
+namespace Tandem.Game.Scenes.Vehicles;
+
+/// <summary>
+/// One vehicle pair: the player's vehicle (the first child), the computer-driven one ahead of it, and the chain
+/// between them. The pair's object stands at the ground point under the player's vehicle, facing the way to go; it
+/// starts switched off, and its bodies and chain come into being when the level controller switches it on.
+/// </summary>
+public static class VehiclePairBuilder
+{
+    /// <summary>
+    /// Bumper to bumper at the start, metres: 1.6 m short of the chain's length, so the chain starts slack and a
+    /// player who holds back lets the other vehicle run into the end of it at the speed it has gathered.
+    /// </summary>
+    public const float StartGap = (VehicleChain.DefaultLinkCount * VehicleChain.DefaultLinkLength) - 1.6f;
+
+    public static GameObject Build(GameObject parent, int vehicle)
+    {
+        var look = VehicleLooks.Of(vehicle);
+        var pair = new GameObject($"Pair{vehicle}", parent);
+        pair.SetActive(false);
+        var length = look.IsMotorbike ? BikeRig.Length : CarFrame.Of(look.Build).Length;
+        var ahead = new Vector3(0f, 0f, length + StartGap);
+        var player = look.IsMotorbike ? BikeRig.Build(pair, look, computer: false, Vector3.Zero) : CarRig.Build(pair, look, computer: false, Vector3.Zero);
+        var computer = look.IsMotorbike ? BikeRig.Build(pair, look, computer: true, ahead) : CarRig.Build(pair, look, computer: true, ahead);
+        var centre = new Vector3(0f, look.IsMotorbike ? BikeRig.CentreHeight : CarRig.CentreHeight, 0f);
+        Vector3 Hook(bool front) => (look.IsMotorbike ? BikeRig.Hook(front) : CarFrame.Of(look.Build).Hook(front)) - centre;
+
+        var chainObject = new GameObject("Chain", pair);
+        var chain = chainObject.AddComponent<VehicleChain>();
+        chain.Back = player.GetComponent<Platform.Physics.Rigidbody>();
+        chain.BackAnchor = Hook(front: true);
+        chain.Front = computer.GetComponent<Platform.Physics.Rigidbody>();
+        chain.FrontAnchor = Hook(front: false);
+        chain.LinkMesh = ChainLinkMesh.Value;
+
+        var component = pair.AddComponent<VehiclePair>();
+        component.Player = player.GetComponent<ChainedVehicle>();
+        component.Computer = computer.GetComponent<ChainedVehicle>();
+        component.Chain = chain;
+        var link = player.GetComponent<VehicleCourseLink>()!;
+        link.FollowDistance = length + StartGap - 0.4f;
+        return pair;
+    }
+
+    private static readonly Lazy<Platform.Render.Mesh> ChainLinkMesh =
+        new(() => PropMeshes.ChainLink(VehicleChain.DefaultLinkLength + 0.06f, 0.08f));
+}

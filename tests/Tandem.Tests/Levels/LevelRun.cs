@@ -1,0 +1,100 @@
+using System.Numerics;
+using Tandem.Game.Core;
+using Tandem.Game.GameplayUI;
+using Tandem.Game.Scenes;
+using Tandem.Game.Scenes.Gameplay.Course;
+using Tandem.Platform.Physics;
+
+namespace Tandem.Tests.Levels;
+
+/// <summary>One level played headless from the scene load to its end (or a time limit), on the manual clock.</summary>
+internal sealed class LevelRun
+{
+    public const float Frame = 1f / 60f;
+
+    public LevelRun(int level, int vehicle, bool autopilot = true, int seed = 3)
+    {
+        Engine = new Platform.Engine(seed: seed);
+        GameScenes.Register(Engine);
+        StaticVariables.ResetForNewRun();
+        StaticVariables.iSelectedLevel = level;
+        StaticVariables.iSelectedCar = vehicle;
+
+        // Past the first play: the instruction panel would freeze the level at 0.75 s.
+        Engine.Prefs.SetInt(UIHandler.InstructionSeenKey, 1);
+        PlayerAutopilot.Enabled = autopilot;
+        Level = level;
+        Vehicle = vehicle;
+        Engine.Scenes.LoadNow(LevelPlacement.SceneFor(level));
+    }
+
+    public Platform.Engine Engine { get; }
+
+    public int Level { get; }
+
+    public int Vehicle { get; }
+
+    /// <summary>This run's level controller (the static one may still be a finished run's until this level starts).</summary>
+    public GameController? Controller => GameController.Instance is { } c && c.Engine == Engine ? c : null;
+
+    public LevelCourse Course => LevelCourse.Active!;
+
+    public bool Completed { get; private set; }
+
+    public bool Failed { get; private set; }
+
+    public double EndedAt { get; private set; }
+
+    public float LevelTime => GameTimerHandler.Instance?.iLevelTime ?? 0f;
+
+    public float PeakStrain { get; private set; }
+
+    public Vector3 PlayerPosition => Controller?.PlayerVehicle?.Transform.Position ?? Vector3.Zero;
+
+    public void Frames(int n, Action? eachFrame = null)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            Engine.Tick(Frame);
+            eachFrame?.Invoke();
+        }
+    }
+
+    /// <summary>Plays until the level ends or <paramref name="limitSeconds"/> of game time have passed.</summary>
+    public LevelRun Play(double limitSeconds = 400, Action? eachFrame = null)
+    {
+        var frames = (int)(limitSeconds / Frame);
+        for (var i = 0; i < frames && !Ended; i++)
+        {
+            Engine.Tick(Frame);
+            eachFrame?.Invoke();
+            if (Controller is { } controller)
+            {
+                PeakStrain = MathF.Max(PeakStrain, controller.ChainStrain);
+            }
+        }
+
+        return this;
+    }
+
+    private bool Ended
+    {
+        get
+        {
+            if (Controller is not { HasLevelEnded: true } controller)
+            {
+                return false;
+            }
+
+            EndedAt = Engine.Clock.Time;
+            Completed = !controller.ChainJoints.Any(j => j.IsDestroyed || j.IsBroken);
+            Failed = !Completed;
+            return true;
+        }
+    }
+
+    public float DistanceAlong() => Course.Path!.Project(PlayerPosition).Distance;
+
+    public override string ToString() =>
+        $"level {Level,2} vehicle {Vehicle}: {(Completed ? "complete" : Failed ? "FAILED" : "unfinished")} at {LevelTime:0.0} s, at {DistanceAlong():0} of {Course.Layout!.EndDistance:0} m, peak strain {PeakStrain:0.00}";
+}
