@@ -22,26 +22,34 @@ public sealed class VehicleChain : Component
     public const int DefaultLinkCount = 8;
 
     /// <summary>
-    /// 0.8 m links make a 6.4 m chain. The pair starts with about 2 m of slack: a player who stays a few metres behind
+    /// 0.8 m links make a 6.4 m chain. The pair starts with 1.6 m of slack: a player who stays a few metres behind
     /// never feels the chain, one who brakes or drops back lets the other vehicle run into the end of it, and that jerk
-    /// is what breaks a chain. Much longer and the pair stops feeling chained; much shorter and the slack is gone at
-    /// the first bend.
+    /// is what breaks a chain (measured: a car held on the brake at the start snaps it within a second, the other car
+    /// having reached about 13 km/h by the time the slack runs out). Much longer and the pair stops feeling chained;
+    /// much shorter and there is no slack to lose before the jerk.
     /// </summary>
     public const float DefaultLinkLength = 0.8f;
 
     /// <summary>
-    /// 6 kg a link: heavy enough for the chain to hang and swing, and a hundredth of a car or less, so that the
-    /// chain's own weight never counts in the strain.
+    /// 5 kg a link: heavy enough for the chain to hang and swing, light enough that the whole chain (40 kg) dragging
+    /// along the road barely tugs at a motorbike, and under a hundredth of a car, so the chain's own weight never
+    /// counts in the strain. A driven autopilot run stays under 15 % of the break force on every level.
     /// </summary>
     public const float DefaultLinkMass = 5f;
 
     /// <summary>
-    /// Swing allowed at each joint, degrees. Past it a bent chain carries torque, so yanking a vehicle sideways away
-    /// from the other strains the chain even before it is taut.
+    /// Swing allowed at each joint between two links, degrees, measured from the bend it was laid with. Past it a
+    /// folded chain carries torque, so a chain doubled up under a vehicle that swerves strains before it is taut.
     /// </summary>
     public const float SwingLimitDegrees = 55f;
 
     public const float TwistLimitDegrees = 30f;
+
+    /// <summary>
+    /// How long a pull must last to count in full, seconds. The jerk of a chain running out of slack lasts a few
+    /// steps; this short a filter lets a hard one break the chain, while a single step's spike of the solver does not.
+    /// </summary>
+    public const float BreakFilterSeconds = 0.03f;
 
     /// <summary>Thickness of a link, as it lies on the floor.</summary>
     public const float LinkRadius = 0.07f;
@@ -271,6 +279,7 @@ public sealed class VehicleChain : Component
         joint.TwistLimit = TwistLimitDegrees;
         joint.BreakForce = BuildBreakForce;
         joint.BreakTorque = BuildBreakTorque;
+        joint.BreakFilterSeconds = BreakFilterSeconds;
     }
 
     private static Quaternion LookRotation(Vector3 forward)

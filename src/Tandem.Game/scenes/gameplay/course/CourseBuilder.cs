@@ -17,7 +17,7 @@ public static class CourseBuilder
     public const float WaypointSpacing = 5f;
 
     /// <summary>Size of a ground cell; the solid ground near the road uses the same cells as the drawn one.</summary>
-    public const float GroundCell = 8f;
+    public const float GroundCell = 10f;
 
     /// <summary>Cells per side of one drawn ground patch (a patch must fit one mesh).</summary>
     public const int PatchCells = 100;

@@ -54,7 +54,7 @@ public sealed class GroundField
     }
 
     /// <summary>Metres of ground beyond the course on every side.</summary>
-    public static float Margin => 260f;
+    public static float Margin => 200f;
 
     /// <summary>The ground's extent in X (x) and Z (y).</summary>
     public Vector2 Min { get; }
