@@ -12,6 +12,13 @@ internal sealed class LevelRun
 {
     public const float Frame = 1f / 60f;
 
+    private LevelRun(LevelRun earlier)
+    {
+        Engine = earlier.Engine;
+        Level = earlier.Level;
+        Vehicle = earlier.Vehicle;
+    }
+
     public LevelRun(int level, int vehicle, bool autopilot = true, int seed = 3)
     {
         Engine = new Platform.Engine(seed: seed);
@@ -92,6 +99,9 @@ internal sealed class LevelRun
             return true;
         }
     }
+
+    /// <summary>The same run from now on, its outcome not yet known (after a continue).</summary>
+    public static LevelRun Resumed(LevelRun run) => new(run);
 
     public float DistanceAlong() => Course.Path!.Project(PlayerPosition).Distance;
 

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Tandem.Game.Core;
+using Tandem.Game.GameplayUI;
+using Tandem.Platform.Physics;
+using Xunit.Abstractions;
+
+namespace Tandem.Tests.Levels;
+
+public sealed class ContinueTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void After_a_break_past_a_check_point_the_continue_puts_the_pair_back_whole_and_the_level_can_still_be_won(int vehicle)
+    {
+        var run = new LevelRun(level: 1, vehicle: vehicle);
+        var ui = UIHandler.Instance!;
+        run.Play(limitSeconds: 120, () =>
+        {
+            if (run.Controller is { HasLevelEnded: false } controller && ui.CheckPoint is not null
+                && run.DistanceAlong() > run.Course.Layout!.CheckPointDistances[0] + 30f)
+            {
+                // Past the first check point the chain gives way, as if yanked.
+                controller.ChainJoints[3].BreakForce = 1f;
+            }
+        });
+        Assert.True(run.Failed, run.ToString());
+        var point = ui.CheckPoint!;
+        var timeAtBreak = run.LevelTime;
+
+        // 3 s later the continue panel is up, and "Resume" on it takes the offer.
+        run.Frames(60 * 3 + 5);
+        Assert.Equal(eGAMESTATE.RetriveLevel, StaticVariables.mGameState);
+        ui.OnButtonClick("Resume");
+        run.Frames(30);
+
+        var pair = run.Controller!.ActivePair!;
+        Assert.Equal(eGAMESTATE.GamePlay, StaticVariables.mGameState);
+        Assert.False(run.Controller.HasLevelEnded);
+        Assert.Equal(2.2f, point.Position.Y, 3);
+        Assert.Equal(VehicleChain.DefaultLinkCount + 1, run.Controller.ChainJoints.Count);
+        Assert.All(run.Controller.ChainJoints, j => Assert.Equal(GameController.BreakForceFor(vehicle), j.BreakForce));
+        var placed = pair.Transform.Position;
+        Assert.Equal(new Vector2(point.Position.X, point.Position.Z), new Vector2(placed.X, placed.Z));
+        Assert.All(pair.GetComponentsInChildren<ChainedVehicle>(), v =>
+        {
+            Assert.False(v.obj_FireEffects!.ActiveSelf);
+            Assert.False(v.GetComponent<Rigidbody>()!.IsKinematic);
+        });
+
+        var finished = LevelRun.Resumed(run).Play(limitSeconds: 150);
+        output.WriteLine(finished.ToString());
+        Assert.True(finished.Completed, finished.ToString());
+        Assert.True(run.LevelTime > timeAtBreak);
+    }
+}
