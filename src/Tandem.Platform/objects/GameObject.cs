@@ -203,6 +203,16 @@ public sealed class GameObject
 
     internal void OnParentChanged() => RefreshActiveInHierarchy();
 
+    internal void MoveToScene(Scene scene)
+    {
+        Scene = scene;
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].GameObject.MoveToScene(scene);
+        }
+    }
+
     internal void RefreshActiveInHierarchy()
     {
         var parentActive = Transform.Parent?.GameObject.ActiveInHierarchy ?? true;

@@ -116,9 +116,29 @@ public sealed class Transform
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
+        var wasRoot = Parent is null;
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+
+        // A root object is listed by its scene; one that gains or loses a parent joins or leaves that list, and a
+        // tree moved under another scene's object now belongs to that scene.
+        if (parent is null)
+        {
+            GameObject.Scene.AddRoot(GameObject);
+        }
+        else
+        {
+            if (wasRoot)
+            {
+                GameObject.Scene.RemoveRoot(GameObject);
+            }
+
+            if (parent.GameObject.Scene != GameObject.Scene)
+            {
+                GameObject.MoveToScene(parent.GameObject.Scene);
+            }
+        }
         if (worldPositionStays)
         {
             Position = position;

@@ -76,7 +76,7 @@ public sealed class SceneManager
 
         root.Scene.RemoveRoot(root);
         Persistent.AddRoot(root);
-        MoveTree(root, Persistent);
+        root.MoveToScene(Persistent);
     }
 
     /// <summary>Advances a background load by one step; called once per frame by the engine.</summary>
@@ -125,15 +125,6 @@ public sealed class SceneManager
         }
 
         return count;
-    }
-
-    private static void MoveTree(GameObject obj, Scene scene)
-    {
-        obj.Scene = scene;
-        foreach (var child in obj.Transform.Children)
-        {
-            MoveTree(child.GameObject, scene);
-        }
     }
 
     private Scene BuildAll(string name)

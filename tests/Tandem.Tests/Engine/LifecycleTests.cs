@@ -141,6 +141,26 @@ public sealed class LifecycleTests
         Assert.True(copy.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void A_detached_object_becomes_a_root_of_its_scene_and_goes_with_it()
+    {
+        var world = new TestWorld();
+        world.Engine.Scenes.Register("Next", static _ => []);
+        var bike = world.Create("bike");
+        bike.Transform.LocalPosition = new System.Numerics.Vector3(5, 0, 0);
+        var rider = new GameObject("rider", bike);
+        rider.AddComponent(new Probe([]));
+        rider.Transform.SetParent(null);
+
+        Assert.Contains(rider, world.Scene.RootObjects);
+        Assert.Equal(5f, rider.Transform.Position.X);
+        Assert.NotNull(world.Engine.FindObjectOfType<Probe>());
+
+        world.Engine.Scenes.LoadScene("Next");
+        world.Frames(1);
+        Assert.True(rider.IsDestroyed);
+    }
+
     private sealed class Probe(List<string> log, Action<Component>? onAwake = null) : Component
     {
         protected override void Awake()
