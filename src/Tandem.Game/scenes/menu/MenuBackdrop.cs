@@ -58,10 +58,16 @@ internal static class MenuBackdrop
         env.Ambient = new Vector3(0.48f, 0.48f, 0.58f);
     }
 
-    private static Rgba GroundColor(Vector3 p, float up)
+    /// <summary>
+    /// The meadow's colour: broad patches of lighter and darker grass drifting at a slant, so that no line of the
+    /// pattern runs along the camera's view and neighbouring 5 m cells differ by barely a shade; steep faces turn to rock.
+    /// </summary>
+    internal static Rgba GroundColor(Vector3 p, float up)
     {
-        var n = MathF.Sin(p.X * 0.19f) * MathF.Cos(p.Z * 0.23f);
-        var grass = Rgba.Lerp(Palette.Grass, Palette.GrassDark, 0.5f + (0.35f * n));
+        var n = (0.55f * MathF.Sin((0.045f * p.X) + (0.031f * p.Z) + 1.1f))
+            + (0.3f * MathF.Sin((-0.029f * p.X) + (0.058f * p.Z) + 2.6f))
+            + (0.15f * MathF.Sin((0.11f * p.X) - (0.083f * p.Z) + 0.4f));
+        var grass = Rgba.Lerp(Palette.Grass, Palette.GrassDark, 0.5f + (0.4f * n));
         return up < 0.88f ? Rgba.Lerp(grass, Palette.RockDark, (0.88f - up) * 2.5f) : grass;
     }
 
