@@ -1,5 +1,8 @@
 using System.Numerics;
+using Tandem.Game.Menu;
 using Tandem.Game.Scenes.Menu;
+using Tandem.Game.Scenes.Vehicles;
+using Tandem.Platform.Objects;
 using Tandem.Platform.Render;
 
 namespace Tandem.Tests.Menu;
@@ -27,6 +30,50 @@ public sealed class MenuBackdropTests
 
         Assert.InRange(worst, 0.001f, 0.02f);
     }
+
+    [Fact]
+    public void Every_vehicle_on_the_stand_stays_on_the_turntable_as_it_turns_and_the_small_ones_are_shown_larger()
+    {
+        var rig = new MenuSceneRig();
+        var cars = rig.Engine.FindObjectOfType<CarSelectionHandler>(includeInactive: true)!;
+        var axis = cars._Cars[0].Transform.Parent!.Position;
+        for (var n = 1; n <= cars._Cars.Length; n++)
+        {
+            var model = cars._Cars[n - 1];
+            var reach = Reach(model.Transform, axis);
+            Assert.InRange(reach, 1.2f, 2.4f);
+            if (VehicleLooks.Of(n).IsMotorbike)
+            {
+                Assert.True(model.Transform.LocalScale.X > 1f, $"vehicle {n} is shown at its own small size");
+            }
+            else
+            {
+                Assert.True(reach > 2f, $"vehicle {n} reaches only {reach} m across a 2.65 m disc");
+            }
+        }
+    }
+
+    /// <summary>How far the drawn parts reach from the turntable's vertical axis, in metres.</summary>
+    private static float Reach(Transform part, Vector3 axis)
+    {
+        var reach = 0f;
+        if (part.GameObject.GetComponent<MeshRenderer>()?.Mesh is { } mesh)
+        {
+            foreach (var corner in Corners(mesh.BoundsMin, mesh.BoundsMax))
+            {
+                var world = Vector3.Transform(corner, part.WorldMatrix) - axis;
+                reach = MathF.Max(reach, new Vector2(world.X, world.Z).Length());
+            }
+        }
+
+        return part.Children.Aggregate(reach, (r, c) => MathF.Max(r, Reach(c, axis)));
+    }
+
+    private static IEnumerable<Vector3> Corners(Vector3 min, Vector3 max) =>
+        from x in new[] { min.X, max.X }
+        from y in new[] { min.Y, max.Y }
+        from z in new[] { min.Z, max.Z }
+        select new Vector3(x, y, z);
 
     private static float Difference(Rgba a, Rgba b) =>
         MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B)));

@@ -14,11 +14,11 @@ internal static class FreeCashPageBuilder
         var bar = MenuPageKit.TopBar(page, animation);
         MenuPageKit.CoinChip(bar, MenuPageKit.CoinChipPlace, UiKit.TopRight);
 
-        var card = MenuPageKit.Centre(page, animation, new Vector2(0f, 30f), new Vector2(1240f, 560f));
-        UiKit.Icon(card, "Coin", "coin", new Vector2(0f, 150f), 150f, Palette.Gold);
-        MenuPageKit.Line(card, "Headline", "Coins are earned on the road", 10f, 56f, Palette.Title, bold: true, width: 1160f).Shadow = true;
-        MenuPageKit.Line(card, "HowFast", "Finish a level to earn coins: the faster you finish, the more you get.", -80f, 36f, Palette.Title, width: 1160f);
-        MenuPageKit.Line(card, "HowFar", "Higher levels pay a bigger bonus, and even a snapped chain pays a little.", -140f, 36f, Palette.Title, width: 1160f);
+        var card = MenuPageKit.Centre(page, animation, new Vector2(0f, 30f), new Vector2(1240f, 500f));
+        UiKit.Icon(card, "Coin", "coin", new Vector2(0f, 112f), 150f, Palette.Gold);
+        MenuPageKit.Line(card, "Headline", "Coins are earned on the road", -23f, 56f, Palette.Title, bold: true, width: 1160f).Shadow = true;
+        MenuPageKit.Line(card, "HowFast", "Finish a level to earn coins: the faster you finish, the more you get.", -108f, 36f, Palette.Title, width: 1160f);
+        MenuPageKit.Line(card, "HowFar", "Higher levels pay a bigger bonus, and even a snapped chain pays a little.", -163f, 36f, Palette.Quiet, width: 1160f);
 
         var close = MenuPageKit.Button(page, "Close", "Close", Vector2.Zero, new Vector2(300f, 110f), ButtonStyle.Primary, menu, icon: "close");
         MenuPageKit.BottomRow(page, animation, close, MenuPageKit.MoreGamesButton(page, menu));

@@ -31,7 +31,7 @@ internal static class LevelPageBuilder
 
         var windowHeight = VisibleRows * RowHeight;
         var centre = MenuPageKit.Centre(page, animation, new Vector2(0f, -10f), new Vector2(1260f, windowHeight + 90f));
-        var window = UiKit.Rect(centre, "Window", new Vector2(-50f, windowHeight / 2f), new Vector2(Columns * ColumnStep, windowHeight), UiKit.Center, UiKit.Top);
+        var window = UiKit.Rect(centre, "Window", new Vector2(-90f, windowHeight / 2f), new Vector2(Columns * ColumnStep, windowHeight), UiKit.Center, UiKit.Top);
 
         var rows = (StaticVariables.iTotalLevels + Columns - 1) / Columns;
         var content = UiKit.Rect(window, "LevelContent", Vector2.Zero, new Vector2(Columns * ColumnStep, rows * RowHeight), UiKit.Top);
@@ -57,8 +57,8 @@ internal static class LevelPageBuilder
             RowHeight = RowHeight,
             VisibleRows = VisibleRows,
         });
-        var up = MenuPageKit.Button(centre, LevelListScroller.UpButton, "↑", new Vector2(540f, 95f), new Vector2(120f, 120f), ButtonStyle.Plain, scroller.OnButtonClick);
-        var down = MenuPageKit.Button(centre, LevelListScroller.DownButton, "↓", new Vector2(540f, -95f), new Vector2(120f, 120f), ButtonStyle.Plain, scroller.OnButtonClick);
+        var up = MenuPageKit.Button(centre, LevelListScroller.UpButton, "↑", new Vector2(500f, 95f), new Vector2(120f, 120f), ButtonStyle.Plain, scroller.OnButtonClick);
+        var down = MenuPageKit.Button(centre, LevelListScroller.DownButton, "↓", new Vector2(500f, -95f), new Vector2(120f, 120f), ButtonStyle.Plain, scroller.OnButtonClick);
 
         MenuPageKit.BottomRow(page, animation, MenuPageKit.BackButton(page, menu), MenuPageKit.MoreGamesButton(page, menu));
         animation.BottomMoveObjs = [.. animation.BottomMoveObjs, up.GameObject, down.GameObject];
@@ -69,15 +69,17 @@ internal static class LevelPageBuilder
     {
         var cell = UiKit.Rect(row, "Lvl" + level.ToString(CultureInfo.InvariantCulture), position, new Vector2(CellSize));
 
-        // The locked look: a faint padlock behind the number.
-        cell.AddComponent(new Image { Icon = "lock", Color = new Rgba(1f, 1f, 1f, 0.25f), RaycastTarget = false });
+        // The locked look: a faint tile in the button's shape, with a small padlock under the number.
+        cell.AddComponent(new Image { Color = new Rgba(1f, 1f, 1f, 0.25f), CornerRadius = CellSize / 2.6f, Outline = 4f, OutlineColor = new Rgba(1f, 1f, 1f, 0.3f), RaycastTarget = false });
 
         var button = MenuPageKit.Button(cell, "Lvls", string.Empty, Vector2.Zero, new Vector2(CellSize), ButtonStyle.Primary, menu);
         button.GameObject.Name = "Unlocked";
 
-        var number = UiKit.Text(cell, "Number", level.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 10f), new Vector2(CellSize, 80f), 66f, Palette.Title, bold: true);
+        var number = UiKit.Text(cell, "Number", level.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 12f), new Vector2(CellSize, 80f), 66f, Palette.Title, bold: true);
         number.Shadow = true;
-        UiKit.Text(cell, "Open", "PLAY", new Vector2(0f, -46f), new Vector2(CellSize, 34f), 26f, Palette.Title, bold: true);
+        UiKit.Text(cell, "Open", "PLAY", new Vector2(0f, -44f), new Vector2(CellSize, 34f), 26f, Palette.Title, bold: true);
+        var mark = UiKit.Icon(cell, "LockMark", "lock", new Vector2(0f, -44f), 36f, new Rgba(1f, 1f, 1f, 0.8f));
+        cell.AddComponent(new LevelCellLockMark { Button = button.GameObject, Mark = mark, Number = number });
 
         cell.AddComponent(new LSLevelDetails { obj_Unlocked = button.GameObject, txt_LvlNo = number });
     }

@@ -20,7 +20,13 @@ internal static class MenuBackdrop
 
     private static readonly Vector3 CameraPosition = new(0f, 2.5f, -9.5f);
     private static readonly Vector3 CameraTarget = new(0f, 1.1f, 0f);
-    private static readonly Vector3 StandPosition = new(-2.9f, 0f, 0f);
+    /// <summary>How far from the turntable's axis a shown vehicle reaches: inside the disc, clear of the arrows.</summary>
+    private const float ShowRadius = 2.3f;
+
+    /// <summary>Small vehicles (the motorbikes are half a car's length) are shown larger, but not past this.</summary>
+    private const float MaxShowScale = 1.3f;
+
+    private static readonly Vector3 StandPosition = new(-2.6f, 0f, -0.9f);
 
     public static Preview Build(Scene scene)
     {
@@ -109,7 +115,7 @@ internal static class MenuBackdrop
         root.SetActive(false);
 
         var plinth = new MeshBuilder();
-        plinth.Cylinder(Vector3.Zero, 3.3f, 3.1f, 0.22f, 28, Palette.Steel, Palette.Shade(Palette.Steel, 1.15f));
+        plinth.Cylinder(Vector3.Zero, 2.95f, 2.75f, 0.22f, 32, Palette.Steel, Palette.Shade(Palette.Steel, 1.15f));
         Place(root, "Plinth", plinth.Build("menu-plinth"));
 
         var turntable = new GameObject("Turntable", root);
@@ -117,7 +123,7 @@ internal static class MenuBackdrop
         turntable.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.8f);
         turntable.AddComponent<RotateObject>();
         var disc = new MeshBuilder();
-        disc.Cylinder(Vector3.Zero, 3.0f, 3.0f, 0.12f, 28, Scenes.UI.Palette.Primary, Palette.Shade(Palette.Chrome, 0.92f));
+        disc.Cylinder(Vector3.Zero, 2.65f, 2.65f, 0.12f, 32, Scenes.UI.Palette.Primary, Palette.Shade(Palette.Chrome, 0.92f));
         Place(turntable, "Disc", disc.Build("menu-turntable"));
 
         var cars = new GameObject[9];
@@ -125,10 +131,43 @@ internal static class MenuBackdrop
         {
             var model = VehicleLooks.BuildModel(turntable, i + 1);
             model.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
+            model.Transform.LocalScale = new Vector3(ShowScale(model));
             cars[i] = model;
         }
 
         return new Preview(root, cars);
+    }
+
+    /// <summary>
+    /// The scale at which a model fills the turntable as it turns: its reach from the axis, found from its meshes'
+    /// bounds where its parts stand, brought to <see cref="ShowRadius"/>.
+    /// </summary>
+    internal static float ShowScale(GameObject model)
+    {
+        var reach = Reach(model.Transform, Vector3.Zero);
+        return reach <= 0f ? 1f : MathF.Min(MaxShowScale, ShowRadius / reach);
+    }
+
+    private static float Reach(Transform part, Vector3 offset)
+    {
+        var reach = 0f;
+        if (part.GameObject.GetComponent<MeshRenderer>()?.Mesh is { } mesh)
+        {
+            foreach (var x in (ReadOnlySpan<float>)[mesh.BoundsMin.X, mesh.BoundsMax.X])
+            {
+                foreach (var z in (ReadOnlySpan<float>)[mesh.BoundsMin.Z, mesh.BoundsMax.Z])
+                {
+                    reach = MathF.Max(reach, new Vector2(offset.X + x, offset.Z + z).Length());
+                }
+            }
+        }
+
+        foreach (var child in part.Children)
+        {
+            reach = MathF.Max(reach, Reach(child, offset + child.LocalPosition));
+        }
+
+        return reach;
     }
 
     private static GameObject Place(Scene scene, string name, Mesh mesh, Vector3 position, bool castShadows = true)

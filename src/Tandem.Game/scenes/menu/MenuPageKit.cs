@@ -84,11 +84,25 @@ internal static class MenuPageKit
         animation.BottomMoveObjs = [.. animation.BottomMoveObjs, .. buttons.Select(b => b.GameObject)];
     }
 
-    /// <summary>A menu button: the game's button style with the press feedback.</summary>
-    public static Button Button(GameObject parent, string clickName, string caption, Vector2 position, Vector2 size, ButtonStyle style, Action<string> onClick, string? icon = null, Vector2? anchor = null)
+    /// <summary>
+    /// A menu button: the game's button style with the press feedback; an icon and a caption stand together as one
+    /// group in the middle. The icon takes the caption's colour unless <paramref name="iconColor"/> says otherwise.
+    /// </summary>
+    public static Button Button(GameObject parent, string clickName, string caption, Vector2 position, Vector2 size, ButtonStyle style, Action<string> onClick, string? icon = null, Vector2? anchor = null, Rgba? iconColor = null)
     {
         var button = UiKit.Button(parent, clickName, caption, position, size, style, onClick, icon, anchor);
         button.GameObject.AddComponent<ButtonClickAnimation>();
+        var iconImage = button.GameObject.Find("Icon")?.GetComponent<Image>();
+        if (iconImage is not null && iconColor is { } color)
+        {
+            iconImage.Color = color;
+        }
+
+        if (iconImage is not null && button.GameObject.Find("Caption")?.GetComponent<Label>() is { } label)
+        {
+            button.GameObject.AddComponent(new IconTextRow { Icon = iconImage, Text = label, Gap = size.Y * 0.14f });
+        }
+
         return button;
     }
 
@@ -101,15 +115,16 @@ internal static class MenuPageKit
     /// <summary>Where the coin chip stands in a top bar: in its top right corner.</summary>
     public static readonly Vector2 CoinChipPlace = new(-60f, -50f);
 
-    /// <summary>A dark chip with a coin and the coin total, always current.</summary>
+    /// <summary>A dark chip with a coin and the coin total, always current; it hugs the number and keeps its anchored edge.</summary>
     public static GameObject CoinChip(GameObject parent, Vector2 position, Vector2? anchor = null)
     {
         var chip = UiKit.Panel(parent, "Coins", position, new Vector2(300f, 96f), Palette.HudFill, 48f, anchor);
         chip.RaycastTarget = false;
-        UiKit.Icon(chip.GameObject, "CoinIcon", "coin", new Vector2(-100f, 0f), 64f, Palette.Gold);
-        var label = UiKit.Text(chip.GameObject, "CoinText", "0", new Vector2(30f, 0f), new Vector2(200f, 80f), 52f, Palette.Gold, TextAlign.Left, bold: true);
+        var coin = UiKit.Icon(chip.GameObject, "CoinIcon", "coin", Vector2.Zero, 62f, Palette.Gold);
+        var label = UiKit.Text(chip.GameObject, "CoinText", "0", Vector2.Zero, new Vector2(200f, 80f), 52f, Palette.Gold, bold: true);
         label.Shadow = true;
         chip.GameObject.AddComponent(new UpdateCoinCount { _CoinText = label });
+        chip.GameObject.AddComponent(new IconTextRow { Icon = coin, Text = label, Gap = 14f, FitPadding = 22f });
         return chip.GameObject;
     }
 

@@ -15,8 +15,12 @@ namespace Tandem.Game.Scenes.Menu;
 internal static class VehiclePageBuilder
 {
     /// <summary>Where the card stands, right of the vehicle preview.</summary>
-    private static readonly Vector2 CardPosition = new(500f, -10f);
-    private static readonly Vector2 CardSize = new(660f, 700f);
+    private static readonly Vector2 CardPosition = new(500f, 10f);
+    private static readonly Vector2 CardSize = new(660f, 660f);
+
+    /// <summary>The lower part of the card, below the ratings: the price and Buy, or Play.</summary>
+    private static readonly Vector2 ActionPosition = new(0f, -165f);
+    private static readonly Vector2 ActionSize = new(600f, 290f);
 
     public static GameObject Build(GameObject canvas, Action<string> menu, MenuBackdrop.Preview preview)
     {
@@ -31,35 +35,38 @@ internal static class VehiclePageBuilder
         MenuPageKit.Title(page, animation, "Choose your vehicle", size: 84f, x: -430f);
         var bar = MenuPageKit.TopBar(page, animation);
         MenuPageKit.CoinChip(bar, MenuPageKit.CoinChipPlace, UiKit.TopRight);
-        MenuPageKit.Button(bar, "FreeCash", "Get coins", new Vector2(-400f, -50f), new Vector2(300f, 96f), ButtonStyle.Positive, menu, icon: "coin", anchor: UiKit.TopRight);
+        // Left of the coin chip, with room for the chip to grow to six figures.
+        MenuPageKit.Button(bar, "FreeCash", "Get coins", new Vector2(-440f, -50f), new Vector2(340f, 96f), ButtonStyle.Positive, menu, icon: "coin", anchor: UiKit.TopRight, iconColor: Palette.Gold);
 
         var card = MenuPageKit.Centre(page, animation, CardPosition, CardSize);
-        cars._CarName = UiKit.Text(card, "CarName", string.Empty, new Vector2(0f, 280f), new Vector2(500f, 90f), 72f, Palette.Title, bold: true);
+        cars._CarName = UiKit.Text(card, "CarName", string.Empty, new Vector2(0f, 260f), new Vector2(500f, 90f), 72f, Palette.Title, bold: true);
         cars._CarName.Shadow = true;
-        cars.obj_Lock = UiKit.Icon(card, "Lock", "lock", new Vector2(-275f, 280f), 60f, Palette.Gold).GameObject;
+        cars.obj_Lock = UiKit.Icon(card, "Lock", "lock", new Vector2(-275f, 260f), 60f, Palette.Gold).GameObject;
 
-        cars._HandlingBar = RatingBar(card, "Handling", 170f, Palette.Positive);
-        cars._SpeedBar = RatingBar(card, "Speed", 95f, Palette.Secondary);
-        cars._ChainBar = RatingBar(card, "Chain", 20f, Palette.Gold);
+        cars._HandlingBar = RatingBar(card, "Handling", 155f, Palette.Positive);
+        cars._SpeedBar = RatingBar(card, "Speed", 90f, Palette.Secondary);
+        cars._ChainBar = RatingBar(card, "Chain", 25f, Palette.Gold);
 
-        var locked = UiKit.Rect(card, "Locked", new Vector2(0f, -190f), new Vector2(600f, 300f));
-        UiKit.Icon(locked, "PriceCoin", "coin", new Vector2(-110f, 95f), 72f, Palette.Gold);
-        cars.txt_BuyCost = UiKit.Text(locked, "Price", "0", new Vector2(95f, 95f), new Vector2(300f, 84f), 68f, Palette.Gold, TextAlign.Left, bold: true);
+        var locked = UiKit.Rect(card, "Locked", ActionPosition, ActionSize);
+        var price = UiKit.Rect(locked, "PriceRow", new Vector2(0f, 105f), new Vector2(400f, 84f));
+        var priceCoin = UiKit.Icon(price, "PriceCoin", "coin", Vector2.Zero, 72f, Palette.Gold);
+        cars.txt_BuyCost = UiKit.Text(price, "Price", "0", Vector2.Zero, new Vector2(300f, 84f), 68f, Palette.Gold, bold: true);
         cars.txt_BuyCost.Shadow = true;
-        cars.txt_VideoCost = UiKit.Text(locked, "Videos", string.Empty, new Vector2(0f, 25f), new Vector2(560f, 44f), 30f, Palette.Muted);
-        MenuPageKit.Button(locked, "Buy", "BUY", new Vector2(0f, -80f), new Vector2(400f, 130f), ButtonStyle.Positive, cars.OnButtonClick, icon: "coin");
+        price.AddComponent(new IconTextRow { Icon = priceCoin, Text = cars.txt_BuyCost, Gap = 18f });
+        cars.txt_VideoCost = UiKit.Text(locked, "Videos", string.Empty, new Vector2(0f, 45f), new Vector2(560f, 44f), 30f, Palette.Quiet);
+        MenuPageKit.Button(locked, "Buy", "BUY", new Vector2(0f, -65f), new Vector2(400f, 130f), ButtonStyle.Positive, cars.OnButtonClick, icon: "coin", iconColor: Palette.Gold);
         cars.obj_Locked = locked;
 
-        var unlocked = UiKit.Rect(card, "Unlocked", new Vector2(0f, -190f), new Vector2(600f, 300f));
-        UiKit.Text(unlocked, "Ready", "Ready to drive", new Vector2(0f, 70f), new Vector2(560f, 50f), 38f, Palette.Title, bold: true);
-        var play = MenuPageKit.Button(unlocked, "Play", "PLAY", new Vector2(0f, -70f), new Vector2(440f, 150f), ButtonStyle.Primary, menu, icon: "play");
+        var unlocked = UiKit.Rect(card, "Unlocked", ActionPosition, ActionSize);
+        UiKit.Text(unlocked, "Ready", "Ready to drive", new Vector2(0f, 90f), new Vector2(560f, 50f), 38f, Palette.Title, bold: true);
+        var play = MenuPageKit.Button(unlocked, "Play", "PLAY", new Vector2(0f, -50f), new Vector2(440f, 150f), ButtonStyle.Primary, menu, icon: "play");
         play.GameObject.AddComponent(new ButtonHighLightScript { delayTime = 0.45f, changeAmount = 0.06f });
         animation.btn_Play = play.GameObject;
         cars.obj_Unlocked = unlocked;
 
         // Either side of the vehicle on its stand.
-        cars.obj_Prev = MenuPageKit.Button(page, "Prev", string.Empty, new Vector2(-790f, -20f), new Vector2(140f, 140f), ButtonStyle.Plain, cars.OnButtonClick, icon: "arrow-left").GameObject;
-        cars.obj_Next = MenuPageKit.Button(page, "Next", string.Empty, new Vector2(40f, -20f), new Vector2(140f, 140f), ButtonStyle.Plain, cars.OnButtonClick, icon: "arrow-right").GameObject;
+        cars.obj_Prev = MenuPageKit.Button(page, "Prev", string.Empty, new Vector2(-820f, -20f), new Vector2(140f, 140f), ButtonStyle.Plain, cars.OnButtonClick, icon: "arrow-left").GameObject;
+        cars.obj_Next = MenuPageKit.Button(page, "Next", string.Empty, new Vector2(70f, -20f), new Vector2(140f, 140f), ButtonStyle.Plain, cars.OnButtonClick, icon: "arrow-right").GameObject;
 
         MenuPageKit.BottomRow(page, animation, MenuPageKit.BackButton(page, menu), MenuPageKit.MoreGamesButton(page, menu));
 

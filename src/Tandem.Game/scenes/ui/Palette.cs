@@ -16,6 +16,9 @@ public static class Palette
     public static readonly Rgba Negative = Rgba.Hex("#e2483d");
     public static readonly Rgba Gold = Rgba.Hex("#ffc83d");
     public static readonly Rgba Muted = Rgba.Hex("#8a93a6");
+
+    /// <summary>Secondary text on the dark see-through cards, where <see cref="Muted"/> would be too faint.</summary>
+    public static readonly Rgba Quiet = Rgba.Hex("#cdd5e2");
     public static readonly Rgba Title = Rgba.Hex("#ffffff");
     public static readonly Rgba HudFill = Rgba.Hex("#101827a0");
 }

@@ -1,0 +1,36 @@
+using Tandem.Game.Core;
+using Tandem.Game.Menu;
+using Tandem.Platform.UI;
+
+namespace Tandem.Tests.Menu;
+
+public sealed class IconTextRowTests
+{
+    [Fact]
+    public void The_coin_chip_hugs_its_number_from_its_anchored_edge_and_keeps_the_coin_clear_of_it()
+    {
+        var rig = new MenuSceneRig();
+        rig.WaitFor(eGAMESTATE.Menu);
+        var chip = rig.Menu.obj_Menu.Find("TopBar/Coins")!;
+        var pointer = rig.Engine.Pointer;
+
+        var widths = new List<float>();
+        float? right = null;
+        foreach (var coins in new[] { 7, 2500, 123456 })
+        {
+            StaticVariables.iTotalCoins = coins;
+            rig.Frames(2);
+            var rect = pointer.RectOf(chip);
+            widths.Add(rect.Size.X);
+            right ??= rect.Max.X;
+            Assert.Equal(right.Value, rect.Max.X, 2);
+
+            var coin = pointer.RectOf(chip.Find("CoinIcon")!);
+            var text = chip.Find("CoinText")!.GetComponent<Label>()!;
+            var textLeft = pointer.RectOf(text.GameObject).Center.X - (TextWidth.Estimate(text.Text, text.FontSize, text.Bold) * rect.Scale.X / 2f);
+            Assert.True(coin.Min.X > rect.Min.X && coin.Max.X < textLeft, $"coin and {coins} overlap or leave the chip");
+        }
+
+        Assert.True(widths[0] < widths[1] && widths[1] < widths[2], string.Join(", ", widths));
+    }
+}
