@@ -18,6 +18,9 @@ public sealed class LevelListScroller : Component
 
     private const float Settle = 14f;
 
+    /// <summary>How strongly a scroll button shows once the list is at its end that way: there, but plainly idle.</summary>
+    private const float IdleButtonAlpha = 0.4f;
+
     public Transform Content = null!;
 
     /// <summary>The rows of the list, top first, each with its own opacity group.</summary>
@@ -26,6 +29,11 @@ public sealed class LevelListScroller : Component
     public float RowHeight = 170f;
 
     public int VisibleRows = 3;
+
+    /// <summary>The opacity groups of the up and down buttons, dimmed at the list's ends; either may be absent.</summary>
+    public CanvasGroup? UpLook;
+
+    public CanvasGroup? DownLook;
 
     private float? _target;
 
@@ -85,6 +93,10 @@ public sealed class LevelListScroller : Component
         {
             Rows[i].Alpha = RowOpacity(i, scroll);
         }
+
+        var goal = _target ?? scroll;
+        UpLook?.Alpha = goal > 0.5f ? 1f : IdleButtonAlpha;
+        DownLook?.Alpha = goal < MaxScroll - 0.5f ? 1f : IdleButtonAlpha;
     }
 
     private float SnapToRow(float y) => MathF.Round(y / RowHeight) * RowHeight;

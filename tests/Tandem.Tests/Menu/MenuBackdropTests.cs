@@ -53,6 +53,29 @@ public sealed class MenuBackdropTests
         }
     }
 
+    /// <summary>Narrower windows than 16:9 see as much of the world across as 16:9 does; wider ones keep the height.</summary>
+    [Theory]
+    [InlineData(1280f, 720f)]
+    [InlineData(2560f, 1080f)]
+    [InlineData(1024f, 768f)]
+    [InlineData(720f, 1280f)]
+    public void The_menu_camera_sees_the_page_width_of_the_world_at_any_window_shape(float width, float height)
+    {
+        static float Across(float verticalDegrees, float aspect) =>
+            2f * MathF.Atan(MathF.Tan(verticalDegrees * MathF.PI / 360f) * aspect) * 180f / MathF.PI;
+
+        var aspect = width / height;
+        var fov = PageFramedCamera.FieldOfViewFor(50f, aspect);
+        if (aspect >= 16f / 9f)
+        {
+            Assert.Equal(50f, fov);
+        }
+        else
+        {
+            Assert.Equal(Across(50f, 16f / 9f), Across(fov, aspect), 2);
+        }
+    }
+
     /// <summary>How far the drawn parts reach from the turntable's vertical axis, in metres.</summary>
     private static float Reach(Transform part, Vector3 axis)
     {

@@ -148,6 +148,23 @@ public sealed class MenuSceneTests
     }
 
     [Fact]
+    public void A_scroll_button_dims_while_the_list_is_at_its_end_that_way()
+    {
+        var rig = new MenuSceneRig(() => StaticVariables.iUnlockedLevels = 20);
+        rig.WaitFor(eGAMESTATE.Menu);
+        rig.Press("Play");
+        rig.WaitFor(eGAMESTATE.LevelSelection);
+        rig.Seconds(1);
+        var opacity = () => (Up: UILayout.Opacity(rig.Find("ScrollUp").GameObject), Down: UILayout.Opacity(rig.Find("ScrollDown").GameObject));
+        Assert.True(opacity().Up > 0.9f && opacity().Down < 0.5f, opacity().ToString());
+
+        // Four rows through a window of three: one press goes from one end to the other.
+        rig.Press("ScrollUp");
+        rig.Seconds(1);
+        Assert.True(opacity().Up < 0.5f && opacity().Down > 0.9f, opacity().ToString());
+    }
+
+    [Fact]
     public void The_vehicle_page_turns_the_shown_vehicle_and_buys_with_coins()
     {
         var rig = new MenuSceneRig(() =>

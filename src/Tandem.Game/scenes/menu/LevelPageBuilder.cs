@@ -60,6 +60,9 @@ internal static class LevelPageBuilder
         var up = MenuPageKit.Button(centre, LevelListScroller.UpButton, "↑", new Vector2(500f, 95f), new Vector2(120f, 120f), ButtonStyle.Plain, scroller.OnButtonClick);
         var down = MenuPageKit.Button(centre, LevelListScroller.DownButton, "↓", new Vector2(500f, -95f), new Vector2(120f, 120f), ButtonStyle.Plain, scroller.OnButtonClick);
 
+        scroller.UpLook = up.GameObject.AddComponent(new CanvasGroup());
+        scroller.DownLook = down.GameObject.AddComponent(new CanvasGroup());
+
         MenuPageKit.BottomRow(page, animation, MenuPageKit.BackButton(page, menu), MenuPageKit.MoreGamesButton(page, menu));
         animation.BottomMoveObjs = [.. animation.BottomMoveObjs, up.GameObject, down.GameObject];
         return (page, content.Transform);

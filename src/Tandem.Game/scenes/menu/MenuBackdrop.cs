@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tandem.Game.App;
 using Tandem.Game.Assets.Meshes;
+using Tandem.Game.Menu;
 using Tandem.Game.Scenes.Vehicles;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Render;
@@ -17,6 +18,8 @@ internal static class MenuBackdrop
 {
     /// <summary>The vehicle preview: its root (shown only with the vehicle page) and the nine models on the turntable.</summary>
     public sealed record Preview(GameObject CarsParent, GameObject[] Cars);
+
+    private const float FieldOfView = 50f;
 
     private static readonly Vector3 CameraPosition = new(0f, 2.5f, -9.5f);
     private static readonly Vector3 CameraTarget = new(0f, 1.1f, 0f);
@@ -35,7 +38,8 @@ internal static class MenuBackdrop
         var camera = scene.CreateObject("MenuCamera");
         camera.Transform.LocalPosition = CameraPosition;
         camera.Transform.LocalRotation = LookAt(CameraTarget - CameraPosition);
-        camera.AddComponent(new Camera { FieldOfView = 50f, Near = 0.3f, Far = 600f });
+        camera.AddComponent(new Camera { FieldOfView = FieldOfView, Near = 0.3f, Far = 600f });
+        camera.AddComponent(new PageFramedCamera { FieldOfView = FieldOfView });
 
         var ground = TerrainMesh.Build(new Vector3(0f, 0f, 80f), 360f, 72, Height, GroundColor, "menu-ground");
         Place(scene, "Ground", ground, Vector3.Zero, castShadows: false);

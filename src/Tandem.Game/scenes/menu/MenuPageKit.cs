@@ -107,7 +107,7 @@ internal static class MenuPageKit
     }
 
     public static Button BackButton(GameObject page, Action<string> onClick) =>
-        Button(page, "Back", "←  Back", Vector2.Zero, new Vector2(300f, 110f), ButtonStyle.Plain, onClick);
+        Button(page, "Back", "Back", Vector2.Zero, new Vector2(300f, 110f), ButtonStyle.Plain, onClick, icon: "arrow-left");
 
     public static Button MoreGamesButton(GameObject page, Action<string> onClick) =>
         Button(page, "MG", "More games", Vector2.Zero, new Vector2(430f, 110f), ButtonStyle.Secondary, onClick, icon: "star");
