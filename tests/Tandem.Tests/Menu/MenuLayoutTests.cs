@@ -1,0 +1,124 @@
+using Tandem.Game.Core;
+using Tandem.Game.Menu;
+using Tandem.Platform.Objects;
+using Tandem.Platform.UI;
+
+namespace Tandem.Tests.Menu;
+
+/// <summary>Every page, once it has come in: nothing the player reads or presses lies on top of anything else.</summary>
+public sealed class MenuLayoutTests
+{
+    public static TheoryData<string, int> Pages => new()
+    {
+        { "Menu", 1 },
+        { "Settings", 1 },
+        { "Credits", 1 },
+        { "LevelSelection", 1 },
+        { "LevelSelection", 20 },
+        { "CarSelection", 1 },
+        { "CarSelection", 2 },
+        { "FreeCash", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pages))]
+    public void Nothing_on_a_page_overlaps(string pageState, int unlocked)
+    {
+        var rig = new MenuSceneRig(() =>
+        {
+            StaticVariables.iUnlockedLevels = unlocked;
+            StaticVariables.iTotalCoins = 123456;
+            StaticVariables.iSelectedCar = unlocked == 2 ? 2 : 1;
+        });
+        var page = Open(rig, Enum.Parse<eGAMESTATE>(pageState));
+        rig.Seconds(1);
+        var pointer = rig.Engine.Pointer;
+
+        var parts = rig.Visible().Select(b => (Name: b.ClickName, Obj: b.GameObject)).ToList();
+        foreach (var name in new[] { "TopBar/Coins", "Centre" })
+        {
+            if (page.Find(name) is { ActiveInHierarchy: true } obj)
+            {
+                parts.Add((name, obj));
+            }
+        }
+
+        for (var i = 0; i < parts.Count; i++)
+        {
+            for (var j = i + 1; j < parts.Count; j++)
+            {
+                var (a, b) = (parts[i], parts[j]);
+                if (IsWithin(a.Obj, b.Obj) || IsWithin(b.Obj, a.Obj))
+                {
+                    continue;
+                }
+
+                Assert.False(Overlap(pointer.RectOf(a.Obj), pointer.RectOf(b.Obj)), $"{a.Name} overlaps {b.Name}");
+            }
+        }
+
+        var title = page.Find("Title")!.GetComponent<Label>()!;
+        var titleRect = pointer.RectOf(title.GameObject);
+        var width = TextWidth.Estimate(title.Text, title.FontSize, title.Bold) * titleRect.Scale.X;
+        var inked = new CanvasRect(
+            new(titleRect.Center.X - (width / 2f), titleRect.Center.Y - (title.FontSize * titleRect.Scale.Y / 2f)),
+            new(width, title.FontSize * titleRect.Scale.Y),
+            titleRect.Scale);
+        foreach (var (name, obj) in parts)
+        {
+            Assert.False(Overlap(inked, pointer.RectOf(obj)), $"the title \"{title.Text}\" overlaps {name}");
+        }
+    }
+
+    private static GameObject Open(MenuSceneRig rig, eGAMESTATE state)
+    {
+        rig.WaitFor(eGAMESTATE.Menu);
+        var road = state switch
+        {
+            eGAMESTATE.Menu => [],
+            eGAMESTATE.Settings => ["Settings"],
+            eGAMESTATE.Credits => ["Settings", "Credits"],
+            eGAMESTATE.LevelSelection => ["Play"],
+            eGAMESTATE.CarSelection => ["Play", "Lvls"],
+            eGAMESTATE.FreeCash => ["Play", "Lvls", "FreeCash"],
+            _ => Array.Empty<string>(),
+        };
+        foreach (var button in road)
+        {
+            rig.Press(button);
+            rig.Seconds(0.05);
+            while (StaticVariables.mGameState == eGAMESTATE.None)
+            {
+                rig.Frames(1);
+            }
+        }
+
+        Assert.Equal(state, StaticVariables.mGameState);
+        var menu = rig.Menu;
+        return state switch
+        {
+            eGAMESTATE.Menu => menu.obj_Menu,
+            eGAMESTATE.Settings => menu.obj_Settings,
+            eGAMESTATE.Credits => menu.obj_Credits,
+            eGAMESTATE.LevelSelection => menu.obj_LS,
+            eGAMESTATE.CarSelection => menu.obj_CS,
+            _ => menu.obj_FreeCash,
+        };
+    }
+
+    private static bool IsWithin(GameObject inner, GameObject outer)
+    {
+        for (var t = inner.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject == outer)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Overlap(CanvasRect a, CanvasRect b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+}
