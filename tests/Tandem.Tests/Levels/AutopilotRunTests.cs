@@ -12,7 +12,7 @@ public sealed class AutopilotRunTests(ITestOutputHelper output)
 {
     public static TheoryData<int, int> EveryLevelWithTheFirstVehicle => Pairs(Enumerable.Range(1, 20).Select(level => (level, 1)));
 
-    public static TheoryData<int, int> TheMotorbikes => Pairs(new[] { 1, 5, 12 }.SelectMany(level => new[] { 3, 6, 9 }.Select(v => (level, v))));
+    public static TheoryData<int, int> TheMotorbikes => Pairs(new[] { 1, 5, 12, 20 }.SelectMany(level => new[] { 3, 6, 9 }.Select(v => (level, v))));
 
     private static TheoryData<int, int> Pairs(IEnumerable<(int Level, int Vehicle)> runs)
     {
@@ -37,16 +37,6 @@ public sealed class AutopilotRunTests(ITestOutputHelper output)
         Assert.Equal(eGAMESTATE.None, StaticVariables.mGameState);
         Assert.InRange(run.LevelTime, 40f, 200f);
         Assert.True(run.PeakStrain < 0.8f, run.ToString());
-    }
-
-    [Theory(Skip = "The motorbike kit's self-driving bikes weave off the narrow road of level 20 at speed, chained or not; reported to the physics side.")]
-    [InlineData(20, 3)]
-    [InlineData(20, 6)]
-    [InlineData(20, 9)]
-    public void The_autopilot_brings_a_motorbike_pair_through_the_last_level(int level, int vehicle)
-    {
-        var run = new LevelRun(level, vehicle).Play(limitSeconds: 240);
-        Assert.True(run.Completed, run.ToString());
     }
 
     [Theory]

@@ -41,6 +41,62 @@ public sealed class BikeTests
         Assert.InRange(top, 30f, 40f * 1.02f);
     }
 
+    /// <summary>
+    /// At speed on a tightly bending, hilly road a self-driving bike must ride a clean line: its yaw rate follows the
+    /// bends without a quick swing on top (the weave), both wheels stay down, it keeps near the centre line and
+    /// leans about as far as the bends need. A heavy tourer with a strong engine, like the game's, is the harder case.
+    /// </summary>
+    [Theory]
+    [InlineData(250f, 60f)]
+    [InlineData(250f, 75f)]
+    [InlineData(500f, 60f)]
+    [InlineData(500f, 75f)]
+    public void ASelfDrivingBikeRidesSmoothlyAndUprightAtSpeed(float mass, float limit)
+    {
+        var world = new TestWorld();
+        var path = VehicleFixture.Road(world, new CourseSpec { Length = 1100f, Seed = 7, Bendiness = 110f });
+        var bike = BikeBuilder.Build(world.Scene, "Bike", path.PointAt(10f), TestCourse.Heading(path, 10f), new BikeSpec { Mass = mass });
+        bike.Path = path;
+        bike.SelfDriving = true;
+        bike.MaxForwardSpeed = limit;
+        bike.EngineForce = mass * 10f;
+        bike.BrakeForce = mass * 12f;
+        var yawRates = new List<float>();
+        var lifted = 0;
+        var widest = 0f;
+        var deepestLean = 0f;
+        var top = 0f;
+
+        for (var frame = 0; frame < 60 * 90 && !bike.ReachedEnd; frame++)
+        {
+            world.Frames(1);
+            var body = bike.Body!;
+            var at = path.Project(body.Position);
+
+            // Past the start, where the test road's first climb throws a fast bike into the air.
+            if (at.Distance < 120f)
+            {
+                continue;
+            }
+
+            yawRates.Add(body.AngularVelocity.Y);
+            lifted += bike.Wheels.Any(w => !w.IsGrounded) ? 1 : 0;
+            widest = MathF.Max(widest, MathF.Abs(at.Lateral));
+            deepestLean = MathF.Max(deepestLean, MathF.Abs(bike.Lean));
+            top = MathF.Max(top, bike.SpeedKmh);
+        }
+
+        var weave = Weave(yawRates);
+        var summary = $"reached {bike.Follower.Position.Distance:0} of {path.Length:0} m, top {top:0} km/h, weave {weave:0.000} rad/s, " +
+            $"{lifted} steps with a wheel up, {widest:0.00} m off the line, lean {float.RadiansToDegrees(deepestLean):0}°";
+        Assert.True(bike.ReachedEnd, summary);
+        Assert.True(top > limit * 0.95f, summary);
+        Assert.True(weave < 0.015f, summary);
+        Assert.True(lifted == 0, summary);
+        Assert.True(widest < 1.2f, summary);
+        Assert.True(float.RadiansToDegrees(deepestLean) is > 10f and < 32f, summary);
+    }
+
     [Fact]
     public void OnceTheCrashFlagIsSetTheBikeFallsOver()
     {
@@ -83,6 +139,51 @@ public sealed class BikeTests
         Assert.True(bike.IsUpright);
     }
 
+    /// <summary>
+    /// The player's steering at speed, half or full and flicked from side to side: the bike bends as hard as its
+    /// tyres allow and no harder, leaned over but upright, both wheels down, never spinning round.
+    /// </summary>
+    [Theory]
+    [InlineData(75f, 0.3f)]
+    [InlineData(75f, 1f)]
+    [InlineData(45f, 1f)]
+    public void ThePlayerSteersHardAtSpeedWithoutSpinningOrLiftingAWheel(float limit, float steer)
+    {
+        var world = new TestWorld();
+        var path = VehicleFixture.Road(world, VehicleFixture.Straight(1200f) with { RoadWidth = 120f });
+        var bike = BikeBuilder.Build(world.Scene, "Bike", path.PointAt(10f), TestCourse.Heading(path, 10f), new BikeSpec { Mass = 480f });
+        bike.EngineForce = 4800f;
+        bike.MaxForwardSpeed = limit;
+        world.Engine.Input.Throttle = 1f;
+        world.Seconds(15);
+        Assert.InRange(bike.SpeedKmh, limit * 0.97f, limit * 1.02f);
+
+        var lowestUp = 1f;
+        var lifted = 0;
+        var deepestLean = 0f;
+        var fastestYaw = 0f;
+        foreach (var input in new[] { steer, 0f, -steer, steer, 0f })
+        {
+            world.Engine.Input.Steer = input;
+            for (var frame = 0; frame < 90; frame++)
+            {
+                world.Frames(1);
+                lowestUp = MathF.Min(lowestUp, bike.Body!.Up.Y);
+                lifted += bike.Wheels.Any(w => !w.IsGrounded) ? 1 : 0;
+                deepestLean = MathF.Max(deepestLean, MathF.Abs(bike.Lean));
+                fastestYaw = MathF.Max(fastestYaw, MathF.Abs(bike.Body.AngularVelocity.Y));
+            }
+        }
+
+        // A turn the tyres can hold: the sideways pull (speed × yaw rate) no more than a little over their 1.1 g.
+        var holdable = 1.3f * 9.81f / SpeedUnits.ToMs(limit);
+        var summary = $"up.y {lowestUp:0.00}, {lifted} steps with a wheel up, lean {float.RadiansToDegrees(deepestLean):0}°, yaw rate {fastestYaw:0.00} rad/s (the tyres hold {holdable:0.00}), {bike.SpeedKmh:0} km/h";
+        Assert.True(lowestUp > 0.7f && lifted == 0, summary);
+        Assert.True(fastestYaw < holdable, summary);
+        Assert.True(float.RadiansToDegrees(deepestLean) > 12f, summary);
+        Assert.True(bike.SpeedKmh > limit * 0.8f, summary);
+    }
+
     [Fact]
     public void TheRidersRagdollPartsFallFreeAndComeToRest()
     {
@@ -115,5 +216,30 @@ public sealed class BikeTests
         });
         Assert.True(head.Transform.Position.Y < startHeight - 0.5f);
         Assert.True(Vector3.Distance(head.GetComponent<Rigidbody>()!.Position, torso.GetComponent<Rigidbody>()!.Position) < 0.8f);
+    }
+
+    /// <summary>
+    /// The quick part of a yaw rate, rad/s RMS: what is left after taking away its average over an eighth of a second
+    /// either side. Bends, even an S-bend taken at speed, swing the yaw slower than that; a weave does not.
+    /// </summary>
+    private static float Weave(IReadOnlyList<float> yawRates)
+    {
+        const int Half = 7;
+        var sum = 0.0;
+        var count = 0;
+        for (var i = Half; i < yawRates.Count - Half; i++)
+        {
+            var mean = 0f;
+            for (var j = i - Half; j <= i + Half; j++)
+            {
+                mean += yawRates[j];
+            }
+
+            var quick = yawRates[i] - (mean / ((2 * Half) + 1));
+            sum += quick * quick;
+            count++;
+        }
+
+        return count == 0 ? 0f : (float)Math.Sqrt(sum / count);
     }
 }

@@ -12,8 +12,11 @@ namespace Tandem.Platform.Vehicles;
 /// </summary>
 public sealed class BikePhysics : Component
 {
+    private const float Gravity = 9.81f;
+
     private readonly List<RaycastWheel> _wheels = [];
     private readonly PathFollower _follower = new();
+    private readonly RiderThrottle _throttle = new();
     private float _steer;
     private Rigidbody? _body;
 
@@ -56,6 +59,12 @@ public sealed class BikePhysics : Component
 
     public float SteerRate { get; set; } = 140f;
 
+    /// <summary>
+    /// Share of the tyres' grip a turn may take: at speed the steering opens no further than the turn that
+    /// sideways pull allows, however far the rider asks for.
+    /// </summary>
+    public float CorneringGrip { get; set; } = 0.85f;
+
     /// <summary>Deepest lean into a turn, degrees.</summary>
     public float MaxLean { get; set; } = 42f;
 
@@ -87,12 +96,19 @@ public sealed class BikePhysics : Component
 
     public bool ReachedEnd => SelfDriving && _follower.ReachedEnd;
 
+    /// <summary>
+    /// Full lock now, radians: narrowing with speed, and never more than a turn the tyres can hold, so that full
+    /// steering at speed is a hard bend rather than a spin.
+    /// </summary>
     public float CurrentMaxSteer
     {
         get
         {
             var t = Math.Clamp(SpeedKmh / Math.Max(1f, SteerNarrowingSpeedKmh), 0f, 1f);
-            return float.DegreesToRadians(MaxSteerAngle + ((HighSpeedSteerAngle - MaxSteerAngle) * t));
+            var narrowed = float.DegreesToRadians(MaxSteerAngle + ((HighSpeedSteerAngle - MaxSteerAngle) * t));
+            var speed = Math.Max(1f, ForwardSpeed);
+            var held = MathF.Atan(Wheelbase * CorneringGrip * Grip * GripMultiplier * Gravity / (speed * speed));
+            return Math.Min(narrowed, held);
         }
     }
 
@@ -113,7 +129,7 @@ public sealed class BikePhysics : Component
         }
 
         var dt = Engine.Clock.FixedDeltaTime;
-        var controls = ChooseControls(dt).Clamped();
+        var controls = ChooseControls(body, dt).Clamped();
         Controls = controls;
 
         var maxSteer = CurrentMaxSteer;
@@ -141,7 +157,7 @@ public sealed class BikePhysics : Component
                 0.7f,
                 float.DegreesToRadians(8f),
                 share,
-                share * 9.81f * 3f,
+                share * Gravity * 3f,
                 6f,
                 Crashed ? 0f : 0.9f);
             wheel.Drive(body, input, dt);
@@ -164,8 +180,14 @@ public sealed class BikePhysics : Component
         }
     }
 
-    private VehicleControls ChooseControls(float dt)
+    private VehicleControls ChooseControls(Rigidbody body, float dt)
     {
+        var selfDriving = SelfDriving && _follower.Path is not null && !Crashed && CanDrive;
+        if (!selfDriving)
+        {
+            _throttle.Reset();
+        }
+
         if (Crashed || !CanDrive)
         {
             return Crashed ? new VehicleControls(0f, 0.2f, 0f, false) : VehicleControls.Coast;
@@ -173,24 +195,26 @@ public sealed class BikePhysics : Component
 
         var limit = SpeedUnits.ToMs(Math.Max(0f, MaxForwardSpeed));
         var speed = ForwardSpeed;
-        if (SelfDriving && _follower.Path is not null)
+        if (selfDriving)
         {
-            var body = Body!;
             _follower.Locate(body.Position);
-            var target = Math.Min(limit, _follower.SafeSpeed(GripMultiplier * 0.8f));
+            var target = Math.Min(limit, _throttle.Ease(_follower.SafeSpeed(GripMultiplier * 0.8f), dt));
             var steer = _follower.Steer(body.Position, body.Rotation, speed, CurrentMaxSteer, Wheelbase);
-            var (throttle, brake) = _follower.ReachedEnd ? (0f, 1f) : SpeedHold.Toward(speed, target);
+            var (throttle, brake) = _follower.ReachedEnd ? (0f, 1f) : RiderThrottle.Hold(speed, target, body.Mass, EngineForce, BrakeForce);
             return new VehicleControls(throttle, brake, steer, false);
         }
 
         var input = Engine.Input;
-        var (holdThrottle, holdBrake) = SpeedHold.Toward(speed, limit);
+        var (holdThrottle, holdBrake) = RiderThrottle.Hold(speed, limit, body.Mass, EngineForce, BrakeForce);
         return new VehicleControls(Math.Min(input.Throttle, holdThrottle), Math.Max(input.Brake, holdBrake), input.Steer, input.Handbrake);
     }
 
     /// <summary>
-    /// Leans the bike towards the lean its turn needs (tan lean = speed × yaw rate / g) with a damped spring about
-    /// its long axis, scaled by its roll inertia so the feel does not change with the mass.
+    /// Leans the bike towards the lean the turn it is steering for needs (tan lean = speed² × tan steer / (wheelbase
+    /// × g)) with a damped spring about its long axis, scaled by its roll inertia so the feel does not change with the
+    /// mass. The lean comes from the steering, not from the yaw rate the bike shows: leaning itself pushes the bike
+    /// sideways and swings its yaw, and a balance that chased its own yaw rate fed each swing back into a deeper
+    /// lean, more strongly the faster it went, until above about 50 km/h the bike weaved and lifted its wheels.
     /// </summary>
     private void Balance(Rigidbody body, float dt)
     {
@@ -211,17 +235,18 @@ public sealed class BikePhysics : Component
             if (IsUpright)
             {
                 var side = Lean >= 0f ? 1f : -1f;
-                body.AddTorque(forward * (-side * body.Mass * 9.81f * 0.25f));
+                body.AddTorque(forward * (-side * body.Mass * Gravity * 0.25f));
             }
 
             return;
         }
 
-        var yawRate = body.AngularVelocity.Y;
+        var speed = Math.Max(0f, ForwardSpeed);
+        var curvature = MathF.Tan(_steer) / Math.Max(0.5f, Wheelbase);
         var maxLean = float.DegreesToRadians(MaxLean);
-        var wanted = Math.Clamp(MathF.Atan(Math.Max(0f, ForwardSpeed) * yawRate / 9.81f), -maxLean, maxLean);
+        var wanted = Math.Clamp(MathF.Atan(speed * speed * curvature / Gravity), -maxLean, maxLean);
 
-        // Smoothed, so that a bump that jolts the yaw for a step does not throw the bike from side to side.
+        // Smoothed, so that a flick of the steering eases the bike over rather than throwing it.
         TargetLean += (wanted - TargetLean) * Math.Min(1f, 8f * dt);
         var leanRate = -Vector3.Dot(body.AngularVelocity, forward);
         var k = BalanceStiffness;
