@@ -12,7 +12,7 @@ public sealed class AutopilotRunTests(ITestOutputHelper output)
 {
     public static TheoryData<int, int> EveryLevelWithTheFirstVehicle => Pairs(Enumerable.Range(1, 20).Select(level => (level, 1)));
 
-    public static TheoryData<int, int> TheMotorbikes => Pairs(new[] { 1, 5, 12, 20 }.SelectMany(level => new[] { 3, 6, 9 }.Select(v => (level, v))));
+    public static TheoryData<int, int> TheMotorbikes => Pairs(new[] { 1, 5, 12, 16, 18, 20 }.SelectMany(level => new[] { 3, 6, 9 }.Select(v => (level, v))));
 
     private static TheoryData<int, int> Pairs(IEnumerable<(int Level, int Vehicle)> runs)
     {
