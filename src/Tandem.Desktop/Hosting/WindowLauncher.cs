@@ -3,9 +3,12 @@ using Tandem.Game.Scripting;
 
 namespace Tandem.Desktop.Hosting;
 
-/// <summary>Opens the game in a window; a script, if given, plays in it at fixed 1/60 s frames and closes it at its end.</summary>
+/// <summary>Opens the game in a window; a script, if given, plays in it at fixed 1/60 s game frames and closes it at its end.</summary>
 internal static class WindowLauncher
 {
+    /// <summary>A script in the window plays four game frames per drawn one: fast enough for CI, slow enough to watch.</summary>
+    public const int ScriptedGameFramesPerDrawnFrame = 4;
+
     public static int Run(GameSession session, IReadOnlyList<ScriptCommand>? script, TextWriter error)
     {
         var runner = script is null ? null : new ScriptRunner(session.Engine, script, HeadlessHost.FrameSeconds);
@@ -15,6 +18,7 @@ internal static class WindowLauncher
             Fullscreen = session.Options.Fullscreen,
             DataFolder = session.Data.Root,
             FixedFrameSeconds = runner is null ? null : HeadlessHost.FrameSeconds,
+            GameFramesPerDrawnFrame = runner is null ? 1 : ScriptedGameFramesPerDrawnFrame,
             BeforeFrame = runner is null ? null : () =>
             {
                 try

@@ -46,6 +46,9 @@ public sealed record WindowOptions
     /// <summary>Advance the game by this much each frame instead of the real frame time (scripted runs).</summary>
     public float? FixedFrameSeconds { get; init; }
 
+    /// <summary>Game frames played per drawn frame (scripted runs only; a player always sees every frame).</summary>
+    public int GameFramesPerDrawnFrame { get; init; } = 1;
+
     public string ScreenshotFolder => Path.Combine(DataFolder ?? Directory.GetCurrentDirectory(), "screenshots");
 }
 

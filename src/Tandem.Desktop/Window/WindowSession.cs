@@ -115,7 +115,9 @@ internal sealed class WindowSession : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
-        if (_options.BeforeFrame?.Invoke() == false)
+        var frameSeconds = _options.FixedFrameSeconds ?? Raylib.GetFrameTime();
+        var screenshotAsked = false;
+        if (!PlayUndrawnFrames(frameSeconds, ref screenshotAsked) || _options.BeforeFrame?.Invoke() == false)
         {
             _closeRequested = true;
             return;
@@ -123,10 +125,10 @@ internal sealed class WindowSession : IDisposable
 
         Frame++;
         Raylib.BeginDrawing();
-        _engine.Tick(_options.FixedFrameSeconds ?? Raylib.GetFrameTime());
+        _engine.Tick(frameSeconds);
 
         // F9 reaches the game as a key press, from the keyboard or from a script alike.
-        _screenshotThisFrame = _engine.Input.WasPressed(Key.F9) || Frame == _options.ScreenshotAfterFrames;
+        _screenshotThisFrame = screenshotAsked || _engine.Input.WasPressed(Key.F9) || Frame == _options.ScreenshotAfterFrames;
         if (_engine.Render != DrawFrame)
         {
             // Someone replaced the callback; still show a frame rather than garbage.
@@ -146,6 +148,35 @@ internal sealed class WindowSession : IDisposable
         if (Frame >= _options.ExitAfterFrames)
         {
             _closeRequested = true;
+        }
+    }
+
+    /// <summary>
+    /// Plays the game frames that come before the drawn one when a scripted run asks for more than one per drawing,
+    /// so a whole level under software rendering takes minutes rather than tens of them. False: the script has ended.
+    /// </summary>
+    private bool PlayUndrawnFrames(float frameSeconds, ref bool screenshotAsked)
+    {
+        var render = _engine.Render;
+        _engine.Render = null;
+        try
+        {
+            for (var i = 1; i < _options.GameFramesPerDrawnFrame; i++)
+            {
+                if (_options.BeforeFrame?.Invoke() == false)
+                {
+                    return false;
+                }
+
+                _engine.Tick(frameSeconds);
+                screenshotAsked |= _engine.Input.WasPressed(Key.F9);
+            }
+
+            return true;
+        }
+        finally
+        {
+            _engine.Render = render;
         }
     }
 

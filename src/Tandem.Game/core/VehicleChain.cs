@@ -22,7 +22,7 @@ public sealed class VehicleChain : Component
     public const int DefaultLinkCount = 8;
 
     /// <summary>
-    /// 0.8 m links make a 6.4 m chain. The pair starts with 1.6 m of slack: a player who stays a few metres behind
+    /// 0.8 m links make a 6.4 m chain. The pair starts with 1.1 m of slack: a player who stays a few metres behind
     /// never feels the chain, one who brakes or drops back lets the other vehicle run into the end of it, and that jerk
     /// is what breaks a chain (measured: a car held on the brake at the start snaps it within a second, the other car
     /// having reached about 13 km/h by the time the slack runs out). Much longer and the pair stops feeling chained;

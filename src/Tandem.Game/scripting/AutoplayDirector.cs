@@ -82,7 +82,7 @@ public sealed class AutoplayDirector : Component
     private Button? ButtonFor(eGAMESTATE state) => state switch
     {
         eGAMESTATE.Menu => Visible("Play"),
-        eGAMESTATE.LevelSelection => LevelCell(NextLevel) ?? LevelCell(1),
+        eGAMESTATE.LevelSelection => LevelCell(NextLevel) ?? ScrollTowards(NextLevel),
         eGAMESTATE.CarSelection => Visible("Play") ?? Visible("Prev"),
         eGAMESTATE.Instruction => Visible("Ok"),
         eGAMESTATE.RetriveLevel => Visible("Resume"),
@@ -109,16 +109,28 @@ public sealed class AutoplayDirector : Component
     /// <summary>A level cell's button: a child of the cell, whose name ends in the level number.</summary>
     private Button? LevelCell(int level)
     {
-        var suffix = level.ToString(CultureInfo.InvariantCulture);
         foreach (var b in Engine.Pointer.VisibleButtons())
         {
-            var cell = b.GameObject.Parent;
-            if (b.ClickName == "Lvls" && cell is not null && cell.Name.Length > 3 && cell.Name[3..] == suffix)
+            if (LevelOf(b) == level)
             {
                 return b;
             }
         }
 
         return null;
+    }
+
+    /// <summary>The list shows a few rows at a time: scroll up or down towards a level out of view.</summary>
+    private Button? ScrollTowards(int level)
+    {
+        var shown = Engine.Pointer.VisibleButtons().Select(LevelOf).Where(n => n > 0).ToList();
+        var up = shown.Count == 0 || shown.Min() > level;
+        return Visible(up ? "ScrollUp" : "ScrollDown");
+    }
+
+    private static int LevelOf(Button b)
+    {
+        var cell = b.GameObject.Parent;
+        return b.ClickName == "Lvls" && cell is { Name.Length: > 3 } && int.TryParse(cell.Name.AsSpan(3), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
     }
 }

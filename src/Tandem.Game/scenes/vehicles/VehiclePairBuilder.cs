@@ -13,10 +13,12 @@ namespace Tandem.Game.Scenes.Vehicles;
 public static class VehiclePairBuilder
 {
     /// <summary>
-    /// Bumper to bumper at the start, metres: 1.6 m short of the chain's length, so the chain starts slack and a
-    /// player who holds back lets the other vehicle run into the end of it at the speed it has gathered.
+    /// Bumper to bumper at the start, metres: 1.1 m short of the chain's length, so the chain starts slack and a
+    /// player who holds back on the brake lets the other vehicle run into the end of it at the speed it has gathered.
+    /// With more slack than this, the other vehicle gathers enough speed that a player who merely has not touched the
+    /// throttle yet (reading the controls, say) snaps the chain within a second of the start.
     /// </summary>
-    public const float StartGap = (VehicleChain.DefaultLinkCount * VehicleChain.DefaultLinkLength) - 1.6f;
+    public const float StartGap = (VehicleChain.DefaultLinkCount * VehicleChain.DefaultLinkLength) - 1.1f;
 
     public static GameObject Build(GameObject parent, int vehicle)
     {

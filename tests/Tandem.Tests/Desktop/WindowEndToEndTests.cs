@@ -1,0 +1,67 @@
+using System.Diagnostics;
+
+namespace Tandem.Tests.Desktop;
+
+/// <summary>
+/// The real program in a real window under Xvfb, driven by scripts: the menu, a green level, its level-complete
+/// panel and a snow level are photographed, checked not blank, and kept in artifacts/screenshots for CI.
+/// </summary>
+public sealed class WindowEndToEndTests
+{
+    [VirtualDisplayFact]
+    public void The_game_is_seen_in_a_window_from_menu_to_level_complete_on_grass_and_in_snow()
+    {
+        var artifacts = Path.Combine(RepositoryPaths.Root, "artifacts", "screenshots");
+        Directory.CreateDirectory(artifacts);
+        var data = Directory.CreateTempSubdirectory("tandem-window-e2e-").FullName;
+        try
+        {
+            Play(Path.Combine(data, "green"), "green-level.txt", []);
+            Keep(Path.Combine(data, "green"), artifacts, ["menu", "green-level", "level-complete"]);
+            Play(Path.Combine(data, "snow"), "snow-level.txt", ["--level", "3"]);
+            Keep(Path.Combine(data, "snow"), artifacts, ["snow-level"]);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static void Play(string data, string script, string[] extra)
+    {
+        var info = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        string[] args =
+        [
+            "-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "tandem.dll"),
+            "--data-dir", data, "--seed", "3", "--script", Path.Combine(RepositoryPaths.Root, "tests", "scripts", "window", script), .. extra,
+        ];
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(20)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"{script} did not finish in 20 minutes");
+        }
+
+        Assert.True(process.ExitCode == 0, $"{script} exited {process.ExitCode}\n{error.Result}\n{Tail(output.Result)}");
+    }
+
+    private static void Keep(string data, string artifacts, string[] names)
+    {
+        for (var i = 0; i < names.Length; i++)
+        {
+            var shot = Path.Combine(data, "screenshots", $"screenshot{i + 1}.png");
+            Assert.True(File.Exists(shot), $"no {Path.GetFileName(shot)} for {names[i]}");
+            ScreenshotCheck.AssertNotBlank(shot);
+            File.Copy(shot, Path.Combine(artifacts, names[i] + ".png"), overwrite: true);
+        }
+    }
+
+    private static string Tail(string text) => string.Join('\n', text.Split('\n').TakeLast(30));
+}

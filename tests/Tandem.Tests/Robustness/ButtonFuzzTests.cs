@@ -1,0 +1,102 @@
+using System.Reflection;
+using Tandem.Game.Core;
+using Tandem.Game.Scenes;
+using Tandem.Platform.Objects;
+using Tandem.Platform.UI;
+
+namespace Tandem.Tests.Robustness;
+
+/// <summary>
+/// Random presses, of the game's own button names and of nonsense, at random moments on every screen the presses
+/// lead to. Nothing may throw, and the saved progress and the game state stay within their ranges after every press.
+/// </summary>
+public sealed class ButtonFuzzTests
+{
+    private const int Presses = 100_000;
+
+    private static readonly string[] Names =
+    [
+        "Play", "Settings", "Back", "Lvls", "MG", "FreeCash", "Close", "Credits", "Sound", "Next", "Prev", "Buy",
+        "VideoUnlock", "Video", "Free500", "Promo", "Pause", "Resume", "Retry", "Home", "Ok", "Cancel", "2X",
+        "", "play", "PAUSE", "Next ", "Lvls2", "\u00e9", "null", "Buy;DROP TABLE prefs", "../../etc/passwd",
+    ];
+
+    [Fact]
+    public void Random_presses_never_break_the_game()
+    {
+        var engine = new Platform.Engine(seed: 99);
+        StaticVariables.ResetForNewRun();
+        PlayerAutopilot.Enabled = false;
+        GameScenes.Register(engine);
+        engine.Scenes.LoadNow(SceneNames.Startup);
+        var random = new Random(4242);
+        var screens = new HashSet<string>();
+        var handlers = new Dictionary<Type, MethodInfo?>();
+
+        for (var press = 0; press < Presses; press++)
+        {
+            for (var f = random.Next(0, 4); f > 0; f--)
+            {
+                engine.Tick(1f / 60f);
+            }
+
+            // Let the computer drive now and then, so that levels end and their panels get pressed too.
+            PlayerAutopilot.Enabled = random.Next(3) == 0;
+            screens.Add($"{engine.Scenes.Active?.Name}/{StaticVariables.mGameState}");
+            if (random.Next(2) == 0 && VisibleButton(engine, random) is { } button)
+            {
+                PressThroughPointer(engine, button);
+            }
+            else
+            {
+                ClickEveryController(engine, handlers, Names[random.Next(Names.Length)]);
+            }
+
+            AssertInvariants(press);
+        }
+
+        Assert.Contains(screens, s => s.StartsWith(SceneNames.Menu, StringComparison.Ordinal));
+        Assert.Contains(screens, s => s.StartsWith(SceneNames.Green, StringComparison.Ordinal) || s.StartsWith(SceneNames.Snow, StringComparison.Ordinal));
+    }
+
+    private static void AssertInvariants(int press)
+    {
+        var where = $"after press {press}";
+        Assert.True(StaticVariables.iTotalCoins >= 0, $"{where}: coins {StaticVariables.iTotalCoins}");
+        Assert.InRange(StaticVariables.iUnlockedLevels, 1, 20);
+        Assert.Equal(9, StaticVariables.strUnlockedCars.Length);
+        Assert.InRange(StaticVariables.iSelectedCar, 1, 9);
+        Assert.True(Enum.IsDefined(StaticVariables.mGameState), $"{where}: state {(int)StaticVariables.mGameState}");
+    }
+
+    private static Button? VisibleButton(Platform.Engine engine, Random random)
+    {
+        var buttons = engine.Pointer.VisibleButtons();
+        return buttons.Count == 0 ? null : buttons[random.Next(buttons.Count)];
+    }
+
+    private static void PressThroughPointer(Platform.Engine engine, Button button)
+    {
+        engine.Input.PointerPosition = engine.Pointer.CenterInWindow(button.GameObject);
+        engine.Input.PointerDown = true;
+        engine.Tick(1f / 60f);
+        engine.Input.PointerDown = false;
+        engine.Tick(1f / 60f);
+    }
+
+    // Every screen controller takes presses through a public OnButtonClick(string); nonsense goes to all of them.
+    private static void ClickEveryController(Platform.Engine engine, Dictionary<Type, MethodInfo?> handlers, string name)
+    {
+        foreach (var component in engine.FindObjectsOfType<Component>())
+        {
+            var type = component.GetType();
+            if (!handlers.TryGetValue(type, out var method))
+            {
+                method = type.GetMethod("OnButtonClick", BindingFlags.Public | BindingFlags.Instance, [typeof(string)]);
+                handlers[type] = method;
+            }
+
+            method?.Invoke(component, [name]);
+        }
+    }
+}
