@@ -23,7 +23,8 @@ public sealed class KillTests
             {
                 using (var game = StartGame(data, seed: i))
                 {
-                    Thread.Sleep(random.Next(150, 1500));
+                    // Up to a few seconds: long enough for some runs to finish a level and save, short enough for many kills.
+                    Thread.Sleep(random.Next(300, 6000));
                     game.Kill();
                     game.WaitForExit();
                 }
