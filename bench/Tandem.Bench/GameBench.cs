@@ -52,32 +52,54 @@ internal static class GameBench
         return samples[samples.Count / 2];
     }
 
+    /// <summary>
+    /// A long level driven by the autopilot, after a warm-up (the JIT's later tiers, the contact pools): 10 s of play, then
+    /// 50 s measured, well before the level's end so that its panels and fireworks are not counted as steady state.
+    /// </summary>
     private static (double RealtimeX, long AllocPerFrame) MeasureLevel()
     {
-        var engine = NewGame(level: 4);
+        const int level = 12;
+        const int warmFrames = 10 * 60;
+        const int measuredFrames = 50 * 60;
+        WarmUpTheJit(level);
+        var engine = NewGame(level);
         PlayerAutopilot.Enabled = true;
-        engine.Scenes.LoadNow(LevelPlacement.SceneFor(4));
-        var frames = 0;
-        var warm = Stopwatch.StartNew();
-        while (warm.Elapsed.TotalSeconds < 2 && StaticVariables.mGameState == eGAMESTATE.GamePlay)
+        engine.Scenes.LoadNow(LevelPlacement.SceneFor(level));
+        for (var i = 0; i < warmFrames; i++)
         {
             engine.Tick(Frame);
-            frames++;
         }
 
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
-        var measured = 0;
-        while (measured < 60 * 60 && StaticVariables.mGameState == eGAMESTATE.GamePlay)
+        for (var i = 0; i < measuredFrames; i++)
         {
             engine.Tick(Frame);
-            measured++;
         }
 
         var seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
-        var perFrame = measured == 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - allocated) / measured;
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / measuredFrames;
+        var stillPlaying = StaticVariables.mGameState == eGAMESTATE.GamePlay;
         PlayerAutopilot.Enabled = false;
-        return (measured * Frame / Math.Max(seconds, 1e-9), perFrame);
+        if (!stillPlaying)
+        {
+            throw new InvalidOperationException("the level ended inside the measured window; measure a longer one");
+        }
+
+        return (measuredFrames * Frame / seconds, perFrame);
+    }
+
+    /// <summary>Plays a throwaway copy of the level for a few seconds, so the measured run gets the JIT's optimised code.</summary>
+    private static void WarmUpTheJit(int level)
+    {
+        var engine = NewGame(level);
+        PlayerAutopilot.Enabled = true;
+        engine.Scenes.LoadNow(LevelPlacement.SceneFor(level));
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 4 && StaticVariables.mGameState == eGAMESTATE.GamePlay)
+        {
+            engine.Tick(Frame);
+        }
     }
 
     /// <summary>Launch of the real program to the first frame of the menu, headless, as a fresh process.</summary>
@@ -87,7 +109,7 @@ internal static class GameBench
         try
         {
             var script = Path.Combine(dir, "startup.txt");
-            File.WriteAllLines(script, ["wait 1", "expect scene MenuScene", "log menu-up"]);
+            File.WriteAllLines(script, ["wait 1.1", "expect scene MenuScene", "log menu-up"]);
             var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "tandem.dll"), "--headless", "--data-dir", Path.Combine(dir, "data"), "--script", script })
             {

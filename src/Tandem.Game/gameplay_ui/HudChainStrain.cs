@@ -45,7 +45,7 @@ public sealed class HudChainStrain : Component
             img_Fill.Color = ColorFor(strain);
         }
 
-        txt_Percent?.Text = percent + " %";
+        txt_Percent?.Text = NumberText.PercentOf(percent);
         txt_Word?.Text = WordFor(strain);
     }
 }

@@ -1,5 +1,5 @@
-using System.Globalization;
 using Tandem.Game.Core;
+using Tandem.Game.Scenes.UI;
 using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 
@@ -21,6 +21,6 @@ public sealed class HudSpeed : Component
         }
 
         _shown = kmh;
-        txt_Speed?.Text = kmh.ToString(CultureInfo.InvariantCulture);
+        txt_Speed?.Text = NumberText.Of(kmh);
     }
 }
