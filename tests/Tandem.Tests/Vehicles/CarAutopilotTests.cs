@@ -65,9 +65,9 @@ public sealed class CarAutopilotTests
     public void ASlackChainBetweenTwoCarsDrivingSideBySideHoldsForAMinute()
     {
         var world = new TestWorld();
-        var spec = VehicleFixture.Straight(1100f);
-        var left = VehicleFixture.Road(world, spec, lateralOffset: -1.8f);
-        var right = CourseLayout.Waypoints(CourseLayout.CentreLine(spec, Vector3.Zero), lateralOffset: 1.8f);
+        var design = VehicleFixture.Straight(1100f);
+        var left = VehicleFixture.Road(world, design, lateralOffset: -1.8f);
+        var right = CourseLayout.Waypoints(CourseLayout.CentreLine(design, Vector3.Zero), lateralOffset: 1.8f);
         var a = VehicleFixture.Car(world, left, 10f, "Left");
         var b = VehicleFixture.Car(world, right, 10f, "Right");
         b.Body!.Teleport(b.Body.Position + new Vector3(0.5f, 0f, 0f), b.Body.Rotation);

@@ -13,10 +13,10 @@ internal static class VehicleFixture
     public static CourseSpec Hilly(float length) => new() { Length = length, Seed = 7 };
 
     /// <summary>Builds a road and returns its path (waypoints along the centre line, offset sideways if asked).</summary>
-    public static WaypointPath Road(TestWorld world, CourseSpec spec, float lateralOffset = 0f)
+    public static WaypointPath Road(TestWorld world, CourseSpec design, float lateralOffset = 0f)
     {
-        var line = CourseLayout.CentreLine(spec, Vector3.Zero);
-        RoadBuilder.Build(world.Create("Course"), line, spec);
+        var line = CourseLayout.CentreLine(design, Vector3.Zero);
+        RoadBuilder.Build(world.Create("Course"), line, design);
         return CourseLayout.Waypoints(line, lateralOffset: lateralOffset);
     }
 

@@ -29,44 +29,44 @@ public sealed record BikeSpec
 /// </summary>
 public static class BikeBuilder
 {
-    public static BikePhysics Build(GameObject parent, string name, Vector3 position, Quaternion rotation, BikeSpec? spec = null)
+    public static BikePhysics Build(GameObject parent, string name, Vector3 position, Quaternion rotation, BikeSpec? design = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        return Build(new GameObject(name, parent), position, rotation, spec ?? new BikeSpec());
+        return Build(new GameObject(name, parent), position, rotation, design ?? new BikeSpec());
     }
 
-    public static BikePhysics Build(Scenes.Scene scene, string name, Vector3 position, Quaternion rotation, BikeSpec? spec = null)
+    public static BikePhysics Build(Scenes.Scene scene, string name, Vector3 position, Quaternion rotation, BikeSpec? design = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        return Build(scene.CreateObject(name), position, rotation, spec ?? new BikeSpec());
+        return Build(scene.CreateObject(name), position, rotation, design ?? new BikeSpec());
     }
 
-    private static BikePhysics Build(GameObject bike, Vector3 position, Quaternion rotation, BikeSpec spec)
+    private static BikePhysics Build(GameObject bike, Vector3 position, Quaternion rotation, BikeSpec design)
     {
         bike.Layer = VehicleLayers.Vehicle;
-        var h = spec.CenterOfMassHeight;
+        var h = design.CenterOfMassHeight;
         bike.Transform.SetPositionAndRotation(position + Vector3.Transform(new Vector3(0f, h, 0f), rotation), rotation);
         var rb = bike.AddComponent<Rigidbody>();
-        rb.Mass = spec.Mass;
+        rb.Mass = design.Mass;
 
         // Bike and rider together: far more roll and pitch inertia than the frame's box alone would give, which
         // is what makes a real bike slow to topple.
-        var scale = spec.Mass / 250f;
+        var scale = design.Mass / 250f;
         rb.InertiaTensor = new Vector3(55f, 40f, 28f) * scale;
         rb.AngularDrag = 0.5f;
         rb.Friction = 0.4f;
 
-        var frameSize = new Vector3(0.36f, 0.5f, spec.Wheelbase + 0.2f);
+        var frameSize = new Vector3(0.36f, 0.5f, design.Wheelbase + 0.2f);
         var frame = bike.AddComponent<BoxCollider>();
         frame.Size = frameSize;
         frame.Center = new Vector3(0f, 0.45f - h + (frameSize.Y / 2f), 0f);
-        bike.AddComponent<MeshRenderer>().Mesh = PrimitiveMeshes.Box(frameSize, spec.Color);
+        bike.AddComponent<MeshRenderer>().Mesh = PrimitiveMeshes.Box(frameSize, design.Color);
 
         var physics = bike.AddComponent<BikePhysics>();
-        var radius = spec.WheelRadius;
+        var radius = design.WheelRadius;
         const float Travel = 0.25f;
         const float Spring = 22000f;
-        var sag = spec.Mass * 9.81f / 2f / Spring;
+        var sag = design.Mass * 9.81f / 2f / Spring;
         var mountY = radius - h + (Travel - sag);
         var wheelMesh = PrimitiveMeshes.Box(new Vector3(0.14f, radius * 2f, radius * 2f), Rgba.Hex("#1e1e22"));
         foreach (var front in new[] { true, false })
@@ -75,7 +75,7 @@ public static class BikeBuilder
             visual.AddComponent<MeshRenderer>().Mesh = wheelMesh;
             var wheel = physics.AddWheel(new RaycastWheel
             {
-                LocalPosition = new Vector3(0f, mountY, (front ? 1f : -1f) * spec.Wheelbase / 2f),
+                LocalPosition = new Vector3(0f, mountY, (front ? 1f : -1f) * design.Wheelbase / 2f),
                 Radius = radius,
                 SuspensionLength = Travel,
                 Spring = Spring,
@@ -87,7 +87,7 @@ public static class BikeBuilder
             visual.Transform.LocalPosition = wheel.LocalCenter;
         }
 
-        BuildRider(bike, physics, new Vector3(0f, 0.45f - h + frameSize.Y, -0.15f), spec.RiderColor);
+        BuildRider(bike, physics, new Vector3(0f, 0.45f - h + frameSize.Y, -0.15f), design.RiderColor);
         return physics;
     }
 

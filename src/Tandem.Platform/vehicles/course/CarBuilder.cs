@@ -36,62 +36,62 @@ public static class CarBuilder
     private static readonly Rgba TyreColor = Rgba.Hex("#1e1e22");
 
     /// <summary>Builds a car standing on flat ground at <paramref name="position"/> (the ground point under its centre).</summary>
-    public static CarPhysics Build(GameObject parent, string name, Vector3 position, Quaternion rotation, CarSpec? spec = null)
+    public static CarPhysics Build(GameObject parent, string name, Vector3 position, Quaternion rotation, CarSpec? design = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        return Build(new GameObject(name, parent), position, rotation, spec ?? new CarSpec());
+        return Build(new GameObject(name, parent), position, rotation, design ?? new CarSpec());
     }
 
-    public static CarPhysics Build(Scenes.Scene scene, string name, Vector3 position, Quaternion rotation, CarSpec? spec = null)
+    public static CarPhysics Build(Scenes.Scene scene, string name, Vector3 position, Quaternion rotation, CarSpec? design = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        return Build(scene.CreateObject(name), position, rotation, spec ?? new CarSpec());
+        return Build(scene.CreateObject(name), position, rotation, design ?? new CarSpec());
     }
 
-    private static CarPhysics Build(GameObject car, Vector3 position, Quaternion rotation, CarSpec spec)
+    private static CarPhysics Build(GameObject car, Vector3 position, Quaternion rotation, CarSpec design)
     {
         car.Layer = VehicleLayers.Vehicle;
-        var h = spec.CenterOfMassHeight;
+        var h = design.CenterOfMassHeight;
         car.Transform.SetPositionAndRotation(position + Vector3.Transform(new Vector3(0f, h, 0f), rotation), rotation);
 
         var rb = car.AddComponent<Rigidbody>();
-        rb.Mass = spec.Mass;
+        rb.Mass = design.Mass;
         rb.AngularDrag = 0.3f;
         rb.Friction = 0.3f;
 
         // The body box sits low around the centre of mass; its bottom clears the ground by about 0.4 m at rest.
         var bodyBottom = 0.4f - h;
-        var bodyCenter = new Vector3(0f, bodyBottom + (spec.BodySize.Y / 2f), 0f);
+        var bodyCenter = new Vector3(0f, bodyBottom + (design.BodySize.Y / 2f), 0f);
         var chassis = car.AddComponent<BoxCollider>();
-        chassis.Size = spec.BodySize;
+        chassis.Size = design.BodySize;
         chassis.Center = bodyCenter;
-        car.AddComponent<MeshRenderer>().Mesh = PrimitiveMeshes.Box(spec.BodySize, spec.Color);
+        car.AddComponent<MeshRenderer>().Mesh = PrimitiveMeshes.Box(design.BodySize, design.Color);
 
-        var cabinSize = new Vector3(spec.BodySize.X * 0.86f, 0.55f, spec.BodySize.Z * 0.5f);
+        var cabinSize = new Vector3(design.BodySize.X * 0.86f, 0.55f, design.BodySize.Z * 0.5f);
         var cabin = new GameObject("Cabin", car);
         cabin.Layer = VehicleLayers.Vehicle;
-        cabin.Transform.LocalPosition = bodyCenter + new Vector3(0f, (spec.BodySize.Y + cabinSize.Y) / 2f, -0.2f);
+        cabin.Transform.LocalPosition = bodyCenter + new Vector3(0f, (design.BodySize.Y + cabinSize.Y) / 2f, -0.2f);
         cabin.AddComponent<BoxCollider>().Size = cabinSize;
-        cabin.AddComponent<MeshRenderer>().Mesh = PrimitiveMeshes.Box(cabinSize, spec.Color.Scaled(0.8f));
+        cabin.AddComponent<MeshRenderer>().Mesh = PrimitiveMeshes.Box(cabinSize, design.Color.Scaled(0.8f));
 
         var physics = car.AddComponent<CarPhysics>();
-        var radius = spec.WheelRadius;
-        var sag = spec.Mass * 9.81f / 4f / 26000f;
+        var radius = design.WheelRadius;
+        var sag = design.Mass * 9.81f / 4f / 26000f;
         const float Travel = 0.3f;
         var mountY = radius - h + (Travel - sag);
         var wheelMesh = PrimitiveMeshes.Box(new Vector3(0.24f, radius * 2f, radius * 2f), TyreColor);
-        var half = spec.Wheelbase / 2f;
+        var half = design.Wheelbase / 2f;
         foreach (var (x, z, front) in new[] { (-1f, 1f, true), (1f, 1f, true), (-1f, -1f, false), (1f, -1f, false) })
         {
             var visual = new GameObject(front ? (x < 0 ? "WheelFL" : "WheelFR") : (x < 0 ? "WheelRL" : "WheelRR"), car);
             visual.AddComponent<MeshRenderer>().Mesh = wheelMesh;
             var wheel = physics.AddWheel(new RaycastWheel
             {
-                LocalPosition = new Vector3(x * spec.Track / 2f, mountY, z * half),
+                LocalPosition = new Vector3(x * design.Track / 2f, mountY, z * half),
                 Radius = radius,
                 SuspensionLength = Travel,
                 IsSteered = front,
-                IsDriven = front == spec.FrontWheelDrive,
+                IsDriven = front == design.FrontWheelDrive,
                 HasHandbrake = !front,
                 Visual = visual,
             });

@@ -35,28 +35,28 @@ public sealed record CourseSpec
 /// </summary>
 public static class CourseLayout
 {
-    public static IReadOnlyList<Vector3> CentreLine(CourseSpec spec, Vector3 start, float startHeading = 0f)
+    public static IReadOnlyList<Vector3> CentreLine(CourseSpec design, Vector3 start, float startHeading = 0f)
     {
-        ArgumentNullException.ThrowIfNull(spec);
-        var random = new Random(spec.Seed);
+        ArgumentNullException.ThrowIfNull(design);
+        var random = new Random(design.Seed);
         var bendWaves = Enumerable.Range(0, 3).Select(i => (Length: random.Next(90, 220) / (i + 1f), Phase: random.NextSingle() * MathF.Tau)).ToArray();
         var hillWaves = Enumerable.Range(0, 2).Select(i => (Length: random.Next(160, 320) / (i + 1f), Phase: random.NextSingle() * MathF.Tau)).ToArray();
-        var count = (int)MathF.Ceiling(spec.Length / spec.SampleSpacing) + 1;
+        var count = (int)MathF.Ceiling(design.Length / design.SampleSpacing) + 1;
         var points = new List<Vector3>(count);
         var position = start;
         var heading = startHeading;
-        var maxTurnPerMetre = float.DegreesToRadians(spec.Bendiness) / 100f;
+        var maxTurnPerMetre = float.DegreesToRadians(design.Bendiness) / 100f;
         for (var i = 0; i < count; i++)
         {
-            var s = i * spec.SampleSpacing;
-            var ramp = Math.Clamp((s - spec.StartStraight) / 30f, 0f, 1f);
+            var s = i * design.SampleSpacing;
+            var ramp = Math.Clamp((s - design.StartStraight) / 30f, 0f, 1f);
             var height = 0f;
             foreach (var w in hillWaves)
             {
                 height += (1f - MathF.Cos((s * MathF.Tau / w.Length) + w.Phase)) * 0.5f;
             }
 
-            position.Y = start.Y + (height / hillWaves.Length * spec.HillHeight * ramp);
+            position.Y = start.Y + (height / hillWaves.Length * design.HillHeight * ramp);
             points.Add(position);
 
             var bend = 0f;
@@ -65,9 +65,9 @@ public static class CourseLayout
                 bend += MathF.Sin((s * MathF.Tau / w.Length) + w.Phase);
             }
 
-            heading += bend / bendWaves.Length * maxTurnPerMetre * spec.SampleSpacing * ramp;
-            position.X += MathF.Sin(heading) * spec.SampleSpacing;
-            position.Z += MathF.Cos(heading) * spec.SampleSpacing;
+            heading += bend / bendWaves.Length * maxTurnPerMetre * design.SampleSpacing * ramp;
+            position.X += MathF.Sin(heading) * design.SampleSpacing;
+            position.Z += MathF.Cos(heading) * design.SampleSpacing;
         }
 
         return points;

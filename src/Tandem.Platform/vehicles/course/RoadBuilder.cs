@@ -18,11 +18,11 @@ public static class RoadBuilder
 
     public static Rgba VergeColor { get; } = Rgba.Hex("#5f8f3e");
 
-    public static GameObject Build(GameObject parent, IReadOnlyList<Vector3> centreLine, CourseSpec spec, Rgba? verge = null)
+    public static GameObject Build(GameObject parent, IReadOnlyList<Vector3> centreLine, CourseSpec design, Rgba? verge = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(centreLine);
-        ArgumentNullException.ThrowIfNull(spec);
+        ArgumentNullException.ThrowIfNull(design);
         if (centreLine.Count < 2)
         {
             throw new ArgumentException("A road needs at least two centre-line points.", nameof(centreLine));
@@ -32,7 +32,7 @@ public static class RoadBuilder
         for (var first = 0; first < centreLine.Count - 1; first += SectionsPerPiece)
         {
             var last = Math.Min(centreLine.Count - 1, first + SectionsPerPiece);
-            var mesh = BuildPiece(centreLine, first, last, spec, verge ?? VergeColor);
+            var mesh = BuildPiece(centreLine, first, last, design, verge ?? VergeColor);
             var piece = new GameObject($"RoadPiece{(first / SectionsPerPiece) + 1}", road);
             piece.AddComponent<MeshRenderer>().Mesh = mesh;
             var collider = piece.AddComponent<MeshCollider>();
@@ -43,12 +43,12 @@ public static class RoadBuilder
         return road;
     }
 
-    private static Mesh BuildPiece(IReadOnlyList<Vector3> line, int first, int last, CourseSpec spec, Rgba verge)
+    private static Mesh BuildPiece(IReadOnlyList<Vector3> line, int first, int last, CourseSpec design, Rgba verge)
     {
         // Across each section, left to right: bank top, verge, road edge, road edge, verge, bank top. The road
         // edges are doubled so that the road and the verge keep their own colours.
-        var halfRoad = spec.RoadWidth / 2f;
-        var outer = halfRoad + spec.VergeWidth;
+        var halfRoad = design.RoadWidth / 2f;
+        var outer = halfRoad + design.VergeWidth;
         var across = new (float Offset, float Rise, bool IsRoad)[]
         {
             (-outer - 1.5f, 1.2f, false), (-outer, 0f, false), (-halfRoad, -0.02f, false),

@@ -86,13 +86,13 @@ public static class TestCourse
         end.Transform.Rotation = Heading(path, path.Length - 15f);
 
         var pair = scene.CreateObject("VehiclePair");
-        var spec = new CarSpec();
+        var design = new CarSpec();
         var leaderAt = course.StartStraight * 0.75f;
-        var followerAt = leaderAt - spec.BodySize.Z - ChainSpan;
-        var player = CarBuilder.Build(pair, "PlayerCar", path.PointAt(followerAt), Heading(path, followerAt), spec with { Color = Render.Rgba.Hex("#2c6fd0") });
-        var computer = CarBuilder.Build(pair, "ComputerCar", path.PointAt(leaderAt), Heading(path, leaderAt), spec);
+        var followerAt = leaderAt - design.BodySize.Z - ChainSpan;
+        var player = CarBuilder.Build(pair, "PlayerCar", path.PointAt(followerAt), Heading(path, followerAt), design with { Color = Render.Rgba.Hex("#2c6fd0") });
+        var computer = CarBuilder.Build(pair, "ComputerCar", path.PointAt(leaderAt), Heading(path, leaderAt), design);
 
-        var bumper = new Vector3(0f, -0.05f, spec.BodySize.Z / 2f);
+        var bumper = new Vector3(0f, -0.05f, design.BodySize.Z / 2f);
         var chain = ChainBuilder.Build(
             computer.Body!,
             bumper with { Z = -bumper.Z },
@@ -114,7 +114,7 @@ public static class TestCourse
             playerDriver.Path = path;
             playerDriver.MaxSpeed = 200f;
             playerDriver.Follow = computer;
-            playerDriver.FollowDistance = spec.BodySize.Z + ChainSpan - 0.4f;
+            playerDriver.FollowDistance = design.BodySize.Z + ChainSpan - 0.4f;
         }
 
         return new TestCourseContent(path, line, road, pair, player, computer, driver, playerDriver, chain, endBox);
