@@ -158,12 +158,28 @@ public static class VehicleMeshes
         b.Quad(B(hw, z + hz), B(hw, z - hz), T(roofW, roofRear), T(roofW, roofFront), Palette.Glass);
         b.Quad(B(-hw, z - hz), B(-hw, z + hz), T(-roofW, roofFront), T(-roofW, roofRear), Palette.Glass);
 
-        // Pillars frame the glass so the cabin reads as painted metal.
-        var pillar = new Vector3(0.09f, height + 0.02f, 0.09f);
+        // Pillars frame the glass so the cabin reads as painted metal; they lean with the glass, from the waist to
+        // the roof's corners, so nothing stands proud of the roof.
         foreach (var x in new[] { -1f, 1f })
         {
-            b.Box(new Vector3(x * (hw + roofW) / 2f, bottom + (height / 2f), (z + hz + roofFront) / 2f), pillar, paint);
-            b.Box(new Vector3(x * (hw + roofW) / 2f, bottom + (height / 2f), (z - hz + roofRear) / 2f), pillar, paint);
+            Strut(b, B(x * hw, z + hz), T(x * roofW, roofFront), 0.09f, paint);
+            Strut(b, B(x * hw, z - hz), T(x * roofW, roofRear), 0.09f, paint);
+        }
+    }
+
+    /// <summary>A square bar from one point to another, seen from every side whatever way it leans.</summary>
+    private static void Strut(MeshBuilder b, Vector3 from, Vector3 to, float thickness, Rgba color)
+    {
+        var along = Vector3.Normalize(to - from);
+        var side = Vector3.Normalize(Vector3.Cross(along, MathF.Abs(along.Y) > 0.9f ? Vector3.UnitX : Vector3.UnitY)) * (thickness / 2f);
+        var up = Vector3.Normalize(Vector3.Cross(side, along)) * (thickness / 2f);
+        Vector3[] corners = [side + up, up - side, -side - up, side - up];
+        for (var i = 0; i < 4; i++)
+        {
+            var c0 = corners[i];
+            var c1 = corners[(i + 1) % 4];
+            b.Quad(from + c0, from + c1, to + c1, to + c0, color);
+            b.Quad(to + c0, to + c1, from + c1, from + c0, color);
         }
     }
 
