@@ -25,6 +25,11 @@ public static class Program
                 return 0;
             }
 
+            if (options.ShowRecords)
+            {
+                return RecordsCommand.Run(options, Console.Out, Console.Error);
+            }
+
             if (options.ScriptPath is { } path)
             {
                 script = ScriptParser.Parse(ReadScript(path));

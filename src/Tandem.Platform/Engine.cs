@@ -71,6 +71,9 @@ public sealed class Engine
 
     public ILinkHandler Links { get; set; } = new RecordingLinkHandler();
 
+    /// <summary>The game's own per-run objects (its records, say), kept across scene changes.</summary>
+    public EngineServices Services { get; } = new();
+
     /// <summary>Draws the frame; set by the window host, left empty headless.</summary>
     public Action? Render { get; set; }
 

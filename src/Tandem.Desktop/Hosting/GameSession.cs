@@ -1,5 +1,6 @@
 using Tandem.Desktop.CommandLine;
 using Tandem.Game.Core;
+using Tandem.Game.Records;
 using Tandem.Game.Scenes;
 using Tandem.Game.Scripting;
 using Tandem.Platform;
@@ -15,6 +16,7 @@ namespace Tandem.Desktop.Hosting;
 public sealed class GameSession : IDisposable
 {
     private readonly LogFile _logFile;
+    private IRecordStorage? _records;
 
     private GameSession(LaunchOptions options, Engine engine, DataFolder data, LogFile logFile)
     {
@@ -48,12 +50,13 @@ public sealed class GameSession : IDisposable
         }
 
         engine.Prefs = SqlitePreferenceStore.Open(data.Root, engine.Log.Log);
+        engine.Services.Set(new RecordBook(OpenRecords(engine.Prefs, engine.Log.Log)));
         StaticVariables.ResetForNewRun();
         PlayerAutopilot.Enabled = options.Autoplay;
         GameScenes.Register(engine);
         DeveloperScenes.Register(engine);
 
-        var session = new GameSession(options, engine, data, logFile);
+        var session = new GameSession(options, engine, data, logFile) { _records = engine.Services.Get<RecordBook>()?.Storage };
         if (options.Level is { } level)
         {
             DirectStart.Arm(engine, level, options.Vehicle);
@@ -75,8 +78,13 @@ public sealed class GameSession : IDisposable
         return session;
     }
 
+    /// <summary>The records live in the preference store's file, and only where that file is really saved to.</summary>
+    private static IRecordStorage OpenRecords(IPreferenceStore prefs, Action<string> log) =>
+        prefs is SqlitePreferenceStore { DatabasePath: { } path } ? SqliteRecordStorage.Open(path, log) : new MemoryRecordStorage();
+
     public void Dispose()
     {
+        (_records as IDisposable)?.Dispose();
         (Engine.Prefs as IDisposable)?.Dispose();
         _logFile.Dispose();
     }

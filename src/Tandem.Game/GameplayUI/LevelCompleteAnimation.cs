@@ -1,4 +1,5 @@
 using Tandem.Game.Core;
+using Tandem.Game.Records;
 using Tandem.Platform.Objects;
 
 namespace Tandem.Game.GameplayUI;
@@ -13,6 +14,9 @@ public sealed class LevelCompleteAnimation : EndOfLevelPanel
 
     /// <summary>The doubling control; hidden by its first use.</summary>
     public GameObject? btn_Rewards;
+
+    /// <summary>The best time, a new record and the medal; may be absent.</summary>
+    public LevelRecordLine? RecordLine;
 
     private bool _doubled;
 
@@ -45,6 +49,8 @@ public sealed class LevelCompleteAnimation : EndOfLevelPanel
         var reward = RewardBase(1000, levelTime) + (StaticVariables.iSelectedLevel * 100);
         StaticVariables.iTotalCoins += reward;
         Engine.Prefs.SetInt(ScoreKey, Engine.Prefs.GetInt(ScoreKey, 0) + reward);
+        var record = Engine.FindObjectOfType<RunRecorder>()?.SettleWin(levelTime);
+        RecordLine?.Show(record);
         return reward;
     }
 }

@@ -25,6 +25,7 @@ internal static class GameplayHud
         hud.AddComponent(new HudPauseButton { btn_Pause = pause.GameObject });
 
         LevelTime(hud);
+        SplitHud.Build(hud);
         Coins(hud);
         ChainMeter(hud);
         Speed(hud);
