@@ -36,9 +36,15 @@ public sealed class MenuHandler : Component
 
     public GameObject obj_FreeCash = null!;
 
+    /// <summary>The records page; absent in a menu built without it.</summary>
+    public GameObject? obj_Records;
+
     public Transform obj_LevelContent = null!;
 
     public Label? _SoundTxt;
+
+    /// <summary>The caption of the settings page's ghost toggle.</summary>
+    public Label? _GhostTxt;
 
     /// <summary>The live menu controller, or null; a destroyed one counts as none.</summary>
     public static MenuHandler? Instance => _instance is { IsAlive: true } ? _instance : null;
@@ -66,6 +72,13 @@ public sealed class MenuHandler : Component
                 ChangePage(CloseLevelSelectionPage(), ShowCharacterSelection(ShowDelay));
                 break;
 
+            case (eGAMESTATE.LevelSelection, "Records") when obj_Records is not null:
+                ChangePage(CloseLevelSelectionPage(), ShowPage(obj_Records, eGAMESTATE.Records, ShowDelay));
+                break;
+            case (eGAMESTATE.Records, "Back") when obj_Records is not null:
+                ChangePage(ClosePage(obj_Records), ShowLevelSelectionPage(ShowDelay));
+                break;
+
             case (eGAMESTATE.CarSelection, "Back"):
                 ChangePage(CloseCharacterSelection(), ShowLevelSelectionPage(ShowDelay));
                 break;
@@ -81,6 +94,10 @@ public sealed class MenuHandler : Component
                 break;
             case (eGAMESTATE.Settings, "Credits"):
                 ChangePage(CloseSettingsPage(), ShowCreditsPage(ShowDelay));
+                break;
+            case (eGAMESTATE.Settings, "Ghost"):
+                Records.GhostSetting.Toggle(Engine.Prefs);
+                _GhostTxt?.Text = Records.GhostSetting.Caption(Engine.Prefs);
                 break;
             case (eGAMESTATE.Settings, "Sound"):
                 RunServices.Sound(this)?.ChangeSoundState();

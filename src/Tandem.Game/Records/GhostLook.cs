@@ -11,22 +11,26 @@ namespace Tandem.Game.Records;
 /// </summary>
 public static class GhostLook
 {
-    /// <summary>A pale blue wash at a third of full opacity: plainly not the player's own pair, yet easy to follow.</summary>
-    public static readonly Rgba Tint = new(0.72f, 0.86f, 1f, 0.35f);
+    /// <summary>How opaque the ghost is: enough to follow, little enough to see the road through it.</summary>
+    public const float Opacity = 0.4f;
+
+    /// <summary>The ghost's own colour, whatever the pair's paint: a pale ice blue, plainly not the player's pair.</summary>
+    public static readonly Rgba Color = new(0.62f, 0.82f, 1f);
 
     /// <summary>Builds the ghost of <paramref name="pair"/> under <paramref name="root"/>; returns the body objects in track order.</summary>
     public static Transform[] Build(GameObject root, VehiclePair pair, int linkCount)
     {
+        var meshes = new Dictionary<Mesh, Mesh>();
         var bodies = new Transform[2 + linkCount];
-        bodies[0] = Vehicle(root, "GhostPlayer", pair.Player);
-        bodies[1] = Vehicle(root, "GhostComputer", pair.Computer);
+        bodies[0] = Vehicle(root, "GhostPlayer", pair.Player, meshes);
+        bodies[1] = Vehicle(root, "GhostComputer", pair.Computer, meshes);
         var chain = pair.Chain;
         for (var i = 0; i < linkCount; i++)
         {
             var link = new GameObject($"GhostLink{i + 1}", root);
             if (chain?.LinkMesh is { } mesh)
             {
-                Draw(link, mesh, chain.LinkTint);
+                Draw(link, mesh, meshes);
             }
 
             bodies[i + 2] = link.Transform;
@@ -35,17 +39,34 @@ public static class GhostLook
         return bodies;
     }
 
-    private static Transform Vehicle(GameObject root, string name, ChainedVehicle? vehicle)
+    /// <summary>
+    /// <paramref name="mesh"/> in the ghost's colour: every vertex ice blue, lighter or darker as the paint was, so
+    /// windows and wheels still stand out from the body.
+    /// </summary>
+    public static Mesh Recolor(Mesh mesh)
+    {
+        var colors = new Rgba[mesh.Colors.Length];
+        for (var i = 0; i < colors.Length; i++)
+        {
+            var c = mesh.Colors[i];
+            var light = 0.55f + (0.45f * ((0.3f * c.R) + (0.59f * c.G) + (0.11f * c.B)));
+            colors[i] = new Rgba(Color.R * light, Color.G * light, Color.B * light, c.A);
+        }
+
+        return new Mesh(mesh.Name + "Ghost", mesh.Positions, mesh.Normals, colors, mesh.Indices);
+    }
+
+    private static Transform Vehicle(GameObject root, string name, ChainedVehicle? vehicle, Dictionary<Mesh, Mesh> meshes)
     {
         var ghost = new GameObject(name, root);
         if (vehicle is not null)
         {
-            if (vehicle.GetComponent<MeshRenderer>() is { Mesh: { } mesh } own)
+            if (vehicle.GetComponent<MeshRenderer>() is { Mesh: { } mesh })
             {
-                Draw(ghost, mesh, own.Tint);
+                Draw(ghost, mesh, meshes);
             }
 
-            CopyDrawn(vehicle.Transform, ghost);
+            CopyDrawn(vehicle.Transform, ghost, meshes);
         }
 
         return ghost.Transform;
@@ -55,7 +76,7 @@ public static class GhostLook
     /// Copies the drawn children as they stand in the pair as built: switched-off effects and parts that move on
     /// their own (a rider fallen off) are left out.
     /// </summary>
-    private static void CopyDrawn(Transform source, GameObject target)
+    private static void CopyDrawn(Transform source, GameObject target, Dictionary<Mesh, Mesh> meshes)
     {
         foreach (var child in source.Children)
         {
@@ -69,20 +90,26 @@ public static class GhostLook
             copy.Transform.LocalPosition = child.LocalPosition;
             copy.Transform.LocalRotation = child.LocalRotation;
             copy.Transform.LocalScale = child.LocalScale;
-            if (obj.GetComponent<MeshRenderer>() is { Mesh: { } mesh } renderer)
+            if (obj.GetComponent<MeshRenderer>() is { Mesh: { } mesh })
             {
-                Draw(copy, mesh, renderer.Tint);
+                Draw(copy, mesh, meshes);
             }
 
-            CopyDrawn(child, copy);
+            CopyDrawn(child, copy, meshes);
         }
     }
 
-    private static void Draw(GameObject obj, Mesh mesh, Rgba tint)
+    private static void Draw(GameObject obj, Mesh mesh, Dictionary<Mesh, Mesh> meshes)
     {
+        if (!meshes.TryGetValue(mesh, out var ghostly))
+        {
+            ghostly = Recolor(mesh);
+            meshes[mesh] = ghostly;
+        }
+
         var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Tint = new Rgba(tint.R * Tint.R, tint.G * Tint.G, tint.B * Tint.B, Tint.A);
+        renderer.Mesh = ghostly;
+        renderer.Tint = Rgba.White.WithAlpha(Opacity);
         renderer.CastShadows = false;
     }
 }
