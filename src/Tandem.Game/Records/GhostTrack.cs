@@ -19,11 +19,13 @@ public sealed class GhostTrack
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(interval);
         Vehicle = vehicle;
         BodyCount = bodyCount;
-        Capacity = capacity;
+
+        // Even, so that halving a full track leaves the next slot exactly where the next sample was due.
+        Capacity = capacity + (capacity & 1);
         Interval = interval;
         StartTime = startTime;
-        _positions = new Vector3[capacity * bodyCount];
-        _rotations = new Quaternion[capacity * bodyCount];
+        _positions = new Vector3[Capacity * bodyCount];
+        _rotations = new Quaternion[Capacity * bodyCount];
     }
 
     public int Vehicle { get; }
