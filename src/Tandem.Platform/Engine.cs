@@ -7,6 +7,7 @@ using Tandem.Platform.Objects;
 using Tandem.Platform.Prefs;
 using Tandem.Platform.Render;
 using Tandem.Platform.Scenes;
+using Tandem.Platform.State;
 using Tandem.Platform.Time;
 using Tandem.Platform.Tween;
 using Tandem.Platform.UI;
@@ -22,6 +23,8 @@ namespace Tandem.Platform;
 /// </summary>
 public sealed class Engine
 {
+    private static readonly AsyncLocal<Engine?> CurrentInFlow = new();
+
     private readonly List<IFixedStepSimulation> _simulations = [];
     private readonly List<(GameObject Target, double DueAt)> _delayedDestroys = [];
     private readonly List<GameObject> _destroyNow = [];
@@ -38,14 +41,21 @@ public sealed class Engine
         Prefs = prefs ?? new MemoryPreferenceStore();
         Random = new GameRandom(seed);
         Audio = new AudioSystem(audio ?? new RecordingAudioBackend());
-        Current = this;
+        CurrentInFlow.Value = this;
     }
 
     /// <summary>
-    /// The engine of this process. The game's global record reads its saved progress through it; hosts and tests
-    /// make a new engine, which becomes current.
+    /// The engine made last in this flow of execution (a thread and the tasks it starts): the game's static fronts
+    /// (<c>UIHandler.Instance</c>, the global record) read through it. Engines in other flows, a parallel test's say,
+    /// are never seen.
     /// </summary>
-    public static Engine Current { get; private set; } = null!;
+    public static Engine Current => CurrentInFlow.Value!;
+
+    /// <summary>The game's state for this run: its record and whatever else lasts exactly as long as the engine.</summary>
+    public EngineState State { get; } = new();
+
+    /// <summary>The components a running game has one of, by type.</summary>
+    public SingleComponents Singles { get; } = new();
 
     public GameClock Clock { get; }
 

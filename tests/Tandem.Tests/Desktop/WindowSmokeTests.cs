@@ -4,6 +4,7 @@ using Tandem.Platform;
 
 namespace Tandem.Tests.Desktop;
 
+[Collection(ProcessWide.Name)]
 public class WindowSmokeTests
 {
     [VirtualDisplayFact]
