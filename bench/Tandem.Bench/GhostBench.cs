@@ -4,6 +4,7 @@ using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.Records;
 using Tandem.Game.Scenes;
+using Tandem.Game.State;
 using Tandem.Platform;
 
 namespace Tandem.Bench;
@@ -66,7 +67,7 @@ internal static class GhostBench
         var engine = new Engine(seed: 5);
         StaticVariables.ResetForNewRun();
         engine.Prefs.SetInt(UIHandler.InstructionSeenKey, 1);
-        engine.Services.Set(new RecordBook(storage));
+        RecordBook.Of(engine).UseStorage(storage);
         PlayerAutopilot.Enabled = true;
         GameScenes.Register(engine);
         engine.Scenes.LoadNow(LevelPlacement.SceneFor(1));

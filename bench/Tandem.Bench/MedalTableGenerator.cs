@@ -4,6 +4,7 @@ using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.Records;
 using Tandem.Game.Scenes;
+using Tandem.Game.State;
 using Tandem.Platform;
 
 namespace Tandem.Bench;

@@ -3,6 +3,7 @@ using Tandem.Game.Core;
 using Tandem.Game.Records;
 using Tandem.Game.Scenes;
 using Tandem.Game.Scripting;
+using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Audio;
 using Tandem.Platform.Prefs;
@@ -32,11 +33,11 @@ public sealed class GameSession : IDisposable
 
     public DataFolder Data { get; }
 
-    public static GameSession Start(LaunchOptions options, TextWriter output, IAudioBackend? audio = null)
+    public static GameSession Start(LaunchOptions options, TextWriter output, IAudioBackend? audio = null, TextWriter? error = null)
     {
         var early = new List<string>();
         var data = DataFolder.Locate(options.DataDir, early.Add);
-        var logFile = new LogFile(data.LogFilePath);
+        var logFile = new LogFile(data.LogFilePath, errorOutput: error);
         var engine = new Engine(new MemoryPreferenceStore(), options.Seed, audio);
         engine.Log.AddSink(line =>
         {
@@ -50,13 +51,13 @@ public sealed class GameSession : IDisposable
         }
 
         engine.Prefs = SqlitePreferenceStore.Open(data.Root, engine.Log.Log);
-        engine.Services.Set(new RecordBook(OpenRecords(engine.Prefs, engine.Log.Log)));
+        RecordBook.Of(engine).UseStorage(OpenRecords(engine.Prefs, engine.Log.Log));
         StaticVariables.ResetForNewRun();
         PlayerAutopilot.Enabled = options.Autoplay;
         GameScenes.Register(engine);
         DeveloperScenes.Register(engine);
 
-        var session = new GameSession(options, engine, data, logFile) { _records = engine.Services.Get<RecordBook>()?.Storage };
+        var session = new GameSession(options, engine, data, logFile) { _records = RecordBook.Of(engine).Storage };
         if (options.Level is { } level)
         {
             DirectStart.Arm(engine, level, options.Vehicle);

@@ -10,7 +10,7 @@ public sealed class LevelRestart
 {
     private bool _pending;
 
-    public static LevelRestart Of(Engine engine) => engine.Services.GetOrAdd(() => new LevelRestart());
+    public static LevelRestart Of(Engine engine) => engine.State.Get<LevelRestart>();
 
     public void Request() => _pending = true;
 

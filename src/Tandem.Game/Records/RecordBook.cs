@@ -10,19 +10,29 @@ public sealed class RecordBook
 {
     private readonly Dictionary<int, LevelRecord> _levels = [];
 
+    /// <summary>A book kept in memory, until <see cref="UseStorage"/> gives it a save to live in.</summary>
+    public RecordBook()
+        : this(new MemoryRecordStorage())
+    {
+    }
+
     public RecordBook(IRecordStorage storage)
     {
         Storage = storage;
-        foreach (var record in storage.LoadAll())
-        {
-            _levels[record.Level] = record;
-        }
+        Load();
     }
 
-    public IRecordStorage Storage { get; }
+    public IRecordStorage Storage { get; private set; }
 
-    /// <summary>The record book of <paramref name="engine"/>'s run; one kept in memory unless the host set a stored one.</summary>
-    public static RecordBook Of(Engine engine) => engine.Services.GetOrAdd(() => new RecordBook(new MemoryRecordStorage()));
+    /// <summary>The record book of <paramref name="engine"/>'s run; kept in memory unless the host gave it storage.</summary>
+    public static RecordBook Of(Engine engine) => engine.State.Get<RecordBook>();
+
+    /// <summary>Reads the records from <paramref name="storage"/> and keeps them there from now on.</summary>
+    public void UseStorage(IRecordStorage storage)
+    {
+        Storage = storage;
+        Load();
+    }
 
     /// <summary>The record of <paramref name="level"/>; an empty one for a level never played.</summary>
     public LevelRecord Get(int level) => _levels.TryGetValue(level, out var record) ? record : new LevelRecord(level);
@@ -58,6 +68,15 @@ public sealed class RecordBook
 
         Storage.Save(record);
         return new RecordOutcome(hundredths, record.BestHundredths!.Value, isNew, MedalTimes.Earned(level, hundredths));
+    }
+
+    private void Load()
+    {
+        _levels.Clear();
+        foreach (var record in Storage.LoadAll())
+        {
+            _levels[record.Level] = record;
+        }
     }
 
     private LevelRecord Edit(int level)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Tandem.Game.Core;
+using Tandem.Game.State;
 
 namespace Tandem.Game.Records;
 

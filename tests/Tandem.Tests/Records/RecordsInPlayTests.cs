@@ -2,6 +2,7 @@ using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.Records;
+using Tandem.Game.State;
 using Tandem.Platform.Input;
 using Tandem.Platform.Render;
 using Tandem.Tests.Levels;
@@ -103,7 +104,7 @@ public sealed class RecordsInPlayTests
     private LevelRun Run()
     {
         var run = new LevelRun(level: 1, vehicle: 1);
-        run.Engine.Services.Set(new RecordBook(_storage));
+        RecordBook.Of(run.Engine).UseStorage(_storage);
         return run;
     }
 
