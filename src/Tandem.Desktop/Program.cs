@@ -30,7 +30,7 @@ public static class Program
 
             if (options.ShowRecords)
             {
-                return RecordsCommand.Run(options, Console.Out, Console.Error);
+                return RecordsCommand.Run(options, output, error);
             }
 
             if (options.ScriptPath is { } path)

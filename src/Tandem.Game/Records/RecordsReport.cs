@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Tandem.Game.Core;
 using Tandem.Game.State;
 
 namespace Tandem.Game.Records;
@@ -27,7 +26,10 @@ public static class RecordsReport
     public static IEnumerable<string> Lines(IReadOnlyList<LevelRecord> records)
     {
         var byLevel = records.ToDictionary(r => r.Level);
-        for (var level = 1; level <= StaticVariables.iTotalLevels; level++)
+
+        // Read without a running game: the level count as a new run has it.
+        var levels = new GameRecord().iTotalLevels;
+        for (var level = 1; level <= levels; level++)
         {
             yield return Line(byLevel.TryGetValue(level, out var record) ? record : new LevelRecord(level));
         }
