@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
@@ -7,7 +8,8 @@ namespace Tandem.Game.Records;
 
 /// <summary>
 /// The ghost's body: a see-through copy of a vehicle pair's drawn parts with nothing physical about it, one object per
-/// recorded body (the two vehicles, then the links), so that a sample's poses can be put straight onto them.
+/// recorded body (the two vehicles, then the links), so that a sample's poses can be put straight onto them. Each
+/// vehicle is one merged mesh and the links share one, so the whole ghost is three draws.
 /// </summary>
 public static class GhostLook
 {
@@ -59,44 +61,82 @@ public static class GhostLook
     private static Transform Vehicle(GameObject root, string name, ChainedVehicle? vehicle, Dictionary<Mesh, Mesh> meshes)
     {
         var ghost = new GameObject(name, root);
+        var parts = new List<(Mesh Mesh, Matrix4x4 Place)>();
         if (vehicle is not null)
         {
             if (vehicle.GetComponent<MeshRenderer>() is { Mesh: { } mesh })
             {
-                Draw(ghost, mesh, meshes);
+                parts.Add((mesh, Matrix4x4.Identity));
             }
 
-            CopyDrawn(vehicle.Transform, ghost, meshes);
+            CollectDrawn(vehicle.Transform, Matrix4x4.Identity, parts);
+        }
+
+        if (parts.Count > 0)
+        {
+            // One mesh for the whole vehicle: a single draw instead of one per wheel and panel.
+            Draw(ghost, Merge(name, parts), meshes);
         }
 
         return ghost.Transform;
     }
 
     /// <summary>
-    /// Copies the drawn children as they stand in the pair as built: switched-off effects and parts that move on
-    /// their own (a rider fallen off) are left out.
+    /// The drawn parts below <paramref name="source"/> as they stand in the pair as built, each with its place in the
+    /// vehicle's frame. Switched-off effects and parts that move on their own (a rider fallen off) are left out.
     /// </summary>
-    private static void CopyDrawn(Transform source, GameObject target, Dictionary<Mesh, Mesh> meshes)
+    private static void CollectDrawn(Transform source, Matrix4x4 sourcePlace, List<(Mesh Mesh, Matrix4x4 Place)> parts)
     {
         foreach (var child in source.Children)
         {
             var obj = child.GameObject;
-            if (!obj.ActiveSelf || obj.GetComponent<Rigidbody>() is not null || obj.GetComponentInChildren<MeshRenderer>(includeInactive: true) is null)
+            if (!obj.ActiveSelf || obj.GetComponent<Rigidbody>() is not null)
             {
                 continue;
             }
 
-            var copy = new GameObject(obj.Name, target);
-            copy.Transform.LocalPosition = child.LocalPosition;
-            copy.Transform.LocalRotation = child.LocalRotation;
-            copy.Transform.LocalScale = child.LocalScale;
+            var place = child.LocalMatrix * sourcePlace;
             if (obj.GetComponent<MeshRenderer>() is { Mesh: { } mesh })
             {
-                Draw(copy, mesh, meshes);
+                parts.Add((mesh, place));
             }
 
-            CopyDrawn(child, copy, meshes);
+            CollectDrawn(child, place, parts);
         }
+    }
+
+    private static Mesh Merge(string name, List<(Mesh Mesh, Matrix4x4 Place)> parts)
+    {
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var colors = new List<Rgba>();
+        var indices = new List<ushort>();
+        foreach (var (mesh, place) in parts)
+        {
+            if (positions.Count + mesh.Positions.Length > ushort.MaxValue)
+            {
+                break;
+            }
+
+            var offset = positions.Count;
+            foreach (var p in mesh.Positions)
+            {
+                positions.Add(Vector3.Transform(p, place));
+            }
+
+            foreach (var n in mesh.Normals)
+            {
+                normals.Add(Vector3.Normalize(Vector3.TransformNormal(n, place)));
+            }
+
+            colors.AddRange(mesh.Colors);
+            foreach (var i in mesh.Indices)
+            {
+                indices.Add((ushort)(i + offset));
+            }
+        }
+
+        return new Mesh(name, [.. positions], [.. normals], [.. colors], [.. indices]);
     }
 
     private static void Draw(GameObject obj, Mesh mesh, Dictionary<Mesh, Mesh> meshes)
