@@ -5,6 +5,7 @@ using Tandem.Platform.Input;
 using Tandem.Platform.Links;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Prefs;
+using Tandem.Platform.Render;
 using Tandem.Platform.Scenes;
 using Tandem.Platform.State;
 using Tandem.Platform.Time;
@@ -16,8 +17,9 @@ namespace Tandem.Platform;
 /// <summary>
 /// One running game: the clock, the scenes and their objects, and the services components use.
 /// A frame runs, in this order: input → fixed physics steps (with their reports) → Start of new components →
-/// Update → scheduled calls → timed sequences → tweens → LateUpdate → draw → destroys and a requested scene change.
-/// The same loop serves the window and the headless host, which drives it with a manual clock.
+/// Update → scheduled calls → timed sequences → tweens → LateUpdate (<see cref="Update"/>), then the host draws, then
+/// destroys and a requested scene change (<see cref="EndFrame"/>). The same loop serves the window and the headless
+/// host, which drives it with a manual clock and draws nothing (<see cref="Tick"/>).
 /// </summary>
 public sealed class Engine
 {
@@ -81,8 +83,8 @@ public sealed class Engine
 
     public ILinkHandler Links { get; set; } = new RecordingLinkHandler();
 
-    /// <summary>Draws the frame; set by the window host, left empty headless.</summary>
-    public Action? Render { get; set; }
+    /// <summary>The cameras, mesh renderers and particle emitters that are on, for a renderer to walk.</summary>
+    public RenderRegistry Renderables { get; } = new();
 
     /// <summary>Raised when an object is destroyed, so that services can drop what they hold for it.</summary>
     public event Action<GameObject>? ObjectDestroyed;
@@ -105,8 +107,15 @@ public sealed class Engine
         return null;
     }
 
-    /// <summary>Runs one frame of <paramref name="frameSeconds"/> of real time (capped).</summary>
+    /// <summary>Runs one frame of <paramref name="frameSeconds"/> of real time (capped) with nothing drawn.</summary>
     public void Tick(float frameSeconds)
+    {
+        Update(frameSeconds);
+        EndFrame();
+    }
+
+    /// <summary>The first half of a frame, up to and including LateUpdate; a host draws after it.</summary>
+    public void Update(float frameSeconds)
     {
         Clock.Advance(frameSeconds);
         Input.BeginFrame();
@@ -119,8 +128,6 @@ public sealed class Engine
         Tweens.Update();
         Lifecycle.RunLateUpdates();
         Audio.Backend.Update();
-        Render?.Invoke();
-        EndFrame();
     }
 
     public GameObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation)
@@ -245,7 +252,8 @@ public sealed class Engine
         }
     }
 
-    private void EndFrame()
+    /// <summary>The end of a frame, after the host has drawn it: destroys that are due, then a requested scene change.</summary>
+    public void EndFrame()
     {
         if (_delayedDestroys.Count > 0)
         {
