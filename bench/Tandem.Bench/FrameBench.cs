@@ -9,7 +9,6 @@ using Tandem.Desktop.Window;
 using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Game.Scenes;
-using Tandem.Game.State;
 using Tandem.Platform.Scenes;
 using GameMesh = Tandem.Platform.Render.Mesh;
 
