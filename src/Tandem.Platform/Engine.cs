@@ -96,21 +96,34 @@ public sealed class Engine
     }
 
     /// <summary>Runs one frame of <paramref name="frameSeconds"/> of real time (capped).</summary>
+    /// <remarks>
+    /// The frame's saved-progress writes are gathered and committed together when it ends, so a purchase or a
+    /// level's settlement reaches the disk whole or not at all.
+    /// </remarks>
     public void Tick(float frameSeconds)
     {
-        Clock.Advance(frameSeconds);
-        Input.BeginFrame();
-        Pointer.Update(Input);
-        StepPhysics();
-        Lifecycle.RunStarts();
-        Lifecycle.RunUpdates();
-        Scheduler.RunDue();
-        Coroutines.RunDue();
-        Tweens.Update();
-        Lifecycle.RunLateUpdates();
-        Audio.Backend.Update();
-        Render?.Invoke();
-        EndFrame();
+        var prefs = Prefs;
+        prefs.BeginBatch();
+        try
+        {
+            Clock.Advance(frameSeconds);
+            Input.BeginFrame();
+            Pointer.Update(Input);
+            StepPhysics();
+            Lifecycle.RunStarts();
+            Lifecycle.RunUpdates();
+            Scheduler.RunDue();
+            Coroutines.RunDue();
+            Tweens.Update();
+            Lifecycle.RunLateUpdates();
+            Audio.Backend.Update();
+            Render?.Invoke();
+            EndFrame();
+        }
+        finally
+        {
+            prefs.CommitBatch();
+        }
     }
 
     public GameObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation)

@@ -48,6 +48,10 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
         _values.Remove(key);
     }
 
+    internal IEnumerable<string> Keys => _values.Keys;
+
+    internal IEnumerable<KeyValuePair<string, PreferenceValue>> Entries => _values;
+
     internal bool TryGet(string key, out PreferenceValue value) => _values.TryGetValue(key, out value);
 
     internal void Load(string key, PreferenceValue value) => _values[key] = value;

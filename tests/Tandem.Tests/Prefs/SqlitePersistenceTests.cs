@@ -93,18 +93,17 @@ public sealed class SqlitePersistenceTests : IDisposable
     }
 
     [Fact]
-    public void The_file_is_kept_in_write_ahead_log_mode()
+    public void Between_saves_nothing_lies_beside_the_file()
     {
-        using (var store = OpenSqlite())
+        // A journal left between saves is disk a nearly full disk does not have; the next save would find it full.
+        using var store = OpenSqlite();
+        for (var i = 0; i < 200; i++)
         {
-            store.SetInt("RK_Score", 1);
+            store.SetString("RK_CarsUnlocked", new string((char)('0' + (i % 2)), 9));
         }
 
-        using var reader = new SqliteConnection($"Data Source={_folder.File(SqlitePreferenceStore.FileName)};Pooling=False");
-        reader.Open();
-        using var command = reader.CreateCommand();
-        command.CommandText = "PRAGMA journal_mode;";
-        Assert.Equal("wal", command.ExecuteScalar());
+        Assert.Equal([SqlitePreferenceStore.FileName], Directory.GetFiles(_folder.Path).Select(Path.GetFileName));
+        Assert.InRange(new FileInfo(_folder.File(SqlitePreferenceStore.FileName)).Length, 1, 16 * 1024);
     }
 
     private SqlitePreferenceStore OpenSqlite() => Assert.IsType<SqlitePreferenceStore>(SqlitePreferenceStore.Open(_folder.Path, _log.Add));

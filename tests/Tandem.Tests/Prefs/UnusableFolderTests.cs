@@ -55,7 +55,7 @@ public sealed class UnusableFolderTests : IDisposable
     [InlineData("plain")]
     [InlineData("with space")]
     [InlineData("odd #1 %20 ?x & ü")]
-    public void The_read_only_fallback_reader_finds_the_file_whatever_its_folder_is_called(string name)
+    public void The_reader_finds_the_file_whatever_its_folder_is_called(string name)
     {
         var folder = _folder.File(name);
         using (var writable = Assert.IsType<SqlitePreferenceStore>(SqlitePreferenceStore.Open(folder, _log.Add)))
@@ -63,7 +63,7 @@ public sealed class UnusableFolderTests : IDisposable
             writable.SetInt("RK_CoinCount", 410);
         }
 
-        var values = PreferenceDatabase.ReadUnchanging(Path.Combine(folder, SqlitePreferenceStore.FileName), out var isFresh);
+        var values = PreferenceDatabase.Read(Path.Combine(folder, SqlitePreferenceStore.FileName), out var isFresh);
 
         Assert.False(isFresh);
         Assert.Equal(410, values.GetInt("RK_CoinCount"));
@@ -109,9 +109,9 @@ public sealed class UnusableFolderTests : IDisposable
         Assert.Equal("not a database", File.ReadAllText(path));
     }
 
-    private static void AssertPlaysFromMemory(IPreferenceStore store)
+    private static void AssertPlaysFromMemory(SqlitePreferenceStore store)
     {
-        Assert.IsType<MemoryPreferenceStore>(store);
+        Assert.False(store.IsConnected);
         store.SetInt("RK_CoinCount", 130);
         Assert.Equal(130, store.GetInt("RK_CoinCount", 100));
     }
