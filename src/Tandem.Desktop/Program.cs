@@ -41,6 +41,13 @@ public static class Program
             return 1;
         }
 
+        if (!options.Headless && !Window.DisplayProbe.HasDisplay())
+        {
+            // Before the window library is loaded: it crashes the process on a display that is set but gone.
+            Console.Error.WriteLine(Window.WindowHost.NoDisplayMessage);
+            return 2;
+        }
+
         try
         {
             using var session = GameSession.Start(options, Console.Out);
@@ -59,7 +66,7 @@ public static class Program
     {
         try
         {
-            return File.ReadAllLines(path);
+            return [.. ScriptFile.Read(path)];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

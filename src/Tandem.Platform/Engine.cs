@@ -36,6 +36,9 @@ public sealed class Engine
         Prefs = prefs ?? new MemoryPreferenceStore();
         Random = new GameRandom(seed);
         Audio = new AudioSystem(audio ?? new RecordingAudioBackend());
+        Faults = new ComponentFaults(this);
+        Scheduler.Faults = Faults;
+        Coroutines.Faults = Faults;
         Current = this;
     }
 
@@ -66,6 +69,9 @@ public sealed class Engine
     public AudioSystem Audio { get; }
 
     public DebugLog Log { get; } = new();
+
+    /// <summary>Exceptions thrown by components, each logged and its component switched off.</summary>
+    public ComponentFaults Faults { get; }
 
     public ScreenInfo Screen { get; } = new();
 

@@ -120,7 +120,7 @@ public sealed class UIHandler : Component
 
     protected override void Awake()
     {
-        Engine.Audio.MasterVolume = StaticVariables.iSoundStatus;
+        Engine.Audio.MasterVolume = SafeProgress.SoundStatus;
         SetSoundState();
         SoundsHandler.Instance?.OnChangeBGSound(eBGSoundSource.Theme1);
         Instance = this;

@@ -103,7 +103,7 @@ public sealed class MenuHandler : Component
 
     protected override void Awake()
     {
-        Engine.Audio.MasterVolume = StaticVariables.iSoundStatus;
+        Engine.Audio.MasterVolume = SafeProgress.SoundStatus;
         SetSoundState();
         RunServices.Sound(this)?.OnChangeBGSound(eBGSoundSource.Menu);
         _instance = this;

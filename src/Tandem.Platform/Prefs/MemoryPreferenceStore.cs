@@ -50,6 +50,12 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     internal IEnumerable<string> Keys => _values.Keys;
 
+    /// <summary>Every value, one "key=i:123" or "key=s:text" a line, sorted: for tests that compare whole states.</summary>
+    internal string Describe() => string.Join(
+        '\n',
+        _values.OrderBy(static e => e.Key, StringComparer.Ordinal)
+            .Select(static e => e.Value.Kind == PreferenceKind.Int ? $"{e.Key}=i:{e.Value.IntValue}" : $"{e.Key}=s:{e.Value.TextValue}"));
+
     internal IEnumerable<KeyValuePair<string, PreferenceValue>> Entries => _values;
 
     internal bool TryGet(string key, out PreferenceValue value) => _values.TryGetValue(key, out value);

@@ -179,6 +179,9 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveTable
         _connection = null;
     }
 
+    /// <summary>The values as they are in memory (after a save, as they are in the file), for tests.</summary>
+    internal string Describe() => _cache.Describe();
+
     /// <summary>Lets a test make the file refuse to grow, the way a full disk does.</summary>
     internal void LimitFileSizeForTests(long pages)
     {
