@@ -1,6 +1,6 @@
 using Tandem.Game.Menu;
 
-namespace Tandem.Game.Scenes.Menu;
+namespace Tandem.Game.Menu;
 
 /// <summary>
 /// The nine vehicles as the vehicle page presents them. The bars rise with the vehicle number, as the vehicles' chains

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tandem.Game.Scenes.UI;
 using Tandem.Platform.Objects;
 
-namespace Tandem.Game.Scenes.Menu;
+namespace Tandem.Game.Menu;
 
 /// <summary>Free coins: where coins come from. The game gives none away; they are earned by driving.</summary>
 internal static class FreeCashPageBuilder
