@@ -93,6 +93,21 @@ public sealed class SqlitePersistenceTests : IDisposable
     }
 
     [Fact]
+    public void The_ends_of_the_int_range_come_back_from_the_file_not_as_damage()
+    {
+        using (var store = OpenSqlite())
+        {
+            store.SetInt("RK_CoinCount", int.MaxValue);
+            store.SetInt("RK_Score", int.MinValue);
+        }
+
+        using var reopened = OpenSqlite();
+        Assert.Equal(int.MaxValue, reopened.GetInt("RK_CoinCount"));
+        Assert.Equal(int.MinValue, reopened.GetInt("RK_Score"));
+        Assert.Empty(_log);
+    }
+
+    [Fact]
     public void Between_saves_nothing_lies_beside_the_file()
     {
         // A journal left between saves is disk a nearly full disk does not have; the next save would find it full.

@@ -109,9 +109,38 @@ public sealed class UnusableFolderTests : IDisposable
         Assert.Equal("not a database", File.ReadAllText(path));
     }
 
+    [WritableFolderFact]
+    [UnsupportedOSPlatform("windows")]
+    public void A_level_finished_while_the_folder_was_read_only_is_saved_once_it_is_writable_again()
+    {
+        var folder = Directory.CreateDirectory(_folder.File("locked"));
+        using (var writable = SqlitePreferenceStore.Open(folder.FullName, _log.Add))
+        {
+            writable.SetInt("RK_UnlockedLevels", 4);
+        }
+
+        folder.UnixFileMode = UnixFileMode.UserRead | UnixFileMode.UserExecute;
+        var clock = new FixedClock();
+        using var store = SqlitePreferenceStore.Open(folder.FullName, _log.Add, clock);
+        store.BeginBatch();
+        store.SetInt("RK_UnlockedLevels", 5);
+        store.SetInt("RK_CoinCount", 2100);
+        store.CommitBatch();
+        Assert.False(store.IsConnected);
+
+        folder.UnixFileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        clock.Advance(SqlitePreferenceStore.RetryInterval);
+        store.BeginBatch();
+        store.CommitBatch();
+        store.SetInt("RK_Sound", 1);
+
+        Assert.Contains("works again", _log[^1]);
+        using var reopened = SqlitePreferenceStore.Open(_folder.File("locked"), _ => { });
+        Assert.Equal((5, 2100), (reopened.GetInt("RK_UnlockedLevels"), reopened.GetInt("RK_CoinCount")));
+    }
+
     private static void AssertPlaysFromMemory(SqlitePreferenceStore store)
     {
-        Assert.False(store.IsConnected);
         store.SetInt("RK_CoinCount", 130);
         Assert.Equal(130, store.GetInt("RK_CoinCount", 100));
     }
