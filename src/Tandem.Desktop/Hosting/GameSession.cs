@@ -2,6 +2,7 @@ using Tandem.Desktop.CommandLine;
 using Tandem.Game.Core;
 using Tandem.Game.Scenes;
 using Tandem.Game.Scripting;
+using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Audio;
 using Tandem.Platform.Prefs;
@@ -37,7 +38,7 @@ public sealed class GameSession : IDisposable
 
     public DataFolder Data { get; }
 
-    public static GameSession Start(LaunchOptions options, TextWriter output, IAudioBackend? audio = null)
+    public static GameSession Start(LaunchOptions options, TextWriter output, IAudioBackend? audio = null, TextWriter? error = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
@@ -60,7 +61,7 @@ public sealed class GameSession : IDisposable
         }
 
         var folderLock = LockFolder(data);
-        var logFile = new LogFile(data.LogFilePath);
+        var logFile = new LogFile(data.LogFilePath, errorOutput: error);
         if (options.LogToStandardOutput)
         {
             engine.Log.AddSink(line =>

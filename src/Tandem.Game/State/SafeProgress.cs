@@ -1,4 +1,4 @@
-namespace Tandem.Game.Core;
+namespace Tandem.Game.State;
 
 /// <summary>
 /// The saved progress as the readers use it. The game never writes values out of range, but a hand-edited or
@@ -29,7 +29,4 @@ public static class SafeProgress
     public static void AddCoins(int amount) => StaticVariables.iTotalCoins = Saturating(StaticVariables.iTotalCoins, amount);
 
     public static int Saturating(int value, int amount) => (int)Math.Clamp((long)value + amount, int.MinValue, int.MaxValue);
-
-    public static bool IsCarUnlocked(int vehicle) =>
-        vehicle is >= 1 and <= VehicleCount && UnlockedCars[vehicle - 1] == '1';
 }
