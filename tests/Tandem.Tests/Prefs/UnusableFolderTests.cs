@@ -126,7 +126,7 @@ public sealed class UnusableFolderTests : IDisposable
         store.SetInt("RK_UnlockedLevels", 5);
         store.SetInt("RK_CoinCount", 2100);
         store.CommitBatch();
-        Assert.False(store.IsConnected);
+        Assert.Contains("could not save", _log[^1]);
 
         folder.UnixFileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
         clock.Advance(SqlitePreferenceStore.RetryInterval);
