@@ -7,7 +7,6 @@ using Tandem.Desktop.Hosting;
 using Tandem.Desktop.Rendering;
 using Tandem.Desktop.Window;
 using Tandem.Game.Core;
-using Tandem.Game.State;
 using Tandem.Game.Scenes;
 using Tandem.Game.State;
 using Tandem.Platform.Scenes;
