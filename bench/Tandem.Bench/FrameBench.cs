@@ -8,7 +8,6 @@ using Tandem.Desktop.Rendering;
 using Tandem.Desktop.Window;
 using Tandem.Game.Core;
 using Tandem.Game.Scenes;
-using Tandem.Game.State;
 using Tandem.Platform.Scenes;
 using GameMesh = Tandem.Platform.Render.Mesh;
 
