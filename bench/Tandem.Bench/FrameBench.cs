@@ -7,6 +7,7 @@ using Tandem.Desktop.Hosting;
 using Tandem.Desktop.Rendering;
 using Tandem.Desktop.Window;
 using Tandem.Game.Core;
+using Tandem.Game.State;
 using Tandem.Game.Scenes;
 using Tandem.Platform.Scenes;
 using GameMesh = Tandem.Platform.Render.Mesh;
