@@ -14,7 +14,7 @@ internal static class RecordsCommand
         IReadOnlyList<LevelRecord> records;
         try
         {
-            records = SqliteRecordStorage.ReadOnly(data.PreferencesPath);
+            records = SaveFileRecords.Read(data.PreferencesPath);
         }
         catch (Exception e) when (e is SqliteException or NotSupportedException)
         {

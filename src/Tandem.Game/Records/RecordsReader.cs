@@ -1,63 +1,51 @@
 using System.Globalization;
-using Microsoft.Data.Sqlite;
 
 namespace Tandem.Game.Records;
 
 /// <summary>Reads the record tables into level records. A row that makes no sense is left out, never trusted.</summary>
 internal static class RecordsReader
 {
-    public static List<LevelRecord> Read(SqliteConnection connection)
+    /// <summary>The level records, from tables that <see cref="RecordsSchema"/> has brought up to date.</summary>
+    public static List<LevelRecord> Read(ITableReader tables)
     {
         var records = new SortedDictionary<int, LevelRecord>();
-        if (RecordsSchema.StoredVersion(connection) != RecordsSchema.Version)
+        var levels = tables.Query(
+            "SELECT level, attempts, wins, best_hundredths, best_vehicle, best_splits FROM level_records;",
+            row => new LevelRecord((int)row.GetInt64(0))
+            {
+                Attempts = Clamp(row.GetInt64(1)),
+                Wins = Clamp(row.GetInt64(2)),
+                BestHundredths = row.IsDBNull(3) ? null : Clamp(row.GetInt64(3)),
+                BestVehicle = row.IsDBNull(4) ? null : (int)row.GetInt64(4),
+                BestSplits = ParseSplits(row.GetString(5)),
+            });
+        foreach (var record in levels)
         {
-            return [];
+            // A best without its vehicle (or the other way round) is not a best anyone set.
+            if (record.BestHundredths is null != record.BestVehicle is null)
+            {
+                record.BestHundredths = null;
+                record.BestVehicle = null;
+            }
+
+            records[record.Level] = record;
         }
 
-        using (var levels = RecordsSchema.Command(connection, "SELECT level, attempts, wins, best_hundredths, best_vehicle, best_splits FROM level_records;"))
-        using (var rows = levels.ExecuteReader())
+        var bests = tables.Query("SELECT level, vehicle, best_hundredths FROM vehicle_bests;", row => ((int)row.GetInt64(0), (int)row.GetInt64(1), Clamp(row.GetInt64(2))));
+        foreach (var (level, vehicle, best) in bests)
         {
-            while (rows.Read())
+            if (records.TryGetValue(level, out var record))
             {
-                var record = new LevelRecord((int)rows.GetInt64(0))
-                {
-                    Attempts = (int)Math.Min(int.MaxValue, rows.GetInt64(1)),
-                    Wins = (int)Math.Min(int.MaxValue, rows.GetInt64(2)),
-                    BestHundredths = rows.IsDBNull(3) ? null : (int)Math.Min(int.MaxValue, rows.GetInt64(3)),
-                    BestVehicle = rows.IsDBNull(4) ? null : (int)rows.GetInt64(4),
-                    BestSplits = ParseSplits(rows.GetString(5)),
-                };
-                if (record.BestHundredths is null != record.BestVehicle is null)
-                {
-                    record.BestHundredths = null;
-                    record.BestVehicle = null;
-                }
-
-                records[record.Level] = record;
+                record.SetVehicleBest(vehicle, best);
             }
         }
 
-        using (var bests = RecordsSchema.Command(connection, "SELECT level, vehicle, best_hundredths FROM vehicle_bests;"))
-        using (var rows = bests.ExecuteReader())
+        var ghosts = tables.Query("SELECT level, data FROM ghosts;", row => ((int)row.GetInt64(0), (byte[])row.GetValue(1)));
+        foreach (var (level, data) in ghosts)
         {
-            while (rows.Read())
+            if (records.TryGetValue(level, out var record) && record.BestHundredths is not null)
             {
-                if (records.TryGetValue((int)rows.GetInt64(0), out var record))
-                {
-                    record.SetVehicleBest((int)rows.GetInt64(1), (int)Math.Min(int.MaxValue, rows.GetInt64(2)));
-                }
-            }
-        }
-
-        using (var ghosts = RecordsSchema.Command(connection, "SELECT level, data FROM ghosts;"))
-        using (var rows = ghosts.ExecuteReader())
-        {
-            while (rows.Read())
-            {
-                if (records.TryGetValue((int)rows.GetInt64(0), out var record) && record.BestHundredths is not null)
-                {
-                    record.Ghost = (byte[])rows.GetValue(1);
-                }
+                record.Ghost = data;
             }
         }
 
@@ -87,4 +75,6 @@ internal static class RecordsReader
 
         return splits;
     }
+
+    private static int Clamp(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 }
