@@ -103,24 +103,37 @@ internal static class GhostBench
         return values[values.Count / 2];
     }
 
-    private static void RecordTheBest(MemoryRecordStorage storage)
+    /// <summary>
+    /// <paramref name="level"/> won once by the autopilot, headless, and the record that leaves: its best and its
+    /// ghost. The frame benchmark lets this ghost ride along. Run it in a flow of its own (a task) when another engine
+    /// is current, since the engine made here becomes the current one of its flow.
+    /// </summary>
+    public static LevelRecord RecordBest(int level)
     {
-        var engine = NewGame(storage);
-        for (var i = 0; i < 400 * 60 && new RecordBook(storage).Get(1).Wins == 0; i++)
+        var storage = new MemoryRecordStorage();
+        RecordTheBest(storage, level);
+        return new RecordBook(storage).Get(level);
+    }
+
+    private static void RecordTheBest(MemoryRecordStorage storage, int level = 1)
+    {
+        var engine = NewGame(storage, level);
+        for (var i = 0; i < 400 * 60 && new RecordBook(storage).Get(level).Wins == 0; i++)
         {
             engine.Tick(Frame);
         }
     }
 
-    private static Engine NewGame(MemoryRecordStorage storage)
+    private static Engine NewGame(MemoryRecordStorage storage, int level = 1)
     {
         var engine = new Engine(seed: 5);
         StaticVariables.ResetForNewRun();
+        StaticVariables.iSelectedLevel = level;
         engine.Prefs.SetInt(UIHandler.InstructionSeenKey, 1);
         RecordBook.Of(engine).UseStorage(storage);
         PlayerAutopilot.Enabled = true;
         GameScenes.Register(engine);
-        engine.Scenes.LoadNow(LevelPlacement.SceneFor(1));
+        engine.Scenes.LoadNow(LevelPlacement.SceneFor(level));
         return engine;
     }
 }

@@ -37,6 +37,14 @@ public sealed class RecordBook
     /// <summary>The record of <paramref name="level"/>; an empty one for a level never played.</summary>
     public LevelRecord Get(int level) => _levels.TryGetValue(level, out var record) ? record : new LevelRecord(level);
 
+    /// <summary>Takes <paramref name="record"/> as its level's record, replacing what was there, and saves it.</summary>
+    public void Put(LevelRecord record)
+    {
+        var copy = record.Copy();
+        _levels[copy.Level] = copy;
+        Storage.Save(copy);
+    }
+
     public void CountAttempt(int level)
     {
         var record = Edit(level);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.State;
-using Tandem.Game.GameplayUI;
 using Tandem.Platform.Objects;
 
 namespace Tandem.Game.Records;
@@ -122,7 +121,7 @@ public sealed class RunRecorder : Component
 
     private void NoteCheckPoint(float time)
     {
-        if (UIHandler.Instance?.CheckPoint is not { } point || point == _lastCheckPoint)
+        if (Engine.Singles.Find<ILevelScreen>()?.CheckPoint is not { } point || point == _lastCheckPoint)
         {
             return;
         }
