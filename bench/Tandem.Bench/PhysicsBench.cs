@@ -1,16 +1,18 @@
 using System.Diagnostics;
 using System.Globalization;
+using Tandem.Game.Core;
+using Tandem.Game.GameplayUI;
+using Tandem.Game.Scenes;
+using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Vehicles;
 using Tandem.Platform.Vehicles.Car;
-using Tandem.Platform.Vehicles.Course;
 
 namespace Tandem.Bench;
 
 /// <summary>
-/// The physics of one level: a chained pair of cars, both driven by the computer, on a 2 km triangle-mesh course
-/// with bends and hills, stepped at the engine's fixed rate through the ordinary frame loop. Reports game seconds
+/// The physics of one level as it ships: level 12 with its chained pair of cars, both driven by the computer, stepped at the engine's fixed rate through the ordinary frame loop. Reports game seconds
 /// simulated per wall second and the bytes allocated per step once the pair is under way. The library pools its
 /// contact records, and the links dragging over new road triangles fill those pools during the first seconds, so
 /// the measurement starts 25 s into the drive.
@@ -18,6 +20,7 @@ namespace Tandem.Bench;
 public static class PhysicsBench
 {
     private const float Frame = 1f / 60f;
+    private const int Level = 12;
     private const int WarmupFrames = 25 * 60;
     private const int MeasuredFrames = 60 * 60;
 
@@ -66,13 +69,13 @@ public static class PhysicsBench
 
     private static Engine NewLevel()
     {
-        var engine = new Engine();
-        TestCourse.Register(engine, new TestCourseOptions
-        {
-            Course = new CourseShape { Length = 2000f, Seed = 11 },
-            ComputerMaxSpeed = 75f,
-        });
-        engine.Scenes.LoadNow(TestCourse.SceneName);
+        var engine = new Engine(seed: 11);
+        GameScenes.Register(engine);
+        StaticVariables.iSelectedLevel = Level;
+        StaticVariables.iSelectedCar = 1;
+        engine.Prefs.SetInt(UIHandler.InstructionSeenKey, 1);
+        PlayerAutopilot.Enabled = true;
+        engine.Scenes.LoadNow(LevelPlacement.SceneFor(Level));
         return engine;
     }
 }
