@@ -3,6 +3,7 @@ using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.State;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.GameplayUI;
 
@@ -183,7 +184,7 @@ public sealed class EndOfLevelPanelTests
     [Fact]
     public void A_coin_display_shows_the_total_at_once_and_follows_it_within_a_frame()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var label = world.Create("Coins").AddComponent<Platform.UI.Label>();
         world.Engine.Prefs.SetInt("RK_CoinCount", 100);
 
