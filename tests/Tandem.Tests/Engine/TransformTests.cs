@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tandem.Platform.Objects;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Engine;
 
@@ -11,7 +12,7 @@ public sealed class TransformTests
     [Fact]
     public void A_kept_world_pose_follows_every_kind_of_write_above_it()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var root = world.Create("root");
         var middle = new GameObject("middle", root);
         var leaf = new GameObject("leaf", middle);
@@ -40,7 +41,7 @@ public sealed class TransformTests
     [Fact]
     public void The_world_version_moves_on_only_when_the_pose_may_have_changed()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var root = world.Create("root");
         var child = new GameObject("child", root);
         var seen = child.Transform.WorldVersion;
