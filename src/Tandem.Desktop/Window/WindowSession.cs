@@ -70,7 +70,7 @@ internal sealed class WindowSession : IDisposable
 
         // Asking fontconfig takes two processes' time: it runs while the window opens, which takes longer.
         var fonts = Task.Run(FontFiles.Locate);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.RouteTo(engine.Log);
         if (!InitWindow(options, multisample: false))
         {
             return null;

@@ -31,6 +31,26 @@ public sealed class EndOfLevelPanelTests
     }
 
     [Theory]
+    [InlineData(2147483000, 2147483647)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(int.MinValue, int.MinValue + 1300)]
+    public void Coins_and_score_stop_at_the_ends_of_an_int_instead_of_wrapping(int stored, int after)
+    {
+        var p = new PanelWorld<LevelCompleteAnimation>(0f, 3);
+        var prefs = p.World.Engine.Prefs;
+        StaticVariables.iTotalCoins = stored;
+        prefs.SetInt("RK_Score", stored);
+
+        p.Enter(eGAMESTATE.LevelComplete);
+        p.TimeUntil(eGAMESTATE.LevelComplete);
+        p.Panel.Video2XRewards();
+
+        var doubled = stored == int.MinValue ? int.MinValue + 2600 : after;
+        Assert.Equal(doubled, StaticVariables.iTotalCoins);
+        Assert.Equal(after, prefs.GetInt("RK_Score"));
+    }
+
+    [Theory]
     [InlineData(0f, 3, 575)]
     [InlineData(42.5f, 3, 363)]
     [InlineData(99.9f, 3, 76)]
@@ -56,12 +76,15 @@ public sealed class EndOfLevelPanelTests
     [InlineData(7, 7, 8)]
     [InlineData(19, 19, 20)]
     [InlineData(20, 20, 20)]
+    [InlineData(0, 1, 2)]
+    [InlineData(-3, 1, 2)]
     public void Completing_the_highest_unlocked_level_unlocks_the_next_one_up_to_20(int unlocked, int played, int after)
     {
         var p = new PanelWorld<LevelCompleteAnimation>(30f, played);
         StaticVariables.iUnlockedLevels = unlocked;
 
         p.Enter(eGAMESTATE.LevelComplete);
+        p.TimeUntil(eGAMESTATE.LevelComplete);
 
         Assert.Equal(after, StaticVariables.iUnlockedLevels);
     }

@@ -13,7 +13,7 @@ public sealed class ScriptRunnerTests
 {
     [Theory]
     [InlineData("wait 1\njump 2", 2, "unknown command 'jump'")]
-    [InlineData("wait soon", 1, "expected a number of seconds, found 'soon'")]
+    [InlineData("wait soon", 1, "expected a number of seconds from 0 to 86400, found 'soon'")]
     [InlineData("\n\n# nothing\npress", 4, "'press' takes 1 to 2 argument(s), found 0")]
     [InlineData("press Play 0", 1, "button index of 1 or more")]
     [InlineData("hold jump 1", 1, "'hold' controls throttle")]
