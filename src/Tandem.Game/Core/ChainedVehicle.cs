@@ -1,8 +1,10 @@
 using System.Collections;
+using System.Numerics;
 using Tandem.Game.GameplayUI;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Time;
+using Tandem.Platform.Vehicles;
 
 namespace Tandem.Game.Core;
 
@@ -31,6 +33,7 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
     private float _fCarSpeed = StartSpeedLimit;
     private float m_fRandomVariationTime;
     private List<(Rigidbody Body, float Drag)>? _dragsBeforeStop;
+    private (Vector3 Position, Quaternion Rotation)? _lastGoodPose;
 
     /// <summary>Whether the computer drives this vehicle (the other one of the pair), not the player.</summary>
     public abstract bool IsComputerDriven { get; }
@@ -127,6 +130,39 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
         else if (other.Tag == CheckPointTag && !IsComputerDriven)
         {
             UIHandler.Instance?.UpdateCheckPoint(other.Transform);
+        }
+    }
+
+    /// <summary>
+    /// Watches the vehicle's own body: one whose state is no longer finite (the physics gave way) is put back where it
+    /// last stood, held still, and written off, which ends the level as a broken chain would.
+    /// </summary>
+    protected override void FixedUpdate()
+    {
+        if (Body is not { IsSimulated: true } body)
+        {
+            return;
+        }
+
+        if (BodyState.IsFinite(body))
+        {
+            _lastGoodPose = (body.Position, body.Rotation);
+            return;
+        }
+
+        Engine.Log.Log($"Wreck: {GameObject.Name} left the physics (its state is no longer finite); the level ends.");
+        if (_lastGoodPose is { } pose)
+        {
+            body.Teleport(pose.Position, pose.Rotation);
+        }
+
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        body.IsKinematic = true;
+        if (StaticVariables.mGameState == eGAMESTATE.GamePlay)
+        {
+            StaticVariables.mGameState = eGAMESTATE.None;
+            GameController.Instance?.ShowLevelWrecked();
         }
     }
 

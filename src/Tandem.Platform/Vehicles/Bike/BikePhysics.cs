@@ -123,7 +123,7 @@ public sealed class BikePhysics : Component
 
     protected override void FixedUpdate()
     {
-        if (Body is not { IsSimulated: true } body)
+        if (Body is not { IsSimulated: true } body || !BodyState.IsFinite(body))
         {
             return;
         }

@@ -135,7 +135,7 @@ public sealed class CarPhysics : Component
 
     protected override void FixedUpdate()
     {
-        if (Body is not { IsSimulated: true } body)
+        if (Body is not { IsSimulated: true } body || !BodyState.IsFinite(body))
         {
             return;
         }
