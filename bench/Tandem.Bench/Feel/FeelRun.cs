@@ -16,6 +16,8 @@ internal sealed class FeelRun
     private const float Frame = 1f / 60f;
     private const float LimitSeconds = 240f;
 
+    private static readonly bool Trace = Environment.GetEnvironmentVariable("TANDEM_TRACE") == "1";
+
     private readonly FeelJob _job;
     private readonly Engine _engine;
     private readonly PathFollower _steering = new();
@@ -69,6 +71,16 @@ internal sealed class FeelRun
             }
 
             var strain = controller.ChainStrain;
+            if (Trace && i % 6 == 0 && controller.ActivePair?.GetComponent<VehiclePair>() is { } pair)
+            {
+                var raw = controller.ChainJoints.Count == 0 ? 0f : controller.ChainJoints.Max(j => j.RawForce);
+                var p = pair.Player!.GetComponent<Rigidbody>()!;
+                var c = pair.Computer!.GetComponent<Rigidbody>()!;
+                var gap = Vector3.Distance(p.Position, c.Position);
+                var lat = LevelCourse.Active!.Path!.Project(p.Position).Lateral;
+                Console.Error.WriteLine($"t={i * Frame:F1} s={strain:F2} raw={raw:F0} vp={p.Velocity.Length() * 3.6f:F0} vc={c.Velocity.Length() * 3.6f:F0} gap={gap:F1} lat={lat:F1} in=({_engine.Input.Throttle:F0},{_engine.Input.Brake:F0},{_engine.Input.Steer:F0})");
+            }
+
             _peak = MathF.Max(_peak, strain);
             _danger = strain >= HudChainStrain.DangerFrom ? _danger + Frame : 0f;
             _lastDanger = _danger;

@@ -86,6 +86,8 @@ public sealed class BikeController : ChainedVehicle
 
     protected override void ApplySpeedLimit(float limit) => _BikeControllerScript?.MaxForwardSpeed = limit;
 
+    protected override void ApplyThrottleLimit(float limit) => _BikeControllerScript?.ThrottleLimit = limit;
+
     protected override void SetDriving(bool canDrive) => _BikeControllerScript?.CanDrive = canDrive;
 
     /// <summary>

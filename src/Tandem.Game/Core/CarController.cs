@@ -35,5 +35,7 @@ public sealed class CarController : ChainedVehicle
 
     protected override void ApplySpeedLimit(float limit) => _AICarScript?.MaxSpeed = limit;
 
+    protected override void ApplyThrottleLimit(float limit) => _AICarScript?.ThrottleLimit = limit;
+
     protected override void SetDriving(bool canDrive) => _carControllerScript?.CanDrive = canDrive;
 }

@@ -164,6 +164,14 @@ public sealed class RaycastWheel
         var brake = Math.Min(input.BrakeForce + (SurfaceDrag * Load), MathF.Abs(stopLong));
         var longitudinal = input.DriveForce - (MathF.Sign(vLong) * brake) - (vLong * input.RollingResistance);
 
+        // Traction control: the engine's pull is cut to what the tyre holds beside its cornering, so a wheel driven
+        // hard grips at its peak rather than spinning down to its sliding grip.
+        if (input.DriveForce > 0f && longitudinal > 0f)
+        {
+            var room = MathF.Sqrt(Math.Max(0f, (peak * peak) - (lateral * lateral)));
+            longitudinal = Math.Min(longitudinal, room);
+        }
+
         var combined = MathF.Sqrt((longitudinal * longitudinal) + (lateral * lateral));
         if (combined > peak && combined > 1e-3f)
         {

@@ -120,6 +120,7 @@ public sealed class VehicleCourseLink : Component
             if (_wasAutopilot)
             {
                 _bike.MaxForwardSpeed = FreeBikeLimit;
+                _bike.KeepUpKmh = 0f;
             }
 
             _wasAutopilot = false;
@@ -138,5 +139,6 @@ public sealed class VehicleCourseLink : Component
         // Never quite stop: a bike that has ended up beside or ahead of the other after a wobble would otherwise
         // brake against the chain for ever while the other pulls at it.
         _bike.MaxForwardSpeed = Math.Clamp(SpeedUnits.ToKmh(target), MinimumFollowSpeed, AutopilotTopSpeed);
+        _bike.KeepUpKmh = SpeedUnits.ToKmh(Math.Max(0f, _leaderBike.ForwardSpeed));
     }
 }

@@ -18,7 +18,12 @@ public static class VehiclePairBuilder
     /// With more slack than this, the other vehicle gathers enough speed that a player who merely has not touched the
     /// throttle yet (reading the controls, say) snaps the chain within a second of the start.
     /// </summary>
-    public const float StartGap = (VehicleChain.DefaultLinkCount * VehicleChain.DefaultLinkLength) - 1.1f;
+    public static float StartGap => (VehicleChain.DefaultLinkCount * VehicleChain.DefaultLinkLength) - StartSlack;
+
+    public static float StartSlack => VehicleTuning.Knob("TANDEM_SLACK", 1.6f);
+
+    /// <summary>Slack the autopilot keeps in the chain, metres: in the middle between a loose chain and a taut one.</summary>
+    public static float FollowSlack => VehicleTuning.Knob("TANDEM_FSLACK", 2f);
 
     public static GameObject Build(GameObject parent, int vehicle)
     {
@@ -39,13 +44,14 @@ public static class VehiclePairBuilder
         chain.Front = computer.GetComponent<Platform.Physics.Rigidbody>();
         chain.FrontAnchor = Hook(front: false);
         chain.LinkMesh = ChainLinkMesh.Value;
+        chain.LinkMass = VehicleTuning.LinkMass(look);
 
         var component = pair.AddComponent<VehiclePair>();
         component.Player = player.GetComponent<ChainedVehicle>();
         component.Computer = computer.GetComponent<ChainedVehicle>();
         component.Chain = chain;
         var link = player.GetComponent<VehicleCourseLink>()!;
-        link.FollowDistance = length + StartGap - 0.4f;
+        link.FollowDistance = length + StartGap + StartSlack - FollowSlack;
         return pair;
     }
 

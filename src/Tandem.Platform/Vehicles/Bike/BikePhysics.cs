@@ -40,6 +40,15 @@ public sealed class BikePhysics : Component
 
     public PathFollower Follower => _follower;
 
+    /// <summary>
+    /// A speed, km/h, that the bike driving itself keeps up to even where its own caution would be slower: the speed
+    /// of a vehicle it follows, which has just driven the same road.
+    /// </summary>
+    public float KeepUpKmh { get; set; }
+
+    /// <summary>The most throttle the bike gives when it drives itself, 0..1: less while it pulls away gently.</summary>
+    public float ThrottleLimit { get; set; } = 1f;
+
     public float EngineForce { get; set; } = 2600f;
 
     public float TopSpeedKmh { get; set; } = 140f;
@@ -72,6 +81,12 @@ public sealed class BikePhysics : Component
     public float BalanceStiffness { get; set; } = 80f;
 
     public float AirDrag { get; set; } = 0.25f;
+
+    /// <summary>Rolling resistance per tyre, newtons per m/s.</summary>
+    public float RollingResistance { get; set; } = 6f;
+
+    /// <summary>Drag of the engine on the rear wheel off the throttle while rolling forwards, newtons (see <see cref="CarPhysics.EngineBraking"/>).</summary>
+    public float EngineBraking { get; set; }
 
     public uint GroundMask { get; set; } = VehicleLayers.GroundMask;
 
@@ -146,19 +161,20 @@ public sealed class BikePhysics : Component
         var speed = ForwardSpeed;
         var ratio = Math.Max(0f, speed) / SpeedUnits.ToMs(TopSpeedKmh);
         var drive = controls.Throttle * EngineForce * Math.Clamp(1f - (ratio * ratio), 0f, 1f);
+        var engineBrake = CanDrive && !Crashed ? CarPhysics.EngineBrakingAt(EngineBraking, controls.Throttle, speed) : 0f;
         var share = body.Mass / Math.Max(1, _wheels.Count);
         foreach (var wheel in _wheels)
         {
             var input = new TyreInput(
                 wheel.IsDriven ? drive : 0f,
-                controls.Brake * BrakeForce / Math.Max(1, _wheels.Count),
+                (controls.Brake * BrakeForce / Math.Max(1, _wheels.Count)) + (wheel.IsDriven ? engineBrake : 0f),
                 Grip * GripMultiplier,
                 Crashed ? 0.3f : 1f,
                 0.7f,
                 float.DegreesToRadians(8f),
                 share,
                 share * Gravity * 3f,
-                6f,
+                RollingResistance,
                 Crashed ? 0f : 0.9f);
             wheel.Drive(body, input, dt);
         }
@@ -198,10 +214,11 @@ public sealed class BikePhysics : Component
         if (selfDriving)
         {
             _follower.Locate(body.Position);
-            var target = Math.Min(limit, _throttle.Ease(_follower.SafeSpeed(GripMultiplier * 0.8f), dt));
+            var safe = Math.Max(_follower.SafeSpeed(GripMultiplier * 0.8f), SpeedUnits.ToMs(KeepUpKmh));
+            var target = Math.Min(limit, _throttle.Ease(safe, dt));
             var steer = _follower.Steer(body.Position, body.Rotation, speed, CurrentMaxSteer, Wheelbase);
             var (throttle, brake) = _follower.ReachedEnd ? (0f, 1f) : RiderThrottle.Hold(speed, target, body.Mass, EngineForce, BrakeForce);
-            return new VehicleControls(throttle, brake, steer, false);
+            return new VehicleControls(Math.Min(throttle, Math.Clamp(ThrottleLimit, 0f, 1f)), brake, steer, false);
         }
 
         var input = Engine.Input;

@@ -36,6 +36,12 @@ public sealed class CarPhysics : Component
     /// <summary>Total brake force with the pedal down, newtons (the tyres' grip limits what reaches the road).</summary>
     public float BrakeForce { get; set; } = 14000f;
 
+    /// <summary>
+    /// Drag of the engine on the driven wheels while the throttle is up and the car rolls forwards, newtons: a car
+    /// left to roll slows down, and a towed one pulls back at whatever tows it.
+    /// </summary>
+    public float EngineBraking { get; set; }
+
     /// <summary>Brake force of the handbrake on the wheels that have one, newtons.</summary>
     public float HandbrakeForce { get; set; } = 5000f;
 
@@ -281,8 +287,13 @@ public sealed class CarPhysics : Component
         var top = SpeedUnits.ToMs(TopSpeedKmh);
         var ratio = Math.Max(0f, speed) / top;
         var pull = controls.Throttle * EngineForce * Math.Clamp(1f - (ratio * ratio), 0f, 1f);
-        return (pull, controls.Brake * BrakeForce);
+        var engineBrake = _driven ? EngineBrakingAt(EngineBraking, controls.Throttle, speed) : 0f;
+        return (pull, (controls.Brake * BrakeForce) + engineBrake);
     }
+
+    /// <summary>Engine braking fades in over the first few metres a second, so it never holds a stopped vehicle.</summary>
+    internal static float EngineBrakingAt(float engineBraking, float throttle, float speed) =>
+        engineBraking * Math.Clamp(1f - (throttle * 4f), 0f, 1f) * Math.Clamp(speed / 2f, 0f, 1f);
 
     private void ApplyAntiRoll(Rigidbody body)
     {
