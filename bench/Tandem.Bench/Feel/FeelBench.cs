@@ -172,7 +172,7 @@ internal static class FeelBench
             {
                 FeelDriver.Idle => r.Won || !r.Failed,
                 FeelDriver.Autopilot => !r.Won || r.PeakStrain >= 0.85f,
-                FeelDriver.Rookie => false,
+                FeelDriver.Rookie => r.Job.Level <= 3 && !r.Won,
                 _ => !r.Failed || (r.Broke && r.DangerBeforeBreak < 0.5f) || r.EndedAt < 3f,
             };
             if (miss || r.EndedAt < 0f)

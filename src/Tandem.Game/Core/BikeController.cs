@@ -18,6 +18,8 @@ public sealed class BikeController : ChainedVehicle
     private (Vector3 Position, Quaternion Rotation) _seat;
     private BikeRider? _rider;
 
+    protected override bool WatchesForStuck => true;
+
     public override bool IsComputerDriven => isAIBike;
 
     /// <summary>A motorbike is held still when a panel opens, and loses its control meanwhile.</summary>

@@ -12,6 +12,8 @@ public sealed class CarController : ChainedVehicle
     private CarPhysics? _carControllerScript;
     private CarAutopilot? _AICarScript;
 
+    protected override bool WatchesForStuck => true;
+
     public override bool IsComputerDriven => isAICar;
 
     /// <summary>Blast, fire, and the car stops.</summary>

@@ -60,6 +60,9 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
     /// <summary>Whether the level controller holds this vehicle when a panel opens (the motorbikes, not the cars).</summary>
     public virtual bool IsHeldWhilePaused => false;
 
+    /// <summary>Whether a stuck player's vehicle ends the level (a real vehicle can get wedged; a bare test body cannot).</summary>
+    protected virtual bool WatchesForStuck => false;
+
     /// <summary>The running speed limit of the computer-driven vehicle.</summary>
     public float SpeedLimit => _fCarSpeed;
 
@@ -171,7 +174,7 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
                 _drivingFor += Engine.Clock.FixedDeltaTime;
                 ApplyThrottleLimit(Math.Clamp(_drivingFor / PullAwaySeconds, PullAwayThrottle, 1f));
             }
-            else if (IsStuck(body.Position))
+            else if (WatchesForStuck && IsStuck(body.Position))
             {
                 Engine.Log.Log($"Wreck: {GameObject.Name} has been stuck for {StuckSeconds:0} s; the level ends.");
                 EndAsWreck();

@@ -176,7 +176,10 @@ public sealed class UIHandlerFlowTests
         f.Click("Resume");
 
         Assert.Same(last, f.Level.ResumedAt);
-        Assert.Equal(["OnResumeGameSuccess", "OnRetriveCallback(True)"], f.Level.Calls);
+        Assert.Equal(["OnResumeGameSuccess"], f.Level.Calls);
+
+        // Play is the level controller's to resume, once the pair is back; meanwhile the screen answers nothing.
+        Assert.Equal(eGAMESTATE.None, StaticVariables.mGameState);
     }
 
     [Fact]

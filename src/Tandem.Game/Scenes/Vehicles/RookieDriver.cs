@@ -25,6 +25,14 @@ public sealed class RookieDriver : Component
     /// <summary>How far a judged speed is off, as a fraction, at most.</summary>
     public const float SpeedJudgement = 0.12f;
 
+    /// <summary>How far ahead the rookie looks, metres at a standstill and seconds of travel on top.</summary>
+    private static float LookAhead => VehicleTuning.Knob("TANDEM_RLA", 8f);
+
+    private static float LookAheadTime => VehicleTuning.Knob("TANDEM_RLT", 1f);
+
+    /// <summary>Steering demand per radian the aimed-at point lies off the nose.</summary>
+    private static float SteerGain => VehicleTuning.Knob("TANDEM_RSG", 1.6f);
+
     /// <summary>Steering demand at which a key goes down, and below which it comes up again.</summary>
     private const float SteerPress = 0.3f;
 
@@ -101,12 +109,12 @@ public sealed class RookieDriver : Component
         }
 
         // Aim at a point off the middle of the road by the rookie's own error.
-        var ahead = _follower.LookAhead + (Math.Max(0f, speed) * _follower.LookAheadTime);
+        var ahead = LookAhead + (Math.Max(0f, speed) * LookAheadTime);
         var direction = path.DirectionAt(place.Distance + ahead);
         var side = Vector3.Normalize(new Vector3(direction.Z, 0f, -direction.X) + new Vector3(1e-6f, 0f, 0f));
         var aimAt = path.PointAt(place.Distance + ahead) + (side * _aim);
         var local = Vector3.Transform(aimAt - body.Position, Quaternion.Inverse(body.Rotation));
-        var steer = MathF.Atan2(local.X, MathF.Max(0.5f, local.Z)) * 2.2f;
+        var steer = MathF.Atan2(local.X, MathF.Max(0.5f, local.Z)) * SteerGain;
         return new Sight(speed, target, Math.Clamp(steer, -1f, 1f));
     }
 

@@ -36,7 +36,7 @@ public sealed class VehicleCourseLink : Component
     private const float MinimumFollowSpeed = 8f;
 
     /// <summary>Speed gained per metre the autopilot has fallen behind its station, m/s.</summary>
-    private const float GapGain = 0.6f;
+    private const float GapGain = 0.9f;
 
     public bool IsPlayer;
 
@@ -139,6 +139,6 @@ public sealed class VehicleCourseLink : Component
         // Never quite stop: a bike that has ended up beside or ahead of the other after a wobble would otherwise
         // brake against the chain for ever while the other pulls at it.
         _bike.MaxForwardSpeed = Math.Clamp(SpeedUnits.ToKmh(target), MinimumFollowSpeed, AutopilotTopSpeed);
-        _bike.KeepUpKmh = SpeedUnits.ToKmh(Math.Max(0f, _leaderBike.ForwardSpeed));
+        _bike.KeepUpKmh = _bike.MaxForwardSpeed;
     }
 }

@@ -23,7 +23,7 @@ public static class VehiclePairBuilder
     public static float StartSlack => VehicleTuning.Knob("TANDEM_SLACK", 1.6f);
 
     /// <summary>Slack the autopilot keeps in the chain, metres: in the middle between a loose chain and a taut one.</summary>
-    public static float FollowSlack => VehicleTuning.Knob("TANDEM_FSLACK", 2f);
+    public static float FollowSlack => VehicleTuning.Knob("TANDEM_FSLACK", 2.5f);
 
     public static GameObject Build(GameObject parent, int vehicle)
     {
@@ -45,6 +45,7 @@ public static class VehiclePairBuilder
         chain.FrontAnchor = Hook(front: false);
         chain.LinkMesh = ChainLinkMesh.Value;
         chain.LinkMass = VehicleTuning.LinkMass(look);
+        chainObject.AddComponent<ChainFeedback>();
 
         var component = pair.AddComponent<VehiclePair>();
         component.Player = player.GetComponent<ChainedVehicle>();

@@ -18,7 +18,7 @@ public static class VehicleTuning
     public const float MotorbikeReferenceMass = 480f;
 
     /// <summary>Link mass per kilogram of vehicle: light enough that the chain's own weight never counts in its strain.</summary>
-    private const float LinkMassPerVehicleKg = 5f / CarReferenceMass;
+    private static float LinkMassPerVehicleKg => Knob("TANDEM_LINK", 5f) / CarReferenceMass;
 
     /// <summary>
     /// The chain's break force as a share of the vehicle's weight: a pull the vehicle's tyres can only make against
@@ -36,7 +36,7 @@ public static class VehicleTuning
     /// <summary>How much heavier than its build's reference the vehicle is: every force of the build scales with it.</summary>
     public static float Scale(VehicleLook look) => Mass(look) / (look.IsMotorbike ? MotorbikeReferenceMass : CarReferenceMass);
 
-    public static float LinkMass(VehicleLook look) => Mass(look) * LinkMassPerVehicleKg;
+    public static float LinkMass(VehicleLook look) => Knob("TANDEM_LINKFIX", 0f) > 0f ? Knob("TANDEM_LINKFIX", 0f) : Mass(look) * LinkMassPerVehicleKg;
 
     /// <summary>Engine braking of the player's vehicle off the throttle, as a share of its weight.</summary>
     public static float EngineBrakingInG => Knob("TANDEM_EB", 0.25f);

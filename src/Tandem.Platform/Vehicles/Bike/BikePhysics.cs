@@ -68,6 +68,9 @@ public sealed class BikePhysics : Component
 
     public float SteerRate { get; set; } = 140f;
 
+    /// <summary>Speed, m/s, at which the bars turn half as fast as at a standstill: a tap at speed is a nudge.</summary>
+    public float SteerRateHalvingSpeed { get; set; } = 12f;
+
     /// <summary>
     /// Share of the tyres' grip a turn may take: at speed the steering opens no further than the turn that
     /// sideways pull allows, however far the rider asks for.
@@ -148,7 +151,7 @@ public sealed class BikePhysics : Component
         Controls = controls;
 
         var maxSteer = CurrentMaxSteer;
-        var step = float.DegreesToRadians(SteerRate) * dt;
+        var step = float.DegreesToRadians(SteerRate) * dt / (1f + (Math.Max(0f, ForwardSpeed) / SteerRateHalvingSpeed));
         _steer = Math.Clamp(_steer + Math.Clamp((controls.Steer * maxSteer) - _steer, -step, step), -maxSteer, maxSteer);
 
         var world = PhysicsWorld.Of(Engine);
@@ -214,8 +217,8 @@ public sealed class BikePhysics : Component
         if (selfDriving)
         {
             _follower.Locate(body.Position);
-            var safe = Math.Max(_follower.SafeSpeed(GripMultiplier * 0.8f), SpeedUnits.ToMs(KeepUpKmh));
-            var target = Math.Min(limit, _throttle.Ease(safe, dt));
+            var eased = _throttle.Ease(_follower.SafeSpeed(GripMultiplier * 0.8f), dt);
+            var target = Math.Min(limit, Math.Max(eased, SpeedUnits.ToMs(KeepUpKmh)));
             var steer = _follower.Steer(body.Position, body.Rotation, speed, CurrentMaxSteer, Wheelbase);
             var (throttle, brake) = _follower.ReachedEnd ? (0f, 1f) : RiderThrottle.Hold(speed, target, body.Mass, EngineForce, BrakeForce);
             return new VehicleControls(Math.Min(throttle, Math.Clamp(ThrottleLimit, 0f, 1f)), brake, steer, false);

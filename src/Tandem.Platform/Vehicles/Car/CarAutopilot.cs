@@ -37,6 +37,9 @@ public sealed class CarAutopilot : Component, ICarDriver
 
     public float FollowDistance { get; set; } = 8f;
 
+    /// <summary>Speed gained, m/s, per metre the car has dropped back from <see cref="FollowDistance"/>.</summary>
+    public float FollowGain { get; set; } = 0.9f;
+
     /// <summary>The most throttle the driver gives, 0..1: less while it pulls away gently.</summary>
     public float ThrottleLimit { get; set; } = 1f;
 
@@ -79,8 +82,8 @@ public sealed class CarAutopilot : Component, ICarDriver
 
             // The car ahead has just driven this road at its speed: keeping up with it beats the car's own caution,
             // which would have it brake for a bend the other has already left while the chain between them tightens.
-            var keepUp = Math.Min(SpeedUnits.ToMs(Math.Max(0f, MaxSpeed)), Follow.ForwardSpeed + 1.5f);
-            target = Math.Clamp(Follow.ForwardSpeed + (gapError * 0.6f), 0f, Math.Max(target, keepUp));
+            var keepUp = Math.Min(SpeedUnits.ToMs(Math.Max(0f, MaxSpeed)), Follow.ForwardSpeed + 3f);
+            target = Math.Clamp(Follow.ForwardSpeed + (gapError * FollowGain), 0f, Math.Max(target, keepUp));
         }
 
         var steer = _follower.Steer(position, body.Rotation, speed, car.CurrentMaxSteer, car.Wheelbase);

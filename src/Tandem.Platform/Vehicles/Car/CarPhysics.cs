@@ -100,13 +100,25 @@ public sealed class CarPhysics : Component
     /// <summary>How many wheels touch the ground.</summary>
     public int GroundedWheels { get; private set; }
 
-    /// <summary>Full-lock steering now, radians: it narrows as the car goes faster.</summary>
+    /// <summary>
+    /// Share of the tyres' grip that full lock asks for at speed: the steering opens no further than a turn the car
+    /// can hold, so a flick of the wheel at speed is a lane change, not a spin.
+    /// </summary>
+    public float SteerGrip { get; set; } = 0.75f;
+
+    /// <summary>Speed, m/s, at which the front wheels turn half as fast as at a standstill.</summary>
+    public float SteerRateHalvingSpeed { get; set; } = 12f;
+
+    /// <summary>Full-lock steering now, radians: it narrows as the car goes faster, to what the tyres can hold.</summary>
     public float CurrentMaxSteer
     {
         get
         {
             var t = Math.Clamp(SpeedKmh / Math.Max(1f, SteerNarrowingSpeedKmh), 0f, 1f);
-            return float.DegreesToRadians(MaxSteerAngle + ((HighSpeedSteerAngle - MaxSteerAngle) * t));
+            var narrowed = float.DegreesToRadians(MaxSteerAngle + ((HighSpeedSteerAngle - MaxSteerAngle) * t));
+            var speed = Math.Max(1f, MathF.Abs(ForwardSpeed));
+            var held = MathF.Atan(Wheelbase * SteerGrip * Grip * GripMultiplier * 9.81f / (speed * speed));
+            return Math.Min(narrowed, held);
         }
     }
 
@@ -153,7 +165,7 @@ public sealed class CarPhysics : Component
 
         var maxSteer = CurrentMaxSteer;
         var targetSteer = controls.Steer * maxSteer;
-        var step = float.DegreesToRadians(SteerRate) * dt;
+        var step = float.DegreesToRadians(SteerRate) * dt / (1f + (MathF.Abs(ForwardSpeed) / Math.Max(0.1f, SteerRateHalvingSpeed)));
         _steer += Math.Clamp(targetSteer - _steer, -step, step);
         _steer = Math.Clamp(_steer, -maxSteer, maxSteer);
 
@@ -293,7 +305,7 @@ public sealed class CarPhysics : Component
 
     /// <summary>Engine braking fades in over the first few metres a second, so it never holds a stopped vehicle.</summary>
     internal static float EngineBrakingAt(float engineBraking, float throttle, float speed) =>
-        engineBraking * Math.Clamp(1f - (throttle * 4f), 0f, 1f) * Math.Clamp(speed / 2f, 0f, 1f);
+        engineBraking * Math.Clamp(1f - (throttle * 20f), 0f, 1f) * Math.Clamp(speed / 2f, 0f, 1f);
 
     private void ApplyAntiRoll(Rigidbody body)
     {
