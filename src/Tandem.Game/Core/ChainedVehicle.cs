@@ -22,7 +22,7 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
     /// Seconds over which the computer-driven vehicle opens its throttle from the start: it takes up the chain's
     /// slack gently and tows a standing vehicle without a jolt, so no start fails however the player begins.
     /// </summary>
-    public static float PullAwaySeconds => Scenes.Vehicles.VehicleTuning.Knob("TANDEM_PULL", 4.5f);
+    public const float PullAwaySeconds = 4.5f;
 
     /// <summary>
     /// A player's vehicle that has moved less than <see cref="StuckDistance"/> metres in this many seconds of play is

@@ -49,7 +49,7 @@ public sealed class VehicleChain : Component
     /// How long a pull must last to count in full, seconds. The jerk of a chain running out of slack lasts a few
     /// steps; this short a filter lets a hard one break the chain, while a single step's spike of the solver does not.
     /// </summary>
-    public static float BreakFilterSeconds => Scenes.Vehicles.VehicleTuning.Knob("TANDEM_TAU", 0.15f);
+    public const float BreakFilterSeconds = 0.15f;
 
     /// <summary>From this fraction of its break limits a joint is in danger.</summary>
     public const float DangerFrom = 0.85f;

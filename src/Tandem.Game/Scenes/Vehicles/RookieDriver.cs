@@ -20,18 +20,18 @@ public sealed class RookieDriver : Component
     public const float ReactionSeconds = 0.25f;
 
     /// <summary>How far the aimed-for line strays from the middle of the road, metres, at most.</summary>
-    public const float AimError = 1.6f;
+    public const float AimError = 2.8f;
 
     /// <summary>How far a judged speed is off, as a fraction, at most.</summary>
-    public const float SpeedJudgement = 0.12f;
+    public const float SpeedJudgement = 0.25f;
 
     /// <summary>How far ahead the rookie looks, metres at a standstill and seconds of travel on top.</summary>
-    private static float LookAhead => VehicleTuning.Knob("TANDEM_RLA", 8f);
+    private const float LookAhead = 8f;
 
-    private static float LookAheadTime => VehicleTuning.Knob("TANDEM_RLT", 1f);
+    private const float LookAheadTime = 1f;
 
     /// <summary>Steering demand per radian the aimed-at point lies off the nose.</summary>
-    private static float SteerGain => VehicleTuning.Knob("TANDEM_RSG", 1.6f);
+    private const float SteerGain = 1.6f;
 
     /// <summary>Steering demand at which a key goes down, and below which it comes up again.</summary>
     private const float SteerPress = 0.3f;

@@ -18,12 +18,13 @@ public static class VehiclePairBuilder
     /// With more slack than this, the other vehicle gathers enough speed that a player who merely has not touched the
     /// throttle yet (reading the controls, say) snaps the chain within a second of the start.
     /// </summary>
-    public static float StartGap => (VehicleChain.DefaultLinkCount * VehicleChain.DefaultLinkLength) - StartSlack;
+    public const float StartGap = (VehicleChain.DefaultLinkCount * VehicleChain.DefaultLinkLength) - StartSlack;
 
-    public static float StartSlack => VehicleTuning.Knob("TANDEM_SLACK", 1.6f);
+    /// <summary>Slack in the chain at the start, metres: what the other vehicle takes up while it pulls away.</summary>
+    public const float StartSlack = 1.6f;
 
     /// <summary>Slack the autopilot keeps in the chain, metres: in the middle between a loose chain and a taut one.</summary>
-    public static float FollowSlack => VehicleTuning.Knob("TANDEM_FSLACK", 2.5f);
+    public const float FollowSlack = 2.5f;
 
     public static GameObject Build(GameObject parent, int vehicle)
     {

@@ -18,13 +18,18 @@ public static class VehicleTuning
     public const float MotorbikeReferenceMass = 480f;
 
     /// <summary>Link mass per kilogram of vehicle: light enough that the chain's own weight never counts in its strain.</summary>
-    private static float LinkMassPerVehicleKg => Knob("TANDEM_LINK", 5f) / CarReferenceMass;
+    private const float LinkMassPerVehicleKg = 5f / CarReferenceMass;
+
+    /// <summary>The chain's break force as a share of a car's weight, and of a motorbike's (whose one driven tyre pulls less).</summary>
+    private const float CarChainStrength = 0.4f;
+
+    private const float MotorbikeChainStrength = 0.3f;
 
     /// <summary>
     /// The chain's break force as a share of the vehicle's weight: a pull the vehicle's tyres can only make against
     /// the chain when braking, sliding or being dragged, never when driven along behind the other one.
     /// </summary>
-    public static float ChainStrengthInG(VehicleLook look) => (look.IsMotorbike ? Knob("TANDEM_GB", 0.3f) : Knob("TANDEM_G", 0.4f)) + ((look.Number - 1) * Knob("TANDEM_GN", 0.0f));
+    public static float ChainStrengthInG(VehicleLook look) => look.IsMotorbike ? MotorbikeChainStrength : CarChainStrength;
 
     /// <summary>The vehicle's mass in the physics, kg.</summary>
     public static float Mass(VehicleLook look)
@@ -36,11 +41,11 @@ public static class VehicleTuning
     /// <summary>How much heavier than its build's reference the vehicle is: every force of the build scales with it.</summary>
     public static float Scale(VehicleLook look) => Mass(look) / (look.IsMotorbike ? MotorbikeReferenceMass : CarReferenceMass);
 
-    public static float LinkMass(VehicleLook look) => Knob("TANDEM_LINKFIX", 0f) > 0f ? Knob("TANDEM_LINKFIX", 0f) : Mass(look) * LinkMassPerVehicleKg;
+    public static float LinkMass(VehicleLook look) => Mass(look) * LinkMassPerVehicleKg;
 
-    /// <summary>Engine braking of the player's vehicle off the throttle, as a share of its weight.</summary>
-    public static float EngineBrakingInG => Knob("TANDEM_EB", 0.25f);
-
-    internal static float Knob(string name, float fallback) =>
-        float.TryParse(Environment.GetEnvironmentVariable(name), System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : fallback;
+    /// <summary>
+    /// Engine braking of the player's vehicle off the throttle, as a share of its weight: enough that a vehicle left
+    /// to roll is a load the other one has to drag.
+    /// </summary>
+    public const float EngineBrakingInG = 0.25f;
 }

@@ -75,7 +75,7 @@ public sealed class BikePhysics : Component
     /// Share of the tyres' grip a turn may take: at speed the steering opens no further than the turn that
     /// sideways pull allows, however far the rider asks for.
     /// </summary>
-    public float CorneringGrip { get; set; } = 0.85f;
+    public float CorneringGrip { get; set; } = 0.5f;
 
     /// <summary>Deepest lean into a turn, degrees.</summary>
     public float MaxLean { get; set; } = 42f;

@@ -104,7 +104,7 @@ public sealed class CarPhysics : Component
     /// Share of the tyres' grip that full lock asks for at speed: the steering opens no further than a turn the car
     /// can hold, so a flick of the wheel at speed is a lane change, not a spin.
     /// </summary>
-    public float SteerGrip { get; set; } = 0.75f;
+    public float SteerGrip { get; set; } = 0.6f;
 
     /// <summary>Speed, m/s, at which the front wheels turn half as fast as at a standstill.</summary>
     public float SteerRateHalvingSpeed { get; set; } = 12f;
