@@ -27,4 +27,9 @@ public sealed record LaunchOptions
     public int? Vehicle { get; init; }
 
     public bool Autoplay { get; init; }
+
+    /// <summary>Print the debug log on standard output too; headless script runs always do.</summary>
+    public bool Verbose { get; init; }
+
+    public bool LogToStandardOutput => Verbose || (Headless && ScriptPath is not null);
 }

@@ -8,12 +8,14 @@ namespace Tandem.Game.App;
 /// Opens every run: connects the advert services, asks for the first interstitial and a second later hands over to
 /// the menu. It then lives for the whole run, and every advert the game shows is asked for through <see cref="ShowAd"/>.
 /// </summary>
-public sealed class GameConfigs : Component
+public sealed class GameConfigs : Component, ISingleComponent
 {
+    bool ISingleComponent.KeepsPlaceWhileOff => true;
+
     /// <summary>Placement id under which the video service is asked for an advert.</summary>
     public string placementId = "Interstitial_Android";
 
-    public static GameConfigs Instance { get; private set; } = null!;
+    public static GameConfigs? Instance => Platform.Engine.Current?.Singles.Get<GameConfigs>();
 
     /// <summary>Set before the component wakes to choose the services; the desktop stand-ins otherwise.</summary>
     public IMediationAdService? MediationAds { get; set; }
@@ -89,7 +91,6 @@ public sealed class GameConfigs : Component
 
     protected override void Awake()
     {
-        Instance = this;
         Engine.DontDestroyOnLoad(GameObject);
         MediationAds ??= new HouseAdMediationService(Engine.Clock, () => HouseAdCard.Show(Engine));
         VideoAds ??= new UnsupportedVideoAdService();

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tandem.Game.Core;
+using Tandem.Game.State;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Scenes;
 using Tandem.Platform.Time;
@@ -86,7 +87,7 @@ public sealed class LoadingPage : Component
         txt_Loading?.Text = _str;
     }
 
-    protected override void Awake() => Engine.Audio.MasterVolume = StaticVariables.iSoundStatus;
+    protected override void Awake() => Engine.Audio.MasterVolume = SafeProgress.SoundStatus;
 
     protected override void Start()
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tandem.Game.GameplayUI;
+using Tandem.Game.State;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Time;
@@ -151,7 +152,7 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
         }
         else if (other.Tag == CheckPointTag && !IsComputerDriven)
         {
-            UIHandler.Instance?.UpdateCheckPoint(other.Transform);
+            Engine.Singles.Find<ILevelScreen>()?.UpdateCheckPoint(other.Transform);
         }
     }
 

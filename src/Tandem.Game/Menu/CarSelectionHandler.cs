@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Tandem.Game.Core;
+using Tandem.Game.State;
 using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 
@@ -54,7 +55,7 @@ public sealed class CarSelectionHandler : Component
 
     public void OnButtonClick(string buttonName)
     {
-        RunServices.Sound(this)?.OnPlayEffect(App.eEffectSoundSource.Button);
+        RunServices.Sound(this)?.OnPlayEffect(State.eEffectSoundSource.Button);
         if (StaticVariables.mGameState != eGAMESTATE.CarSelection)
         {
             return;

@@ -1,12 +1,13 @@
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.Scenes;
-using Tandem.Game.Scenes.GameplayUI;
+using Tandem.Game.State;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Scenes;
 using Tandem.Platform.UI;
 using Tandem.Tests.App;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.GameplayUI;
 
@@ -174,17 +175,16 @@ public sealed class GameplayUiSceneTests
         Assert.Equal(eGAMESTATE.GamePlay, StaticVariables.mGameState);
     }
 
-    private static void Key(TestWorld world, Platform.Input.Key key)
+    private static void Key(GameHarness world, Platform.Input.Key key)
     {
         world.Engine.Input.Press(key);
         world.Frames(3);
     }
 
-    private static (TestWorld World, UIHandler Screen, List<string> Log) Load(float levelTime = 0f, int level = 1)
+    private static (GameHarness World, UIHandler Screen, List<string> Log) Load(float levelTime = 0f, int level = 1)
     {
-        StaticVariables.ResetForNewRun();
+        var world = new GameHarness();
         StaticVariables.iSelectedLevel = level;
-        var world = new TestWorld();
         world.Engine.Screen.WindowSize = new System.Numerics.Vector2(1920f, 1080f);
         world.Engine.Prefs.SetInt(UIHandler.InstructionSeenKey, 1);
         var log = new List<string>();
@@ -207,10 +207,10 @@ public sealed class GameplayUiSceneTests
 
     private static GameObject[] Panels(UIHandler s) => [s.obj_Pause!, s.obj_Instruction!, s.obj_RetriveLevel!, s.obj_LC!, s.obj_LF!];
 
-    private static List<string> VisibleButtons(TestWorld world) =>
+    private static List<string> VisibleButtons(GameHarness world) =>
         [.. world.Engine.Pointer.VisibleButtons().Select(b => b.ClickName).Where(n => n != "CloseAd")];
 
-    private static void Press(TestWorld world, string name)
+    private static void Press(GameHarness world, string name)
     {
         var button = world.Engine.Pointer.VisibleButtons().First(b => b.ClickName == name);
         world.Engine.Input.PointerPosition = world.Engine.Pointer.CenterInWindow(button.GameObject);

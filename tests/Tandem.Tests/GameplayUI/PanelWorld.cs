@@ -1,7 +1,9 @@
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
+using Tandem.Game.State;
 using Tandem.Platform.Objects;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.GameplayUI;
 
@@ -11,9 +13,8 @@ internal sealed class PanelWorld<T>
 {
     public PanelWorld(float levelTime, int level = 3, int bottomObjects = 2, bool title = true, bool mainButton = true, bool centre = true)
     {
-        StaticVariables.ResetForNewRun();
+        World = new GameHarness();
         StaticVariables.mGameState = eGAMESTATE.None;
-        World = new TestWorld();
         Timer = World.Create("Timer").AddComponent(new GameTimerHandler { iLevelTime = levelTime });
         StaticVariables.iSelectedLevel = level;
         PanelObject = World.Create("Panel");
@@ -21,7 +22,7 @@ internal sealed class PanelWorld<T>
         Runner = World.Create("Runner").AddComponent<SequenceRunner>();
     }
 
-    public TestWorld World { get; }
+    public GameHarness World { get; }
 
     public GameTimerHandler Timer { get; }
 

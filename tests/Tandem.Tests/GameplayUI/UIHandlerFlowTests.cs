@@ -1,8 +1,10 @@
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
+using Tandem.Game.State;
 using Tandem.Platform.Input;
 using Tandem.Platform.Objects;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.GameplayUI;
 
@@ -65,7 +67,6 @@ public sealed class UIHandlerFlowTests
     [Fact]
     public void The_screen_clears_both_menu_flags_when_the_level_starts()
     {
-        StaticVariables.b_isShowCharacterSelection = true;
         var f = new PlayScreenFixture();
         StaticVariables.b_isShowLevelSelection = true;
         StaticVariables.b_isShowCharacterSelection = true;
@@ -297,6 +298,6 @@ public sealed class UIHandlerFlowTests
         Assert.Equal("LoadingScene", f.ActiveScene);
         Assert.True(StaticVariables.b_isShowCharacterSelection);
         Assert.Null(UIHandler.Instance);
-        _ = TestWorld.Frame;
+        _ = GameHarness.Frame;
     }
 }

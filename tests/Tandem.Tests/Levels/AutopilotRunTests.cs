@@ -1,5 +1,6 @@
 using Tandem.Game.App;
 using Tandem.Game.Core;
+using Tandem.Game.State;
 using Xunit.Abstractions;
 
 namespace Tandem.Tests.Levels;
@@ -56,12 +57,11 @@ public sealed class AutopilotRunTests(ITestOutputHelper output)
     public void A_failed_motorbike_pair_blasts_twice_and_sounds_the_failure_two_seconds_later()
     {
         var sounds = new List<(double At, eEffectSoundSource Effect)>();
-        LevelRun? run = null;
-        void Record(eEffectSoundSource e) => sounds.Add((run!.Engine.Clock.Time, e));
+        var run = new LevelRun(level: 1, vehicle: 3, autopilot: true);
+        void Record(eEffectSoundSource e) => sounds.Add((run.Engine.Clock.Time, e));
         LevelSounds.Played += Record;
         try
         {
-            run = new LevelRun(level: 1, vehicle: 3, autopilot: true);
             run.Engine.Scenes.Active!.CreateObject("Sounds").AddComponent<SoundsHandler>();
             run.Play(limitSeconds: 12);
             var joint = run.Controller!.ActivePair!.GetComponentsInChildren<JointBrokenScript>()[4];
@@ -78,11 +78,11 @@ public sealed class AutopilotRunTests(ITestOutputHelper output)
             foreach (var bike in new[] { pair.Player!, pair.Computer! })
             {
                 Assert.True(bike.obj_FireEffects!.ActiveSelf);
-                Assert.True(bike.GetComponent<Platform.Vehicles.BikePhysics>()!.Crashed);
-                Assert.Null(bike.GetComponentInChildren<Platform.Vehicles.BikeRider>());
+                Assert.True(bike.GetComponent<Platform.Vehicles.Bike.BikePhysics>()!.Crashed);
+                Assert.Null(bike.GetComponentInChildren<Platform.Vehicles.Bike.BikeRider>());
             }
 
-            Assert.Equal(2, run.Engine.FindObjectsOfType<Platform.Vehicles.BikeRider>().Count(r => r.IsRagdoll));
+            Assert.Equal(2, run.Engine.FindObjectsOfType<Platform.Vehicles.Bike.BikeRider>().Count(r => r.IsRagdoll));
         }
         finally
         {

@@ -2,12 +2,14 @@ using System.Numerics;
 using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.Menu;
+using Tandem.Game.State;
 using Tandem.Platform.Audio;
 using Tandem.Platform.Links;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Scenes;
 using Tandem.Platform.UI;
 using Tandem.Tests.App;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Menu;
 
@@ -22,8 +24,7 @@ internal sealed class MenuRig
 
     public MenuRig()
     {
-        StaticVariables.ResetForNewRun();
-        Engine = new Platform.Engine();
+        Harness = new GameHarness(frame: Frame);
         Engine.Log.AddSink(Log.Add);
         Engine.Links = Links;
         Engine.Scenes.Register(FixtureScene, Build);
@@ -31,7 +32,9 @@ internal sealed class MenuRig
         Configs = StartupConfigs(Engine, AdsAsked);
     }
 
-    public Platform.Engine Engine { get; }
+    public GameHarness Harness { get; }
+
+    public Platform.Engine Engine => Harness.Engine;
 
     public GameConfigs Configs { get; }
 
@@ -100,13 +103,7 @@ internal sealed class MenuRig
         return this;
     }
 
-    public void Frames(int n)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            Engine.Tick(Frame);
-        }
-    }
+    public void Frames(int n) => Harness.Frames(n);
 
     public void Seconds(double seconds) => Frames((int)Math.Round(seconds / Frame));
 

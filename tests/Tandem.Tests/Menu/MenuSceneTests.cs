@@ -2,6 +2,7 @@ using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.Menu;
 using Tandem.Game.Scenes.UI;
+using Tandem.Game.State;
 using Tandem.Platform.Input;
 using Tandem.Platform.Render;
 using Tandem.Platform.UI;
@@ -199,7 +200,7 @@ public sealed class MenuSceneTests
     [Fact]
     public void The_vehicle_records_rise_with_the_number_and_price_the_second_within_three_good_levels()
     {
-        var records = Tandem.Game.Scenes.Menu.VehicleCatalog.Build();
+        var records = Tandem.Game.Menu.VehicleCatalog.Build();
         Assert.Equal(9, records.Length);
         for (var i = 1; i < records.Length; i++)
         {

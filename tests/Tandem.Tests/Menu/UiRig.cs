@@ -1,8 +1,10 @@
 using System.Numerics;
 using Tandem.Game.Core;
+using Tandem.Game.State;
 using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Menu;
 
@@ -16,7 +18,7 @@ internal sealed class UiRig
         Canvas.AddComponent<Canvas>();
     }
 
-    public TestWorld World { get; } = new();
+    public GameHarness World { get; } = new();
 
     public Platform.Engine Engine => World.Engine;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tandem.Game.Core;
+using Tandem.Game.State;
 using Tandem.Game.Scenes.Gameplay.Course;
 using Tandem.Platform.Diagnostics;
 using Tandem.Platform.Objects;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 
-namespace Tandem.Platform.Vehicles;
+namespace Tandem.Platform.Vehicles.Bike;
 
 /// <summary>
 /// A motorbike on one rigid body with two raycast wheels. A balance controller keeps it upright and leans it into
@@ -88,7 +88,7 @@ public sealed class BikePhysics : Component
     /// <summary>Rolling resistance per tyre, newtons per m/s.</summary>
     public float RollingResistance { get; set; } = 6f;
 
-    /// <summary>Drag of the engine on the rear wheel off the throttle while rolling forwards, newtons (see <see cref="CarPhysics.EngineBraking"/>).</summary>
+    /// <summary>Drag of the engine on the rear wheel off the throttle while rolling forwards, newtons (see <see cref="EngineBrake"/>).</summary>
     public float EngineBraking { get; set; }
 
     public uint GroundMask { get; set; } = VehicleLayers.GroundMask;
@@ -164,7 +164,7 @@ public sealed class BikePhysics : Component
         var speed = ForwardSpeed;
         var ratio = Math.Max(0f, speed) / SpeedUnits.ToMs(TopSpeedKmh);
         var drive = controls.Throttle * EngineForce * Math.Clamp(1f - (ratio * ratio), 0f, 1f);
-        var engineBrake = CanDrive && !Crashed ? CarPhysics.EngineBrakingAt(EngineBraking, controls.Throttle, speed) : 0f;
+        var engineBrake = CanDrive && !Crashed ? EngineBrake.At(EngineBraking, controls.Throttle, speed) : 0f;
         var share = body.Mass / Math.Max(1, _wheels.Count);
         foreach (var wheel in _wheels)
         {

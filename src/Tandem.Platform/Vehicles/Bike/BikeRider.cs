@@ -2,8 +2,9 @@ using System.Numerics;
 using Tandem.Platform.Audio;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
+using Tandem.Platform.Vehicles.Course;
 
-namespace Tandem.Platform.Vehicles;
+namespace Tandem.Platform.Vehicles.Bike;
 
 /// <summary>
 /// The rider of a motorbike, on an object below the bike: a posed body of parts (<see cref="RiderPart"/> child
@@ -73,7 +74,7 @@ public sealed class BikeRider : Component
     private void GoLimp()
     {
         var bike = GameObject.GetComponentInParent<BikePhysics>()?.Body ?? FindBikeBody();
-        var group = bike is { CollisionGroup: not 0 } ? bike.CollisionGroup : ChainBuilder.NextGroup();
+        var group = bike is { CollisionGroup: not 0 } ? bike.CollisionGroup : CollisionGroups.Next();
         bike?.CollisionGroup = group;
         Animation?.Enabled = false;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 
-namespace Tandem.Platform.Vehicles;
+namespace Tandem.Platform.Vehicles.Car;
 
 /// <summary>
 /// A car on one rigid body with raycast wheels: suspension, tyres with a slip curve, engine, brakes, handbrake and
@@ -299,13 +299,9 @@ public sealed class CarPhysics : Component
         var top = SpeedUnits.ToMs(TopSpeedKmh);
         var ratio = Math.Max(0f, speed) / top;
         var pull = controls.Throttle * EngineForce * Math.Clamp(1f - (ratio * ratio), 0f, 1f);
-        var engineBrake = _driven ? EngineBrakingAt(EngineBraking, controls.Throttle, speed) : 0f;
+        var engineBrake = _driven ? EngineBrake.At(EngineBraking, controls.Throttle, speed) : 0f;
         return (pull, (controls.Brake * BrakeForce) + engineBrake);
     }
-
-    /// <summary>Engine braking fades in over the first few metres a second, so it never holds a stopped vehicle.</summary>
-    internal static float EngineBrakingAt(float engineBraking, float throttle, float speed) =>
-        engineBraking * Math.Clamp(1f - (throttle * 20f), 0f, 1f) * Math.Clamp(speed / 2f, 0f, 1f);
 
     private void ApplyAntiRoll(Rigidbody body)
     {

@@ -1,0 +1,28 @@
+using Tandem.Game.GameplayUI;
+using Tandem.Game.Scenes.UI;
+using Tandem.Platform.Objects;
+
+namespace Tandem.Game.GameplayUI;
+
+/// <summary>The level-complete panel: time, reward, the one-time doubling, and Next, Retry and Home.</summary>
+internal static class LevelCompletePanelBuilder
+{
+    public static GameObject Build(GameObject canvas, Action<string> onClick)
+    {
+        var panel = new LevelCompleteAnimation();
+        var (root, card) = ResultPanelLayout.Frame(canvas, "LevelCompletePanel", "LEVEL COMPLETE!", Palette.Positive, panel);
+
+        var home = ResultPanelLayout.Side(card, "Home", "Home", "home", -430f, ButtonStyle.Secondary, onClick);
+        var retry = ResultPanelLayout.Side(card, "Retry", "Retry", "retry", 430f, ButtonStyle.Secondary, onClick);
+        var doubling = PanelChrome.Button(card, "2X", "2X REWARD", new System.Numerics.Vector2(0f, -110f), new System.Numerics.Vector2(360f, 90f), ButtonStyle.Plain, onClick);
+        doubling.GameObject.GetComponent<Platform.UI.Image>()!.Color = Palette.Gold;
+        doubling.Clicked += _ => panel.Video2XRewards();
+        var next = ResultPanelLayout.Main(card, "Next", "Next", "arrow-right", onClick);
+
+        panel.BottomMoveObjs = [home.GameObject, retry.GameObject, doubling.GameObject];
+        panel.btn_Rewards = doubling.GameObject;
+        panel.btn_Play = next.GameObject;
+        root.AddComponent(panel);
+        return root;
+    }
+}

@@ -1,0 +1,24 @@
+using Tandem.Game.GameplayUI;
+using Tandem.Game.Scenes.UI;
+using Tandem.Platform.Objects;
+
+namespace Tandem.Game.GameplayUI;
+
+/// <summary>The level-fail panel: time played, the consolation reward, and Retry and Home.</summary>
+internal static class LevelFailPanelBuilder
+{
+    public static GameObject Build(GameObject canvas, Action<string> onClick)
+    {
+        var panel = new LevelFailAnimation();
+        var (root, card) = ResultPanelLayout.Frame(canvas, "LevelFailPanel", "LEVEL FAILED", Palette.Negative, panel);
+
+        PanelChrome.Caption(card, "Consolation", "The chain snapped. Take a breath and have another go!", new System.Numerics.Vector2(0f, -110f), 1000f, 36f, Palette.Muted, true);
+        var home = ResultPanelLayout.Side(card, "Home", "Home", "home", -430f, ButtonStyle.Secondary, onClick);
+        var retry = ResultPanelLayout.Main(card, "Retry", "Retry", "retry", onClick);
+
+        panel.BottomMoveObjs = [home.GameObject];
+        panel.btn_Play = retry.GameObject;
+        root.AddComponent(panel);
+        return root;
+    }
+}

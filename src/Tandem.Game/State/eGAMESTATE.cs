@@ -1,0 +1,22 @@
+namespace Tandem.Game.State;
+
+/// <summary>
+/// The game state: which screen's buttons work now. <see cref="None"/> closes every dispatcher while a change is
+/// under way. The numbers are part of the game's vocabulary (3, 4 and 11 are unused).
+/// </summary>
+public enum eGAMESTATE
+{
+    None = 0,
+    Menu = 1,
+    CarSelection = 2,
+    LevelSelection = 5,
+    Instruction = 6,
+    GamePlay = 7,
+    Pause = 8,
+    LevelFail = 9,
+    LevelComplete = 10,
+    Settings = 12,
+    Credits = 13,
+    FreeCash = 14,
+    RetriveLevel = 15,
+}
