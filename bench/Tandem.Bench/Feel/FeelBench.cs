@@ -69,11 +69,11 @@ internal static class FeelBench
             {
                 var onLevels = driver switch
                 {
-                    FeelDriver.Idle or FeelDriver.Autopilot => levels,
+                    FeelDriver.Idle or FeelDriver.Autopilot or FeelDriver.StartBrake => levels,
                     FeelDriver.Rookie => [.. levels.Where(RookieLevels.Contains)],
                     _ => [.. levels.Where(BadDrivingLevels.Contains)],
                 };
-                if (onLevels.Length == 0 && driver is not (FeelDriver.Idle or FeelDriver.Autopilot))
+                if (onLevels.Length == 0 && driver is not (FeelDriver.Idle or FeelDriver.Autopilot or FeelDriver.StartBrake))
                 {
                     // A quick sweep over other levels still tries every driver, on the first level it was given.
                     onLevels = [levels[0]];
@@ -173,6 +173,7 @@ internal static class FeelBench
                 FeelDriver.Idle => r.Won || !r.Failed,
                 FeelDriver.Autopilot => !r.Won || r.PeakStrain >= 0.85f,
                 FeelDriver.Rookie => r.Job.Level <= 3 && !r.Won,
+                FeelDriver.StartBrake => r.Failed && r.EndedAt < 3f,
                 _ => !r.Failed || (r.Broke && r.DangerBeforeBreak < 0.5f) || r.EndedAt < 3f,
             };
             if (miss || r.EndedAt < 0f)
@@ -189,6 +190,12 @@ internal static class FeelBench
         foreach (var group in results.Where(r => r.Job.Driver == FeelDriver.Rookie).GroupBy(r => r.Job.Level).OrderBy(g => g.Key))
         {
             yield return $"  rookie level {group.Key}: {group.Count(r => r.Won)} of {group.Count()} won";
+        }
+
+        var starts = results.Where(r => r.Job.Driver == FeelDriver.StartBrake).ToList();
+        if (starts.Count > 0)
+        {
+            yield return string.Create(CultureInfo.InvariantCulture, $"  start: {starts.Count(r => r.Failed && r.EndedAt < 3f)} of {starts.Count} brake-held starts failed within 3 s; the earliest failure at {starts.Where(r => r.Failed).Select(r => r.EndedAt).DefaultIfEmpty(float.NaN).Min():F1} s");
         }
 
         var driven = results.Where(r => r.Job.Driver == FeelDriver.Autopilot && r.Won).ToList();

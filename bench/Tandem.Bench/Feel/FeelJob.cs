@@ -25,6 +25,9 @@ internal enum FeelDriver
 
     /// <summary>The autopilot, then off the throttle for good once the leader has sped up.</summary>
     FallBehind,
+
+    /// <summary>The brake held from the very start: the start must forgive it for 3 s.</summary>
+    StartBrake,
 }
 
 /// <summary>One run of the sweep: a driver on a level with a vehicle, with a seed.</summary>

@@ -17,6 +17,9 @@ internal sealed class FeelRun
     private const float Frame = 1f / 60f;
     private const float LimitSeconds = 240f;
 
+    /// <summary>How long a held brake at the start is watched: long enough to see when it fails.</summary>
+    private const float StartSeconds = 12f;
+
     private static readonly bool Trace = Environment.GetEnvironmentVariable("TANDEM_TRACE") == "1";
 
     private readonly FeelJob _job;
@@ -37,7 +40,7 @@ internal sealed class FeelRun
         StaticVariables.iSelectedLevel = job.Level;
         StaticVariables.iSelectedCar = job.Vehicle;
         _engine.Prefs.SetInt(UIHandler.InstructionSeenKey, 1);
-        PlayerAutopilot.Enabled = job.Driver is not (FeelDriver.Idle or FeelDriver.Ram or FeelDriver.Rookie);
+        PlayerAutopilot.Enabled = job.Driver is not (FeelDriver.Idle or FeelDriver.Ram or FeelDriver.Rookie or FeelDriver.StartBrake);
         _engine.Scenes.LoadNow(LevelPlacement.SceneFor(job.Level));
     }
 
@@ -47,7 +50,7 @@ internal sealed class FeelRun
 
     private FeelResult Play()
     {
-        var frames = (int)(LimitSeconds / Frame);
+        var frames = (int)((_job.Driver == FeelDriver.StartBrake ? StartSeconds : LimitSeconds) / Frame);
         var rookieAdded = false;
         for (var i = 0; i < frames; i++)
         {
@@ -87,13 +90,19 @@ internal sealed class FeelRun
             _lastDanger = _danger;
         }
 
-        return new FeelResult(_job, false, false, false, LimitSeconds, _peak, 0f);
+        return new FeelResult(_job, false, false, false, frames * Frame, _peak, 0f);
     }
 
     /// <summary>The bad drivers: the autopilot until the vehicle is going, then one mistake, held.</summary>
     private void Drive(float time)
     {
         var input = _engine.Input;
+        if (_job.Driver == FeelDriver.StartBrake)
+        {
+            input.Brake = 1f;
+            return;
+        }
+
         if (_job.Driver is FeelDriver.Idle or FeelDriver.Autopilot or FeelDriver.Rookie)
         {
             return;

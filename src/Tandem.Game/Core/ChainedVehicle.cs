@@ -20,10 +20,10 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
     public const float StartSpeedLimit = 13f;
 
     /// <summary>
-    /// Seconds over which the computer-driven vehicle opens its throttle from the start: it takes up the chain's
-    /// slack gently and tows a standing vehicle without a jolt, so no start fails however the player begins.
+    /// Seconds over which the computer-driven vehicle opens its throttle from the start, slowly at first: it takes up
+    /// the chain's slack gently and tows a standing vehicle without a jolt, so no start fails however the player begins.
     /// </summary>
-    public const float PullAwaySeconds = 4.5f;
+    public const float PullAwaySeconds = 5f;
 
     /// <summary>
     /// A player's vehicle that has moved less than <see cref="StuckDistance"/> metres in this many seconds of play is
@@ -34,7 +34,7 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
     public const float StuckDistance = 4f;
 
     /// <summary>The throttle the computer-driven vehicle may use at the very start.</summary>
-    public const float PullAwayThrottle = 0.15f;
+    public const float PullAwayThrottle = 0.03f;
 
     /// <summary>The limit never rises past this.</summary>
     public const float TopSpeedLimit = 75f;
@@ -173,7 +173,8 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
             if (IsComputerDriven)
             {
                 _drivingFor += Engine.Clock.FixedDeltaTime;
-                ApplyThrottleLimit(Math.Clamp(_drivingFor / PullAwaySeconds, PullAwayThrottle, 1f));
+                var opened = Math.Clamp(_drivingFor / PullAwaySeconds, 0f, 1f);
+                ApplyThrottleLimit(Math.Max(PullAwayThrottle, opened * opened));
             }
             else if (WatchesForStuck && IsStuck(body.Position))
             {

@@ -47,5 +47,5 @@ public static class VehicleTuning
     /// Engine braking of the player's vehicle off the throttle, as a share of its weight: enough that a vehicle left
     /// to roll is a load the other one has to drag.
     /// </summary>
-    public const float EngineBrakingInG = 0.25f;
+    public const float EngineBrakingInG = 0.3f;
 }
