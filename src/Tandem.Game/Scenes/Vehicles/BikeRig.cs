@@ -22,6 +22,9 @@ public static class BikeRig
 
     public const float Length = 2.1f;
 
+    /// <summary>Height of the rider's helmet above the ground, metres.</summary>
+    public const float RiderTop = 1.75f;
+
     private const float Wheelbase = 1.44f;
     private const float SuspensionTravel = 0.25f;
     private const float Spring = 30000f;

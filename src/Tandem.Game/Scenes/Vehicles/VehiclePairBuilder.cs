@@ -26,6 +26,9 @@ public static class VehiclePairBuilder
     /// <summary>Slack the autopilot keeps in the chain, metres: in the middle between a loose chain and a taut one.</summary>
     public const float FollowSlack = 2.5f;
 
+    /// <summary>How high the player's marker floats over the roof or the rider's helmet, metres.</summary>
+    private const float MarkerClearance = 0.9f;
+
     public static GameObject Build(GameObject parent, int vehicle)
     {
         var look = VehicleLooks.Of(vehicle);
@@ -36,6 +39,8 @@ public static class VehiclePairBuilder
         var player = look.IsMotorbike ? BikeRig.Build(pair, look, computer: false, Vector3.Zero) : CarRig.Build(pair, look, computer: false, Vector3.Zero);
         var computer = look.IsMotorbike ? BikeRig.Build(pair, look, computer: true, ahead) : CarRig.Build(pair, look, computer: true, ahead);
         var centre = new Vector3(0f, look.IsMotorbike ? BikeRig.CentreHeight : CarRig.CentreHeight, 0f);
+        var top = look.IsMotorbike ? BikeRig.RiderTop : CarFrame.Of(look.Build).RoofTop;
+        PlayerMarker.Attach(player, top - centre.Y + MarkerClearance);
         Vector3 Hook(bool front) => (look.IsMotorbike ? BikeRig.Hook(front) : CarFrame.Of(look.Build).Hook(front)) - centre;
 
         var chainObject = new GameObject("Chain", pair);

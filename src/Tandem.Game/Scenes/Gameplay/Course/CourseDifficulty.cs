@@ -62,8 +62,8 @@ public sealed record CourseDifficulty
             MaxBendDegrees = Lerp(35f, 105f, t),
             MinStraight = Lerp(90f, 25f, t),
             MaxStraight = Lerp(170f, 70f, t),
-            MaxGrade = Lerp(0.03f, 0.1f, t),
-            HillHeight = Lerp(1.5f, 18f, t),
+            MaxGrade = Lerp(0.03f, 0.08f, t),
+            HillHeight = Lerp(1.5f, 16f, t),
             TreeClearance = Lerp(14f, 3.5f, t),
 
             // Snow takes a quarter of the grip away, and a little more on the later snow levels.
