@@ -10,10 +10,13 @@ public static class Program
     {
         ["engine"] = EngineBench.Run,
         ["frame"] = FrameBench.Run,
+        ["startup"] = StartupBench.Run,
         ["sounds"] = SoundBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["game"] = GameBench.Run,
         ["feel"] = () => Feel.FeelBench.Run([]),
+        ["ghost"] = GhostBench.Run,
+        ["medals"] = MedalTableGenerator.Run,
     };
 
     public static int Main(string[] args)
