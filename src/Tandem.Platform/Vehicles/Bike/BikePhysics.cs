@@ -68,14 +68,20 @@ public sealed class BikePhysics : Component
 
     public float SteerRate { get; set; } = 140f;
 
-    /// <summary>Speed, m/s, at which the bars turn half as fast as at a standstill: a tap at speed is a nudge.</summary>
+    /// <summary>Speed, m/s, at which the player's bars turn half as fast as at a standstill: a tap at speed is a nudge.</summary>
     public float SteerRateHalvingSpeed { get; set; } = 12f;
 
     /// <summary>
     /// Share of the tyres' grip a turn may take: at speed the steering opens no further than the turn that
     /// sideways pull allows, however far the rider asks for.
     /// </summary>
-    public float CorneringGrip { get; set; } = 0.5f;
+    public float CorneringGrip { get; set; } = 0.85f;
+
+    /// <summary>
+    /// The same share for the player's bars: less, so that a key held or a stick pushed at speed is a firm bend a
+    /// person can catch, not the hardest turn the tyres allow.
+    /// </summary>
+    public float PlayerCorneringGrip { get; set; } = 0.5f;
 
     /// <summary>Deepest lean into a turn, degrees.</summary>
     public float MaxLean { get; set; } = 42f;
@@ -125,7 +131,8 @@ public sealed class BikePhysics : Component
             var t = Math.Clamp(SpeedKmh / Math.Max(1f, SteerNarrowingSpeedKmh), 0f, 1f);
             var narrowed = float.DegreesToRadians(MaxSteerAngle + ((HighSpeedSteerAngle - MaxSteerAngle) * t));
             var speed = Math.Max(1f, ForwardSpeed);
-            var held = MathF.Atan(Wheelbase * CorneringGrip * Grip * GripMultiplier * Gravity / (speed * speed));
+            var share = SelfDriving ? CorneringGrip : PlayerCorneringGrip;
+            var held = MathF.Atan(Wheelbase * share * Grip * GripMultiplier * Gravity / (speed * speed));
             return Math.Min(narrowed, held);
         }
     }
@@ -151,7 +158,8 @@ public sealed class BikePhysics : Component
         Controls = controls;
 
         var maxSteer = CurrentMaxSteer;
-        var step = float.DegreesToRadians(SteerRate) * dt / (1f + (Math.Max(0f, ForwardSpeed) / SteerRateHalvingSpeed));
+        var fade = SelfDriving ? 1f : 1f + (Math.Max(0f, ForwardSpeed) / SteerRateHalvingSpeed);
+        var step = float.DegreesToRadians(SteerRate) * dt / fade;
         _steer = Math.Clamp(_steer + Math.Clamp((controls.Steer * maxSteer) - _steer, -step, step), -maxSteer, maxSteer);
 
         var world = PhysicsWorld.Of(Engine);
@@ -164,7 +172,8 @@ public sealed class BikePhysics : Component
         var speed = ForwardSpeed;
         var ratio = Math.Max(0f, speed) / SpeedUnits.ToMs(TopSpeedKmh);
         var drive = controls.Throttle * EngineForce * Math.Clamp(1f - (ratio * ratio), 0f, 1f);
-        var engineBrake = CanDrive && !Crashed ? EngineBrake.At(EngineBraking, controls.Throttle, speed) : 0f;
+        // A rider on the road by itself feathers the throttle; only the player's hand lets it snap shut.
+        var engineBrake = CanDrive && !Crashed && !SelfDriving ? EngineBrake.At(EngineBraking, controls.Throttle, speed) : 0f;
         var share = body.Mass / Math.Max(1, _wheels.Count);
         foreach (var wheel in _wheels)
         {

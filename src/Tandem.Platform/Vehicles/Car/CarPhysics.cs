@@ -299,7 +299,8 @@ public sealed class CarPhysics : Component
         var top = SpeedUnits.ToMs(TopSpeedKmh);
         var ratio = Math.Max(0f, speed) / top;
         var pull = controls.Throttle * EngineForce * Math.Clamp(1f - (ratio * ratio), 0f, 1f);
-        var engineBrake = _driven ? EngineBrake.At(EngineBraking, controls.Throttle, speed) : 0f;
+        // A computer driver feathers the throttle; only the player's foot lets it snap shut.
+        var engineBrake = _driven && ActiveDriver is null ? EngineBrake.At(EngineBraking, controls.Throttle, speed) : 0f;
         return (pull, (controls.Brake * BrakeForce) + engineBrake);
     }
 
