@@ -1,5 +1,6 @@
 using Tandem.Desktop.CommandLine;
 using Tandem.Game.Core;
+using Tandem.Game.Records;
 using Tandem.Game.Scenes;
 using Tandem.Game.Scripting;
 using Tandem.Game.State;
@@ -78,6 +79,7 @@ public sealed class GameSession : IDisposable
         }
 
         engine.Prefs = SqlitePreferenceStore.Open(data.Root, engine.Log.Log);
+        RecordBook.Of(engine).UseStorage(SaveTablesRecordStorage.Open(engine.Prefs, engine.Log.Log));
         var session = new GameSession(options, engine, data, logFile, folderLock);
         if (options.Level is { } level)
         {

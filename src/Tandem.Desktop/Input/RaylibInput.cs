@@ -8,7 +8,7 @@ namespace Tandem.Desktop.Input;
 /// <summary>
 /// Feeds the engine's input from the keyboard, the mouse and any gamepads, once per frame before the engine ticks.
 /// Keyboard: arrows or WASD drive, space is the handbrake. Pad: left stick steers, right trigger throttle, left
-/// trigger brake, X handbrake; A is Enter, B and Start are Escape, the d-pad is the arrows. Pads may come and go.
+/// trigger brake, X handbrake, Y restart; A is Enter, B and Start are Escape, the d-pad is the arrows. Pads may come and go.
 /// </summary>
 internal sealed class RaylibInput(DebugLog log)
 {
@@ -19,6 +19,7 @@ internal sealed class RaylibInput(DebugLog log)
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
         (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left),
         (KeyboardKey.Right, Key.Right), (KeyboardKey.F9, Key.F9), (KeyboardKey.F11, Key.F11), (KeyboardKey.Space, Key.Space),
+        .. Letters(),
     ];
 
     private static readonly (GamepadButton Button, Key Game)[] PadMap =
@@ -26,6 +27,9 @@ internal sealed class RaylibInput(DebugLog log)
         (GamepadButton.RightFaceDown, Key.Enter), (GamepadButton.RightFaceRight, Key.Escape),
         (GamepadButton.MiddleRight, Key.Escape), (GamepadButton.LeftFaceUp, Key.Up), (GamepadButton.LeftFaceDown, Key.Down),
         (GamepadButton.LeftFaceLeft, Key.Left), (GamepadButton.LeftFaceRight, Key.Right),
+
+        // Y restarts, like R on the keyboard.
+        (GamepadButton.RightFaceUp, Key.R),
     ];
 
     private readonly bool[] _connected = new bool[MaxPads];
@@ -102,6 +106,10 @@ internal sealed class RaylibInput(DebugLog log)
         input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.HasFocus = Raylib.IsWindowFocused();
     }
+
+    /// <summary>A to Z: raylib's letter keys follow one another, as the game's do.</summary>
+    private static IEnumerable<(KeyboardKey, Key)> Letters() =>
+        Enumerable.Range(0, 26).Select(i => ((KeyboardKey)((int)KeyboardKey.A + i), (Key)((int)Key.A + i)));
 
     private bool UpdateConnection(int pad)
     {

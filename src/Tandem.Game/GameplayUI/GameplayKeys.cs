@@ -8,7 +8,7 @@ namespace Tandem.Game.GameplayUI;
 
 /// <summary>
 /// The keyboard and the window's focus as presses of the gameplay screen's buttons: Esc pauses during play and resumes
-/// on the pause panel, and losing the focus during play pauses. They go through the screen's button handling, so
+/// on the pause panel, R restarts the level, and losing the focus during play pauses. They go through the screen's button handling, so
 /// they sound and log exactly as a mouse press does. While the house advert is up, Esc closes it instead.
 /// </summary>
 public sealed class GameplayKeys : Component
@@ -25,6 +25,10 @@ public sealed class GameplayKeys : Component
         var input = Engine.Input;
         switch (StaticVariables.mGameState)
         {
+            // R (Y on a pad) restarts at once, in play or paused; not under the house advert, which has its own keys.
+            case eGAMESTATE.GamePlay or eGAMESTATE.Pause when input.WasPressed(Key.R) && Engine.FindObjectOfType<HouseAdCard>() is null:
+                screen.OnButtonClick("Restart");
+                break;
             case eGAMESTATE.GamePlay when input.WasPressed(Key.Escape) || !input.HasFocus:
                 screen.OnButtonClick("Pause");
                 break;

@@ -64,7 +64,8 @@ internal static class LevelPageBuilder
         scroller.UpLook = up.GameObject.AddComponent(new CanvasGroup());
         scroller.DownLook = down.GameObject.AddComponent(new CanvasGroup());
 
-        MenuPageKit.BottomRow(page, animation, MenuPageKit.BackButton(page, menu), MenuPageKit.MoreGamesButton(page, menu));
+        var records = MenuPageKit.Button(page, "Records", "Records", Vector2.Zero, new Vector2(340f, 110f), ButtonStyle.Secondary, menu, icon: "star");
+        MenuPageKit.BottomRow(page, animation, MenuPageKit.BackButton(page, menu), records, MenuPageKit.MoreGamesButton(page, menu));
         animation.BottomMoveObjs = [.. animation.BottomMoveObjs, up.GameObject, down.GameObject];
         return (page, content.Transform);
     }
@@ -86,5 +87,6 @@ internal static class LevelPageBuilder
         cell.AddComponent(new LevelCellLockMark { Button = button.GameObject, Mark = mark, Number = number });
 
         cell.AddComponent(new LSLevelDetails { obj_Unlocked = button.GameObject, txt_LvlNo = number });
+        LevelCellMedalBuilder.Add(cell, level, CellSize);
     }
 }

@@ -19,4 +19,7 @@ public enum eGAMESTATE
     Credits = 13,
     FreeCash = 14,
     RetriveLevel = 15,
+
+    /// <summary>The records page is up.</summary>
+    Records = 16,
 }

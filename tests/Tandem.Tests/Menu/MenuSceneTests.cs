@@ -70,9 +70,13 @@ public sealed class MenuSceneTests
         Look(eGAMESTATE.CarSelection);
         rig.Press("Back");
         Look(eGAMESTATE.LevelSelection);
+        rig.Press("Records");
+        Look(eGAMESTATE.Records);
+        rig.Press("Back");
+        Look(eGAMESTATE.LevelSelection);
 
         string[] expected =
-            ["Back", "Close", "Credits", "FreeCash", "Lvls", "MG", "Next", "Play", "ScrollDown", "ScrollUp", "Settings", "Sound"];
+            ["Back", "Close", "Credits", "FreeCash", "Ghost", "Lvls", "MG", "Next", "Play", "Records", "ScrollDown", "ScrollUp", "Settings", "Sound"];
         Assert.Equal(expected, seen.Order());
         Assert.Single(rig.Menu.obj_LS.Transform.Parent!.Children, c => c.GameObject.ActiveSelf);
     }
