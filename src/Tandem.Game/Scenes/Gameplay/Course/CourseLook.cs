@@ -31,6 +31,8 @@ public sealed record CourseLook
         Cliff = Palette.RockDark,
         RoadFriction = 1f,
         GroundFriction = 0.7f,
+        GroundTyreGrip = 0.65f,
+        GroundDrag = 0.12f,
     };
 
     private static readonly CourseLook SnowLook = new()
@@ -43,6 +45,8 @@ public sealed record CourseLook
         Cliff = Palette.Rock,
         RoadFriction = 0.75f,
         GroundFriction = 0.45f,
+        GroundTyreGrip = 0.7f,
+        GroundDrag = 0.15f,
     };
 
     public required bool Snow { get; init; }
@@ -60,6 +64,12 @@ public sealed record CourseLook
     public required float RoadFriction { get; init; }
 
     public required float GroundFriction { get; init; }
+
+    /// <summary>Tyre grip off the road, as a share of the road's: grass and deep snow let a vehicle slide.</summary>
+    public required float GroundTyreGrip { get; init; }
+
+    /// <summary>What grass or snow takes from a rolling tyre, as a share of its load: leaving the road slows the pair.</summary>
+    public required float GroundDrag { get; init; }
 
     public static Mesh PostMesh => Post.Value;
 
