@@ -6,6 +6,7 @@ namespace Tandem.Tests.Desktop;
 /// The real program in a real window under Xvfb, driven by scripts: the menu, a green level, its level-complete
 /// panel and a snow level are photographed, checked not blank, and kept in artifacts/screenshots for CI.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public sealed class WindowEndToEndTests
 {
     [VirtualDisplayFact]

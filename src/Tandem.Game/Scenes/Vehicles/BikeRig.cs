@@ -81,7 +81,7 @@ public static class BikeRig
             visual.Transform.LocalPosition = wheel.LocalCenter;
         }
 
-        var suit = computer ? Palette.Shade(look.Suit, 1.35f) : look.Suit;
+        var suit = computer ? WorldPalette.Shade(look.Suit, 1.35f) : look.Suit;
         var rider = RiderRig.Build(bike, physics, new Vector3(0f, 0.97f - CentreHeight, -0.15f), suit);
         DressRider(rider, look);
 
@@ -117,7 +117,7 @@ public static class BikeRig
     {
         var b = new MeshBuilder();
         b.Icosphere(Vector3.Zero, new Vector3(0.15f, 0.15f, 0.16f), look.Helmet);
-        b.Box(new Vector3(0f, 0f, 0.13f), new Vector3(0.2f, 0.07f, 0.05f), Palette.Glass);
+        b.Box(new Vector3(0f, 0f, 0.13f), new Vector3(0.2f, 0.07f, 0.05f), WorldPalette.Glass);
         return b.Build($"helmet{look.Number}");
     }
 }

@@ -24,11 +24,11 @@ public sealed record CourseLook
     private static readonly CourseLook Green = new()
     {
         Snow = false,
-        Asphalt = Palette.Asphalt,
-        Shoulder = Palette.Shoulder,
-        Grass = Palette.Grass,
-        GrassDark = Palette.GrassDark,
-        Cliff = Palette.RockDark,
+        Asphalt = WorldPalette.Asphalt,
+        Shoulder = WorldPalette.Shoulder,
+        Grass = WorldPalette.Grass,
+        GrassDark = WorldPalette.GrassDark,
+        Cliff = WorldPalette.RockDark,
         RoadFriction = 1f,
         GroundFriction = 0.7f,
         GroundTyreGrip = 0.65f,
@@ -38,11 +38,11 @@ public sealed record CourseLook
     private static readonly CourseLook SnowLook = new()
     {
         Snow = true,
-        Asphalt = Palette.Shade(Palette.Asphalt, 1.18f),
-        Shoulder = Palette.SnowShade,
-        Grass = Palette.Snow,
-        GrassDark = Palette.SnowShade,
-        Cliff = Palette.Rock,
+        Asphalt = WorldPalette.Shade(WorldPalette.Asphalt, 1.18f),
+        Shoulder = WorldPalette.SnowShade,
+        Grass = WorldPalette.Snow,
+        GrassDark = WorldPalette.SnowShade,
+        Cliff = WorldPalette.Rock,
         RoadFriction = 0.75f,
         GroundFriction = 0.45f,
         GroundTyreGrip = 0.7f,
@@ -83,7 +83,7 @@ public sealed record CourseLook
     {
         if (upness < 0.8f)
         {
-            return upness < 0.65f ? Cliff : Palette.Shade(Cliff, 1.1f);
+            return upness < 0.65f ? Cliff : WorldPalette.Shade(Cliff, 1.1f);
         }
 
         var patch = MathF.Sin(centre.X * 0.043f) + MathF.Cos(centre.Z * 0.037f) + MathF.Sin((centre.X + centre.Z) * 0.11f);
