@@ -5,7 +5,7 @@ using Tandem.Platform.UI;
 
 namespace Tandem.Game.GameplayUI;
 
-/// <summary>The one-time instruction panel: the goal in a sentence and the controls on keyboard and pad.</summary>
+/// <summary>The one-time instruction panel: the goal, how the chain works, and the controls on keyboard and pad.</summary>
 internal static class InstructionPanelBuilder
 {
     private static readonly (string Action, string Keys, string Pad)[] Controls =
@@ -16,16 +16,27 @@ internal static class InstructionPanelBuilder
         ("Pause", "Esc", "Start or B"),
     ];
 
+    /// <summary>What a first-time player has to know about the chain, a line each.</summary>
+    public static readonly string[] ChainLines =
+    [
+        "You drive the rear vehicle; the computer drives the one in front.",
+        "Keep the chain slack but not loose: watch the CHAIN STRAIN meter.",
+        "Braking hard or falling behind snaps it.",
+    ];
+
     public static GameObject Build(GameObject canvas, Action<string> onClick)
     {
         var root = PanelChrome.Root(canvas, "InstructionPanel");
         var card = PanelChrome.Card(root, new Vector2(1500f, 900f), -20f);
         PanelChrome.Ribbon(card, "HOW TO DRIVE", Palette.Secondary, 1500f);
 
-        PanelChrome.Caption(card, "Goal", "Bring both vehicles to the finish without snapping the chain.", new Vector2(0f, 280f), 1380f, 44f, Palette.Ink, true);
-        PanelChrome.Caption(card, "Meter", "Watch the CHAIN meter. After a snap you may carry on from the last check point.", new Vector2(0f, 215f), 1380f, 34f, Palette.Muted);
+        PanelChrome.Caption(card, "Goal", "Bring both vehicles to the finish without snapping the chain.", new Vector2(0f, 310f), 1380f, 44f, Palette.Ink, true);
+        for (var i = 0; i < ChainLines.Length; i++)
+        {
+            PanelChrome.Caption(card, "Chain" + (i + 1), ChainLines[i], new Vector2(0f, 250f - (i * 46f)), 1380f, 34f, Palette.Muted);
+        }
 
-        var table = UiKit.Rect(card, "Controls", new Vector2(0f, -10f), new Vector2(1340f, 360f));
+        var table = UiKit.Rect(card, "Controls", new Vector2(0f, -70f), new Vector2(1340f, 360f));
         Header(table, -450f, "");
         Header(table, 40f, "KEYBOARD");
         Header(table, 500f, "GAMEPAD");

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform.Objects;
@@ -55,7 +56,7 @@ public sealed class CarSelectionHandler : Component
 
     public void OnButtonClick(string buttonName)
     {
-        RunServices.Sound(this)?.OnPlayEffect(State.eEffectSoundSource.Button);
+        SoundsHandler.Instance?.OnPlayEffect(State.eEffectSoundSource.Button);
         if (StaticVariables.mGameState != eGAMESTATE.CarSelection)
         {
             return;

@@ -51,12 +51,12 @@ public sealed class MenuHandler : Component, ISingleComponent
     public void OnButtonClick(string buttonName)
     {
         Engine.Log.Log("NAme ::" + buttonName + " :::STATE :: " + StaticVariables.mGameState);
-        RunServices.Sound(this)?.OnPlayEffect(eEffectSoundSource.Button);
+        SoundsHandler.Instance?.OnPlayEffect(eEffectSoundSource.Button);
 
         switch (StaticVariables.mGameState, buttonName)
         {
             case (eGAMESTATE.Menu, "Play"):
-                RunServices.Configs(this)?.ShowAd("menu");
+                GameConfigs.Instance?.ShowAd("menu");
                 ChangePage(CloseMenuPage(), ShowLevelSelectionPage(ShowDelay));
                 break;
             case (eGAMESTATE.Menu, "Settings"):
@@ -99,7 +99,7 @@ public sealed class MenuHandler : Component, ISingleComponent
                 _GhostTxt?.Text = Records.GhostSetting.Caption(Engine.Prefs);
                 break;
             case (eGAMESTATE.Settings, "Sound"):
-                RunServices.Sound(this)?.ChangeSoundState();
+                SoundsHandler.Instance?.ChangeSoundState();
                 SetSoundState();
                 break;
 
@@ -112,7 +112,7 @@ public sealed class MenuHandler : Component, ISingleComponent
                 break;
 
             case (eGAMESTATE.LevelSelection or eGAMESTATE.CarSelection or eGAMESTATE.Settings or eGAMESTATE.FreeCash, "MG"):
-                RunServices.Configs(this)?.MoreGames();
+                GameConfigs.Instance?.MoreGames();
                 break;
         }
     }
@@ -121,7 +121,7 @@ public sealed class MenuHandler : Component, ISingleComponent
     {
         Engine.Audio.MasterVolume = SafeProgress.SoundStatus;
         SetSoundState();
-        RunServices.Sound(this)?.OnChangeBGSound(eBGSoundSource.Menu);
+        SoundsHandler.Instance?.OnChangeBGSound(eBGSoundSource.Menu);
     }
 
     protected override void Start()
@@ -168,7 +168,7 @@ public sealed class MenuHandler : Component, ISingleComponent
 
     private void StartLevel()
     {
-        RunServices.Configs(this)?.ShowAd("busselection");
+        GameConfigs.Instance?.ShowAd("busselection");
         StaticVariables.sSceneToBeLoaded = LevelPlacement.SceneFor(StaticVariables.iSelectedLevel);
         StaticVariables.mGameState = eGAMESTATE.None;
 

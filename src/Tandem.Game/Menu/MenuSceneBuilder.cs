@@ -1,5 +1,4 @@
 using Tandem.Game.Core;
-using Tandem.Game.Menu;
 using Tandem.Game.Scenes.UI;
 using Tandem.Game.State;
 using Tandem.Platform.Objects;

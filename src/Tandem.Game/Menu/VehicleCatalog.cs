@@ -1,4 +1,3 @@
-using Tandem.Game.Menu;
 
 namespace Tandem.Game.Menu;
 

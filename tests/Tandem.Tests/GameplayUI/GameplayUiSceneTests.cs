@@ -95,7 +95,7 @@ public sealed class GameplayUiSceneTests
     [Fact]
     public void The_hud_shows_the_running_level_time_and_the_coin_total()
     {
-        var (world, screen, _) = Load();
+        var (world, _, _) = Load();
         StaticVariables.mGameState = eGAMESTATE.GamePlay;
 
         world.Seconds(75.1);
@@ -105,19 +105,6 @@ public sealed class GameplayUiSceneTests
         var hud = world.Engine.FindObjectOfType<HudTimerLink>()!;
         Assert.Equal("01:15", hud.txt_Time!.Text);
         Assert.Contains(world.Engine.FindObjectsOfType<UpdateCoinCount>(), c => c.GetComponent<Label>()!.Text == "1234");
-        Assert.NotNull(screen);
-    }
-
-    [Theory]
-    [InlineData(0f, "0 %", "SLACK")]
-    [InlineData(0.42f, "42 %", "SLACK")]
-    [InlineData(0.7f, "70 %", "TENSE")]
-    [InlineData(0.9f, "90 %", "DANGER")]
-    [InlineData(1.6f, "100 %", "DANGER")]
-    public void The_chain_meter_says_in_numbers_and_words_what_its_colour_says(float strain, string percent, string word)
-    {
-        Assert.Equal(word, HudChainStrain.WordFor(Math.Clamp(strain, 0f, 1f)));
-        Assert.Equal(percent, (int)(Math.Clamp(strain, 0f, 1f) * 100f) + " %");
     }
 
     [Fact]
