@@ -27,4 +27,7 @@ public sealed record LaunchOptions
     public int? Vehicle { get; init; }
 
     public bool Autoplay { get; init; }
+
+    /// <summary>Show our own house advert at the advert placements, for demonstrations.</summary>
+    public bool HouseAds { get; init; }
 }

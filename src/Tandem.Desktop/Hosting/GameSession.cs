@@ -50,7 +50,7 @@ public sealed class GameSession : IDisposable
         engine.Prefs = SqlitePreferenceStore.Open(data.Root, engine.Log.Log);
         StaticVariables.ResetForNewRun();
         PlayerAutopilot.Enabled = options.Autoplay;
-        GameScenes.Register(engine);
+        GameScenes.Register(engine, new GameSetup { HouseAds = options.HouseAds });
         DeveloperScenes.Register(engine);
 
         var session = new GameSession(options, engine, data, logFile);

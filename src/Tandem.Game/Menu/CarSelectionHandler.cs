@@ -124,7 +124,12 @@ public sealed class CarSelectionHandler : Component
             txt_BuyCost.Text = costOfPurchase.ToString(CultureInfo.InvariantCulture);
             txt_VideoCost.Text = "Watch " + VideosCount.ToString(CultureInfo.InvariantCulture) + " Videos";
         }
+
+        // Videos are a way to a vehicle only where a video service runs; elsewhere the line would promise nothing.
+        txt_VideoCost.GameObject.SetActive(!unlocked && HasVideoService);
     }
+
+    private bool HasVideoService => RunServices.Configs(this)?.VideoAds is { IsSupported: true };
 
     private void SetVisibilityNextPrev()
     {

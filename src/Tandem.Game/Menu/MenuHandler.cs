@@ -91,6 +91,9 @@ public sealed class MenuHandler : Component
                 ChangePage(CloseCreditsPage(), ShowSettingsPage(ShowDelay));
                 break;
 
+            case (eGAMESTATE.FreeCash, "Offer"):
+                RunServices.Configs(this)?.CoinOffer();
+                break;
             case (eGAMESTATE.FreeCash, "Close"):
                 ChangePage(CloseFreeCash(), ShowCharacterSelection(ShowDelay));
                 break;

@@ -29,7 +29,7 @@ public sealed class MenuLayoutTests
             StaticVariables.iUnlockedLevels = unlocked;
             StaticVariables.iTotalCoins = 123456;
             StaticVariables.iSelectedCar = unlocked == 2 ? 2 : 1;
-        });
+        }, MenuRig.NamedStores);
         var page = Open(rig, Enum.Parse<eGAMESTATE>(pageState));
         rig.Seconds(1);
         var pointer = rig.Engine.Pointer;

@@ -12,12 +12,14 @@ internal sealed class MenuSceneRig
 {
     public const float Frame = 1f / 60f;
 
-    public MenuSceneRig(Action? before = null)
+    /// <param name="before">Runs before the menu is built (to set the saved progress).</param>
+    /// <param name="stores">The store pages the build names; none, as a desktop build has it, unless given.</param>
+    public MenuSceneRig(Action? before = null, Tandem.Game.App.StoreTargets? stores = null)
     {
         StaticVariables.ResetForNewRun();
         Engine = new Platform.Engine();
         Engine.Links = Links;
-        GameScenes.Register(Engine);
+        GameScenes.Register(Engine, new GameSetup { Stores = stores ?? new Tandem.Game.App.StoreTargets() });
         MenuRig.StartupConfigs(Engine);
         before?.Invoke();
         Engine.Scenes.LoadNow(SceneNames.Menu);

@@ -35,10 +35,12 @@ public sealed class MenuSceneTests
         Assert.Equal("LoadingScene", rig.Engine.Scenes.Active!.Name);
     }
 
-    [Fact]
-    public void Every_page_opens_and_closes_and_shows_only_buttons_that_do_something()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_page_opens_and_closes_and_shows_only_buttons_that_do_something(bool storesNamed)
     {
-        var rig = new MenuSceneRig();
+        var rig = new MenuSceneRig(stores: storesNamed ? MenuRig.NamedStores : null);
         rig.WaitFor(eGAMESTATE.Menu);
         var seen = new HashSet<string>();
         void Look(eGAMESTATE state)
@@ -63,16 +65,21 @@ public sealed class MenuSceneTests
         Look(eGAMESTATE.LevelSelection);
         rig.Press("Lvls");
         Look(eGAMESTATE.CarSelection);
-        rig.Press("FreeCash");
-        Look(eGAMESTATE.FreeCash);
-        rig.Press("Close");
-        Look(eGAMESTATE.CarSelection);
+        if (storesNamed)
+        {
+            rig.Press("FreeCash");
+            Look(eGAMESTATE.FreeCash);
+            rig.Press("Close");
+            Look(eGAMESTATE.CarSelection);
+        }
+
         rig.Press("Back");
         Look(eGAMESTATE.LevelSelection);
 
-        string[] expected =
-            ["Back", "Close", "Credits", "FreeCash", "Lvls", "MG", "Next", "Play", "ScrollDown", "ScrollUp", "Settings", "Sound"];
-        Assert.Equal(expected, seen.Order());
+        // Without a page to lead to, "Get coins" and "More games" are not offered at all.
+        string[] always = ["Back", "Credits", "Lvls", "Next", "Play", "ScrollDown", "ScrollUp", "Settings", "Sound"];
+        string[] expected = storesNamed ? [.. always, "Close", "FreeCash", "MG", "Offer"] : always;
+        Assert.Equal(expected.Order(), seen.Order());
         Assert.Single(rig.Menu.obj_LS.Transform.Parent!.Children, c => c.GameObject.ActiveSelf);
     }
 

@@ -22,7 +22,7 @@ internal static class LevelPageBuilder
     private const float CellSize = 150f;
     private const float ColumnStep = 190f;
 
-    public static (GameObject Page, Transform Content) Build(GameObject canvas, Action<string> menu)
+    public static (GameObject Page, Transform Content) Build(GameObject canvas, Action<string> menu, App.StoreTargets stores)
     {
         var (page, animation) = MenuPageKit.Page(canvas, "LevelPage");
         MenuPageKit.Title(page, animation, "Choose a level");
@@ -63,7 +63,7 @@ internal static class LevelPageBuilder
         scroller.UpLook = up.GameObject.AddComponent(new CanvasGroup());
         scroller.DownLook = down.GameObject.AddComponent(new CanvasGroup());
 
-        MenuPageKit.BottomRow(page, animation, MenuPageKit.BackButton(page, menu), MenuPageKit.MoreGamesButton(page, menu));
+        MenuPageKit.BottomRow(page, animation, MenuPageKit.BackAndMoreGames(page, menu, stores));
         animation.BottomMoveObjs = [.. animation.BottomMoveObjs, up.GameObject, down.GameObject];
         return (page, content.Transform);
     }

@@ -1,3 +1,4 @@
+using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.Menu;
 using Tandem.Game.Scenes.UI;
@@ -14,7 +15,9 @@ namespace Tandem.Game.Scenes.Menu;
 /// </summary>
 public static class MenuSceneBuilder
 {
-    public static IEnumerable<float> Build(Scene scene)
+    public static IEnumerable<float> Build(Scene scene) => Build(scene, StoreTargets.FromBuild);
+
+    public static IEnumerable<float> Build(Scene scene, StoreTargets stores)
     {
         var preview = MenuBackdrop.Build(scene);
         yield return 0.4f;
@@ -23,13 +26,13 @@ public static class MenuSceneBuilder
         var canvas = UiKit.Canvas(scene, "MenuCanvas");
         Action<string> click = menu.OnButtonClick;
         menu.obj_Menu = MainPageBuilder.Build(canvas, click);
-        (menu.obj_LS, menu.obj_LevelContent) = LevelPageBuilder.Build(canvas, click);
+        (menu.obj_LS, menu.obj_LevelContent) = LevelPageBuilder.Build(canvas, click, stores);
         yield return 0.6f;
 
-        menu.obj_CS = VehiclePageBuilder.Build(canvas, click, preview);
-        (menu.obj_Settings, menu._SoundTxt) = SettingsPageBuilder.Build(canvas, click);
+        menu.obj_CS = VehiclePageBuilder.Build(canvas, click, preview, stores);
+        (menu.obj_Settings, menu._SoundTxt) = SettingsPageBuilder.Build(canvas, click, stores);
         menu.obj_Credits = CreditsPageBuilder.Build(canvas, click);
-        menu.obj_FreeCash = FreeCashPageBuilder.Build(canvas, click);
+        menu.obj_FreeCash = FreeCashPageBuilder.Build(canvas, click, stores);
         yield return 0.85f;
 
         FocusLayer(scene);

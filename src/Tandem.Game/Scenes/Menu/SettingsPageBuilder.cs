@@ -9,7 +9,7 @@ namespace Tandem.Game.Scenes.Menu;
 /// <summary>Settings: the sound toggle, whose label says the setting, and the way to the credits.</summary>
 internal static class SettingsPageBuilder
 {
-    public static (GameObject Page, Label SoundText) Build(GameObject canvas, Action<string> menu)
+    public static (GameObject Page, Label SoundText) Build(GameObject canvas, Action<string> menu, App.StoreTargets stores)
     {
         var (page, animation) = MenuPageKit.Page(canvas, "SettingsPage");
         MenuPageKit.Title(page, animation, "Settings");
@@ -19,7 +19,7 @@ internal static class SettingsPageBuilder
         sound.GameObject.AddComponent(new SoundStateIcon { Target = sound.GameObject.Find("Icon")?.GetComponent<Image>() });
         MenuPageKit.Button(card, "Credits", "Credits", new Vector2(0f, -90f), new Vector2(540f, 130f), ButtonStyle.Secondary, menu, icon: "star");
 
-        MenuPageKit.BottomRow(page, animation, MenuPageKit.BackButton(page, menu), MenuPageKit.MoreGamesButton(page, menu));
+        MenuPageKit.BottomRow(page, animation, MenuPageKit.BackAndMoreGames(page, menu, stores));
         return (page, sound.GameObject.Find("Caption")!.GetComponent<Label>()!);
     }
 }

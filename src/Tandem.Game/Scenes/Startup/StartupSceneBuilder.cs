@@ -11,10 +11,10 @@ namespace Tandem.Game.Scenes.Startup;
 /// </summary>
 public static class StartupSceneBuilder
 {
-    public static IEnumerable<float> Build(Scene scene)
+    public static IEnumerable<float> Build(Scene scene, GameSetup setup)
     {
         var configs = scene.CreateObject("GameConfigs");
-        configs.AddComponent<GameConfigs>();
+        configs.AddComponent(new GameConfigs { UseHouseAds = setup.HouseAds, Stores = setup.Stores });
         configs.AddComponent<VideoAdsInitializer>();
 
         BuildSoundsHandler(scene);
