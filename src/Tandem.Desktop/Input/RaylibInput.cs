@@ -100,6 +100,7 @@ internal sealed class RaylibInput(DebugLog log)
         input.Handbrake = handbrake;
         input.PointerPosition = Raylib.GetMousePosition() * dpiScale;
         input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.ScrollWheel = Raylib.GetMouseWheelMove();
         input.HasFocus = Raylib.IsWindowFocused();
     }
 

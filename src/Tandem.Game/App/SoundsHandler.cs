@@ -20,6 +20,8 @@ public sealed class SoundsHandler : Component
 
     public AudioClip? _ButtonSound;
 
+    public AudioClip? _LockedSound;
+
     public AudioClip? _LFSound;
 
     public AudioClip? _LCSound;
@@ -96,6 +98,7 @@ public sealed class SoundsHandler : Component
         var clip = effect switch
         {
             eEffectSoundSource.Button => _ButtonSound,
+            eEffectSoundSource.Locked => _LockedSound,
             eEffectSoundSource.LevelFail => _LFSound,
             eEffectSoundSource.LevelComplete => _LCSound,
             eEffectSoundSource.DroneBlast => _Blast,

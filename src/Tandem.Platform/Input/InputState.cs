@@ -24,6 +24,9 @@ public sealed class InputState
 
     public bool PointerDown { get; set; }
 
+    /// <summary>Mouse-wheel notches turned this frame: positive away from the player (scroll up), negative towards.</summary>
+    public float ScrollWheel { get; set; }
+
     /// <summary>
     /// A pointer driven by a script or the demo, which takes precedence over the device's while set; the window's
     /// input feed never touches it.

@@ -31,6 +31,22 @@ internal sealed class MenuSceneRig
 
     public MenuHandler Menu => MenuHandler.Instance!;
 
+    /// <summary>What the sound backend was asked to play, once <see cref="AddSounds"/> has given the run a sound manager.</summary>
+    public List<string> SoundEvents => ((Tandem.Platform.Audio.RecordingAudioBackend)Engine.Audio.Backend).Events;
+
+    /// <summary>A sound manager for the run, as the start-up scene leaves one, with a named clip for each effect.</summary>
+    public void AddSounds()
+    {
+        var obj = new Tandem.Platform.Objects.GameObject("Sounds", Engine.Scenes.Persistent);
+        var effects = new Tandem.Platform.Objects.GameObject("Effects", obj).AddComponent<Tandem.Platform.Audio.AudioSource>();
+        obj.AddComponent(new Tandem.Game.App.SoundsHandler
+        {
+            _EffectsSoundssource = effects,
+            _ButtonSound = Tandem.Tests.App.SoundFixture.Clip("button"),
+            _LockedSound = Tandem.Tests.App.SoundFixture.Clip("locked"),
+        });
+    }
+
     public void Frames(int n)
     {
         for (var i = 0; i < n; i++)

@@ -77,7 +77,7 @@ public sealed class MenuSceneTests
         Look(eGAMESTATE.LevelSelection);
 
         // Without a page to lead to, "Get coins" and "More games" are not offered at all.
-        string[] always = ["Back", "Credits", "Lvls", "Next", "Play", "ScrollDown", "ScrollUp", "Settings", "Sound"];
+        string[] always = ["Back", "Credits", "LockedLevel", "Lvls", "Next", "Play", "Settings", "Sound"];
         string[] expected = storesNamed ? [.. always, "Close", "FreeCash", "MG", "Offer"] : always;
         Assert.Equal(expected.Order(), seen.Order());
         Assert.Single(rig.Menu.obj_LS.Transform.Parent!.Children, c => c.GameObject.ActiveSelf);
@@ -126,49 +126,6 @@ public sealed class MenuSceneTests
         {
             Assert.DoesNotContain(rig.LevelButton(unlocked + 1), rig.Visible());
         }
-    }
-
-    [Fact]
-    public void The_list_scrolls_a_row_at_a_time_within_its_ends()
-    {
-        var rig = new MenuSceneRig(() => StaticVariables.iUnlockedLevels = 20);
-        rig.WaitFor(eGAMESTATE.Menu);
-        rig.Press("Play");
-        rig.WaitFor(eGAMESTATE.LevelSelection);
-        rig.Seconds(1);
-        Assert.DoesNotContain(rig.LevelButton(1), rig.Visible());
-
-        rig.Press("ScrollUp");
-        rig.Seconds(1);
-        Assert.Contains(rig.LevelButton(1), rig.Visible());
-        Assert.DoesNotContain(rig.LevelButton(16), rig.Visible());
-        rig.Press("ScrollUp");
-        rig.Seconds(1);
-        Assert.Equal(0f, rig.Menu.obj_LevelContent.LocalPosition.Y);
-
-        rig.Press("ScrollDown");
-        rig.Press("ScrollDown");
-        rig.Press("ScrollDown");
-        rig.Seconds(1);
-        Assert.Equal(170f, rig.Menu.obj_LevelContent.LocalPosition.Y);
-        Assert.Contains(rig.LevelButton(20), rig.Visible());
-    }
-
-    [Fact]
-    public void A_scroll_button_dims_while_the_list_is_at_its_end_that_way()
-    {
-        var rig = new MenuSceneRig(() => StaticVariables.iUnlockedLevels = 20);
-        rig.WaitFor(eGAMESTATE.Menu);
-        rig.Press("Play");
-        rig.WaitFor(eGAMESTATE.LevelSelection);
-        rig.Seconds(1);
-        var opacity = () => (Up: UILayout.Opacity(rig.Find("ScrollUp").GameObject), Down: UILayout.Opacity(rig.Find("ScrollDown").GameObject));
-        Assert.True(opacity().Up > 0.9f && opacity().Down < 0.5f, opacity().ToString());
-
-        // Four rows through a window of three: one press goes from one end to the other.
-        rig.Press("ScrollUp");
-        rig.Seconds(1);
-        Assert.True(opacity().Up < 0.5f && opacity().Down > 0.9f, opacity().ToString());
     }
 
     [Fact]

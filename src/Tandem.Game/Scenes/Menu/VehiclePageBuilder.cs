@@ -57,6 +57,10 @@ internal static class VehiclePageBuilder
         cars.txt_BuyCost.Shadow = true;
         price.AddComponent(new IconTextRow { Icon = priceCoin, Text = cars.txt_BuyCost, Gap = 18f });
         cars.txt_VideoCost = UiKit.Text(locked, "Videos", string.Empty, new Vector2(0f, 45f), new Vector2(560f, 44f), 30f, Palette.Quiet);
+        cars.PriceShake = price.AddComponent(new Shake());
+        var notice = UiKit.Text(locked, "Notice", string.Empty, new Vector2(0f, 45f), new Vector2(580f, 44f), 32f, Palette.Gold, bold: true);
+        notice.Shadow = true;
+        cars.Notice = notice.GameObject.AddComponent(new MenuNotice { Text = notice });
         MenuPageKit.Button(locked, "Buy", "BUY", new Vector2(0f, -65f), new Vector2(400f, 130f), ButtonStyle.Positive, cars.OnButtonClick, icon: "coin", iconColor: Palette.Gold);
         cars.obj_Locked = locked;
 

@@ -197,7 +197,7 @@ public sealed class KeyboardFocus : Component
         var result = new List<(Button Button, Vector2 Centre)>(visible.Count);
         foreach (var b in visible)
         {
-            if ((UILayout.CanvasOf(b.GameObject)?.SortOrder ?? int.MinValue) == top)
+            if (b.Focusable && (UILayout.CanvasOf(b.GameObject)?.SortOrder ?? int.MinValue) == top)
             {
                 result.Add((b, pointer.CenterInWindow(b.GameObject)));
             }
