@@ -3,6 +3,8 @@ using System.Globalization;
 using Tandem.Platform;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Vehicles;
+using Tandem.Platform.Vehicles.Car;
+using Tandem.Platform.Vehicles.Course;
 
 namespace Tandem.Bench;
 
@@ -67,7 +69,7 @@ public static class PhysicsBench
         var engine = new Engine();
         TestCourse.Register(engine, new TestCourseOptions
         {
-            Course = new CourseSpec { Length = 2000f, Seed = 11 },
+            Course = new CourseShape { Length = 2000f, Seed = 11 },
             ComputerMaxSpeed = 75f,
         });
         engine.Scenes.LoadNow(TestCourse.SceneName);

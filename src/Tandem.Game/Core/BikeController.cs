@@ -2,6 +2,7 @@ using System.Numerics;
 using Tandem.Game.App;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Vehicles;
+using Tandem.Platform.Vehicles.Bike;
 
 namespace Tandem.Game.Core;
 

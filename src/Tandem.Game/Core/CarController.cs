@@ -1,5 +1,6 @@
 using Tandem.Game.App;
 using Tandem.Platform.Vehicles;
+using Tandem.Platform.Vehicles.Car;
 
 namespace Tandem.Game.Core;
 

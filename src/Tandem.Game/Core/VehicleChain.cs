@@ -3,6 +3,7 @@ using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Render;
 using Tandem.Platform.Vehicles;
+using Tandem.Platform.Vehicles.Course;
 
 namespace Tandem.Game.Core;
 

@@ -1,6 +1,6 @@
 using Tandem.Game.Scenes.Gameplay;
 using Tandem.Game.Scenes.Loading;
-using Tandem.Game.Scenes.Menu;
+using Tandem.Game.Menu;
 using Tandem.Game.Scenes.Startup;
 using Tandem.Platform;
 

@@ -1,4 +1,5 @@
 using Tandem.Game.Assets.Audio;
+using Tandem.Game.Assets.Audio.Music;
 using Tandem.Game.Assets.Audio.Sequencing;
 
 namespace Tandem.Tests.Assets;

@@ -1,4 +1,5 @@
 using Tandem.Game.Assets.Audio;
+using Tandem.Game.Assets.Audio.Effects;
 using Tandem.Platform.Audio;
 
 namespace Tandem.Tests.Assets;

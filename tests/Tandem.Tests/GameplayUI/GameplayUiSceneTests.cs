@@ -1,7 +1,6 @@
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.Scenes;
-using Tandem.Game.Scenes.GameplayUI;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Scenes;
 using Tandem.Platform.UI;

@@ -78,11 +78,11 @@ public sealed class AutopilotRunTests(ITestOutputHelper output)
             foreach (var bike in new[] { pair.Player!, pair.Computer! })
             {
                 Assert.True(bike.obj_FireEffects!.ActiveSelf);
-                Assert.True(bike.GetComponent<Platform.Vehicles.BikePhysics>()!.Crashed);
-                Assert.Null(bike.GetComponentInChildren<Platform.Vehicles.BikeRider>());
+                Assert.True(bike.GetComponent<Platform.Vehicles.Bike.BikePhysics>()!.Crashed);
+                Assert.Null(bike.GetComponentInChildren<Platform.Vehicles.Bike.BikeRider>());
             }
 
-            Assert.Equal(2, run.Engine.FindObjectsOfType<Platform.Vehicles.BikeRider>().Count(r => r.IsRagdoll));
+            Assert.Equal(2, run.Engine.FindObjectsOfType<Platform.Vehicles.Bike.BikeRider>().Count(r => r.IsRagdoll));
         }
         finally
         {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tandem.Game.Menu;
-using Tandem.Game.Scenes.Menu;
 using Tandem.Game.Scenes.Vehicles;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Render;
@@ -22,9 +21,9 @@ public sealed class MenuBackdropTests
         {
             for (var z = -15f; z <= 80f; z += Cell)
             {
-                var here = MenuBackdrop.GroundColor(new Vector3(x, 0f, z), 1f);
-                worst = MathF.Max(worst, Difference(here, MenuBackdrop.GroundColor(new Vector3(x + Cell, 0f, z), 1f)));
-                worst = MathF.Max(worst, Difference(here, MenuBackdrop.GroundColor(new Vector3(x, 0f, z + Cell), 1f)));
+                var here = MenuBackdropBuilder.GroundColor(new Vector3(x, 0f, z), 1f);
+                worst = MathF.Max(worst, Difference(here, MenuBackdropBuilder.GroundColor(new Vector3(x + Cell, 0f, z), 1f)));
+                worst = MathF.Max(worst, Difference(here, MenuBackdropBuilder.GroundColor(new Vector3(x, 0f, z + Cell), 1f)));
             }
         }
 

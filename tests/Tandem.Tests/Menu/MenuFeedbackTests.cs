@@ -161,7 +161,7 @@ public sealed class MenuFeedbackTests
     [Fact]
     public void The_menu_names_each_vehicle_as_the_vehicles_do_and_no_motorbike_is_a_hauler()
     {
-        var records = Tandem.Game.Scenes.Menu.VehicleCatalog.Build();
+        var records = Tandem.Game.Menu.VehicleCatalog.Build();
         for (var n = 1; n <= 9; n++)
         {
             var look = Tandem.Game.Scenes.Vehicles.VehicleLooks.Of(n);

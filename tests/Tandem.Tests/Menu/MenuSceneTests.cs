@@ -163,7 +163,7 @@ public sealed class MenuSceneTests
     [Fact]
     public void The_vehicle_records_rise_with_the_number_and_price_the_second_within_three_good_levels()
     {
-        var records = Tandem.Game.Scenes.Menu.VehicleCatalog.Build();
+        var records = Tandem.Game.Menu.VehicleCatalog.Build();
         Assert.Equal(9, records.Length);
         for (var i = 1; i < records.Length; i++)
         {

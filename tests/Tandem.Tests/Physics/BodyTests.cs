@@ -2,6 +2,7 @@ using System.Numerics;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Vehicles;
+using Tandem.Platform.Vehicles.Course;
 using Tandem.Tests.Engine;
 
 namespace Tandem.Tests.Physics;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Vehicles;
+using Tandem.Platform.Vehicles.Course;
 using Tandem.Tests.Engine;
 
 namespace Tandem.Tests.Physics;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Vehicles;
+using Tandem.Platform.Vehicles.Bike;
+using Tandem.Platform.Vehicles.Course;
 using Tandem.Tests.Engine;
 using Tandem.Tests.Physics;
 
@@ -54,8 +56,8 @@ public sealed class BikeTests
     public void ASelfDrivingBikeRidesSmoothlyAndUprightAtSpeed(float mass, float limit)
     {
         var world = new TestWorld();
-        var path = VehicleFixture.Road(world, new CourseSpec { Length = 1100f, Seed = 7, Bendiness = 110f });
-        var bike = BikeBuilder.Build(world.Scene, "Bike", path.PointAt(10f), TestCourse.Heading(path, 10f), new BikeSpec { Mass = mass });
+        var path = VehicleFixture.Road(world, new CourseShape { Length = 1100f, Seed = 7, Bendiness = 110f });
+        var bike = BikeBuilder.Build(world.Scene, "Bike", path.PointAt(10f), TestCourse.Heading(path, 10f), new BikeDesign { Mass = mass });
         bike.Path = path;
         bike.SelfDriving = true;
         bike.MaxForwardSpeed = limit;
@@ -151,7 +153,7 @@ public sealed class BikeTests
     {
         var world = new TestWorld();
         var path = VehicleFixture.Road(world, VehicleFixture.Straight(1200f) with { RoadWidth = 120f });
-        var bike = BikeBuilder.Build(world.Scene, "Bike", path.PointAt(10f), TestCourse.Heading(path, 10f), new BikeSpec { Mass = 480f });
+        var bike = BikeBuilder.Build(world.Scene, "Bike", path.PointAt(10f), TestCourse.Heading(path, 10f), new BikeDesign { Mass = 480f });
         bike.EngineForce = 4800f;
         bike.MaxForwardSpeed = limit;
         world.Engine.Input.Throttle = 1f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tandem.Platform.Vehicles;
+using Tandem.Platform.Vehicles.Course;
 using Tandem.Tests.Engine;
 using Tandem.Tests.Physics;
 

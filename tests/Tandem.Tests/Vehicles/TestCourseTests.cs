@@ -1,5 +1,7 @@
 using Tandem.Platform.Physics;
 using Tandem.Platform.Vehicles;
+using Tandem.Platform.Vehicles.Car;
+using Tandem.Platform.Vehicles.Course;
 using Tandem.Tests.Engine;
 
 namespace Tandem.Tests.Vehicles;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Vehicles;
+using Tandem.Platform.Vehicles.Car;
+using Tandem.Platform.Vehicles.Course;
 using Tandem.Tests.Engine;
 
 namespace Tandem.Tests.Vehicles;
@@ -8,12 +10,12 @@ namespace Tandem.Tests.Vehicles;
 /// <summary>Roads and cars for the vehicle tests.</summary>
 internal static class VehicleFixture
 {
-    public static CourseSpec Straight(float length) => new() { Length = length, Bendiness = 0f, HillHeight = 0f, Seed = 3 };
+    public static CourseShape Straight(float length) => new() { Length = length, Bendiness = 0f, HillHeight = 0f, Seed = 3 };
 
-    public static CourseSpec Hilly(float length) => new() { Length = length, Seed = 7 };
+    public static CourseShape Hilly(float length) => new() { Length = length, Seed = 7 };
 
     /// <summary>Builds a road and returns its path (waypoints along the centre line, offset sideways if asked).</summary>
-    public static WaypointPath Road(TestWorld world, CourseSpec design, float lateralOffset = 0f)
+    public static WaypointPath Road(TestWorld world, CourseShape design, float lateralOffset = 0f)
     {
         var line = CourseLayout.CentreLine(design, Vector3.Zero);
         RoadBuilder.Build(world.Create("Course"), line, design);

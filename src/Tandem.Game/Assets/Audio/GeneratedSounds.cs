@@ -1,3 +1,5 @@
+using Tandem.Game.Assets.Audio.Effects;
+using Tandem.Game.Assets.Audio.Music;
 using Tandem.Platform.Audio;
 
 namespace Tandem.Game.Assets.Audio;

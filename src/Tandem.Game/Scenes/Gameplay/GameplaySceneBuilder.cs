@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.Scenes.Gameplay.Course;
-using Tandem.Game.Scenes.GameplayUI;
+using Tandem.Game.GameplayUI;
 using Tandem.Game.Scenes.Vehicles;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Render;

@@ -5,6 +5,8 @@ using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Render;
 using Tandem.Platform.Vehicles;
+using Tandem.Platform.Vehicles.Bike;
+using Tandem.Platform.Vehicles.Course;
 
 namespace Tandem.Game.Scenes.Vehicles;
 

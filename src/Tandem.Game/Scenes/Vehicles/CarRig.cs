@@ -4,6 +4,7 @@ using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Render;
 using Tandem.Platform.Vehicles;
+using Tandem.Platform.Vehicles.Car;
 
 namespace Tandem.Game.Scenes.Vehicles;
 

@@ -2,6 +2,8 @@ using Tandem.Game.Core;
 using Tandem.Game.Scenes.Gameplay.Course;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Vehicles;
+using Tandem.Platform.Vehicles.Bike;
+using Tandem.Platform.Vehicles.Car;
 
 namespace Tandem.Game.Scenes.Vehicles;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 
-namespace Tandem.Platform.Vehicles;
+namespace Tandem.Platform.Vehicles.Bike;
 
 /// <summary>
 /// A motorbike on one rigid body with two raycast wheels. A balance controller keeps it upright and leans it into

@@ -2,8 +2,9 @@ using System.Numerics;
 using Tandem.Platform.Audio;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
+using Tandem.Platform.Vehicles.Course;
 
-namespace Tandem.Platform.Vehicles;
+namespace Tandem.Platform.Vehicles.Bike;
 
 /// <summary>
 /// The rider of a motorbike, on an object below the bike: a posed body of parts (<see cref="RiderPart"/> child

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 
-namespace Tandem.Platform.Vehicles;
+namespace Tandem.Platform.Vehicles.Bike;
 
 /// <summary>
 /// Poses the rider on the bike every frame: a tuck that deepens with speed and a little bounce from the road. It

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tandem.Platform.Objects;
 
-namespace Tandem.Platform.Vehicles;
+namespace Tandem.Platform.Vehicles.Bike;
 
 /// <summary>
 /// One part of a rider's body (torso, head, an arm, a leg): its size and mass, its pose on the bike, and where it

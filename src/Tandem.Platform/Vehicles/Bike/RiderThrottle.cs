@@ -1,4 +1,4 @@
-namespace Tandem.Platform.Vehicles;
+namespace Tandem.Platform.Vehicles.Bike;
 
 /// <summary>
 /// How a rider works throttle and brake to ride at a speed. Throttle and brake come in by how far the bike is from

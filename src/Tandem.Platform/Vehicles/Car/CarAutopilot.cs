@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tandem.Platform.Objects;
 
-namespace Tandem.Platform.Vehicles;
+namespace Tandem.Platform.Vehicles.Car;
 
 /// <summary>
 /// The computer driver: drives the car on its object along <see cref="Path"/>, never faster than

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 
-namespace Tandem.Platform.Vehicles;
+namespace Tandem.Platform.Vehicles.Car;
 
 /// <summary>
 /// A car on one rigid body with raycast wheels: suspension, tyres with a slip curve, engine, brakes, handbrake and

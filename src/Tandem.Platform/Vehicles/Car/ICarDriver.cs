@@ -1,4 +1,4 @@
-namespace Tandem.Platform.Vehicles;
+namespace Tandem.Platform.Vehicles.Car;
 
 /// <summary>
 /// Something that drives a car in place of the player: a component on the car's object. The car asks the first

@@ -3,11 +3,12 @@ using Tandem.Platform.Audio;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Render;
+using Tandem.Platform.Vehicles.Bike;
 
-namespace Tandem.Platform.Vehicles;
+namespace Tandem.Platform.Vehicles.Course;
 
 /// <summary>The build of a motorbike; the defaults make a 250 kg road bike with its rider's weight included.</summary>
-public sealed record BikeSpec
+public sealed record BikeDesign
 {
     public float Mass { get; init; } = 250f;
 
@@ -29,19 +30,19 @@ public sealed record BikeSpec
 /// </summary>
 public static class BikeBuilder
 {
-    public static BikePhysics Build(GameObject parent, string name, Vector3 position, Quaternion rotation, BikeSpec? design = null)
+    public static BikePhysics Build(GameObject parent, string name, Vector3 position, Quaternion rotation, BikeDesign? design = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        return Build(new GameObject(name, parent), position, rotation, design ?? new BikeSpec());
+        return Build(new GameObject(name, parent), position, rotation, design ?? new BikeDesign());
     }
 
-    public static BikePhysics Build(Scenes.Scene scene, string name, Vector3 position, Quaternion rotation, BikeSpec? design = null)
+    public static BikePhysics Build(Scenes.Scene scene, string name, Vector3 position, Quaternion rotation, BikeDesign? design = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        return Build(scene.CreateObject(name), position, rotation, design ?? new BikeSpec());
+        return Build(scene.CreateObject(name), position, rotation, design ?? new BikeDesign());
     }
 
-    private static BikePhysics Build(GameObject bike, Vector3 position, Quaternion rotation, BikeSpec design)
+    private static BikePhysics Build(GameObject bike, Vector3 position, Quaternion rotation, BikeDesign design)
     {
         bike.Layer = VehicleLayers.Vehicle;
         var h = design.CenterOfMassHeight;

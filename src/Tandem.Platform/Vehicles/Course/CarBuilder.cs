@@ -2,11 +2,12 @@ using System.Numerics;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Render;
+using Tandem.Platform.Vehicles.Car;
 
-namespace Tandem.Platform.Vehicles;
+namespace Tandem.Platform.Vehicles.Course;
 
 /// <summary>The build of a car; the defaults make a 1200 kg hatchback.</summary>
-public sealed record CarSpec
+public sealed record CarDesign
 {
     public float Mass { get; init; } = 1200f;
 
@@ -36,19 +37,19 @@ public static class CarBuilder
     private static readonly Rgba TyreColor = Rgba.Hex("#1e1e22");
 
     /// <summary>Builds a car standing on flat ground at <paramref name="position"/> (the ground point under its centre).</summary>
-    public static CarPhysics Build(GameObject parent, string name, Vector3 position, Quaternion rotation, CarSpec? design = null)
+    public static CarPhysics Build(GameObject parent, string name, Vector3 position, Quaternion rotation, CarDesign? design = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        return Build(new GameObject(name, parent), position, rotation, design ?? new CarSpec());
+        return Build(new GameObject(name, parent), position, rotation, design ?? new CarDesign());
     }
 
-    public static CarPhysics Build(Scenes.Scene scene, string name, Vector3 position, Quaternion rotation, CarSpec? design = null)
+    public static CarPhysics Build(Scenes.Scene scene, string name, Vector3 position, Quaternion rotation, CarDesign? design = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        return Build(scene.CreateObject(name), position, rotation, design ?? new CarSpec());
+        return Build(scene.CreateObject(name), position, rotation, design ?? new CarDesign());
     }
 
-    private static CarPhysics Build(GameObject car, Vector3 position, Quaternion rotation, CarSpec design)
+    private static CarPhysics Build(GameObject car, Vector3 position, Quaternion rotation, CarDesign design)
     {
         car.Layer = VehicleLayers.Vehicle;
         var h = design.CenterOfMassHeight;

@@ -3,7 +3,7 @@ using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Render;
 
-namespace Tandem.Platform.Vehicles;
+namespace Tandem.Platform.Vehicles.Course;
 
 /// <summary>The links and joints of a chain made by <see cref="ChainBuilder"/>.</summary>
 public sealed record Chain(IReadOnlyList<Rigidbody> Links, IReadOnlyList<BallSocketJoint> Joints);

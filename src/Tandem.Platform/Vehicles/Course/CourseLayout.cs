@@ -1,9 +1,9 @@
 using System.Numerics;
 
-namespace Tandem.Platform.Vehicles;
+namespace Tandem.Platform.Vehicles.Course;
 
 /// <summary>The shape of a generated course.</summary>
-public sealed record CourseSpec
+public sealed record CourseShape
 {
     public float Length { get; init; } = 600f;
 
@@ -35,7 +35,7 @@ public sealed record CourseSpec
 /// </summary>
 public static class CourseLayout
 {
-    public static IReadOnlyList<Vector3> CentreLine(CourseSpec design, Vector3 start, float startHeading = 0f)
+    public static IReadOnlyList<Vector3> CentreLine(CourseShape design, Vector3 start, float startHeading = 0f)
     {
         ArgumentNullException.ThrowIfNull(design);
         var random = new Random(design.Seed);

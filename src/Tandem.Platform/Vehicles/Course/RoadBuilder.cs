@@ -3,7 +3,7 @@ using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Render;
 
-namespace Tandem.Platform.Vehicles;
+namespace Tandem.Platform.Vehicles.Course;
 
 /// <summary>
 /// Builds a road along a centre line as one triangle mesh, used both to draw it and as its static collider: the
@@ -18,7 +18,7 @@ public static class RoadBuilder
 
     public static Rgba VergeColor { get; } = Rgba.Hex("#5f8f3e");
 
-    public static GameObject Build(GameObject parent, IReadOnlyList<Vector3> centreLine, CourseSpec design, Rgba? verge = null)
+    public static GameObject Build(GameObject parent, IReadOnlyList<Vector3> centreLine, CourseShape design, Rgba? verge = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(centreLine);
@@ -43,7 +43,7 @@ public static class RoadBuilder
         return road;
     }
 
-    private static Mesh BuildPiece(IReadOnlyList<Vector3> line, int first, int last, CourseSpec design, Rgba verge)
+    private static Mesh BuildPiece(IReadOnlyList<Vector3> line, int first, int last, CourseShape design, Rgba verge)
     {
         // Across each section, left to right: bank top, verge, road edge, road edge, verge, bank top. The road
         // edges are doubled so that the road and the verge keep their own colours.

@@ -2,8 +2,9 @@ using System.Numerics;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Scenes;
+using Tandem.Platform.Vehicles.Car;
 
-namespace Tandem.Platform.Vehicles;
+namespace Tandem.Platform.Vehicles.Course;
 
 /// <summary>What <see cref="TestCourse.Build"/> made.</summary>
 public sealed record TestCourseContent(
@@ -21,7 +22,7 @@ public sealed record TestCourseContent(
 /// <summary>Options of the test course beyond its shape.</summary>
 public sealed record TestCourseOptions
 {
-    public CourseSpec Course { get; init; } = new();
+    public CourseShape Course { get; init; } = new();
 
     /// <summary>Speed limit of the computer-driven car, km/h.</summary>
     public float ComputerMaxSpeed { get; init; } = 40f;
@@ -86,7 +87,7 @@ public static class TestCourse
         end.Transform.Rotation = Heading(path, path.Length - 15f);
 
         var pair = scene.CreateObject("VehiclePair");
-        var design = new CarSpec();
+        var design = new CarDesign();
         var leaderAt = course.StartStraight * 0.75f;
         var followerAt = leaderAt - design.BodySize.Z - ChainSpan;
         var player = CarBuilder.Build(pair, "PlayerCar", path.PointAt(followerAt), Heading(path, followerAt), design with { Color = Render.Rgba.Hex("#2c6fd0") });

@@ -1,7 +1,7 @@
 using Tandem.Game.Assets.Audio.Synthesis;
 using Tandem.Platform.Audio;
 
-namespace Tandem.Game.Assets.Audio;
+namespace Tandem.Game.Assets.Audio.Effects;
 
 public static partial class SoundEffects
 {

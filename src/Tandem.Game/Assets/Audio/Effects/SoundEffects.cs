@@ -1,7 +1,7 @@
 using Tandem.Game.Assets.Audio.Synthesis;
 using Tandem.Platform.Audio;
 
-namespace Tandem.Game.Assets.Audio;
+namespace Tandem.Game.Assets.Audio.Effects;
 
 /// <summary>
 /// The game's one-shot effects, each synthesised from scratch at 44.1 kHz. Every call renders afresh and gives the

@@ -3,7 +3,7 @@ using Tandem.Game.Assets.Audio.Sequencing;
 using Tandem.Game.Assets.Audio.Synthesis;
 using Tandem.Platform.Audio;
 
-namespace Tandem.Game.Assets.Audio;
+namespace Tandem.Game.Assets.Audio.Music;
 
 public static partial class MusicLoops
 {

@@ -1,4 +1,4 @@
-namespace Tandem.Game.Assets.Audio;
+namespace Tandem.Game.Assets.Audio.Music;
 
 /// <summary>
 /// The game's two music loops, written as scores (chords, melody, grooves) and rendered by the sequencer. Each is a

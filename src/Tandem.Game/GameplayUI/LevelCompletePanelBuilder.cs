@@ -2,10 +2,10 @@ using Tandem.Game.GameplayUI;
 using Tandem.Game.Scenes.UI;
 using Tandem.Platform.Objects;
 
-namespace Tandem.Game.Scenes.GameplayUI;
+namespace Tandem.Game.GameplayUI;
 
 /// <summary>The level-complete panel: time, reward, the one-time doubling, and Next, Retry and Home.</summary>
-internal static class LevelCompletePanel
+internal static class LevelCompletePanelBuilder
 {
     public static GameObject Build(GameObject canvas, Action<string> onClick)
     {

@@ -7,7 +7,7 @@ using Tandem.Platform.Render;
 using Tandem.Platform.Scenes;
 using Tandem.Platform.UI;
 
-namespace Tandem.Game.Scenes.Menu;
+namespace Tandem.Game.Menu;
 
 /// <summary>
 /// The menu scene: the 3D backdrop with the vehicle stand, the menu controller and its six pages (all hidden: the
@@ -19,7 +19,7 @@ public static class MenuSceneBuilder
 
     public static IEnumerable<float> Build(Scene scene, StoreTargets stores)
     {
-        var preview = MenuBackdrop.Build(scene);
+        var preview = MenuBackdropBuilder.Build(scene);
         yield return 0.4f;
 
         var menu = scene.CreateObject("MenuHandler").AddComponent<MenuHandler>();

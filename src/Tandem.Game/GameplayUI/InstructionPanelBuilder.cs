@@ -3,10 +3,10 @@ using Tandem.Game.Scenes.UI;
 using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 
-namespace Tandem.Game.Scenes.GameplayUI;
+namespace Tandem.Game.GameplayUI;
 
 /// <summary>The one-time instruction panel: the goal in a sentence and the controls on keyboard and pad.</summary>
-internal static class InstructionPanel
+internal static class InstructionPanelBuilder
 {
     private static readonly (string Action, string Keys, string Pad)[] Controls =
     [

@@ -6,7 +6,7 @@ using Tandem.Platform.Render;
 using Tandem.Platform.UI;
 using Tandem.Platform.Tween;
 
-namespace Tandem.Game.Scenes.GameplayUI;
+namespace Tandem.Game.GameplayUI;
 
 /// <summary>
 /// The common layout of the two end-of-level panels: a ribbon title, a centre with the time and the reward, the

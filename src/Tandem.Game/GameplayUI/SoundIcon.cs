@@ -2,7 +2,7 @@ using Tandem.Game.Core;
 using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 
-namespace Tandem.Game.Scenes.GameplayUI;
+namespace Tandem.Game.GameplayUI;
 
 /// <summary>The sound toggle's picture follows the saved setting, as its caption does.</summary>
 internal sealed class SoundIcon : Component

@@ -2,10 +2,10 @@ using Tandem.Game.GameplayUI;
 using Tandem.Game.Scenes.UI;
 using Tandem.Platform.Objects;
 
-namespace Tandem.Game.Scenes.GameplayUI;
+namespace Tandem.Game.GameplayUI;
 
 /// <summary>The level-fail panel: time played, the consolation reward, and Retry and Home.</summary>
-internal static class LevelFailPanel
+internal static class LevelFailPanelBuilder
 {
     public static GameObject Build(GameObject canvas, Action<string> onClick)
     {

@@ -1,7 +1,7 @@
 using Tandem.Game.Menu;
 using Tandem.Game.Scenes.Vehicles;
 
-namespace Tandem.Game.Scenes.Menu;
+namespace Tandem.Game.Menu;
 
 /// <summary>
 /// The nine vehicles as the vehicle page presents them. The bars rise with the vehicle number, as the vehicles' chains

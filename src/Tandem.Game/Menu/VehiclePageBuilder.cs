@@ -6,7 +6,7 @@ using Tandem.Platform.Objects;
 using Tandem.Platform.Render;
 using Tandem.Platform.UI;
 
-namespace Tandem.Game.Scenes.Menu;
+namespace Tandem.Game.Menu;
 
 /// <summary>
 /// Vehicle selection: the shown vehicle turns on its stand in the 3D view on the left, its card on the right gives its
@@ -22,7 +22,7 @@ internal static class VehiclePageBuilder
     private static readonly Vector2 ActionPosition = new(0f, -165f);
     private static readonly Vector2 ActionSize = new(600f, 290f);
 
-    public static GameObject Build(GameObject canvas, Action<string> menu, MenuBackdrop.Preview preview, StoreTargets stores)
+    public static GameObject Build(GameObject canvas, Action<string> menu, MenuBackdropBuilder.Preview preview, StoreTargets stores)
     {
         var (page, animation) = MenuPageKit.Page(canvas, "VehiclePage");
         var cars = page.AddComponent(new CarSelectionHandler

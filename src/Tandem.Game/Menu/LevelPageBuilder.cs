@@ -7,7 +7,7 @@ using Tandem.Platform.Objects;
 using Tandem.Platform.Render;
 using Tandem.Platform.UI;
 
-namespace Tandem.Game.Scenes.Menu;
+namespace Tandem.Game.Menu;
 
 /// <summary>
 /// Level selection: the twenty levels in rows of five, 170 units apart in the list, seen through a window of four

@@ -4,7 +4,7 @@ using Tandem.Game.Scenes.UI;
 using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 
-namespace Tandem.Game.Scenes.Menu;
+namespace Tandem.Game.Menu;
 
 /// <summary>Settings: the sound toggle, whose label says the setting, and the way to the credits.</summary>
 internal static class SettingsPageBuilder

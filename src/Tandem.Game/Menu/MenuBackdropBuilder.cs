@@ -7,14 +7,14 @@ using Tandem.Platform.Objects;
 using Tandem.Platform.Render;
 using Tandem.Platform.Scenes;
 
-namespace Tandem.Game.Scenes.Menu;
+namespace Tandem.Game.Menu;
 
 /// <summary>
 /// The 3D world behind the menu: a meadow in the late afternoon ringed by hills and trees, seen by the one camera,
 /// and in front of it the stand on which the vehicle page turns the shown vehicle. The stand sits left of centre,
 /// where the vehicle page leaves room for it beside its card.
 /// </summary>
-internal static class MenuBackdrop
+internal static class MenuBackdropBuilder
 {
     /// <summary>The vehicle preview: its root (shown only with the vehicle page) and the nine models on the turntable.</summary>
     public sealed record Preview(GameObject CarsParent, GameObject[] Cars);

@@ -4,7 +4,7 @@ using Tandem.Game.Menu;
 using Tandem.Game.Scenes.UI;
 using Tandem.Platform.Objects;
 
-namespace Tandem.Game.Scenes.Menu;
+namespace Tandem.Game.Menu;
 
 /// <summary>The first page: the game's name, what it is about in one line, how far the player has come, and Play.</summary>
 internal static class MainPageBuilder

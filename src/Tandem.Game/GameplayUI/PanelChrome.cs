@@ -5,7 +5,7 @@ using Tandem.Platform.Objects;
 using Tandem.Platform.Render;
 using Tandem.Platform.UI;
 
-namespace Tandem.Game.Scenes.GameplayUI;
+namespace Tandem.Game.GameplayUI;
 
 /// <summary>What every gameplay panel is made of: a dimmed window, a card, a ribbon title, buttons with press feedback.</summary>
 internal static class PanelChrome

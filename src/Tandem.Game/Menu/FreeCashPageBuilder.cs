@@ -3,7 +3,7 @@ using Tandem.Game.Scenes.UI;
 using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 
-namespace Tandem.Game.Scenes.Menu;
+namespace Tandem.Game.Menu;
 
 /// <summary>Free coins: where coins come from. The game gives none away; they are earned by driving.</summary>
 internal static class FreeCashPageBuilder

@@ -6,7 +6,7 @@ using Tandem.Platform.Render;
 using Tandem.Platform.Scenes;
 using Tandem.Platform.UI;
 
-namespace Tandem.Game.Scenes.GameplayUI;
+namespace Tandem.Game.GameplayUI;
 
 /// <summary>
 /// The keyboard and the pad on the gameplay panels: arrows move the focus, Enter presses. Only while a panel is up;

@@ -1,7 +1,7 @@
 using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 
-namespace Tandem.Game.Scenes.GameplayUI;
+namespace Tandem.Game.GameplayUI;
 
 /// <summary>
 /// Keeps an element as large as its canvas, so that children anchored to its corners sit at the window's corners on

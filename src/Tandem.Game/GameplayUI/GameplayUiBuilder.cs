@@ -2,7 +2,7 @@ using Tandem.Game.GameplayUI;
 using Tandem.Game.Scenes.UI;
 using Tandem.Platform.Scenes;
 
-namespace Tandem.Game.Scenes.GameplayUI;
+namespace Tandem.Game.GameplayUI;
 
 /// <summary>
 /// The gameplay screen, the same in both gameplay scenes: the HUD over the level and the five panels, all hidden at
@@ -20,15 +20,15 @@ public static class GameplayUiBuilder
         root.AddComponent(new GameplayKeys { Screen = screen });
 
         var canvas = UiKit.Canvas(scene, "GameplayCanvas", SortOrder);
-        GameplayHud.Build(canvas, screen.OnButtonClick);
+        GameplayHudBuilder.Build(canvas, screen.OnButtonClick);
 
-        var pause = PausePanel.Build(canvas, screen.OnButtonClick);
+        var pause = PausePanelBuilder.Build(canvas, screen.OnButtonClick);
         screen.obj_Pause = pause.Root;
         screen._SoundTxt = pause.SoundLabel;
-        screen.obj_Instruction = InstructionPanel.Build(canvas, screen.OnButtonClick);
-        screen.obj_RetriveLevel = ContinuePanel.Build(canvas, screen.OnButtonClick);
-        screen.obj_LC = LevelCompletePanel.Build(canvas, screen.OnButtonClick);
-        screen.obj_LF = LevelFailPanel.Build(canvas, screen.OnButtonClick);
+        screen.obj_Instruction = InstructionPanelBuilder.Build(canvas, screen.OnButtonClick);
+        screen.obj_RetriveLevel = ContinuePanelBuilder.Build(canvas, screen.OnButtonClick);
+        screen.obj_LC = LevelCompletePanelBuilder.Build(canvas, screen.OnButtonClick);
+        screen.obj_LF = LevelFailPanelBuilder.Build(canvas, screen.OnButtonClick);
         PanelFocus.Build(scene);
         return screen;
     }

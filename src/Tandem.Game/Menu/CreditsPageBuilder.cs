@@ -2,7 +2,7 @@ using System.Numerics;
 using Tandem.Game.Scenes.UI;
 using Tandem.Platform.Objects;
 
-namespace Tandem.Game.Scenes.Menu;
+namespace Tandem.Game.Menu;
 
 /// <summary>Credits: who made the game and what it is built with.</summary>
 internal static class CreditsPageBuilder

@@ -3,10 +3,10 @@ using Tandem.Game.Scenes.UI;
 using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 
-namespace Tandem.Game.Scenes.GameplayUI;
+namespace Tandem.Game.GameplayUI;
 
 /// <summary>The pause panel: Resume, Retry, Home and the sound toggle, whose caption is the screen's sound label.</summary>
-internal static class PausePanel
+internal static class PausePanelBuilder
 {
     public static (GameObject Root, Label SoundLabel) Build(GameObject canvas, Action<string> onClick)
     {

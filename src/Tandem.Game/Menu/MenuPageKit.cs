@@ -7,7 +7,7 @@ using Tandem.Platform.Objects;
 using Tandem.Platform.Render;
 using Tandem.Platform.UI;
 
-namespace Tandem.Game.Scenes.Menu;
+namespace Tandem.Game.Menu;
 
 /// <summary>
 /// The parts every menu page is made of, so that all six share one layout: a title at the top, a top bar that slides

@@ -2,10 +2,10 @@ using System.Numerics;
 using Tandem.Game.Scenes.UI;
 using Tandem.Platform.Objects;
 
-namespace Tandem.Game.Scenes.GameplayUI;
+namespace Tandem.Game.GameplayUI;
 
 /// <summary>The continue offer after a snapped chain: back to the last check point ("Resume"), or take the result ("Cancel").</summary>
-internal static class ContinuePanel
+internal static class ContinuePanelBuilder
 {
     public static GameObject Build(GameObject canvas, Action<string> onClick)
     {

@@ -6,13 +6,13 @@ using Tandem.Game.Scenes.UI;
 using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 
-namespace Tandem.Game.Scenes.GameplayUI;
+namespace Tandem.Game.GameplayUI;
 
 /// <summary>
 /// What stays on screen while driving: Pause, the level and its running time, the coin total, the chain-strain meter
 /// (a bar, a percentage and a word, so it reads without colour) and the speed.
 /// </summary>
-internal static class GameplayHud
+internal static class GameplayHudBuilder
 {
     public static GameObject Build(GameObject canvas, Action<string> onClick)
     {
