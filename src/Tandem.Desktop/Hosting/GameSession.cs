@@ -2,6 +2,7 @@ using Tandem.Desktop.CommandLine;
 using Tandem.Game.Core;
 using Tandem.Game.Scenes;
 using Tandem.Game.Scripting;
+using Tandem.Game.Settings;
 using Tandem.Platform;
 using Tandem.Platform.Audio;
 using Tandem.Platform.Prefs;
@@ -48,6 +49,7 @@ public sealed class GameSession : IDisposable
         }
 
         engine.Prefs = SqlitePreferenceStore.Open(data.Root, engine.Log.Log);
+        PlayerSettings.ApplyAll(engine);
         StaticVariables.ResetForNewRun();
         PlayerAutopilot.Enabled = options.Autoplay;
         GameScenes.Register(engine, new GameSetup { HouseAds = options.HouseAds });

@@ -95,7 +95,7 @@ internal sealed class WindowSession : IDisposable
 
     public void Run()
     {
-        while (!_closeRequested && !Raylib.WindowShouldClose())
+        while (!_closeRequested && !_engine.QuitRequested && !Raylib.WindowShouldClose())
         {
             RunFrame();
         }

@@ -19,4 +19,10 @@ public enum eGAMESTATE
     Credits = 13,
     FreeCash = 14,
     RetriveLevel = 15,
+
+    /// <summary>The page that rebinds the keys and pad buttons.</summary>
+    Controls = 16,
+
+    /// <summary>The "Quit?" dialog over the main page.</summary>
+    QuitDialog = 17,
 }

@@ -25,14 +25,14 @@ public sealed class GameplayKeys : Component
         var input = Engine.Input;
         switch (StaticVariables.mGameState)
         {
-            case eGAMESTATE.GamePlay when input.WasPressed(Key.Escape):
+            case eGAMESTATE.GamePlay when input.WasPressed(Key.Escape) || input.WasPressed(Key.Pause):
                 screen.OnButtonClick("Pause");
                 break;
             case eGAMESTATE.GamePlay when !input.HasFocus:
                 screen.PauseForLostFocus();
                 break;
             // With the house advert up, Esc is its close, not a way back into the game.
-            case eGAMESTATE.Pause when input.WasPressed(Key.Escape) && Engine.FindObjectOfType<HouseAdCard>() is null:
+            case eGAMESTATE.Pause when (input.WasPressed(Key.Escape) || input.WasPressed(Key.Pause)) && Engine.FindObjectOfType<HouseAdCard>() is null:
                 screen.OnButtonClick("Resume");
                 break;
         }

@@ -172,7 +172,8 @@ public sealed class UIHandler : Component
         }
     }
 
-    private static void ShowAd(string placement) => GameConfigs.Instance?.ShowAd(placement);
+    // The start-up component of this run: one left over from another engine in the process must not be asked.
+    private void ShowAd(string placement) => Menu.RunServices.Configs(this)?.ShowAd(placement);
 
     private void SetSoundState()
     {

@@ -29,7 +29,8 @@ internal static class MainPageBuilder
         animation.btn_Play = play.GameObject;
 
         var settings = MenuPageKit.Button(page, "Settings", "Settings", Vector2.Zero, new Vector2(340f, 110f), ButtonStyle.Secondary, menu, icon: "sound");
-        MenuPageKit.BottomRow(page, animation, settings);
+        var quit = MenuPageKit.Button(page, "Exit", "Quit", Vector2.Zero, new Vector2(260f, 110f), ButtonStyle.Plain, menu, icon: "close");
+        MenuPageKit.BottomRow(page, animation, settings, quit);
         return page;
     }
 }

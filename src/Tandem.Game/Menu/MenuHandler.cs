@@ -36,6 +36,12 @@ public sealed class MenuHandler : Component
 
     public GameObject obj_FreeCash = null!;
 
+    /// <summary>The controls page, opened from the settings page; may be absent.</summary>
+    public GameObject? obj_Controls;
+
+    /// <summary>The "Quit?" dialog over the main page; may be absent.</summary>
+    public GameObject? obj_QuitDialog;
+
     public Transform obj_LevelContent = null!;
 
     public Label? _SoundTxt;
@@ -56,6 +62,16 @@ public sealed class MenuHandler : Component
                 break;
             case (eGAMESTATE.Menu, "Settings"):
                 ChangePage(CloseMenuPage(), ShowSettingsPage(ShowDelay));
+                break;
+            case (eGAMESTATE.Menu, "Exit"):
+                AskToQuit();
+                break;
+            case (eGAMESTATE.QuitDialog, "Quit"):
+                Quit();
+                break;
+            case (eGAMESTATE.QuitDialog, "Cancel"):
+                obj_QuitDialog?.SetActive(false);
+                StaticVariables.mGameState = eGAMESTATE.Menu;
                 break;
 
             case (eGAMESTATE.LevelSelection, "Back"):
@@ -82,6 +98,12 @@ public sealed class MenuHandler : Component
             case (eGAMESTATE.Settings, "Credits"):
                 ChangePage(CloseSettingsPage(), ShowCreditsPage(ShowDelay));
                 break;
+            case (eGAMESTATE.Settings, "Controls") when obj_Controls is not null:
+                ChangePage(CloseSettingsPage(), ShowControlsPage(ShowDelay));
+                break;
+            case (eGAMESTATE.Controls, "Back"):
+                ChangePage(CloseControlsPage(), ShowSettingsPage(ShowDelay));
+                break;
             case (eGAMESTATE.Settings, "Sound"):
                 RunServices.Sound(this)?.ChangeSoundState();
                 SetSoundState();
@@ -102,6 +124,22 @@ public sealed class MenuHandler : Component
                 RunServices.Configs(this)?.MoreGames();
                 break;
         }
+    }
+
+    /// <summary>
+    /// Esc on the main page (B on a pad), where there is no way back: asks whether to leave the game. Anywhere else
+    /// it does nothing.
+    /// </summary>
+    public void AskToQuit()
+    {
+        if (StaticVariables.mGameState != eGAMESTATE.Menu || obj_QuitDialog is null)
+        {
+            return;
+        }
+
+        Engine.Log.Log("Quit asked");
+        obj_QuitDialog.SetActive(true);
+        StaticVariables.mGameState = eGAMESTATE.QuitDialog;
     }
 
     protected override void Awake()
@@ -179,6 +217,18 @@ public sealed class MenuHandler : Component
         // The vehicle page stays as it is: the whole menu scene is replaced.
         Engine.Scenes.LoadScene(SceneNames.Loading);
     }
+
+    /// <summary>The run ends by the host's ordinary way out, which closes the save; nothing is cut short here.</summary>
+    private void Quit()
+    {
+        Engine.Log.Log("Quit");
+        StaticVariables.mGameState = eGAMESTATE.None;
+        Engine.RequestQuit();
+    }
+
+    private IEnumerator ShowControlsPage(float delay) => ShowPage(obj_Controls!, eGAMESTATE.Controls, delay);
+
+    private IEnumerator CloseControlsPage() => ClosePage(obj_Controls!);
 
     private IEnumerator ShowMenuPage(float delay) => ShowPage(obj_Menu, eGAMESTATE.Menu, delay);
 

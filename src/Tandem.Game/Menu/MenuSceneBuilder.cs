@@ -33,13 +33,15 @@ public static class MenuSceneBuilder
         (menu.obj_Settings, menu._SoundTxt) = SettingsPageBuilder.Build(canvas, click, stores);
         menu.obj_Credits = CreditsPageBuilder.Build(canvas, click);
         menu.obj_FreeCash = FreeCashPageBuilder.Build(canvas, click, stores);
+        menu.obj_Controls = ControlsPageBuilder.Build(canvas, click);
+        menu.obj_QuitDialog = QuitDialogBuilder.Build(scene, click);
         yield return 0.85f;
 
-        FocusLayer(scene);
+        FocusLayer(scene, menu);
         yield return 1f;
     }
 
-    private static void FocusLayer(Scene scene)
+    private static void FocusLayer(Scene scene, MenuHandler menu)
     {
         // Above the house advert, so that the ring shows on its close control too.
         var canvas = UiKit.Canvas(scene, "FocusCanvas", sortOrder: App.HouseAdCard.SortOrder + 1);
@@ -50,7 +52,9 @@ public static class MenuSceneBuilder
             Ring = ring,
             AcceptsInput = static () => StaticVariables.mGameState != eGAMESTATE.None,
             ChooseDefault = HighestOpenLevel,
-            PreferredClickNames = ["Play", "Close"],
+            PreferredClickNames = ["Play", "Close", "Cancel"],
+            EscapeClickNames = ["Back", "Close", "Cancel", "CloseAd"],
+            EscapeFallback = menu.AskToQuit,
         });
     }
 

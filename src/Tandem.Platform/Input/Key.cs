@@ -13,4 +13,10 @@ public enum Key
     Tab,
     F9,
     F11,
+
+    /// <summary>F3: the frame rate on screen or not.</summary>
+    F3,
+
+    /// <summary>The bound pause key or pad button (Esc pauses too, as the way back).</summary>
+    Pause,
 }

@@ -17,7 +17,7 @@ public sealed class MenuSceneTests
     {
         var rig = new MenuSceneRig();
         rig.WaitFor(eGAMESTATE.Menu);
-        Assert.Equal(["Play", "Settings"], rig.Visible().Select(b => b.ClickName).Order());
+        Assert.Equal(["Exit", "Play", "Settings"], rig.Visible().Select(b => b.ClickName).Order());
 
         rig.Press("Play");
         rig.WaitFor(eGAMESTATE.LevelSelection);
@@ -55,6 +55,10 @@ public sealed class MenuSceneTests
         Look(eGAMESTATE.Menu);
         rig.Press("Settings");
         Look(eGAMESTATE.Settings);
+        rig.Press("Controls");
+        Look(eGAMESTATE.Controls);
+        rig.Press("Back");
+        Look(eGAMESTATE.Settings);
         rig.Press("Credits");
         Look(eGAMESTATE.Credits);
         rig.Press("Back");
@@ -77,7 +81,13 @@ public sealed class MenuSceneTests
         Look(eGAMESTATE.LevelSelection);
 
         // Without a page to lead to, "Get coins" and "More games" are not offered at all.
-        string[] always = ["Back", "Credits", "LockedLevel", "Lvls", "Next", "Play", "Settings", "Sound"];
+        var bindings = ControlBindings.DriveActions.SelectMany(a => new[] { ControlsPage.KeyButton(a, 0), ControlsPage.KeyButton(a, 1) })
+            .Concat(ControlBindings.PadActions.Select(ControlsPage.PadButton));
+        string[] always =
+        [
+            "Back", "Credits", "LockedLevel", "Lvls", "Next", "Play", "Settings", "Sound", "Exit", "Controls", ControlsPage.ResetButton,
+            "MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "Fullscreen", "FrameCap", "Antialiasing", "ShowFps", .. bindings,
+        ];
         string[] expected = storesNamed ? [.. always, "Close", "FreeCash", "MG", "Offer"] : always;
         Assert.Equal(expected.Order(), seen.Order());
         Assert.Single(rig.Menu.obj_LS.Transform.Parent!.Children, c => c.GameObject.ActiveSelf);

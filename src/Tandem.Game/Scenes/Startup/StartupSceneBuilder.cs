@@ -18,6 +18,7 @@ public static class StartupSceneBuilder
         configs.AddComponent<VideoAdsInitializer>();
 
         BuildSoundsHandler(scene);
+        configs.AddComponent<Settings.SettingsKeeper>();
         StartupSplash.Build(scene);
         yield break;
     }
@@ -25,7 +26,7 @@ public static class StartupSceneBuilder
     public static SoundsHandler BuildSoundsHandler(Scene scene)
     {
         var obj = scene.CreateObject("SoundsHandler");
-        var music = new GameObject("Music", obj).AddComponent(new AudioSource { Loop = true });
+        var music = new GameObject("Music", obj).AddComponent(new AudioSource { Loop = true, Channel = AudioChannel.Music });
         var effects = new GameObject("Effects", obj).AddComponent(new AudioSource { Volume = 0.8f });
         // Silent until the generated music is made; the loader swaps the real pieces in.
         var stillSilent = new AudioClip?[5];
