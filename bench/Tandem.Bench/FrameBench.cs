@@ -1,23 +1,35 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Raylib_cs;
+using Tandem.Desktop.CommandLine;
+using Tandem.Desktop.Hosting;
 using Tandem.Desktop.Rendering;
-using Tandem.Desktop.Showcase;
 using Tandem.Desktop.Window;
-using Tandem.Platform;
+using Tandem.Game.Core;
+using Tandem.Game.State;
+using Tandem.Game.Scenes;
+using Tandem.Platform.Scenes;
+using GameMesh = Tandem.Platform.Render.Mesh;
 
 namespace Tandem.Bench;
 
 /// <summary>
-/// The cost of a drawn frame: the showcase scene at 1280×720 without VSync, through the whole window loop (input,
-/// engine tick, world, shadows, particles, interface), against a bare raylib loop that draws the same meshes with
-/// the same shader and nothing else. Needs a display: run it under <c>xvfb-run -s "-screen 0 1280x720x24"</c>.
+/// The real window, as a player runs it: launch, the menu left idle (the cores it burns), level 12 loaded through the
+/// loading screen (the longest frame on the way) and played by the autopilot at 1280×720 with no frame cap. In the
+/// same run the batches of the measured frames are replayed by a bare raylib loop that draws them with the same
+/// shader and nothing else, so <c>ratio</c> is our frame against raylib's floor on this machine. Needs a display:
+/// run it under <c>xvfb-run -s "-screen 0 1280x720x24"</c>.
 /// </summary>
 internal static class FrameBench
 {
-    private const int WarmupFrames = 60;
-    private const int Rounds = 8;
-    private const int FramesPerRound = 50;
+    private const int Level = 12;
+    private const double MenuIdleSeconds = 3;
+    private const int FramesAfterTakeover = 30;
+    private const int WarmupFrames = 300;
+    private const int AllocationFrames = 300;
+    private const int Rounds = 6;
+    private const int FramesPerRound = 60;
 
     public static string Run()
     {
@@ -26,96 +38,178 @@ internal static class FrameBench
             return "frame: skipped: no display (run under xvfb-run -s \"-screen 0 1280x720x24\")";
         }
 
-        var engine = new Engine(seed: 11);
-        ShowcaseScene.Register(engine);
-        engine.Scenes.LoadNow(ShowcaseScene.Name);
-        var cpu = new List<double>();
-        var frames = new List<double>();
-        var options = new WindowOptions
+        var dir = Directory.CreateTempSubdirectory("tandem-frame-").FullName;
+        try
         {
-            VSync = false,
-            Audio = false,
-            FrameObserver = t =>
-            {
-                if (t.Frame > WarmupFrames && t.FrameMilliseconds > 0)
-                {
-                    cpu.Add(t.CpuMicroseconds);
-                    frames.Add(t.FrameMilliseconds);
-                }
-            },
-        };
+            return Measure(dir);
+        }
+        finally
+        {
+            PlayerAutopilot.Enabled = false;
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 
+    private static string Measure(string dir)
+    {
+        using var game = GameSession.Start(new LaunchOptions { DataDir = dir }, TextWriter.Null);
+        var engine = game.Engine;
+        engine.Prefs.SetInt("Ins_ZQ", 1);
+        var display = new DisplayOptions();
+        var last = default(FrameTiming);
+        var options = new WindowOptions { Audio = false, DataFolder = dir, Display = display, FrameObserver = t => last = t };
         using var session = WindowSession.Open(engine, options) ?? throw new InvalidOperationException("no window could be opened");
         var renderer = WindowSession.GlRenderer();
+
+        RunUntil(session, () => engine.Scenes.Active?.Name == SceneNames.Menu, "the menu");
+        RunFor(session, seconds: 1);
+        var menuOwn = new List<double>();
+        var menuBackend = new List<double>();
+        for (var i = 0; i < 60; i++)
+        {
+            session.RunFrame();
+            menuOwn.Add(last.OwnMicroseconds);
+            menuBackend.Add(last.BackendMicroseconds);
+        }
+
+        var menuFrames = session.Frame;
+        var menuCores = CoresUsed(() => RunFor(session, MenuIdleSeconds));
+        menuFrames = session.Frame - menuFrames;
+
+        // What "Play" on the vehicle page does, with the computer at the wheel.
+        PlayerAutopilot.Enabled = true;
+        StaticVariables.iSelectedLevel = Level;
+        StaticVariables.sSceneToBeLoaded = LevelPlacement.SceneFor(Level);
+        StaticVariables.mGameState = eGAMESTATE.None;
+        engine.Scenes.LoadScene(SceneNames.Loading);
+        var loadWorst = 0.0;
+        RunUntil(session, () => engine.Scenes.Active?.Name == StaticVariables.sSceneToBeLoaded, "the level", () => loadWorst = Math.Max(loadWorst, last.FrameMilliseconds));
+        for (var i = 0; i < FramesAfterTakeover; i++)
+        {
+            session.RunFrame();
+            loadWorst = Math.Max(loadWorst, last.FrameMilliseconds);
+        }
+
+        display.FrameCap = null;
         for (var i = 0; i < WarmupFrames; i++)
         {
             session.RunFrame();
         }
 
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < AllocationFrames; i++)
+        {
+            session.RunFrame();
+        }
+
+        var allocPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / AllocationFrames;
+
         // Rounds of each loop in turn, so that a busy machine slows both alike.
-        var bareCpu = new List<double>();
-        var bareFrame = new List<double>();
+        var own = new List<double>();
+        var frames = new List<double>();
+        var triangles = new List<double>();
+        var bare = new List<double>();
         for (var round = 0; round < Rounds; round++)
         {
-            for (var i = 0; i <= FramesPerRound; i++)
+            var recorded = new List<RecordedFrame>();
+            for (var i = 0; i < FramesPerRound; i++)
             {
                 session.RunFrame();
+                own.Add(last.OwnMicroseconds);
+                frames.Add(last.FrameMilliseconds);
+                triangles.Add(session.Scene.LastDrawnTriangles);
+                recorded.Add(RecordedFrame.Of(session.Scene, engine));
             }
 
-            BareLoop(session.Scene, engine, bareCpu, bareFrame);
+            Replay(session.Scene, recorded, bare);
         }
+
+        if (StaticVariables.mGameState != eGAMESTATE.GamePlay)
+        {
+            throw new InvalidOperationException("the level ended inside the measured frames; measure a longer one");
+        }
+
         var ours = Median(frames);
-        var bare = Median(bareFrame);
-        var batches = session.Scene.LastBatches.ToList();
+        var floor = Median(bare);
+        var rssMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"frame: renderer=\"{renderer}\" batches={batches.Count} objects={batches.Sum(b => b.Count)} vertices={batches.Sum(b => b.Count * b.Mesh.Positions.Length)} bare_cpu_us={Median(bareCpu):F0} bare_frame_ms={bare:F2}\n" +
-            $"frame: cpu_us={Median(cpu):F0} own_us={Median(cpu) - Median(bareCpu):F0} frame_ms={ours:F2} ratio={ours / bare:F3}");
+            $"frame: renderer=\"{renderer}\" multisampled={session.Multisampled} menu_fps={menuFrames / MenuIdleSeconds:F0} menu_own_us={Median(menuOwn):F0} menu_backend_us={Median(menuBackend):F0} level={Level} bare_frame_ms={floor:F2} frames={frames.Count}\n" +
+            $"frame: own_us={Median(own):F0} frame_ms={ours:F2} ratio={ours / floor:F3} alloc_bytes_per_frame={allocPerFrame} rss_mb={rssMb:F0} drawn_tris={Median(triangles):F0} load_worst_frame_ms={loadWorst:F0} menu_cpu_cores={menuCores:F2}");
     }
 
-    /// <summary>The same meshes, matrices and shader as our last frame, drawn by a loop that does nothing else.</summary>
-    private static unsafe void BareLoop(SceneRenderer scene, Engine engine, List<double> cpu, List<double> frames)
+    private static void RunUntil(WindowSession session, Func<bool> done, string what, Action? afterFrame = null)
     {
-        var view = scene.LastView ?? throw new InvalidOperationException("the showcase drew no 3D view");
-        var env = engine.Scenes.Active!.Environment;
-        var batches = scene.LastBatches
-            .Select(b => (Batch: b, Mesh: b.Count >= SceneRenderer.InstancingThreshold ? scene.Meshes.GetInstanced(b.Mesh) : scene.Meshes.Get(b.Mesh), Transforms: b.Transforms.ToArray(), Color: ColorConvert.ToColor(b.Tint)))
-            .ToList();
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed.TotalSeconds > 60)
+            {
+                throw new InvalidOperationException($"{what} did not come up within a minute");
+            }
+
+            session.RunFrame();
+            afterFrame?.Invoke();
+        }
+    }
+
+    private static void RunFor(WindowSession session, double seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            session.RunFrame();
+        }
+    }
+
+    /// <summary>The process's CPU time over the wall time of <paramref name="work"/>: the driver's threads count too.</summary>
+    private static double CoresUsed(Action work)
+    {
+        using var self = Process.GetCurrentProcess();
+        var cpuBefore = self.TotalProcessorTime;
+        var clock = Stopwatch.StartNew();
+        work();
+        self.Refresh();
+        return (self.TotalProcessorTime - cpuBefore).TotalSeconds / clock.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>The recorded frames drawn again by a loop that does nothing else; adds each frame's interval.</summary>
+    private static unsafe void Replay(SceneRenderer scene, List<RecordedFrame> recorded, List<double> intervals)
+    {
         var clock = Stopwatch.StartNew();
         var last = -1.0;
-        for (var i = 0; i <= FramesPerRound; i++)
+        foreach (var frame in recorded)
         {
             var start = clock.Elapsed.TotalMilliseconds;
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(ColorConvert.ToColor(env.SkyHorizon));
-            SceneRenderer.Begin3D(view);
-            scene.Shader.Apply(env, view.Eye);
-            foreach (var (batch, mesh, transforms, color) in batches)
+            Raylib.ClearBackground(frame.Sky);
+            SceneRenderer.Begin3D(frame.View);
+            scene.Shader.Apply(frame.Environment, frame.View.Eye);
+            foreach (var (mesh, color, transforms) in frame.Batches)
             {
                 if (transforms.Length >= SceneRenderer.InstancingThreshold)
                 {
                     var material = scene.Shader.InstancedMaterial;
                     material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-                    Raylib.DrawMeshInstanced(mesh, material, transforms, transforms.Length);
+                    Raylib.DrawMeshInstanced(scene.Meshes.GetInstanced(mesh), material, transforms, transforms.Length);
                 }
                 else
                 {
                     var material = scene.Shader.PlainMaterial;
                     material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+                    var uploaded = scene.Meshes.Get(mesh);
                     foreach (var t in transforms)
                     {
-                        Raylib.DrawMesh(mesh, material, t);
+                        Raylib.DrawMesh(uploaded, material, t);
                     }
                 }
             }
 
             SceneRenderer.End3D(1f);
-            var spent = clock.Elapsed.TotalMilliseconds - start;
             Raylib.EndDrawing();
-            if (i > 0)
+            if (last >= 0)
             {
-                cpu.Add(spent * 1000.0);
-                frames.Add(start - last);
+                intervals.Add(start - last);
             }
 
             last = start;
@@ -128,4 +222,15 @@ internal static class FrameBench
         return sorted.Length == 0 ? double.NaN : sorted[sorted.Length / 2];
     }
 
+    /// <summary>What one frame drew in 3D: the view, the sky's clear colour and every batch's matrices.</summary>
+    private sealed record RecordedFrame(RenderView View, SceneEnvironment Environment, Color Sky, List<(GameMesh Mesh, Color Color, Matrix4x4[] Transforms)> Batches)
+    {
+        public static RecordedFrame Of(SceneRenderer scene, Tandem.Platform.Engine engine)
+        {
+            var view = scene.LastView ?? throw new InvalidOperationException("the level drew no 3D view");
+            var env = engine.Scenes.Active!.Environment;
+            var batches = scene.LastBatches.Select(b => (b.Mesh, ColorConvert.ToColor(b.Tint), b.Transforms.ToArray())).ToList();
+            return new RecordedFrame(view, env, ColorConvert.ToColor(env.SkyHorizon), batches);
+        }
+    }
 }

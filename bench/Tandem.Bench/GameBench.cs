@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Tandem.Game.Core;
 using Tandem.Game.Scenes;
+using Tandem.Game.State;
 using Tandem.Platform;
 
 namespace Tandem.Bench;

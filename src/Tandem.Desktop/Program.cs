@@ -6,7 +6,10 @@ namespace Tandem.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>The program with its two output streams handed in, so that a test can run it beside others.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         LaunchOptions options;
         IReadOnlyList<ScriptCommand>? script = null;
@@ -15,13 +18,13 @@ public static class Program
             options = CommandLineParser.Parse(args);
             if (options.ShowHelp)
             {
-                Console.Out.WriteLine(CommandLineParser.Help);
+                output.WriteLine(CommandLineParser.Help);
                 return 0;
             }
 
             if (options.ShowVersion)
             {
-                Console.Out.WriteLine($"tandem {typeof(Program).Assembly.GetName().Version?.ToString(3)}");
+                output.WriteLine($"tandem {typeof(Program).Assembly.GetName().Version?.ToString(3)}");
                 return 0;
             }
 
@@ -32,25 +35,25 @@ public static class Program
         }
         catch (UsageException e)
         {
-            Console.Error.WriteLine($"tandem: {e.Message}");
+            error.WriteLine($"tandem: {e.Message}");
             return 2;
         }
         catch (ScriptFailure e)
         {
-            Console.Error.WriteLine(e.ToString());
+            error.WriteLine(e.ToString());
             return 1;
         }
 
         try
         {
-            using var session = GameSession.Start(options, Console.Out);
+            using var session = GameSession.Start(options, output, error: error);
             return options.Headless
-                ? HeadlessHost.Run(session, script, Console.Error)
-                : WindowLauncher.Run(session, script, Console.Error);
+                ? HeadlessHost.Run(session, script, error)
+                : WindowLauncher.Run(session, script, error);
         }
         catch (UsageException e)
         {
-            Console.Error.WriteLine($"tandem: {e.Message}");
+            error.WriteLine($"tandem: {e.Message}");
             return 2;
         }
     }

@@ -5,7 +5,9 @@ using Tandem.Platform.Input;
 using Tandem.Platform.Links;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Prefs;
+using Tandem.Platform.Render;
 using Tandem.Platform.Scenes;
+using Tandem.Platform.State;
 using Tandem.Platform.Time;
 using Tandem.Platform.Tween;
 using Tandem.Platform.UI;
@@ -15,11 +17,14 @@ namespace Tandem.Platform;
 /// <summary>
 /// One running game: the clock, the scenes and their objects, and the services components use.
 /// A frame runs, in this order: input → fixed physics steps (with their reports) → Start of new components →
-/// Update → scheduled calls → timed sequences → tweens → LateUpdate → draw → destroys and a requested scene change.
-/// The same loop serves the window and the headless host, which drives it with a manual clock.
+/// Update → scheduled calls → timed sequences → tweens → LateUpdate (<see cref="Update"/>), then the host draws, then
+/// destroys and a requested scene change (<see cref="EndFrame"/>). The same loop serves the window and the headless
+/// host, which drives it with a manual clock and draws nothing (<see cref="Tick"/>).
 /// </summary>
 public sealed class Engine
 {
+    private static readonly AsyncLocal<Engine?> CurrentInFlow = new();
+
     private readonly List<IFixedStepSimulation> _simulations = [];
     private readonly List<(GameObject Target, double DueAt)> _delayedDestroys = [];
     private readonly List<GameObject> _destroyNow = [];
@@ -36,14 +41,21 @@ public sealed class Engine
         Prefs = prefs ?? new MemoryPreferenceStore();
         Random = new GameRandom(seed);
         Audio = new AudioSystem(audio ?? new RecordingAudioBackend());
-        Current = this;
+        CurrentInFlow.Value = this;
     }
 
     /// <summary>
-    /// The engine of this process. The game's global record reads its saved progress through it; hosts and tests
-    /// make a new engine, which becomes current.
+    /// The engine made last in this flow of execution (a thread and the tasks it starts): the game's static fronts
+    /// (<c>UIHandler.Instance</c>, the global record) read through it. Engines in other flows, a parallel test's say,
+    /// are never seen.
     /// </summary>
-    public static Engine Current { get; private set; } = null!;
+    public static Engine Current => CurrentInFlow.Value!;
+
+    /// <summary>The game's state for this run: its record and whatever else lasts exactly as long as the engine.</summary>
+    public EngineState State { get; } = new();
+
+    /// <summary>The components a running game has one of, by type.</summary>
+    public SingleComponents Singles { get; } = new();
 
     public GameClock Clock { get; }
 
@@ -74,8 +86,8 @@ public sealed class Engine
 
     public ILinkHandler Links { get; set; } = new RecordingLinkHandler();
 
-    /// <summary>Draws the frame; set by the window host, left empty headless.</summary>
-    public Action? Render { get; set; }
+    /// <summary>The cameras, mesh renderers and particle emitters that are on, for a renderer to walk.</summary>
+    public RenderRegistry Renderables { get; } = new();
 
     /// <summary>Whether the game asked to end the run; the host finishes the frame, closes everything and exits.</summary>
     public bool QuitRequested { get; private set; }
@@ -104,8 +116,15 @@ public sealed class Engine
         return null;
     }
 
-    /// <summary>Runs one frame of <paramref name="frameSeconds"/> of real time (capped).</summary>
+    /// <summary>Runs one frame of <paramref name="frameSeconds"/> of real time (capped) with nothing drawn.</summary>
     public void Tick(float frameSeconds)
+    {
+        Update(frameSeconds);
+        EndFrame();
+    }
+
+    /// <summary>The first half of a frame, up to and including LateUpdate; a host draws after it.</summary>
+    public void Update(float frameSeconds)
     {
         Clock.Advance(frameSeconds);
         Input.BeginFrame();
@@ -118,8 +137,6 @@ public sealed class Engine
         Tweens.Update();
         Lifecycle.RunLateUpdates();
         Audio.Backend.Update();
-        Render?.Invoke();
-        EndFrame();
     }
 
     public GameObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation)
@@ -244,7 +261,8 @@ public sealed class Engine
         }
     }
 
-    private void EndFrame()
+    /// <summary>The end of a frame, after the host has drawn it: destroys that are due, then a requested scene change.</summary>
+    public void EndFrame()
     {
         if (_delayedDestroys.Count > 0)
         {

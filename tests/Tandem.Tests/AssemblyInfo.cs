@@ -1,2 +1,3 @@
-// The game keeps process-wide state (the global record, the current engine), so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every game runs on its own engine, so test classes run side by side. Tests that touch what a process has only one
+// of (its console, its environment, the real window) join the collection below and run on their own.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

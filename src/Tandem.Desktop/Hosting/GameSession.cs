@@ -3,6 +3,7 @@ using Tandem.Game.Core;
 using Tandem.Game.Scenes;
 using Tandem.Game.Scripting;
 using Tandem.Game.Settings;
+using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Audio;
 using Tandem.Platform.Prefs;
@@ -31,11 +32,11 @@ public sealed class GameSession : IDisposable
 
     public DataFolder Data { get; }
 
-    public static GameSession Start(LaunchOptions options, TextWriter output, IAudioBackend? audio = null)
+    public static GameSession Start(LaunchOptions options, TextWriter output, IAudioBackend? audio = null, TextWriter? error = null)
     {
         var early = new List<string>();
         var data = DataFolder.Locate(options.DataDir, early.Add);
-        var logFile = new LogFile(data.LogFilePath);
+        var logFile = new LogFile(data.LogFilePath, errorOutput: error);
         var engine = new Engine(new MemoryPreferenceStore(), options.Seed, audio);
         engine.Log.AddSink(line =>
         {

@@ -17,6 +17,9 @@ internal static class WindowLauncher
         {
             Fullscreen = session.Options.Fullscreen,
             DataFolder = session.Data.Root,
+
+            // A script runs as fast as the machine draws; a player's frames are capped.
+            Display = runner is null ? new DisplayOptions() : new DisplayOptions { FrameCap = null },
             FixedFrameSeconds = runner is null ? null : HeadlessHost.FrameSeconds,
             GameFramesPerDrawnFrame = runner is null ? 1 : ScriptedGameFramesPerDrawnFrame,
             BeforeFrame = runner is null ? null : () =>

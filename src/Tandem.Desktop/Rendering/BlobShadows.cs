@@ -53,9 +53,11 @@ internal sealed class BlobShadows : IDisposable
         return new BlobPlacement(center with { Y = min.Y + 0.04f }, axisX * (local.X * 0.62f), axisZ * (local.Z * 0.6f));
     }
 
-    public void Draw(List<MeshRenderer> renderers)
+    public void Draw(List<MeshRenderer> renderers, BackendTimer backend)
     {
+        var begun = BackendTimer.Begin();
         Rlgl.DrawRenderBatchActive();
+        backend.End(begun);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Rlgl.SetTexture(_texture.Id);
@@ -74,9 +76,11 @@ internal sealed class BlobShadows : IDisposable
             Corner(blob.Center - blob.HalfX + blob.HalfZ, 0, 1);
         }
 
+        begun = BackendTimer.Begin();
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        backend.End(begun);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
@@ -87,8 +91,10 @@ internal sealed class BlobShadows : IDisposable
     private static float? LowestChild(MeshRenderer r)
     {
         float? lowest = null;
-        foreach (var child in r.Transform.Children)
+        var children = r.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.GameObject.ActiveInHierarchy && child.GameObject.GetComponent<MeshRenderer>() is { Enabled: true, Mesh: { } mesh })
             {
                 var bottom = WorldBounds(mesh, child.WorldMatrix).Min.Y;

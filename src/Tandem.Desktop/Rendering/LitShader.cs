@@ -11,6 +11,33 @@ namespace Tandem.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // Lighting and fog are worked out per vertex and only blended across a triangle. Every triangle carries its own
+    // flat normal, so the light is the same as per pixel; the fog differs by a shade across a large triangle. Under
+    // software rendering the pixel shader runs for every covered pixel on the CPU, and this keeps it to one read.
+    private const string Lighting = """
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 viewPosition;
+        out vec4 fragColor;
+        vec4 lit(vec3 worldPosition, vec3 n, vec4 color)
+        {
+            // Wrapped diffuse keeps the shaded side of a low-poly shape readable instead of black.
+            float facing = dot(n, -sunDirection);
+            float diffuse = clamp(facing * 0.8 + 0.2, 0.0, 1.0);
+            float sky = 0.5 + 0.5 * n.y;
+            vec3 light = ambient * mix(0.7, 1.1, sky) + sunColor * diffuse * 0.85;
+            vec3 rgb = color.rgb * colDiffuse.rgb * light;
+            float distance = length(worldPosition - viewPosition);
+            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            rgb = mix(rgb, fogColor, fog * fog * (3.0 - 2.0 * fog));
+            return vec4(rgb, color.a * colDiffuse.a);
+        }
+        """;
+
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -19,14 +46,12 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
+        """ + Lighting + """
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
+            vec3 worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = lit(worldPosition, n, vertexColor);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -38,46 +63,25 @@ internal sealed class LitShader : IDisposable
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
+        """ + Lighting + """
         void main()
         {
-            fragPosition = vec3(instanceTransform * vec4(vertexPosition, 1.0));
+            vec3 worldPosition = vec3(instanceTransform * vec4(vertexPosition, 1.0));
             // Props are placed with uniform scales, so the model matrix itself turns normals (an inverse per
             // vertex is costly on software GL).
-            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
-            fragColor = vertexColor;
+            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
+            fragColor = lit(worldPosition, n, vertexColor);
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string Fragment = """
         #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
         in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform vec3 viewPosition;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            // Wrapped diffuse keeps the shaded side of a low-poly shape readable instead of black.
-            float facing = dot(n, -sunDirection);
-            float diffuse = clamp(facing * 0.8 + 0.2, 0.0, 1.0);
-            float sky = 0.5 + 0.5 * n.y;
-            vec3 light = ambient * mix(0.7, 1.1, sky) + sunColor * diffuse * 0.85;
-            vec3 color = fragColor.rgb * colDiffuse.rgb * light;
-            float distance = length(fragPosition - viewPosition);
-            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            color = mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog));
-            finalColor = vec4(color, fragColor.a * colDiffuse.a);
+            finalColor = fragColor;
         }
         """;
 

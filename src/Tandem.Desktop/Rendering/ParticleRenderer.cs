@@ -21,13 +21,21 @@ internal sealed class ParticleRenderer : IDisposable
         Raylib.SetTextureFilter(_sprite, TextureFilter.Bilinear);
     }
 
-    public void Draw(List<ParticleEmitter> emitters, RenderView view)
+    public void Draw(List<ParticleEmitter> emitters, RenderView view, BackendTimer backend)
     {
         if (emitters.Count == 0)
         {
             return;
         }
 
+        // Sorting a few hundred sprites is nothing beside drawing them: all of it counts as drawing.
+        var begun = BackendTimer.Begin();
+        Draw(emitters, view);
+        backend.End(begun);
+    }
+
+    private void Draw(List<ParticleEmitter> emitters, RenderView view)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();

@@ -12,7 +12,7 @@ namespace Tandem.Desktop.Rendering;
 /// shader, blob shadows and particles, seen through the highest-depth enabled camera. Objects that share a mesh
 /// and a tint are drawn instanced once there are enough of them.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed class SceneRenderer(BackendTimer backend) : IDisposable
 {
     /// <summary>From this many copies on, a mesh is drawn in one instanced call.</summary>
     public const int InstancingThreshold = 4;
@@ -21,7 +21,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly BlobShadows _blobs = new();
     private readonly ParticleRenderer _particles = new();
-    private readonly List<Camera> _cameras = [];
     private readonly List<MeshRenderer> _renderers = [];
     private readonly List<ParticleEmitter> _emitters = [];
     private readonly Dictionary<(int MeshId, Rgba Tint), DrawBatch> _batches = [];
@@ -42,11 +41,17 @@ internal sealed class SceneRenderer : IDisposable
 
     internal RenderView? LastView { get; private set; }
 
+    /// <summary>Triangles of the meshes drawn in the last frame.</summary>
+    public int LastDrawnTriangles { get; private set; }
+
     public void Draw(Engine engine, int width, int height, float dpiScale)
     {
-        var camera = FindCamera(engine);
+        var camera = engine.Renderables.MainCamera;
         var environment = EnvironmentFor(engine, camera);
+        var begun = BackendTimer.Begin();
         Raylib.ClearBackground(ColorConvert.ToColor(environment.SkyHorizon));
+        backend.End(begun);
+        LastDrawnTriangles = 0;
         if (camera is null || width <= 0 || height <= 0)
         {
             LastView = null;
@@ -56,20 +61,28 @@ internal sealed class SceneRenderer : IDisposable
 
         var view = RenderView.For(camera, width, height);
         LastView = view;
+        begun = BackendTimer.Begin();
         DrawSky(environment, view, dpiScale);
+        backend.End(begun);
         Collect(engine, view, environment);
 
+        begun = BackendTimer.Begin();
         Begin3D(view);
         _shader.Apply(environment, view.Eye);
         DrawBatches(_opaque);
+        backend.End(begun);
         if (Shadows == ShadowQuality.Blob)
         {
-            _blobs.Draw(_renderers);
+            _blobs.Draw(_renderers, backend);
         }
 
+        begun = BackendTimer.Begin();
         DrawBatches(_transparent);
-        _particles.Draw(_emitters, view);
+        backend.End(begun);
+        _particles.Draw(_emitters, view, backend);
+        begun = BackendTimer.Begin();
         End3D(dpiScale);
+        backend.End(begun);
         _meshes.EndFrame();
     }
 
@@ -114,29 +127,6 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private Camera? FindCamera(Engine engine)
-    {
-        _cameras.Clear();
-        foreach (var scene in engine.Scenes.Loaded)
-        {
-            foreach (var root in scene.RootObjects)
-            {
-                root.CollectInChildren(_cameras);
-            }
-        }
-
-        Camera? best = null;
-        foreach (var c in _cameras)
-        {
-            if (c.Enabled && (best is null || c.Depth > best.Depth))
-            {
-                best = c;
-            }
-        }
-
-        return best;
-    }
-
     private SceneEnvironment EnvironmentFor(Engine engine, Camera? camera)
     {
         var scene = camera?.GameObject.Scene;
@@ -178,13 +168,16 @@ internal sealed class SceneRenderer : IDisposable
         var farthest = MathF.Min(view.Far, environment.FogEnd + 5f);
         _renderers.Clear();
         _emitters.Clear();
-        foreach (var scene in engine.Scenes.Loaded)
+        var renderers = engine.Renderables.MeshRenderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            foreach (var root in scene.RootObjects)
-            {
-                root.CollectInChildren(_renderers);
-                root.CollectInChildren(_emitters);
-            }
+            _renderers.Add(renderers[i]);
+        }
+
+        var emitters = engine.Renderables.Emitters;
+        for (var i = 0; i < emitters.Count; i++)
+        {
+            _emitters.Add(emitters[i]);
         }
 
         foreach (var batch in _batches.Values)
@@ -199,7 +192,7 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
-            if (!r.Enabled || r.Mesh is not { } mesh || mesh.Indices.Length == 0)
+            if (r.Mesh is not { } mesh || mesh.Indices.Length == 0)
             {
                 continue;
             }
@@ -226,6 +219,7 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             batch.Add(world);
+            LastDrawnTriangles += mesh.Indices.Length / 3;
         }
 
         _renderers.RemoveRange(kept, _renderers.Count - kept);

@@ -55,12 +55,12 @@ internal static class IconPainter
                 Raylib.DrawRectangleRounded(new Rectangle(P(0.58f, 0.15f), new Vector2(0.2f, 0.7f) * s), 0.4f, 6, color);
                 break;
             case "sound":
-                Speaker(P, s, color);
+                Speaker(origin, s, color);
                 Raylib.DrawRing(P(0.5f, 0.5f), 0.16f * s, 0.23f * s, -50, 50, 16, color);
                 Raylib.DrawRing(P(0.5f, 0.5f), 0.31f * s, 0.38f * s, -50, 50, 20, color);
                 break;
             case "sound-off":
-                Speaker(P, s, color);
+                Speaker(origin, s, color);
                 Polyline([P(0.62f, 0.36f), P(0.88f, 0.64f)], 0.09f * s, color);
                 Polyline([P(0.88f, 0.36f), P(0.62f, 0.64f)], 0.09f * s, color);
                 break;
@@ -117,8 +117,9 @@ internal static class IconPainter
         }
     }
 
-    private static void Speaker(Func<float, float, Vector2> p, float s, Color color)
+    private static void Speaker(Vector2 origin, float s, Color color)
     {
+        Vector2 p(float x, float y) => origin + (new Vector2(x, y) * s);
         Raylib.DrawRectangleRec(new Rectangle(p(0.1f, 0.37f), new Vector2(0.18f, 0.26f) * s), color);
         Triangle(p(0.26f, 0.37f), p(0.5f, 0.16f), p(0.5f, 0.84f), color);
         Triangle(p(0.26f, 0.37f), p(0.5f, 0.84f), p(0.26f, 0.63f), color);

@@ -15,7 +15,7 @@ namespace Tandem.Desktop.UI;
 /// drawn depth first, an object's image before its label, later siblings on top; group opacities multiply down the
 /// tree and local scales shrink what is below them.
 /// </summary>
-internal sealed class UiRenderer(DebugLog log) : IDisposable
+internal sealed class UiRenderer(DebugLog log, BackendTimer backend) : IDisposable
 {
     private readonly FontLibrary _fonts = new(log);
     private readonly List<Canvas> _canvases = [];
@@ -78,17 +78,22 @@ internal sealed class UiRenderer(DebugLog log) : IDisposable
         var unit = scale / _dpi;
         if (obj.GetComponent<Image>() is { Enabled: true } image)
         {
+            var begun = BackendTimer.Begin();
             DrawImage(image, pixels, unit * MathF.Min(rect.Scale.X, rect.Scale.Y), opacity);
+            backend.End(begun);
         }
 
         if (obj.GetComponent<Label>() is { Enabled: true } label && label.Text.Length > 0)
         {
+            var begun = BackendTimer.Begin();
             DrawLabel(label, pixels, unit * rect.Scale.Y, opacity);
+            backend.End(begun);
         }
 
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var c = child.GameObject;
+            var c = children[i].GameObject;
             if (c.ActiveInHierarchy && c.GetComponent<Canvas>() is null)
             {
                 DrawTree(c, UiGeometry.ResolveChild(rect, c), opacity, scale);
@@ -131,7 +136,11 @@ internal sealed class UiRenderer(DebugLog log) : IDisposable
 
             if (image.FillMethod == FillMethod.Horizontal)
             {
-                WithScissor(UiGeometry.HorizontalFill(r, image.FillAmount), () => IconPainter.Draw(icon, r, color));
+                if (BeginScissor(UiGeometry.HorizontalFill(r, image.FillAmount)))
+                {
+                    IconPainter.Draw(icon, r, color);
+                    Raylib.EndScissorMode();
+                }
             }
             else
             {
@@ -210,19 +219,23 @@ internal sealed class UiRenderer(DebugLog log) : IDisposable
 
         // A rectangle: a pie big enough to cover it, clipped to it.
         var cover = MathF.Sqrt((r.Width * r.Width) + (r.Height * r.Height)) / 2f + 1f;
-        WithScissor(r, () => Raylib.DrawCircleSector(r.Center, cover, start, end, segments, color));
+        if (BeginScissor(r))
+        {
+            Raylib.DrawCircleSector(r.Center, cover, start, end, segments, color);
+            Raylib.EndScissorMode();
+        }
     }
 
-    private static void WithScissor(PixelRect r, Action draw)
+    /// <summary>Clips what follows to a rectangle; false (and nothing clipped) when it is too small to show anything.</summary>
+    private static bool BeginScissor(PixelRect r)
     {
         if (r.Width < 0.5f || r.Height < 0.5f)
         {
-            return;
+            return false;
         }
 
         Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
-        draw();
-        Raylib.EndScissorMode();
+        return true;
     }
 
     private void DrawLabel(Label label, PixelRect r, float unit, float opacity)

@@ -19,6 +19,13 @@ internal static partial class GlInfo
         }
     }
 
+    /// <summary>Whether a renderer's name is one of Mesa's software rasterisers (or another that says it is one).</summary>
+    public static bool IsSoftware(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("software", StringComparison.OrdinalIgnoreCase);
+
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial nint GetString(uint name);
 }

@@ -9,9 +9,9 @@ namespace Tandem.Desktop.Window;
 /// <list type="bullet">
 /// <item><c>WindowHost.Run(engine, options)</c> opens the window (1280×720 by default, resizable), installs the sound
 /// backend in <c>engine.Audio</c>, the link handler in <c>engine.Links</c> (unless one other than the recording stand-in is
-/// set), sets <c>engine.Render</c>, and then each frame: window size → input → <c>engine.Tick(frame time)</c> → present.
-/// Load the first scene before calling it. Everything is put back (silent recording audio backend, no render
-/// callback) when it returns.</item>
+/// set), and then each frame: window size → input → <c>engine.Update(frame time)</c> → draw and present →
+/// <c>engine.EndFrame()</c> → the wait for the frame cap. Load the first scene before calling it. The silent recording
+/// audio backend is put back when it returns.</item>
 /// <item>Returns <see cref="Closed"/> (0) when the window was closed, and <see cref="NoDisplay"/> (2) without opening
 /// anything when there is no display; the program then prints <see cref="NoDisplayMessage"/> (one line) to stderr and
 /// exits with that code.</item>

@@ -17,8 +17,8 @@ public sealed record WindowOptions
     /// <summary>Wait for the display's refresh; off for benchmarks.</summary>
     public bool VSync { get; init; } = true;
 
-    /// <summary>Ask for 4x multisampling (used where the driver offers it).</summary>
-    public bool Msaa { get; init; } = true;
+    /// <summary>The frame cap and antialiasing; the window reads them as it runs, so a settings page may change them.</summary>
+    public DisplayOptions Display { get; init; } = new();
 
     public ShadowQuality Shadows { get; init; } = ShadowQuality.Blob;
 
@@ -52,5 +52,13 @@ public sealed record WindowOptions
     public string ScreenshotFolder => Path.Combine(DataFolder ?? Directory.GetCurrentDirectory(), "screenshots");
 }
 
-/// <summary>One frame's cost: CPU time up to handing the frame to the GPU, and the whole frame interval.</summary>
-public readonly record struct FrameTiming(int Frame, double CpuMicroseconds, double FrameMilliseconds);
+/// <summary>
+/// One frame's cost: the main thread's time from the frame's start to its end (the wait for the frame cap left out),
+/// the part of it spent inside the window library's draw calls and the present, and the interval since the previous
+/// frame started.
+/// </summary>
+public readonly record struct FrameTiming(int Frame, double CpuMicroseconds, double BackendMicroseconds, double FrameMilliseconds)
+{
+    /// <summary>The game's own work in the frame: everything but the draw calls and the present.</summary>
+    public double OwnMicroseconds => CpuMicroseconds - BackendMicroseconds;
+}

@@ -22,21 +22,23 @@ internal sealed class WindowSession : IDisposable
     private readonly RaylibInput _input;
     private readonly ScreenshotWriter _screenshots;
     private readonly RaylibAudioBackend? _audio;
-    private readonly Action? _previousRender;
+    private readonly BackendTimer _backend = new();
+    private readonly FramePacer _pacer;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _lastFrameStart = -1;
     private float _dpiScale = 1f;
-    private bool _screenshotThisFrame;
     private bool _closeRequested;
 
-    private WindowSession(Engine engine, WindowOptions options)
+    private WindowSession(Engine engine, WindowOptions options, bool multisampled)
     {
         _engine = engine;
         _options = options;
-        Scene = new SceneRenderer { Shadows = options.Shadows };
-        Ui = new UiRenderer(engine.Log);
+        Multisampled = multisampled;
+        Scene = new SceneRenderer(_backend) { Shadows = options.Shadows };
+        Ui = new UiRenderer(engine.Log, _backend);
         _input = new RaylibInput(engine.Log);
         _screenshots = new ScreenshotWriter(options.ScreenshotFolder, engine.Log);
+        _pacer = new FramePacer(options.VSync, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         if (options.Audio)
         {
             _audio = new RaylibAudioBackend(engine.Log) { MasterVolume = engine.Audio.MasterVolume };
@@ -47,9 +49,6 @@ internal sealed class WindowSession : IDisposable
         {
             engine.Links = new XdgLinkHandler(engine.Log);
         }
-
-        _previousRender = engine.Render;
-        engine.Render = DrawFrame;
     }
 
     public SceneRenderer Scene { get; }
@@ -58,26 +57,29 @@ internal sealed class WindowSession : IDisposable
 
     public int Frame { get; private set; }
 
+    /// <summary>Whether the window was opened with 4x multisampling.</summary>
+    public bool Multisampled { get; }
+
     /// <summary>Opens the window, or returns null when no window could be made (no usable display).</summary>
     public static WindowSession? Open(Engine engine, WindowOptions options)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (options.Msaa)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
-        if (options.VSync)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
-
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
+        if (!InitWindow(options, multisample: false))
         {
             return null;
+        }
+
+        // Whether the driver rasterises in software is only known once a context exists; a graphics card gets its
+        // multisampled window by opening again, which costs it a fraction of what multisampling costs llvmpipe.
+        var multisampled = false;
+        if (options.Display.Antialiasing && !GlInfo.IsSoftware(GlInfo.Renderer()))
+        {
+            Raylib.CloseWindow();
+            multisampled = InitWindow(options, multisample: true);
+            if (!multisampled && !InitWindow(options, multisample: false))
+            {
+                return null;
+            }
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -87,7 +89,7 @@ internal sealed class WindowSession : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
-        return new WindowSession(engine, options);
+        return new WindowSession(engine, options, multisampled);
     }
 
     /// <summary>The GL renderer's name, e.g. "llvmpipe (LLVM 19.1.7, 256 bits)".</summary>
@@ -101,10 +103,16 @@ internal sealed class WindowSession : IDisposable
         }
     }
 
-    /// <summary>Runs one frame: input, the engine's tick (which draws), then presents it.</summary>
+    /// <summary>
+    /// Runs one frame: input, the engine's update, the drawing and the present, the engine's end of frame, and then
+    /// whatever wait the frame cap asks for.
+    /// </summary>
     public void RunFrame()
     {
         var start = _clock.Elapsed.TotalMilliseconds;
+        var interval = _lastFrameStart < 0 ? 0 : start - _lastFrameStart;
+        _lastFrameStart = start;
+        _backend.Reset();
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         _dpiScale = Raylib.GetScreenWidth() > 0 ? width / (float)Raylib.GetScreenWidth() : 1f;
@@ -115,7 +123,7 @@ internal sealed class WindowSession : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
-        var frameSeconds = _options.FixedFrameSeconds ?? Raylib.GetFrameTime();
+        var frameSeconds = _options.FixedFrameSeconds ?? (interval > 0 ? (float)(interval / 1000.0) : 1f / 60f);
         var screenshotAsked = false;
         if (!PlayUndrawnFrames(frameSeconds, ref screenshotAsked) || _options.BeforeFrame?.Invoke() == false)
         {
@@ -124,27 +132,31 @@ internal sealed class WindowSession : IDisposable
         }
 
         Frame++;
-        Raylib.BeginDrawing();
-        _engine.Tick(frameSeconds);
+        _engine.Update(frameSeconds);
 
         // F9 reaches the game as a key press, from the keyboard or from a script alike.
-        _screenshotThisFrame = screenshotAsked || _engine.Input.WasPressed(Key.F9) || Frame == _options.ScreenshotAfterFrames;
-        if (_engine.Render != DrawFrame)
-        {
-            // Someone replaced the callback; still show a frame rather than garbage.
-            Raylib.ClearBackground(Color.Black);
-        }
-
-        if (_screenshotThisFrame)
+        var screenshot = screenshotAsked || _engine.Input.WasPressed(Key.F9) || Frame == _options.ScreenshotAfterFrames;
+        var begun = BackendTimer.Begin();
+        Raylib.BeginDrawing();
+        _backend.End(begun);
+        Scene.Draw(_engine, width, height, _dpiScale);
+        Ui.Draw(_engine, new Vector2(width, height), _dpiScale);
+        if (screenshot)
         {
             _screenshots.Save();
         }
 
-        var cpu = _clock.Elapsed.TotalMilliseconds - start;
+        begun = BackendTimer.Begin();
         Raylib.EndDrawing();
-        var interval = _lastFrameStart < 0 ? 0 : start - _lastFrameStart;
-        _lastFrameStart = start;
-        _options.FrameObserver?.Invoke(new FrameTiming(Frame, cpu * 1000.0, interval));
+        _backend.End(begun);
+        _engine.EndFrame();
+        var cpu = _clock.Elapsed.TotalMilliseconds - start;
+        if (_pacer.HoldUntil(_options.Display.FrameCap, start, interval) is { } until)
+        {
+            FramePacer.WaitUntil(_clock, until);
+        }
+
+        _options.FrameObserver?.Invoke(new FrameTiming(Frame, cpu * 1000.0, _backend.Microseconds, interval));
         if (Frame >= _options.ExitAfterFrames)
         {
             _closeRequested = true;
@@ -157,32 +169,22 @@ internal sealed class WindowSession : IDisposable
     /// </summary>
     private bool PlayUndrawnFrames(float frameSeconds, ref bool screenshotAsked)
     {
-        var render = _engine.Render;
-        _engine.Render = null;
-        try
+        for (var i = 1; i < _options.GameFramesPerDrawnFrame; i++)
         {
-            for (var i = 1; i < _options.GameFramesPerDrawnFrame; i++)
+            if (_options.BeforeFrame?.Invoke() == false)
             {
-                if (_options.BeforeFrame?.Invoke() == false)
-                {
-                    return false;
-                }
-
-                _engine.Tick(frameSeconds);
-                screenshotAsked |= _engine.Input.WasPressed(Key.F9);
+                return false;
             }
 
-            return true;
+            _engine.Tick(frameSeconds);
+            screenshotAsked |= _engine.Input.WasPressed(Key.F9);
         }
-        finally
-        {
-            _engine.Render = render;
-        }
+
+        return true;
     }
 
     public void Dispose()
     {
-        _engine.Render = _previousRender;
         if (_audio is not null)
         {
             _engine.Audio.Backend = new RecordingAudioBackend { MasterVolume = _audio.MasterVolume };
@@ -194,11 +196,21 @@ internal sealed class WindowSession : IDisposable
         Raylib.CloseWindow();
     }
 
-    private void DrawFrame()
+    private static bool InitWindow(WindowOptions options, bool multisample)
     {
-        var width = Raylib.GetRenderWidth();
-        var height = Raylib.GetRenderHeight();
-        Scene.Draw(_engine, width, height, _dpiScale);
-        Ui.Draw(_engine, new Vector2(width, height), _dpiScale);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (multisample)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        return Raylib.IsWindowReady();
     }
 }

@@ -8,12 +8,14 @@ namespace Tandem.Game.App;
 /// Opens every run: connects the advert services, asks for the first interstitial and a second later hands over to
 /// the menu. It then lives for the whole run, and every advert the game shows is asked for through <see cref="ShowAd"/>.
 /// </summary>
-public sealed class GameConfigs : Component
+public sealed class GameConfigs : Component, ISingleComponent
 {
+    bool ISingleComponent.KeepsPlaceWhileOff => true;
+
     /// <summary>Placement id under which the video service is asked for an advert.</summary>
     public string placementId = "Interstitial_Android";
 
-    public static GameConfigs Instance { get; private set; } = null!;
+    public static GameConfigs? Instance => Platform.Engine.Current?.Singles.Get<GameConfigs>();
 
     /// <summary>Serve our own house advert instead of the desktop's nothing (demonstrations); read when the component wakes.</summary>
     public bool UseHouseAds { get; init; }
@@ -104,7 +106,6 @@ public sealed class GameConfigs : Component
 
     protected override void Awake()
     {
-        Instance = this;
         Engine.DontDestroyOnLoad(GameObject);
         MediationAds ??= UseHouseAds
             ? new HouseAdMediationService(Engine.Clock, () => HouseAdCard.Show(Engine))

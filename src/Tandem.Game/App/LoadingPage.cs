@@ -1,5 +1,6 @@
 using System.Collections;
 using Tandem.Game.Core;
+using Tandem.Game.State;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Scenes;
 using Tandem.Platform.Time;

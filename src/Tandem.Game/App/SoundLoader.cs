@@ -1,4 +1,5 @@
 using Tandem.Game.Assets.Audio;
+using Tandem.Game.State;
 using Tandem.Platform.Audio;
 using Tandem.Platform.Objects;
 

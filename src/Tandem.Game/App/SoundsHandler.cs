@@ -1,4 +1,5 @@
 using Tandem.Game.Core;
+using Tandem.Game.State;
 using Tandem.Platform.Audio;
 using Tandem.Platform.Objects;
 
@@ -9,8 +10,10 @@ namespace Tandem.Game.App;
 /// the whole run. The sound setting is applied as the engine's master volume, so music and effects keep playing
 /// silently while it is off and are heard again where they are when it comes back on.
 /// </summary>
-public sealed class SoundsHandler : Component
+public sealed class SoundsHandler : Component, ISingleComponent
 {
+    bool ISingleComponent.KeepsPlaceWhileOff => true;
+
     public AudioSource? _BGSoundsource;
 
     public AudioSource? _EffectsSoundssource;
@@ -33,12 +36,10 @@ public sealed class SoundsHandler : Component
 
     public eBGSoundSource mState = eBGSoundSource.NOSound;
 
-    private static SoundsHandler? _instance;
-
     private Platform.Tween.Tween? _fade;
 
     /// <summary>The run's sound manager; none when the start-up scene was never loaded (a scene started on its own).</summary>
-    public static SoundsHandler? Instance => _instance is { IsAlive: true } live ? live : null;
+    public static SoundsHandler? Instance => Platform.Engine.Current?.Singles.Get<SoundsHandler>();
 
     /// <summary>Switches the music, unless that music is already chosen (then its fade goes on untouched).</summary>
     public void OnChangeBGSound(eBGSoundSource source)
@@ -119,7 +120,6 @@ public sealed class SoundsHandler : Component
 
     protected override void Awake()
     {
-        _instance = this;
         Engine.DontDestroyOnLoad(GameObject);
     }
 }

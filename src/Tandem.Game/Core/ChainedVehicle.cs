@@ -1,5 +1,6 @@
 using System.Collections;
 using Tandem.Game.GameplayUI;
+using Tandem.Game.State;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Time;

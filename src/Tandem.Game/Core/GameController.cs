@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tandem.Game.GameplayUI;
+using Tandem.Game.State;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 
@@ -9,7 +10,7 @@ namespace Tandem.Game.Core;
 /// The level controller: brings the selected vehicle pair onto its spawn point, arms its chain, and is the one
 /// place where a level ends. It also holds and releases the vehicles around the pause and continue panels.
 /// </summary>
-public sealed class GameController : Component
+public sealed class GameController : Component, ISingleComponent
 {
     public const float EnableVehiclesAfter = 0.2f;
     public const float ArmChainAfter = 0.3f;
@@ -32,7 +33,7 @@ public sealed class GameController : Component
     private List<BallSocketJoint> _joinstInGame = [];
     private Transform? _resumePt;
 
-    public static GameController? Instance { get; private set; }
+    public static GameController? Instance => Platform.Engine.Current?.Singles.Get<GameController>();
 
     /// <summary>True from the end of a level (complete or failed) until a continue puts the pair back.</summary>
     public bool HasLevelEnded { get; private set; }
@@ -172,23 +173,6 @@ public sealed class GameController : Component
     protected override void Awake()
     {
         StaticVariables.mGameState = eGAMESTATE.GamePlay;
-        Instance = this;
-    }
-
-    protected override void OnEnable()
-    {
-        if (Instance is not { IsAlive: true })
-        {
-            Instance = this;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
     }
 
     protected override void Start()

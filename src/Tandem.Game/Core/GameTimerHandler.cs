@@ -1,3 +1,4 @@
+using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
@@ -8,10 +9,8 @@ namespace Tandem.Game.Core;
 /// The level time: the seconds the current level has spent in <see cref="eGAMESTATE.GamePlay"/>. The end-of-level
 /// panels turn it into a reward; the HUD label shows it as it runs.
 /// </summary>
-public sealed class GameTimerHandler : Component
+public sealed class GameTimerHandler : Component, ISingleComponent
 {
-    private static GameTimerHandler? _instance;
-
     /// <summary>Seconds played; 0 when the scene is loaded and never reset while it lasts.</summary>
     public float iLevelTime;
 
@@ -22,20 +21,11 @@ public sealed class GameTimerHandler : Component
     private int sec;
     private int _shownSeconds = -1;
 
-    /// <summary>The level timer of the loaded scene, searched for when none (or a destroyed one) is registered.</summary>
-    public static GameTimerHandler? Instance
-    {
-        get
-        {
-            // A timer of a scene that has gone, or of another engine's run, does not count.
-            if (_instance is not { IsAlive: true } live || live.Engine != Engine.Current || !live.GameObject.Scene.IsLoaded)
-            {
-                _instance = Engine.Current?.FindObjectOfType<GameTimerHandler>();
-            }
-
-            return _instance;
-        }
-    }
+    /// <summary>The level timer of the loaded scene, searched for when the one woken last has gone with its scene.</summary>
+    public static GameTimerHandler? Instance =>
+        Platform.Engine.Current is not { } engine ? null
+        : engine.Singles.Get<GameTimerHandler>() is { GameObject.Scene.IsLoaded: true } timer ? timer
+        : engine.FindObjectOfType<GameTimerHandler>();
 
     /// <summary>The minutes and seconds last shown.</summary>
     public (int Minutes, int Seconds) Shown => (min, sec);

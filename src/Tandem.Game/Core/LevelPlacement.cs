@@ -1,3 +1,5 @@
+using Tandem.Game.State;
+
 namespace Tandem.Game.Core;
 
 /// <summary>Where a level is played: its gameplay scene and the index of its level object there.</summary>

@@ -1,5 +1,6 @@
 using Tandem.Game.App;
 using Tandem.Game.Core;
+using Tandem.Game.State;
 using Tandem.Platform.Input;
 using Tandem.Platform.Objects;
 

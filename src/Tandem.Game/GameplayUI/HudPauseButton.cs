@@ -1,4 +1,5 @@
 using Tandem.Game.Core;
+using Tandem.Game.State;
 using Tandem.Platform.Objects;
 
 namespace Tandem.Game.GameplayUI;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.Scenes.UI;
+using Tandem.Game.State;
 using Tandem.Platform.Render;
 using Tandem.Platform.Scenes;
 using Tandem.Platform.UI;

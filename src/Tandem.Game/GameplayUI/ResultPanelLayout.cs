@@ -21,7 +21,7 @@ internal static class ResultPanelLayout
     {
         var root = PanelChrome.Root(canvas, name);
         var card = PanelChrome.Card(root, new Vector2(CardWidth, 780f), -30f);
-        panel.Title = PanelChrome.Ribbon(card, title, color, CardWidth, "LEVEL " + Core.StaticVariables.iSelectedLevel);
+        panel.Title = PanelChrome.Ribbon(card, title, color, CardWidth, "LEVEL " + State.StaticVariables.iSelectedLevel);
         panel.mType = Ease.OutBack;
 
         var centre = UiKit.Rect(card, "Centre", new Vector2(0f, 110f), new Vector2(900f, 260f));

@@ -1,6 +1,7 @@
 using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.Scenes;
+using Tandem.Game.State;
 using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 
@@ -12,7 +13,7 @@ namespace Tandem.Game.GameplayUI;
 /// <see cref="OnButtonClick"/>. The screen never decides that a level has ended: it reacts to the level controller,
 /// leaves 3 s for the end-of-level camera work, and then shows the right panel.
 /// </summary>
-public sealed class UIHandler : Component
+public sealed class UIHandler : Component, ISingleComponent
 {
     public const string InstructionSeenKey = "Ins_ZQ";
 
@@ -31,7 +32,7 @@ public sealed class UIHandler : Component
 
     private Transform? _CheckPoint;
 
-    public static UIHandler? Instance { get; private set; }
+    public static UIHandler? Instance => Platform.Engine.Current?.Singles.Get<UIHandler>();
 
     /// <summary>The running level; the scene's controller and timer unless a test puts a stand-in here.</summary>
     public ILevelHooks Level { get; set; } = SceneLevelHooks.Shared;
@@ -143,23 +144,6 @@ public sealed class UIHandler : Component
         Engine.Audio.MasterVolume = StaticVariables.iSoundStatus;
         SetSoundState();
         SoundsHandler.Instance?.OnChangeBGSound(eBGSoundSource.Theme1);
-        Instance = this;
-    }
-
-    protected override void OnEnable()
-    {
-        if (Instance is not { IsAlive: true, IsActiveAndEnabled: true })
-        {
-            Instance = this;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
     }
 
     protected override void Start()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Tandem.Game.Core;
+using Tandem.Game.State;
 using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 
@@ -60,7 +61,7 @@ public sealed class CarSelectionHandler : Component
 
     public void OnButtonClick(string buttonName)
     {
-        RunServices.Sound(this)?.OnPlayEffect(App.eEffectSoundSource.Button);
+        RunServices.Sound(this)?.OnPlayEffect(State.eEffectSoundSource.Button);
         if (StaticVariables.mGameState != eGAMESTATE.CarSelection)
         {
             return;
@@ -191,7 +192,7 @@ public sealed class CarSelectionHandler : Component
     /// <summary>Nothing is bought and nothing changes; the player is told what is missing.</summary>
     private void RefuseForCoins(int missing)
     {
-        RunServices.Sound(this)?.OnPlayEffect(App.eEffectSoundSource.Locked);
+        RunServices.Sound(this)?.OnPlayEffect(eEffectSoundSource.Locked);
         PriceShake?.Play();
         txt_VideoCost.GameObject.SetActive(false);
         Notice?.Show(MissingCoins(missing));

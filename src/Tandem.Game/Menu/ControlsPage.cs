@@ -1,4 +1,5 @@
 using Tandem.Game.App;
+using Tandem.Game.State;
 using Tandem.Game.Core;
 using Tandem.Game.Settings;
 using Tandem.Platform.Input;

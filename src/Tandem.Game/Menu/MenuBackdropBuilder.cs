@@ -41,8 +41,11 @@ internal static class MenuBackdropBuilder
         camera.AddComponent(new Camera { FieldOfView = FieldOfView, Near = 0.3f, Far = 600f });
         camera.AddComponent(new PageFramedCamera { FieldOfView = FieldOfView });
 
-        var ground = TerrainMesh.Build(new Vector3(0f, 0f, 80f), 360f, 72, Height, GroundColor, "menu-ground");
-        Place(scene, "Ground", ground, Vector3.Zero, castShadows: false);
+        // In tiles of 60 m, so the half of the meadow that lies behind the camera or off the sides is not drawn.
+        foreach (var tile in TerrainMesh.BuildTiles(new Vector3(0f, 0f, 80f), 360f, 72, 12, Height, GroundColor, "menu-ground"))
+        {
+            Place(scene, "Ground", tile, Vector3.Zero, castShadows: false);
+        }
         Scatter(scene);
         return Stand(scene);
     }

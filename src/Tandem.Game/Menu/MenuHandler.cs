@@ -2,6 +2,7 @@ using System.Collections;
 using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.Scenes;
+using Tandem.Game.State;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Time;
 using Tandem.Platform.UI;
@@ -13,7 +14,7 @@ namespace Tandem.Game.Menu;
 /// state is <see cref="eGAMESTATE.None"/> and every button is ignored until the new page's entry sequence ends.
 /// Every sequence runs on this component, so hiding a page never stops one.
 /// </summary>
-public sealed class MenuHandler : Component
+public sealed class MenuHandler : Component, ISingleComponent
 {
     private const float ShowDelay = 0.1f;
     private const float CloseWait = 0.1f;
@@ -21,8 +22,6 @@ public sealed class MenuHandler : Component
     /// <summary>Rows of the level list: five levels each, 170 units of the list's local space apart.</summary>
     private const int LevelsPerRow = 5;
     private const int RowHeight = 170;
-
-    private static MenuHandler? _instance;
 
     public GameObject obj_Menu = null!;
 
@@ -47,7 +46,7 @@ public sealed class MenuHandler : Component
     public Label? _SoundTxt;
 
     /// <summary>The live menu controller, or null; a destroyed one counts as none.</summary>
-    public static MenuHandler? Instance => _instance is { IsAlive: true } ? _instance : null;
+    public static MenuHandler? Instance => Platform.Engine.Current?.Singles.Get<MenuHandler>();
 
     public void OnButtonClick(string buttonName)
     {
@@ -147,23 +146,6 @@ public sealed class MenuHandler : Component
         Engine.Audio.MasterVolume = StaticVariables.iSoundStatus;
         SetSoundState();
         RunServices.Sound(this)?.OnChangeBGSound(eBGSoundSource.Menu);
-        _instance = this;
-    }
-
-    protected override void OnEnable()
-    {
-        if (Instance is null)
-        {
-            _instance = this;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (_instance == this)
-        {
-            _instance = null;
-        }
     }
 
     protected override void Start()

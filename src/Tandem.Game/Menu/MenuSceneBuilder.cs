@@ -2,6 +2,7 @@ using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.Menu;
 using Tandem.Game.Scenes.UI;
+using Tandem.Game.State;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Render;
 using Tandem.Platform.Scenes;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tandem.Game.App;
+using Tandem.Game.State;
 using Tandem.Game.Core;
 using Tandem.Game.Settings;
 using Tandem.Platform.Objects;

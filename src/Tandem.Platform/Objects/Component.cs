@@ -29,11 +29,8 @@ public abstract class Component
 
     public bool IsDestroyed { get; internal set; }
 
-    /// <summary>
-    /// Whether this component still exists: a destroyed one counts as gone, as a reference to it should, and so does
-    /// one of an engine that is no longer the running one (a test's earlier game, say).
-    /// </summary>
-    public bool IsAlive => !IsDestroyed && GameObject is { } owner && owner.Scene.Engine == Engine.Current;
+    /// <summary>Whether this component still exists: a destroyed one counts as gone, as a reference to it should.</summary>
+    public bool IsAlive => !IsDestroyed && GameObject is not null;
 
     public bool Enabled
     {
@@ -84,9 +81,24 @@ public abstract class Component
     {
     }
 
-    internal void CallAwake() => Awake();
+    internal void CallAwake()
+    {
+        Awake();
+        if (this is ISingleComponent && !IsDestroyed)
+        {
+            Engine.Singles.OnAwake(this);
+        }
+    }
 
-    internal void CallOnEnable() => OnEnable();
+    internal void CallOnEnable()
+    {
+        if (this is ISingleComponent)
+        {
+            Engine.Singles.OnEnable(this);
+        }
+
+        OnEnable();
+    }
 
     internal void CallStart() => Start();
 
@@ -96,9 +108,23 @@ public abstract class Component
 
     internal void CallFixedUpdate() => FixedUpdate();
 
-    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDisable()
+    {
+        OnDisable();
+        if (this is ISingleComponent { KeepsPlaceWhileOff: false })
+        {
+            Engine.Singles.OnDisable(this);
+        }
+    }
 
-    internal void CallOnDestroy() => OnDestroy();
+    internal void CallOnDestroy()
+    {
+        OnDestroy();
+        if (this is ISingleComponent)
+        {
+            Engine.Singles.OnDisable(this);
+        }
+    }
 
     public T? GetComponent<T>()
         where T : class => GameObject.GetComponent<T>();

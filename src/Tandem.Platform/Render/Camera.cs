@@ -13,4 +13,8 @@ public sealed class Camera : Component
 
     /// <summary>Higher draws later; the renderer uses the highest enabled camera.</summary>
     public int Depth { get; set; }
+
+    protected override void OnEnable() => Engine.Renderables.Add(this);
+
+    protected override void OnDisable() => Engine.Renderables.Remove(this);
 }

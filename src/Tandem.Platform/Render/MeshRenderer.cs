@@ -10,4 +10,8 @@ public sealed class MeshRenderer : Component
     public Rgba Tint { get; set; } = Rgba.White;
 
     public bool CastShadows { get; set; } = true;
+
+    protected override void OnEnable() => Engine.Renderables.Add(this);
+
+    protected override void OnDisable() => Engine.Renderables.Remove(this);
 }

@@ -303,4 +303,8 @@ public sealed class ParticleEmitter : Component
         };
         return new Rgba(0.12f + (0.88f * r), 0.12f + (0.88f * g), 0.12f + (0.88f * b));
     }
+
+    protected override void OnEnable() => Engine.Renderables.Add(this);
+
+    protected override void OnDisable() => Engine.Renderables.Remove(this);
 }

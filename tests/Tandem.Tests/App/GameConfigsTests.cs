@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.Scenes;
+using Tandem.Game.State;
 using Tandem.Platform.Links;
 using Tandem.Tests.Engine;
 
@@ -132,8 +133,8 @@ public sealed partial class GameConfigsTests
         engine.Tick(TestWorld.Frame);
         Assert.Equal(SceneNames.Menu, engine.Scenes.Active!.Name);
         Assert.NotNull(SoundsHandler.Instance);
-        Assert.Same(engine, GameConfigs.Instance.Engine);
-        Assert.True(GameConfigs.Instance.IsAlive);
+        Assert.Same(engine, GameConfigs.Instance!.Engine);
+        Assert.True(GameConfigs.Instance!.IsAlive);
     }
 
     [Theory]

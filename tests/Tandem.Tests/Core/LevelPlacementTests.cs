@@ -1,4 +1,5 @@
 using Tandem.Game.Core;
+using Tandem.Game.State;
 using Tandem.Tests.Engine;
 
 namespace Tandem.Tests.Core;

@@ -56,6 +56,24 @@ public class MeshBuilderTests
     }
 
     [Fact]
+    public void Ground_cut_into_tiles_is_the_same_ground_with_the_tiles_meeting_edge_to_edge()
+    {
+        static float Height(float x, float z) => MathF.Sin(x * 0.3f) + (z * 0.05f);
+        var whole = TerrainMesh.Build(new Vector3(5, 0, -5), 60f, 12, Height, (_, _) => Palette.Grass);
+
+        var tiles = TerrainMesh.BuildTiles(new Vector3(5, 0, -5), 60f, 12, 4, Height, (_, _) => Palette.Grass);
+
+        Assert.Equal(9, tiles.Count);
+        Assert.Equal(whole.TriangleCount, tiles.Sum(t => t.TriangleCount));
+        var corners = whole.Positions.Select(Round).ToHashSet();
+        Assert.All(tiles.SelectMany(t => t.Positions), p => Assert.Contains(Round(p), corners));
+        Assert.Equal(whole.BoundsMin.X, tiles.Min(t => t.BoundsMin.X), 3);
+        Assert.Equal(whole.BoundsMax.Z, tiles.Max(t => t.BoundsMax.Z), 3);
+
+        static (int, int, int) Round(Vector3 p) => ((int)MathF.Round(p.X * 100), (int)MathF.Round(p.Y * 100), (int)MathF.Round(p.Z * 100));
+    }
+
+    [Fact]
     public void Push_places_parts_and_pop_restores()
     {
         var b = new MeshBuilder();

@@ -5,6 +5,7 @@ using Tandem.Tests.Engine;
 
 namespace Tandem.Tests.Desktop;
 
+[Collection(ProcessWide.Name)]
 public class RaylibAudioBackendTests
 {
     [Fact]

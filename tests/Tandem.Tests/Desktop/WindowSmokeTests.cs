@@ -4,6 +4,7 @@ using Tandem.Platform;
 
 namespace Tandem.Tests.Desktop;
 
+[Collection(ProcessWide.Name)]
 public class WindowSmokeTests
 {
     [VirtualDisplayFact]
@@ -35,8 +36,6 @@ public class WindowSmokeTests
             var shot = Path.Combine(folder, "screenshots", "screenshot1.png");
             Assert.True(File.Exists(shot), string.Join('\n', lines));
             Assert.Contains(lines, l => l.Contains(shot, StringComparison.Ordinal));
-            Assert.Null(engine.Render);
-
             ScreenshotCheck.AssertNotBlank(shot);
         }
         finally
@@ -59,7 +58,7 @@ public class WindowSmokeTests
         {
             var engine = new Platform.Engine();
             Assert.Equal(WindowHost.NoDisplay, WindowHost.Run(engine, new WindowOptions()));
-            Assert.Null(engine.Render);
+            Assert.IsType<Platform.Audio.RecordingAudioBackend>(engine.Audio.Backend);
             Assert.Contains("xvfb-run", WindowHost.NoDisplayMessage, StringComparison.Ordinal);
             Assert.DoesNotContain('\n', WindowHost.NoDisplayMessage);
         }

@@ -1,6 +1,7 @@
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.Scenes;
+using Tandem.Game.State;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Scenes;
 using Tandem.Platform.UI;
@@ -193,9 +194,8 @@ public sealed class GameplayUiSceneTests
 
     private static (TestWorld World, UIHandler Screen, List<string> Log) Load(float levelTime = 0f, int level = 1)
     {
-        StaticVariables.ResetForNewRun();
-        StaticVariables.iSelectedLevel = level;
         var world = new TestWorld();
+        StaticVariables.iSelectedLevel = level;
         world.Engine.Screen.WindowSize = new System.Numerics.Vector2(1920f, 1080f);
         world.Engine.Prefs.SetInt(UIHandler.InstructionSeenKey, 1);
         var log = new List<string>();

@@ -1,5 +1,6 @@
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
+using Tandem.Game.State;
 using Tandem.Platform.Objects;
 using Tandem.Tests.Engine;
 
@@ -11,9 +12,8 @@ internal sealed class PanelWorld<T>
 {
     public PanelWorld(float levelTime, int level = 3, int bottomObjects = 2, bool title = true, bool mainButton = true, bool centre = true)
     {
-        StaticVariables.ResetForNewRun();
-        StaticVariables.mGameState = eGAMESTATE.None;
         World = new TestWorld();
+        StaticVariables.mGameState = eGAMESTATE.None;
         Timer = World.Create("Timer").AddComponent(new GameTimerHandler { iLevelTime = levelTime });
         StaticVariables.iSelectedLevel = level;
         PanelObject = World.Create("Panel");

@@ -2,6 +2,7 @@ using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.Scenes;
+using Tandem.Game.State;
 using Tandem.Platform.Audio;
 using Tandem.Platform.Objects;
 using Tandem.Platform.UI;

@@ -1,5 +1,6 @@
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
+using Tandem.Game.State;
 using Tandem.Platform.Objects;
 
 namespace Tandem.Tests.GameplayUI;

@@ -1,5 +1,6 @@
 using Tandem.Game.Core;
 using Tandem.Game.Scenes;
+using Tandem.Game.State;
 using Tandem.Platform.Objects;
 
 namespace Tandem.Tests.GameplayUI;

@@ -1,5 +1,6 @@
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
+using Tandem.Game.State;
 using Tandem.Platform.Input;
 using Tandem.Platform.Objects;
 using Tandem.Tests.Engine;
@@ -65,7 +66,6 @@ public sealed class UIHandlerFlowTests
     [Fact]
     public void The_screen_clears_both_menu_flags_when_the_level_starts()
     {
-        StaticVariables.b_isShowCharacterSelection = true;
         var f = new PlayScreenFixture();
         StaticVariables.b_isShowLevelSelection = true;
         StaticVariables.b_isShowCharacterSelection = true;

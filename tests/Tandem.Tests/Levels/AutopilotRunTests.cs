@@ -1,5 +1,6 @@
 using Tandem.Game.App;
 using Tandem.Game.Core;
+using Tandem.Game.State;
 using Xunit.Abstractions;
 
 namespace Tandem.Tests.Levels;
@@ -56,12 +57,11 @@ public sealed class AutopilotRunTests(ITestOutputHelper output)
     public void A_failed_motorbike_pair_blasts_twice_and_sounds_the_failure_two_seconds_later()
     {
         var sounds = new List<(double At, eEffectSoundSource Effect)>();
-        LevelRun? run = null;
-        void Record(eEffectSoundSource e) => sounds.Add((run!.Engine.Clock.Time, e));
+        var run = new LevelRun(level: 1, vehicle: 3, autopilot: true);
+        void Record(eEffectSoundSource e) => sounds.Add((run.Engine.Clock.Time, e));
         LevelSounds.Played += Record;
         try
         {
-            run = new LevelRun(level: 1, vehicle: 3, autopilot: true);
             run.Engine.Scenes.Active!.CreateObject("Sounds").AddComponent<SoundsHandler>();
             run.Play(limitSeconds: 12);
             var joint = run.Controller!.ActivePair!.GetComponentsInChildren<JointBrokenScript>()[4];

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.Scenes.Gameplay.Course;
+using Tandem.Game.State;
 
 namespace Tandem.Tests.Levels;
 

@@ -4,6 +4,7 @@ using Tandem.Game.Scenes;
 using Tandem.Game.Scenes.Gameplay;
 using Tandem.Game.Scenes.Gameplay.Course;
 using Tandem.Game.Scenes.Vehicles;
+using Tandem.Game.State;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Render;

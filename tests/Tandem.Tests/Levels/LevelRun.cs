@@ -3,6 +3,7 @@ using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.Scenes;
 using Tandem.Game.Scenes.Gameplay.Course;
+using Tandem.Game.State;
 using Tandem.Platform.Physics;
 
 namespace Tandem.Tests.Levels;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tandem.Game.App;
 using Tandem.Game.Core;
+using Tandem.Game.State;
 using Tandem.Platform.Objects;
 
 namespace Tandem.Tests.Menu;

@@ -1,4 +1,5 @@
 using Tandem.Game.Core;
+using Tandem.Game.State;
 
 namespace Tandem.Tests.Menu;
 

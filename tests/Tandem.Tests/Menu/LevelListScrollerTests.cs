@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tandem.Game.Menu;
+using Tandem.Game.State;
 using Tandem.Platform.Audio;
 using Tandem.Platform.Objects;
 using Tandem.Platform.UI;

@@ -1,6 +1,7 @@
 using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.Menu;
+using Tandem.Game.State;
 using Tandem.Game.Scenes.UI;
 using Tandem.Platform.Input;
 using Tandem.Platform.UI;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.Menu;
+using Tandem.Game.State;
 using Tandem.Platform.Audio;
 using Tandem.Platform.Links;
 using Tandem.Platform.Objects;

@@ -1,6 +1,7 @@
 using Tandem.Game.Core;
 using Tandem.Game.Menu;
 using Tandem.Game.Scenes;
+using Tandem.Game.State;
 using Tandem.Platform.Input;
 using Tandem.Platform.Links;
 using Tandem.Platform.UI;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.Menu;
 using Tandem.Game.Scenes.UI;
+using Tandem.Game.State;
 using Tandem.Platform.Input;
 using Tandem.Platform.Render;
 using Tandem.Platform.UI;

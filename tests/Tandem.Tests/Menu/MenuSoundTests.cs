@@ -1,5 +1,6 @@
 using Tandem.Game.App;
 using Tandem.Game.Core;
+using Tandem.Game.State;
 
 namespace Tandem.Tests.Menu;
 

@@ -1,5 +1,6 @@
 using Tandem.Game.Core;
 using Tandem.Game.Menu;
+using Tandem.Game.State;
 using Tandem.Game.Settings;
 using Tandem.Platform.Input;
 using Tandem.Platform.UI;

@@ -3,6 +3,7 @@ using Tandem.Desktop.Hosting;
 using Tandem.Game.Core;
 using Tandem.Game.Scenes;
 using Tandem.Game.Scripting;
+using Tandem.Game.State;
 
 namespace Tandem.Tests.Robustness;
 

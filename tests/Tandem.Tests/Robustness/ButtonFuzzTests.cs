@@ -1,6 +1,7 @@
 using System.Reflection;
 using Tandem.Game.Core;
 using Tandem.Game.Scenes;
+using Tandem.Game.State;
 using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 

@@ -7,20 +7,9 @@ internal static class ProgramRunner
 {
     public static (int Code, string Output, string Error) Run(params string[] args)
     {
-        var (oldOut, oldErr) = (Console.Out, Console.Error);
         using var output = new StringWriter();
         using var error = new StringWriter();
-        Console.SetOut(output);
-        Console.SetError(error);
-        try
-        {
-            var code = Program.Main(args);
-            return (code, output.ToString(), error.ToString());
-        }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldErr);
-        }
+        var code = Program.Run(args, output, error);
+        return (code, output.ToString(), error.ToString());
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.Scripting;
+using Tandem.Game.State;
 using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 using Tandem.Tests.Engine;

@@ -55,6 +55,30 @@ public static class TerrainMesh
         return b.Build(name);
     }
 
+    /// <summary>
+    /// The same ground as <see cref="Build"/> cut into square tiles of <paramref name="tileCells"/> cells a side, so
+    /// that what is out of view can be left undrawn; the tiles meet edge to edge with the same corners.
+    /// </summary>
+    public static List<Mesh> BuildTiles(Vector3 center, float size, int cells, int tileCells, Func<float, float, float> height, Func<Vector3, float, Rgba> color, string name = "terrain")
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(tileCells, 1);
+        var step = size / cells;
+        var tiles = (cells + tileCells - 1) / tileCells;
+        var tileSize = step * tileCells;
+        var origin = center - new Vector3(size / 2f, 0, size / 2f);
+        var meshes = new List<Mesh>(tiles * tiles);
+        for (var tz = 0; tz < tiles; tz++)
+        {
+            for (var tx = 0; tx < tiles; tx++)
+            {
+                var middle = origin + new Vector3((tx + 0.5f) * tileSize, 0f, (tz + 0.5f) * tileSize);
+                meshes.Add(Build(middle, tileSize, tileCells, height, color, $"{name}-{tx}-{tz}"));
+            }
+        }
+
+        return meshes;
+    }
+
     private static void Face(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Func<Vector3, float, Rgba> color)
     {
         var n = Vector3.Normalize(Vector3.Cross(p1 - p0, p2 - p0));

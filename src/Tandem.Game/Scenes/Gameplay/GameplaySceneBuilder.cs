@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tandem.Game.Core;
-using Tandem.Game.Scenes.Gameplay.Course;
 using Tandem.Game.GameplayUI;
+using Tandem.Game.Scenes.Gameplay.Course;
 using Tandem.Game.Scenes.Vehicles;
+using Tandem.Game.State;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Render;
 using Tandem.Platform.Scenes;

@@ -24,7 +24,7 @@ public static class LoadingSceneBuilder
         var tipCard = UiKit.Panel(canvas, "Tip", new Vector2(0f, -20f), new Vector2(1560f, 130f), Palette.HudFill, 30f);
         tipCard.RaycastTarget = false;
         UiKit.Text(tipCard.GameObject, "TipCaption", "TIP", new Vector2(-690f, 0f), new Vector2(120f, 60f), 40f, Palette.Gold, bold: true);
-        UiKit.Text(tipCard.GameObject, "TipText", LoadingTips.Next(), new Vector2(60f, 0f), new Vector2(1340f, 100f), 36f, Palette.Title, TextAlign.Left);
+        UiKit.Text(tipCard.GameObject, "TipText", LoadingTips.Next(scene.Engine), new Vector2(60f, 0f), new Vector2(1340f, 100f), 36f, Palette.Title, TextAlign.Left);
 
         var bar = UiKit.Bar(canvas, "ProgressBar", new Vector2(0f, -250f), new Vector2(1200f, 64f), Palette.Primary, Palette.Ink.WithAlpha(0.85f));
         var onBar = UiKit.Text(bar.GameObject.Parent!, "PercentOnBar", "0 %", Vector2.Zero, new Vector2(400f, 56f), 44f, Palette.Title, bold: true);

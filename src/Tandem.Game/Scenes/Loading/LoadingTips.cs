@@ -1,3 +1,5 @@
+using Tandem.Platform;
+
 namespace Tandem.Game.Scenes.Loading;
 
 /// <summary>Lines of advice for the loading screen, shown in turn.</summary>
@@ -14,16 +16,20 @@ public static class LoadingTips
         "Press Esc at any time to pause.",
     ];
 
-    private static int _next;
-
     /// <summary>
     /// The next tip in turn. Not drawn from the game's random source: a loading screen must not shift the numbers a
     /// seeded run's computer driver gets.
     /// </summary>
-    public static string Next()
+    public static string Next(Engine engine)
     {
-        var tip = All[_next % All.Count];
-        _next = (_next + 1) % All.Count;
+        var turn = engine.State.Get<Turn>();
+        var tip = All[turn.Next % All.Count];
+        turn.Next = (turn.Next + 1) % All.Count;
         return tip;
+    }
+
+    private sealed class Turn
+    {
+        public int Next;
     }
 }

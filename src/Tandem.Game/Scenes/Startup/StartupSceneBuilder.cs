@@ -1,4 +1,5 @@
 using Tandem.Game.App;
+using Tandem.Game.State;
 using Tandem.Platform.Audio;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Scenes;

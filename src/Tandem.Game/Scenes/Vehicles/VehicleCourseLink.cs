@@ -1,5 +1,6 @@
 using Tandem.Game.Core;
 using Tandem.Game.Scenes.Gameplay.Course;
+using Tandem.Game.State;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Vehicles;
 using Tandem.Platform.Vehicles.Bike;

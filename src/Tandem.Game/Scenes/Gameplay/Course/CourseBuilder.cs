@@ -19,8 +19,11 @@ public static class CourseBuilder
     /// <summary>Size of a ground cell; the solid ground near the road uses the same cells as the drawn one.</summary>
     public const float GroundCell = 10f;
 
-    /// <summary>Cells per side of one drawn ground patch (a patch must fit one mesh).</summary>
-    public const int PatchCells = 100;
+    /// <summary>
+    /// Cells per side of one drawn ground patch: patches of 100 m, so that the renderer leaves out those behind the
+    /// camera and beyond the fog and draws a few thousand ground triangles instead of the whole course's ground.
+    /// </summary>
+    public const int PatchCells = 10;
 
     /// <summary>The ground is solid this far from the road's centre line; beyond, no vehicle ever gets.</summary>
     public const float SolidGroundReach = 60f;

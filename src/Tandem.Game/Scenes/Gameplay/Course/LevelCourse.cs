@@ -8,9 +8,10 @@ namespace Tandem.Game.Scenes.Gameplay.Course;
 /// On a level object: the level's course, built when the level object is first switched on, so that the levels
 /// that are not played cost a scene load nothing but an empty object each.
 /// </summary>
-public sealed class LevelCourse : Component
+public sealed class LevelCourse : Component, ISingleComponent
 {
-    private static LevelCourse? _active;
+    bool ISingleComponent.KeepsPlaceWhileOff => true;
+
     private GroundField? _ground;
     private int _floorHint = -1;
 
@@ -19,7 +20,8 @@ public sealed class LevelCourse : Component
     public bool Snow;
 
     /// <summary>The course of the level being played, or null before its level object is on.</summary>
-    public static LevelCourse? Active => _active is { IsAlive: true } course && course.GameObject.ActiveInHierarchy ? course : null;
+    public static LevelCourse? Active =>
+        Platform.Engine.Current?.Singles.Get<LevelCourse>() is { GameObject.ActiveInHierarchy: true } course ? course : null;
 
     public CourseLayout? Layout { get; private set; }
 
@@ -66,8 +68,5 @@ public sealed class LevelCourse : Component
         Waypoints = Layout.Waypoints(CourseBuilder.WaypointSpacing);
         Path = new WaypointPath(Waypoints);
         _ground = CourseBuilder.Build(GameObject, Layout);
-        _active = this;
     }
-
-    protected override void OnEnable() => _active = this;
 }

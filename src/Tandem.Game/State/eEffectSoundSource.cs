@@ -1,4 +1,4 @@
-namespace Tandem.Game.App;
+namespace Tandem.Game.State;
 
 /// <summary>Short effects; only some of them have a clip.</summary>
 public enum eEffectSoundSource

@@ -1,4 +1,4 @@
-namespace Tandem.Game.Core;
+namespace Tandem.Game.State;
 
 /// <summary>
 /// The game state: which screen's buttons work now. <see cref="None"/> closes every dispatcher while a change is

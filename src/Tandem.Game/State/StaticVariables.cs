@@ -1,10 +1,11 @@
 using Tandem.Platform;
 
-namespace Tandem.Game.Core;
+namespace Tandem.Game.State;
 
 /// <summary>
-/// The game's one global record, shared by every scene. The saved progress is not kept here: each progress property
-/// reads the preference store on every access and writes it at once on every assignment.
+/// The game's global record as every scene reads it: the plain members front the running engine's
+/// <see cref="GameRecord"/>; the saved progress is not kept at all: each progress property reads the preference store
+/// on every access and writes it at once on every assignment.
 /// </summary>
 public static class StaticVariables
 {
@@ -15,21 +16,21 @@ public static class StaticVariables
     private const string strCoinCount = "RK_CoinCount";
 
     /// <summary>The scene the loading screen loads next.</summary>
-    public static string sSceneToBeLoaded = "ControlTest";
+    public static string sSceneToBeLoaded { get => Record.sSceneToBeLoaded; set => Record.sSceneToBeLoaded = value; }
 
-    public static eGAMESTATE mGameState = eGAMESTATE.GamePlay;
+    public static eGAMESTATE mGameState { get => Record.mGameState; set => Record.mGameState = value; }
 
     /// <summary>The level to play, from 1. Not saved: every run starts with 1.</summary>
-    public static int iSelectedLevel = 1;
+    public static int iSelectedLevel { get => Record.iSelectedLevel; set => Record.iSelectedLevel = value; }
 
-    public static int iTotalLevels = 20;
+    public static int iTotalLevels { get => Record.iTotalLevels; set => Record.iTotalLevels = value; }
 
-    public static bool b_isShowLevelSelection;
+    public static bool b_isShowLevelSelection { get => Record.b_isShowLevelSelection; set => Record.b_isShowLevelSelection = value; }
 
-    public static bool b_isShowCharacterSelection;
+    public static bool b_isShowCharacterSelection { get => Record.b_isShowCharacterSelection; set => Record.b_isShowCharacterSelection = value; }
 
     /// <summary>Read by nothing; kept for a free-coin grant the game does not make.</summary>
-    public static int iCoin_Free = 500;
+    public static int iCoin_Free { get => Record.iCoin_Free; set => Record.iCoin_Free = value; }
 
     /// <summary>The levels of the snow scene "Theme2", in the order of its level objects.</summary>
     public static readonly IReadOnlyList<int> SnowLevelsArray = [3, 5, 7, 8, 11, 13, 16, 17, 19];
@@ -74,14 +75,7 @@ public static class StaticVariables
     private static Platform.Prefs.IPreferenceStore Store => Engine.Current.Prefs;
 
     /// <summary>Puts the plain members back to their values at program start.</summary>
-    public static void ResetForNewRun()
-    {
-        sSceneToBeLoaded = "ControlTest";
-        mGameState = eGAMESTATE.GamePlay;
-        iSelectedLevel = 1;
-        iTotalLevels = 20;
-        b_isShowLevelSelection = false;
-        b_isShowCharacterSelection = false;
-        iCoin_Free = 500;
-    }
+    public static void ResetForNewRun() => Engine.Current?.State.Reset<GameRecord>();
+
+    private static GameRecord Record => Engine.Current.State.Get<GameRecord>();
 }

@@ -1,4 +1,4 @@
-namespace Tandem.Game.Core;
+namespace Tandem.Game.State;
 
 /// <summary>
 /// The saved progress as the readers use it. The game never writes values out of range, but a hand-edited or
@@ -21,7 +21,4 @@ public static class SafeProgress
             return stored.Length >= VehicleCount ? stored[..VehicleCount] : stored.PadRight(VehicleCount, '0');
         }
     }
-
-    public static bool IsCarUnlocked(int vehicle) =>
-        vehicle is >= 1 and <= VehicleCount && UnlockedCars[vehicle - 1] == '1';
 }

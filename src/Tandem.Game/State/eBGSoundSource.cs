@@ -1,4 +1,4 @@
-namespace Tandem.Game.App;
+namespace Tandem.Game.State;
 
 /// <summary>Background music; the number indexes the music clips.</summary>
 public enum eBGSoundSource

@@ -1,0 +1,27 @@
+namespace Tandem.Desktop.Window;
+
+/// <summary>
+/// How the window presents frames, read by the window every frame (the frame cap) or when it opens (antialiasing),
+/// so a settings page can change them while the game runs.
+/// </summary>
+public sealed class DisplayOptions
+{
+    /// <summary>The cap the game ships with: the refresh rate of most displays.</summary>
+    public const int DefaultFrameCap = 60;
+
+    /// <summary>
+    /// Frames per second at most, or null for as many as the machine draws. Where the display's vertical sync holds
+    /// frames to a rate at or below the cap it does the capping; elsewhere (a virtual screen, a driver that ignores
+    /// it) the window waits out the rest of each frame itself.
+    /// </summary>
+    public int? FrameCap { get; set; } = DefaultFrameCap;
+
+    /// <summary>
+    /// Ask for 4x multisampling. Only a graphics card gets it: under software rendering it would double the cost of
+    /// every frame for a little smoothing of edges.
+    /// </summary>
+    public bool Antialiasing { get; set; } = true;
+
+    /// <summary>Nothing capped and no multisampling: for benchmarks and scripted runs that must not wait.</summary>
+    public static DisplayOptions Unlimited() => new() { FrameCap = null, Antialiasing = false };
+}

@@ -1,0 +1,21 @@
+using Tandem.Platform;
+
+namespace Tandem.Game.State;
+
+/// <summary>
+/// When on, the computer drives the player's vehicle too, keeping the chain slack: the demo mode and the
+/// scripted end-to-end runs use it. A setting of the running engine, not of the process.
+/// </summary>
+public static class PlayerAutopilot
+{
+    public static bool Enabled
+    {
+        get => Engine.Current.State.Get<Switch>().On;
+        set => Engine.Current.State.Get<Switch>().On = value;
+    }
+
+    private sealed class Switch
+    {
+        public bool On;
+    }
+}
