@@ -9,8 +9,8 @@ using Tandem.Platform.UI;
 namespace Tandem.Game.Menu;
 
 /// <summary>
-/// Rebinds the driving keys and the pad's buttons. A press on a binding waits for the new key or button: Esc cancels,
-/// and a key already in use elsewhere swaps places with the old one. Every change is stored and drives at once.
+/// Rebinds the driving keys and the pad's buttons. A press on a binding waits for the new key or button: Esc (or a
+/// click anywhere) cancels, and a key already in use elsewhere swaps places with the old one. Every change is stored and drives at once.
 /// While it waits, every other button of the menu rests (the game state is <see cref="eGAMESTATE.None"/>), so the
 /// key chosen cannot also press something.
 /// </summary>
@@ -24,6 +24,7 @@ public sealed class ControlsPage : Component
     public Label? Prompt;
 
     private (DriveAction? Key, int Slot, PadAction? Pad)? _waiting;
+    private bool _pointerWasDown;
 
     public bool IsWaiting => _waiting is not null;
 
@@ -117,7 +118,9 @@ public sealed class ControlsPage : Component
             return;
         }
 
-        if (input.WasPressed(Key.Escape) || input.RawKeysPressed.Contains(KeyCodes.Escape))
+        var click = input.PointerDown && !_pointerWasDown;
+        _pointerWasDown = input.PointerDown;
+        if (input.WasPressed(Key.Escape) || input.RawKeysPressed.Contains(KeyCodes.Escape) || click)
         {
             Done("Nothing changed");
             return;
@@ -143,6 +146,7 @@ public sealed class ControlsPage : Component
     private void Wait((DriveAction?, int, PadAction?) binding, string prompt)
     {
         _waiting = binding;
+        _pointerWasDown = true;
         StaticVariables.mGameState = eGAMESTATE.None;
         Say(prompt);
     }
