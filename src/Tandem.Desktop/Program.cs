@@ -44,6 +44,13 @@ public static class Program
             return 1;
         }
 
+        if (!options.Headless && !Window.DisplayProbe.HasDisplay())
+        {
+            // Before the window library is loaded: it crashes the process on a display that is set but gone.
+            error.WriteLine(Window.WindowHost.NoDisplayMessage);
+            return 2;
+        }
+
         try
         {
             using var session = GameSession.Start(options, output, error: error);
@@ -62,7 +69,7 @@ public static class Program
     {
         try
         {
-            return File.ReadAllLines(path);
+            return [.. ScriptFile.Read(path)];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

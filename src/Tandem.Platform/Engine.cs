@@ -28,6 +28,7 @@ public sealed class Engine
     private readonly List<IFixedStepSimulation> _simulations = [];
     private readonly List<(GameObject Target, double DueAt)> _delayedDestroys = [];
     private readonly List<GameObject> _destroyNow = [];
+    private IPreferenceStore? _frameBatch;
 
     public Engine(IPreferenceStore? prefs = null, int seed = 0, IAudioBackend? audio = null)
     {
@@ -41,6 +42,9 @@ public sealed class Engine
         Prefs = prefs ?? new MemoryPreferenceStore();
         Random = new GameRandom(seed);
         Audio = new AudioSystem(audio ?? new RecordingAudioBackend());
+        Faults = new ComponentFaults(this);
+        Scheduler.Faults = Faults;
+        Coroutines.Faults = Faults;
         CurrentInFlow.Value = this;
     }
 
@@ -78,6 +82,9 @@ public sealed class Engine
     public AudioSystem Audio { get; }
 
     public DebugLog Log { get; } = new();
+
+    /// <summary>Exceptions thrown by components, each logged and its component switched off.</summary>
+    public ComponentFaults Faults { get; }
 
     public ScreenInfo Screen { get; } = new();
 
@@ -124,8 +131,13 @@ public sealed class Engine
     }
 
     /// <summary>The first half of a frame, up to and including LateUpdate; a host draws after it.</summary>
+    /// <remarks>
+    /// The frame's saved-progress writes are gathered from here and committed together at the end of
+    /// <see cref="EndFrame"/>, so a purchase or a level's settlement reaches the disk whole or not at all.
+    /// </remarks>
     public void Update(float frameSeconds)
     {
+        OpenFrameBatch();
         Clock.Advance(frameSeconds);
         Input.BeginFrame();
         Pointer.Update(Input);
@@ -290,5 +302,21 @@ public sealed class Engine
         Scenes.StepBackgroundLoad();
         Scenes.ApplyPendingLoad();
         Lifecycle.Compact();
+        CommitFrameBatch();
+    }
+
+    private void OpenFrameBatch()
+    {
+        // A frame whose end never came (an exception out of the host) still gets its writes saved.
+        CommitFrameBatch();
+        _frameBatch = Prefs;
+        _frameBatch.BeginBatch();
+    }
+
+    private void CommitFrameBatch()
+    {
+        var batch = _frameBatch;
+        _frameBatch = null;
+        batch?.CommitBatch();
     }
 }

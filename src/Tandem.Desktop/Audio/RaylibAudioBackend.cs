@@ -25,6 +25,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public RaylibAudioBackend(DebugLog log)
     {
         Raylib.SetAudioStreamBufferSizeDefault(StreamChunk);
+        AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         _ready = Raylib.IsAudioDeviceReady();
         if (!_ready)

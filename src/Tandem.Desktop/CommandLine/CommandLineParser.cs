@@ -21,6 +21,7 @@ public static class CommandLineParser
           --vehicle V         with --level: drive vehicle V (1-9)
           --autoplay          demo mode: the computer plays level after level
           --scene NAME        open a developer scene instead of the game (e.g. showcase)
+          --verbose           also print the debug log on standard output (it always goes to tandem.log)
           --house-ads         show the game's own house advert where an advert could go (demonstrations)
         """;
 
@@ -38,6 +39,7 @@ public static class CommandLineParser
                 "--windowed" => o with { Windowed = true },
                 "--fullscreen" => o with { Fullscreen = true },
                 "--autoplay" => o with { Autoplay = true },
+                "--verbose" => o with { Verbose = true },
                 "--house-ads" => o with { HouseAds = true },
                 "--data-dir" => o with { DataDir = Value(args, ref i) },
                 "--script" => o with { ScriptPath = Value(args, ref i) },

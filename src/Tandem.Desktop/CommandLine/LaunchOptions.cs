@@ -28,6 +28,11 @@ public sealed record LaunchOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>Print the debug log on standard output too; headless script runs always do.</summary>
+    public bool Verbose { get; init; }
+
+    public bool LogToStandardOutput => Verbose || (Headless && ScriptPath is not null);
+
     /// <summary>Show our own house advert at the advert placements, for demonstrations.</summary>
     public bool HouseAds { get; init; }
 }

@@ -14,16 +14,23 @@ namespace Tandem.Desktop.Hosting;
 /// One run of the game: the engine wired to the player's data folder (saved progress, log file), the game's scenes
 /// registered, and the first scene loaded. The window and the headless host both drive one of these.
 /// </summary>
+/// <remarks>
+/// Everything that can refuse the launch (an unknown scene, a folder that is not the player's, a folder another
+/// copy of the game holds) is decided before anything in the data folder is opened or changed.
+/// </remarks>
 public sealed class GameSession : IDisposable
 {
     private readonly LogFile _logFile;
+    private readonly DataFolderLock? _folderLock;
+    private bool _closed;
 
-    private GameSession(LaunchOptions options, Engine engine, DataFolder data, LogFile logFile)
+    private GameSession(LaunchOptions options, Engine engine, DataFolder data, LogFile logFile, DataFolderLock? folderLock)
     {
         Options = options;
         Engine = engine;
         Data = data;
         _logFile = logFile;
+        _folderLock = folderLock;
     }
 
     public LaunchOptions Options { get; }
@@ -34,15 +41,37 @@ public sealed class GameSession : IDisposable
 
     public static GameSession Start(LaunchOptions options, TextWriter output, IAudioBackend? audio = null, TextWriter? error = null)
     {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(output);
+        var engine = new Engine(new MemoryPreferenceStore(), options.Seed, audio);
+        StaticVariables.ResetForNewRun();
+        PlayerAutopilot.Enabled = options.Autoplay;
+        GameScenes.Register(engine, new GameSetup { HouseAds = options.HouseAds });
+        DeveloperScenes.Register(engine);
+        var first = options.Scene ?? SceneNames.Startup;
+        if (!engine.Scenes.IsRegistered(first))
+        {
+            throw new UsageException($"no scene named '{first}' (known: {string.Join(", ", engine.Scenes.RegisteredNames)})");
+        }
+
         var early = new List<string>();
         var data = DataFolder.Locate(options.DataDir, early.Add);
-        var logFile = new LogFile(data.LogFilePath, errorOutput: error);
-        var engine = new Engine(new MemoryPreferenceStore(), options.Seed, audio);
-        engine.Log.AddSink(line =>
+        if (FolderOwnership.Refusal(data.Root) is { } refusal)
         {
-            output.WriteLine(line);
-            output.Flush();
-        });
+            throw new UsageException(refusal);
+        }
+
+        var folderLock = LockFolder(data);
+        var logFile = new LogFile(data.LogFilePath, errorOutput: error);
+        if (options.LogToStandardOutput)
+        {
+            engine.Log.AddSink(line =>
+            {
+                output.WriteLine(line);
+                output.Flush();
+            });
+        }
+
         engine.Log.AddSink(logFile.WriteLine);
         foreach (var line in early)
         {
@@ -51,22 +80,10 @@ public sealed class GameSession : IDisposable
 
         engine.Prefs = SqlitePreferenceStore.Open(data.Root, engine.Log.Log);
         PlayerSettings.ApplyAll(engine);
-        StaticVariables.ResetForNewRun();
-        PlayerAutopilot.Enabled = options.Autoplay;
-        GameScenes.Register(engine, new GameSetup { HouseAds = options.HouseAds });
-        DeveloperScenes.Register(engine);
-
-        var session = new GameSession(options, engine, data, logFile);
+        var session = new GameSession(options, engine, data, logFile, folderLock);
         if (options.Level is { } level)
         {
             DirectStart.Arm(engine, level, options.Vehicle);
-        }
-
-        var first = options.Scene ?? SceneNames.Startup;
-        if (!engine.Scenes.IsRegistered(first))
-        {
-            session.Dispose();
-            throw new UsageException($"no scene named '{first}' (known: {string.Join(", ", engine.Scenes.RegisteredNames)})");
         }
 
         engine.Scenes.LoadNow(first);
@@ -78,9 +95,37 @@ public sealed class GameSession : IDisposable
         return session;
     }
 
+    /// <summary>
+    /// The one way a run ends, whoever ends it (the window closing, Quit, the end of a script): saves what is still
+    /// waiting, trying a few times if the disk says no, then closes the log and lets go of the data folder.
+    /// </summary>
     public void Dispose()
     {
+        if (_closed)
+        {
+            return;
+        }
+
+        _closed = true;
         (Engine.Prefs as IDisposable)?.Dispose();
         _logFile.Dispose();
+        _folderLock?.Dispose();
+    }
+
+    private static DataFolderLock? LockFolder(DataFolder data)
+    {
+        DataFolderLock? folderLock;
+        try
+        {
+            folderLock = DataFolderLock.TryAcquire(data.Root);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be written has nothing to protect yet; the store says what it can and cannot do.
+            return null;
+        }
+
+        return folderLock ?? throw new UsageException(
+            $"another copy of the game is already using the data folder {data.Root}; close it first, or give this one its own with --data-dir");
     }
 }

@@ -65,7 +65,7 @@ internal sealed class WindowSession : IDisposable
     /// <summary>Opens the window, or returns null when no window could be made (no usable display).</summary>
     public static WindowSession? Open(Engine engine, WindowOptions options)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.RouteTo(engine.Log);
         if (!InitWindow(options, multisample: false))
         {
             return null;

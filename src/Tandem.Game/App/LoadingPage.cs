@@ -87,7 +87,7 @@ public sealed class LoadingPage : Component
         txt_Loading?.Text = _str;
     }
 
-    protected override void Awake() => Engine.Audio.MasterVolume = StaticVariables.iSoundStatus;
+    protected override void Awake() => Engine.Audio.MasterVolume = SafeProgress.SoundStatus;
 
     protected override void Start()
     {

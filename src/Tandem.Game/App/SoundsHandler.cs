@@ -115,7 +115,7 @@ public sealed class SoundsHandler : Component, ISingleComponent
     public void ChangeSoundState()
     {
         StaticVariables.iSoundStatus = StaticVariables.iSoundStatus == 1 ? 0 : 1;
-        Engine.Audio.MasterVolume = StaticVariables.iSoundStatus;
+        Engine.Audio.MasterVolume = SafeProgress.SoundStatus;
     }
 
     protected override void Awake()

@@ -16,8 +16,8 @@ namespace Tandem.Game.Core;
 public sealed class VehicleChain : Component
 {
     /// <summary>
-    /// Eight links: enough for the chain to drape and swing visibly, few enough that a 1/60 s step with two substeps
-    /// still carries the pull between two heavy vehicles without the forces drifting (every link is one more
+    /// Eight links: enough for the chain to drape and swing visibly, few enough that the world's four substeps of a
+    /// 1/60 s step still carry the pull between two heavy vehicles without the forces drifting (every link is one more
     /// light-heavy joint for the solver).
     /// </summary>
     public const int DefaultLinkCount = 8;

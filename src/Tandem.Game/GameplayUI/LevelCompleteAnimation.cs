@@ -28,24 +28,30 @@ public sealed class LevelCompleteAnimation : EndOfLevelPanel
 
         _doubled = true;
         btn_Rewards?.SetActive(false);
-        StaticVariables.iTotalCoins += rewards;
+        SafeProgress.AddCoins(rewards);
         Engine.Tweens.Value(GameObject, rewards, 2 * rewards, 1.0f, v => UpdateRewardsVal((int)v));
     }
 
-    protected override void BeforeEntry()
+    /// <summary>
+    /// Unlocks the next level and credits the reward and the score in the same frame, so the three are saved in one
+    /// transaction: a kill can never leave the coins paid and the level still shut, or the coins without the score.
+    /// </summary>
+    protected override int SettleReward(float levelTime)
     {
-        var unlocked = StaticVariables.iUnlockedLevels;
+        UnlockNextLevel();
+        var reward = RewardBase(1000, levelTime) + (StaticVariables.iSelectedLevel * 100);
+        SafeProgress.AddCoins(reward);
+        Engine.Prefs.SetInt(ScoreKey, SafeProgress.Saturating(Engine.Prefs.GetInt(ScoreKey, 0), reward));
+        return reward;
+    }
+
+    private static void UnlockNextLevel()
+    {
+        // Compared and advanced as the clamped value, so a stored 0 or -3 still opens level 2 when level 1 is won.
+        var unlocked = SafeProgress.UnlockedLevels;
         if (unlocked == StaticVariables.iSelectedLevel && unlocked < StaticVariables.iTotalLevels)
         {
             StaticVariables.iUnlockedLevels = unlocked + 1;
         }
-    }
-
-    protected override int SettleReward(float levelTime)
-    {
-        var reward = RewardBase(1000, levelTime) + (StaticVariables.iSelectedLevel * 100);
-        StaticVariables.iTotalCoins += reward;
-        Engine.Prefs.SetInt(ScoreKey, Engine.Prefs.GetInt(ScoreKey, 0) + reward);
-        return reward;
     }
 }

@@ -17,7 +17,7 @@ public sealed class LevelFailAnimation : EndOfLevelPanel
     protected override int SettleReward(float levelTime)
     {
         var reward = RewardBase(500, levelTime) + (StaticVariables.iSelectedLevel * 25);
-        StaticVariables.iTotalCoins += reward;
+        SafeProgress.AddCoins(reward);
         return reward;
     }
 }

@@ -141,7 +141,7 @@ public sealed class UIHandler : Component, ISingleComponent
 
     protected override void Awake()
     {
-        Engine.Audio.MasterVolume = StaticVariables.iSoundStatus;
+        Engine.Audio.MasterVolume = SafeProgress.SoundStatus;
         SetSoundState();
         SoundsHandler.Instance?.OnChangeBGSound(eBGSoundSource.Theme1);
     }

@@ -143,7 +143,7 @@ public sealed class MenuHandler : Component, ISingleComponent
 
     protected override void Awake()
     {
-        Engine.Audio.MasterVolume = StaticVariables.iSoundStatus;
+        Engine.Audio.MasterVolume = SafeProgress.SoundStatus;
         SetSoundState();
         RunServices.Sound(this)?.OnChangeBGSound(eBGSoundSource.Menu);
     }

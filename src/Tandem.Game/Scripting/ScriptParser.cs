@@ -60,15 +60,23 @@ public static class ScriptParser
         return commands;
     }
 
-    public static float Seconds(int line, string text)
+    /// <summary>The longest wait a script may ask for: a day of game time.</summary>
+    public const double MaxSeconds = 24 * 60 * 60;
+
+    /// <summary>A number of seconds: finite, not negative, at most <see cref="MaxSeconds"/>.</summary>
+    public static double Seconds(int line, string text)
     {
-        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || seconds < 0 || float.IsInfinity(seconds))
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+            || !double.IsFinite(seconds) || seconds < 0 || seconds > MaxSeconds)
         {
-            throw new ScriptFailure(line, $"expected a number of seconds, found '{text}'");
+            throw new ScriptFailure(line, $"expected a number of seconds from 0 to {MaxSeconds:0}, found '{text}'");
         }
 
         return seconds;
     }
+
+    /// <summary>Seconds as whole frames of <paramref name="frameSeconds"/>; a part of a frame counts as a frame.</summary>
+    public static int Frames(double seconds, float frameSeconds) => (int)Math.Ceiling((seconds / frameSeconds) - 1e-4);
 
     private static void Validate(int line, string verb, string[] args)
     {

@@ -54,16 +54,15 @@ public sealed class ScriptRunner
 
                 break;
             case "waituntil":
-                var limit = ScriptParser.Seconds(c.Line, c.Arg(2));
-                var waited = 0f;
-                while (StaticVariables.mGameState.ToString() != c.Arg(1))
+                // Counted in whole frames: a float of seconds stops growing long before a day's worth of frames.
+                var limit = ScriptParser.Frames(ScriptParser.Seconds(c.Line, c.Arg(2)), FrameSeconds);
+                for (var waited = 0; StaticVariables.mGameState.ToString() != c.Arg(1); waited++)
                 {
                     if (waited > limit)
                     {
                         throw new ScriptFailure(c.Line, $"expected state {c.Arg(1)} within {c.Arg(2)} s, found {StaticVariables.mGameState}");
                     }
 
-                    waited += FrameSeconds;
                     yield return true;
                 }
 
@@ -71,12 +70,11 @@ public sealed class ScriptRunner
             case "press":
                 var index = c.Args.Count > 1 ? int.Parse(c.Arg(1), CultureInfo.InvariantCulture) : 1;
                 Button? button;
-                var patience = 0f;
+                var patience = ScriptParser.Frames(PressPatienceSeconds, FrameSeconds);
 
                 // A player waits a moment for a button that is still hidden or covered (an advert card over it).
-                while ((button = FindButton(c, c.Arg(0), index, patience >= PressPatienceSeconds)) is null)
+                for (var waited = 0; (button = FindButton(c, c.Arg(0), index, waited >= patience)) is null; waited++)
                 {
-                    patience += FrameSeconds;
                     yield return true;
                 }
 
@@ -112,16 +110,16 @@ public sealed class ScriptRunner
         }
     }
 
-    private IEnumerable<bool> Frames(float seconds)
+    private IEnumerable<bool> Frames(double seconds)
     {
-        var frames = (int)Math.Ceiling((seconds / FrameSeconds) - 1e-4);
+        var frames = ScriptParser.Frames(seconds, FrameSeconds);
         for (var i = 0; i < frames; i++)
         {
             yield return true;
         }
     }
 
-    private IEnumerable<bool> Hold(string control, float seconds)
+    private IEnumerable<bool> Hold(string control, double seconds)
     {
         var input = _engine.Input;
         foreach (var f in Frames(seconds))

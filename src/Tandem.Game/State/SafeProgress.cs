@@ -21,4 +21,12 @@ public static class SafeProgress
             return stored.Length >= VehicleCount ? stored[..VehicleCount] : stored.PadRight(VehicleCount, '0');
         }
     }
+
+    /// <summary>1 or 0: anything stored other than 1 plays silent, as the label calls it "Sound Off".</summary>
+    public static int SoundStatus => StaticVariables.iSoundStatus == 1 ? 1 : 0;
+
+    /// <summary>Adds coins, stopping at the ends of an int rather than wrapping round to a negative total.</summary>
+    public static void AddCoins(int amount) => StaticVariables.iTotalCoins = Saturating(StaticVariables.iTotalCoins, amount);
+
+    public static int Saturating(int value, int amount) => (int)Math.Clamp((long)value + amount, int.MinValue, int.MaxValue);
 }

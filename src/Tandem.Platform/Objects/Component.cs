@@ -29,6 +29,9 @@ public abstract class Component
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Threw an exception and was switched off for it; it gets no more calls.</summary>
+    public bool IsFaulted { get; internal set; }
+
     /// <summary>Whether this component still exists: a destroyed one counts as gone, as a reference to it should.</summary>
     public bool IsAlive => !IsDestroyed && GameObject is not null;
 
@@ -47,7 +50,7 @@ public abstract class Component
         }
     }
 
-    public bool IsActiveAndEnabled => _enabled && IsAwake && !IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && IsAwake && !IsDestroyed && !IsFaulted && GameObject.ActiveInHierarchy;
 
     protected virtual void Awake()
     {

@@ -63,7 +63,7 @@ internal sealed class Lifecycle
             if (c.IsEnabledCalled)
             {
                 c.IsEnabledCalled = false;
-                c.CallOnDisable();
+                Guarded(c, "OnDisable", static c => c.CallOnDisable());
             }
         }
 
@@ -77,16 +77,16 @@ internal sealed class Lifecycle
             return;
         }
 
-        if (c.Enabled && !c.IsEnabledCalled)
+        if (c.Enabled && !c.IsEnabledCalled && !c.IsFaulted)
         {
             c.IsEnabledCalled = true;
-            c.CallOnEnable();
+            Guarded(c, "OnEnable", static c => c.CallOnEnable());
             QueueStart(c);
         }
         else if (!c.Enabled && c.IsEnabledCalled)
         {
             c.IsEnabledCalled = false;
-            c.CallOnDisable();
+            Guarded(c, "OnDisable", static c => c.CallOnDisable());
         }
     }
 
@@ -142,7 +142,7 @@ internal sealed class Lifecycle
         if (c.IsEnabledCalled)
         {
             c.IsEnabledCalled = false;
-            c.CallOnDisable();
+            Guarded(c, "OnDisable", static c => c.CallOnDisable());
         }
 
         EndComponent(c);
@@ -174,17 +174,30 @@ internal sealed class Lifecycle
             }
 
             c.IsStarted = true;
-            c.CallStart();
+            Guarded(c, "Start", static c => c.CallStart());
         }
 
         _startBatch.Clear();
     }
 
-    public void RunFixedUpdates() => Run(_fixedUpdaters, static c => c.CallFixedUpdate());
+    public void RunFixedUpdates() => Run(_fixedUpdaters, "FixedUpdate", static c => c.CallFixedUpdate());
 
-    public void RunUpdates() => Run(_updaters, static c => c.CallUpdate());
+    public void RunUpdates() => Run(_updaters, "Update", static c => c.CallUpdate());
 
-    public void RunLateUpdates() => Run(_lateUpdaters, static c => c.CallLateUpdate());
+    public void RunLateUpdates() => Run(_lateUpdaters, "LateUpdate", static c => c.CallLateUpdate());
+
+    /// <summary>Calls into a component; an exception is logged and switches that component off, and the game goes on.</summary>
+    public void Guarded(Component c, string during, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            _engine.Faults.Report(c, during, e);
+        }
+    }
 
     public void Compact()
     {
@@ -211,7 +224,7 @@ internal sealed class Lifecycle
 
         if (c.IsAwake)
         {
-            c.CallOnDestroy();
+            Guarded(c, "OnDestroy", static c => c.CallOnDestroy());
         }
 
         c.IsDestroyed = true;
@@ -219,7 +232,7 @@ internal sealed class Lifecycle
         _engine.Coroutines.StopAll(c);
     }
 
-    private static void Run(List<Component> list, Action<Component> call)
+    private void Run(List<Component> list, string during, Action<Component> call)
     {
         // Index loop: components woken during the loop are appended and simply wait for their Start.
         for (var i = 0; i < list.Count; i++)
@@ -227,7 +240,7 @@ internal sealed class Lifecycle
             var c = list[i];
             if (c.IsStarted && c.IsActiveAndEnabled)
             {
-                call(c);
+                Guarded(c, during, call);
             }
         }
     }
@@ -287,17 +300,17 @@ internal sealed class Lifecycle
                 _fixedUpdaters.Add(c);
             }
 
-            c.CallAwake();
+            Guarded(c, "Awake", static c => c.CallAwake());
             if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy)
             {
                 return;
             }
         }
 
-        if (c.Enabled && !c.IsEnabledCalled)
+        if (c.Enabled && !c.IsEnabledCalled && !c.IsFaulted)
         {
             c.IsEnabledCalled = true;
-            c.CallOnEnable();
+            Guarded(c, "OnEnable", static c => c.CallOnEnable());
             QueueStart(c);
         }
     }

@@ -219,7 +219,7 @@ public sealed partial class PhysicsWorld
                 {
                     if (handler is not Objects.Component { IsDestroyed: true })
                     {
-                        handler.OnJointBreak(joint.BreakForce);
+                        Deliver(handler, "OnJointBreak", h => ((IJointBreakHandler)h).OnJointBreak(joint.BreakForce));
                     }
                 }
 

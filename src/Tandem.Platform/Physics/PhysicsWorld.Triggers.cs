@@ -81,7 +81,7 @@ public sealed partial class PhysicsWorld
                 rb.GameObject.GetComponents(_triggerHandlers);
                 foreach (var handler in _triggerHandlers)
                 {
-                    handler.OnTriggerEnter(trigger);
+                    Deliver(handler, "OnTriggerEnter", h => ((ITriggerEnterHandler)h).OnTriggerEnter(trigger));
                 }
             }
         }

@@ -9,7 +9,7 @@ namespace Tandem.Platform.Prefs;
 internal static class CorruptFileMover
 {
     // SQLite finds these beside the database by name; they move with it and keep the same suffixes.
-    private static readonly string[] s_companionSuffixes = ["-wal", "-shm", "-journal"];
+    private static readonly string[] s_companionSuffixes = PreferenceDatabase.CompanionSuffixes;
 
     /// <summary>Renames <paramref name="path"/> to <c>path.corrupt-yyyyMMdd-HHmmss</c> and returns the new name.</summary>
     public static string MoveAside(string path, DateTimeOffset now)
@@ -21,10 +21,11 @@ internal static class CorruptFileMover
             target = $"{stem}-{attempt}";
         }
 
+        // A rename: the bytes stay exactly as they were, and a symbolic link moves as the link, not its target.
         File.Move(path, target);
         foreach (var suffix in s_companionSuffixes)
         {
-            if (File.Exists(path + suffix))
+            if (Exists(path + suffix))
             {
                 File.Move(path + suffix, target + suffix);
             }
@@ -34,5 +35,7 @@ internal static class CorruptFileMover
     }
 
     private static bool IsTaken(string target) =>
-        File.Exists(target) || Directory.Exists(target) || s_companionSuffixes.Any(suffix => File.Exists(target + suffix));
+        Exists(target) || Directory.Exists(target) || s_companionSuffixes.Any(suffix => Exists(target + suffix));
+
+    private static bool Exists(string path) => File.Exists(path) || PreferenceDatabase.IsLink(path);
 }

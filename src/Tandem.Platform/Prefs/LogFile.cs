@@ -5,6 +5,7 @@ namespace Tandem.Platform.Prefs;
 /// <summary>
 /// Appends debug-log lines to a file in the data folder. Each line is flushed as it is written, so a crash keeps the
 /// lines that led up to it; past <see cref="MaxBytes"/> the file is rotated to <c>.1</c> so it never grows without end.
+/// Lines are made single and of bounded length first, and a symbolic link in the log's place is never written through.
 /// </summary>
 /// <remarks>
 /// Safe to call from any thread, and it never throws: when the file cannot be written it says so once on the error
@@ -40,7 +41,7 @@ public sealed class LogFile : IDisposable
 
     public void WriteLine(string line)
     {
-        var bytes = s_utf8.GetBytes((line ?? string.Empty) + "\n");
+        var bytes = s_utf8.GetBytes(Diagnostics.LogLine.Clean(line) + "\n");
         lock (_gate)
         {
             if (_broken || _disposed)
@@ -83,7 +84,7 @@ public sealed class LogFile : IDisposable
             Directory.CreateDirectory(folder);
         }
 
-        return new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        return NoFollowOpen.ForAppend(Path);
     }
 
     private FileStream Rotate(FileStream current)

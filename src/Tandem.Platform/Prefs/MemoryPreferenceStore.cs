@@ -48,6 +48,16 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
         _values.Remove(key);
     }
 
+    internal IEnumerable<string> Keys => _values.Keys;
+
+    /// <summary>Every value, one "key=i:123" or "key=s:text" a line, sorted: for tests that compare whole states.</summary>
+    internal string Describe() => string.Join(
+        '\n',
+        _values.OrderBy(static e => e.Key, StringComparer.Ordinal)
+            .Select(static e => e.Value.Kind == PreferenceKind.Int ? $"{e.Key}=i:{e.Value.IntValue}" : $"{e.Key}=s:{e.Value.TextValue}"));
+
+    internal IEnumerable<KeyValuePair<string, PreferenceValue>> Entries => _values;
+
     internal bool TryGet(string key, out PreferenceValue value) => _values.TryGetValue(key, out value);
 
     internal void Load(string key, PreferenceValue value) => _values[key] = value;

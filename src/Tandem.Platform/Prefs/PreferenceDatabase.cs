@@ -13,6 +13,9 @@ internal static class PreferenceDatabase
 
     public const int SchemaVersion = 1;
 
+    /// <summary>Far beyond anything the game writes; a bigger file is not ours and is not copied to be read.</summary>
+    public const long MaxFileBytes = 256L * 1024 * 1024;
+
     // STRICT plus the checks make a row of the wrong shape impossible to write, so anything odd found on load
     // means the file was damaged or edited by hand.
     private const string CreateSchemaSql = """
@@ -26,86 +29,90 @@ internal static class PreferenceDatabase
         ) STRICT, WITHOUT ROWID;
         """;
 
+    /// <summary>The file formats this SQLite reads and writes (header bytes 18 and 19: 1 rollback journal, 2 WAL).</summary>
+    private const int NewestFileFormat = 2;
+
+    /// <summary>The journal files SQLite keeps beside a database, by suffix.</summary>
+    public static readonly string[] CompanionSuffixes = ["-journal", "-wal", "-shm"];
+
     /// <summary>
     /// Reads every stored value of the file at <paramref name="path"/>; a missing or empty file gives no values.
     /// Throws <see cref="UnreadableDatabaseException"/> when the file is damaged or is not a preference database;
-    /// any other <see cref="SqliteException"/> means the file could not be reached.
+    /// any other exception means the file could not be reached.
     /// </summary>
     /// <remarks>
-    /// Read through a read-only connection: a read-write one would, on closing, fold the journal into a damaged
-    /// file and delete it, and a file that is moved aside must keep the bytes it had.
+    /// The file is read from a private copy, journal files and all: SQLite resolves a leftover journal on the copy
+    /// exactly as it would on the original (rolled back, or folded in), so what is shown is what was committed,
+    /// while the original keeps its bytes in case it has to be moved aside. It also works in a read-only folder,
+    /// where SQLite could not resolve the journal in place.
     /// </remarks>
     public static MemoryPreferenceStore Read(string path, out bool isFresh)
     {
         var values = new MemoryPreferenceStore();
         isFresh = true;
-        if (!File.Exists(path) || new FileInfo(path).Length == 0)
+        RefuseLinks(path);
+        if (!File.Exists(path))
+        {
+            if (Directory.Exists(path))
+            {
+                throw new IOException($"{path} is a folder, not a file");
+            }
+
+            return values;
+        }
+
+        var length = new FileInfo(path).Length;
+        if (length == 0 && !CompanionSuffixes.Any(suffix => HasBytes(path + suffix)))
         {
             return values;
         }
 
+        if (length > MaxFileBytes)
+        {
+            throw new UnreadableDatabaseException($"it is {length} bytes, far larger than a preference file");
+        }
+
+        var copyFolder = Directory.CreateTempSubdirectory("tandem-read-");
         try
         {
-            isFresh = ReadInto(ConnectionString(path, SqliteOpenMode.ReadOnly), values);
+            var copy = Path.Combine(copyFolder.FullName, SqlitePreferenceStore.FileName);
+            File.Copy(path, copy);
+            foreach (var suffix in CompanionSuffixes)
+            {
+                if (File.Exists(path + suffix))
+                {
+                    File.Copy(path + suffix, copy + suffix);
+                }
+            }
+
+            if (length > 0)
+            {
+                CheckFileFormat(copy);
+            }
+            isFresh = ReadInto(ConnectionString(copy, SqliteOpenMode.ReadWrite), values);
         }
-        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SqliteErrorCodes.CantOpen or SqliteErrorCodes.ReadOnly)
+        finally
         {
-            // In a read-only folder SQLite cannot create the journal's index file it needs even to read. Read the
-            // file as unchanging instead, so the store runs from memory but with the player's progress in it. Such
-            // a read skips the journal and takes no locks, so what it finds is never grounds to move the file aside.
             try
             {
-                return ReadUnchanging(path, out isFresh);
+                copyFolder.Delete(recursive: true);
             }
-            catch (UnreadableDatabaseException)
+            catch (IOException)
             {
-                throw e;
+                // A stray copy in the temp folder harms nothing.
             }
         }
 
         return values;
-    }
-
-    /// <summary>Reads the file as one that nothing writes to, without locks or the journal's index file.</summary>
-    internal static MemoryPreferenceStore ReadUnchanging(string path, out bool isFresh)
-    {
-        var values = new MemoryPreferenceStore();
-        var uri = FileUri(Path.GetFullPath(path)) + "?immutable=1";
-        isFresh = ReadInto(ConnectionString(uri, SqliteOpenMode.ReadOnly), values);
-        return values;
-    }
-
-    /// <summary>
-    /// An SQLite file URI. Escaped by hand: <see cref="Uri"/> leaves characters such as '%' as they are, and SQLite
-    /// would decode them.
-    /// </summary>
-    private static string FileUri(string fullPath)
-    {
-        var path = fullPath.Replace('\\', '/');
-        // Empty authority, and a drive letter (Windows) goes after a slash of its own: file:///C:/...
-        var uri = new System.Text.StringBuilder(path.StartsWith('/') ? "file://" : "file:///");
-        foreach (var b in System.Text.Encoding.UTF8.GetBytes(path))
-        {
-            var c = (char)b;
-            if (char.IsAsciiLetterOrDigit(c) || c is '/' or '-' or '.' or '_' or '~' or ':')
-            {
-                uri.Append(c);
-            }
-            else
-            {
-                uri.Append('%').Append(b.ToString("X2", System.Globalization.CultureInfo.InvariantCulture));
-            }
-        }
-
-        return uri.ToString();
     }
 
     /// <summary>
     /// Opens the file that <see cref="Read"/> has accepted for writing, creating the table in a fresh one. Throws
     /// like <see cref="Read"/>.
     /// </summary>
-    public static SqliteConnection OpenForWriting(string path, bool isFresh)
+    public static SqliteConnection OpenForWriting(string path)
     {
+        RefuseLinks(path);
         var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         try
         {
@@ -113,7 +120,7 @@ internal static class PreferenceDatabase
             {
                 connection.Open();
                 Configure(connection);
-                if (isFresh && Inspect(connection))
+                if (Inspect(connection))
                 {
                     CreateSchema(connection);
                 }
@@ -124,6 +131,68 @@ internal static class PreferenceDatabase
         {
             connection.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>A connection to a database that lives in memory only (tests, and tables a test wants to query).</summary>
+    public static SqliteConnection OpenInMemory()
+    {
+        var connection = new SqliteConnection("Data Source=:memory:");
+        connection.Open();
+        CreateSchema(connection);
+        return connection;
+    }
+
+    /// <summary>True when a path is a symbolic link (or another kind of reparse point) rather than a plain file.</summary>
+    public static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget is not null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static void RefuseLinks(string path)
+    {
+        // SQLite would open the link's target and write through it: a file elsewhere, maybe someone else's.
+        foreach (var candidate in CompanionSuffixes.Select(suffix => path + suffix).Prepend(path))
+        {
+            if (IsLink(candidate))
+            {
+                throw new UnreadableDatabaseException($"{Path.GetFileName(candidate)} is a symbolic link, not a file of ours");
+            }
+        }
+    }
+
+    private static bool HasBytes(string path) => File.Exists(path) && new FileInfo(path).Length > 0;
+
+    /// <summary>Refuses, with words a player can act on, a file a newer SQLite wrote in a format this one cannot write.</summary>
+    private static void CheckFileFormat(string path)
+    {
+        var header = new byte[100];
+        using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        {
+            // SQLite would take a file shorter than its header for an empty database and write over it.
+            if (file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length)
+            {
+                throw new UnreadableDatabaseException($"it is only {file.Length} bytes, too short to be a database");
+            }
+        }
+
+        if (!header.AsSpan(0, 16).SequenceEqual("SQLite format 3\0"u8))
+        {
+            throw new UnreadableDatabaseException("it is not a database (its first bytes are not an SQLite header)");
+        }
+
+        var (write, read) = (header[18], header[19]);
+        if (write > NewestFileFormat || read > NewestFileFormat)
+        {
+            throw new UnreadableDatabaseException(
+                $"it was written in a newer database file format ({write}/{read}) than this game can write");
         }
     }
 
@@ -163,8 +232,8 @@ internal static class PreferenceDatabase
         // A pooled connection would keep the file open after Dispose, and a damaged file must be closed before it
         // can be moved aside.
         Pooling = false,
-        // Only a second copy of the game could hold the lock; a save should not freeze the frame for long.
-        DefaultTimeout = 2,
+        // The folder's lock keeps other copies of the game out; a wait here would only freeze the frame.
+        DefaultTimeout = 1,
     }.ToString();
 
     /// <summary>Returns true for an empty file that still needs its table; throws if the file belongs to someone else.</summary>
@@ -183,22 +252,60 @@ internal static class PreferenceDatabase
             throw new UnreadableDatabaseException("it is not a preference database");
         }
 
+        if (version > SchemaVersion)
+        {
+            throw new UnreadableDatabaseException($"it was saved by a newer version of the game (table layout {version}, this game reads {SchemaVersion})");
+        }
+
         if (version != SchemaVersion)
         {
             throw new UnreadableDatabaseException($"it has table layout version {version}, this game reads {SchemaVersion}");
         }
 
+        CheckLayout(connection);
         return false;
     }
 
+    /// <summary>
+    /// The prefs table must be exactly the one we create: a table of our name with another layout (no primary key,
+    /// a trigger on it) would take writes we could not read back the same way.
+    /// </summary>
+    private static void CheckLayout(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT type, name, sql FROM sqlite_schema WHERE tbl_name = 'prefs' OR type IN ('trigger', 'view');";
+        using var reader = command.ExecuteReader();
+        var sawTable = false;
+        while (reader.Read())
+        {
+            var (type, name) = (reader.GetString(0), reader.GetString(1));
+            var sql = reader.IsDBNull(2) ? string.Empty : reader.GetString(2);
+            if (type == "table" && name == "prefs" && Normalized(sql) == Normalized(CreateSchemaSql))
+            {
+                sawTable = true;
+                continue;
+            }
+
+            throw new UnreadableDatabaseException($"the table layout is not the expected one ({type} {name})");
+        }
+
+        if (!sawTable)
+        {
+            throw new UnreadableDatabaseException("the table layout is not the expected one (no prefs table)");
+        }
+    }
+
+    private static string Normalized(string sql) =>
+        string.Join(' ', sql.Trim().TrimEnd(';').Split((char[])[' ', '\n', '\r', '\t'], StringSplitOptions.RemoveEmptyEntries));
+
     private static void Configure(SqliteConnection connection)
     {
-        // WAL with synchronous=NORMAL: a commit has reached the operating system (the WAL file) by the time it returns,
-        // so killing the process right after a write cannot lose it; only a power cut can undo the last commits, which
-        // never corrupts the file. FULL would add an fsync to every save, a stall on the main thread for no gain
-        // against the failure we care about.
-        Execute(connection, "PRAGMA journal_mode = WAL;");
-        Execute(connection, "PRAGMA synchronous = NORMAL;");
+        // A rollback journal that exists only while a save is being written: nothing lies beside the file between
+        // saves, a save needs only the pages it changes twice over, and a read-only folder reads like any other.
+        // synchronous=FULL: the journal reaches the disk before the file is changed, so even a power cut leaves the
+        // save before or after. Saves come once a frame at most, and only in frames that changed something.
+        Execute(connection, "PRAGMA journal_mode = DELETE;");
+        Execute(connection, "PRAGMA synchronous = FULL;");
     }
 
     private static void CreateSchema(SqliteConnection connection)
@@ -225,18 +332,7 @@ internal static class PreferenceDatabase
     {
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, kind, int_value, text_value FROM prefs;";
-        SqliteDataReader reader;
-        try
-        {
-            reader = command.ExecuteReader();
-        }
-        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) == SqliteErrorCodes.Error)
-        {
-            // Marked as ours but without the table or columns we wrote: someone else's layout under our name.
-            throw new UnreadableDatabaseException($"the table layout is not the expected one: {e.Message}", e);
-        }
-
-        using var rows = reader;
+        using var reader = command.ExecuteReader();
         while (reader.Read())
         {
             if (reader.IsDBNull(0) || reader.GetFieldType(0) != typeof(string))

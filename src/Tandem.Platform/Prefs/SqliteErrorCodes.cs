@@ -7,5 +7,9 @@ internal static class SqliteErrorCodes
     public const int ReadOnly = 8;
     public const int Corrupt = 11;
     public const int CantOpen = 14;
+    public const int TooBig = 18;
+    public const int Constraint = 19;
+    public const int Mismatch = 20;
+    public const int Range = 25;
     public const int NotADatabase = 26;
 }

@@ -14,6 +14,9 @@ public sealed class CoroutineRunner
 
     internal CoroutineRunner(GameClock clock) => _clock = clock;
 
+    /// <summary>Where a sequence that throws is reported; it ends, and its component is switched off.</summary>
+    internal Diagnostics.ComponentFaults? Faults { get; set; }
+
     public int Count => _running.Count;
 
     public Coroutine Start(Component owner, IEnumerator routine)
@@ -62,12 +65,20 @@ public sealed class CoroutineRunner
         for (var i = 0; i < count; i++)
         {
             var co = _running[i];
-            if (co.IsFinished || !IsReady(co, now, _clock.FrameCount))
+            try
             {
-                continue;
-            }
+                if (co.IsFinished || !IsReady(co, now, _clock.FrameCount))
+                {
+                    continue;
+                }
 
-            Advance(co);
+                Advance(co);
+            }
+            catch (Exception e) when (Faults is not null)
+            {
+                co.IsFinished = true;
+                Faults.Report(co.Owner, "a timed sequence", e);
+            }
         }
 
         _running.RemoveAll(static c => c.IsFinished);

@@ -10,6 +10,9 @@ namespace Tandem.Platform.Time;
 /// </summary>
 public sealed class Scheduler
 {
+    /// <summary>Where a scheduled call that throws is reported; its component is switched off.</summary>
+    internal Diagnostics.ComponentFaults? Faults { get; set; }
+
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo> Methods = new();
 
     private readonly List<Entry> _entries = [];
@@ -60,9 +63,18 @@ public sealed class Scheduler
         _due.Sort(static (a, b) => a.DueAt != b.DueAt ? a.DueAt.CompareTo(b.DueAt) : a.Sequence.CompareTo(b.Sequence));
         foreach (var entry in _due)
         {
-            if (!entry.Owner.IsDestroyed)
+            if (entry.Owner.IsDestroyed || entry.Owner.IsFaulted)
+            {
+                continue;
+            }
+
+            try
             {
                 entry.Method.Invoke(entry.Owner, null);
+            }
+            catch (TargetInvocationException e) when (Faults is not null)
+            {
+                Faults.Report(entry.Owner, $"the scheduled call {entry.Name}", e.InnerException ?? e);
             }
         }
 

@@ -5,6 +5,7 @@ using Tandem.Game.Scenes;
 using Tandem.Game.State;
 using Tandem.Platform.Links;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.App;
 
@@ -80,7 +81,7 @@ public sealed partial class GameConfigsTests
     [Fact]
     public void Start_up_connects_the_service_asks_for_an_advert_at_05_s_and_opens_the_menu_at_1_s()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         world.Engine.Scenes.Register(SceneNames.Menu, static _ => []);
         var mediation = new FakeMediation();
         var configs = world.Create("GameConfigs").AddComponent(new GameConfigs { MediationAds = mediation, VideoAds = new FakeVideo() });
@@ -106,7 +107,7 @@ public sealed partial class GameConfigsTests
     [Fact]
     public void A_later_launch_leaves_isFirstTime_as_it_is()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         world.Engine.Prefs.SetInt("isFirstTime", 7);
         world.Create("GameConfigs").AddComponent(new GameConfigs { MediationAds = new FakeMediation(), VideoAds = new FakeVideo() });
 
@@ -125,12 +126,12 @@ public sealed partial class GameConfigsTests
 
         for (var i = 0; i < 59; i++)
         {
-            engine.Tick(TestWorld.Frame);
+            engine.Tick(GameHarness.Frame);
         }
 
         Assert.Equal(SceneNames.Startup, engine.Scenes.Active!.Name);
-        engine.Tick(TestWorld.Frame);
-        engine.Tick(TestWorld.Frame);
+        engine.Tick(GameHarness.Frame);
+        engine.Tick(GameHarness.Frame);
         Assert.Equal(SceneNames.Menu, engine.Scenes.Active!.Name);
         Assert.NotNull(SoundsHandler.Instance);
         Assert.Same(engine, GameConfigs.Instance!.Engine);
@@ -143,7 +144,7 @@ public sealed partial class GameConfigsTests
     [InlineData(false, false, false)]
     public void The_video_service_is_connected_once_and_only_where_it_is_supported(bool supported, bool initialized, bool connects)
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var video = new FakeVideo { Supported = supported, IsInitialized = initialized };
         world.Create("Video").AddComponent(new VideoAdsInitializer { Service = video, testMode = true });
 
@@ -219,7 +220,7 @@ public sealed partial class GameConfigsTests
     [InlineData(true)]
     public void The_desktop_shows_no_advert_unless_the_house_advert_is_asked_for(bool houseAds)
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var log = new List<string>();
         world.Engine.Log.AddSink(log.Add);
         var configs = world.Create("GameConfigs").AddComponent(new GameConfigs { UseHouseAds = houseAds });
@@ -234,9 +235,9 @@ public sealed partial class GameConfigsTests
         Assert.Contains(log, l => l.Contains("'menu'", StringComparison.Ordinal));
     }
 
-    private static (TestWorld World, GameConfigs Configs, FakeMediation Mediation, FakeVideo Video) Started(StoreTargets? stores = null)
+    private static (GameHarness World, GameConfigs Configs, FakeMediation Mediation, FakeVideo Video) Started(StoreTargets? stores = null)
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var mediation = new FakeMediation();
         var video = new FakeVideo();
         var configs = world.Create("GameConfigs").AddComponent(new GameConfigs { MediationAds = mediation, VideoAds = video, Stores = stores ?? StoreTargets.FromBuild });

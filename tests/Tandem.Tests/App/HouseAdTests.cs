@@ -2,6 +2,7 @@ using Tandem.Game.App;
 using Tandem.Platform.Ads;
 using Tandem.Platform.UI;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.App;
 
@@ -10,7 +11,7 @@ public sealed class HouseAdTests
     [Fact]
     public void An_interstitial_is_ready_a_short_real_time_after_the_request_even_with_the_game_paused()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var shown = 0;
         var service = new HouseAdMediationService(world.Engine.Clock, () => shown++);
         service.Init(BuildSettings.MediationAppKey, BuildSettings.MediationAdUnits);
@@ -33,7 +34,7 @@ public sealed class HouseAdTests
     [Fact]
     public void The_card_covers_the_game_and_is_gone_within_3_s_of_real_time_while_the_game_is_paused()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         world.Engine.Clock.TimeScale = 0f;
 
         var card = HouseAdCard.Show(world.Engine);
@@ -53,7 +54,7 @@ public sealed class HouseAdTests
     [Fact]
     public void The_close_control_takes_the_card_away_at_once()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var card = HouseAdCard.Show(world.Engine);
         var close = world.Engine.Pointer.VisibleButtons().Single(b => b.ClickName == "CloseAd");
 
@@ -69,7 +70,7 @@ public sealed class HouseAdTests
     [Fact]
     public void The_card_outlives_a_change_of_scene_and_a_second_advert_does_not_stack()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         world.Engine.Scenes.Register("Other", static _ => []);
         var card = HouseAdCard.Show(world.Engine);
         world.Seconds(1);

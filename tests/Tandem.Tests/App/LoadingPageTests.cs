@@ -3,6 +3,7 @@ using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform.UI;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.App;
 
@@ -118,7 +119,7 @@ public sealed class LoadingPageTests
     [InlineData(0, 0f)]
     public void The_screen_applies_the_saved_sound_setting(int setting, float volume)
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         world.Engine.Audio.MasterVolume = 1f - volume;
         StaticVariables.iSoundStatus = setting;
 
@@ -131,7 +132,7 @@ public sealed class LoadingPageTests
     public void The_loading_scene_shows_its_bar_percentages_and_dots_and_hands_over_to_the_target()
     {
         StaticVariables.ResetForNewRun();
-        var world = new TestWorld();
+        var world = new GameHarness();
         Tandem.Game.Scenes.GameScenes.Register(world.Engine);
         world.Engine.Scenes.Register("Target", static _ => [0f, 0.5f]);
         StaticVariables.sSceneToBeLoaded = "Target";
@@ -156,10 +157,10 @@ public sealed class LoadingPageTests
     private static (float Fill, string Percent1, string Percent2, string Dots) Look(LoadingPage page) =>
         (page._ProgressBarSlider!.FillAmount, page.txt_Loading1!.Text, page.txt_Loading2!.Text, page.txt_Loading!.Text);
 
-    private static (TestWorld World, LoadingPage Page) Loading(string target, params float[] steps)
+    private static (GameHarness World, LoadingPage Page) Loading(string target, params float[] steps)
     {
         StaticVariables.ResetForNewRun();
-        var world = new TestWorld();
+        var world = new GameHarness();
         world.Engine.Scenes.Register("Target", _ => steps);
         StaticVariables.sSceneToBeLoaded = target;
         var obj = world.Create("LoadingPage");

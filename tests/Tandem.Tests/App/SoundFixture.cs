@@ -1,13 +1,14 @@
 using Tandem.Game.App;
 using Tandem.Platform.Audio;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.App;
 
 /// <summary>A sound manager with two sources and a distinct, named clip for everything it can play.</summary>
 internal static class SoundFixture
 {
-    public static SoundsHandler AddSoundsHandler(TestWorld world)
+    public static SoundsHandler AddSoundsHandler(GameHarness world)
     {
         var obj = world.Create("Sounds");
         var music = new Tandem.Platform.Objects.GameObject("Music", obj).AddComponent(new AudioSource { Loop = true });

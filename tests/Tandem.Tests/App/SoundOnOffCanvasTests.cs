@@ -3,6 +3,7 @@ using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform.Objects;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.App;
 
@@ -70,15 +71,15 @@ public sealed class SoundOnOffCanvasTests
         Assert.Equal(1, StaticVariables.iSoundStatus);
     }
 
-    private static (TestWorld World, List<string> Log) World()
+    private static (GameHarness World, List<string> Log) World()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var log = new List<string>();
         world.Engine.Log.AddSink(log.Add);
         return (world, log);
     }
 
-    private static SoundOnOffCanvas Make(TestWorld world)
+    private static SoundOnOffCanvas Make(GameHarness world)
     {
         var obj = world.Create("SoundSwitch");
         var on = new GameObject("OnLook", obj);

@@ -4,6 +4,7 @@ using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform.Audio;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.App;
 
@@ -138,7 +139,7 @@ public sealed class SoundsHandlerTests
         Assert.Same(sounds, SoundsHandler.Instance);
         Assert.True(sounds._BGSoundsource!.IsAlive);
 
-        _ = new TestWorld();
+        _ = new GameHarness();
         Assert.Null(SoundsHandler.Instance);
     }
 
@@ -190,10 +191,10 @@ public sealed class SoundsHandlerTests
         Assert.Equal("theme1", sounds._BGSounds[(int)eBGSoundSource.Theme1]!.Name);
     }
 
-    private static (TestWorld World, SoundsHandler Sounds, List<string> Events) Make()
+    private static (GameHarness World, SoundsHandler Sounds, List<string> Events) Make()
     {
         StaticVariables.ResetForNewRun();
-        var world = new TestWorld();
+        var world = new GameHarness();
         var sounds = SoundFixture.AddSoundsHandler(world);
         return (world, sounds, ((RecordingAudioBackend)world.Engine.Audio.Backend).Events);
     }

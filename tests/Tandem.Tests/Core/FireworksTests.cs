@@ -1,6 +1,7 @@
 using Tandem.Game.Core;
 using Tandem.Platform.Objects;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Core;
 
@@ -13,7 +14,7 @@ public sealed class FireworksTests
     [InlineData(24)]
     public void Each_place_gets_a_copy_every_tenth_of_a_second_that_lives_two_seconds(int places)
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var made = new List<(GameObject Copy, double At)>();
         var gone = new Dictionary<GameObject, double>();
         var template = new ObjectTemplate("Fireworks", copy => made.Add((copy, world.Engine.Clock.Time)));

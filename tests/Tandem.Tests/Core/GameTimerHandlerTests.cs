@@ -2,6 +2,7 @@ using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform.UI;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Core;
 
@@ -41,7 +42,7 @@ public sealed class GameTimerHandlerTests
             world.Frames(frames);
             if (state == eGAMESTATE.GamePlay)
             {
-                played += frames * TestWorld.Frame;
+                played += frames * GameHarness.Frame;
             }
         }
 
@@ -102,9 +103,9 @@ public sealed class GameTimerHandlerTests
         Assert.Null(GameTimerHandler.Instance);
     }
 
-    private static (GameTimerHandler Timer, Label Label, TestWorld World) MakeTimer()
+    private static (GameTimerHandler Timer, Label Label, GameHarness World) MakeTimer()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         StaticVariables.ResetForNewRun();
         var label = world.Create("TimerLabel").AddComponent<Label>();
         var timer = world.Create("Timer").AddComponent<GameTimerHandler>();

@@ -1,6 +1,7 @@
 using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Core;
 
@@ -27,7 +28,7 @@ public sealed class LevelPlacementTests
     [MemberData(nameof(Placements))]
     public void The_level_manager_switches_on_only_that_level_object_then_the_game_manager(int level, string scene, int levelObject)
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         StaticVariables.ResetForNewRun();
         StaticVariables.iSelectedLevel = level;
         var count = scene == "Theme2" ? 9 : 11;

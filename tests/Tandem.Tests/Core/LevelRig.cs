@@ -4,6 +4,7 @@ using Tandem.Game.State;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Scenes;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Core;
 
@@ -13,12 +14,11 @@ namespace Tandem.Tests.Core;
 /// </summary>
 internal sealed class LevelRig
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = GameHarness.Frame;
 
     public LevelRig(int vehicle = 1, int seed = 7, Action<Scene>? extra = null)
     {
-        Engine = new Platform.Engine(seed: seed);
-        StaticVariables.ResetForNewRun();
+        Harness = new GameHarness(seed);
         StaticVariables.iSelectedCar = vehicle;
         Engine.Scenes.Register("Rig", scene =>
         {
@@ -28,7 +28,9 @@ internal sealed class LevelRig
         Scene = Engine.Scenes.LoadNow("Rig");
     }
 
-    public Platform.Engine Engine { get; }
+    public GameHarness Harness { get; }
+
+    public Platform.Engine Engine => Harness.Engine;
 
     public Scene Scene { get; }
 
@@ -48,15 +50,9 @@ internal sealed class LevelRig
 
     public VehicleChain Chain(int vehicle) => Pair(vehicle).GetComponentInChildren<VehicleChain>(includeInactive: true)!;
 
-    public void Frames(int n)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            Engine.Tick(Frame);
-        }
-    }
+    public void Frames(int n) => Harness.Frames(n);
 
-    public void Seconds(double seconds) => Frames((int)Math.Ceiling((seconds / Frame) - 1e-6));
+    public void Seconds(double seconds) => Harness.Seconds(seconds);
 
     /// <summary>Runs until the level controller's timeline has placed and armed the pair.</summary>
     public void StartLevel() => Seconds(1.05);

@@ -36,20 +36,44 @@ public class InputMathTests
     }
 
     [Theory]
-    [InlineData(":0", null, true, true)]
-    [InlineData(null, "wayland-0", true, true)]
+    [InlineData(":4711", null, true, false)]
+    [InlineData(null, "no-such-wayland-socket", true, false)]
     [InlineData(null, null, true, false)]
     [InlineData("  ", "", true, false)]
     [InlineData(null, null, false, true)]
-    public void Display_is_found_from_the_environment(string? display, string? wayland, bool x11OrWayland, bool expected)
+    public void A_display_counts_only_when_it_answers(string? display, string? wayland, bool x11OrWayland, bool expected)
     {
         string? Get(string name) => name switch
         {
             "DISPLAY" => display,
             "WAYLAND_DISPLAY" => wayland,
+            "XDG_RUNTIME_DIR" => Path.GetTempPath(),
             _ => null,
         };
 
         Assert.Equal(expected, DisplayProbe.HasDisplay(Get, x11OrWayland));
+    }
+
+    [Fact]
+    public void A_wayland_socket_that_listens_is_a_display()
+    {
+        var folder = Directory.CreateTempSubdirectory("tandem-wayland-");
+        try
+        {
+            using var server = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            server.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(Path.Combine(folder.FullName, "wayland-7")));
+            server.Listen(1);
+
+            Assert.True(DisplayProbe.HasDisplay(name => name switch
+            {
+                "WAYLAND_DISPLAY" => "wayland-7",
+                "XDG_RUNTIME_DIR" => folder.FullName,
+                _ => null,
+            }, usesX11OrWayland: true));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tandem.Platform.Render;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Desktop;
 
@@ -9,7 +10,7 @@ public class ParticleEmitterTests
     [Fact]
     public void Emits_at_its_rate_and_particles_die_at_the_end_of_their_life()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var e = world.Create("fx").AddComponent<ParticleEmitter>();
         e.Rate = 30f;
         e.MinLifetime = e.MaxLifetime = 0.5f;
@@ -29,7 +30,7 @@ public class ParticleEmitterTests
     [Fact]
     public void A_blast_is_one_burst_that_flies_out_and_is_gone()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var obj = world.Create("blast");
         obj.Transform.LocalPosition = new Vector3(5, 1, 5);
         var e = ParticleEmitter.Blast(obj);
@@ -52,7 +53,7 @@ public class ParticleEmitterTests
     {
         static Vector3[] Run()
         {
-            var world = new TestWorld(seed: 42);
+            var world = new GameHarness(seed: 42);
             var e = ParticleEmitter.Fireworks(world.Create("show"));
             world.Seconds(1.2);
             var result = new Vector3[e.Count];
@@ -70,7 +71,7 @@ public class ParticleEmitterTests
     [Fact]
     public void Time_scale_zero_freezes_the_effect_and_the_cap_holds()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var e = ParticleEmitter.Fire(world.Create("fire"));
         e.MaxParticles = 20;
         world.Seconds(1);

@@ -2,6 +2,7 @@ using Tandem.Desktop.Audio;
 using Tandem.Platform.Audio;
 using Tandem.Platform.Diagnostics;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Desktop;
 
@@ -14,7 +15,7 @@ public class RaylibAudioBackendTests
         var lines = new List<string>();
         var log = new DebugLog();
         log.AddSink(lines.Add);
-        var world = new TestWorld();
+        var world = new GameHarness();
         using var backend = new RaylibAudioBackend(log);
         world.Engine.Audio.Backend = backend;
         var source = world.Create("music").AddComponent<AudioSource>();

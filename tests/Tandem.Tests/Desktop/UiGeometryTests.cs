@@ -3,6 +3,7 @@ using Tandem.Desktop.UI;
 using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Desktop;
 
@@ -23,7 +24,7 @@ public class UiGeometryTests
     [Fact]
     public void Walking_the_tree_gives_the_same_rects_as_the_layout_resolver()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var canvasObj = world.Create("Canvas");
         var canvas = canvasObj.AddComponent<Canvas>();
         var panel = Element(canvasObj, "Panel", new(1, 0), new(1, 0), new(-40, 40), new(400, 300), scale: new(0.8f, 0.9f, 1));

@@ -1,4 +1,5 @@
 using Tandem.Platform.Objects;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Engine;
 
@@ -7,7 +8,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Calls_come_in_the_documented_order()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var log = new List<string>();
         var obj = world.Create();
         obj.AddComponent(new Probe(log));
@@ -22,7 +23,7 @@ public sealed class LifecycleTests
     [Fact]
     public void A_component_on_an_inactive_object_wakes_when_first_activated()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var log = new List<string>();
         var parent = world.Create("parent");
         parent.SetActive(false);
@@ -62,7 +63,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Reactivation_enables_again_but_never_wakes_or_starts_twice()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var log = new List<string>();
         var obj = world.Create();
         obj.AddComponent(new Probe(log));
@@ -79,7 +80,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Loading_a_scene_destroys_the_old_one_but_keeps_persistent_objects()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         world.Engine.Scenes.Register("Next", static _ => []);
         var log = new List<string>();
         var kept = world.Create("kept");
@@ -99,7 +100,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Destroy_after_a_delay_counts_game_time()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var obj = world.Create();
         world.Engine.Destroy(obj, 0.5f);
         world.Seconds(0.45);
@@ -115,7 +116,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Finding_components_sees_active_objects_only_unless_asked()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var root = world.Create("root");
         var hidden = new GameObject("hidden", root);
         hidden.AddComponent(new Probe([]));
@@ -132,7 +133,7 @@ public sealed class LifecycleTests
     [Fact]
     public void A_template_copy_wakes_in_place()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var seen = System.Numerics.Vector3.Zero;
         var template = new ObjectTemplate("Spark", root => root.AddComponent(new Probe([], c => seen = c.Transform.Position)));
         var copy = world.Engine.Instantiate(template, new System.Numerics.Vector3(1, 2, 3), System.Numerics.Quaternion.Identity);
@@ -144,7 +145,7 @@ public sealed class LifecycleTests
     [Fact]
     public void A_detached_object_becomes_a_root_of_its_scene_and_goes_with_it()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         world.Engine.Scenes.Register("Next", static _ => []);
         var bike = world.Create("bike");
         bike.Transform.LocalPosition = new System.Numerics.Vector3(5, 0, 0);

@@ -1,5 +1,6 @@
 using Tandem.Platform.Objects;
 using Tandem.Platform.Render;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Engine;
 
@@ -8,7 +9,7 @@ public sealed class RenderRegistryTests
     [Fact]
     public void What_is_drawn_follows_enabling_activation_and_destruction()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var lists = world.Engine.Renderables;
         var parent = world.Create("parent");
         var child = new GameObject("child", parent);
@@ -35,7 +36,7 @@ public sealed class RenderRegistryTests
     [Fact]
     public void A_scene_still_being_built_draws_nothing_until_it_takes_over()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         world.Engine.Scenes.Register("Next", scene => Build(scene));
         var load = world.Engine.Scenes.LoadSceneAsync("Next");
         world.Frames(1);
@@ -56,7 +57,7 @@ public sealed class RenderRegistryTests
     [Fact]
     public void The_main_camera_is_the_enabled_one_of_highest_depth()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var low = world.Create("low").AddComponent(new Camera { Depth = 0 });
         var high = world.Create("high").AddComponent(new Camera { Depth = 3 });
         Assert.Same(high, world.Engine.Renderables.MainCamera);
@@ -70,12 +71,12 @@ public sealed class RenderRegistryTests
     [Fact]
     public void The_host_draws_between_update_and_the_end_of_the_frame()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var doomed = world.Create("doomed");
         doomed.AddComponent<MeshRenderer>();
         world.Engine.Destroy(doomed);
 
-        world.Engine.Update(TestWorld.Frame);
+        world.Engine.Update(GameHarness.Frame);
         Assert.Single(world.Engine.Renderables.MeshRenderers);
         Assert.False(doomed.IsDestroyed);
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Time;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Engine;
 
@@ -9,7 +10,7 @@ public sealed class TimerTests
     [Fact]
     public void A_sequence_ends_with_its_owners_deactivation_while_a_scheduled_call_does_not()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var obj = world.Create();
         var timer = obj.AddComponent<Timers>();
         timer.StartCoroutine(timer.Steps());
@@ -25,7 +26,7 @@ public sealed class TimerTests
     [Fact]
     public void Time_scale_zero_holds_calls_sequences_and_tweens()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var obj = world.Create();
         var timer = obj.AddComponent<Timers>();
         timer.StartCoroutine(timer.Steps());
@@ -50,7 +51,7 @@ public sealed class TimerTests
     [InlineData(2.0, 120)]
     public void A_wait_ends_in_the_frame_its_time_is_reached(double seconds, int frames)
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var timer = world.Create().AddComponent<Timers>();
         timer.StartCoroutine(timer.WaitThenMark((float)seconds));
         world.Frames(frames - 1);
@@ -62,7 +63,7 @@ public sealed class TimerTests
     [Fact]
     public void Scheduled_calls_resolve_private_methods_and_reject_unknown_names()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var timer = world.Create().AddComponent<Timers>();
         timer.Invoke("Ring", 0f);
         world.Frames(1);
@@ -73,7 +74,7 @@ public sealed class TimerTests
     [Fact]
     public void Long_frames_are_capped()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         world.Engine.Tick(5f);
         Assert.Equal(0.1, world.Engine.Clock.Time, 6);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tandem.Platform.Tween;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Engine;
 
@@ -18,7 +19,7 @@ public sealed class TweenTests
     [Fact]
     public void A_value_tween_ends_with_exactly_its_end_value()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var values = new List<float>();
         world.Engine.Tweens.Value(world.Create(), 0f, 42.5f, 0.5f, values.Add).SetEase(Ease.OutBack);
         world.Seconds(1);
@@ -30,7 +31,7 @@ public sealed class TweenTests
     [Fact]
     public void A_punch_returns_to_its_starting_scale_and_a_looping_one_keeps_going()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var once = world.Create("once");
         var loop = world.Create("loop");
         world.Engine.Tweens.PunchScale(once, new Vector3(0.25f), 0.35f);
@@ -48,7 +49,7 @@ public sealed class TweenTests
     [Fact]
     public void A_delayed_scale_tween_starts_from_the_scale_it_finds_when_its_delay_is_over()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var obj = world.Create();
         world.Engine.Tweens.ScaleTo(obj, new Vector3(0.9f), 0.1f);
         world.Engine.Tweens.ScaleTo(obj, Vector3.One, 0.1f).SetDelay(0.1f).SetEase(Ease.OutBack);

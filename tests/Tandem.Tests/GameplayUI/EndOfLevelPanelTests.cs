@@ -3,6 +3,7 @@ using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.State;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.GameplayUI;
 
@@ -27,6 +28,26 @@ public sealed class EndOfLevelPanelTests
         Assert.Equal(reward, p.Panel.Rewards);
         Assert.Equal(100 + reward, StaticVariables.iTotalCoins);
         Assert.Equal(50 + reward, prefs.GetInt("RK_Score"));
+    }
+
+    [Theory]
+    [InlineData(2147483000, 2147483647)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(int.MinValue, int.MinValue + 1300)]
+    public void Coins_and_score_stop_at_the_ends_of_an_int_instead_of_wrapping(int stored, int after)
+    {
+        var p = new PanelWorld<LevelCompleteAnimation>(0f, 3);
+        var prefs = p.World.Engine.Prefs;
+        StaticVariables.iTotalCoins = stored;
+        prefs.SetInt("RK_Score", stored);
+
+        p.Enter(eGAMESTATE.LevelComplete);
+        p.TimeUntil(eGAMESTATE.LevelComplete);
+        p.Panel.Video2XRewards();
+
+        var doubled = stored == int.MinValue ? int.MinValue + 2600 : after;
+        Assert.Equal(doubled, StaticVariables.iTotalCoins);
+        Assert.Equal(after, prefs.GetInt("RK_Score"));
     }
 
     [Theory]
@@ -55,12 +76,15 @@ public sealed class EndOfLevelPanelTests
     [InlineData(7, 7, 8)]
     [InlineData(19, 19, 20)]
     [InlineData(20, 20, 20)]
+    [InlineData(0, 1, 2)]
+    [InlineData(-3, 1, 2)]
     public void Completing_the_highest_unlocked_level_unlocks_the_next_one_up_to_20(int unlocked, int played, int after)
     {
         var p = new PanelWorld<LevelCompleteAnimation>(30f, played);
         StaticVariables.iUnlockedLevels = unlocked;
 
         p.Enter(eGAMESTATE.LevelComplete);
+        p.TimeUntil(eGAMESTATE.LevelComplete);
 
         Assert.Equal(after, StaticVariables.iUnlockedLevels);
     }
@@ -183,7 +207,7 @@ public sealed class EndOfLevelPanelTests
     [Fact]
     public void A_coin_display_shows_the_total_at_once_and_follows_it_within_a_frame()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var label = world.Create("Coins").AddComponent<Platform.UI.Label>();
         world.Engine.Prefs.SetInt("RK_CoinCount", 100);
 

@@ -7,6 +7,7 @@ using Tandem.Platform.Scenes;
 using Tandem.Platform.UI;
 using Tandem.Tests.App;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.GameplayUI;
 
@@ -186,15 +187,15 @@ public sealed class GameplayUiSceneTests
         Assert.Equal(eGAMESTATE.GamePlay, StaticVariables.mGameState);
     }
 
-    private static void Key(TestWorld world, Platform.Input.Key key)
+    private static void Key(GameHarness world, Platform.Input.Key key)
     {
         world.Engine.Input.Press(key);
         world.Frames(3);
     }
 
-    private static (TestWorld World, UIHandler Screen, List<string> Log) Load(float levelTime = 0f, int level = 1)
+    private static (GameHarness World, UIHandler Screen, List<string> Log) Load(float levelTime = 0f, int level = 1)
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         StaticVariables.iSelectedLevel = level;
         world.Engine.Screen.WindowSize = new System.Numerics.Vector2(1920f, 1080f);
         world.Engine.Prefs.SetInt(UIHandler.InstructionSeenKey, 1);
@@ -218,10 +219,10 @@ public sealed class GameplayUiSceneTests
 
     private static GameObject[] Panels(UIHandler s) => [s.obj_Pause!, s.obj_Instruction!, s.obj_RetriveLevel!, s.obj_LC!, s.obj_LF!];
 
-    private static List<string> VisibleButtons(TestWorld world) =>
+    private static List<string> VisibleButtons(GameHarness world) =>
         [.. world.Engine.Pointer.VisibleButtons().Select(b => b.ClickName).Where(n => n != "CloseAd")];
 
-    private static void Press(TestWorld world, string name)
+    private static void Press(GameHarness world, string name)
     {
         var button = world.Engine.Pointer.VisibleButtons().First(b => b.ClickName == name);
         world.Engine.Input.PointerPosition = world.Engine.Pointer.CenterInWindow(button.GameObject);

@@ -3,6 +3,7 @@ using Tandem.Game.GameplayUI;
 using Tandem.Game.State;
 using Tandem.Platform.Objects;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.GameplayUI;
 
@@ -12,7 +13,7 @@ internal sealed class PanelWorld<T>
 {
     public PanelWorld(float levelTime, int level = 3, int bottomObjects = 2, bool title = true, bool mainButton = true, bool centre = true)
     {
-        World = new TestWorld();
+        World = new GameHarness();
         StaticVariables.mGameState = eGAMESTATE.None;
         Timer = World.Create("Timer").AddComponent(new GameTimerHandler { iLevelTime = levelTime });
         StaticVariables.iSelectedLevel = level;
@@ -21,7 +22,7 @@ internal sealed class PanelWorld<T>
         Runner = World.Create("Runner").AddComponent<SequenceRunner>();
     }
 
-    public TestWorld World { get; }
+    public GameHarness World { get; }
 
     public GameTimerHandler Timer { get; }
 

@@ -8,6 +8,7 @@ using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 using Tandem.Tests.App;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.GameplayUI;
 
@@ -20,7 +21,7 @@ internal sealed class PlayScreenFixture
     public PlayScreenFixture(bool withSound = true, bool instructionSeen = true, int bottomObjects = 2)
     {
         StaticVariables.ResetForNewRun();
-        World = new TestWorld();
+        World = new GameHarness();
         World.Engine.Log.AddSink(Log.Add);
         World.Engine.Scenes.Register(SceneNames.Loading, static _ => []);
         World.Engine.Scenes.Register(SceneNames.Menu, static _ => []);
@@ -71,7 +72,7 @@ internal sealed class PlayScreenFixture
         SoundEvents.Clear();
     }
 
-    public TestWorld World { get; }
+    public GameHarness World { get; }
 
     public Platform.Engine Engine => World.Engine;
 

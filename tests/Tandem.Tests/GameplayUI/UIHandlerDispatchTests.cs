@@ -199,7 +199,8 @@ public sealed class UIHandlerDispatchTests
     [Theory]
     [InlineData(1, "Sound On", 1f)]
     [InlineData(0, "Sound Off", 0f)]
-    [InlineData(2, "Sound Off", 1f)]
+    [InlineData(2, "Sound Off", 0f)]
+    [InlineData(5, "Sound Off", 0f)]
     [InlineData(-1, "Sound Off", 0f)]
     public void The_screen_applies_the_stored_setting_when_it_is_created(int stored, string label, float volume)
     {

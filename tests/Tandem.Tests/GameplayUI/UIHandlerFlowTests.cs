@@ -4,6 +4,7 @@ using Tandem.Game.State;
 using Tandem.Platform.Input;
 using Tandem.Platform.Objects;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.GameplayUI;
 
@@ -298,6 +299,6 @@ public sealed class UIHandlerFlowTests
         Assert.Equal("LoadingScene", f.ActiveScene);
         Assert.True(StaticVariables.b_isShowCharacterSelection);
         Assert.Null(UIHandler.Instance);
-        _ = TestWorld.Frame;
+        _ = GameHarness.Frame;
     }
 }

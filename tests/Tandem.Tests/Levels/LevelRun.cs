@@ -5,26 +5,26 @@ using Tandem.Game.Scenes;
 using Tandem.Game.Scenes.Gameplay.Course;
 using Tandem.Game.State;
 using Tandem.Platform.Physics;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Levels;
 
 /// <summary>One level played headless from the scene load to its end (or a time limit), on the manual clock.</summary>
 internal sealed class LevelRun
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = GameHarness.Frame;
 
     private LevelRun(LevelRun earlier)
     {
-        Engine = earlier.Engine;
+        Harness = earlier.Harness;
         Level = earlier.Level;
         Vehicle = earlier.Vehicle;
     }
 
     public LevelRun(int level, int vehicle, bool autopilot = true, int seed = 3)
     {
-        Engine = new Platform.Engine(seed: seed);
+        Harness = new GameHarness(seed);
         GameScenes.Register(Engine);
-        StaticVariables.ResetForNewRun();
         StaticVariables.iSelectedLevel = level;
         StaticVariables.iSelectedCar = vehicle;
 
@@ -36,7 +36,9 @@ internal sealed class LevelRun
         Engine.Scenes.LoadNow(LevelPlacement.SceneFor(level));
     }
 
-    public Platform.Engine Engine { get; }
+    public GameHarness Harness { get; }
+
+    public Platform.Engine Engine => Harness.Engine;
 
     public int Level { get; }
 
@@ -59,29 +61,19 @@ internal sealed class LevelRun
 
     public Vector3 PlayerPosition => Controller?.PlayerVehicle?.Transform.Position ?? Vector3.Zero;
 
-    public void Frames(int n, Action? eachFrame = null)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            Engine.Tick(Frame);
-            eachFrame?.Invoke();
-        }
-    }
+    public void Frames(int n, Action? eachFrame = null) => Harness.Frames(n, eachFrame);
 
     /// <summary>Plays until the level ends or <paramref name="limitSeconds"/> of game time have passed.</summary>
     public LevelRun Play(double limitSeconds = 400, Action? eachFrame = null)
     {
-        var frames = (int)(limitSeconds / Frame);
-        for (var i = 0; i < frames && !Ended; i++)
+        Harness.RunUntil(() => Ended, limitSeconds, () =>
         {
-            Engine.Tick(Frame);
             eachFrame?.Invoke();
             if (Controller is { } controller)
             {
                 PeakStrain = MathF.Max(PeakStrain, controller.ChainStrain);
             }
-        }
-
+        });
         return this;
     }
 

@@ -7,6 +7,7 @@ using Tandem.Platform.Objects;
 using Tandem.Platform.Tween;
 using Tandem.Platform.UI;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Menu;
 
@@ -115,7 +116,7 @@ public sealed class MenuPageAnimationTests
     /// <summary>One page with the parts asked for, and a separate component that runs its sequences.</summary>
     private sealed class PageRig
     {
-        private readonly TestWorld _world = new();
+        private readonly GameHarness _world = new();
 
         public PageRig(bool title, int bottoms, bool mainButton, bool centre)
         {

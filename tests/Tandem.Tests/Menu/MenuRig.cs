@@ -9,6 +9,7 @@ using Tandem.Platform.Objects;
 using Tandem.Platform.Scenes;
 using Tandem.Platform.UI;
 using Tandem.Tests.App;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Menu;
 
@@ -23,8 +24,7 @@ internal sealed class MenuRig
 
     public MenuRig()
     {
-        StaticVariables.ResetForNewRun();
-        Engine = new Platform.Engine();
+        Harness = new GameHarness(frame: Frame);
         Engine.Log.AddSink(Log.Add);
         Engine.Links = Links;
         Engine.Scenes.Register(FixtureScene, Build);
@@ -32,7 +32,9 @@ internal sealed class MenuRig
         Configs = StartupConfigs(Engine, AdsAsked);
     }
 
-    public Platform.Engine Engine { get; }
+    public GameHarness Harness { get; }
+
+    public Platform.Engine Engine => Harness.Engine;
 
     public GameConfigs Configs { get; }
 
@@ -104,13 +106,7 @@ internal sealed class MenuRig
         return this;
     }
 
-    public void Frames(int n)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            Engine.Tick(Frame);
-        }
-    }
+    public void Frames(int n) => Harness.Frames(n);
 
     public void Seconds(double seconds) => Frames((int)Math.Round(seconds / Frame));
 

@@ -5,20 +5,20 @@ using Tandem.Game.State;
 using Tandem.Platform.Input;
 using Tandem.Platform.Links;
 using Tandem.Platform.UI;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Menu;
 
 /// <summary>The real menu scene in a running engine, driven the way a player drives it: pointer and keys.</summary>
 internal sealed class MenuSceneRig
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = GameHarness.Frame;
 
     /// <param name="before">Runs before the menu is built (to set the saved progress).</param>
     /// <param name="stores">The store pages the build names; none, as a desktop build has it, unless given.</param>
     public MenuSceneRig(Action? before = null, Tandem.Game.App.StoreTargets? stores = null)
     {
-        StaticVariables.ResetForNewRun();
-        Engine = new Platform.Engine();
+        Harness = new GameHarness();
         Engine.Links = Links;
         GameScenes.Register(Engine, new GameSetup { Stores = stores ?? new Tandem.Game.App.StoreTargets() });
         MenuRig.StartupConfigs(Engine);
@@ -26,7 +26,9 @@ internal sealed class MenuSceneRig
         Engine.Scenes.LoadNow(SceneNames.Menu);
     }
 
-    public Platform.Engine Engine { get; }
+    public GameHarness Harness { get; }
+
+    public Platform.Engine Engine => Harness.Engine;
 
     public RecordingLinkHandler Links { get; } = new();
 
@@ -48,25 +50,14 @@ internal sealed class MenuSceneRig
         });
     }
 
-    public void Frames(int n)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            Engine.Tick(Frame);
-        }
-    }
+    public void Frames(int n) => Harness.Frames(n);
 
-    public void Seconds(double seconds) => Frames((int)Math.Ceiling(seconds / Frame));
+    public void Seconds(double seconds) => Harness.Seconds(seconds);
 
     /// <summary>Runs until the state holds (or fails after a few seconds), then a little longer for tweens to settle.</summary>
     public void WaitFor(eGAMESTATE state, double limit = 4)
     {
-        for (var t = 0.0; StaticVariables.mGameState != state; t += Frame)
-        {
-            Assert.True(t < limit, $"expected {state} within {limit} s, found {StaticVariables.mGameState}");
-            Frames(1);
-        }
-
+        Assert.True(Harness.RunUntil(() => StaticVariables.mGameState == state, limit), $"expected {state} within {limit} s, found {StaticVariables.mGameState}");
         Seconds(0.3);
     }
 

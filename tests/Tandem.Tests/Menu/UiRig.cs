@@ -4,6 +4,7 @@ using Tandem.Game.State;
 using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Menu;
 
@@ -17,7 +18,7 @@ internal sealed class UiRig
         Canvas.AddComponent<Canvas>();
     }
 
-    public TestWorld World { get; } = new();
+    public GameHarness World { get; } = new();
 
     public Platform.Engine Engine => World.Engine;
 

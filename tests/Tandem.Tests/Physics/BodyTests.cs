@@ -4,6 +4,7 @@ using Tandem.Platform.Physics;
 using Tandem.Platform.Vehicles;
 using Tandem.Platform.Vehicles.Course;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Physics;
 
@@ -12,7 +13,7 @@ public sealed class BodyTests
     [Fact]
     public void KinematicHoldsABodyAgainstGravityAndAChainsPullAndReleasingLetsItMove()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         world.Ground();
         var held = world.Box("Held", new Vector3(0f, 6f, 0f), new Vector3(1f), 1000f);
         held.IsKinematic = true;
@@ -40,7 +41,7 @@ public sealed class BodyTests
     [InlineData(1f / 120f)]
     public void DragIsARatePerSecondWhateverTheStepRate(float step)
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         world.Engine.Clock.FixedDeltaTime = step;
         world.Physics().Gravity = Vector3.Zero;
         var body = world.Ball("Ball", Vector3.Zero, 0.5f, 10f);
@@ -55,7 +56,7 @@ public sealed class BodyTests
     [Fact]
     public void DeactivatingAnObjectTakesItsBodiesAndJointsOutAndActivatingBringsThemBack()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         world.Ground();
         var pair = world.Create("Pair");
         var a = world.Box("A", new Vector3(0f, 0.5f, 0f), new Vector3(1f), 1000f, pair);
@@ -87,7 +88,7 @@ public sealed class BodyTests
     [Fact]
     public void ASceneChangeRemovesEverythingOfTheOldScene()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         world.Engine.Scenes.Register("Other", static _ => []);
         world.Ground();
         var a = world.Box("A", new Vector3(0f, 0.5f, 0f), new Vector3(1f), 1000f);
@@ -108,7 +109,7 @@ public sealed class BodyTests
     [Fact]
     public void MovingAParentFromOutsideCarriesItsBodiesAlong()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var root = world.Create("Root");
         world.Physics().Gravity = Vector3.Zero;
         var body = world.Box("Body", new Vector3(1f, 0f, 0f), new Vector3(1f), 10f, root);
@@ -123,7 +124,7 @@ public sealed class BodyTests
     [Fact]
     public void TheDrawnPoseBlendsBetweenStepsWhileThePhysicsPoseStaysOnTheStep()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         world.Physics().Gravity = Vector3.Zero;
         var body = world.Ball("Ball", Vector3.Zero, 0.5f, 1f);
         body.AngularDrag = 0f;
@@ -145,7 +146,7 @@ public sealed class BodyTests
     [Fact]
     public void CollidersOnChildObjectsMakeOneCompoundBody()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         world.Ground();
         var obj = world.Create("Dumbbell");
         obj.Transform.Position = new Vector3(0f, 3f, 0f);
@@ -169,7 +170,7 @@ public sealed class BodyTests
     [Fact]
     public void ABodyComesToRestOnATriangleMesh()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var ground = world.Create("Road");
         var mesh = ground.AddComponent<MeshCollider>();
         mesh.SetTriangles(
@@ -187,7 +188,7 @@ public sealed class BodyTests
     [InlineData(false)]
     public void BodiesOnLayersThatIgnoreEachOtherOrInOneGroupPassThrough(bool byLayer)
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         world.Ground();
         var below = world.Box("Below", new Vector3(0f, 0.5f, 0f), new Vector3(1f), 10f);
         var above = world.Box("Above", new Vector3(0f, 2f, 0f), new Vector3(1f), 10f);
@@ -210,7 +211,7 @@ public sealed class BodyTests
     [Fact]
     public void RaycastsSkipTriggersAndTheGivenBody()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var ground = world.Ground();
         world.Trigger("CheckPoint", new Vector3(0f, 3f, 0f), new Vector3(4f, 1f, 4f));
         var box = world.Box("Car", new Vector3(0f, 1f, 0f), new Vector3(1f), 10f);

@@ -3,6 +3,7 @@ using Tandem.Platform.Physics;
 using Tandem.Platform.Vehicles;
 using Tandem.Platform.Vehicles.Course;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Physics;
 
@@ -16,7 +17,7 @@ public sealed class JointBreakTests
     {
         public PullRig(float breakForce, float breakTorque = float.PositiveInfinity)
         {
-            World = new TestWorld();
+            World = new GameHarness();
             World.Physics().Gravity = Vector3.Zero;
             Anchor = World.Box("Anchor", Vector3.Zero, new Vector3(0.5f), 1000f);
             Anchor.IsKinematic = true;
@@ -28,7 +29,7 @@ public sealed class JointBreakTests
             }
         }
 
-        public TestWorld World { get; }
+        public GameHarness World { get; }
 
         public Rigidbody Anchor { get; }
 
@@ -107,7 +108,7 @@ public sealed class JointBreakTests
     [Fact]
     public void SeveralJointsBreakingInOneStepAreEachReported()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         world.Physics().Gravity = Vector3.Zero;
         var joints = new List<BallSocketJoint>();
         var recorders = new List<BreakRecorder>();
@@ -144,7 +145,7 @@ public sealed class JointBreakTests
         // One-step impulse: a 50 kg weight stopped dead from 4 m/s in one 1/60 s step reads ~12 kN for that step.
         static (bool Broke, float Peak) Run(bool steady)
         {
-            var world = new TestWorld();
+            var world = new GameHarness();
             world.Physics().Gravity = Vector3.Zero;
             var anchor = world.Box("Anchor", Vector3.Zero, new Vector3(0.5f), 10f);
             anchor.IsKinematic = true;

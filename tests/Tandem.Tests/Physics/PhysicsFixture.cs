@@ -2,15 +2,16 @@ using System.Numerics;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Physics;
 
 /// <summary>Small scenes for the physics tests: boxes, ground, and components that record what they hear.</summary>
 internal static class PhysicsFixture
 {
-    public static PhysicsWorld Physics(this TestWorld world) => PhysicsWorld.Of(world.Engine);
+    public static PhysicsWorld Physics(this GameHarness world) => PhysicsWorld.Of(world.Engine);
 
-    public static Rigidbody Box(this TestWorld world, string name, Vector3 position, Vector3 size, float mass, GameObject? parent = null)
+    public static Rigidbody Box(this GameHarness world, string name, Vector3 position, Vector3 size, float mass, GameObject? parent = null)
     {
         var obj = parent is null ? world.Create(name) : new GameObject(name, parent);
         obj.Transform.Position = position;
@@ -20,7 +21,7 @@ internal static class PhysicsFixture
         return rb;
     }
 
-    public static Rigidbody Ball(this TestWorld world, string name, Vector3 position, float radius, float mass)
+    public static Rigidbody Ball(this GameHarness world, string name, Vector3 position, float radius, float mass)
     {
         var obj = world.Create(name);
         obj.Transform.Position = position;
@@ -31,7 +32,7 @@ internal static class PhysicsFixture
     }
 
     /// <summary>A flat fixed slab whose top face is at y = 0.</summary>
-    public static BoxCollider Ground(this TestWorld world, float size = 400f)
+    public static BoxCollider Ground(this GameHarness world, float size = 400f)
     {
         var obj = world.Create("Ground");
         obj.Transform.Position = new Vector3(0f, -0.5f, 0f);
@@ -40,7 +41,7 @@ internal static class PhysicsFixture
         return box;
     }
 
-    public static BoxCollider Trigger(this TestWorld world, string tag, Vector3 position, Vector3 size)
+    public static BoxCollider Trigger(this GameHarness world, string tag, Vector3 position, Vector3 size)
     {
         var obj = world.Create("Trigger " + tag);
         obj.Tag = tag;
@@ -52,7 +53,7 @@ internal static class PhysicsFixture
     }
 
     /// <summary>Steps frames until <paramref name="done"/> holds, at most <paramref name="maxFrames"/>.</summary>
-    public static bool FramesUntil(this TestWorld world, Func<bool> done, int maxFrames)
+    public static bool FramesUntil(this GameHarness world, Func<bool> done, int maxFrames)
     {
         for (var i = 0; i < maxFrames; i++)
         {

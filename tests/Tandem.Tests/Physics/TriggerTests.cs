@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Physics;
 
@@ -10,7 +11,7 @@ public sealed class TriggerTests
     [InlineData("EndPoint")]
     public void ABodyFallingIntoATriggerIsReportedOnceWithTheTriggersTagAndNotAgainWhileItRestsThere(string tag)
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         world.Ground();
         var trigger = world.Trigger(tag, new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f));
         var ball = world.Ball("Ball", new Vector3(0f, 5f, 0f), 0.5f, 10f);
@@ -28,7 +29,7 @@ public sealed class TriggerTests
     [Fact]
     public void LeavingAndEnteringAgainIsReportedAgain()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         world.Ground();
         world.Trigger("CheckPoint", new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f));
         var ball = world.Ball("Ball", new Vector3(0f, 0.5f, 0f), 0.5f, 10f);
@@ -46,7 +47,7 @@ public sealed class TriggerTests
     [Fact]
     public void ATriggerDoesNotStopWhatPassesThroughIt()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         world.Trigger("CheckPoint", new Vector3(0f, 0f, 0f), new Vector3(4f, 1f, 4f));
         var ball = world.Ball("Ball", new Vector3(0f, 3f, 0f), 0.5f, 10f);
         var recorder = ball.GameObject.AddComponent<TriggerRecorder>();
@@ -60,7 +61,7 @@ public sealed class TriggerTests
     [Fact]
     public void ACompoundBodyEntersATriggerOnceNotOncePerShape()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         world.Ground();
         world.Trigger("CheckPoint", new Vector3(0f, 1f, 0f), new Vector3(6f, 2f, 6f));
         var car = world.Box("Car", new Vector3(0f, 4f, 0f), new Vector3(1.8f, 0.6f, 4f), 1000f);

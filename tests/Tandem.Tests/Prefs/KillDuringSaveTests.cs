@@ -44,6 +44,7 @@ public sealed class KillDuringSaveTests
             UseShellExecute = false,
         };
         start.ArgumentList.Add(ChildAssembly());
+        start.ArgumentList.Add("loop");
         start.ArgumentList.Add(dataDir);
 
         using var child = Process.Start(start) ?? throw new InvalidOperationException("could not start the child process");
@@ -73,7 +74,7 @@ public sealed class KillDuringSaveTests
         return lastReported;
     }
 
-    private static string ChildAssembly()
+    internal static string ChildAssembly()
     {
         var path = typeof(KillDuringSaveTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .Single(attribute => attribute.Key == "PrefsChildAssembly").Value!;

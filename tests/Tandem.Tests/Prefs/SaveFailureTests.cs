@@ -7,6 +7,7 @@ public sealed class SaveFailureTests : IDisposable
 {
     private readonly TempFolder _folder = new();
     private readonly List<string> _log = [];
+    private readonly FixedClock _clock = new();
 
     public void Dispose() => _folder.Dispose();
 
@@ -24,7 +25,7 @@ public sealed class SaveFailureTests : IDisposable
 
         var line = Assert.Single(_log);
         Assert.Contains("could not save", line);
-        Assert.Contains(store.DatabasePath, line);
+        Assert.Contains(store.DatabasePath!, line);
         Assert.Equal(Bulky('1'), store.GetString("RK_CarsUnlocked"));
         Assert.Equal(Bulky('2'), store.GetString("Sound"));
         Assert.False(store.HasKey("RK_CoinCount"));
@@ -42,6 +43,11 @@ public sealed class SaveFailureTests : IDisposable
             store.DeleteKey("RK_SelectedCar");
 
             store.LimitFileSizeForTests(pages: 1_000_000);
+            store.SetInt("RK_Sound", 1);
+            Assert.Single(_log);
+
+            // Not at every change: a failing disk is asked again only once the retry interval has passed.
+            _clock.Advance(SqlitePreferenceStore.RetryInterval);
             store.SetInt("RK_Sound", 0);
 
             Assert.Equal(2, _log.Count);
@@ -87,5 +93,5 @@ public sealed class SaveFailureTests : IDisposable
     /// <summary>A string too large for the two pages the file is allowed, so saving it fails the way a full disk does.</summary>
     private static string Bulky(char fill) => new(fill, 20_000);
 
-    private SqlitePreferenceStore Open() => Assert.IsType<SqlitePreferenceStore>(SqlitePreferenceStore.Open(_folder.Path, _log.Add));
+    private SqlitePreferenceStore Open() => SqlitePreferenceStore.Open(_folder.Path, _log.Add, _clock);
 }

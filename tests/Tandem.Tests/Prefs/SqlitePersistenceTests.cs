@@ -93,18 +93,32 @@ public sealed class SqlitePersistenceTests : IDisposable
     }
 
     [Fact]
-    public void The_file_is_kept_in_write_ahead_log_mode()
+    public void The_ends_of_the_int_range_come_back_from_the_file_not_as_damage()
     {
         using (var store = OpenSqlite())
         {
-            store.SetInt("RK_Score", 1);
+            store.SetInt("RK_CoinCount", int.MaxValue);
+            store.SetInt("RK_Score", int.MinValue);
         }
 
-        using var reader = new SqliteConnection($"Data Source={_folder.File(SqlitePreferenceStore.FileName)};Pooling=False");
-        reader.Open();
-        using var command = reader.CreateCommand();
-        command.CommandText = "PRAGMA journal_mode;";
-        Assert.Equal("wal", command.ExecuteScalar());
+        using var reopened = OpenSqlite();
+        Assert.Equal(int.MaxValue, reopened.GetInt("RK_CoinCount"));
+        Assert.Equal(int.MinValue, reopened.GetInt("RK_Score"));
+        Assert.Empty(_log);
+    }
+
+    [Fact]
+    public void Between_saves_nothing_lies_beside_the_file()
+    {
+        // A journal left between saves is disk a nearly full disk does not have; the next save would find it full.
+        using var store = OpenSqlite();
+        for (var i = 0; i < 200; i++)
+        {
+            store.SetString("RK_CarsUnlocked", new string((char)('0' + (i % 2)), 9));
+        }
+
+        Assert.Equal([SqlitePreferenceStore.FileName], Directory.GetFiles(_folder.Path).Select(Path.GetFileName));
+        Assert.InRange(new FileInfo(_folder.File(SqlitePreferenceStore.FileName)).Length, 1, 16 * 1024);
     }
 
     private SqlitePreferenceStore OpenSqlite() => Assert.IsType<SqlitePreferenceStore>(SqlitePreferenceStore.Open(_folder.Path, _log.Add));

@@ -20,6 +20,10 @@ public sealed class UnreadableDatabaseTests : IDisposable
         "a newer table layout",
         "our mark on another layout",
         "a row of the wrong form",
+        "a file too short to be a database",
+        "our mark on our columns without a primary key",
+        "a trigger on our table",
+        "a newer database file format",
     ];
 
     private string DatabasePath => _folder.File(SqlitePreferenceStore.FileName);
@@ -68,6 +72,35 @@ public sealed class UnreadableDatabaseTests : IDisposable
         // The shared-memory index holds no data of its own (SQLite rebuilds it from the journal), so only its move counts.
         Assert.True(File.Exists(_folder.File(AsideName + "-shm")));
         Assert.False(File.Exists(DatabasePath + "-wal"));
+    }
+
+    [Fact]
+    public void A_damaged_file_with_a_rollback_journal_moves_with_it_byte_for_byte()
+    {
+        File.WriteAllBytes(DatabasePath, RandomBytes(4096, seed: 4));
+        File.WriteAllBytes(DatabasePath + "-journal", RandomBytes(1024, seed: 5));
+
+        using (var store = Open())
+        {
+            store.SetInt("RK_CoinCount", 160);
+        }
+
+        Assert.Equal(RandomBytes(4096, seed: 4), File.ReadAllBytes(_folder.File(AsideName)));
+        Assert.Equal(RandomBytes(1024, seed: 5), File.ReadAllBytes(_folder.File(AsideName + "-journal")));
+        using var reopened = Open();
+        Assert.Equal(160, reopened.GetInt("RK_CoinCount"));
+    }
+
+    [Fact]
+    public void A_newer_file_format_is_named_as_such()
+    {
+        WriteDamaged("a newer database file format");
+
+        using (Open())
+        {
+        }
+
+        Assert.Contains("newer database file format", _log[^1]);
     }
 
     [Fact]
@@ -146,6 +179,27 @@ public sealed class UnreadableDatabaseTests : IDisposable
             case "a row of the wrong form":
                 WriteRealStore();
                 RunSql("PRAGMA ignore_check_constraints = ON; INSERT INTO prefs VALUES ('RK_Sound', 5, 1, NULL);");
+                break;
+            case "a file too short to be a database":
+                File.WriteAllBytes(DatabasePath, [0x53]);
+                break;
+            case "our mark on our columns without a primary key":
+                RunSql($"PRAGMA application_id = {PreferenceDatabase.ApplicationId}; PRAGMA user_version = 1; "
+                    + "CREATE TABLE prefs (key TEXT NOT NULL, kind INTEGER NOT NULL, int_value INTEGER, text_value TEXT) STRICT;");
+                break;
+            case "a trigger on our table":
+                WriteRealStore();
+                RunSql("CREATE TRIGGER spy AFTER INSERT ON prefs BEGIN DELETE FROM prefs; END;");
+                break;
+            case "a newer database file format":
+                WriteRealStore();
+                using (var file = new FileStream(DatabasePath, FileMode.Open, FileAccess.Write))
+                {
+                    // Header bytes 18 and 19: the file format versions a reader and a writer must know.
+                    file.Position = 18;
+                    file.Write([3, 3]);
+                }
+
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(damage), damage, null);

@@ -55,7 +55,7 @@ public sealed class UnusableFolderTests : IDisposable
     [InlineData("plain")]
     [InlineData("with space")]
     [InlineData("odd #1 %20 ?x & ü")]
-    public void The_read_only_fallback_reader_finds_the_file_whatever_its_folder_is_called(string name)
+    public void The_reader_finds_the_file_whatever_its_folder_is_called(string name)
     {
         var folder = _folder.File(name);
         using (var writable = Assert.IsType<SqlitePreferenceStore>(SqlitePreferenceStore.Open(folder, _log.Add)))
@@ -63,7 +63,7 @@ public sealed class UnusableFolderTests : IDisposable
             writable.SetInt("RK_CoinCount", 410);
         }
 
-        var values = PreferenceDatabase.ReadUnchanging(Path.Combine(folder, SqlitePreferenceStore.FileName), out var isFresh);
+        var values = PreferenceDatabase.Read(Path.Combine(folder, SqlitePreferenceStore.FileName), out var isFresh);
 
         Assert.False(isFresh);
         Assert.Equal(410, values.GetInt("RK_CoinCount"));
@@ -109,9 +109,38 @@ public sealed class UnusableFolderTests : IDisposable
         Assert.Equal("not a database", File.ReadAllText(path));
     }
 
-    private static void AssertPlaysFromMemory(IPreferenceStore store)
+    [WritableFolderFact]
+    [UnsupportedOSPlatform("windows")]
+    public void A_level_finished_while_the_folder_was_read_only_is_saved_once_it_is_writable_again()
     {
-        Assert.IsType<MemoryPreferenceStore>(store);
+        var folder = Directory.CreateDirectory(_folder.File("locked"));
+        using (var writable = SqlitePreferenceStore.Open(folder.FullName, _log.Add))
+        {
+            writable.SetInt("RK_UnlockedLevels", 4);
+        }
+
+        folder.UnixFileMode = UnixFileMode.UserRead | UnixFileMode.UserExecute;
+        var clock = new FixedClock();
+        using var store = SqlitePreferenceStore.Open(folder.FullName, _log.Add, clock);
+        store.BeginBatch();
+        store.SetInt("RK_UnlockedLevels", 5);
+        store.SetInt("RK_CoinCount", 2100);
+        store.CommitBatch();
+        Assert.Contains("could not save", _log[^1]);
+
+        folder.UnixFileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        clock.Advance(SqlitePreferenceStore.RetryInterval);
+        store.BeginBatch();
+        store.CommitBatch();
+        store.SetInt("RK_Sound", 1);
+
+        Assert.Contains("works again", _log[^1]);
+        using var reopened = SqlitePreferenceStore.Open(_folder.File("locked"), _ => { });
+        Assert.Equal((5, 2100), (reopened.GetInt("RK_UnlockedLevels"), reopened.GetInt("RK_CoinCount")));
+    }
+
+    private static void AssertPlaysFromMemory(SqlitePreferenceStore store)
+    {
         store.SetInt("RK_CoinCount", 130);
         Assert.Equal(130, store.GetInt("RK_CoinCount", 100));
     }

@@ -49,7 +49,7 @@ public sealed class AutoplaySoakTests
             }
 
             Assert.Equal(40, director.LevelsCompleted);
-            Assert.DoesNotContain("Exception", output.ToString(), StringComparison.Ordinal);
+            Assert.True(engine.Faults.Count == 0, string.Join('\n', engine.Faults.Reports));
             Assert.All(menuCounts.Skip(1), count => Assert.Equal(menuCounts[0], count));
             var growth = memoryAfterLap[2] - memoryAfterLap[1];
             Assert.True(growth < 4L * 1024 * 1024, $"memory after lap 1: {memoryAfterLap[1] >> 20} MiB, after lap 2: {memoryAfterLap[2] >> 20} MiB");

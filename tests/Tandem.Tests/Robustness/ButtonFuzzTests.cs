@@ -54,6 +54,7 @@ public sealed class ButtonFuzzTests
             }
 
             AssertInvariants(press);
+            Assert.True(engine.Faults.Count == 0, $"after press {press}: {string.Join('\n', engine.Faults.Reports)}");
         }
 
         Assert.Contains(screens, s => s.StartsWith(SceneNames.Menu, StringComparison.Ordinal));

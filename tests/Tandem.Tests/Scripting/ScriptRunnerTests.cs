@@ -5,6 +5,7 @@ using Tandem.Game.State;
 using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Scripting;
 
@@ -12,7 +13,7 @@ public sealed class ScriptRunnerTests
 {
     [Theory]
     [InlineData("wait 1\njump 2", 2, "unknown command 'jump'")]
-    [InlineData("wait soon", 1, "expected a number of seconds, found 'soon'")]
+    [InlineData("wait soon", 1, "expected a number of seconds from 0 to 86400, found 'soon'")]
     [InlineData("\n\n# nothing\npress", 4, "'press' takes 1 to 2 argument(s), found 0")]
     [InlineData("press Play 0", 1, "button index of 1 or more")]
     [InlineData("hold jump 1", 1, "'hold' controls throttle")]
@@ -30,7 +31,7 @@ public sealed class ScriptRunnerTests
     [Fact]
     public void Press_goes_through_the_pointer_and_picks_the_kth_button_in_reading_order()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var (upper, lower) = (Button(world, "Next", 200f), Button(world, "Next", -200f));
         var clicks = new List<string>();
         upper.Clicked += _ => clicks.Add("upper");
@@ -46,7 +47,7 @@ public sealed class ScriptRunnerTests
     [Fact]
     public void A_missing_button_or_a_failed_expectation_names_its_line_and_what_was_found()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         Button(world, "Play", 0f);
         StaticVariables.mGameState = eGAMESTATE.Menu;
         world.Engine.Prefs.SetInt("RK_CoinCount", 250);
@@ -67,7 +68,7 @@ public sealed class ScriptRunnerTests
     [Fact]
     public void Labels_are_matched_whole_and_only_when_visible()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var canvas = world.Create("Canvas");
         canvas.AddComponent<Canvas>();
         var shown = new GameObject("Shown", canvas);
@@ -86,7 +87,7 @@ public sealed class ScriptRunnerTests
     [Fact]
     public void Hold_drives_for_its_time_and_then_lets_go()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var seen = 0;
         world.Create().AddComponent(new ThrottleProbe(() => seen++));
         Run(world, "hold throttle 0.5");
@@ -94,16 +95,16 @@ public sealed class ScriptRunnerTests
         Assert.Equal(0f, world.Engine.Input.Throttle);
     }
 
-    private static void Run(TestWorld world, string script)
+    private static void Run(GameHarness world, string script)
     {
-        var runner = new ScriptRunner(world.Engine, ScriptParser.Parse(script.Split('\n')), TestWorld.Frame);
+        var runner = new ScriptRunner(world.Engine, ScriptParser.Parse(script.Split('\n')), GameHarness.Frame);
         while (runner.MoveNext())
         {
-            world.Engine.Tick(TestWorld.Frame);
+            world.Engine.Tick(GameHarness.Frame);
         }
     }
 
-    private static Button Button(TestWorld world, string name, float y)
+    private static Button Button(GameHarness world, string name, float y)
     {
         var canvas = world.Engine.FindObjectOfType<Canvas>()?.GameObject ?? world.Create("Canvas");
         if (canvas.GetComponent<Canvas>() is null)

@@ -4,13 +4,14 @@ using Tandem.Platform.Vehicles;
 using Tandem.Platform.Vehicles.Bike;
 using Tandem.Platform.Vehicles.Course;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 using Tandem.Tests.Physics;
 
 namespace Tandem.Tests.Vehicles;
 
 public sealed class BikeTests
 {
-    private static BikePhysics Bike(TestWorld world, WaypointPath path, float at)
+    private static BikePhysics Bike(GameHarness world, WaypointPath path, float at)
     {
         var bike = BikeBuilder.Build(world.Scene, "Bike", path.PointAt(at), TestCourse.Heading(path, at));
         bike.Path = path;
@@ -20,7 +21,7 @@ public sealed class BikeTests
     [Fact]
     public void ASelfDrivingBikeStaysUprightThroughTheHillyCourseToItsEnd()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var path = VehicleFixture.Road(world, VehicleFixture.Hilly(500f));
         var bike = Bike(world, path, 10f);
         bike.SelfDriving = true;
@@ -55,7 +56,7 @@ public sealed class BikeTests
     [InlineData(500f, 75f)]
     public void ASelfDrivingBikeRidesSmoothlyAndUprightAtSpeed(float mass, float limit)
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var path = VehicleFixture.Road(world, new CourseShape { Length = 1100f, Seed = 7, Bendiness = 110f });
         var bike = BikeBuilder.Build(world.Scene, "Bike", path.PointAt(10f), TestCourse.Heading(path, 10f), new BikeDesign { Mass = mass });
         bike.Path = path;
@@ -102,7 +103,7 @@ public sealed class BikeTests
     [Fact]
     public void OnceTheCrashFlagIsSetTheBikeFallsOver()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var path = VehicleFixture.Road(world, VehicleFixture.Straight(400f));
         var bike = Bike(world, path, 10f);
         bike.SelfDriving = true;
@@ -121,7 +122,7 @@ public sealed class BikeTests
     [Fact]
     public void ThePlayerRidesWithinTheForwardSpeedLimitAndTheBikeLeansIntoTurns()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var path = VehicleFixture.Road(world, VehicleFixture.Straight(600f));
         var bike = Bike(world, path, 10f);
         bike.MaxForwardSpeed = 30f;
@@ -151,7 +152,7 @@ public sealed class BikeTests
     [InlineData(45f, 1f)]
     public void ThePlayerSteersHardAtSpeedWithoutSpinningOrLiftingAWheel(float limit, float steer)
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var path = VehicleFixture.Road(world, VehicleFixture.Straight(1200f) with { RoadWidth = 120f });
         var bike = BikeBuilder.Build(world.Scene, "Bike", path.PointAt(10f), TestCourse.Heading(path, 10f), new BikeDesign { Mass = 480f });
         bike.EngineForce = 4800f;
@@ -189,7 +190,7 @@ public sealed class BikeTests
     [Fact]
     public void TheRidersRagdollPartsFallFreeAndComeToRest()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var path = VehicleFixture.Road(world, VehicleFixture.Straight(300f));
         var bike = Bike(world, path, 10f);
         bike.SelfDriving = true;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tandem.Platform.Vehicles;
 using Tandem.Platform.Vehicles.Course;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 using Tandem.Tests.Physics;
 
 namespace Tandem.Tests.Vehicles;
@@ -21,7 +22,7 @@ public sealed class CarAutopilotTests
     [MemberData(nameof(Limits))]
     public void TheComputerDriverSettlesAtItsMaximumSpeedAndNeverGoesMoreThanTwoPercentOver(float maxSpeed, bool hilly)
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var path = VehicleFixture.Road(world, hilly ? VehicleFixture.Hilly(500f) : VehicleFixture.Straight(500f));
         var car = VehicleFixture.Car(world, path, 10f);
         var driver = car.Autopilot(path, maxSpeed);
@@ -49,7 +50,7 @@ public sealed class CarAutopilotTests
     [Fact]
     public void AChainedPairDrivesTheHillyCourseToItsEndWithoutBreakingTheChain()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var course = TestCourse.Build(world.Scene, new TestCourseOptions { ComputerMaxSpeed = 45f, Course = VehicleFixture.Hilly(500f) });
         var tags = course.PlayerCar.GameObject.AddComponent<TagRecorder>();
 
@@ -65,7 +66,7 @@ public sealed class CarAutopilotTests
     [Fact]
     public void ASlackChainBetweenTwoCarsDrivingSideBySideHoldsForAMinute()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var design = VehicleFixture.Straight(1100f);
         var left = VehicleFixture.Road(world, design, lateralOffset: -1.8f);
         var right = CourseLayout.Waypoints(CourseLayout.CentreLine(design, Vector3.Zero), lateralOffset: 1.8f);
@@ -90,7 +91,7 @@ public sealed class CarAutopilotTests
     [Fact]
     public void ACarStuckAgainstAWallBacksOffAndIsPutBackOnThePathIfThatFails()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var path = VehicleFixture.Road(world, VehicleFixture.Straight(300f));
         var car = VehicleFixture.Car(world, path, 20f);
         var wall = world.Create("Wall");

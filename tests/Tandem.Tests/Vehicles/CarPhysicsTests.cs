@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tandem.Platform.Vehicles;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 using Tandem.Tests.Physics;
 
 namespace Tandem.Tests.Vehicles;
@@ -10,7 +11,7 @@ public sealed class CarPhysicsTests
     [Fact]
     public void ThePlayersControlsDriveACarWithNoComputerDriver()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var path = VehicleFixture.Road(world, VehicleFixture.Straight(400f));
         var car = VehicleFixture.Car(world, path, 20f);
         world.Seconds(1);
@@ -31,7 +32,7 @@ public sealed class CarPhysicsTests
     [Fact]
     public void WithDrivingSwitchedOffTheCarIgnoresTheControlsAndRollsToAStop()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var path = VehicleFixture.Road(world, VehicleFixture.Straight(400f));
         var car = VehicleFixture.Car(world, path, 20f);
         world.Engine.Input.Throttle = 1f;
@@ -48,7 +49,7 @@ public sealed class CarPhysicsTests
     [Fact]
     public void HoldingTheBrakeAtAStandstillReverses()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var path = VehicleFixture.Road(world, VehicleFixture.Straight(200f));
         var car = VehicleFixture.Car(world, path, 60f);
         world.Seconds(1);
@@ -67,7 +68,7 @@ public sealed class CarPhysicsTests
     {
         static float StoppingDistance(float multiplier)
         {
-            var world = new TestWorld();
+            var world = new GameHarness();
             var path = VehicleFixture.Road(world, VehicleFixture.Straight(400f));
             var car = VehicleFixture.Car(world, path, 20f);
             car.GripMultiplier = multiplier;
@@ -89,7 +90,7 @@ public sealed class CarPhysicsTests
     [Fact]
     public void AComputerDriverTakesOverAndHandsBackThePlayersCar()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var path = VehicleFixture.Road(world, VehicleFixture.Straight(400f));
         var car = VehicleFixture.Car(world, path, 20f);
         var driver = car.Autopilot(path, 30f);
@@ -108,7 +109,7 @@ public sealed class CarPhysicsTests
     [Fact]
     public void WheelPosesFollowTheSuspensionAndSteering()
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var path = VehicleFixture.Road(world, VehicleFixture.Straight(200f));
         var car = VehicleFixture.Car(world, path, 20f);
         world.Engine.Input.Steer = -1f;

@@ -3,6 +3,7 @@ using Tandem.Platform.Vehicles;
 using Tandem.Platform.Vehicles.Car;
 using Tandem.Platform.Vehicles.Course;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Vehicles;
 
@@ -13,7 +14,7 @@ public sealed class TestCourseTests
     {
         // Built while the scene is not yet loaded, so nothing is awake during the build: the builders must not
         // depend on components having started.
-        var world = new TestWorld();
+        var world = new GameHarness();
         TestCourse.Register(world.Engine, new TestCourseOptions { Course = VehicleFixture.Straight(300f), ComputerMaxSpeed = 30f });
         world.Engine.Scenes.LoadNow(TestCourse.SceneName);
         var pair = world.Engine.Scenes.Active!.RootObjects.Single(o => o.Name == "VehiclePair");

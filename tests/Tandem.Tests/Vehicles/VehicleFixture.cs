@@ -4,6 +4,7 @@ using Tandem.Platform.Vehicles;
 using Tandem.Platform.Vehicles.Car;
 using Tandem.Platform.Vehicles.Course;
 using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Vehicles;
 
@@ -15,14 +16,14 @@ internal static class VehicleFixture
     public static CourseShape Hilly(float length) => new() { Length = length, Seed = 7 };
 
     /// <summary>Builds a road and returns its path (waypoints along the centre line, offset sideways if asked).</summary>
-    public static WaypointPath Road(TestWorld world, CourseShape design, float lateralOffset = 0f)
+    public static WaypointPath Road(GameHarness world, CourseShape design, float lateralOffset = 0f)
     {
         var line = CourseLayout.CentreLine(design, Vector3.Zero);
         RoadBuilder.Build(world.Create("Course"), line, design);
         return CourseLayout.Waypoints(line, lateralOffset: lateralOffset);
     }
 
-    public static CarPhysics Car(TestWorld world, WaypointPath path, float at, string name = "Car", float lateral = 0f)
+    public static CarPhysics Car(GameHarness world, WaypointPath path, float at, string name = "Car", float lateral = 0f)
     {
         var rotation = TestCourse.Heading(path, at);
         var position = path.PointAt(at) + Vector3.Transform(new Vector3(lateral, 0f, 0f), rotation);

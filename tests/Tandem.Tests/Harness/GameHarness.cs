@@ -1,0 +1,99 @@
+using Tandem.Platform.Audio;
+using Tandem.Platform.Objects;
+using Tandem.Platform.Prefs;
+using Tandem.Platform.Scenes;
+
+namespace Tandem.Tests.Harness;
+
+/// <summary>
+/// A running game for a test: a fresh engine of its own (so tests run side by side), a fixed frame, and a loaded scene
+/// to build in. It plays frames, waits for conditions with a limit, and runs a test as named steps whose failure says
+/// which step it was.
+/// </summary>
+internal sealed class GameHarness
+{
+    public const float Frame = 1f / 60f;
+
+    public const string SceneName = "Test";
+
+    public GameHarness(int seed = 1, float frame = Frame, IPreferenceStore? prefs = null, IAudioBackend? audio = null)
+    {
+        FrameSeconds = frame;
+        Engine = new Platform.Engine(prefs, seed, audio);
+        Engine.Scenes.Register(SceneName, static _ => []);
+        Scene = Engine.Scenes.LoadNow(SceneName);
+    }
+
+    public Platform.Engine Engine { get; }
+
+    /// <summary>The scene loaded at the start; the game's own scenes can be loaded over it.</summary>
+    public Scene Scene { get; }
+
+    public float FrameSeconds { get; }
+
+    /// <summary>Frames played so far.</summary>
+    public long FrameCount { get; private set; }
+
+    public GameObject Create(string name = "obj") => Scene.CreateObject(name);
+
+    public void Frames(int n, Action? eachFrame = null)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            Tick();
+            eachFrame?.Invoke();
+        }
+    }
+
+    /// <summary>Plays frames for at least <paramref name="seconds"/> of frame time.</summary>
+    public void Seconds(double seconds, Action? eachFrame = null) => Frames(FramesFor(seconds), eachFrame);
+
+    /// <summary>Plays frames until <paramref name="condition"/> holds, for at most <paramref name="limitSeconds"/>.</summary>
+    public bool RunUntil(Func<bool> condition, double limitSeconds, Action? eachFrame = null)
+    {
+        var limit = FramesFor(limitSeconds);
+        for (var i = 0; i < limit; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Tick();
+            eachFrame?.Invoke();
+        }
+
+        return condition();
+    }
+
+    /// <summary>Plays the steps in order, frame by frame; the first that fails ends the test with its name.</summary>
+    public void Play(params HarnessStep[] steps)
+    {
+        for (var i = 0; i < steps.Length; i++)
+        {
+            var step = steps[i];
+            string? problem;
+            try
+            {
+                problem = step.Run(this);
+            }
+            catch (Exception e) when (e is not StepFailedException)
+            {
+                throw new StepFailedException(i + 1, step.Name, e.Message, e);
+            }
+
+            if (problem is not null)
+            {
+                throw new StepFailedException(i + 1, step.Name, problem, null);
+            }
+        }
+    }
+
+    private int FramesFor(double seconds) => (int)Math.Ceiling((seconds / FrameSeconds) - 1e-6);
+
+    private void Tick()
+    {
+        Engine.Tick(FrameSeconds);
+        FrameCount++;
+    }
+}
