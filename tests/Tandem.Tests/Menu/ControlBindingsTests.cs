@@ -51,3 +51,68 @@ public sealed class ControlBindingsTests
     [InlineData(KeyCodes.None, "—")]
     public void Keys_are_named_as_a_player_reads_them(int code, string name) => Assert.Equal(name, KeyCodes.Name(code));
 }
+
+public sealed class BoundControlsShownTests
+{
+    [Fact]
+    public void The_instruction_panel_names_the_keys_and_buttons_as_bound()
+    {
+        var bindings = new ControlBindings();
+        bindings.SetKey(DriveAction.Handbrake, 0, 'B');
+        bindings.SetKey(DriveAction.Throttle, 1, KeyCodes.None);
+        bindings.SetButton(PadAction.Pause, PadButtons.Y);
+
+        var rows = Tandem.Game.GameplayUI.InstructionPanelBuilder.Controls(bindings);
+
+        Assert.Equal(("B", "X"), (rows[2].Keys, rows[2].Pad));
+        Assert.Equal("Up / Down  or  — / S", rows[0].Keys);
+        Assert.Equal(("Esc  or  P", "Y or B"), (rows[3].Keys, rows[3].Pad));
+    }
+}
+
+public sealed class VolumeChannelTests
+{
+    [Fact]
+    public void A_channel_volume_reaches_what_plays_on_it_at_once_and_only_that()
+    {
+        var backend = new VolumeBackend();
+        var engine = new Tandem.Platform.Engine(audio: backend);
+        engine.Scenes.Register("S", static _ => []);
+        var scene = engine.Scenes.LoadNow("S");
+        var music = scene.CreateObject("Music").AddComponent(new Tandem.Platform.Audio.AudioSource { Channel = Tandem.Platform.Audio.AudioChannel.Music, Clip = Tandem.Tests.App.SoundFixture.Clip("m"), Volume = 0.5f });
+        var effects = scene.CreateObject("Effects").AddComponent(new Tandem.Platform.Audio.AudioSource { Clip = Tandem.Tests.App.SoundFixture.Clip("e") });
+        music.Play();
+        effects.Play();
+
+        engine.Audio.MusicVolume = 0.5f;
+
+        Assert.Equal(0.25f, backend.Volumes[music]);
+        Assert.Equal(1f, backend.Volumes[effects]);
+        music.Stop();
+        engine.Audio.MusicVolume = 0.1f;
+        Assert.Equal(0.25f, backend.Volumes[music]);
+    }
+
+    private sealed class VolumeBackend : Tandem.Platform.Audio.IAudioBackend
+    {
+        public Dictionary<Tandem.Platform.Audio.AudioSource, float> Volumes { get; } = [];
+
+        public float MasterVolume { get; set; } = 1f;
+
+        public void Play(Tandem.Platform.Audio.AudioSource source, Tandem.Platform.Audio.AudioClip clip, bool loop, float volume) => Volumes[source] = volume;
+
+        public void Stop(Tandem.Platform.Audio.AudioSource source)
+        {
+        }
+
+        public void SetVolume(Tandem.Platform.Audio.AudioSource source, float volume) => Volumes[source] = volume;
+
+        public void PlayOneShot(Tandem.Platform.Audio.AudioSource source, Tandem.Platform.Audio.AudioClip clip, float volume)
+        {
+        }
+
+        public void Update()
+        {
+        }
+    }
+}

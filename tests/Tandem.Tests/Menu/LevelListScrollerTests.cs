@@ -5,7 +5,7 @@ using Tandem.Platform.Audio;
 using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 using Tandem.Tests.App;
-using Tandem.Tests.Engine;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Menu;
 
@@ -55,9 +55,9 @@ public sealed class LevelListScrollerTests
         Assert.True(scroller.DownLook.GetComponent<Button>()!.Interactable);
     }
 
-    private static (TestWorld World, LevelListScroller Scroller) List(float y)
+    private static (GameHarness World, LevelListScroller Scroller) List(float y)
     {
-        var world = new TestWorld();
+        var world = new GameHarness();
         var canvas = world.Create("Canvas");
         canvas.AddComponent<Canvas>();
         var page = UiRig.Element(canvas, "Page", Vector2.Zero, new Vector2(1000f));

@@ -36,9 +36,10 @@ public sealed record CourseLook
     {
         Snow = true,
         Asphalt = Palette.Shade(Palette.Asphalt, 1.18f),
-        Shoulder = Palette.SnowShade,
+        // Packed snow at the road's edge and drifts in a bluer white, so the ground has some grain to it.
+        Shoulder = Rgba.Hex("#a9bbd2"),
         Grass = Palette.Snow,
-        GrassDark = Palette.SnowShade,
+        GrassDark = Rgba.Hex("#c4d3e6"),
         Cliff = Palette.Rock,
         RoadFriction = 0.75f,
         GroundFriction = 0.45f,
