@@ -19,9 +19,9 @@ public sealed class ButtonClickAnimation : Component, IPointerDownHandler, IPoin
 
     public void OnPointerDown()
     {
-        if (Name == LevelButtonName && GameObject.Parent?.GetComponent<LSLevelDetails>() is { } cell)
+        if (Name == LevelButtonName && GameObject.Parent?.GetComponent<ILevelCell>() is { } cell)
         {
-            StaticVariables.iSelectedLevel = cell.levelNo;
+            StaticVariables.iSelectedLevel = cell.LevelNumber;
         }
 
         // Every press starts afresh from full size, so quick presses never add up.

@@ -127,7 +127,7 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
         }
         else if (other.Tag == CheckPointTag && !IsComputerDriven)
         {
-            UIHandler.Instance?.UpdateCheckPoint(other.Transform);
+            Engine.Singles.Find<ILevelScreen>()?.UpdateCheckPoint(other.Transform);
         }
     }
 

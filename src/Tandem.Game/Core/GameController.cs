@@ -84,7 +84,7 @@ public sealed class GameController : Component, ISingleComponent
     {
         HasLevelEnded = true;
         SetLCCinematic();
-        UIHandler.Instance?.ShowLevelComplete();
+        Engine.Singles.Find<ILevelScreen>()?.ShowLevelComplete();
     }
 
     /// <summary>The chain broke, or a continue was refused.</summary>
@@ -92,7 +92,7 @@ public sealed class GameController : Component, ISingleComponent
     {
         HasLevelEnded = true;
         SetLFCinematic();
-        UIHandler.Instance?.ShowLevelFail();
+        Engine.Singles.Find<ILevelScreen>()?.ShowLevelFail();
     }
 
     /// <summary>

@@ -166,7 +166,7 @@ public sealed class VehicleChain : Component
 
         if (LinkGroup == 0)
         {
-            LinkGroup = ChainBuilder.NextGroup();
+            LinkGroup = CollisionGroups.Next();
         }
 
         GameLayers.Apply(PhysicsWorld.Of(Engine).Layers);

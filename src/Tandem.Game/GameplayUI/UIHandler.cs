@@ -13,7 +13,7 @@ namespace Tandem.Game.GameplayUI;
 /// <see cref="OnButtonClick"/>. The screen never decides that a level has ended: it reacts to the level controller,
 /// leaves 3 s for the end-of-level camera work, and then shows the right panel.
 /// </summary>
-public sealed class UIHandler : Component, ISingleComponent
+public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
 {
     public const string InstructionSeenKey = "Ins_ZQ";
 

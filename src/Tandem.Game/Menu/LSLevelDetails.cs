@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform.Objects;
@@ -11,7 +12,7 @@ namespace Tandem.Game.Menu;
 /// One cell of the level grid. It reads its level from its own name ("Lvl12" is level 12: everything after the third
 /// character) and looks locked or unlocked by the player's progress, afresh every time the page is shown.
 /// </summary>
-public sealed class LSLevelDetails : Component
+public sealed class LSLevelDetails : Component, ILevelCell
 {
     private const int NamePrefixLength = 3;
     private static readonly Rgba LockedLook = new(1f, 1f, 1f, 0.25f);
@@ -20,6 +21,8 @@ public sealed class LSLevelDetails : Component
     public GameObject obj_Unlocked = null!;
 
     public int levelNo = 1;
+
+    int ILevelCell.LevelNumber => levelNo;
 
     public Label txt_LvlNo = null!;
 

@@ -13,6 +13,21 @@ public sealed class SingleComponents
         where T : Component =>
         _byType.TryGetValue(typeof(T), out var held) && !held.IsDestroyed ? (T)held : null;
 
+    /// <summary>The first of them that is also a <typeparamref name="T"/>: for callers that know a role, not a type.</summary>
+    public T? Find<T>()
+        where T : class
+    {
+        foreach (var held in _byType.Values)
+        {
+            if (held is T match && !held.IsDestroyed)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
     internal void OnAwake(Component component) => _byType[component.GetType()] = component;
 
     internal void OnEnable(Component component)

@@ -200,7 +200,7 @@ public sealed class BodyTests
         }
         else
         {
-            below.CollisionGroup = above.CollisionGroup = ChainBuilder.NextGroup();
+            below.CollisionGroup = above.CollisionGroup = CollisionGroups.Next();
         }
 
         world.Seconds(2);

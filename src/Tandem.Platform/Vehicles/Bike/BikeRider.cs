@@ -74,7 +74,7 @@ public sealed class BikeRider : Component
     private void GoLimp()
     {
         var bike = GameObject.GetComponentInParent<BikePhysics>()?.Body ?? FindBikeBody();
-        var group = bike is { CollisionGroup: not 0 } ? bike.CollisionGroup : ChainBuilder.NextGroup();
+        var group = bike is { CollisionGroup: not 0 } ? bike.CollisionGroup : CollisionGroups.Next();
         bike?.CollisionGroup = group;
         Animation?.Enabled = false;
 

@@ -41,8 +41,6 @@ public sealed record ChainOptions
 /// </summary>
 public static class ChainBuilder
 {
-    private static int _nextGroup = 1 << 20;
-
     /// <summary>
     /// Builds the chain in the straight line from <paramref name="anchorA"/> (in bodyA's frame) to
     /// <paramref name="anchorB"/> (in bodyB's frame), with the link objects under <paramref name="parent"/>
@@ -69,7 +67,7 @@ public static class ChainBuilder
         var direction = span / length;
         var linkLength = length / links;
         var rotation = LookRotation(direction);
-        var group = bodyA.CollisionGroup != 0 ? bodyA.CollisionGroup : NextGroup();
+        var group = bodyA.CollisionGroup != 0 ? bodyA.CollisionGroup : CollisionGroups.Next();
         bodyA.CollisionGroup = group;
         bodyB.CollisionGroup = group;
 
@@ -109,9 +107,6 @@ public static class ChainBuilder
 
         return new Chain(bodies, joints);
     }
-
-    /// <summary>A fresh collision group for bodies that must not collide with each other.</summary>
-    public static int NextGroup() => Interlocked.Increment(ref _nextGroup);
 
     private static BallSocketJoint Join(GameObject link, Vector3 anchor, Rigidbody other, Vector3 otherAnchor, ChainOptions options)
     {

@@ -1,0 +1,16 @@
+using Tandem.Platform.Objects;
+
+namespace Tandem.Game.Core;
+
+/// <summary>
+/// What the level tells the screen in front of it: a check point passed, the level won or lost. The gameplay screen
+/// implements it; the level finds it through its engine, so the level never needs to know which screen that is.
+/// </summary>
+public interface ILevelScreen
+{
+    void UpdateCheckPoint(Transform checkPoint);
+
+    void ShowLevelComplete();
+
+    void ShowLevelFail();
+}

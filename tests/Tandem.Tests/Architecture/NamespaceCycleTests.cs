@@ -1,0 +1,62 @@
+using Tandem.Desktop;
+using Tandem.Game.State;
+
+namespace Tandem.Tests.Architecture;
+
+/// <summary>
+/// The layers and the areas inside them point one way: Desktop uses Game uses Platform, and no namespace reaches back
+/// to one that reaches it. A circle would mean neither side can be changed, tested or understood without the other.
+/// </summary>
+public sealed class NamespaceCycleTests
+{
+    private static readonly NamespaceGraph Graph =
+        new(typeof(Platform.Engine).Assembly, typeof(StaticVariables).Assembly, typeof(Program).Assembly);
+
+    /// <summary>
+    /// The engine's own core: the engine, its objects and scenes, the clock's schedulers and the systems the engine
+    /// owns, whose components reach back to the engine that runs them. It is the one circle left, and it must not grow:
+    /// a namespace that joins it fails the test.
+    /// </summary>
+    private static readonly string[] EngineCore =
+    [
+        "Tandem.Platform", "Tandem.Platform.Audio", "Tandem.Platform.Objects", "Tandem.Platform.Render",
+        "Tandem.Platform.Scenes", "Tandem.Platform.Time", "Tandem.Platform.Tween", "Tandem.Platform.UI",
+    ];
+
+    [Fact]
+    public void No_namespace_of_platform_game_or_desktop_reaches_back_to_itself()
+    {
+        var report = Graph.Cycles().Where(group => !group.SequenceEqual(EngineCore)).Select(group =>
+            string.Join(" ↔ ", group) + Environment.NewLine + string.Join(
+                Environment.NewLine,
+                from a in @group
+                from b in @group
+                where Graph.Uses.GetValueOrDefault(a)?.ContainsKey(b) == true
+                select $"    {a} → {b}: {string.Join(", ", Graph.Uses[a][b])}"));
+
+        Assert.True(!report.Any(), "namespaces in a circle:" + Environment.NewLine + string.Join(Environment.NewLine, report));
+    }
+
+    [Theory]
+    [InlineData("Tandem.Platform", "Tandem.Game")]
+    [InlineData("Tandem.Platform", "Tandem.Desktop")]
+    [InlineData("Tandem.Game", "Tandem.Desktop")]
+    public void A_lower_layer_uses_nothing_of_a_higher_one(string lower, string higher)
+    {
+        var upward =
+            from use in Graph.Uses
+            where use.Key == lower || use.Key.StartsWith(lower + ".", StringComparison.Ordinal)
+            from target in use.Value
+            where target.Key == higher || target.Key.StartsWith(higher + ".", StringComparison.Ordinal)
+            select $"{use.Key} → {target.Key}: {string.Join(", ", target.Value)}";
+
+        Assert.Empty(upward);
+    }
+
+    [Fact]
+    public void The_graph_sees_the_uses_it_should()
+    {
+        Assert.Contains("Tandem.Platform.Objects", Graph.Uses["Tandem.Game.Core"].Keys);
+        Assert.Contains("Tandem.Game.State", Graph.Uses["Tandem.Desktop.Hosting"].Keys);
+    }
+}
