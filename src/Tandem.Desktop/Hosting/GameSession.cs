@@ -1,4 +1,5 @@
 using Tandem.Desktop.CommandLine;
+using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.Scenes;
 using Tandem.Game.Scripting;

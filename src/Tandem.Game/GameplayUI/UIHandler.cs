@@ -157,7 +157,7 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     }
 
     // The start-up component of this run: one left over from another engine in the process must not be asked.
-    private void ShowAd(string placement) => Menu.RunServices.Configs(this)?.ShowAd(placement);
+    private void ShowAd(string placement) => Engine.Singles.Get<GameConfigs>()?.ShowAd(placement);
 
     private void SetSoundState()
     {

@@ -1,3 +1,4 @@
+using Tandem.Game.App;
 using Tandem.Game.Scenes.Gameplay;
 using Tandem.Game.Scenes.Loading;
 using Tandem.Game.Menu;

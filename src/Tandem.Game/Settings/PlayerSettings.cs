@@ -86,10 +86,23 @@ public static class PlayerSettings
         _ => fallback,
     };
 
+    /// <summary>Stores one display switch and applies just that one: the others may hold changes not yet stored.</summary>
     public static void SetFlag(Engine engine, string key, bool value)
     {
         engine.Prefs.SetInt(key, value ? 1 : 0);
-        ApplyDisplay(engine);
+        var display = engine.Display;
+        switch (key)
+        {
+            case FullscreenKey:
+                display.Fullscreen = value;
+                break;
+            case AntialiasingKey:
+                display.Antialiasing = value;
+                break;
+            case ShowFpsKey:
+                display.ShowFps = value;
+                break;
+        }
     }
 
     /// <summary>The window's last place and size, or null when none was kept (or what was kept is no usable size).</summary>

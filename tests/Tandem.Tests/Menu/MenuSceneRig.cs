@@ -20,7 +20,7 @@ internal sealed class MenuSceneRig
     {
         Harness = new GameHarness();
         Engine.Links = Links;
-        GameScenes.Register(Engine, new GameSetup { Stores = stores ?? new Tandem.Game.App.StoreTargets() });
+        GameScenes.Register(Engine, new Tandem.Game.App.GameSetup { Stores = stores ?? new Tandem.Game.App.StoreTargets() });
         MenuRig.StartupConfigs(Engine);
         before?.Invoke();
         Engine.Scenes.LoadNow(SceneNames.Menu);

@@ -1,4 +1,4 @@
-namespace Tandem.Game.Scenes;
+namespace Tandem.Game.App;
 
 /// <summary>Choices made for one run before its scenes are built: what the command line asked of the game itself.</summary>
 public sealed record GameSetup
@@ -7,5 +7,5 @@ public sealed record GameSetup
     public bool HouseAds { get; init; }
 
     /// <summary>The outside pages the menu may lead to; a button is shown only for a page that is set.</summary>
-    public App.StoreTargets Stores { get; init; } = App.StoreTargets.FromBuild;
+    public StoreTargets Stores { get; init; } = StoreTargets.FromBuild;
 }
