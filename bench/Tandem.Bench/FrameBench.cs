@@ -7,6 +7,7 @@ using Tandem.Desktop.Hosting;
 using Tandem.Desktop.Rendering;
 using Tandem.Desktop.Window;
 using Tandem.Game.Core;
+using Tandem.Game.Records;
 using Tandem.Game.State;
 using Tandem.Game.Scenes;
 using Tandem.Platform.Scenes;
@@ -76,6 +77,9 @@ internal static class FrameBench
         var menuCores = CoresUsed(() => RunFor(session, MenuIdleSeconds));
         menuFrames = session.Frame - menuFrames;
 
+        // The level's best run rides along as a ghost, as it does for a player out to beat it.
+        RecordBook.Of(engine).Put(Task.Run(() => GhostBench.RecordBest(Level)).Result);
+
         // What "Play" on the vehicle page does, with the computer at the wheel.
         PlayerAutopilot.Enabled = true;
         StaticVariables.iSelectedLevel = Level;
@@ -134,7 +138,7 @@ internal static class FrameBench
         var rssMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"frame: renderer=\"{renderer}\" multisampled={session.Multisampled} menu_fps={menuFrames / MenuIdleSeconds:F0} menu_own_us={Median(menuOwn):F0} menu_backend_us={Median(menuBackend):F0} level={Level} bare_frame_ms={floor:F2} frames={frames.Count}\n" +
+            $"frame: renderer=\"{renderer}\" ghost={(engine.FindObjectOfType<GhostReplay>()?.Ghost is null ? "no" : "yes")} multisampled={session.Multisampled} menu_fps={menuFrames / MenuIdleSeconds:F0} menu_own_us={Median(menuOwn):F0} menu_backend_us={Median(menuBackend):F0} level={Level} bare_frame_ms={floor:F2} frames={frames.Count}\n" +
             $"frame: own_us={Median(own):F0} frame_ms={ours:F2} ratio={ours / floor:F3} alloc_bytes_per_frame={allocPerFrame} rss_mb={rssMb:F0} drawn_tris={Median(triangles):F0} load_worst_frame_ms={loadWorst:F0} menu_cpu_cores={menuCores:F2}");
     }
 

@@ -13,6 +13,8 @@ public static class Program
         ["sounds"] = SoundBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["game"] = GameBench.Run,
+        ["ghost"] = GhostBench.Run,
+        ["medals"] = MedalTableGenerator.Run,
     };
 
     public static int Main(string[] args)

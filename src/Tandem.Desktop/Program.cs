@@ -28,6 +28,11 @@ public static class Program
                 return 0;
             }
 
+            if (options.ShowRecords)
+            {
+                return RecordsCommand.Run(options, output, error);
+            }
+
             if (options.ScriptPath is { } path)
             {
                 script = ScriptParser.Parse(ReadScript(path));

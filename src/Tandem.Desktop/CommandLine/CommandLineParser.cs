@@ -10,6 +10,7 @@ public static class CommandLineParser
 
           --help              show this help and exit
           --version           show the version and exit
+          --records           print every level's best time, medal, attempts and wins, then exit
           --data-dir DIR      keep saves, the log and screenshots in DIR
                               (default: $TANDEM_DATA_DIR, else $XDG_DATA_HOME/tandem, else ~/.local/share/tandem)
           --seed N            seed of the game's random numbers (default 1)
@@ -35,6 +36,7 @@ public static class CommandLineParser
             {
                 "--help" or "-h" => o with { ShowHelp = true },
                 "--version" => o with { ShowVersion = true },
+                "--records" => o with { ShowRecords = true },
                 "--headless" => o with { Headless = true },
                 "--windowed" => o with { Windowed = true },
                 "--fullscreen" => o with { Fullscreen = true },

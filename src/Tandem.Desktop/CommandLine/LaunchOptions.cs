@@ -7,6 +7,9 @@ public sealed record LaunchOptions
 
     public bool ShowVersion { get; init; }
 
+    /// <summary>Print the level records of the data folder and exit.</summary>
+    public bool ShowRecords { get; init; }
+
     public string? DataDir { get; init; }
 
     public int Seed { get; init; } = 1;

@@ -1,6 +1,7 @@
 using Tandem.Desktop.CommandLine;
 using Tandem.Game.App;
 using Tandem.Game.Core;
+using Tandem.Game.Records;
 using Tandem.Game.Scenes;
 using Tandem.Game.Scripting;
 using Tandem.Game.Settings;
@@ -81,6 +82,7 @@ public sealed class GameSession : IDisposable
 
         engine.Prefs = SqlitePreferenceStore.Open(data.Root, engine.Log.Log);
         PlayerSettings.ApplyAll(engine);
+        RecordBook.Of(engine).UseStorage(SaveTablesRecordStorage.Open(engine.Prefs, engine.Log.Log));
         var session = new GameSession(options, engine, data, logFile, folderLock);
         if (options.Level is { } level)
         {

@@ -9,7 +9,7 @@ namespace Tandem.Desktop.Input;
 /// Feeds the engine's input from the keyboard, the mouse and any gamepads, once per frame before the engine ticks.
 /// The driving keys and the pad's buttons follow the player's bindings (by default arrows or WASD drive, space is
 /// the handbrake, P pauses; on a pad A presses, B goes back, X is the handbrake, Start pauses). The menu keys stay
-/// put: arrows move, Enter presses, Esc goes back or pauses; the d-pad moves; the left stick steers, the right
+/// put: arrows move, Enter presses, Esc goes back or pauses, R (Y on a pad) restarts a level; the d-pad moves; the left stick steers, the right
 /// trigger is the throttle, the left the brake. Pads may come and go.
 /// </summary>
 internal sealed class RaylibInput(DebugLog log)
@@ -22,12 +22,16 @@ internal sealed class RaylibInput(DebugLog log)
         (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left),
         (KeyboardKey.Right, Key.Right), (KeyboardKey.F9, Key.F9), (KeyboardKey.F11, Key.F11), (KeyboardKey.Space, Key.Space),
         (KeyboardKey.F3, Key.F3),
+        .. Letters(),
     ];
 
     private static readonly (GamepadButton Button, Key Game)[] PadMoves =
     [
         (GamepadButton.LeftFaceUp, Key.Up), (GamepadButton.LeftFaceDown, Key.Down),
         (GamepadButton.LeftFaceLeft, Key.Left), (GamepadButton.LeftFaceRight, Key.Right),
+
+        // Y restarts, like R on the keyboard.
+        (GamepadButton.RightFaceUp, Key.R),
     ];
 
     private static readonly (PadAction Action, Key Game)[] PadKeys =
@@ -152,6 +156,10 @@ internal sealed class RaylibInput(DebugLog log)
             }
         }
     }
+
+    /// <summary>A to Z: raylib's letter keys follow one another, as the game's do.</summary>
+    private static IEnumerable<(KeyboardKey, Key)> Letters() =>
+        Enumerable.Range(0, 26).Select(i => ((KeyboardKey)((int)KeyboardKey.A + i), (Key)((int)Key.A + i)));
 
     private bool UpdateConnection(int pad)
     {

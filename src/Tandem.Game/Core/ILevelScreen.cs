@@ -8,6 +8,9 @@ namespace Tandem.Game.Core;
 /// </summary>
 public interface ILevelScreen
 {
+    /// <summary>The check point passed last; none until the first one.</summary>
+    Transform? CheckPoint { get; }
+
     void UpdateCheckPoint(Transform checkPoint);
 
     void ShowLevelComplete();

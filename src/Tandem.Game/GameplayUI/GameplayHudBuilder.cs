@@ -26,6 +26,7 @@ internal static class GameplayHudBuilder
         hud.AddComponent(new HudPauseButton { btn_Pause = pause.GameObject });
 
         LevelTime(hud);
+        SplitHudBuilder.Build(hud);
         Coins(hud);
         ChainMeter(hud);
         Speed(hud);

@@ -1,4 +1,5 @@
 using Tandem.Game.Core;
+using Tandem.Game.Records;
 using Tandem.Game.State;
 using Tandem.Platform.Objects;
 
@@ -14,6 +15,9 @@ public sealed class LevelCompleteAnimation : EndOfLevelPanel
 
     /// <summary>The doubling control; hidden by its first use.</summary>
     public GameObject? btn_Rewards;
+
+    /// <summary>The best time, a new record and the medal; may be absent.</summary>
+    public LevelRecordLine? RecordLine;
 
     private bool _doubled;
 
@@ -35,6 +39,7 @@ public sealed class LevelCompleteAnimation : EndOfLevelPanel
     /// <summary>
     /// Unlocks the next level and credits the reward and the score in the same frame, so the three are saved in one
     /// transaction: a kill can never leave the coins paid and the level still shut, or the coins without the score.
+    /// The level's record (the win, a new best and its ghost) joins the same transaction.
     /// </summary>
     protected override int SettleReward(float levelTime)
     {
@@ -42,6 +47,8 @@ public sealed class LevelCompleteAnimation : EndOfLevelPanel
         var reward = RewardBase(1000, levelTime) + (StaticVariables.iSelectedLevel * 100);
         SafeProgress.AddCoins(reward);
         Engine.Prefs.SetInt(ScoreKey, SafeProgress.Saturating(Engine.Prefs.GetInt(ScoreKey, 0), reward));
+        var record = Engine.FindObjectOfType<RunRecorder>()?.SettleWin(levelTime);
+        RecordLine?.Show(record);
         return reward;
     }
 

@@ -19,6 +19,7 @@ internal static class LevelCompletePanelBuilder
         doubling.Clicked += _ => panel.Video2XRewards();
         var next = ResultPanelLayout.Main(card, "Next", "Next", "arrow-right", onClick);
 
+        panel.RecordLine = RecordLineBuilder.Build(card);
         panel.BottomMoveObjs = [home.GameObject, retry.GameObject, doubling.GameObject];
         panel.btn_Rewards = doubling.GameObject;
         panel.btn_Play = next.GameObject;

@@ -54,6 +54,9 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
             case (eGAMESTATE.GamePlay, "Pause"):
                 ShowPause();
                 break;
+            case (eGAMESTATE.GamePlay or eGAMESTATE.Pause, "Restart"):
+                RestartLevel();
+                break;
             case (eGAMESTATE.Pause, "Resume"):
                 Engine.Log.Log("RESUME CLICKED");
                 OnResumeClick();
@@ -150,7 +153,8 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     {
         StaticVariables.b_isShowCharacterSelection = false;
         StaticVariables.b_isShowLevelSelection = false;
-        if (Engine.Prefs.GetInt(InstructionSeenKey, 0) != 1)
+        var restarted = LevelRestart.Of(Engine).Take();
+        if (Engine.Prefs.GetInt(InstructionSeenKey, 0) != 1 && !restarted)
         {
             Invoke(nameof(ShowInstruction), 0.75f);
         }
@@ -179,6 +183,18 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
         obj_Pause?.SetActive(false);
         StaticVariables.mGameState = eGAMESTATE.GamePlay;
         Level.OnResume();
+    }
+
+    /// <summary>
+    /// The same level again with the same vehicle, at once: the gameplay scene is loaded anew straight away, without
+    /// the menu, the loading screen or an advert. The new scene counts its own attempt.
+    /// </summary>
+    private void RestartLevel()
+    {
+        Engine.Clock.TimeScale = 1f;
+        StaticVariables.mGameState = eGAMESTATE.None;
+        LevelRestart.Of(Engine).Request();
+        Engine.Scenes.LoadScene(LevelPlacement.SceneFor(StaticVariables.iSelectedLevel));
     }
 
     private void OnRetryClick()

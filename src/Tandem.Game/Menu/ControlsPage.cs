@@ -111,11 +111,18 @@ public sealed class ControlsPage : Component
         }
 
         var input = Engine.Input;
-        if (waiting.Pad is { } pad && input.RawButtonsPressed.Count > 0)
+        if (waiting.Pad is { } pad)
         {
-            input.Bindings.SetButton(pad, input.RawButtonsPressed[0]);
-            Done($"{ActionName(pad)} is now {PadButtons.Name(input.RawButtonsPressed[0])}");
-            return;
+            foreach (var button in input.RawButtonsPressed)
+            {
+                // The d-pad and Y keep their own work; the wait goes on past them.
+                if (!PadButtons.IsReserved(button))
+                {
+                    input.Bindings.SetButton(pad, button);
+                    Done($"{ActionName(pad)} is now {PadButtons.Name(button)}");
+                    return;
+                }
+            }
         }
 
         var click = input.PointerDown && !_pointerWasDown;

@@ -51,7 +51,7 @@ internal static class ControlsPageBuilder
         }
 
         var fixedY = FirstRowY - (4.4f * RowStep);
-        Fixed(card, "Fixed1", "Always: Esc back and pause, Enter press,", fixedY);
+        Fixed(card, "Fixed1", "Always: Esc back and pause, Enter press, R or Y restart,", fixedY);
         Fixed(card, "Fixed2", "arrows and d-pad move, sticks steer, triggers drive;", fixedY - 42f);
         Fixed(card, "Fixed3", "F3 frame rate, F9 screenshot, F11 fullscreen", fixedY - 84f);
 

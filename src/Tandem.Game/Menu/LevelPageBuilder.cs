@@ -71,7 +71,9 @@ internal static class LevelPageBuilder
             VisibleRows = VisibleRows,
         });
 
-        MenuPageKit.BottomRow(page, animation, MenuPageKit.BackAndMoreGames(page, menu, stores));
+        var back = MenuPageKit.BackAndMoreGames(page, menu, stores);
+        var records = MenuPageKit.Button(page, "Records", "Records", Vector2.Zero, new Vector2(340f, 110f), ButtonStyle.Secondary, menu, icon: "star");
+        MenuPageKit.BottomRow(page, animation, [back[0], records, .. back[1..]]);
 
         // The arrows, where the list needs them, grow in after the bottom row.
         if (scrolls)
@@ -119,5 +121,6 @@ internal static class LevelPageBuilder
         cell.AddComponent(new Shake());
         cell.AddComponent(new LevelCellLockMark { Button = button.GameObject, Mark = mark, Number = number, LockedButton = locked });
         cell.AddComponent(new LSLevelDetails { obj_Unlocked = button.GameObject, txt_LvlNo = number });
+        LevelCellMedalBuilder.Add(cell, level, CellSize);
     }
 }

@@ -41,9 +41,15 @@ public sealed class MenuHandler : Component, ISingleComponent
     /// <summary>The "Quit?" dialog over the main page; may be absent.</summary>
     public GameObject? obj_QuitDialog;
 
+    /// <summary>The records page; absent in a menu built without it.</summary>
+    public GameObject? obj_Records;
+
     public Transform obj_LevelContent = null!;
 
     public Label? _SoundTxt;
+
+    /// <summary>The caption of the settings page's ghost toggle.</summary>
+    public Label? _GhostTxt;
 
     /// <summary>The live menu controller, or null; a destroyed one counts as none.</summary>
     public static MenuHandler? Instance => Platform.Engine.Current?.Singles.Get<MenuHandler>();
@@ -81,6 +87,13 @@ public sealed class MenuHandler : Component, ISingleComponent
                 ChangePage(CloseLevelSelectionPage(), ShowCharacterSelection(ShowDelay));
                 break;
 
+            case (eGAMESTATE.LevelSelection, "Records") when obj_Records is not null:
+                ChangePage(CloseLevelSelectionPage(), ShowPage(obj_Records, eGAMESTATE.Records, ShowDelay));
+                break;
+            case (eGAMESTATE.Records, "Back") when obj_Records is not null:
+                ChangePage(ClosePage(obj_Records), ShowLevelSelectionPage(ShowDelay));
+                break;
+
             case (eGAMESTATE.CarSelection, "Back"):
                 ChangePage(CloseCharacterSelection(), ShowLevelSelectionPage(ShowDelay));
                 break;
@@ -102,6 +115,10 @@ public sealed class MenuHandler : Component, ISingleComponent
                 break;
             case (eGAMESTATE.Controls, "Back"):
                 ChangePage(CloseControlsPage(), ShowSettingsPage(ShowDelay));
+                break;
+            case (eGAMESTATE.Settings, "Ghost"):
+                Records.GhostSetting.Toggle(Engine.Prefs);
+                _GhostTxt?.Text = Records.GhostSetting.Caption(Engine.Prefs);
                 break;
             case (eGAMESTATE.Settings, "Sound"):
                 RunServices.Sound(this)?.ChangeSoundState();

@@ -31,11 +31,12 @@ public static class MenuSceneBuilder
         yield return 0.6f;
 
         menu.obj_CS = VehiclePageBuilder.Build(canvas, click, preview, stores);
-        (menu.obj_Settings, menu._SoundTxt) = SettingsPageBuilder.Build(canvas, click, stores);
+        (menu.obj_Settings, menu._SoundTxt, menu._GhostTxt) = SettingsPageBuilder.Build(canvas, click, stores, scene.Engine.Prefs);
         menu.obj_Credits = CreditsPageBuilder.Build(canvas, click);
         menu.obj_FreeCash = FreeCashPageBuilder.Build(canvas, click, stores);
         menu.obj_Controls = ControlsPageBuilder.Build(canvas, click);
         menu.obj_QuitDialog = QuitDialogBuilder.Build(scene, click);
+        menu.obj_Records = RecordsPageBuilder.Build(canvas, click);
         yield return 0.85f;
 
         FocusLayer(scene, menu);

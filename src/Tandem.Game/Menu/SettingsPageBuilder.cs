@@ -6,8 +6,8 @@ using Tandem.Platform.UI;
 namespace Tandem.Game.Menu;
 
 /// <summary>
-/// Settings: sound on the left (the master switch, then the music and effects volumes), the display on the right,
-/// and the ways to the controls and the credits.
+/// Settings: sound and play on the left (the master switch, the music and effects volumes, the ghost of the best
+/// run), the display on the right, and the ways to the controls and the credits.
 /// </summary>
 internal static class SettingsPageBuilder
 {
@@ -16,7 +16,7 @@ internal static class SettingsPageBuilder
     private const float RowStep = 125f;
     private static readonly Vector2 RowButton = new(ColumnWidth, 100f);
 
-    public static (GameObject Page, Label SoundText) Build(GameObject canvas, Action<string> menu, App.StoreTargets stores)
+    public static (GameObject Page, Label SoundText, Label GhostText) Build(GameObject canvas, Action<string> menu, App.StoreTargets stores, Platform.Prefs.IPreferenceStore prefs)
     {
         var (page, animation) = MenuPageKit.Page(canvas, "SettingsPage");
         MenuPageKit.Title(page, animation, "Settings", y: -85f, size: 80f);
@@ -31,7 +31,7 @@ internal static class SettingsPageBuilder
         sound.GameObject.AddComponent(new SoundStateIcon { Target = sound.GameObject.Find("Icon")?.GetComponent<Image>() });
         options.MusicValue = Stepper(card, "Music", Row(1), option);
         options.EffectsValue = Stepper(card, "Effects", Row(2), option);
-        MenuPageKit.Button(card, "Controls", "Controls", new Vector2(-ColumnX, Row(3)), RowButton, ButtonStyle.Secondary, menu, icon: "arrow-right");
+        var ghost = MenuPageKit.Button(card, "Ghost", Records.GhostSetting.Caption(prefs), new Vector2(-ColumnX, Row(3)), RowButton, ButtonStyle.Primary, menu, icon: "play");
 
         options.FullscreenText = Toggle(card, "Fullscreen", Row(0), option);
         options.FrameCapText = Toggle(card, "FrameCap", Row(1), option);
@@ -39,10 +39,13 @@ internal static class SettingsPageBuilder
         options.ShowFpsText = Toggle(card, "ShowFps", Row(3), option);
         UiKit.Text(card, "FpsHint", "F3 shows the frame rate anywhere; antialiasing applies from the next start", new Vector2(0f, -315f), new Vector2(1500f, 40f), 28f, Palette.Quiet);
 
+        var controls = MenuPageKit.Button(page, "Controls", "Controls", Vector2.Zero, new Vector2(340f, 110f), ButtonStyle.Secondary, menu, icon: "arrow-right");
         var credits = MenuPageKit.Button(page, "Credits", "Credits", Vector2.Zero, new Vector2(320f, 110f), ButtonStyle.Secondary, menu, icon: "star");
-        MenuPageKit.BottomRow(page, animation, [.. MenuPageKit.BackAndMoreGames(page, menu, stores), credits]);
-        return (page, sound.GameObject.Find("Caption")!.GetComponent<Label>()!);
+        MenuPageKit.BottomRow(page, animation, [.. MenuPageKit.BackAndMoreGames(page, menu, stores), controls, credits]);
+        return (page, Caption(sound), Caption(ghost));
     }
+
+    private static Label Caption(Button button) => button.GameObject.Find("Caption")!.GetComponent<Label>()!;
 
     private static float Row(int index) => 155f - (index * RowStep);
 

@@ -32,7 +32,7 @@ public static class SavedBindings
         foreach (var action in ControlBindings.PadActions)
         {
             var name = PadName(action);
-            if (prefs.HasKey(name) && prefs.GetInt(name, -1) is var button && PadButtons.IsButton(button))
+            if (prefs.HasKey(name) && prefs.GetInt(name, -1) is var button && PadButtons.IsButton(button) && !PadButtons.IsReserved(button))
             {
                 bindings.SetButton(action, button);
             }

@@ -20,9 +20,12 @@ public enum eGAMESTATE
     FreeCash = 14,
     RetriveLevel = 15,
 
+    /// <summary>The records page is up.</summary>
+    Records = 16,
+
     /// <summary>The page that rebinds the keys and pad buttons.</summary>
-    Controls = 16,
+    Controls = 17,
 
     /// <summary>The "Quit?" dialog over the main page.</summary>
-    QuitDialog = 17,
+    QuitDialog = 18,
 }

@@ -13,6 +13,7 @@ public static class KeyCodes
     public const int A = 65;
     public const int D = 68;
     public const int P = 80;
+    public const int R = 82;
     public const int S = 83;
     public const int W = 87;
     public const int Escape = 256;
@@ -43,11 +44,11 @@ public static class KeyCodes
     };
 
     /// <summary>
-    /// Keys the game keeps for itself whatever the bindings say: Esc (back and cancel), Enter (press), and the window's
-    /// function keys. A binding never takes one of these.
+    /// Keys the game keeps for itself whatever the bindings say: Esc (back and cancel), Enter (press), R (restart the
+    /// level) and the window's function keys. A binding never takes one of these.
     /// </summary>
     public static bool IsReserved(int code) =>
-        code is Escape or Enter or 335 || (code >= F1 && code <= F12);
+        code is Escape or Enter or 335 or R || (code >= F1 && code <= F12);
 
     /// <summary>A key's name as a player reads it, "—" for none.</summary>
     public static string Name(int code)

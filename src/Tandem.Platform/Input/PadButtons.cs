@@ -30,5 +30,8 @@ public static class PadButtons
 
     public static bool IsButton(int code) => code > None && code < Names.Length;
 
+    /// <summary>The d-pad moves in menus and Y restarts a level, whatever the bindings say; no binding takes them.</summary>
+    public static bool IsReserved(int code) => code is >= DpadUp and <= DpadLeft or Y;
+
     public static string Name(int code) => code >= 0 && code < Names.Length ? Names[code] : "Button " + code;
 }

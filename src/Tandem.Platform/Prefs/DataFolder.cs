@@ -104,7 +104,7 @@ public sealed class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log($"Data folder: cannot create {Root} ({e.Message}); nothing will be saved this run.");
+            log($"Data folder: cannot create {Root} ({e.Message}); progress is kept in memory until it can be saved.");
             return false;
         }
     }

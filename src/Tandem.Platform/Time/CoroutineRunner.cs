@@ -15,7 +15,7 @@ public sealed class CoroutineRunner
     internal CoroutineRunner(GameClock clock) => _clock = clock;
 
     /// <summary>Where a sequence that throws is reported; it ends, and its component is switched off.</summary>
-    internal Diagnostics.ComponentFaults? Faults { get; set; }
+    internal Objects.ComponentFaults? Faults { get; set; }
 
     public int Count => _running.Count;
 

@@ -11,7 +11,7 @@ namespace Tandem.Platform.Time;
 public sealed class Scheduler
 {
     /// <summary>Where a scheduled call that throws is reported; its component is switched off.</summary>
-    internal Diagnostics.ComponentFaults? Faults { get; set; }
+    internal Objects.ComponentFaults? Faults { get; set; }
 
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo> Methods = new();
 

@@ -50,7 +50,15 @@ public sealed class WindowEndToEndTests
         }
 
         Assert.True(process.ExitCode == 0, $"{script} exited {process.ExitCode}\n{error.Result}\n{Tail(output.Result)}");
+
+        // The window prints no log on the terminal; the log file says whether anything threw.
+        var log = Path.Combine(data, Platform.Prefs.DataFolder.LogFileName);
+        var faults = File.Exists(log) ? File.ReadAllLines(log).Where(IsFault).ToList() : [];
+        Assert.True(faults.Count == 0, $"{script} logged:\n{string.Join('\n', faults)}");
     }
+
+    private static bool IsFault(string line) =>
+        line.StartsWith(Platform.Objects.ComponentFaults.LogPrefix, StringComparison.Ordinal) || line.Contains("Exception", StringComparison.Ordinal);
 
     private static void Keep(string data, string artifacts, string[] names)
     {

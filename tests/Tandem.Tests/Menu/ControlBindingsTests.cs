@@ -27,7 +27,7 @@ public sealed class ControlBindingsTests
         var bindings = new ControlBindings();
         bindings.SetKey(DriveAction.Throttle, 0, KeyCodes.W);
         bindings.SetKey(DriveAction.Handbrake, 1, 'B');
-        bindings.SetButton(PadAction.Pause, PadButtons.Y);
+        bindings.SetButton(PadAction.Pause, PadButtons.LeftBumper);
         SavedBindings.Save(prefs, bindings);
 
         var loaded = new ControlBindings();
@@ -60,13 +60,13 @@ public sealed class BoundControlsShownTests
         var bindings = new ControlBindings();
         bindings.SetKey(DriveAction.Handbrake, 0, 'B');
         bindings.SetKey(DriveAction.Throttle, 1, KeyCodes.None);
-        bindings.SetButton(PadAction.Pause, PadButtons.Y);
+        bindings.SetButton(PadAction.Pause, PadButtons.LeftBumper);
 
         var rows = Tandem.Game.GameplayUI.InstructionPanelBuilder.Controls(bindings);
 
         Assert.Equal(("B", "X"), (rows[2].Keys, rows[2].Pad));
         Assert.Equal("Up / Down  or  — / S", rows[0].Keys);
-        Assert.Equal(("Esc  or  P", "Y or B"), (rows[3].Keys, rows[3].Pad));
+        Assert.Equal(("Esc  or  P", "LB or B"), (rows[3].Keys, rows[3].Pad));
     }
 }
 

@@ -80,13 +80,17 @@ public sealed class MenuSceneTests
 
         rig.Press("Back");
         Look(eGAMESTATE.LevelSelection);
+        rig.Press("Records");
+        Look(eGAMESTATE.Records);
+        rig.Press("Back");
+        Look(eGAMESTATE.LevelSelection);
 
         // Without a page to lead to, "Get coins" and "More games" are not offered at all.
         var bindings = ControlBindings.DriveActions.SelectMany(a => new[] { ControlsPage.KeyButton(a, 0), ControlsPage.KeyButton(a, 1) })
             .Concat(ControlBindings.PadActions.Select(ControlsPage.PadButton));
         string[] always =
         [
-            "Back", "Credits", "LockedLevel", "Lvls", "Next", "Play", "Settings", "Sound", "Exit", "Controls", ControlsPage.ResetButton,
+            "Back", "Credits", "LockedLevel", "Lvls", "Next", "Play", "Settings", "Sound", "Exit", "Controls", "Ghost", "Records", ControlsPage.ResetButton,
             "MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "Fullscreen", "FrameCap", "Antialiasing", "ShowFps", .. bindings,
         ];
         string[] expected = storesNamed ? [.. always, "Close", "FreeCash", "MG", "Offer"] : always;

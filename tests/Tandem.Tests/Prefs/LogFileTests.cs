@@ -28,6 +28,30 @@ public sealed class LogFileTests : IDisposable
         Assert.Empty(_stderr.ToString());
     }
 
+    [Theory]
+    [InlineData("a saved name\nPreferences: a line of someone else's", "a saved name\\nPreferences: a line of someone else's")]
+    [InlineData("cr\rtab\tbell\u0007 and a separator\u2028end", "cr\\rtab\\tbell\\u0007 and a separator\\u2028end")]
+    public void A_line_with_control_characters_stays_one_line(string line, string written)
+    {
+        using var log = new LogFile(LogPath, errorOutput: _stderr);
+
+        log.WriteLine(line);
+
+        Assert.Equal([written], ReadLines(LogPath));
+    }
+
+    [Fact]
+    public void A_line_of_megabytes_is_cut_to_the_line_cap_and_says_so()
+    {
+        using var log = new LogFile(LogPath, errorOutput: _stderr);
+
+        log.WriteLine(new string('x', 5 * 1024 * 1024));
+
+        var line = Assert.Single(ReadLines(LogPath));
+        Assert.InRange(line.Length, Platform.Diagnostics.LogLine.MaxChars, Platform.Diagnostics.LogLine.MaxChars + 64);
+        Assert.EndsWith($"({(5 * 1024 * 1024) - Platform.Diagnostics.LogLine.MaxChars} more characters cut)", line);
+    }
+
     [Fact]
     public void Appends_to_the_lines_of_an_earlier_run()
     {

@@ -78,6 +78,33 @@ public sealed class SaveFailureTests : IDisposable
     }
 
     [Fact]
+    public void Closing_saves_what_a_failed_save_left_even_before_the_retry_is_due()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("RK_CoinCount", 120);
+            store.LimitFileSizeForTests(pages: 2);
+            store.SetString("RK_CarsUnlocked", Bulky('1'));
+            store.LimitFileSizeForTests(pages: 1_000_000);
+        }
+
+        using var reopened = Open();
+        Assert.Equal(Bulky('1'), reopened.GetString("RK_CarsUnlocked"));
+    }
+
+    [Fact]
+    public void Closing_with_a_disk_that_stays_full_names_what_was_lost()
+    {
+        var store = Open();
+        store.LimitFileSizeForTests(pages: 2);
+        store.SetString("RK_CarsUnlocked", Bulky('1'));
+        store.Dispose();
+
+        Assert.Equal(2, _log.Count);
+        Assert.Contains("RK_CarsUnlocked", _log[1]);
+    }
+
+    [Fact]
     public void Writes_after_closing_stay_in_memory_with_one_line()
     {
         var store = Open();

@@ -69,18 +69,22 @@ public sealed class BadInputTests : IDisposable
         Assert.Contains(output.Split('\n'), l => l.Contains(blocker, StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void Without_a_display_the_window_says_how_to_run_and_exits_2()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":4711")]
+    public void Without_a_display_that_answers_the_window_says_how_to_run_exits_2_and_touches_nothing(string? unusable)
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        NativeEnvironment.Set("DISPLAY", null);
+        NativeEnvironment.Set("DISPLAY", unusable);
         NativeEnvironment.Set("WAYLAND_DISPLAY", null);
         try
         {
-            var (code, _, error) = ProgramRunner.Run("--data-dir", Path.Combine(_dir, "data"));
+            var data = Path.Combine(_dir, "data");
+            var (code, _, error) = ProgramRunner.Run("--data-dir", data);
             Assert.Equal(2, code);
             Assert.Equal(WindowHost.NoDisplayMessage, error.Trim());
+            Assert.False(Directory.Exists(data));
         }
         finally
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tandem.Game.Core;
+using Tandem.Game.Records;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.Scenes.Gameplay.Course;
 using Tandem.Game.Scenes.Vehicles;
@@ -62,6 +63,9 @@ public static class GameplaySceneBuilder
         levelManager._Levels = levelObjects;
         levelManager.obj_GameManager = manager;
         scene.CreateObject("GameTimer").AddComponent<GameTimerHandler>();
+        var records = scene.CreateObject("Records");
+        records.AddComponent<RunRecorder>();
+        records.AddComponent<GhostReplay>();
 
         var camera = scene.CreateObject("Main Camera");
         camera.Transform.SetPositionAndRotation(new Vector3(0f, 4f, -10f), Quaternion.Identity);

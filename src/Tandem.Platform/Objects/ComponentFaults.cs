@@ -1,6 +1,4 @@
-using Tandem.Platform.Objects;
-
-namespace Tandem.Platform.Diagnostics;
+namespace Tandem.Platform.Objects;
 
 /// <summary>
 /// Exceptions thrown by components. Each is logged with its stack, and the component that threw is switched off

@@ -1,0 +1,58 @@
+namespace Tandem.Game.Records;
+
+/// <summary>
+/// Everything the game remembers of one level beside the coins it paid: how often it was tried and won, the best
+/// time with the vehicle that set it and the run's check-point times, the best of each vehicle, and the best run's
+/// ghost.
+/// </summary>
+public sealed class LevelRecord(int level)
+{
+    private readonly SortedDictionary<int, int> _vehicleBests = [];
+
+    public int Level { get; } = level;
+
+    public int Attempts { get; set; }
+
+    public int Wins { get; set; }
+
+    /// <summary>The best time in hundredths; null until the level is won.</summary>
+    public int? BestHundredths { get; set; }
+
+    public int? BestVehicle { get; set; }
+
+    /// <summary>The best run's time at each check point, in hundredths, in course order; -1 for one it did not pass.</summary>
+    public int[] BestSplits { get; set; } = [];
+
+    /// <summary>The best run, recorded; null when there is none (or it could not be read).</summary>
+    public byte[]? Ghost { get; set; }
+
+    /// <summary>The best time of each vehicle that has won the level, by vehicle number.</summary>
+    public IReadOnlyDictionary<int, int> VehicleBests => _vehicleBests;
+
+    public Medal Medal => MedalTimes.Earned(Level, BestHundredths);
+
+    public bool HasGhost => Ghost is { Length: > 0 };
+
+    public int? BestOf(int vehicle) => _vehicleBests.TryGetValue(vehicle, out var best) ? best : null;
+
+    public void SetVehicleBest(int vehicle, int hundredths) => _vehicleBests[vehicle] = hundredths;
+
+    public LevelRecord Copy()
+    {
+        var copy = new LevelRecord(Level)
+        {
+            Attempts = Attempts,
+            Wins = Wins,
+            BestHundredths = BestHundredths,
+            BestVehicle = BestVehicle,
+            BestSplits = [.. BestSplits],
+            Ghost = Ghost,
+        };
+        foreach (var (vehicle, best) in _vehicleBests)
+        {
+            copy.SetVehicleBest(vehicle, best);
+        }
+
+        return copy;
+    }
+}

@@ -1,0 +1,63 @@
+namespace Tandem.Game.Records;
+
+/// <summary>
+/// The record tables inside the save file, beside the preference table they leave alone: the part "records" of the
+/// file, with its own layout version kept by the store. A save from before records existed gains the tables when
+/// the game first opens it; a later layout adds a step here.
+/// </summary>
+internal static class RecordsSchema
+{
+    public const string Part = "records";
+
+    /// <summary>The largest ghost a level may store.</summary>
+    public const int MaxGhostBytes = 100 * 1024;
+
+    /// <summary>Step i takes the part from version i to i + 1.</summary>
+    public static readonly IReadOnlyList<string> Steps =
+    [
+        $"""
+        CREATE TABLE IF NOT EXISTS level_records (
+            level INTEGER PRIMARY KEY NOT NULL CHECK (level >= 1),
+            attempts INTEGER NOT NULL DEFAULT 0 CHECK (attempts >= 0),
+            wins INTEGER NOT NULL DEFAULT 0 CHECK (wins >= 0),
+            best_hundredths INTEGER CHECK (best_hundredths > 0),
+            best_vehicle INTEGER CHECK (best_vehicle BETWEEN 1 AND 9),
+            best_splits TEXT NOT NULL DEFAULT ''
+        ) STRICT;
+        CREATE TABLE IF NOT EXISTS vehicle_bests (
+            level INTEGER NOT NULL,
+            vehicle INTEGER NOT NULL CHECK (vehicle BETWEEN 1 AND 9),
+            best_hundredths INTEGER NOT NULL CHECK (best_hundredths > 0),
+            PRIMARY KEY (level, vehicle)
+        ) STRICT, WITHOUT ROWID;
+        CREATE TABLE IF NOT EXISTS ghosts (
+            level INTEGER PRIMARY KEY NOT NULL,
+            data BLOB NOT NULL CHECK (length(data) BETWEEN 1 AND {MaxGhostBytes})
+        ) STRICT;
+        """,
+    ];
+
+    public static int Version => Steps.Count;
+
+    public const string UpsertLevel = """
+        INSERT INTO level_records (level, attempts, wins, best_hundredths, best_vehicle, best_splits)
+        VALUES ($level, $attempts, $wins, $best, $vehicle, $splits)
+        ON CONFLICT (level) DO UPDATE SET attempts = excluded.attempts, wins = excluded.wins,
+            best_hundredths = excluded.best_hundredths, best_vehicle = excluded.best_vehicle, best_splits = excluded.best_splits;
+        """;
+
+    public const string UpsertVehicleBest = """
+        INSERT INTO vehicle_bests (level, vehicle, best_hundredths) VALUES ($level, $vehicle, $best)
+        ON CONFLICT (level, vehicle) DO UPDATE SET best_hundredths = excluded.best_hundredths;
+        """;
+
+    public const string UpsertGhost = "INSERT INTO ghosts (level, data) VALUES ($level, $data) ON CONFLICT (level) DO UPDATE SET data = excluded.data;";
+
+    public const string DeleteGhost = "DELETE FROM ghosts WHERE level = $level;";
+
+    /// <summary>Whether the file keeps versions of its parts at all (a save from before records has no such table).</summary>
+    public const string HasVersionsSql = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'schema_parts';";
+
+    /// <summary>The version of the records part a file holds, as the store keeps it; no row for none.</summary>
+    public const string StoredVersionSql = "SELECT version FROM schema_parts WHERE part = 'records';";
+}

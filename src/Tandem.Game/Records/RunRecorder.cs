@@ -1,0 +1,160 @@
+using System.Numerics;
+using Tandem.Game.Core;
+using Tandem.Game.State;
+using Tandem.Platform.Objects;
+
+namespace Tandem.Game.Records;
+
+/// <summary>
+/// Keeps the record of the level being played: it counts the attempt as the level starts, notes the level time at
+/// each check point, samples the pair for a ghost at <see cref="SampleRate"/>, and settles the win when the
+/// level-complete panel settles its reward.
+/// </summary>
+public sealed class RunRecorder : Component
+{
+    public const float SampleRate = 20f;
+
+    /// <summary>Five minutes at the full rate; a longer run goes on at half the rate rather than growing the buffer.</summary>
+    public const int SampleCapacity = 6000;
+
+    public const int MaxCheckPoints = 16;
+
+    private readonly int[] _splits = new int[MaxCheckPoints];
+    private LevelRecord _before = new(1);
+    private GhostTrack? _track;
+    private VehiclePair? _pair;
+    private Transform? _lastCheckPoint;
+    private int _vehicle;
+    private bool _settled;
+
+    /// <summary>Raised the first time the player passes each check point.</summary>
+    public event Action<SplitTime>? SplitPassed;
+
+    public int Level { get; private set; }
+
+    /// <summary>The level's record as it stood when this attempt began.</summary>
+    public LevelRecord Before => _before;
+
+    /// <summary>What is being recorded; null until the level is under way.</summary>
+    public GhostTrack? Track => _track;
+
+    /// <summary>
+    /// Counts the win of this attempt in <paramref name="levelTime"/> seconds; the ghost and check-point times are kept
+    /// when it is the level's best. Once per attempt: null after the first call.
+    /// </summary>
+    public RecordOutcome? SettleWin(float levelTime)
+    {
+        if (_settled)
+        {
+            return null;
+        }
+
+        _settled = true;
+        var track = _track;
+        return RecordBook.Of(Engine).SettleWin(
+            Level,
+            _vehicle,
+            Math.Max(1, RaceTime.ToHundredths(levelTime)),
+            PassedSplits(),
+            () => track is { Count: >= 2 } ? GhostCodec.Encode(track) : null);
+    }
+
+    protected override void Start()
+    {
+        Level = StaticVariables.iSelectedLevel;
+        _vehicle = SafeProgress.SelectedCar;
+        Array.Fill(_splits, -1);
+        var book = RecordBook.Of(Engine);
+        _before = book.Get(Level).Copy();
+        book.CountAttempt(Level);
+
+        var controller = Engine.FindObjectOfType<GameController>(includeInactive: true);
+        if (controller is not null && _vehicle <= controller._bikes.Length)
+        {
+            _pair = controller._bikes[_vehicle - 1].GetComponent<VehiclePair>();
+            var links = _pair?.Chain?.LinkCount ?? 0;
+            _track = new GhostTrack(_vehicle, 2 + links, SampleCapacity, 1f / SampleRate);
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (StaticVariables.mGameState != eGAMESTATE.GamePlay || GameTimerHandler.Instance is not { } timer)
+        {
+            return;
+        }
+
+        var time = timer.iLevelTime;
+        NoteCheckPoint(time);
+        if (_track is { } track && _pair is { GameObject.ActiveInHierarchy: true } pair && (track.Count == 0 || time >= track.NextSampleTime))
+        {
+            Sample(track, pair, time);
+        }
+    }
+
+    private static void Sample(GhostTrack track, VehiclePair pair, float time)
+    {
+        if (pair.Player is not { } player || pair.Computer is not { } computer || pair.Chain is not { } chain || chain.Links.Count + 2 != track.BodyCount)
+        {
+            return;
+        }
+
+        if (track.Count == 0)
+        {
+            track.StartTime = time;
+        }
+
+        track.Append(out var positions, out var rotations);
+        Put(positions, rotations, 0, player.Transform);
+        Put(positions, rotations, 1, computer.Transform);
+        for (var i = 0; i < chain.Links.Count; i++)
+        {
+            Put(positions, rotations, i + 2, chain.Links[i].Transform);
+        }
+    }
+
+    private static void Put(Span<Vector3> positions, Span<Quaternion> rotations, int index, Transform body)
+    {
+        positions[index] = body.Position;
+        rotations[index] = body.Rotation;
+    }
+
+    private void NoteCheckPoint(float time)
+    {
+        if (Engine.Singles.Find<ILevelScreen>()?.CheckPoint is not { } point || point == _lastCheckPoint)
+        {
+            return;
+        }
+
+        _lastCheckPoint = point;
+        var index = point.Parent is { } parent ? IndexIn(parent, point) : -1;
+        if (index is < 0 or >= MaxCheckPoints || _splits[index] >= 0)
+        {
+            return;
+        }
+
+        var hundredths = RaceTime.ToHundredths(time);
+        _splits[index] = hundredths;
+        int? difference = index < _before.BestSplits.Length && _before.BestSplits[index] >= 0 ? hundredths - _before.BestSplits[index] : null;
+        SplitPassed?.Invoke(new SplitTime(index, hundredths, difference));
+    }
+
+    private static int IndexIn(Transform parent, Transform child)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            if (parent.GetChild(i) == child)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private int[] PassedSplits()
+    {
+        var last = Array.FindLastIndex(_splits, s => s >= 0);
+        return _splits[..(last + 1)];
+    }
+}

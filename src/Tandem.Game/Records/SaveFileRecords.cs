@@ -1,0 +1,51 @@
+using System.Data;
+using Microsoft.Data.Sqlite;
+
+namespace Tandem.Game.Records;
+
+/// <summary>The records of a save file read on their own, without a game running and without changing the file.</summary>
+public static class SaveFileRecords
+{
+    /// <summary>
+    /// The records in the file at <paramref name="databasePath"/>; none for a missing file or one without records.
+    /// Throws <see cref="SqliteException"/> for a file that cannot be read and <see cref="NotSupportedException"/>
+    /// for records of a later layout than this game's.
+    /// </summary>
+    public static IReadOnlyList<LevelRecord> Read(string databasePath)
+    {
+        if (!File.Exists(databasePath) || new FileInfo(databasePath).Length == 0)
+        {
+            return [];
+        }
+
+        var builder = new SqliteConnectionStringBuilder { DataSource = databasePath, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 2 };
+        using var connection = new SqliteConnection(builder.ToString());
+        connection.Open();
+        var reader = new ConnectionReader(connection);
+        var hasVersions = reader.Query(RecordsSchema.HasVersionsSql, row => row.GetInt64(0)).Single() > 0;
+        var version = hasVersions ? reader.Query(RecordsSchema.StoredVersionSql, row => row.GetInt64(0)).FirstOrDefault() : 0;
+        if (version > RecordsSchema.Version)
+        {
+            throw new NotSupportedException($"the records have layout version {version}, this game reads {RecordsSchema.Version}");
+        }
+
+        return version == RecordsSchema.Version ? RecordsReader.Read(reader) : [];
+    }
+
+    private sealed class ConnectionReader(SqliteConnection connection) : ITableReader
+    {
+        public IReadOnlyList<T> Query<T>(string sql, Func<IDataRecord, T> read)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            using var rows = command.ExecuteReader();
+            var list = new List<T>();
+            while (rows.Read())
+            {
+                list.Add(read(rows));
+            }
+
+            return list;
+        }
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Tandem.Game.Core;
+using Tandem.Game.GameplayUI;
+using Tandem.Game.Records;
+using Tandem.Game.State;
+using Tandem.Platform.Input;
+using Tandem.Platform.Render;
+using Tandem.Tests.Levels;
+
+namespace Tandem.Tests.Records;
+
+/// <summary>Level 1 played headless by the autopilot, with the records of the run kept in one shared storage.</summary>
+public sealed class RecordsInPlayTests
+{
+    private readonly MemoryRecordStorage _storage = new();
+
+    [Fact]
+    public void A_won_level_leaves_its_best_its_splits_and_a_ghost_that_rides_the_next_attempt()
+    {
+        var first = Run();
+        var splits = new List<SplitTime>();
+        first.Frames(1);
+        first.Engine.FindObjectOfType<RunRecorder>()!.SplitPassed += splits.Add;
+        first.Play();
+        Assert.True(first.Completed, first.ToString());
+        Settle(first);
+
+        var record = new RecordBook(_storage).Get(1);
+        Assert.Equal((1, 1, 1), (record.Attempts, record.Wins, record.BestVehicle));
+        Assert.Equal(RaceTime.ToHundredths(first.LevelTime), record.BestHundredths);
+        Assert.Equal(splits.Select(s => s.Hundredths), record.BestSplits.Where(s => s >= 0));
+        Assert.NotEmpty(splits);
+        Assert.All(splits, s => Assert.Null(s.Difference));
+        Assert.InRange(record.Ghost!.Length, 1, RecordsSchema.MaxGhostBytes);
+        var panel = first.Engine.FindObjectOfType<LevelRecordLine>()!;
+        Assert.Equal("Best " + RaceTime.Format(record.BestHundredths!.Value), panel.txt_Best!.Text);
+        Assert.Equal(LevelRecordLine.NewRecordText, panel.txt_NewRecord!.Text);
+
+        var second = Run();
+        var secondSplits = new List<SplitTime>();
+        second.Frames(1);
+        second.Engine.FindObjectOfType<RunRecorder>()!.SplitPassed += secondSplits.Add;
+        var replay = second.Engine.FindObjectOfType<GhostReplay>()!;
+        var track = replay.Track!;
+        var drawn = replay.Ghost!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.True(drawn.Count >= track.BodyCount, $"{drawn.Count} ghost parts");
+        Assert.All(drawn, r => Assert.True(r.Tint.A < 1f && !r.CastShadows));
+
+        // Halfway through the run the ghost pair stands where the recording has it, see-through and solid to nothing.
+        second.Frames((int)(track.EndTime / 2f / LevelRun.Frame));
+        var ghost = replay.Ghost!;
+        Assert.True(ghost.ActiveInHierarchy);
+        var expected = new Vector3[track.BodyCount];
+        track.Pose(second.LevelTime, expected, new Quaternion[track.BodyCount]);
+        Assert.True(Vector3.Distance(expected[0], ghost.Transform.GetChild(0).Position) < 0.01f);
+        Assert.Empty(ghost.GetComponentsInChildren<Platform.Physics.Collider>(includeInactive: true));
+
+        second.Play();
+        Assert.True(second.Completed, second.ToString());
+        Assert.Equal(splits.Count, secondSplits.Count);
+        Assert.All(secondSplits, s => Assert.Equal(s.Hundredths - splits[s.Index].Hundredths, s.Difference));
+    }
+
+    [Fact]
+    public void With_the_ghost_switched_off_no_ghost_rides()
+    {
+        _storage.Save(new LevelRecord(1) { Wins = 1, BestHundredths = 5000, BestVehicle = 1, Ghost = GhostCodec.Encode(new GhostTrack(1, 10, 4, 0.05f)) });
+        var run = Run();
+        run.Engine.Prefs.SetInt(GhostSetting.Key, 0);
+        run.Frames(30);
+
+        Assert.Null(run.Engine.FindObjectOfType<GhostReplay>()!.Ghost);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void R_restarts_the_level_at_once_as_a_new_attempt_in_play_or_paused(bool paused)
+    {
+        var run = Run();
+        run.Engine.Prefs.DeleteKey(UIHandler.InstructionSeenKey);
+        run.Frames(30);
+        if (paused)
+        {
+            UIHandler.Instance!.OnButtonClick("Pause");
+            run.Frames(2);
+            Assert.Equal(eGAMESTATE.Pause, StaticVariables.mGameState);
+        }
+
+        var scene = run.Engine.Scenes.Active;
+        run.Engine.Input.Press(Key.R);
+        run.Frames(2);
+
+        Assert.NotSame(scene, run.Engine.Scenes.Active);
+        Assert.Equal(LevelPlacement.SceneFor(1), run.Engine.Scenes.Active!.Name);
+        Assert.Equal(1f, run.Engine.Clock.TimeScale);
+
+        // A first play would show the instruction panel at 0.75 s; the restarted one does not.
+        run.Frames(90);
+        Assert.Equal(eGAMESTATE.GamePlay, StaticVariables.mGameState);
+        Assert.Equal(2, new RecordBook(_storage).Get(1).Attempts);
+    }
+
+    private LevelRun Run()
+    {
+        var run = new LevelRun(level: 1, vehicle: 1);
+        RecordBook.Of(run.Engine).UseStorage(_storage);
+        return run;
+    }
+
+    /// <summary>The panel's entry sequence settles the level a few seconds after the end.</summary>
+    private static void Settle(LevelRun run) => run.Frames(6 * 60);
+}
