@@ -3,6 +3,7 @@ using Tandem.Desktop.Window;
 namespace Tandem.Tests.Desktop;
 
 /// <summary>What a user installs: the desktop entry and the icon, which is the window's own.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class PackagingTests
 {
     private static readonly string Packaging = Path.Combine(RepositoryPaths.Root, "packaging");
