@@ -10,6 +10,7 @@ public static class Program
     {
         ["engine"] = EngineBench.Run,
         ["frame"] = FrameBench.Run,
+        ["startup"] = StartupBench.Run,
         ["sounds"] = SoundBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["game"] = GameBench.Run,

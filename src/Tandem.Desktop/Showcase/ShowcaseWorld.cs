@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tandem.Game.Assets.Effects;
 using Tandem.Game.Assets.Meshes;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Render;
@@ -110,7 +111,7 @@ internal static class ShowcaseWorld
         gate.Transform.LocalRotation = LookRotation.Toward(new Vector3(RoadX(gateZ + 1f) - RoadX(gateZ), 0, 1f), Vector3.UnitY);
         var show = scene.CreateObject("Fireworks");
         show.Transform.LocalPosition = new Vector3(RoadX(gateZ), 14f, gateZ + 6f);
-        ParticleEmitter.Fireworks(show, 0.5f, 10f);
+        ParticleLooks.Fireworks(show, 0.5f, 10f);
 
         yield return 0.85f;
 
@@ -129,10 +130,10 @@ internal static class ShowcaseWorld
         var wreck = Car(scene, "Wreck", CarBuild.Van, Rgba.Hex("#8d8f96"), 48f, offset: -6.8f, yaw: 0.9f);
         var fire = new GameObject("Fire", wreck);
         fire.Transform.LocalPosition = new Vector3(0, 1.6f, 1.4f);
-        ParticleEmitter.Fire(fire, 1.2f);
+        ParticleLooks.Fire(fire, 1.2f);
         var smoke = new GameObject("Smoke", wreck);
         smoke.Transform.LocalPosition = new Vector3(0, 2.6f, 1.4f);
-        ParticleEmitter.Smoke(smoke, 1.2f);
+        ParticleLooks.Smoke(smoke, 1.2f);
 
         var camera = scene.CreateObject("Camera");
         var eye = new Vector3(RoadX(0f) + 3.5f, 5.2f, -1f);

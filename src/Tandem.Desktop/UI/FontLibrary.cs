@@ -12,17 +12,16 @@ internal sealed class FontLibrary : IDisposable
 {
     private static readonly int[] Sizes = [14, 18, 24, 30, 38, 48, 60, 76, 96, 120, 150];
     private readonly Dictionary<(bool Bold, int Size), Font> _loaded = [];
-    private readonly string? _regular;
-    private readonly string? _bold;
+    private readonly DebugLog _log;
+    private readonly Task<FontFiles> _locating;
+    private FontFiles? _files;
 
-    public FontLibrary(DebugLog log)
+    /// <param name="log">Told once when there is no font file to use.</param>
+    /// <param name="files">The font files being looked up; waited for when the first text is drawn.</param>
+    public FontLibrary(DebugLog log, Task<FontFiles> files)
     {
-        _regular = FontLocator.Find("DejaVu Sans");
-        _bold = FontLocator.Find("DejaVu Sans:bold") ?? _regular;
-        if (_regular is null)
-        {
-            log.Log("UI font: fontconfig found no TTF for \"DejaVu Sans\"; using the built-in font.");
-        }
+        _log = log;
+        _locating = files;
     }
 
     public static int BucketFor(float pixels)
@@ -40,7 +39,8 @@ internal sealed class FontLibrary : IDisposable
 
     public Font Get(bool bold, float pixels)
     {
-        var path = bold ? _bold : _regular;
+        var files = _files ??= Located();
+        var path = bold ? files.Bold : files.Regular;
         if (path is null)
         {
             return Raylib.GetFontDefault();
@@ -65,6 +65,17 @@ internal sealed class FontLibrary : IDisposable
 
         _loaded[(bold, size)] = font;
         return font;
+    }
+
+    private FontFiles Located()
+    {
+        var files = _locating.GetAwaiter().GetResult();
+        if (files.Regular is null)
+        {
+            _log.Log("UI font: fontconfig found no TTF for \"DejaVu Sans\"; using the built-in font.");
+        }
+
+        return files;
     }
 
     public void Dispose()

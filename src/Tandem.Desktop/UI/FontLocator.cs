@@ -37,3 +37,13 @@ internal static class FontLocator
     private static bool IsLoadable(string path) =>
         path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
 }
+
+/// <summary>The files of the interface's two faces, regular and bold; null where fontconfig has none.</summary>
+internal sealed record FontFiles(string? Regular, string? Bold)
+{
+    public static FontFiles Locate()
+    {
+        var regular = FontLocator.Find("DejaVu Sans");
+        return new FontFiles(regular, FontLocator.Find("DejaVu Sans:bold") ?? regular);
+    }
+}

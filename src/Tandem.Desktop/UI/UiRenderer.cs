@@ -15,9 +15,9 @@ namespace Tandem.Desktop.UI;
 /// drawn depth first, an object's image before its label, later siblings on top; group opacities multiply down the
 /// tree and local scales shrink what is below them.
 /// </summary>
-internal sealed class UiRenderer(DebugLog log, BackendTimer backend) : IDisposable
+internal sealed class UiRenderer(DebugLog log, BackendTimer backend, Task<FontFiles> fontFiles) : IDisposable
 {
-    private readonly FontLibrary _fonts = new(log);
+    private readonly FontLibrary _fonts = new(log, fontFiles);
     private readonly List<Canvas> _canvases = [];
     private readonly List<(Canvas Canvas, int Index)> _ordered = [];
     private readonly ConditionalWeakTable<Label, WrapCache> _wrapped = [];

@@ -11,6 +11,7 @@ using Tandem.Platform;
 using Tandem.Platform.Input;
 using Tandem.Platform.Audio;
 using Tandem.Platform.Links;
+using Tandem.Platform.Scenes;
 
 namespace Tandem.Desktop.Window;
 
@@ -25,18 +26,20 @@ internal sealed class WindowSession : IDisposable
     private readonly BackendTimer _backend = new();
     private readonly FramePacer _pacer;
     private readonly DisplayFollower _display;
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly Stopwatch _clock;
     private double _lastFrameStart = -1;
+    private Scene? _sceneShown;
     private float _dpiScale = 1f;
     private bool _closeRequested;
 
-    private WindowSession(Engine engine, WindowOptions options, bool multisampled)
+    private WindowSession(Engine engine, WindowOptions options, Stopwatch opening, Task<FontFiles> fonts, bool multisampled)
     {
         _engine = engine;
         _options = options;
+        _clock = opening;
         Multisampled = multisampled;
         Scene = new SceneRenderer(_backend) { Shadows = options.Shadows };
-        Ui = new UiRenderer(engine.Log, _backend);
+        Ui = new UiRenderer(engine.Log, _backend, fonts);
         _input = new RaylibInput(engine.Log);
         _screenshots = new ScreenshotWriter(options.ScreenshotFolder, engine.Log);
         _pacer = new FramePacer(options.VSync, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
@@ -65,6 +68,10 @@ internal sealed class WindowSession : IDisposable
     /// <summary>Opens the window, or returns null when no window could be made (no usable display).</summary>
     public static WindowSession? Open(Engine engine, WindowOptions options)
     {
+        var opening = Stopwatch.StartNew();
+
+        // Asking fontconfig takes two processes' time: it runs while the window opens, which takes longer.
+        var fonts = Task.Run(FontFiles.Locate);
         RaylibLog.RouteTo(engine.Log);
         if (!InitWindow(options, multisample: false))
         {
@@ -97,7 +104,7 @@ internal sealed class WindowSession : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
-        return new WindowSession(engine, options, multisampled);
+        return new WindowSession(engine, options, opening, fonts, multisampled);
     }
 
     /// <summary>The GL renderer's name, e.g. "llvmpipe (LLVM 19.1.7, 256 bits)".</summary>
@@ -155,6 +162,12 @@ internal sealed class WindowSession : IDisposable
         begun = BackendTimer.Begin();
         Raylib.EndDrawing();
         _backend.End(begun);
+        if (_engine.Scenes.Active is { } shown && shown != _sceneShown)
+        {
+            _sceneShown = shown;
+            _engine.Log.Log(WindowLog.FirstFrame(shown.Name, _clock.Elapsed.TotalMilliseconds));
+        }
+
         _engine.EndFrame();
         var cpu = _clock.Elapsed.TotalMilliseconds - start;
         if (_pacer.HoldUntil(_options.Display.FrameCap, start, interval) is { } until)

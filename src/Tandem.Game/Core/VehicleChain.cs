@@ -3,7 +3,6 @@ using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Render;
 using Tandem.Platform.Vehicles;
-using Tandem.Platform.Vehicles.Course;
 
 namespace Tandem.Game.Core;
 

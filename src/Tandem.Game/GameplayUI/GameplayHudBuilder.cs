@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Tandem.Game.Core;
-using Tandem.Game.GameplayUI;
 using Tandem.Game.Scenes.UI;
 using Tandem.Game.State;
 using Tandem.Platform.Objects;

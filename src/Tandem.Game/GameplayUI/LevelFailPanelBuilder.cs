@@ -1,4 +1,3 @@
-using Tandem.Game.GameplayUI;
 using Tandem.Game.Scenes.UI;
 using Tandem.Platform.Objects;
 

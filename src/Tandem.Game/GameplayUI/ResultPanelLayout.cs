@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tandem.Game.GameplayUI;
 using Tandem.Game.Scenes.UI;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Render;

@@ -160,8 +160,7 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
         }
     }
 
-    // The start-up component of this run: one left over from another engine in the process must not be asked.
-    private void ShowAd(string placement) => Engine.Singles.Get<GameConfigs>()?.ShowAd(placement);
+    private static void ShowAd(string placement) => GameConfigs.Instance?.ShowAd(placement);
 
     private void SetSoundState()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform.Objects;
@@ -61,7 +62,7 @@ public sealed class CarSelectionHandler : Component
 
     public void OnButtonClick(string buttonName)
     {
-        RunServices.Sound(this)?.OnPlayEffect(State.eEffectSoundSource.Button);
+        SoundsHandler.Instance?.OnPlayEffect(State.eEffectSoundSource.Button);
         if (StaticVariables.mGameState != eGAMESTATE.CarSelection)
         {
             return;
@@ -139,7 +140,7 @@ public sealed class CarSelectionHandler : Component
         txt_VideoCost.GameObject.SetActive(!unlocked && HasVideoService);
     }
 
-    private bool HasVideoService => RunServices.Configs(this)?.VideoAds is { IsSupported: true };
+    private bool HasVideoService => GameConfigs.Instance?.VideoAds is { IsSupported: true };
 
     private void SetVisibilityNextPrev()
     {
@@ -192,7 +193,7 @@ public sealed class CarSelectionHandler : Component
     /// <summary>Nothing is bought and nothing changes; the player is told what is missing.</summary>
     private void RefuseForCoins(int missing)
     {
-        RunServices.Sound(this)?.OnPlayEffect(eEffectSoundSource.Locked);
+        SoundsHandler.Instance?.OnPlayEffect(eEffectSoundSource.Locked);
         PriceShake?.Play();
         txt_VideoCost.GameObject.SetActive(false);
         Notice?.Show(MissingCoins(missing));

@@ -50,7 +50,7 @@ public sealed class ControlsPage : Component
     public void OnButtonClick(string buttonName)
     {
         Engine.Log.Log("NAme ::" + buttonName + " :::STATE :: " + StaticVariables.mGameState);
-        RunServices.Sound(this)?.OnPlayEffect(eEffectSoundSource.Button);
+        SoundsHandler.Instance?.OnPlayEffect(eEffectSoundSource.Button);
         if (StaticVariables.mGameState != eGAMESTATE.Controls)
         {
             return;

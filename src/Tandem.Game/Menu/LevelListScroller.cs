@@ -46,7 +46,7 @@ public sealed class LevelListScroller : Component
 
     public void OnButtonClick(string buttonName)
     {
-        RunServices.Sound(this)?.OnPlayEffect(eEffectSoundSource.Button);
+        SoundsHandler.Instance?.OnPlayEffect(eEffectSoundSource.Button);
         Scroll(buttonName switch
         {
             UpButton => -1,

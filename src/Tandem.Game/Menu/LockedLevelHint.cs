@@ -29,7 +29,7 @@ public sealed class LockedLevelHint : Component
             return;
         }
 
-        RunServices.Sound(this)?.OnPlayEffect(eEffectSoundSource.Locked);
+        SoundsHandler.Instance?.OnPlayEffect(eEffectSoundSource.Locked);
         Engine.Log.Log("Locked level pressed: " + cell.levelNo.ToString(CultureInfo.InvariantCulture));
         cellObject.GetComponent<Shake>()?.Play();
         Notice?.Show(Reason(cell.levelNo));

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tandem.Game.App;
 using Tandem.Game.Assets.Meshes;
-using Tandem.Game.Menu;
 using Tandem.Game.Scenes.Vehicles;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Render;

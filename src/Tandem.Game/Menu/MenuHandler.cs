@@ -57,12 +57,12 @@ public sealed class MenuHandler : Component, ISingleComponent
     public void OnButtonClick(string buttonName)
     {
         Engine.Log.Log("NAme ::" + buttonName + " :::STATE :: " + StaticVariables.mGameState);
-        RunServices.Sound(this)?.OnPlayEffect(eEffectSoundSource.Button);
+        SoundsHandler.Instance?.OnPlayEffect(eEffectSoundSource.Button);
 
         switch (StaticVariables.mGameState, buttonName)
         {
             case (eGAMESTATE.Menu, "Play"):
-                RunServices.Configs(this)?.ShowAd("menu");
+                GameConfigs.Instance?.ShowAd("menu");
                 ChangePage(CloseMenuPage(), ShowLevelSelectionPage(ShowDelay));
                 break;
             case (eGAMESTATE.Menu, "Settings"):
@@ -121,7 +121,7 @@ public sealed class MenuHandler : Component, ISingleComponent
                 _GhostTxt?.Text = Records.GhostSetting.Caption(Engine.Prefs);
                 break;
             case (eGAMESTATE.Settings, "Sound"):
-                RunServices.Sound(this)?.ChangeSoundState();
+                SoundsHandler.Instance?.ChangeSoundState();
                 SetSoundState();
                 break;
 
@@ -130,14 +130,14 @@ public sealed class MenuHandler : Component, ISingleComponent
                 break;
 
             case (eGAMESTATE.FreeCash, "Offer"):
-                RunServices.Configs(this)?.CoinOffer();
+                GameConfigs.Instance?.CoinOffer();
                 break;
             case (eGAMESTATE.FreeCash, "Close"):
                 ChangePage(CloseFreeCash(), ShowCharacterSelection(ShowDelay));
                 break;
 
             case (eGAMESTATE.LevelSelection or eGAMESTATE.CarSelection or eGAMESTATE.Settings or eGAMESTATE.FreeCash, "MG"):
-                RunServices.Configs(this)?.MoreGames();
+                GameConfigs.Instance?.MoreGames();
                 break;
         }
     }
@@ -162,7 +162,7 @@ public sealed class MenuHandler : Component, ISingleComponent
     {
         Engine.Audio.MasterVolume = SafeProgress.SoundStatus;
         SetSoundState();
-        RunServices.Sound(this)?.OnChangeBGSound(eBGSoundSource.Menu);
+        SoundsHandler.Instance?.OnChangeBGSound(eBGSoundSource.Menu);
     }
 
     protected override void Start()
@@ -209,7 +209,7 @@ public sealed class MenuHandler : Component, ISingleComponent
 
     private void StartLevel()
     {
-        RunServices.Configs(this)?.ShowAd("busselection");
+        GameConfigs.Instance?.ShowAd("busselection");
         StaticVariables.sSceneToBeLoaded = LevelPlacement.SceneFor(StaticVariables.iSelectedLevel);
         StaticVariables.mGameState = eGAMESTATE.None;
 

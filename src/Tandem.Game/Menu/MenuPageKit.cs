@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tandem.Game.App;
 using Tandem.Game.GameplayUI;
-using Tandem.Game.Menu;
 using Tandem.Game.Scenes.UI;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Render;

@@ -1,6 +1,5 @@
 using Tandem.Game.App;
 using Tandem.Game.Core;
-using Tandem.Game.Menu;
 using Tandem.Game.Scenes.UI;
 using Tandem.Game.State;
 using Tandem.Platform.Objects;

@@ -35,7 +35,7 @@ public sealed class SettingsPage : Component
     public void OnButtonClick(string buttonName)
     {
         Engine.Log.Log("NAme ::" + buttonName + " :::STATE :: " + StaticVariables.mGameState);
-        RunServices.Sound(this)?.OnPlayEffect(eEffectSoundSource.Button);
+        SoundsHandler.Instance?.OnPlayEffect(eEffectSoundSource.Button);
         if (StaticVariables.mGameState != eGAMESTATE.Settings)
         {
             return;

@@ -1,4 +1,3 @@
-using Tandem.Game.Menu;
 using Tandem.Game.Scenes.Vehicles;
 
 namespace Tandem.Game.Menu;

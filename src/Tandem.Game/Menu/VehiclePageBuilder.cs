@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tandem.Game.App;
-using Tandem.Game.Menu;
 using Tandem.Game.Scenes.UI;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Render;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform.Objects;
+using Tandem.Platform.Render;
 
 namespace Tandem.Game.Records;
 
@@ -12,11 +13,19 @@ namespace Tandem.Game.Records;
 /// </summary>
 public sealed class GhostReplay : Component
 {
+    /// <summary>Within this many metres of the player's vehicle the ghost all but vanishes, so it never hides the car.</summary>
+    public const float FaintWithin = 4f;
+
+    public const float FaintOpacity = 0.15f;
+
     private GhostTrack? _track;
     private Transform[] _bodies = [];
     private Vector3[] _positions = [];
     private Quaternion[] _rotations = [];
     private GameObject? _root;
+    private MeshRenderer[] _drawn = [];
+    private GameController? _controller;
+    private bool _faint;
 
     /// <summary>The see-through pair, while there is a ghost to show.</summary>
     public GameObject? Ghost => _root;
@@ -47,6 +56,24 @@ public sealed class GhostReplay : Component
         {
             _bodies[i].SetPositionAndRotation(_positions[i], _rotations[i]);
         }
+
+        Fade(_controller?.PlayerVehicle is { } player && Vector3.DistanceSquared(player.Transform.Position, _positions[0]) < FaintWithin * FaintWithin);
+    }
+
+    // Two looks only, switched when the ghost comes close or goes: the renderer keeps one batch for each.
+    private void Fade(bool faint)
+    {
+        if (faint == _faint)
+        {
+            return;
+        }
+
+        _faint = faint;
+        var tint = Rgba.White.WithAlpha(faint ? FaintOpacity : GhostLook.Opacity);
+        foreach (var renderer in _drawn)
+        {
+            renderer.Tint = tint;
+        }
     }
 
     protected override void Start()
@@ -72,6 +99,8 @@ public sealed class GhostReplay : Component
         _root = new GameObject("Ghost", GameObject);
         _root.SetActive(false);
         _bodies = GhostLook.Build(_root, pair, track.BodyCount - 2);
+        _drawn = [.. _root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)];
+        _controller = controller;
         _positions = new Vector3[track.BodyCount];
         _rotations = new Quaternion[track.BodyCount];
         _track = track;

@@ -3,14 +3,23 @@ using System.Numerics;
 namespace Tandem.Platform.Objects;
 
 /// <summary>
-/// Local pose relative to the parent, ordered children, and world pose derived on demand.
-/// World values are computed by walking the parents rather than cached: the trees in this game are shallow and
-/// it keeps every write trivially correct.
+/// Local pose relative to the parent, ordered children, and the world pose derived from them. The world pose is
+/// worked out when first read after a change and kept until this transform or one above it is written again: most
+/// objects of a level never move, and the renderer and the physics read their poses every frame.
 /// </summary>
 public sealed class Transform
 {
     private readonly List<Transform> _children = [];
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _world;
+    private Quaternion _worldRotation;
+
+    // Kept so that a transform whose world pose is stale has only stale ones below it: a write stops walking down
+    // where it meets one.
+    private bool _worldKnown;
+    private int _version;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -22,23 +31,63 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Changed();
+        }
+    }
 
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            Changed();
+        }
+    }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            Changed();
+        }
+    }
+
+    /// <summary>
+    /// A number that moves on whenever the world pose may have changed since it was last read: compare it with the
+    /// one seen before to skip work for an object that has not moved.
+    /// </summary>
+    public int WorldVersion
+    {
+        get
+        {
+            EnsureWorld();
+            return _version;
+        }
     }
 
     public Transform GetChild(int index) => _children[index];
 
     public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
     /// <summary>Object-to-world matrix in System.Numerics (row-vector) convention.</summary>
-    public Matrix4x4 WorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            EnsureWorld();
+            return _world;
+        }
+    }
 
     public Vector3 Position
     {
@@ -58,7 +107,12 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null ? LocalRotation : Quaternion.Normalize(Parent.Rotation * LocalRotation);
+        get
+        {
+            EnsureWorld();
+            return _worldRotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
     }
 
@@ -143,9 +197,10 @@ public sealed class Transform
         {
             Position = position;
             Rotation = rotation;
-            _localScale = parent is null ? scale : scale / parent.LossyScale;
+            LocalScale = parent is null ? scale : scale / parent.LossyScale;
         }
 
+        Changed();
         GameObject.OnParentChanged();
     }
 
@@ -166,5 +221,51 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        Changed();
+    }
+
+    private void EnsureWorld()
+    {
+        if (_worldKnown)
+        {
+            return;
+        }
+
+        if (Parent is null)
+        {
+            _world = LocalMatrix;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _world = LocalMatrix * Parent.WorldMatrix;
+            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+        }
+
+        _worldKnown = true;
+    }
+
+    private void Changed()
+    {
+        _version++;
+        if (_worldKnown)
+        {
+            _worldKnown = false;
+            ForgetBelow();
+        }
+    }
+
+    private void ForgetBelow()
+    {
+        for (var i = 0; i < _children.Count; i++)
+        {
+            var child = _children[i];
+            if (child._worldKnown)
+            {
+                child._worldKnown = false;
+                child._version++;
+                child.ForgetBelow();
+            }
+        }
     }
 }

@@ -64,6 +64,9 @@ public abstract class Collider : Component
 
     internal Quaternion WrittenRotation { get; set; }
 
+    /// <summary>The transform's world version when the fixed body was last put where it is.</summary>
+    internal int SeenVersion { get; set; }
+
     internal bool IsBound => FixedBody is not null || AttachedRigidbody is not null;
 
     /// <summary>Whether this collider must have its own fixed body even below a rigidbody.</summary>

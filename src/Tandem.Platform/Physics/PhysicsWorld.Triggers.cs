@@ -1,12 +1,13 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Tandem.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> _triggers = [];
-    private readonly List<IDynamicTreeProxy> _queryHits = [];
     private readonly List<(Collider Trigger, Rigidbody Body)> _entries = [];
     private readonly List<(Collider Trigger, Rigidbody Body)> _entriesDelivering = [];
     private readonly List<ITriggerEnterHandler> _triggerHandlers = [];
@@ -14,49 +15,57 @@ public sealed partial class PhysicsWorld
     private HashSet<(Collider Trigger, Rigidbody Body)> _insideNext = [];
 
     /// <summary>
-    /// Tests each trigger against the bodies near it, after the step. Asking the tree ourselves (rather than
-    /// watching the library's contact pairs) keeps a body that has fallen asleep inside a trigger counted as inside,
+    /// Tests each trigger against the moving bodies, after the step. Testing ourselves (rather than watching the
+    /// library's contact pairs) keeps a body that has fallen asleep inside a trigger counted as inside,
     /// so it is not reported again when it wakes.
     /// </summary>
     private void FindTriggerEntries()
     {
+        // Triggers are tested against the few moving bodies' bounds directly: asking the broad phase's tree instead
+        // would walk the thousands of road and ground triangles that lie under every trigger.
         _insideNext.Clear();
         foreach (var trigger in _triggers)
         {
             var triggerBody = trigger.FixedBody!;
             foreach (var shape in trigger.Shapes)
             {
-                _queryHits.Clear();
                 var box = shape.WorldBoundingBox;
-                _world.DynamicTree.Query(_queryHits, box);
-                foreach (var proxy in _queryHits)
+                foreach (var rb in _bodies)
                 {
-                    if (proxy is not RigidBodyShape other || other.RigidBody.Tag is not BodyTag { Rigidbody: { } rb, IsTrigger: false })
-                    {
-                        continue;
-                    }
-
                     var key = (trigger, rb);
-                    if (_insideNext.Contains(key))
+                    if (rb.Tag.IsTrigger || !Overlaps(shape, box, triggerBody, rb) || !_insideNext.Add(key))
                     {
                         continue;
                     }
 
-                    var otherBody = other.RigidBody;
-                    if (NarrowPhase.Overlap(shape, other, triggerBody.Orientation, otherBody.Orientation, triggerBody.Position, otherBody.Position))
+                    if (!_inside.Contains(key))
                     {
-                        _insideNext.Add(key);
-                        if (!_inside.Contains(key))
-                        {
-                            _entries.Add(key);
-                        }
+                        _entries.Add(key);
                     }
                 }
             }
         }
 
         (_inside, _insideNext) = (_insideNext, _inside);
-        _queryHits.Clear();
+    }
+
+    /// <summary>Whether a trigger's shape touches any shape of a body, bounds first.</summary>
+    private static bool Overlaps(RigidBodyShape shape, in JBoundingBox box, RigidBody triggerBody, Rigidbody rb)
+    {
+        var body = rb.Body!;
+        foreach (var collider in rb.Colliders)
+        {
+            foreach (var other in collider.Shapes)
+            {
+                if (!JBoundingBox.Disjoint(box, other.WorldBoundingBox)
+                    && NarrowPhase.Overlap(shape, other, triggerBody.Orientation, body.Orientation, triggerBody.Position, body.Position))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     private void DeliverTriggerEntries()

@@ -359,6 +359,7 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation
         c.FixedTag = tag;
         c.WrittenPosition = position;
         c.WrittenRotation = rotation;
+        c.SeenVersion = c.Transform.WorldVersion;
         _fixedColliders.Add(c);
         if (c.IsTrigger)
         {
@@ -400,8 +401,16 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation
             }
         }
 
+        // The course's colliders never move; a version number tells so without working out their poses.
         foreach (var c in _fixedColliders)
         {
+            var version = c.Transform.WorldVersion;
+            if (version == c.SeenVersion)
+            {
+                continue;
+            }
+
+            c.SeenVersion = version;
             var position = c.Transform.Position;
             var rotation = c.Transform.Rotation;
             if (Moved(position, rotation, c.WrittenPosition, c.WrittenRotation))

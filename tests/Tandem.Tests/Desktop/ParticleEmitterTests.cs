@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tandem.Game.Assets.Effects;
 using Tandem.Platform.Render;
 using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
@@ -33,7 +34,7 @@ public class ParticleEmitterTests
         var world = new GameHarness();
         var obj = world.Create("blast");
         obj.Transform.LocalPosition = new Vector3(5, 1, 5);
-        var e = ParticleEmitter.Blast(obj);
+        var e = ParticleLooks.Blast(obj);
         Assert.Equal(90, e.Count);
 
         world.Frames(6);
@@ -54,7 +55,7 @@ public class ParticleEmitterTests
         static Vector3[] Run()
         {
             var world = new GameHarness(seed: 42);
-            var e = ParticleEmitter.Fireworks(world.Create("show"));
+            var e = ParticleLooks.Fireworks(world.Create("show"));
             world.Seconds(1.2);
             var result = new Vector3[e.Count];
             for (var i = 0; i < e.Count; i++)
@@ -72,7 +73,7 @@ public class ParticleEmitterTests
     public void Time_scale_zero_freezes_the_effect_and_the_cap_holds()
     {
         var world = new GameHarness();
-        var e = ParticleEmitter.Fire(world.Create("fire"));
+        var e = ParticleLooks.Fire(world.Create("fire"));
         e.MaxParticles = 20;
         world.Seconds(1);
         Assert.Equal(20, e.Count);

@@ -95,7 +95,7 @@ public sealed class GameplayUiSceneTests
     [Fact]
     public void The_hud_shows_the_running_level_time_and_the_coin_total()
     {
-        var (world, screen, _) = Load();
+        var (world, _, _) = Load();
         StaticVariables.mGameState = eGAMESTATE.GamePlay;
 
         world.Seconds(75.1);
@@ -105,7 +105,6 @@ public sealed class GameplayUiSceneTests
         var hud = world.Engine.FindObjectOfType<HudTimerLink>()!;
         Assert.Equal("01:15", hud.txt_Time!.Text);
         Assert.Contains(world.Engine.FindObjectsOfType<UpdateCoinCount>(), c => c.GetComponent<Label>()!.Text == "1234");
-        Assert.NotNull(screen);
     }
 
     [Theory]

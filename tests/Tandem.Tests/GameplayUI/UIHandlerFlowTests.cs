@@ -71,12 +71,12 @@ public sealed class UIHandlerFlowTests
         StaticVariables.b_isShowLevelSelection = true;
         StaticVariables.b_isShowCharacterSelection = true;
 
-        var other = new GameObject("Screen2", f.World.Scene).AddComponent(new UIHandler { Level = f.Level });
+        // A second screen starting later clears the flags too, whichever screen set them up.
+        new GameObject("Screen2", f.World.Scene).AddComponent(new UIHandler { Level = f.Level });
         f.World.Frames(1);
 
         Assert.False(StaticVariables.b_isShowLevelSelection);
         Assert.False(StaticVariables.b_isShowCharacterSelection);
-        Assert.NotNull(other);
     }
 
     [Fact]

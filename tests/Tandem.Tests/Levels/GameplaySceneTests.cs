@@ -16,7 +16,7 @@ public sealed class GameplaySceneTests
     [Theory]
     [InlineData("Theme1", false)]
     [InlineData("Theme2", true)]
-    public void A_scene_holds_its_level_objects_in_the_order_of_its_list_and_builds_none_of_them_until_one_is_chosen(string name, bool snow)
+    public void A_scene_holds_its_level_objects_in_the_order_of_its_list_and_builds_only_the_chosen_one_ahead(string name, bool snow)
     {
         var engine = Engine();
         var steps = 0;
@@ -28,7 +28,9 @@ public sealed class GameplaySceneTests
         Assert.Equal(list.Count, manager._Levels.Length);
         Assert.Equal(list, manager._Levels.Select(l => l.GetComponent<LevelCourse>()!.Level));
         Assert.All(manager._Levels, l => Assert.False(l.ActiveSelf));
-        Assert.All(manager._Levels, l => Assert.Equal(0, l.Transform.ChildCount));
+        var chosen = StaticVariables.iSelectedLevel;
+        Assert.All(manager._Levels, l => Assert.Equal(l.GetComponent<LevelCourse>()!.Level == chosen, l.Transform.ChildCount > 0));
+        Assert.Equal(list.Contains(chosen), manager._Levels.Any(l => l.GetComponent<LevelCourse>()!.IsBuilt));
         Assert.True(steps >= 10, $"{steps} steps");
 
         var controller = engine.FindObjectOfType<GameController>(includeInactive: true)!;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Vehicles;
-using Tandem.Platform.Vehicles.Course;
 using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 
@@ -18,7 +17,7 @@ public sealed class BodyTests
         var held = world.Box("Held", new Vector3(0f, 6f, 0f), new Vector3(1f), 1000f);
         held.IsKinematic = true;
         var puller = world.Box("Puller", new Vector3(0f, 0.5f, 6f), new Vector3(1f), 1000f);
-        ChainBuilder.Build(held, new Vector3(0f, 0f, 0.5f), puller, new Vector3(0f, 0f, -0.5f), 5, 8f);
+        LinkChain.Build(held, new Vector3(0f, 0f, 0.5f), puller, new Vector3(0f, 0f, -0.5f), 5, 8f);
         var start = held.Position;
 
         for (var i = 0; i < 120; i++)
@@ -61,7 +60,7 @@ public sealed class BodyTests
         var pair = world.Create("Pair");
         var a = world.Box("A", new Vector3(0f, 0.5f, 0f), new Vector3(1f), 1000f, pair);
         var b = world.Box("B", new Vector3(0f, 0.5f, 5f), new Vector3(1f), 1000f, pair);
-        var chain = ChainBuilder.Build(a, new Vector3(0f, 0f, 0.5f), b, new Vector3(0f, 0f, -0.5f), 4, 8f);
+        var chain = LinkChain.Build(a, new Vector3(0f, 0f, 0.5f), b, new Vector3(0f, 0f, -0.5f), 4, 8f);
         var physics = world.Physics();
         world.Frames(10);
         var bodies = physics.Bodies.Count;
@@ -93,7 +92,7 @@ public sealed class BodyTests
         world.Ground();
         var a = world.Box("A", new Vector3(0f, 0.5f, 0f), new Vector3(1f), 1000f);
         var b = world.Box("B", new Vector3(0f, 0.5f, 5f), new Vector3(1f), 1000f);
-        ChainBuilder.Build(a, Vector3.Zero, b, Vector3.Zero, 4, 8f);
+        LinkChain.Build(a, Vector3.Zero, b, Vector3.Zero, 4, 8f);
         world.Trigger("CheckPoint", Vector3.Zero, new Vector3(2f));
         world.Frames(5);
 

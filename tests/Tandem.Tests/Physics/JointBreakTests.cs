@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Vehicles;
-using Tandem.Platform.Vehicles.Course;
 using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 
@@ -22,7 +21,7 @@ public sealed class JointBreakTests
             Anchor = World.Box("Anchor", Vector3.Zero, new Vector3(0.5f), 1000f);
             Anchor.IsKinematic = true;
             Block = World.Box("Block", new Vector3(3f, 0f, 0f), new Vector3(1f), 1000f);
-            Chain = ChainBuilder.Build(Anchor, new Vector3(0.25f, 0f, 0f), Block, new Vector3(-0.5f, 0f, 0f), 5, 8f, new ChainOptions { BreakForce = breakForce, BreakTorque = breakTorque });
+            Chain = LinkChain.Build(Anchor, new Vector3(0.25f, 0f, 0f), Block, new Vector3(-0.5f, 0f, 0f), 5, 8f, new ChainOptions { BreakForce = breakForce, BreakTorque = breakTorque });
             foreach (var link in Chain.Links)
             {
                 link.GameObject.AddComponent<BreakRecorder>();

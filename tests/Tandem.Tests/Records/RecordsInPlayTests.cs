@@ -55,6 +55,9 @@ public sealed class RecordsInPlayTests
         Assert.True(Vector3.Distance(expected[0], ghost.Transform.GetChild(0).Position) < 0.01f);
         Assert.Empty(ghost.GetComponentsInChildren<Platform.Physics.Collider>(includeInactive: true));
 
+        // The same seed drives the same line: the ghost lies over the player's pair, so it is all but gone.
+        Assert.All(drawn, r => Assert.Equal(GhostReplay.FaintOpacity, r.Tint.A));
+
         second.Play();
         Assert.True(second.Completed, second.ToString());
         Assert.Equal(splits.Count, secondSplits.Count);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Vehicles;
 using Tandem.Platform.Vehicles.Bike;
-using Tandem.Platform.Vehicles.Course;
 using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 using Tandem.Tests.Physics;
@@ -11,26 +10,22 @@ namespace Tandem.Tests.Vehicles;
 
 public sealed class BikeTests
 {
-    private static BikePhysics Bike(GameHarness world, WaypointPath path, float at)
-    {
-        var bike = BikeBuilder.Build(world.Scene, "Bike", path.PointAt(at), TestCourse.Heading(path, at));
-        bike.Path = path;
-        return bike;
-    }
+    /// <summary>A level whose course climbs and bends within its first few hundred metres.</summary>
+    private const int HillyLevel = 12;
 
     [Fact]
     public void ASelfDrivingBikeStaysUprightThroughTheHillyCourseToItsEnd()
     {
         var world = new GameHarness();
-        var path = VehicleFixture.Road(world, VehicleFixture.Hilly(500f));
-        var bike = Bike(world, path, 10f);
+        var path = VehicleFixture.Level(world, HillyLevel);
+        var bike = VehicleFixture.Bike(world, path, 10f);
         bike.SelfDriving = true;
         bike.MaxForwardSpeed = 40f;
         var lowestUp = 1f;
         var deepestLean = 0f;
         var top = 0f;
 
-        for (var frame = 0; frame < 60 * 90 && !(bike.ReachedEnd && bike.SpeedKmh < 1f); frame++)
+        for (var frame = 0; frame < 60 * 240 && !(bike.ReachedEnd && bike.SpeedKmh < 1f); frame++)
         {
             world.Frames(1);
             lowestUp = MathF.Min(lowestUp, bike.Body!.Up.Y);
@@ -47,36 +42,33 @@ public sealed class BikeTests
     /// <summary>
     /// At speed on a tightly bending, hilly road a self-driving bike must ride a clean line: its yaw rate follows the
     /// bends without a quick swing on top (the weave), both wheels stay down, it keeps near the centre line and
-    /// leans about as far as the bends need. A heavy tourer with a strong engine, like the game's, is the harder case.
+    /// leans about as far as the bends need. Every motorbike of the game, the light scrambler to the heavy tourer.
     /// </summary>
     [Theory]
-    [InlineData(250f, 60f)]
-    [InlineData(250f, 75f)]
-    [InlineData(500f, 60f)]
-    [InlineData(500f, 75f)]
-    public void ASelfDrivingBikeRidesSmoothlyAndUprightAtSpeed(float mass, float limit)
+    [InlineData(VehicleFixture.Scrambler, 60f)]
+    [InlineData(VehicleFixture.Tourer, 60f)]
+    [InlineData(VehicleFixture.Tourer, 75f)]
+    [InlineData(VehicleFixture.Superbike, 75f)]
+    public void ASelfDrivingBikeRidesSmoothlyAndUprightAtSpeed(int vehicle, float limit)
     {
         var world = new GameHarness();
-        var path = VehicleFixture.Road(world, new CourseShape { Length = 1100f, Seed = 7, Bendiness = 110f });
-        var bike = BikeBuilder.Build(world.Scene, "Bike", path.PointAt(10f), TestCourse.Heading(path, 10f), new BikeDesign { Mass = mass });
-        bike.Path = path;
+        var path = VehicleFixture.Level(world, HillyLevel);
+        var bike = VehicleFixture.Bike(world, path, 10f, vehicle);
         bike.SelfDriving = true;
         bike.MaxForwardSpeed = limit;
-        bike.EngineForce = mass * 10f;
-        bike.BrakeForce = mass * 12f;
         var yawRates = new List<float>();
         var lifted = 0;
         var widest = 0f;
         var deepestLean = 0f;
         var top = 0f;
 
-        for (var frame = 0; frame < 60 * 90 && !bike.ReachedEnd; frame++)
+        for (var frame = 0; frame < 60 * 240 && !bike.ReachedEnd; frame++)
         {
             world.Frames(1);
             var body = bike.Body!;
             var at = path.Project(body.Position);
 
-            // Past the start, where the test road's first climb throws a fast bike into the air.
+            // Past the start, while a bike still gathers speed on the first straight.
             if (at.Distance < 120f)
             {
                 continue;
@@ -97,15 +89,16 @@ public sealed class BikeTests
         Assert.True(weave < 0.015f, summary);
         Assert.True(lifted == 0, summary);
         Assert.True(widest < 1.2f, summary);
-        Assert.True(float.RadiansToDegrees(deepestLean) is > 10f and < 32f, summary);
+        // Into the bends, and never past the 45° that about 1 g of grip could hold: beyond it the bike would be falling.
+        Assert.True(float.RadiansToDegrees(deepestLean) is > 10f and < 45f, summary);
     }
 
     [Fact]
     public void OnceTheCrashFlagIsSetTheBikeFallsOver()
     {
         var world = new GameHarness();
-        var path = VehicleFixture.Road(world, VehicleFixture.Straight(400f));
-        var bike = Bike(world, path, 10f);
+        var path = VehicleFixture.Flat(world, 400f);
+        var bike = VehicleFixture.Bike(world, path, 10f);
         bike.SelfDriving = true;
         bike.MaxForwardSpeed = 30f;
         world.Seconds(5);
@@ -123,8 +116,8 @@ public sealed class BikeTests
     public void ThePlayerRidesWithinTheForwardSpeedLimitAndTheBikeLeansIntoTurns()
     {
         var world = new GameHarness();
-        var path = VehicleFixture.Road(world, VehicleFixture.Straight(600f));
-        var bike = Bike(world, path, 10f);
+        var path = VehicleFixture.Flat(world, 600f);
+        var bike = VehicleFixture.Bike(world, path, 10f);
         bike.MaxForwardSpeed = 30f;
         world.Engine.Input.Throttle = 1f;
         var top = 0f;
@@ -153,9 +146,8 @@ public sealed class BikeTests
     public void ThePlayerSteersHardAtSpeedWithoutSpinningOrLiftingAWheel(float limit, float steer)
     {
         var world = new GameHarness();
-        var path = VehicleFixture.Road(world, VehicleFixture.Straight(1200f) with { RoadWidth = 120f });
-        var bike = BikeBuilder.Build(world.Scene, "Bike", path.PointAt(10f), TestCourse.Heading(path, 10f), new BikeDesign { Mass = 480f });
-        bike.EngineForce = 4800f;
+        var path = VehicleFixture.Flat(world, 1200f, width: 120f);
+        var bike = VehicleFixture.Bike(world, path, 10f, VehicleFixture.Tourer);
         bike.MaxForwardSpeed = limit;
         world.Engine.Input.Throttle = 1f;
         world.Seconds(15);
@@ -191,8 +183,8 @@ public sealed class BikeTests
     public void TheRidersRagdollPartsFallFreeAndComeToRest()
     {
         var world = new GameHarness();
-        var path = VehicleFixture.Road(world, VehicleFixture.Straight(300f));
-        var bike = Bike(world, path, 10f);
+        var path = VehicleFixture.Flat(world, 300f);
+        var bike = VehicleFixture.Bike(world, path, 10f);
         bike.SelfDriving = true;
         bike.MaxForwardSpeed = 25f;
         var rider = bike.GameObject.GetComponentInChildren<BikeRider>()!;

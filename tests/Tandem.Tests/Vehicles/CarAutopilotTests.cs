@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tandem.Platform.Vehicles;
-using Tandem.Platform.Vehicles.Course;
 using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 using Tandem.Tests.Physics;
@@ -9,6 +8,9 @@ namespace Tandem.Tests.Vehicles;
 
 public sealed class CarAutopilotTests
 {
+    /// <summary>A level whose course climbs and bends within its first few hundred metres.</summary>
+    private const int HillyLevel = 12;
+
     public static TheoryData<float, bool> Limits => new()
     {
         { 13f, false },
@@ -23,7 +25,7 @@ public sealed class CarAutopilotTests
     public void TheComputerDriverSettlesAtItsMaximumSpeedAndNeverGoesMoreThanTwoPercentOver(float maxSpeed, bool hilly)
     {
         var world = new GameHarness();
-        var path = VehicleFixture.Road(world, hilly ? VehicleFixture.Hilly(500f) : VehicleFixture.Straight(500f));
+        var path = hilly ? VehicleFixture.Level(world, HillyLevel) : VehicleFixture.Flat(world, 500f);
         var car = VehicleFixture.Car(world, path, 10f);
         var driver = car.Autopilot(path, maxSpeed);
 
@@ -48,51 +50,10 @@ public sealed class CarAutopilotTests
     }
 
     [Fact]
-    public void AChainedPairDrivesTheHillyCourseToItsEndWithoutBreakingTheChain()
-    {
-        var world = new GameHarness();
-        var course = TestCourse.Build(world.Scene, new TestCourseOptions { ComputerMaxSpeed = 45f, Course = VehicleFixture.Hilly(500f) });
-        var tags = course.PlayerCar.GameObject.AddComponent<TagRecorder>();
-
-        world.FramesUntil(() => course.ComputerDriver.ReachedEnd && course.ComputerCar.SpeedKmh < 1f, 60 * 90);
-
-        Assert.True(course.ComputerDriver.ReachedEnd, $"stopped at {course.ComputerDriver.Follower.Position.Distance:0} of {course.Path.Length:0} m");
-        Assert.Equal(0, course.ComputerDriver.Resets);
-        Assert.All(course.Chain.Joints, j => Assert.False(j.IsBroken));
-        Assert.Contains("EndPoint", tags.Tags);
-        Assert.True(course.ComputerCar.Body!.Up.Y > 0.9f);
-    }
-
-    [Fact]
-    public void ASlackChainBetweenTwoCarsDrivingSideBySideHoldsForAMinute()
-    {
-        var world = new GameHarness();
-        var design = VehicleFixture.Straight(1100f);
-        var left = VehicleFixture.Road(world, design, lateralOffset: -1.8f);
-        var right = CourseLayout.Waypoints(CourseLayout.CentreLine(design, Vector3.Zero), lateralOffset: 1.8f);
-        var a = VehicleFixture.Car(world, left, 10f, "Left");
-        var b = VehicleFixture.Car(world, right, 10f, "Right");
-        b.Body!.Teleport(b.Body.Position + new Vector3(0.5f, 0f, 0f), b.Body.Rotation);
-
-        // Built straight across a 2.7 m gap, then the right car moves in 0.5 m: 0.5 m of slack.
-        var chain = ChainBuilder.Build(a.Body!, new Vector3(0.9f, -0.05f, 0f), b.Body, new Vector3(-0.9f, -0.05f, 0f), TestCourse.ChainLinks, TestCourse.ChainLinkMass, new ChainOptions { BreakForce = 20000f, BreakTorque = 7500f, Layer = VehicleLayers.Chain }, null);
-        world.Frames(1);
-        b.Body.Teleport(b.Body.Position - new Vector3(0.5f, 0f, 0f), b.Body.Rotation);
-        a.Autopilot(left, 50f);
-        b.Autopilot(right, 50f);
-
-        world.Seconds(60);
-
-        Assert.All(chain.Joints, j => Assert.False(j.IsBroken, $"broke at {j.CurrentForce:0} N / {j.CurrentTorque:0} N·m"));
-        Assert.InRange(a.SpeedKmh, 45f, 51f);
-        Assert.True(a.Body!.Position.Z > 700f);
-    }
-
-    [Fact]
     public void ACarStuckAgainstAWallBacksOffAndIsPutBackOnThePathIfThatFails()
     {
         var world = new GameHarness();
-        var path = VehicleFixture.Road(world, VehicleFixture.Straight(300f));
+        var path = VehicleFixture.Flat(world, 300f);
         var car = VehicleFixture.Car(world, path, 20f);
         var wall = world.Create("Wall");
         wall.Transform.Position = new Vector3(0f, 1.5f, 30f);

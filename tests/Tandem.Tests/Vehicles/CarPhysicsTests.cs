@@ -12,7 +12,7 @@ public sealed class CarPhysicsTests
     public void ThePlayersControlsDriveACarWithNoComputerDriver()
     {
         var world = new GameHarness();
-        var path = VehicleFixture.Road(world, VehicleFixture.Straight(400f));
+        var path = VehicleFixture.Flat(world, 400f);
         var car = VehicleFixture.Car(world, path, 20f);
         world.Seconds(1);
         Assert.InRange(car.Body!.Position.Y, 0.45f, 0.65f);
@@ -33,7 +33,7 @@ public sealed class CarPhysicsTests
     public void WithDrivingSwitchedOffTheCarIgnoresTheControlsAndRollsToAStop()
     {
         var world = new GameHarness();
-        var path = VehicleFixture.Road(world, VehicleFixture.Straight(400f));
+        var path = VehicleFixture.Flat(world, 400f);
         var car = VehicleFixture.Car(world, path, 20f);
         world.Engine.Input.Throttle = 1f;
         world.Seconds(4);
@@ -50,7 +50,7 @@ public sealed class CarPhysicsTests
     public void HoldingTheBrakeAtAStandstillReverses()
     {
         var world = new GameHarness();
-        var path = VehicleFixture.Road(world, VehicleFixture.Straight(200f));
+        var path = VehicleFixture.Flat(world, 200f);
         var car = VehicleFixture.Car(world, path, 60f);
         world.Seconds(1);
 
@@ -69,7 +69,7 @@ public sealed class CarPhysicsTests
         static float StoppingDistance(float multiplier)
         {
             var world = new GameHarness();
-            var path = VehicleFixture.Road(world, VehicleFixture.Straight(400f));
+            var path = VehicleFixture.Flat(world, 400f);
             var car = VehicleFixture.Car(world, path, 20f);
             car.GripMultiplier = multiplier;
             world.Frames(30);
@@ -91,7 +91,7 @@ public sealed class CarPhysicsTests
     public void AComputerDriverTakesOverAndHandsBackThePlayersCar()
     {
         var world = new GameHarness();
-        var path = VehicleFixture.Road(world, VehicleFixture.Straight(400f));
+        var path = VehicleFixture.Flat(world, 400f);
         var car = VehicleFixture.Car(world, path, 20f);
         var driver = car.Autopilot(path, 30f);
         world.Seconds(5);
@@ -110,7 +110,7 @@ public sealed class CarPhysicsTests
     public void WheelPosesFollowTheSuspensionAndSteering()
     {
         var world = new GameHarness();
-        var path = VehicleFixture.Road(world, VehicleFixture.Straight(200f));
+        var path = VehicleFixture.Flat(world, 200f);
         var car = VehicleFixture.Car(world, path, 20f);
         world.Engine.Input.Steer = -1f;
         world.Seconds(1);

@@ -25,6 +25,7 @@ public static class GameplaySceneBuilder
         var levels = snow ? StaticVariables.SnowLevelsArray : StaticVariables.GreenLevelsArray;
         var levelsRoot = scene.CreateObject("Levels");
         var levelObjects = new GameObject[levels.Count];
+        LevelCourse? played = null;
         for (var i = 0; i < levels.Count; i++)
         {
             var level = new GameObject($"Level{levels[i]}", levelsRoot);
@@ -33,9 +34,23 @@ public static class GameplaySceneBuilder
             course.Level = levels[i];
             course.Snow = snow;
             levelObjects[i] = level;
+            if (levels[i] == StaticVariables.iSelectedLevel)
+            {
+                played = course;
+            }
         }
 
-        yield return 0.1f;
+        yield return 0.02f;
+
+        // The course to be played is built now, step by step, rather than all at once in the frame the scene takes
+        // over. The progress follows the work: the course is about half of it, the nine vehicle pairs most of the rest.
+        if (played is not null)
+        {
+            foreach (var done in played.BuildAhead())
+            {
+                yield return 0.02f + (0.48f * done);
+            }
+        }
 
         var manager = scene.CreateObject("GameManager");
         manager.SetActive(false);
@@ -53,7 +68,7 @@ public static class GameplaySceneBuilder
             // Every course starts at the origin facing +Z, so one set of spawn points serves every level.
             points[n - 1] = new GameObject($"SpawnPoint{n}", spawns);
             points[n - 1].Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
-            yield return 0.1f + (0.6f * n / VehicleLooks.Count);
+            yield return 0.5f + (0.4f * n / VehicleLooks.Count);
         }
 
         controller._bikes = pairs;
@@ -73,7 +88,7 @@ public static class GameplaySceneBuilder
         lens.FieldOfView = 62f;
         lens.Far = 900f;
         camera.AddComponent<ChaseCamera>();
-        yield return 0.8f;
+        yield return 0.92f;
 
         GameplayUiBuilder.Build(scene);
         yield return 1f;

@@ -8,8 +8,9 @@ using Tandem.Platform.UI;
 namespace Tandem.Game.Scenes.Loading;
 
 /// <summary>
-/// The loading screen between menu and play: the game's title, a tip, the bar with its percentage on it and under it,
-/// and the animated "Loading" word.
+/// The loading screen between menu and play: the game's title, a tip, the bar with its percentage on it, and the
+/// animated "Loading" word. The page keeps two percentage labels with the same text; the second lies under the
+/// first as its shadow, so the player reads one number.
 /// </summary>
 public static class LoadingSceneBuilder
 {
@@ -27,17 +28,16 @@ public static class LoadingSceneBuilder
         UiKit.Text(tipCard.GameObject, "TipText", LoadingTips.Next(scene.Engine), new Vector2(60f, 0f), new Vector2(1340f, 100f), 36f, Palette.Title, TextAlign.Left);
 
         var bar = UiKit.Bar(canvas, "ProgressBar", new Vector2(0f, -250f), new Vector2(1200f, 64f), Palette.Primary, Palette.Ink.WithAlpha(0.85f));
+        var shadow = UiKit.Text(bar.GameObject.Parent!, "PercentShadow", "0 %", new Vector2(3f, -3f), new Vector2(400f, 56f), 44f, Palette.Ink.WithAlpha(0.6f), bold: true);
         var onBar = UiKit.Text(bar.GameObject.Parent!, "PercentOnBar", "0 %", Vector2.Zero, new Vector2(400f, 56f), 44f, Palette.Title, bold: true);
-        onBar.Shadow = true;
-        var under = UiKit.Text(canvas, "Percent", "0 %", new Vector2(520f, -330f), new Vector2(200f, 60f), 46f, Palette.Title, TextAlign.Right, true);
         var dots = UiKit.Text(canvas, "LoadingText", "Loading", new Vector2(-600f, -330f), new Vector2(400f, 60f), 46f, Palette.Title, TextAlign.Left, true);
 
         var page = scene.CreateObject("LoadingPage");
         page.AddComponent(new LoadingPage
         {
             _ProgressBarSlider = bar,
-            txt_Loading1 = under,
-            txt_Loading2 = onBar,
+            txt_Loading1 = onBar,
+            txt_Loading2 = shadow,
             txt_Loading = dots,
         });
         yield break;

@@ -6,7 +6,6 @@ using Tandem.Platform.Physics;
 using Tandem.Platform.Render;
 using Tandem.Platform.Vehicles;
 using Tandem.Platform.Vehicles.Bike;
-using Tandem.Platform.Vehicles.Course;
 
 namespace Tandem.Game.Scenes.Vehicles;
 
@@ -74,7 +73,7 @@ public static class BikeRig
         }
 
         var suit = computer ? Palette.Shade(look.Suit, 1.35f) : look.Suit;
-        var rider = BikeBuilder.BuildRider(bike, physics, new Vector3(0f, 0.97f - CentreHeight, -0.15f), suit);
+        var rider = RiderRig.Build(bike, physics, new Vector3(0f, 0.97f - CentreHeight, -0.15f), suit);
         DressRider(rider, look);
 
         var fire = VehicleEffects.Fire(bike, new Vector3(0f, 0.5f - CentreHeight, 0.1f), scale: 0.7f);

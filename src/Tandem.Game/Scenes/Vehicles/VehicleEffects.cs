@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tandem.Game.Assets.Effects;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Render;
 
@@ -14,12 +15,12 @@ public static class VehicleEffects
         var fire = new GameObject(FireName, vehicle);
         fire.SetActive(false);
         fire.Transform.LocalPosition = at;
-        ParticleEmitter.Fire(fire, scale);
+        ParticleLooks.Fire(fire, scale);
         var smoke = new GameObject("Smoke", fire);
         smoke.Transform.LocalPosition = new Vector3(0f, 0.8f * scale, 0f);
-        ParticleEmitter.Smoke(smoke, scale);
+        ParticleLooks.Smoke(smoke, scale);
         var blast = new GameObject("Blast", fire);
-        var burst = ParticleEmitter.Blast(blast, scale);
+        var burst = ParticleLooks.Blast(blast, scale);
         burst.Clear();
         blast.AddComponent<BurstWhenSwitchedOn>();
         return fire;

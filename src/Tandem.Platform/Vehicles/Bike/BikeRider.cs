@@ -2,7 +2,6 @@ using System.Numerics;
 using Tandem.Platform.Audio;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
-using Tandem.Platform.Vehicles.Course;
 
 namespace Tandem.Platform.Vehicles.Bike;
 

@@ -40,16 +40,25 @@ public static class CourseBuilder
     public const float Shoulder = 1.6f;
 
     /// <summary>Builds the course under its level object and hands back the ground it lies in.</summary>
-    public static GroundField Build(GameObject level, CourseLayout course)
+    public static GroundField Build(GameObject level, CourseLayout course) => BuildInSteps(level, course).Last()!;
+
+    /// <summary>
+    /// The same, in steps of a few milliseconds each so that a background load can spread them over frames: every
+    /// step but the last yields null, the last the ground.
+    /// </summary>
+    public static IEnumerable<GroundField?> BuildInSteps(GameObject level, CourseLayout course)
     {
         var ground = new GroundField(course);
         var look = CourseLook.For(course.Snow);
         BuildRoad(level, course, look);
+        yield return null;
         BuildGround(level, course, ground, look);
+        yield return null;
         CourseProps.Build(level, course, ground, look);
+        yield return null;
         BuildCheckPoints(level, course);
         BuildFinish(level, course);
-        return ground;
+        yield return ground;
     }
 
     private static void BuildRoad(GameObject level, CourseLayout course, CourseLook look)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tandem.Game.Assets.Effects;
 using Tandem.Game.Assets.Meshes;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Render;
@@ -16,7 +17,7 @@ public sealed record CourseLook
     private static readonly Lazy<ObjectTemplate> Fireworks = new(() => new ObjectTemplate("Fireworks", obj =>
     {
         // One launch per copy, a second before the copy is gone: the sparks fade out with it.
-        var emitter = ParticleEmitter.Fireworks(obj, interval: 0.9f, spread: 6f);
+        var emitter = ParticleLooks.Fireworks(obj, interval: 0.9f, spread: 6f);
         emitter.Duration = 1f;
     }));
 

@@ -62,11 +62,35 @@ public sealed class LevelCourse : Component, ISingleComponent
     /// <summary>Whether the course's content has been built.</summary>
     public bool IsBuilt => Layout is not null;
 
+    /// <summary>
+    /// Builds the course before the level object is switched on, one step per item, for a scene load to spread over
+    /// frames; what has been built this way is not built again when the object comes on.
+    /// </summary>
+    public IEnumerable<float> BuildAhead()
+    {
+        if (IsBuilt)
+        {
+            yield break;
+        }
+
+        var layout = CourseLayout.For(Level, Snow);
+        Waypoints = layout.Waypoints(CourseBuilder.WaypointSpacing);
+        Path = new WaypointPath(Waypoints);
+        yield return 0.1f;
+        var steps = 0;
+        foreach (var ground in CourseBuilder.BuildInSteps(GameObject, layout))
+        {
+            _ground = ground ?? _ground;
+            yield return 0.1f + (0.9f * ++steps / 4f);
+        }
+
+        Layout = layout;
+    }
+
     protected override void Awake()
     {
-        Layout = CourseLayout.For(Level, Snow);
-        Waypoints = Layout.Waypoints(CourseBuilder.WaypointSpacing);
-        Path = new WaypointPath(Waypoints);
-        _ground = CourseBuilder.Build(GameObject, Layout);
+        foreach (var _ in BuildAhead())
+        {
+        }
     }
 }

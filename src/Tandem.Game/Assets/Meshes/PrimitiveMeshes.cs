@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tandem.Platform.Render;
 
-namespace Tandem.Platform.Vehicles.Course;
+namespace Tandem.Game.Assets.Meshes;
 
 /// <summary>
 /// Flat-shaded stand-in meshes for the physics parts (links, wheels, rider parts), shared per size and colour so

@@ -1,15 +1,14 @@
 using System.Numerics;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
-using Tandem.Platform.Render;
 
-namespace Tandem.Platform.Vehicles.Course;
+namespace Tandem.Tests.Physics;
 
-/// <summary>The links and joints of a chain made by <see cref="ChainBuilder"/>.</summary>
-public sealed record Chain(IReadOnlyList<Rigidbody> Links, IReadOnlyList<BallSocketJoint> Joints);
+/// <summary>The links and joints of a chain made by <see cref="LinkChain"/>.</summary>
+internal sealed record Chain(IReadOnlyList<Rigidbody> Links, IReadOnlyList<BallSocketJoint> Joints);
 
-/// <summary>How a chain is made; the defaults are the tow chain of a vehicle pair.</summary>
-public sealed record ChainOptions
+/// <summary>How a test chain is made.</summary>
+internal sealed record ChainOptions
 {
     /// <summary>Thickness of a link (its capsule's diameter), metres.</summary>
     public float LinkThickness { get; init; } = 0.12f;
@@ -26,20 +25,15 @@ public sealed record ChainOptions
 
     /// <summary>Layer of the link objects.</summary>
     public int Layer { get; init; }
-
-    public Rgba Color { get; init; } = Rgba.Hex("#8a8f96");
-
-    /// <summary>Called for each link object once it is made (to add the game's own components, say).</summary>
-    public Action<GameObject>? DecorateLink { get; init; }
 }
 
 /// <summary>
-/// Builds a chain of small rigid links between two bodies: link i is joined to link i − 1 (the first to
+/// A bare chain for the physics tests, nothing of the game's on it: link after link of small bodies between two bodies: link i is joined to link i − 1 (the first to
 /// <c>bodyA</c>) by a <see cref="BallSocketJoint"/> on link i, and the last link carries a second joint to
 /// <c>bodyB</c>. The links and the two bodies share a collision group, so the chain never snags on itself or on
 /// the vehicles it joins, yet still drags on the road.
 /// </summary>
-public static class ChainBuilder
+internal static class LinkChain
 {
     /// <summary>
     /// Builds the chain in the straight line from <paramref name="anchorA"/> (in bodyA's frame) to
@@ -73,7 +67,6 @@ public static class ChainBuilder
 
         var bodies = new List<Rigidbody>(links);
         var joints = new List<BallSocketJoint>(links + 1);
-        var mesh = PrimitiveMeshes.Box(new Vector3(options.LinkThickness, options.LinkThickness * 0.6f, linkLength), options.Color);
         Rigidbody previous = bodyA;
         for (var i = 0; i < links; i++)
         {
@@ -81,7 +74,6 @@ public static class ChainBuilder
             var link = parent is null ? new GameObject(name, bodyA.GameObject.Scene) : new GameObject(name, parent);
             link.Layer = options.Layer;
             link.Transform.SetPositionAndRotation(start + (direction * (linkLength * (i + 0.5f))), rotation);
-            link.AddComponent<MeshRenderer>().Mesh = mesh;
             var rb = link.AddComponent<Rigidbody>();
             rb.Mass = linkMass;
             rb.CollisionGroup = group;
@@ -100,7 +92,6 @@ public static class ChainBuilder
                 joints.Add(Join(link, new Vector3(0f, 0f, linkLength / 2f), bodyB, anchorB, options));
             }
 
-            options.DecorateLink?.Invoke(link);
             bodies.Add(rb);
             previous = rb;
         }
@@ -123,7 +114,7 @@ public static class ChainBuilder
     }
 
     /// <summary>A rotation that turns +Z onto <paramref name="forward"/>, keeping +Y as near up as it can.</summary>
-    internal static Quaternion LookRotation(Vector3 forward)
+    private static Quaternion LookRotation(Vector3 forward)
     {
         var up = MathF.Abs(Vector3.Dot(forward, Vector3.UnitY)) > 0.99f ? Vector3.UnitX : Vector3.UnitY;
         var right = Vector3.Normalize(Vector3.Cross(up, forward));
