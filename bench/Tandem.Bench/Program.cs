@@ -14,12 +14,25 @@ public static class Program
         ["sounds"] = SoundBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["game"] = GameBench.Run,
+        ["feel"] = () => Feel.FeelBench.Run([]),
         ["ghost"] = GhostBench.Run,
         ["medals"] = MedalTableGenerator.Run,
     };
 
     public static int Main(string[] args)
     {
+        // The sweep takes options of its own, and its workers are this program too.
+        if (args is ["feel-worker"])
+        {
+            return Feel.FeelWorker.Run();
+        }
+
+        if (args is ["feel", .. var options])
+        {
+            Console.Out.WriteLine(Feel.FeelBench.Run(options));
+            return 0;
+        }
+
         if (args.Length == 0 || args.Any(a => !Benchmarks.ContainsKey(a)))
         {
             Console.Error.WriteLine($"usage: Tandem.Bench <{string.Join('|', Benchmarks.Keys)}> ...");

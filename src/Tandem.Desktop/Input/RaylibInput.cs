@@ -25,6 +25,8 @@ internal sealed class RaylibInput(DebugLog log)
         .. Letters(),
     ];
 
+    private const float RumbleSeconds = 0.1f;
+
     private static readonly (GamepadButton Button, Key Game)[] PadMoves =
     [
         (GamepadButton.LeftFaceUp, Key.Up), (GamepadButton.LeftFaceDown, Key.Down),
@@ -105,6 +107,14 @@ internal sealed class RaylibInput(DebugLog log)
             throttle = GamepadMath.Combine(throttle, Trigger(pad, 0, GamepadAxis.RightTrigger));
             brake = GamepadMath.Combine(brake, Trigger(pad, 1, GamepadAxis.LeftTrigger));
             handbrake |= (bool)Raylib.IsGamepadButtonDown(pad, (GamepadButton)bindings.Button(PadAction.Handbrake));
+
+            // Renewed every frame for a little longer than one, so the rumble dies away by itself when the game stops
+            // asking for it (a paused or closed level).
+            if (input.Rumble > 0f)
+            {
+                var strength = Math.Clamp(input.Rumble, 0f, 1f);
+                Raylib.SetGamepadVibration(pad, strength, strength * 0.6f, RumbleSeconds);
+            }
         }
 
         input.Throttle = throttle;

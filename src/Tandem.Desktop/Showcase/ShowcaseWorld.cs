@@ -147,8 +147,8 @@ internal static class ShowcaseWorld
     private static Rgba GroundColor(Vector3 p, float up)
     {
         var n = MathF.Sin(p.X * 0.21f) * MathF.Cos(p.Z * 0.17f);
-        var grass = Rgba.Lerp(Palette.Grass, Palette.GrassDark, 0.5f + (0.35f * n));
-        return up < 0.9f ? Rgba.Lerp(grass, Palette.RockDark, (0.9f - up) * 2.5f) : grass;
+        var grass = Rgba.Lerp(WorldPalette.Grass, WorldPalette.GrassDark, 0.5f + (0.35f * n));
+        return up < 0.9f ? Rgba.Lerp(grass, WorldPalette.RockDark, (0.9f - up) * 2.5f) : grass;
     }
 
     private static GameObject Place(Scene scene, string name, Mesh mesh, Vector3 at, bool castShadows = true)
@@ -219,6 +219,6 @@ internal static class ShowcaseWorld
         }
 
         var rider = new GameObject("Rider", bike);
-        rider.AddComponent<MeshRenderer>().Mesh = VehicleMeshes.Rider(Palette.Suit, Rgba.Hex("#f4f1e6"));
+        rider.AddComponent<MeshRenderer>().Mesh = VehicleMeshes.Rider(WorldPalette.Suit, Rgba.Hex("#f4f1e6"));
     }
 }

@@ -24,15 +24,30 @@ internal static unsafe partial class RaylibLog
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnMessage(int level, sbyte* format, sbyte* arguments)
     {
+        string text;
         try
         {
-            s_log?.Log($"raylib {LevelName(level)}: {Format(format, arguments)}");
+            text = Format(format, arguments);
+            s_log?.Log($"raylib {LevelName(level)}: {text}");
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // An exception must not cross back into native code; a lost library message is the lesser harm.
+            return;
+        }
+
+        if (IsWindowSystemLost(text))
+        {
+            // The window library carries on after this and dies on a graphics context it never made. That happens
+            // when the display answered the probe and went away before the window opened: say what a missing
+            // display says and leave now, before the crash.
+            Console.Error.WriteLine(WindowHost.NoDisplayMessage);
+            Environment.Exit(WindowHost.NoDisplay);
         }
     }
+
+    internal static bool IsWindowSystemLost(string message) =>
+        message.StartsWith("GLFW: Failed to initialize GLFW", StringComparison.Ordinal);
 
     private static string Format(sbyte* format, sbyte* arguments)
     {

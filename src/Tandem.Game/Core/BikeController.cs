@@ -20,6 +20,8 @@ public sealed class BikeController : ChainedVehicle
     private (Vector3 Position, Quaternion Rotation) _seat;
     private BikeRider? _rider;
 
+    protected override bool WatchesForStuck => true;
+
     public override bool IsComputerDriven => isAIBike;
 
     /// <summary>A motorbike is held still when a panel opens, and loses its control meanwhile.</summary>
@@ -87,6 +89,8 @@ public sealed class BikeController : ChainedVehicle
     }
 
     protected override void ApplySpeedLimit(float limit) => _BikeControllerScript?.MaxForwardSpeed = limit;
+
+    protected override void ApplyThrottleLimit(float limit) => _BikeControllerScript?.ThrottleLimit = limit;
 
     protected override void SetDriving(bool canDrive) => _BikeControllerScript?.CanDrive = canDrive;
 

@@ -14,6 +14,8 @@ public sealed class CarController : ChainedVehicle
     private CarPhysics? _carControllerScript;
     private CarAutopilot? _AICarScript;
 
+    protected override bool WatchesForStuck => true;
+
     public override bool IsComputerDriven => isAICar;
 
     /// <summary>Blast, fire, and the car stops.</summary>
@@ -36,6 +38,8 @@ public sealed class CarController : ChainedVehicle
     }
 
     protected override void ApplySpeedLimit(float limit) => _AICarScript?.MaxSpeed = limit;
+
+    protected override void ApplyThrottleLimit(float limit) => _AICarScript?.ThrottleLimit = limit;
 
     protected override void SetDriving(bool canDrive) => _carControllerScript?.CanDrive = canDrive;
 }

@@ -1,9 +1,11 @@
 using System.Collections;
+using System.Numerics;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.State;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Time;
+using Tandem.Platform.Vehicles;
 
 namespace Tandem.Game.Core;
 
@@ -16,6 +18,23 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
 {
     /// <summary>The computer-driven vehicle's limit when a level starts, in the packages' unit (km/h).</summary>
     public const float StartSpeedLimit = 13f;
+
+    /// <summary>
+    /// Seconds over which the computer-driven vehicle opens its throttle from the start, slowly at first: it takes up
+    /// the chain's slack gently and tows a standing vehicle without a jolt, so no start fails however the player begins.
+    /// </summary>
+    public const float PullAwaySeconds = 5f;
+
+    /// <summary>
+    /// A player's vehicle that has moved less than <see cref="StuckDistance"/> metres in this many seconds of play is
+    /// stuck past saving (wedged, or held by a pair that can go neither on nor back): a wreck, which ends the level.
+    /// </summary>
+    public const float StuckSeconds = 20f;
+
+    public const float StuckDistance = 4f;
+
+    /// <summary>The throttle the computer-driven vehicle may use at the very start.</summary>
+    public const float PullAwayThrottle = 0.03f;
 
     /// <summary>The limit never rises past this.</summary>
     public const float TopSpeedLimit = 75f;
@@ -32,12 +51,18 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
     private float _fCarSpeed = StartSpeedLimit;
     private float m_fRandomVariationTime;
     private List<(Rigidbody Body, float Drag)>? _dragsBeforeStop;
+    private (Vector3 Position, Quaternion Rotation)? _lastGoodPose;
+    private float _drivingFor;
+    private (Vector3 Position, float Seconds)? _stuckSince;
 
     /// <summary>Whether the computer drives this vehicle (the other one of the pair), not the player.</summary>
     public abstract bool IsComputerDriven { get; }
 
     /// <summary>Whether the level controller holds this vehicle when a panel opens (the motorbikes, not the cars).</summary>
     public virtual bool IsHeldWhilePaused => false;
+
+    /// <summary>Whether a stuck player's vehicle ends the level (a real vehicle can get wedged; a bare test body cannot).</summary>
+    protected virtual bool WatchesForStuck => false;
 
     /// <summary>The running speed limit of the computer-driven vehicle.</summary>
     public float SpeedLimit => _fCarSpeed;
@@ -131,8 +156,78 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
         }
     }
 
+    /// <summary>
+    /// Watches the vehicle's own body: one whose state is no longer finite (the physics gave way) is put back where it
+    /// last stood, held still, and written off, which ends the level as a broken chain would.
+    /// </summary>
+    protected override void FixedUpdate()
+    {
+        if (Body is not { IsSimulated: true } body)
+        {
+            return;
+        }
+
+        if (BodyState.IsFinite(body))
+        {
+            _lastGoodPose = (body.Position, body.Rotation);
+            if (IsComputerDriven)
+            {
+                _drivingFor += Engine.Clock.FixedDeltaTime;
+                var opened = Math.Clamp(_drivingFor / PullAwaySeconds, 0f, 1f);
+                ApplyThrottleLimit(Math.Max(PullAwayThrottle, opened * opened));
+            }
+            else if (WatchesForStuck && IsStuck(body.Position))
+            {
+                Engine.Log.Log($"Wreck: {GameObject.Name} has been stuck for {StuckSeconds:0} s; the level ends.");
+                EndAsWreck();
+            }
+
+            return;
+        }
+
+        Engine.Log.Log($"Wreck: {GameObject.Name} left the physics (its state is no longer finite); the level ends.");
+        if (_lastGoodPose is { } pose)
+        {
+            body.Teleport(pose.Position, pose.Rotation);
+        }
+
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        body.IsKinematic = true;
+        EndAsWreck();
+    }
+
+    private static void EndAsWreck()
+    {
+        if (StaticVariables.mGameState == eGAMESTATE.GamePlay)
+        {
+            StaticVariables.mGameState = eGAMESTATE.None;
+            GameController.Instance?.ShowLevelWrecked();
+        }
+    }
+
+    /// <summary>Counts play time since the vehicle last got <see cref="StuckDistance"/> from where it was.</summary>
+    private bool IsStuck(Vector3 position)
+    {
+        if (StaticVariables.mGameState != eGAMESTATE.GamePlay || _stuckSince is not { } since
+            || Vector3.DistanceSquared(position, since.Position) > StuckDistance * StuckDistance)
+        {
+            _stuckSince = (position, 0f);
+            return false;
+        }
+
+        var held = since.Seconds + Engine.Clock.FixedDeltaTime;
+        _stuckSince = (since.Position, held);
+        return held >= StuckSeconds;
+    }
+
     /// <summary>Sets the package's limit for the computer driver (cars: maximum speed; motorbikes: forward limit).</summary>
     protected abstract void ApplySpeedLimit(float limit);
+
+    /// <summary>The most throttle the computer driver may give, 0..1.</summary>
+    protected virtual void ApplyThrottleLimit(float limit)
+    {
+    }
 
     /// <summary>The package's switch that lets the vehicle be driven.</summary>
     protected abstract void SetDriving(bool canDrive);

@@ -38,6 +38,9 @@ public sealed class GameController : Component, ISingleComponent
     /// <summary>True from the end of a level (complete or failed) until a continue puts the pair back.</summary>
     public bool HasLevelEnded { get; private set; }
 
+    /// <summary>Whether the level ended because a vehicle's physics gave way, not the chain or the finish.</summary>
+    public bool IsWrecked { get; private set; }
+
     /// <summary>The active vehicle pair, once it has been switched on.</summary>
     public GameObject? ActivePair { get; private set; }
 
@@ -48,8 +51,9 @@ public sealed class GameController : Component, ISingleComponent
     public IReadOnlyList<BallSocketJoint> ChainJoints => _joinstInGame;
 
     /// <summary>
-    /// The chain's strain now: the largest force (or torque) through one of its joints as a fraction of what breaks
-    /// it; 1 once a joint has broken, 0 before the pair is on.
+    /// The chain's strain now: the filtered force (or torque) through its nearest-to-breaking joint as a fraction of
+    /// what breaks it, the very figure the physics compares with the limit; 1 once a joint has broken, 0 before the
+    /// pair is on.
     /// </summary>
     public float ChainStrain
     {
@@ -63,8 +67,7 @@ public sealed class GameController : Component, ISingleComponent
                     return 1f;
                 }
 
-                strain = MathF.Max(strain, Fraction(joint.CurrentForce, joint.BreakForce));
-                strain = MathF.Max(strain, Fraction(joint.CurrentTorque, joint.BreakTorque));
+                strain = MathF.Max(strain, joint.Strain);
             }
 
             return strain;
@@ -93,6 +96,13 @@ public sealed class GameController : Component, ISingleComponent
         HasLevelEnded = true;
         SetLFCinematic();
         Engine.Singles.Find<ILevelScreen>()?.ShowLevelFail();
+    }
+
+    /// <summary>A vehicle of the pair was wrecked past saving: the level fails as it does when the chain breaks.</summary>
+    public void ShowLevelWrecked()
+    {
+        IsWrecked = true;
+        ShowLevelFail();
     }
 
     /// <summary>
@@ -167,6 +177,7 @@ public sealed class GameController : Component, ISingleComponent
         SetBikeData(point);
         Invoke(nameof(SetJointAfterDelay), RearmAfterResume);
         HasLevelEnded = false;
+        IsWrecked = false;
         StaticVariables.mGameState = eGAMESTATE.GamePlay;
     }
 
@@ -181,9 +192,6 @@ public sealed class GameController : Component, ISingleComponent
         Invoke(nameof(SetJointAfterDelay), ArmChainAfter);
         Invoke(nameof(AssingVehicle), RecordPlayerAfter);
     }
-
-    private static float Fraction(float value, float limit) =>
-        float.IsPositiveInfinity(limit) ? 0f : limit <= 0f ? 1f : value / limit;
 
     private void SetJointAfterDelay()
     {

@@ -16,7 +16,7 @@ internal static class LevelSounds
 
     public static void Play(eEffectSoundSource effect)
     {
-        if (SoundsHandler.Instance is not { IsAlive: true } sounds)
+        if (SoundsHandler.Instance is not { } sounds)
         {
             return;
         }

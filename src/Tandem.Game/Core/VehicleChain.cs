@@ -49,7 +49,13 @@ public sealed class VehicleChain : Component
     /// How long a pull must last to count in full, seconds. The jerk of a chain running out of slack lasts a few
     /// steps; this short a filter lets a hard one break the chain, while a single step's spike of the solver does not.
     /// </summary>
-    public const float BreakFilterSeconds = 0.03f;
+    public const float BreakFilterSeconds = 0.15f;
+
+    /// <summary>From this fraction of its break limits a joint is in danger.</summary>
+    public const float DangerFrom = 0.85f;
+
+    /// <summary>The least time a joint spends in danger before it breaks, seconds: long enough to see and ease it.</summary>
+    public const float DangerSeconds = 0.6f;
 
     /// <summary>Thickness of a link, as it lies on the floor.</summary>
     public const float LinkRadius = 0.07f;
@@ -280,6 +286,8 @@ public sealed class VehicleChain : Component
         joint.BreakForce = BuildBreakForce;
         joint.BreakTorque = BuildBreakTorque;
         joint.BreakFilterSeconds = BreakFilterSeconds;
+        joint.WarnFraction = DangerFrom;
+        joint.WarnSeconds = DangerSeconds;
     }
 
     private static Quaternion LookRotation(Vector3 forward)

@@ -53,8 +53,8 @@ internal static class GameplayHudBuilder
     private static void ChainMeter(GameObject hud)
     {
         var pill = Pill(hud, "Chain", new Vector2(36f, 36f), new Vector2(600f, 150f), UiKit.BottomLeft);
-        UiKit.Text(pill, "Caption", "CHAIN", new Vector2(-170f, 40f), new Vector2(220f, 44f), 36f, Palette.Title, TextAlign.Left, true);
-        var word = UiKit.Text(pill, "Word", "SLACK", new Vector2(170f, 40f), new Vector2(220f, 44f), 36f, Palette.Title, TextAlign.Right, true);
+        UiKit.Text(pill, "Caption", "CHAIN STRAIN", new Vector2(-130f, 40f), new Vector2(300f, 44f), 36f, Palette.Title, TextAlign.Left, true);
+        var word = UiKit.Text(pill, "Word", HudChainStrain.SlackWord, new Vector2(170f, 40f), new Vector2(220f, 44f), 36f, Palette.Title, TextAlign.Right, true);
         var fill = UiKit.Bar(pill, "Bar", new Vector2(-60f, -28f), new Vector2(420f, 40f), Palette.Positive, Palette.Ink);
         var percent = UiKit.Text(pill, "Percent", "0 %", new Vector2(210f, -28f), new Vector2(130f, 48f), 40f, Palette.Title, TextAlign.Right, true);
         pill.AddComponent(new HudChainStrain { img_Fill = fill, txt_Percent = percent, txt_Word = word });

@@ -30,7 +30,7 @@ public static class GameplayUiBuilder
         screen.obj_LF = LevelFailPanelBuilder.Build(canvas, screen.OnButtonClick);
         hud.AddComponent(new HudUnderResults
         {
-            Panels = [screen.obj_LC, screen.obj_LF],
+            Panels = [screen.obj_LC, screen.obj_LF, screen.obj_Instruction],
             Pills = [.. new[] { "LevelTime", "Coins" }.Select(name => hud.Find(name)!.AddComponent<Platform.UI.CanvasGroup>())],
         });
         PanelFocus.Build(scene);

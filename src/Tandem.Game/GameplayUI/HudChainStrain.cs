@@ -7,15 +7,23 @@ using Tandem.Platform.UI;
 namespace Tandem.Game.GameplayUI;
 
 /// <summary>
-/// How hard the chain is pulled, as a fill bar with a percentage and a word, so that it reads without its colours:
-/// 100 % is the break limit of the weakest joint.
+/// How hard the chain is pulled, as a fill bar with a percentage and a word, so that it reads without its colours.
+/// It shows the very figure the chain breaks on (the joints' filtered pull against their limits): 100 % is a snap,
+/// and a chain only snaps after some time in the danger band.
 /// </summary>
 public sealed class HudChainStrain : Component
 {
-    /// <summary>From this fraction of the break limit the meter warns.</summary>
-    public const float TenseFrom = 0.6f;
+    /// <summary>From this fraction of the break limit the chain reads as taut.</summary>
+    public const float TautFrom = 0.4f;
 
-    public const float DangerFrom = 0.85f;
+    /// <summary>From here the chain can break: it is where the joints' pull starts to be held back (see <see cref="VehicleChain"/>).</summary>
+    public const float DangerFrom = VehicleChain.DangerFrom;
+
+    public const string SlackWord = "SLACK";
+
+    public const string TautWord = "TAUT";
+
+    public const string DangerWord = "DANGER";
 
     public Image? img_Fill;
 
@@ -25,14 +33,20 @@ public sealed class HudChainStrain : Component
 
     private int _shownPercent = -1;
 
-    public static string WordFor(float strain) => strain >= DangerFrom ? "DANGER" : strain >= TenseFrom ? "TENSE" : "SLACK";
+    /// <summary>The band of a shown percentage; the bands start at whole percentages, so figure and word always agree.</summary>
+    public static string WordFor(int percent) =>
+        percent >= Percent(DangerFrom) ? DangerWord : percent >= Percent(TautFrom) ? TautWord : SlackWord;
 
-    public static Rgba ColorFor(float strain) => strain >= DangerFrom ? Palette.Negative : strain >= TenseFrom ? Palette.Gold : Palette.Positive;
+    public static Rgba ColorFor(int percent) =>
+        percent >= Percent(DangerFrom) ? Palette.Negative : percent >= Percent(TautFrom) ? Palette.Gold : Palette.Positive;
+
+    /// <summary>The whole percentage shown for a strain (0..1), rounded down so that 100 % only ever means broken.</summary>
+    public static int PercentOf(float strain) => (int)MathF.Floor((Math.Clamp(strain, 0f, 1f) * 100f) + 1e-3f);
 
     protected override void Update()
     {
         var strain = Math.Clamp(GameController.Instance?.ChainStrain ?? 0f, 0f, 1f);
-        var percent = (int)(strain * 100f);
+        var percent = PercentOf(strain);
         if (percent == _shownPercent)
         {
             return;
@@ -42,10 +56,12 @@ public sealed class HudChainStrain : Component
         if (img_Fill is not null)
         {
             img_Fill.FillAmount = strain;
-            img_Fill.Color = ColorFor(strain);
+            img_Fill.Color = ColorFor(percent);
         }
 
         txt_Percent?.Text = NumberText.PercentOf(percent);
-        txt_Word?.Text = WordFor(strain);
+        txt_Word?.Text = WordFor(percent);
     }
+
+    private static int Percent(float fraction) => (int)MathF.Round(fraction * 100f);
 }

@@ -4,8 +4,8 @@ using Tandem.Platform.UI;
 namespace Tandem.Game.GameplayUI;
 
 /// <summary>
-/// The HUD's time and coin pills step aside while an end-of-level panel is up: the panel shows the time and the coin
-/// total itself, and its ribbon would otherwise cover the running timer.
+/// The HUD's time and coin pills step aside while an end-of-level panel (or the tall instruction panel before the
+/// start) is up: an end panel shows the time and the coin total itself, and a ribbon would otherwise cover the timer.
 /// </summary>
 public sealed class HudUnderResults : Component
 {

@@ -7,8 +7,8 @@ using Tandem.Platform.UI;
 namespace Tandem.Game.GameplayUI;
 
 /// <summary>
-/// The one-time instruction panel: the goal in a sentence and the controls on keyboard and pad, as the player has
-/// bound them.
+/// The one-time instruction panel: the goal, how the chain works, and the controls on keyboard and pad as the player
+/// has bound them.
 /// </summary>
 internal static class InstructionPanelBuilder
 {
@@ -21,17 +21,27 @@ internal static class InstructionPanelBuilder
         ("Pause", "Esc  or  " + Keys(b, DriveAction.Pause), PadButtons.Name(b.Button(PadAction.Pause)) + " or " + PadButtons.Name(b.Button(PadAction.Back))),
     ];
 
+    /// <summary>What a first-time player has to know about the chain, a line each.</summary>
+    public static readonly string[] ChainLines =
+    [
+        "You drive the rear vehicle; the computer drives the one in front.",
+        "Keep the chain slack but not loose: watch the CHAIN STRAIN meter.",
+        "Braking hard or falling behind snaps it.",
+    ];
+
     public static GameObject Build(GameObject canvas, Action<string> onClick)
     {
         var root = PanelChrome.Root(canvas, "InstructionPanel");
-        // Low enough that the ribbon stays clear of the level's timer at the top of the screen.
-        var card = PanelChrome.Card(root, new Vector2(1500f, 800f), -110f);
+        var card = PanelChrome.Card(root, new Vector2(1500f, 900f), -20f);
         PanelChrome.Ribbon(card, "HOW TO DRIVE", Palette.Secondary, 1500f);
 
-        PanelChrome.Caption(card, "Goal", "Bring both vehicles to the finish without snapping the chain.", new Vector2(0f, 280f), 1380f, 44f, Palette.Ink, true);
-        PanelChrome.Caption(card, "Meter", "Watch the CHAIN meter. After a snap you may carry on from the last check point.", new Vector2(0f, 215f), 1380f, 34f, Palette.Muted);
+        PanelChrome.Caption(card, "Goal", "Bring both vehicles to the finish without snapping the chain.", new Vector2(0f, 310f), 1380f, 44f, Palette.Ink, true);
+        for (var i = 0; i < ChainLines.Length; i++)
+        {
+            PanelChrome.Caption(card, "Chain" + (i + 1), ChainLines[i], new Vector2(0f, 250f - (i * 46f)), 1380f, 34f, Palette.Muted);
+        }
 
-        var table = UiKit.Rect(card, "Controls", new Vector2(0f, -10f), new Vector2(1340f, 360f));
+        var table = UiKit.Rect(card, "Controls", new Vector2(0f, -70f), new Vector2(1340f, 360f));
         Header(table, -450f, "");
         Header(table, 40f, "KEYBOARD");
         Header(table, 500f, "GAMEPAD");
@@ -47,7 +57,7 @@ internal static class InstructionPanelBuilder
             Keycap(table, "Pad" + i, pad, new Vector2(500f, y), 300f);
         }
 
-        PanelChrome.Button(card, "Ok", "Ok", new Vector2(0f, -300f), new Vector2(420f, 110f), ButtonStyle.Positive, onClick, "check");
+        PanelChrome.Button(card, "Ok", "Ok", new Vector2(0f, -340f), new Vector2(420f, 120f), ButtonStyle.Positive, onClick, "check");
         return root;
     }
 

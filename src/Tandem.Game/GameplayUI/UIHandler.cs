@@ -225,7 +225,11 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
         Engine.Clock.TimeScale = 1f;
     }
 
-    /// <summary>The continue offer taken up: the pair goes back whole to the last check point and play counts on.</summary>
+    /// <summary>
+    /// The continue offer taken up: the pair goes back whole to the last check point. Play (and the level time)
+    /// resumes only once the pair is back, when the level controller sets the state; until then nothing on the
+    /// screen answers, and the wreck that is still lying there cannot end the level a second time.
+    /// </summary>
     private void OnRetriveResume()
     {
         if (CheckPoint is not { } point)
@@ -233,9 +237,9 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
             return;
         }
 
+        StaticVariables.mGameState = eGAMESTATE.None;
         obj_RetriveLevel?.SetActive(false);
         Level.OnResumeGameSuccess(point);
-        Level.OnRetriveCallback(true);
     }
 
     private void OnRetriveCancel()

@@ -79,8 +79,8 @@ internal static class MenuBackdropBuilder
         var n = (0.55f * MathF.Sin((0.045f * p.X) + (0.031f * p.Z) + 1.1f))
             + (0.3f * MathF.Sin((-0.029f * p.X) + (0.058f * p.Z) + 2.6f))
             + (0.15f * MathF.Sin((0.11f * p.X) - (0.083f * p.Z) + 0.4f));
-        var grass = Rgba.Lerp(Palette.Grass, Palette.GrassDark, 0.5f + (0.4f * n));
-        return up < 0.88f ? Rgba.Lerp(grass, Palette.RockDark, (0.88f - up) * 2.5f) : grass;
+        var grass = Rgba.Lerp(WorldPalette.Grass, WorldPalette.GrassDark, 0.5f + (0.4f * n));
+        return up < 0.88f ? Rgba.Lerp(grass, WorldPalette.RockDark, (0.88f - up) * 2.5f) : grass;
     }
 
     /// <summary>Trees and rocks around the meadow, never between the camera and the stand.</summary>
@@ -121,7 +121,7 @@ internal static class MenuBackdropBuilder
         root.SetActive(false);
 
         var plinth = new MeshBuilder();
-        plinth.Cylinder(Vector3.Zero, 2.95f, 2.75f, 0.22f, 32, Palette.Steel, Palette.Shade(Palette.Steel, 1.15f));
+        plinth.Cylinder(Vector3.Zero, 2.95f, 2.75f, 0.22f, 32, WorldPalette.Steel, WorldPalette.Shade(WorldPalette.Steel, 1.15f));
         Place(root, "Plinth", plinth.Build("menu-plinth"));
 
         var turntable = new GameObject("Turntable", root);
@@ -129,7 +129,7 @@ internal static class MenuBackdropBuilder
         turntable.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.8f);
         turntable.AddComponent<RotateObject>();
         var disc = new MeshBuilder();
-        disc.Cylinder(Vector3.Zero, 2.65f, 2.65f, 0.12f, 32, Scenes.UI.Palette.Primary, Palette.Shade(Palette.Chrome, 0.92f));
+        disc.Cylinder(Vector3.Zero, 2.65f, 2.65f, 0.12f, 32, Scenes.UI.Palette.Primary, WorldPalette.Shade(WorldPalette.Chrome, 0.92f));
         Place(turntable, "Disc", disc.Build("menu-turntable"));
 
         var cars = new GameObject[9];

@@ -23,6 +23,9 @@ public sealed class InputState
 
     public bool Handbrake { get; set; }
 
+    /// <summary>How hard a gamepad should rumble now, 0..1, set by the game; the backend passes it to the pad.</summary>
+    public float Rumble { get; set; }
+
     /// <summary>Pointer position in window pixels, origin top-left.</summary>
     public Vector2 PointerPosition { get; set; }
 

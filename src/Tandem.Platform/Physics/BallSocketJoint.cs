@@ -58,6 +58,19 @@ public sealed class BallSocketJoint : Component
     /// </summary>
     public float BreakFilterSeconds { get; set; } = 0.05f;
 
+    /// <summary>
+    /// Fraction of the break limits from which the filtered force and torque climb no faster than
+    /// <see cref="WarnSeconds"/> allows; 1 (the default) leaves the climb to the filter alone.
+    /// </summary>
+    public float WarnFraction { get; set; } = 1f;
+
+    /// <summary>
+    /// The least time, seconds, that the filtered force or torque takes from <see cref="WarnFraction"/> of its limit
+    /// to the limit itself: so a joint can only break after that long near its limit, under a pull that lasts, and
+    /// whoever watches the strain gets that long to ease it. A jolt that is over sooner leaves the joint whole.
+    /// </summary>
+    public float WarnSeconds { get; set; }
+
     /// <summary>The filtered force through the joint, newtons, as compared with <see cref="BreakForce"/>.</summary>
     public float CurrentForce { get; internal set; }
 
@@ -66,6 +79,12 @@ public sealed class BallSocketJoint : Component
 
     /// <summary>The mean force over the last step before filtering, newtons.</summary>
     public float RawForce { get; internal set; }
+
+    /// <summary>
+    /// How near the joint is to breaking: the filtered force or torque, whichever is nearer its limit, as a fraction
+    /// of it (0 for a joint that cannot break, 1 once broken).
+    /// </summary>
+    public float Strain => IsBroken ? 1f : Math.Max(Fraction(CurrentForce, BreakForce), Fraction(CurrentTorque, BreakTorque));
 
     public bool IsBroken { get; internal set; }
 
@@ -96,6 +115,28 @@ public sealed class BallSocketJoint : Component
     internal Rigidbody? Body1 { get; set; }
 
     internal Rigidbody? Body2 { get; set; }
+
+    /// <summary>One step of the filter: towards the measured value, but within the warning band no faster than it allows.</summary>
+    internal float Filter(float current, float measured, float limit, float k, float dt)
+    {
+        var next = current + ((measured - current) * k);
+        if (WarnSeconds <= 0f || WarnFraction >= 1f || float.IsPositiveInfinity(limit) || !float.IsFinite(next))
+        {
+            return float.IsFinite(next) ? next : current;
+        }
+
+        var edge = WarnFraction * limit;
+        if (next <= edge)
+        {
+            return next;
+        }
+
+        var climb = (1f - WarnFraction) * limit / WarnSeconds * dt;
+        return Math.Min(next, Math.Max(current, edge) + climb);
+    }
+
+    private static float Fraction(float value, float limit) =>
+        float.IsPositiveInfinity(limit) ? 0f : limit <= 0f ? 1f : Math.Clamp(value / limit, 0f, 1f);
 
     protected override void OnEnable()
     {

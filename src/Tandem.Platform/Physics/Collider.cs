@@ -46,6 +46,15 @@ public abstract class Collider : Component
     /// <summary>Friction of a fixed collider (ground, walls); a rigidbody's own value applies to its shapes.</summary>
     public float Friction { get; set; } = 0.6f;
 
+    /// <summary>How well a tyre grips this surface, as a fraction of a dry road's grip (grass grips less).</summary>
+    public float TyreGrip { get; set; } = 1f;
+
+    /// <summary>
+    /// What this surface takes from a rolling tyre, as a fraction of the load on it: 0 for a road, more for grass,
+    /// which a vehicle ploughs through rather than rolls over.
+    /// </summary>
+    public float RollingDrag { get; set; }
+
     /// <summary>The tag of this collider's object, which is what a trigger volume hands to the bodies entering it.</summary>
     public string Tag => GameObject.Tag;
 

@@ -171,8 +171,8 @@ public sealed partial class PhysicsWorld
             joint.StepAngularImpulse = 0f;
             var k = joint.BreakFilterSeconds > 0f ? 1f - MathF.Exp(-dt / joint.BreakFilterSeconds) : 1f;
             joint.RawForce = force;
-            joint.CurrentForce += (force - joint.CurrentForce) * k;
-            joint.CurrentTorque += (torque - joint.CurrentTorque) * k;
+            joint.CurrentForce = joint.Filter(joint.CurrentForce, force, joint.BreakForce, k, dt);
+            joint.CurrentTorque = joint.Filter(joint.CurrentTorque, torque, joint.BreakTorque, k, dt);
             if (joint.CurrentForce > joint.BreakForce || joint.CurrentTorque > joint.BreakTorque)
             {
                 joint.IsBroken = true;

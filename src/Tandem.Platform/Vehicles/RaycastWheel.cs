@@ -56,6 +56,12 @@ public sealed class RaycastWheel
 
     public Vector3 ContactNormal { get; private set; } = Vector3.UnitY;
 
+    /// <summary>Grip of the surface under the tyre relative to a road (see <see cref="Collider.TyreGrip"/>).</summary>
+    public float SurfaceGrip { get; private set; } = 1f;
+
+    /// <summary>Drag of the surface under the tyre, as a fraction of its load (see <see cref="Collider.RollingDrag"/>).</summary>
+    public float SurfaceDrag { get; private set; }
+
     /// <summary>The wheel's centre in the vehicle's frame now.</summary>
     public Vector3 LocalCenter => LocalPosition - new Vector3(0f, SuspensionLength - Compression, 0f);
 
@@ -70,7 +76,10 @@ public sealed class RaycastWheel
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var mount = body.Position + Vector3.Transform(LocalPosition, rotation);
         var reach = SuspensionLength + Radius;
-        if (!world.Raycast(mount, -up, reach, out var hit, body, groundMask))
+        // A mount already below the ground (a vehicle rolled over into a bank) casts from inside the ground's shape,
+        // which reports a hit at once with no normal: there is no surface for the tyre to stand on, and the body's own
+        // colliders meet the ground instead. Pushing back by the bump stop there would launch the vehicle.
+        if (!world.Raycast(mount, -up, reach, out var hit, body, groundMask) || !IsSurfaceNormal(hit.Normal) || !float.IsFinite(hit.Distance))
         {
             IsGrounded = false;
             Compression = Math.Max(0f, Compression - (dt * 2f));
@@ -80,6 +89,8 @@ public sealed class RaycastWheel
         }
 
         IsGrounded = true;
+        SurfaceGrip = hit.Collider is { } ground && float.IsFinite(ground.TyreGrip) ? Math.Max(0f, ground.TyreGrip) : 1f;
+        SurfaceDrag = hit.Collider is { } under && float.IsFinite(under.RollingDrag) ? Math.Max(0f, under.RollingDrag) : 0f;
         Compression = Math.Min(SuspensionLength, reach - hit.Distance);
         ContactPoint = hit.Point;
         ContactNormal = hit.Normal;
@@ -124,13 +135,25 @@ public sealed class RaycastWheel
         }
 
         forward = Vector3.Normalize(forward);
-        var side = Vector3.Normalize(Vector3.Cross(n, forward));
+        var across = Vector3.Cross(n, forward);
+        if (!(across.LengthSquared() > 1e-6f))
+        {
+            return;
+        }
+
+        var side = Vector3.Normalize(across);
         var velocity = body.GetPointVelocity(ContactPoint);
         var vLong = Vector3.Dot(velocity, forward);
         var vLat = Vector3.Dot(velocity, side);
+        if (!float.IsFinite(vLong) || !float.IsFinite(vLat) || !float.IsFinite(Load))
+        {
+            // A body whose state has gone bad gets no tyre forces; its vehicle counts it as a wreck.
+            return;
+        }
+
         LateralSlip = vLat;
 
-        var peak = input.Grip * Math.Min(Load, input.MaxLoad);
+        var peak = input.Grip * SurfaceGrip * Math.Min(Load, input.MaxLoad);
         var stopLat = -vLat * input.MassShare / dt;
         var slipAngle = MathF.Atan2(MathF.Abs(vLat), Math.Max(MathF.Abs(vLong), 0.5f));
         var slipLat = -MathF.Sign(vLat) * peak * SlipCurve(slipAngle / input.PeakSlipAngle, input.SlideGrip) * input.LateralGrip;
@@ -138,8 +161,16 @@ public sealed class RaycastWheel
 
         // Brakes cannot push a stopped wheel backwards: at low speed they only take out what motion is left.
         var stopLong = -vLong * input.MassShare / dt;
-        var brake = Math.Min(input.BrakeForce, MathF.Abs(stopLong));
+        var brake = Math.Min(input.BrakeForce + (SurfaceDrag * Load), MathF.Abs(stopLong));
         var longitudinal = input.DriveForce - (MathF.Sign(vLong) * brake) - (vLong * input.RollingResistance);
+
+        // Traction control: the engine's pull is cut to what the tyre holds beside its cornering, so a wheel driven
+        // hard grips at its peak rather than spinning down to its sliding grip.
+        if (input.DriveForce > 0f && longitudinal > 0f)
+        {
+            var room = MathF.Sqrt(Math.Max(0f, (peak * peak) - (lateral * lateral)));
+            longitudinal = Math.Min(longitudinal, room);
+        }
 
         var combined = MathF.Sqrt((longitudinal * longitudinal) + (lateral * lateral));
         if (combined > peak && combined > 1e-3f)
@@ -152,6 +183,13 @@ public sealed class RaycastWheel
         // Pushing at the contact patch rolls the body more than a real car's geometry would: push a little higher.
         var lift = Vector3.Dot(body.Position - ContactPoint, n) * input.ForceLift;
         body.AddForceAtPosition((forward * longitudinal) + (side * lateral), ContactPoint + (n * lift));
+    }
+
+    /// <summary>Whether a hit's normal is a real surface's: finite and of unit length.</summary>
+    internal static bool IsSurfaceNormal(Vector3 normal)
+    {
+        var length = normal.LengthSquared();
+        return float.IsFinite(length) && length > 0.81f && length < 1.21f;
     }
 
     /// <summary>Grip fraction against slip over its peak value: 1 at the peak, easing down to the sliding grip.</summary>

@@ -22,10 +22,13 @@ public sealed class ChainBreakTests
         var handlers = rig.Pair(1).GetComponentsInChildren<JointBrokenScript>();
         Assert.Equal(VehicleChain.DefaultLinkCount, handlers.Count);
 
-        // Yank the vehicle in front away: every joint goes past its limit in the same step.
-        rig.Computer(1).GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, 40f);
+        // Drag the vehicle in front away for a second: every joint is past its limit for as long as a joint takes to break.
         rig.Engine.ObjectDestroyed += _ => breaks++;
-        rig.Frames(3);
+        for (var i = 0; i < 60; i++)
+        {
+            rig.Computer(1).GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, 40f);
+            rig.Frames(1);
+        }
 
         Assert.True(rig.Pair(1).GetComponentsInChildren<BallSocketJoint>().Count < VehicleChain.DefaultLinkCount);
         Assert.Equal(eGAMESTATE.None, StaticVariables.mGameState);

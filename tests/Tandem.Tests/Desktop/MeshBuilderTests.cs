@@ -48,7 +48,7 @@ public class MeshBuilderTests
     [Fact]
     public void Terrain_follows_its_height_function_and_faces_up()
     {
-        var mesh = TerrainMesh.Build(new Vector3(0, 1, 0), 20f, 10, (x, z) => x * 0.1f, (_, _) => Palette.Grass);
+        var mesh = TerrainMesh.Build(new Vector3(0, 1, 0), 20f, 10, (x, z) => x * 0.1f, (_, _) => WorldPalette.Grass);
         Assert.Equal(200, mesh.TriangleCount);
         Assert.Equal(1f - 1f, mesh.BoundsMin.Y, 3);
         Assert.Equal(1f + 1f, mesh.BoundsMax.Y, 3);
@@ -59,9 +59,9 @@ public class MeshBuilderTests
     public void Ground_cut_into_tiles_is_the_same_ground_with_the_tiles_meeting_edge_to_edge()
     {
         static float Height(float x, float z) => MathF.Sin(x * 0.3f) + (z * 0.05f);
-        var whole = TerrainMesh.Build(new Vector3(5, 0, -5), 60f, 12, Height, (_, _) => Palette.Grass);
+        var whole = TerrainMesh.Build(new Vector3(5, 0, -5), 60f, 12, Height, (_, _) => WorldPalette.Grass);
 
-        var tiles = TerrainMesh.BuildTiles(new Vector3(5, 0, -5), 60f, 12, 4, Height, (_, _) => Palette.Grass);
+        var tiles = TerrainMesh.BuildTiles(new Vector3(5, 0, -5), 60f, 12, 4, Height, (_, _) => WorldPalette.Grass);
 
         Assert.Equal(9, tiles.Count);
         Assert.Equal(whole.TriangleCount, tiles.Sum(t => t.TriangleCount));
@@ -78,9 +78,9 @@ public class MeshBuilderTests
     {
         var b = new MeshBuilder();
         b.Push(new Vector3(10, 0, 0));
-        b.Box(Vector3.Zero, Vector3.One, Palette.Rock);
+        b.Box(Vector3.Zero, Vector3.One, WorldPalette.Rock);
         b.Pop();
-        b.Box(Vector3.Zero, Vector3.One, Palette.Rock);
+        b.Box(Vector3.Zero, Vector3.One, WorldPalette.Rock);
         var mesh = b.Build("two");
         Assert.Equal(-0.5f, mesh.BoundsMin.X, 4);
         Assert.Equal(10.5f, mesh.BoundsMax.X, 4);
@@ -92,25 +92,25 @@ public class MeshBuilderTests
         switch (shape)
         {
             case "box":
-                b.Box(new Vector3(1, 2, 3), new Vector3(2, 1, 4), Palette.Rock);
+                b.Box(new Vector3(1, 2, 3), new Vector3(2, 1, 4), WorldPalette.Rock);
                 break;
             case "wedge":
-                b.Wedge(Vector3.Zero, new Vector3(2, 1, 3), 0.3f, Palette.Rock);
+                b.Wedge(Vector3.Zero, new Vector3(2, 1, 3), 0.3f, WorldPalette.Rock);
                 break;
             case "cylinder":
-                b.Cylinder(Vector3.Zero, 1f, 0.6f, 2f, 9, Palette.Rock);
+                b.Cylinder(Vector3.Zero, 1f, 0.6f, 2f, 9, WorldPalette.Rock);
                 break;
             case "cone":
-                b.Cylinder(Vector3.Zero, 1f, 0f, 2f, 7, Palette.Rock);
+                b.Cylinder(Vector3.Zero, 1f, 0f, 2f, 7, WorldPalette.Rock);
                 break;
             case "icosphere":
-                b.Icosphere(Vector3.Zero, new Vector3(1, 2, 1), Palette.Rock);
+                b.Icosphere(Vector3.Zero, new Vector3(1, 2, 1), WorldPalette.Rock);
                 break;
             case "wheel":
                 return VehicleMeshes.Wheel();
             case "lumpy":
                 var random = new Random(3);
-                b.Icosphere(Vector3.Zero, new Vector3(1.2f, 0.8f, 1f), Palette.Rock, _ => (float)(random.NextDouble() * 0.3));
+                b.Icosphere(Vector3.Zero, new Vector3(1.2f, 0.8f, 1f), WorldPalette.Rock, _ => (float)(random.NextDouble() * 0.3));
                 break;
         }
 

@@ -32,7 +32,7 @@ public class RenderCullingTests
     [Fact]
     public void A_blob_shadow_lies_under_the_caster_turned_with_it()
     {
-        var car = VehicleMeshes.CarBody(CarBuild.Sedan, Palette.Kerb);
+        var car = VehicleMeshes.CarBody(CarBuild.Sedan, WorldPalette.Kerb);
         var world = Matrix4x4.CreateRotationY(MathF.PI / 2f) * Matrix4x4.CreateTranslation(10f, 2f, 5f);
 
         var blob = BlobShadows.Place(car, world);
@@ -46,14 +46,14 @@ public class RenderCullingTests
     [Fact]
     public void Ground_and_flat_things_cast_no_blob()
     {
-        var ground = TerrainMesh.Build(Vector3.Zero, 50f, 5, (_, _) => 0f, (_, _) => Palette.Grass);
+        var ground = TerrainMesh.Build(Vector3.Zero, 50f, 5, (_, _) => 0f, (_, _) => WorldPalette.Grass);
         Assert.Null(BlobShadows.Place(ground, Matrix4x4.Identity));
     }
 
     private static Tandem.Platform.Render.Mesh Cube()
     {
         var b = new MeshBuilder();
-        b.Box(Vector3.Zero, Vector3.One, Palette.Rock);
+        b.Box(Vector3.Zero, Vector3.One, WorldPalette.Rock);
         return b.Build("cube");
     }
 }

@@ -4,20 +4,28 @@ using Tandem.Desktop.Window;
 namespace Tandem.Tests.Desktop;
 
 /// <summary>
-/// A private Xvfb server for the window smoke test. The window library reads DISPLAY from the process's native
-/// environment, which .NET's own environment does not write through to, so both are set.
+/// A private Xvfb server for the window tests. Xvfb picks a free display number itself and reports it, so servers
+/// started side by side never race for one (as xvfb-run -a does). The window library reads DISPLAY from the
+/// process's native environment, which .NET's own environment does not write through to, so an in-process window
+/// gets it set there; a child process gets it in its own environment instead.
 /// </summary>
 internal sealed class VirtualDisplay : IDisposable
 {
     private readonly Process _server;
     private readonly string? _previous;
 
-    private VirtualDisplay(Process server, string display)
+    private readonly bool _setsProcessDisplay;
+
+    private VirtualDisplay(Process server, string display, bool setProcessDisplay)
     {
         _server = server;
         Display = display;
+        _setsProcessDisplay = setProcessDisplay;
         _previous = Environment.GetEnvironmentVariable("DISPLAY");
-        SetDisplay(display);
+        if (setProcessDisplay)
+        {
+            SetDisplay(display);
+        }
     }
 
     public string Display { get; }
@@ -27,7 +35,8 @@ internal sealed class VirtualDisplay : IDisposable
             ? null
             : "xvfb-run is not installed (scripts/install-deps.sh installs it); the window smoke test needs a virtual display";
 
-    public static VirtualDisplay Start()
+    /// <param name="setProcessDisplay">Point this process's DISPLAY at the server (for a window opened in-process).</param>
+    public static VirtualDisplay Start(bool setProcessDisplay = true)
     {
         var info = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
@@ -46,12 +55,16 @@ internal sealed class VirtualDisplay : IDisposable
             throw new InvalidOperationException("Xvfb reported no display number");
         }
 
-        return new VirtualDisplay(server, ":" + line.Trim());
+        return new VirtualDisplay(server, ":" + line.Trim(), setProcessDisplay);
     }
 
     public void Dispose()
     {
-        SetDisplay(_previous);
+        if (_setsProcessDisplay)
+        {
+            SetDisplay(_previous);
+        }
+
         if (!_server.HasExited)
         {
             _server.Kill();

@@ -32,10 +32,12 @@ public sealed class WindowEndToEndTests
 
     private static void Play(string data, string script, string[] extra)
     {
-        var info = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        using var display = VirtualDisplay.Start(setProcessDisplay: false);
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment["DISPLAY"] = display.Display;
         string[] args =
         [
-            "-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "tandem.dll"),
+            Path.Combine(AppContext.BaseDirectory, "tandem.dll"),
             "--data-dir", data, "--seed", "3", "--script", Path.Combine(RepositoryPaths.Root, "tests", "scripts", "window", script), .. extra,
         ];
         foreach (var a in args)

@@ -107,18 +107,6 @@ public sealed class GameplayUiSceneTests
         Assert.Contains(world.Engine.FindObjectsOfType<UpdateCoinCount>(), c => c.GetComponent<Label>()!.Text == "1234");
     }
 
-    [Theory]
-    [InlineData(0f, "0 %", "SLACK")]
-    [InlineData(0.42f, "42 %", "SLACK")]
-    [InlineData(0.7f, "70 %", "TENSE")]
-    [InlineData(0.9f, "90 %", "DANGER")]
-    [InlineData(1.6f, "100 %", "DANGER")]
-    public void The_chain_meter_says_in_numbers_and_words_what_its_colour_says(float strain, string percent, string word)
-    {
-        Assert.Equal(word, HudChainStrain.WordFor(Math.Clamp(strain, 0f, 1f)));
-        Assert.Equal(percent, (int)(Math.Clamp(strain, 0f, 1f) * 100f) + " %");
-    }
-
     [Fact]
     public void The_whole_screen_fits_the_reference_window()
     {

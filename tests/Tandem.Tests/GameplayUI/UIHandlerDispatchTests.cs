@@ -44,7 +44,7 @@ public sealed class UIHandlerDispatchTests
         { eGAMESTATE.LevelComplete, "Retry", new(TimeScale: 1f, Ads: ["levelfail"], LeavesForMenu: true, CharacterFlag: true, LevelFlag: false) },
         { eGAMESTATE.LevelComplete, "Home", new(TimeScale: 1f, Ads: ["levelfail", "pause"], LeavesForMenu: true, CharacterFlag: false, LevelFlag: false) },
         { eGAMESTATE.RetriveLevel, "Cancel", new(eGAMESTATE.None, 1f, Shows: "LevelFail", Hides: "RetriveLevel", Ads: [], LevelCalls: []) },
-        { eGAMESTATE.RetriveLevel, "Resume", new(eGAMESTATE.GamePlay, 1f, Hides: "RetriveLevel", Ads: [], LevelCalls: ["OnResumeGameSuccess", "OnRetriveCallback(True)"]) },
+        { eGAMESTATE.RetriveLevel, "Resume", new(eGAMESTATE.None, 1f, Hides: "RetriveLevel", Ads: [], LevelCalls: ["OnResumeGameSuccess"]) },
     };
 
     public static TheoryData<eGAMESTATE, string> Unlisted

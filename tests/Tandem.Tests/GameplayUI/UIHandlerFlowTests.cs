@@ -138,7 +138,7 @@ public sealed class UIHandlerFlowTests
     }
 
     [Fact]
-    public void Resume_on_the_continue_panel_puts_the_pair_back_at_the_last_check_point_and_play_counts_on()
+    public void Resume_on_the_continue_panel_hands_play_back_to_the_level_and_the_time_waits_for_it()
     {
         var f = new PlayScreenFixture();
         f.Screen.Level = SceneLevelHooks.Shared;
@@ -158,9 +158,11 @@ public sealed class UIHandlerFlowTests
 
         Assert.False(f.Retrive.ActiveSelf);
         Assert.False(f.LF.ActiveSelf);
-        Assert.Equal((eGAMESTATE.GamePlay, 1f), (StaticVariables.mGameState, f.Engine.Clock.TimeScale));
+
+        // Play resumes when the level has put the pair back, not before: without a level here, the time stands still.
+        Assert.Equal((eGAMESTATE.None, 1f), (StaticVariables.mGameState, f.Engine.Clock.TimeScale));
         f.World.Seconds(1);
-        Assert.Equal(atFailure + 1f, f.Timer.iLevelTime, 2);
+        Assert.Equal(atFailure, f.Timer.iLevelTime);
     }
 
     [Fact]
@@ -177,7 +179,10 @@ public sealed class UIHandlerFlowTests
         f.Click("Resume");
 
         Assert.Same(last, f.Level.ResumedAt);
-        Assert.Equal(["OnResumeGameSuccess", "OnRetriveCallback(True)"], f.Level.Calls);
+        Assert.Equal(["OnResumeGameSuccess"], f.Level.Calls);
+
+        // Play is the level controller's to resume, once the pair is back; meanwhile the screen answers nothing.
+        Assert.Equal(eGAMESTATE.None, StaticVariables.mGameState);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.State;
 using Tandem.Platform.Physics;
+using Tandem.Platform.Vehicles.Bike;
 using Xunit.Abstractions;
 
 namespace Tandem.Tests.Levels;
@@ -29,11 +30,16 @@ public sealed class ContinueTests(ITestOutputHelper output)
         var point = ui.CheckPoint!;
         var timeAtBreak = run.LevelTime;
 
-        // 3 s later the continue panel is up, and "Resume" on it takes the offer.
+        // 3 s later the continue panel is up, and "Resume" on it takes the offer. The level time has stood still
+        // beside the wreck, and stands still until the pair is back; only then is it play again.
         run.Frames(60 * 3 + 5);
         Assert.Equal(eGAMESTATE.RetriveLevel, StaticVariables.mGameState);
+        Assert.Equal(timeAtBreak, run.LevelTime);
         ui.OnButtonClick("Resume");
-        run.Frames(30);
+        run.Frames(6);
+        Assert.Equal(eGAMESTATE.None, StaticVariables.mGameState);
+        Assert.Equal(timeAtBreak, run.LevelTime);
+        run.Frames(24);
 
         var pair = run.Controller!.ActivePair!;
         Assert.Equal(eGAMESTATE.GamePlay, StaticVariables.mGameState);
@@ -48,6 +54,18 @@ public sealed class ContinueTests(ITestOutputHelper output)
             Assert.False(v.obj_FireEffects!.ActiveSelf);
             Assert.False(v.GetComponent<Rigidbody>()!.IsKinematic);
         });
+
+        // On a motorbike the rider is back in the saddle, and stays there once the bike rides on.
+        run.Frames(120);
+        if (run.Controller.PlayerVehicle!.GetComponent<BikePhysics>() is { } bike)
+        {
+            var rider = bike.GetComponentInChildren<BikeRider>();
+            Assert.NotNull(rider);
+            Assert.False(rider.IsRagdoll);
+            Assert.False(bike.Crashed);
+            Assert.True(bike.IsUpright);
+            Assert.InRange(Vector3.Distance(rider.Transform.Position, bike.Body!.Position), 0f, 1.2f);
+        }
 
         var finished = LevelRun.Resumed(run).Play(limitSeconds: 150);
         output.WriteLine(finished.ToString());

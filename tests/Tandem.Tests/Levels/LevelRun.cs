@@ -87,7 +87,7 @@ internal sealed class LevelRun
             }
 
             EndedAt = Engine.Clock.Time;
-            Completed = !controller.ChainJoints.Any(j => j.IsDestroyed || j.IsBroken);
+            Completed = !controller.IsWrecked && !controller.ChainJoints.Any(j => j.IsDestroyed || j.IsBroken);
             Failed = !Completed;
             return true;
         }

@@ -175,7 +175,8 @@ public sealed class BikeTests
         var summary = $"up.y {lowestUp:0.00}, {lifted} steps with a wheel up, lean {float.RadiansToDegrees(deepestLean):0}°, yaw rate {fastestYaw:0.00} rad/s (the tyres hold {holdable:0.00}), {bike.SpeedKmh:0} km/h";
         Assert.True(lowestUp > 0.7f && lifted == 0, summary);
         Assert.True(fastestYaw < holdable, summary);
-        Assert.True(float.RadiansToDegrees(deepestLean) > 12f, summary);
+        // Steering narrows with speed, so a part turn of the bars at speed leans the bike less than a full one.
+        Assert.True(float.RadiansToDegrees(deepestLean) > (steer >= 1f ? 12f : 6f), summary);
         Assert.True(bike.SpeedKmh > limit * 0.8f, summary);
     }
 

@@ -11,10 +11,10 @@ public static class PropMeshes
     {
         var random = new Random(seed);
         var b = new MeshBuilder();
-        b.Cylinder(Vector3.Zero, 0.28f, 0.2f, 2.2f, 6, Palette.Bark);
+        b.Cylinder(Vector3.Zero, 0.28f, 0.2f, 2.2f, 6, WorldPalette.Bark);
         var crown = new Vector3(0, 3.3f, 0);
-        b.Icosphere(crown, new Vector3(1.6f, 1.5f, 1.6f), Palette.Leaf, d => Jitter(random, 0.12f));
-        b.Icosphere(crown + new Vector3(0.7f, 0.6f, -0.3f), new Vector3(0.9f), Palette.LeafLight, d => Jitter(random, 0.1f));
+        b.Icosphere(crown, new Vector3(1.6f, 1.5f, 1.6f), WorldPalette.Leaf, d => Jitter(random, 0.12f));
+        b.Icosphere(crown + new Vector3(0.7f, 0.6f, -0.3f), new Vector3(0.9f), WorldPalette.LeafLight, d => Jitter(random, 0.1f));
         return b.Build($"tree{seed}");
     }
 
@@ -23,23 +23,23 @@ public static class PropMeshes
     {
         var random = new Random(seed);
         var b = new MeshBuilder();
-        b.Cylinder(Vector3.Zero, 0.25f, 0.18f, 1.4f, 6, Palette.Bark);
+        b.Cylinder(Vector3.Zero, 0.25f, 0.18f, 1.4f, 6, WorldPalette.Bark);
         var y = 1.0f;
         var radius = 2.0f;
         for (var tier = 0; tier < 3; tier++)
         {
             var height = 2.1f - (tier * 0.3f);
-            var green = Palette.Shade(Palette.Pine, 1f + (tier * 0.08f) + (float)((random.NextDouble() - 0.5) * 0.1));
+            var green = WorldPalette.Shade(WorldPalette.Pine, 1f + (tier * 0.08f) + (float)((random.NextDouble() - 0.5) * 0.1));
             if (snowy)
             {
                 // The next tier hides the top half of this one: the snow starts low enough to show as a white band.
                 var split = 0.3f;
-                b.Cylinder(new Vector3(0, y, 0), radius, radius * (1 - split), height * split, 7, green, Palette.Shade(Palette.Pine, 0.7f));
-                b.Cylinder(new Vector3(0, y + (height * split), 0), radius * (1 - split) * 1.04f, 0f, height * (1 - split), 7, Palette.Snow);
+                b.Cylinder(new Vector3(0, y, 0), radius, radius * (1 - split), height * split, 7, green, WorldPalette.Shade(WorldPalette.Pine, 0.7f));
+                b.Cylinder(new Vector3(0, y + (height * split), 0), radius * (1 - split) * 1.04f, 0f, height * (1 - split), 7, WorldPalette.Snow);
             }
             else
             {
-                b.Cylinder(new Vector3(0, y, 0), radius, 0f, height, 7, green, Palette.Shade(Palette.Pine, 0.7f));
+                b.Cylinder(new Vector3(0, y, 0), radius, 0f, height, 7, green, WorldPalette.Shade(WorldPalette.Pine, 0.7f));
             }
 
             y += height * 0.55f;
@@ -55,10 +55,10 @@ public static class PropMeshes
         var random = new Random(seed);
         var b = new MeshBuilder();
         var radii = new Vector3(size * 0.55f, size * 0.4f, size * 0.5f);
-        b.Icosphere(new Vector3(0, radii.Y * 0.35f, 0), radii, snowy ? Palette.SnowShade : Palette.Rock, _ => Jitter(random, 0.22f));
+        b.Icosphere(new Vector3(0, radii.Y * 0.35f, 0), radii, snowy ? WorldPalette.SnowShade : WorldPalette.Rock, _ => Jitter(random, 0.22f));
         if (!snowy)
         {
-            b.Icosphere(new Vector3(size * 0.45f, radii.Y * 0.1f, size * 0.2f), radii * 0.45f, Palette.RockDark, _ => Jitter(random, 0.2f));
+            b.Icosphere(new Vector3(size * 0.45f, radii.Y * 0.1f, size * 0.2f), radii * 0.45f, WorldPalette.RockDark, _ => Jitter(random, 0.2f));
         }
 
         return b.Build($"rock{seed}");
@@ -67,12 +67,12 @@ public static class PropMeshes
     /// <summary>A wooden fence section along +Z of <paramref name="length"/> metres: two posts and two rails.</summary>
     public static Mesh Fence(float length = 3f, Rgba? color = null)
     {
-        var wood = color ?? Palette.Wood;
+        var wood = color ?? WorldPalette.Wood;
         var b = new MeshBuilder();
-        b.Box(new Vector3(0, 0.6f, 0), new Vector3(0.16f, 1.2f, 0.16f), Palette.Shade(wood, 1.1f), wood, wood);
-        b.Box(new Vector3(0, 0.6f, length), new Vector3(0.16f, 1.2f, 0.16f), Palette.Shade(wood, 1.1f), wood, wood);
-        b.Box(new Vector3(0, 0.9f, length / 2f), new Vector3(0.08f, 0.14f, length), Palette.Shade(wood, 1.05f), Palette.Shade(wood, 0.9f), wood);
-        b.Box(new Vector3(0, 0.45f, length / 2f), new Vector3(0.08f, 0.14f, length), Palette.Shade(wood, 1.05f), Palette.Shade(wood, 0.9f), wood);
+        b.Box(new Vector3(0, 0.6f, 0), new Vector3(0.16f, 1.2f, 0.16f), WorldPalette.Shade(wood, 1.1f), wood, wood);
+        b.Box(new Vector3(0, 0.6f, length), new Vector3(0.16f, 1.2f, 0.16f), WorldPalette.Shade(wood, 1.1f), wood, wood);
+        b.Box(new Vector3(0, 0.9f, length / 2f), new Vector3(0.08f, 0.14f, length), WorldPalette.Shade(wood, 1.05f), WorldPalette.Shade(wood, 0.9f), wood);
+        b.Box(new Vector3(0, 0.45f, length / 2f), new Vector3(0.08f, 0.14f, length), WorldPalette.Shade(wood, 1.05f), WorldPalette.Shade(wood, 0.9f), wood);
         return b.Build("fence");
     }
 
@@ -80,8 +80,8 @@ public static class PropMeshes
     public static Mesh Post()
     {
         var b = new MeshBuilder();
-        b.Box(new Vector3(0, 0.5f, 0), new Vector3(0.14f, 1.0f, 0.14f), Palette.Snow);
-        b.Box(new Vector3(0, 0.82f, 0), new Vector3(0.15f, 0.16f, 0.15f), Palette.Kerb);
+        b.Box(new Vector3(0, 0.5f, 0), new Vector3(0.14f, 1.0f, 0.14f), WorldPalette.Snow);
+        b.Box(new Vector3(0, 0.82f, 0), new Vector3(0.15f, 0.16f, 0.15f), WorldPalette.Kerb);
         return b.Build("post");
     }
 
@@ -93,8 +93,8 @@ public static class PropMeshes
         var pillar = Rgba.Hex("#e8e4da");
         foreach (var x in new[] { -half, half })
         {
-            b.Box(new Vector3(x, 2.6f, 0), new Vector3(0.7f, 5.2f, 0.7f), pillar, Palette.Shade(pillar, 0.92f), pillar);
-            b.Box(new Vector3(x, 0.15f, 0), new Vector3(1.1f, 0.3f, 1.1f), Palette.Steel);
+            b.Box(new Vector3(x, 2.6f, 0), new Vector3(0.7f, 5.2f, 0.7f), pillar, WorldPalette.Shade(pillar, 0.92f), pillar);
+            b.Box(new Vector3(x, 0.15f, 0), new Vector3(1.1f, 0.3f, 1.1f), WorldPalette.Steel);
         }
 
         var squares = 16;
@@ -110,14 +110,14 @@ public static class PropMeshes
             }
         }
 
-        b.Box(new Vector3(0, 4.6f + (2 * cell) + 0.15f, 0), new Vector3(width + 0.8f, 0.3f, 0.5f), Palette.Kerb);
+        b.Box(new Vector3(0, 4.6f + (2 * cell) + 0.15f, 0), new Vector3(width + 0.8f, 0.3f, 0.5f), WorldPalette.Kerb);
         return b.Build("finish-gate");
     }
 
     /// <summary>One oval chain link, its long axis along +Z, <paramref name="length"/> outside to outside.</summary>
     public static Mesh ChainLink(float length = 0.5f, float thickness = 0.07f, Rgba? color = null)
     {
-        var metal = color ?? Palette.Chrome;
+        var metal = color ?? WorldPalette.Chrome;
         var b = new MeshBuilder();
         var width = length * 0.55f;
         var straight = length - width;

@@ -6,13 +6,13 @@ namespace Tandem.Game.Assets.Meshes;
 /// <summary>How a road ribbon looks across its width.</summary>
 public sealed record RoadStyle(float Width = 10f, float Shoulder = 1.6f, float LineWidth = 0.25f, float DashLength = 3f, float DashGap = 4f)
 {
-    public Rgba Surface { get; init; } = Palette.Asphalt;
+    public Rgba Surface { get; init; } = WorldPalette.Asphalt;
 
-    public Rgba Edge { get; init; } = Palette.RoadLine;
+    public Rgba Edge { get; init; } = WorldPalette.RoadLine;
 
-    public Rgba Dash { get; init; } = Palette.RoadDash;
+    public Rgba Dash { get; init; } = WorldPalette.RoadDash;
 
-    public Rgba ShoulderColor { get; init; } = Palette.Shoulder;
+    public Rgba ShoulderColor { get; init; } = WorldPalette.Shoulder;
 }
 
 /// <summary>

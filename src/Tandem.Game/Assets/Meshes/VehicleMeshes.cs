@@ -22,8 +22,8 @@ public static class VehicleMeshes
     public static Mesh CarBody(CarBuild build, Rgba paint)
     {
         var b = new MeshBuilder();
-        var trim = Palette.Shade(paint, 0.7f);
-        var light = Palette.Shade(paint, 1.12f);
+        var trim = WorldPalette.Shade(paint, 0.7f);
+        var light = WorldPalette.Shade(paint, 1.12f);
         switch (build)
         {
             case CarBuild.Hatchback:
@@ -37,7 +37,7 @@ public static class VehicleMeshes
             case CarBuild.Pickup:
                 Chassis(b, length: 4.8f, width: 1.95f, height: 0.85f, paint, light, trim);
                 Cabin(b, z: 0.55f, length: 1.7f, width: 1.75f, height: 0.75f, bottom: 1.15f, frontSlope: 0.45f, rearSlope: 0.05f, paint, light);
-                b.Box(new Vector3(0, 1.3f, -1.3f), new Vector3(1.9f, 0.3f, 2.1f), Palette.Shade(paint, 0.55f));
+                b.Box(new Vector3(0, 1.3f, -1.3f), new Vector3(1.9f, 0.3f, 2.1f), WorldPalette.Shade(paint, 0.55f));
                 b.Box(new Vector3(0.9f, 1.35f, -1.3f), new Vector3(0.1f, 0.4f, 2.1f), light, paint, paint);
                 b.Box(new Vector3(-0.9f, 1.35f, -1.3f), new Vector3(0.1f, 0.4f, 2.1f), light, paint, paint);
                 break;
@@ -73,8 +73,8 @@ public static class VehicleMeshes
     {
         var b = new MeshBuilder();
         b.Push(Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(width / 2f, 0, 0));
-        b.Cylinder(Vector3.Zero, radius, radius, width, 12, Palette.Tyre);
-        b.Cylinder(new Vector3(0, -0.01f, 0), radius * 0.6f, radius * 0.6f, width + 0.02f, 8, Palette.Hub, Palette.Hub);
+        b.Cylinder(Vector3.Zero, radius, radius, width, 12, WorldPalette.Tyre);
+        b.Cylinder(new Vector3(0, -0.01f, 0), radius * 0.6f, radius * 0.6f, width + 0.02f, 8, WorldPalette.Hub, WorldPalette.Hub);
         b.Pop();
         return b.Build("wheel");
     }
@@ -84,18 +84,18 @@ public static class VehicleMeshes
     {
         var b = new MeshBuilder();
         var dark = Rgba.Hex("#2a2c31");
-        b.Box(new Vector3(0, 0.55f, 0), new Vector3(0.28f, 0.35f, 0.9f), Palette.Steel);
+        b.Box(new Vector3(0, 0.55f, 0), new Vector3(0.28f, 0.35f, 0.9f), WorldPalette.Steel);
         b.Box(new Vector3(0, 0.42f, -0.05f), new Vector3(0.36f, 0.28f, 0.45f), dark);
         b.Wedge(new Vector3(0, 0.7f, 0.2f), new Vector3(0.4f, 0.28f, 0.55f), 0.18f, paint);
         b.Box(new Vector3(0, 0.78f, -0.35f), new Vector3(0.3f, 0.12f, 0.6f), dark);
         b.Box(new Vector3(0, 0.7f, -0.68f), new Vector3(0.26f, 0.14f, 0.3f), paint);
         b.Push(new Vector3(0, 0.62f, 0.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.45f));
-        b.Box(new Vector3(0.09f, 0, 0), new Vector3(0.05f, 0.7f, 0.05f), Palette.Chrome);
-        b.Box(new Vector3(-0.09f, 0, 0), new Vector3(0.05f, 0.7f, 0.05f), Palette.Chrome);
+        b.Box(new Vector3(0.09f, 0, 0), new Vector3(0.05f, 0.7f, 0.05f), WorldPalette.Chrome);
+        b.Box(new Vector3(-0.09f, 0, 0), new Vector3(0.05f, 0.7f, 0.05f), WorldPalette.Chrome);
         b.Pop();
         b.Box(new Vector3(0, 0.98f, 0.5f), new Vector3(0.7f, 0.05f, 0.05f), dark);
-        b.Box(new Vector3(0, 0.88f, 0.62f), new Vector3(0.2f, 0.16f, 0.08f), Palette.Headlight);
-        b.Box(new Vector3(0.16f, 0.32f, -0.45f), new Vector3(0.08f, 0.08f, 0.6f), Palette.Chrome);
+        b.Box(new Vector3(0, 0.88f, 0.62f), new Vector3(0.2f, 0.16f, 0.08f), WorldPalette.Headlight);
+        b.Box(new Vector3(0.16f, 0.32f, -0.45f), new Vector3(0.08f, 0.08f, 0.6f), WorldPalette.Chrome);
         return b.Build("motorbike");
     }
 
@@ -105,19 +105,19 @@ public static class VehicleMeshes
         var b = new MeshBuilder();
         var boots = Rgba.Hex("#1f2024");
         b.Push(new Vector3(0, 1.05f, -0.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.55f));
-        b.Box(new Vector3(0, 0.28f, 0), new Vector3(0.42f, 0.56f, 0.26f), suit, Palette.Shade(suit, 0.9f), suit);
+        b.Box(new Vector3(0, 0.28f, 0), new Vector3(0.42f, 0.56f, 0.26f), suit, WorldPalette.Shade(suit, 0.9f), suit);
         b.Pop();
         b.Icosphere(new Vector3(0, 1.62f, 0.08f), new Vector3(0.17f, 0.18f, 0.19f), helmet);
-        b.Box(new Vector3(0, 1.6f, 0.22f), new Vector3(0.22f, 0.08f, 0.05f), Palette.Glass);
+        b.Box(new Vector3(0, 1.6f, 0.22f), new Vector3(0.22f, 0.08f, 0.05f), WorldPalette.Glass);
         foreach (var side in new[] { -1f, 1f })
         {
             b.Push(new Vector3(side * 0.22f, 1.35f, 0.1f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1.1f));
             b.Box(new Vector3(0, 0, 0.22f), new Vector3(0.1f, 0.1f, 0.5f), suit);
             b.Pop();
             b.Push(new Vector3(side * 0.14f, 0.95f, -0.1f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.2f));
-            b.Box(new Vector3(0, 0, 0.2f), new Vector3(0.14f, 0.14f, 0.45f), Palette.Shade(suit, 0.8f));
+            b.Box(new Vector3(0, 0, 0.2f), new Vector3(0.14f, 0.14f, 0.45f), WorldPalette.Shade(suit, 0.8f));
             b.Pop();
-            b.Box(new Vector3(side * 0.16f, 0.62f, 0.12f), new Vector3(0.12f, 0.5f, 0.12f), Palette.Shade(suit, 0.8f));
+            b.Box(new Vector3(side * 0.16f, 0.62f, 0.12f), new Vector3(0.12f, 0.5f, 0.12f), WorldPalette.Shade(suit, 0.8f));
             b.Box(new Vector3(side * 0.16f, 0.36f, 0.16f), new Vector3(0.12f, 0.1f, 0.22f), boots);
         }
 
@@ -136,8 +136,8 @@ public static class VehicleMeshes
         b.Box(new Vector3(0, floor + 0.12f, (-length / 2f) - 0.04f), new Vector3(width * 1.02f, 0.22f, 0.12f), trim);
         foreach (var side in new[] { -1f, 1f })
         {
-            b.Box(new Vector3(side * width * 0.34f, floor + (height * 0.62f), (length / 2f) + 0.01f), new Vector3(0.32f, 0.14f, 0.06f), Palette.Headlight);
-            b.Box(new Vector3(side * width * 0.36f, floor + (height * 0.7f), (-length / 2f) - 0.01f), new Vector3(0.3f, 0.14f, 0.06f), Palette.TailLight);
+            b.Box(new Vector3(side * width * 0.34f, floor + (height * 0.62f), (length / 2f) + 0.01f), new Vector3(0.32f, 0.14f, 0.06f), WorldPalette.Headlight);
+            b.Box(new Vector3(side * width * 0.36f, floor + (height * 0.7f), (-length / 2f) - 0.01f), new Vector3(0.3f, 0.14f, 0.06f), WorldPalette.TailLight);
         }
     }
 
@@ -153,10 +153,10 @@ public static class VehicleMeshes
         Vector3 B(float x, float zz) => new(x, bottom, zz);
         Vector3 T(float x, float zz) => new(x, top, zz);
         b.Quad(T(-roofW, roofRear), T(-roofW, roofFront), T(roofW, roofFront), T(roofW, roofRear), light);
-        b.Quad(B(-hw, z + hz), B(hw, z + hz), T(roofW, roofFront), T(-roofW, roofFront), Palette.Glass);
-        b.Quad(B(hw, z - hz), B(-hw, z - hz), T(-roofW, roofRear), T(roofW, roofRear), Palette.Glass);
-        b.Quad(B(hw, z + hz), B(hw, z - hz), T(roofW, roofRear), T(roofW, roofFront), Palette.Glass);
-        b.Quad(B(-hw, z - hz), B(-hw, z + hz), T(-roofW, roofFront), T(-roofW, roofRear), Palette.Glass);
+        b.Quad(B(-hw, z + hz), B(hw, z + hz), T(roofW, roofFront), T(-roofW, roofFront), WorldPalette.Glass);
+        b.Quad(B(hw, z - hz), B(-hw, z - hz), T(-roofW, roofRear), T(roofW, roofRear), WorldPalette.Glass);
+        b.Quad(B(hw, z + hz), B(hw, z - hz), T(roofW, roofRear), T(roofW, roofFront), WorldPalette.Glass);
+        b.Quad(B(-hw, z - hz), B(-hw, z + hz), T(-roofW, roofFront), T(-roofW, roofRear), WorldPalette.Glass);
 
         // Pillars frame the glass so the cabin reads as painted metal; they lean with the glass, from the waist to
         // the roof's corners, so nothing stands proud of the roof.
@@ -187,13 +187,13 @@ public static class VehicleMeshes
     {
         // A tall painted box behind a sloped windscreen, with a window in each front door.
         b.Box(new Vector3(0, 1.65f, -0.7f), new Vector3(1.96f, 1.1f, 3.3f), light, paint, paint);
-        b.Wedge(new Vector3(0, 1.1f, 1.35f), new Vector3(1.96f, 1.1f, 0.8f), 0.05f, Palette.Glass);
+        b.Wedge(new Vector3(0, 1.1f, 1.35f), new Vector3(1.96f, 1.1f, 0.8f), 0.05f, WorldPalette.Glass);
         foreach (var side in new[] { -1f, 1f })
         {
-            b.Box(new Vector3(side * 0.985f, 1.72f, 0.45f), new Vector3(0.02f, 0.5f, 0.7f), Palette.Glass);
+            b.Box(new Vector3(side * 0.985f, 1.72f, 0.45f), new Vector3(0.02f, 0.5f, 0.7f), WorldPalette.Glass);
         }
 
-        b.Box(new Vector3(0, 1.72f, -2.36f), new Vector3(1.2f, 0.45f, 0.02f), Palette.Glass);
+        b.Box(new Vector3(0, 1.72f, -2.36f), new Vector3(1.2f, 0.45f, 0.02f), WorldPalette.Glass);
     }
 
     private static void RollCage(MeshBuilder b)

@@ -1,31 +1,51 @@
 using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Platform.Objects;
+using Tandem.Platform.Vehicles.Bike;
 
 namespace Tandem.Game.Scenes.Gameplay;
 
 /// <summary>
 /// Follows the player's vehicle from behind and above, smoothly, looking a little ahead of it; when the level ends
-/// it circles the pair slowly, which is what the few seconds before the end-of-level panel show.
+/// it circles the pair slowly from high and wide, which is what the few seconds before the end-of-level panel show.
+/// The view turns no faster than a comfortable rate, rises over the other vehicle when that would hide the
+/// player's, frames a motorbike as close as a car, and jumps straight to a pair that has been put back elsewhere.
 /// </summary>
 public sealed class ChaseCamera : Component
 {
-    /// <summary>Metres behind and above the vehicle.</summary>
+    /// <summary>Metres behind and above a car.</summary>
     public float Distance = 9f;
 
     public float Height = 3.8f;
 
+    /// <summary>A motorbike is half a car's length: it is followed this much closer, so it fills the view as a car does.</summary>
+    public float MotorbikeFraming = 0.68f;
+
     /// <summary>How quickly the camera catches up, per second (higher is stiffer).</summary>
     public float Stiffness = 4f;
 
+    /// <summary>The fastest the view's heading turns, degrees per second.</summary>
+    public float MaxTurnRate = 70f;
+
     /// <summary>Degrees per second while circling the pair at the end.</summary>
-    public float OrbitSpeed = 28f;
+    public float OrbitSpeed = 24f;
 
-    public float OrbitRadius = 13f;
+    /// <summary>Wide and high enough to stay clear of the finish gate's pillars and beam.</summary>
+    public float OrbitRadius = 19f;
 
-    public float OrbitHeight = 5.5f;
+    public float OrbitHeight = 9f;
+
+    /// <summary>A target further than this from where it was a frame ago was put back, not driven: cut to it.</summary>
+    public float CutDistance = 15f;
+
+    /// <summary>How close to the line of sight the other vehicle may come before the camera rises over it, metres.</summary>
+    private const float ClearSight = 2.2f;
+
+    private const float RiseOver = 3.5f;
 
     private Vector3 _heading = Vector3.UnitZ;
+    private Vector3 _lastTarget;
+    private float _rise;
     private float _orbitAngle;
     private bool _orbiting;
     private bool _placed;
@@ -40,6 +60,15 @@ public sealed class ChaseCamera : Component
         }
 
         var dt = Engine.Clock.DeltaTime;
+        if (_placed && Vector3.Distance(target.Transform.Position, _lastTarget) > CutDistance)
+        {
+            // A continue put the pair back at a check point: start afresh behind it rather than sweep across the map.
+            _placed = false;
+            _orbiting = false;
+            _heading = Flat(target.Transform.Forward) ?? _heading;
+        }
+
+        _lastTarget = target.Transform.Position;
         if (controller!.HasLevelEnded)
         {
             Orbit(controller, target, dt);
@@ -47,22 +76,69 @@ public sealed class ChaseCamera : Component
         }
 
         _orbiting = false;
-        Follow(target.Transform, dt);
+        Follow(controller, target, dt);
     }
 
-    private void Follow(Transform target, float dt)
+    private static Vector3? Flat(Vector3 v)
     {
-        var forward = target.Forward;
-        forward.Y = 0f;
-        if (forward.LengthSquared() > 1e-4f)
+        v.Y = 0f;
+        return v.LengthSquared() > 1e-4f ? Vector3.Normalize(v) : null;
+    }
+
+    private void Follow(GameController controller, GameObject target, float dt)
+    {
+        if (Flat(target.Transform.Forward) is { } forward)
         {
-            // The heading turns smoothly too, so that a spinning vehicle does not spin the view.
-            _heading = Vector3.Normalize(Vector3.Lerp(_heading, Vector3.Normalize(forward), Blend(dt, Stiffness * 0.8f)));
+            // The heading eases towards the vehicle's, and never faster than the turn rate: a vehicle that slews or
+            // spins (beside the other one, say) does not swing the view round with it.
+            var eased = Vector3.Normalize(Vector3.Lerp(_heading, forward, Blend(dt, Stiffness * 0.8f)) + new Vector3(1e-6f, 0f, 0f));
+            _heading = _placed ? TurnAtMost(_heading, eased, float.DegreesToRadians(MaxTurnRate) * dt) : forward;
         }
 
-        var focus = target.Position + new Vector3(0f, 1.2f, 0f);
-        var wanted = focus - (_heading * Distance) + new Vector3(0f, Height, 0f);
-        MoveTo(wanted, focus + (_heading * 6f), dt, Stiffness);
+        var framing = target.GetComponent<BikePhysics>() is null ? 1f : MotorbikeFraming;
+        var focus = target.Transform.Position + new Vector3(0f, 1.2f * framing, 0f);
+        var wanted = focus - (_heading * (Distance * framing)) + new Vector3(0f, Height * framing, 0f);
+        _rise += ((Hidden(controller, focus, wanted) ? RiseOver : 0f) - _rise) * Blend(dt, 3f);
+        wanted.Y += _rise;
+        MoveTo(wanted, focus + (_heading * (6f * framing)), dt, Stiffness);
+    }
+
+    /// <summary>Whether the other vehicle stands between the camera and the player's.</summary>
+    private static bool Hidden(GameController controller, Vector3 focus, Vector3 eye)
+    {
+        if (controller.ActivePair?.GetComponent<VehiclePair>() is not { Computer: { } other } || !other.GameObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        var sight = focus - eye;
+        var length = sight.Length();
+        if (length < 1e-3f)
+        {
+            return false;
+        }
+
+        var along = Vector3.Dot(other.Transform.Position - eye, sight / length);
+        if (along <= 0f || along >= length)
+        {
+            return false;
+        }
+
+        var closest = eye + (sight / length * along);
+        return Vector3.Distance(closest, other.Transform.Position) < ClearSight;
+    }
+
+    private static Vector3 TurnAtMost(Vector3 from, Vector3 to, float maxAngle)
+    {
+        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(from, to), -1f, 1f));
+        if (angle <= maxAngle || angle < 1e-5f)
+        {
+            return to;
+        }
+
+        var side = MathF.Sign((from.Z * to.X) - (from.X * to.Z));
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * maxAngle);
+        return Vector3.Normalize(Vector3.Transform(from, turn));
     }
 
     private void Orbit(GameController controller, GameObject target, float dt)
@@ -75,7 +151,7 @@ public sealed class ChaseCamera : Component
 
         if (!_orbiting)
         {
-            // Start circling from where the camera is, so the change of shot is smooth.
+            // Start circling from the bearing the camera has, so the change of shot is smooth.
             var from = Transform.Position - centre;
             _orbitAngle = MathF.Atan2(from.X, from.Z);
             _orbiting = true;

@@ -21,6 +21,9 @@ public static class BikeRig
 
     public const float Length = 2.1f;
 
+    /// <summary>Height of the rider's helmet above the ground, metres.</summary>
+    public const float RiderTop = 1.75f;
+
     private const float Wheelbase = 1.44f;
     private const float SuspensionTravel = 0.25f;
     private const float Spring = 30000f;
@@ -34,9 +37,11 @@ public static class BikeRig
 
         // The bikes are heavy tourers with their riders, about twice a road bike: light ones would hardly feel the
         // chain that has to be strong enough for the cars.
+        var mass = VehicleTuning.Mass(look);
+        var scale = VehicleTuning.Scale(look);
         var body = bike.AddComponent<Rigidbody>();
-        body.Mass = look.Mass;
-        body.InertiaTensor = new Vector3(55f, 40f, 28f) * (look.Mass / 250f);
+        body.Mass = mass;
+        body.InertiaTensor = new Vector3(55f, 40f, 28f) * (mass / 250f);
         body.AngularDrag = 0.5f;
         body.Friction = 0.4f;
         var frameSize = new Vector3(0.4f, 0.55f, Wheelbase + 0.3f);
@@ -49,10 +54,14 @@ public static class BikeRig
         drawn.AddComponent<MeshRenderer>().Mesh = VehicleLooks.BodyMesh(look, computer);
 
         var physics = bike.AddComponent<BikePhysics>();
-        physics.EngineForce = look.Mass * 10f;
-        physics.BrakeForce = look.Mass * 12f;
+        physics.EngineForce = mass * 10f;
+        physics.BrakeForce = mass * 12f;
+        physics.AirDrag *= scale;
+        physics.RollingResistance *= scale;
+        physics.EngineBraking = computer ? 0f : mass * 9.81f * VehicleTuning.EngineBrakingInG;
+        var spring = Spring * scale;
         var radius = VehicleLooks.WheelRadiusOf(look);
-        var sag = look.Mass * 9.81f / 2f / Spring;
+        var sag = mass * 9.81f / 2f / spring;
         var wheelMesh = VehicleLooks.WheelMesh(look);
         foreach (var front in new[] { true, false })
         {
@@ -63,8 +72,8 @@ public static class BikeRig
                 LocalPosition = new Vector3(0f, radius - CentreHeight + (SuspensionTravel - sag), (front ? 0.5f : -0.5f) * Wheelbase),
                 Radius = radius,
                 SuspensionLength = SuspensionTravel,
-                Spring = Spring,
-                Damper = 3200f,
+                Spring = spring,
+                Damper = 3200f * scale,
                 IsSteered = front,
                 IsDriven = !front,
                 Visual = visual,
@@ -72,7 +81,7 @@ public static class BikeRig
             visual.Transform.LocalPosition = wheel.LocalCenter;
         }
 
-        var suit = computer ? Palette.Shade(look.Suit, 1.35f) : look.Suit;
+        var suit = computer ? WorldPalette.Shade(look.Suit, 1.35f) : look.Suit;
         var rider = RiderRig.Build(bike, physics, new Vector3(0f, 0.97f - CentreHeight, -0.15f), suit);
         DressRider(rider, look);
 
@@ -108,7 +117,7 @@ public static class BikeRig
     {
         var b = new MeshBuilder();
         b.Icosphere(Vector3.Zero, new Vector3(0.15f, 0.15f, 0.16f), look.Helmet);
-        b.Box(new Vector3(0f, 0f, 0.13f), new Vector3(0.2f, 0.07f, 0.05f), Palette.Glass);
+        b.Box(new Vector3(0f, 0f, 0.13f), new Vector3(0.2f, 0.07f, 0.05f), WorldPalette.Glass);
         return b.Build($"helmet{look.Number}");
     }
 }

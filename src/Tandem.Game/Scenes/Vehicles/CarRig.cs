@@ -19,6 +19,7 @@ public static class CarRig
 
     private const float SuspensionTravel = 0.3f;
     private const float Spring = 26000f;
+    private const float Damper = 2400f;
 
     /// <summary>Builds the car with its ground point at <paramref name="ground"/> in the pair's frame.</summary>
     public static GameObject Build(GameObject pair, VehicleLook look, bool computer, Vector3 ground)
@@ -28,8 +29,10 @@ public static class CarRig
         car.Transform.LocalPosition = ground + new Vector3(0f, CentreHeight, 0f);
         var frame = CarFrame.Of(look.Build);
 
+        var mass = VehicleTuning.Mass(look);
+        var scale = VehicleTuning.Scale(look);
         var body = car.AddComponent<Rigidbody>();
-        body.Mass = look.Mass;
+        body.Mass = mass;
         body.AngularDrag = 0.3f;
         body.Friction = 0.3f;
         var chassis = car.AddComponent<BoxCollider>();
@@ -45,8 +48,17 @@ public static class CarRig
 
         var physics = car.AddComponent<CarPhysics>();
         physics.UsePlayerInput = !computer;
+        physics.EngineForce *= scale;
+        physics.ReverseForce *= scale;
+        physics.BrakeForce *= scale;
+        physics.HandbrakeForce *= scale;
+        physics.AirDrag *= scale;
+        physics.RollingResistance *= scale;
+        physics.AntiRoll *= scale;
+        physics.EngineBraking = computer ? 0f : mass * 9.81f * VehicleTuning.EngineBrakingInG;
+        var spring = Spring * scale;
         var radius = VehicleLooks.WheelRadiusOf(look);
-        var sag = look.Mass * 9.81f / 4f / Spring;
+        var sag = mass * 9.81f / 4f / spring;
         var wheelMesh = VehicleLooks.WheelMesh(look);
         var positions = VehicleLooks.WheelPositions(look);
         for (var i = 0; i < positions.Length; i++)
@@ -59,15 +71,17 @@ public static class CarRig
                 LocalPosition = new Vector3(positions[i].X, radius - CentreHeight + (SuspensionTravel - sag), positions[i].Z),
                 Radius = radius,
                 SuspensionLength = SuspensionTravel,
-                Spring = Spring,
+                Spring = spring,
+                Damper = Damper * scale,
                 IsSteered = front,
-                IsDriven = look.Build == Assets.Meshes.CarBuild.Pickup || look.Build == Assets.Meshes.CarBuild.Buggy || front,
+                IsDriven = computer || look.Build == Assets.Meshes.CarBuild.Pickup || look.Build == Assets.Meshes.CarBuild.Buggy || front,
                 HasHandbrake = !front,
                 Visual = visual,
             });
             visual.Transform.LocalPosition = wheel.LocalCenter;
         }
 
+        // The computer's car drives all four wheels: it has to be able to tow the other car up a snowy hill.
         var driver = car.AddComponent<CarAutopilot>();
 
         // A chained car that is put back on the road by its driver would snap its chain: it stays where it got stuck.

@@ -39,7 +39,7 @@ public sealed class VehicleCourseLink : Component
     private const float MinimumFollowSpeed = 8f;
 
     /// <summary>Speed gained per metre the autopilot has fallen behind its station, m/s.</summary>
-    private const float GapGain = 0.6f;
+    private const float GapGain = 0.9f;
 
     public bool IsPlayer;
 
@@ -123,6 +123,7 @@ public sealed class VehicleCourseLink : Component
             if (_wasAutopilot)
             {
                 _bike.MaxForwardSpeed = FreeBikeLimit;
+                _bike.KeepUpKmh = 0f;
             }
 
             _wasAutopilot = false;
@@ -141,5 +142,6 @@ public sealed class VehicleCourseLink : Component
         // Never quite stop: a bike that has ended up beside or ahead of the other after a wobble would otherwise
         // brake against the chain for ever while the other pulls at it.
         _bike.MaxForwardSpeed = Math.Clamp(SpeedUnits.ToKmh(target), MinimumFollowSpeed, AutopilotTopSpeed);
+        _bike.KeepUpKmh = _bike.MaxForwardSpeed;
     }
 }

@@ -16,7 +16,7 @@ public enum VehicleKind
 public sealed record VehicleLook(int Number, string Name, VehicleKind Kind, CarBuild Build, Rgba Paint, Rgba PartnerPaint, float Mass)
 {
     /// <summary>Rider's suit and helmet (motorbikes).</summary>
-    public Rgba Suit { get; init; } = Palette.Suit;
+    public Rgba Suit { get; init; } = WorldPalette.Suit;
 
     public Rgba Helmet { get; init; } = Rgba.Hex("#f4f1e6");
 

@@ -85,7 +85,7 @@ public static class VehicleLooks
             : VehicleMeshes.CarBody(look.Build, partner ? look.PartnerPaint : look.Paint));
 
     public static Mesh RiderMesh(VehicleLook look, bool partner) =>
-        Cache.Get(look, partner, "rider", () => VehicleMeshes.Rider(partner ? Palette.Shade(look.Suit, 1.35f) : look.Suit, look.Helmet));
+        Cache.Get(look, partner, "rider", () => VehicleMeshes.Rider(partner ? WorldPalette.Shade(look.Suit, 1.35f) : look.Suit, look.Helmet));
 
     public static Mesh WheelMesh(VehicleLook look) =>
         Cache.Get(look, false, "wheel", () => look.IsMotorbike ? VehicleMeshes.Wheel(MotorbikeWheelRadius, 0.14f) : VehicleMeshes.Wheel(WheelRadiusOf(look)));

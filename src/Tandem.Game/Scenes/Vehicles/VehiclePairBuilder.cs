@@ -18,7 +18,16 @@ public static class VehiclePairBuilder
     /// With more slack than this, the other vehicle gathers enough speed that a player who merely has not touched the
     /// throttle yet (reading the controls, say) snaps the chain within a second of the start.
     /// </summary>
-    public const float StartGap = (VehicleChain.DefaultLinkCount * VehicleChain.DefaultLinkLength) - 1.1f;
+    public const float StartGap = (VehicleChain.DefaultLinkCount * VehicleChain.DefaultLinkLength) - StartSlack;
+
+    /// <summary>Slack in the chain at the start, metres: what the other vehicle takes up while it pulls away.</summary>
+    public const float StartSlack = 1.6f;
+
+    /// <summary>Slack the autopilot keeps in the chain, metres: in the middle between a loose chain and a taut one.</summary>
+    public const float FollowSlack = 2.5f;
+
+    /// <summary>How high the player's marker floats over the roof or the rider's helmet, metres.</summary>
+    private const float MarkerClearance = 0.9f;
 
     public static GameObject Build(GameObject parent, int vehicle)
     {
@@ -30,6 +39,8 @@ public static class VehiclePairBuilder
         var player = look.IsMotorbike ? BikeRig.Build(pair, look, computer: false, Vector3.Zero) : CarRig.Build(pair, look, computer: false, Vector3.Zero);
         var computer = look.IsMotorbike ? BikeRig.Build(pair, look, computer: true, ahead) : CarRig.Build(pair, look, computer: true, ahead);
         var centre = new Vector3(0f, look.IsMotorbike ? BikeRig.CentreHeight : CarRig.CentreHeight, 0f);
+        var top = look.IsMotorbike ? BikeRig.RiderTop : CarFrame.Of(look.Build).RoofTop;
+        PlayerMarker.Attach(player, top - centre.Y + MarkerClearance);
         Vector3 Hook(bool front) => (look.IsMotorbike ? BikeRig.Hook(front) : CarFrame.Of(look.Build).Hook(front)) - centre;
 
         var chainObject = new GameObject("Chain", pair);
@@ -39,13 +50,15 @@ public static class VehiclePairBuilder
         chain.Front = computer.GetComponent<Platform.Physics.Rigidbody>();
         chain.FrontAnchor = Hook(front: false);
         chain.LinkMesh = ChainLinkMesh.Value;
+        chain.LinkMass = VehicleTuning.LinkMass(look);
+        chainObject.AddComponent<ChainFeedback>();
 
         var component = pair.AddComponent<VehiclePair>();
         component.Player = player.GetComponent<ChainedVehicle>();
         component.Computer = computer.GetComponent<ChainedVehicle>();
         component.Chain = chain;
         var link = player.GetComponent<VehicleCourseLink>()!;
-        link.FollowDistance = length + StartGap - 0.4f;
+        link.FollowDistance = length + StartGap + StartSlack - FollowSlack;
         return pair;
     }
 

@@ -40,6 +40,15 @@ public sealed class BikePhysics : Component
 
     public PathFollower Follower => _follower;
 
+    /// <summary>
+    /// A speed, km/h, that the bike driving itself keeps up to even where its own caution would be slower: the speed
+    /// of a vehicle it follows, which has just driven the same road.
+    /// </summary>
+    public float KeepUpKmh { get; set; }
+
+    /// <summary>The most throttle the bike gives when it drives itself, 0..1: less while it pulls away gently.</summary>
+    public float ThrottleLimit { get; set; } = 1f;
+
     public float EngineForce { get; set; } = 2600f;
 
     public float TopSpeedKmh { get; set; } = 140f;
@@ -59,11 +68,20 @@ public sealed class BikePhysics : Component
 
     public float SteerRate { get; set; } = 140f;
 
+    /// <summary>Speed, m/s, at which the player's bars turn half as fast as at a standstill: a tap at speed is a nudge.</summary>
+    public float SteerRateHalvingSpeed { get; set; } = 12f;
+
     /// <summary>
     /// Share of the tyres' grip a turn may take: at speed the steering opens no further than the turn that
     /// sideways pull allows, however far the rider asks for.
     /// </summary>
     public float CorneringGrip { get; set; } = 0.85f;
+
+    /// <summary>
+    /// The same share for the player's bars: less, so that a key held or a stick pushed at speed is a firm bend a
+    /// person can catch, not the hardest turn the tyres allow.
+    /// </summary>
+    public float PlayerCorneringGrip { get; set; } = 0.5f;
 
     /// <summary>Deepest lean into a turn, degrees.</summary>
     public float MaxLean { get; set; } = 42f;
@@ -72,6 +90,12 @@ public sealed class BikePhysics : Component
     public float BalanceStiffness { get; set; } = 80f;
 
     public float AirDrag { get; set; } = 0.25f;
+
+    /// <summary>Rolling resistance per tyre, newtons per m/s.</summary>
+    public float RollingResistance { get; set; } = 6f;
+
+    /// <summary>Drag of the engine on the rear wheel off the throttle while rolling forwards, newtons (see <see cref="EngineBrake"/>).</summary>
+    public float EngineBraking { get; set; }
 
     public uint GroundMask { get; set; } = VehicleLayers.GroundMask;
 
@@ -107,7 +131,8 @@ public sealed class BikePhysics : Component
             var t = Math.Clamp(SpeedKmh / Math.Max(1f, SteerNarrowingSpeedKmh), 0f, 1f);
             var narrowed = float.DegreesToRadians(MaxSteerAngle + ((HighSpeedSteerAngle - MaxSteerAngle) * t));
             var speed = Math.Max(1f, ForwardSpeed);
-            var held = MathF.Atan(Wheelbase * CorneringGrip * Grip * GripMultiplier * Gravity / (speed * speed));
+            var share = SelfDriving ? CorneringGrip : PlayerCorneringGrip;
+            var held = MathF.Atan(Wheelbase * share * Grip * GripMultiplier * Gravity / (speed * speed));
             return Math.Min(narrowed, held);
         }
     }
@@ -123,7 +148,7 @@ public sealed class BikePhysics : Component
 
     protected override void FixedUpdate()
     {
-        if (Body is not { IsSimulated: true } body)
+        if (Body is not { IsSimulated: true } body || !BodyState.IsFinite(body))
         {
             return;
         }
@@ -133,7 +158,8 @@ public sealed class BikePhysics : Component
         Controls = controls;
 
         var maxSteer = CurrentMaxSteer;
-        var step = float.DegreesToRadians(SteerRate) * dt;
+        var fade = SelfDriving ? 1f : 1f + (Math.Max(0f, ForwardSpeed) / SteerRateHalvingSpeed);
+        var step = float.DegreesToRadians(SteerRate) * dt / fade;
         _steer = Math.Clamp(_steer + Math.Clamp((controls.Steer * maxSteer) - _steer, -step, step), -maxSteer, maxSteer);
 
         var world = PhysicsWorld.Of(Engine);
@@ -146,19 +172,21 @@ public sealed class BikePhysics : Component
         var speed = ForwardSpeed;
         var ratio = Math.Max(0f, speed) / SpeedUnits.ToMs(TopSpeedKmh);
         var drive = controls.Throttle * EngineForce * Math.Clamp(1f - (ratio * ratio), 0f, 1f);
+        // A rider on the road by itself feathers the throttle; only the player's hand lets it snap shut.
+        var engineBrake = CanDrive && !Crashed && !SelfDriving ? EngineBrake.At(EngineBraking, controls.Throttle, speed) : 0f;
         var share = body.Mass / Math.Max(1, _wheels.Count);
         foreach (var wheel in _wheels)
         {
             var input = new TyreInput(
                 wheel.IsDriven ? drive : 0f,
-                controls.Brake * BrakeForce / Math.Max(1, _wheels.Count),
+                (controls.Brake * BrakeForce / Math.Max(1, _wheels.Count)) + (wheel.IsDriven ? engineBrake : 0f),
                 Grip * GripMultiplier,
                 Crashed ? 0.3f : 1f,
                 0.7f,
                 float.DegreesToRadians(8f),
                 share,
                 share * Gravity * 3f,
-                6f,
+                RollingResistance,
                 Crashed ? 0f : 0.9f);
             wheel.Drive(body, input, dt);
         }
@@ -198,10 +226,11 @@ public sealed class BikePhysics : Component
         if (selfDriving)
         {
             _follower.Locate(body.Position);
-            var target = Math.Min(limit, _throttle.Ease(_follower.SafeSpeed(GripMultiplier * 0.8f), dt));
+            var eased = _throttle.Ease(_follower.SafeSpeed(GripMultiplier * 0.8f), dt);
+            var target = Math.Min(limit, Math.Max(eased, SpeedUnits.ToMs(KeepUpKmh)));
             var steer = _follower.Steer(body.Position, body.Rotation, speed, CurrentMaxSteer, Wheelbase);
             var (throttle, brake) = _follower.ReachedEnd ? (0f, 1f) : RiderThrottle.Hold(speed, target, body.Mass, EngineForce, BrakeForce);
-            return new VehicleControls(throttle, brake, steer, false);
+            return new VehicleControls(Math.Min(throttle, Math.Clamp(ThrottleLimit, 0f, 1f)), brake, steer, false);
         }
 
         var input = Engine.Input;

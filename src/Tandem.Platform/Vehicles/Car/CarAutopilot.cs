@@ -37,6 +37,12 @@ public sealed class CarAutopilot : Component, ICarDriver
 
     public float FollowDistance { get; set; } = 8f;
 
+    /// <summary>Speed gained, m/s, per metre the car has dropped back from <see cref="FollowDistance"/>.</summary>
+    public float FollowGain { get; set; } = 0.9f;
+
+    /// <summary>The most throttle the driver gives, 0..1: less while it pulls away gently.</summary>
+    public float ThrottleLimit { get; set; } = 1f;
+
     /// <summary>Seconds of being stuck before the car is put back on the path; 0 or less never does.</summary>
     public float ResetAfterSeconds { get; set; } = 6f;
 
@@ -73,7 +79,11 @@ public sealed class CarAutopilot : Component, ICarDriver
         {
             var ahead = _follower.Path.Project(leader.Position, -1).Distance - place.Distance;
             var gapError = ahead - FollowDistance;
-            target = Math.Clamp(Follow.ForwardSpeed + (gapError * 0.6f), 0f, target);
+
+            // The car ahead has just driven this road at its speed: keeping up with it beats the car's own caution,
+            // which would have it brake for a bend the other has already left while the chain between them tightens.
+            var keepUp = Math.Min(SpeedUnits.ToMs(Math.Max(0f, MaxSpeed)), Follow.ForwardSpeed + 3f);
+            target = Math.Clamp(Follow.ForwardSpeed + (gapError * FollowGain), 0f, Math.Max(target, keepUp));
         }
 
         var steer = _follower.Steer(position, body.Rotation, speed, car.CurrentMaxSteer, car.Wheelbase);
@@ -84,7 +94,7 @@ public sealed class CarAutopilot : Component, ICarDriver
             return new VehicleControls(0f, 1f, _recoverySteer, false);
         }
 
-        return new VehicleControls(throttle, brake, steer, false);
+        return new VehicleControls(Math.Min(throttle, Math.Clamp(ThrottleLimit, 0f, 1f)), brake, steer, false);
     }
 
     /// <summary>

@@ -36,6 +36,12 @@ public sealed class CarPhysics : Component
     /// <summary>Total brake force with the pedal down, newtons (the tyres' grip limits what reaches the road).</summary>
     public float BrakeForce { get; set; } = 14000f;
 
+    /// <summary>
+    /// Drag of the engine on the driven wheels while the throttle is up and the car rolls forwards, newtons: a car
+    /// left to roll slows down, and a towed one pulls back at whatever tows it.
+    /// </summary>
+    public float EngineBraking { get; set; }
+
     /// <summary>Brake force of the handbrake on the wheels that have one, newtons.</summary>
     public float HandbrakeForce { get; set; } = 5000f;
 
@@ -94,13 +100,25 @@ public sealed class CarPhysics : Component
     /// <summary>How many wheels touch the ground.</summary>
     public int GroundedWheels { get; private set; }
 
-    /// <summary>Full-lock steering now, radians: it narrows as the car goes faster.</summary>
+    /// <summary>
+    /// Share of the tyres' grip that full lock asks for at speed: the steering opens no further than a turn the car
+    /// can hold, so a flick of the wheel at speed is a lane change, not a spin.
+    /// </summary>
+    public float SteerGrip { get; set; } = 0.6f;
+
+    /// <summary>Speed, m/s, at which the front wheels turn half as fast as at a standstill.</summary>
+    public float SteerRateHalvingSpeed { get; set; } = 12f;
+
+    /// <summary>Full-lock steering now, radians: it narrows as the car goes faster, to what the tyres can hold.</summary>
     public float CurrentMaxSteer
     {
         get
         {
             var t = Math.Clamp(SpeedKmh / Math.Max(1f, SteerNarrowingSpeedKmh), 0f, 1f);
-            return float.DegreesToRadians(MaxSteerAngle + ((HighSpeedSteerAngle - MaxSteerAngle) * t));
+            var narrowed = float.DegreesToRadians(MaxSteerAngle + ((HighSpeedSteerAngle - MaxSteerAngle) * t));
+            var speed = Math.Max(1f, MathF.Abs(ForwardSpeed));
+            var held = MathF.Atan(Wheelbase * SteerGrip * Grip * GripMultiplier * 9.81f / (speed * speed));
+            return Math.Min(narrowed, held);
         }
     }
 
@@ -135,7 +153,7 @@ public sealed class CarPhysics : Component
 
     protected override void FixedUpdate()
     {
-        if (Body is not { IsSimulated: true } body)
+        if (Body is not { IsSimulated: true } body || !BodyState.IsFinite(body))
         {
             return;
         }
@@ -147,7 +165,7 @@ public sealed class CarPhysics : Component
 
         var maxSteer = CurrentMaxSteer;
         var targetSteer = controls.Steer * maxSteer;
-        var step = float.DegreesToRadians(SteerRate) * dt;
+        var step = float.DegreesToRadians(SteerRate) * dt / (1f + (MathF.Abs(ForwardSpeed) / Math.Max(0.1f, SteerRateHalvingSpeed)));
         _steer += Math.Clamp(targetSteer - _steer, -step, step);
         _steer = Math.Clamp(_steer, -maxSteer, maxSteer);
 
@@ -281,7 +299,9 @@ public sealed class CarPhysics : Component
         var top = SpeedUnits.ToMs(TopSpeedKmh);
         var ratio = Math.Max(0f, speed) / top;
         var pull = controls.Throttle * EngineForce * Math.Clamp(1f - (ratio * ratio), 0f, 1f);
-        return (pull, controls.Brake * BrakeForce);
+        // A computer driver feathers the throttle; only the player's foot lets it snap shut.
+        var engineBrake = _driven && ActiveDriver is null ? EngineBrake.At(EngineBraking, controls.Throttle, speed) : 0f;
+        return (pull, (controls.Brake * BrakeForce) + engineBrake);
     }
 
     private void ApplyAntiRoll(Rigidbody body)

@@ -183,6 +183,8 @@ public static class CourseBuilder
         var solid = new GameObject("GroundSurface", root);
         var collider = solid.AddComponent<MeshCollider>();
         collider.Friction = look.GroundFriction;
+        collider.TyreGrip = look.GroundTyreGrip;
+        collider.RollingDrag = look.GroundDrag;
         collider.SetTriangles([.. vertices], [.. indices]);
     }
 

@@ -56,14 +56,14 @@ public sealed record CourseDifficulty
             Progress = t,
             Length = Lerp(520f, 1400f, t),
             Width = Lerp(14f, 8.5f, t),
-            MinBendRadius = Lerp(120f, 42f, t),
-            MaxBendRadius = Lerp(220f, 90f, t),
+            MinBendRadius = Lerp(120f, 34f, t),
+            MaxBendRadius = Lerp(220f, 75f, t),
             MinBendDegrees = Lerp(12f, 35f, t),
             MaxBendDegrees = Lerp(35f, 95f, t),
             MinStraight = Lerp(90f, 25f, t),
             MaxStraight = Lerp(170f, 70f, t),
             MaxGrade = Lerp(0.03f, 0.08f, t),
-            HillHeight = Lerp(1.5f, 14f, t),
+            HillHeight = Lerp(1.5f, 16f, t),
             TreeClearance = Lerp(14f, 3.5f, t),
 
             // Snow takes a quarter of the grip away, and a little more on the later snow levels.

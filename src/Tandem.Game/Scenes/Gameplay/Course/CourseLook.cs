@@ -24,26 +24,30 @@ public sealed record CourseLook
     private static readonly CourseLook Green = new()
     {
         Snow = false,
-        Asphalt = Palette.Asphalt,
-        Shoulder = Palette.Shoulder,
-        Grass = Palette.Grass,
-        GrassDark = Palette.GrassDark,
-        Cliff = Palette.RockDark,
+        Asphalt = WorldPalette.Asphalt,
+        Shoulder = WorldPalette.Shoulder,
+        Grass = WorldPalette.Grass,
+        GrassDark = WorldPalette.GrassDark,
+        Cliff = WorldPalette.RockDark,
         RoadFriction = 1f,
         GroundFriction = 0.7f,
+        GroundTyreGrip = 0.65f,
+        GroundDrag = 0.12f,
     };
 
     private static readonly CourseLook SnowLook = new()
     {
         Snow = true,
-        Asphalt = Palette.Shade(Palette.Asphalt, 1.18f),
+        Asphalt = WorldPalette.Shade(WorldPalette.Asphalt, 1.18f),
         // Packed snow at the road's edge and drifts in a bluer white, so the ground has some grain to it.
         Shoulder = Rgba.Hex("#a9bbd2"),
-        Grass = Palette.Snow,
+        Grass = WorldPalette.Snow,
         GrassDark = Rgba.Hex("#c4d3e6"),
-        Cliff = Palette.Rock,
+        Cliff = WorldPalette.Rock,
         RoadFriction = 0.75f,
         GroundFriction = 0.45f,
+        GroundTyreGrip = 0.7f,
+        GroundDrag = 0.15f,
     };
 
     public required bool Snow { get; init; }
@@ -62,6 +66,12 @@ public sealed record CourseLook
 
     public required float GroundFriction { get; init; }
 
+    /// <summary>Tyre grip off the road, as a share of the road's: grass and deep snow let a vehicle slide.</summary>
+    public required float GroundTyreGrip { get; init; }
+
+    /// <summary>What grass or snow takes from a rolling tyre, as a share of its load: leaving the road slows the pair.</summary>
+    public required float GroundDrag { get; init; }
+
     public static Mesh PostMesh => Post.Value;
 
     /// <summary>The fireworks effect copied over the finish gate.</summary>
@@ -74,7 +84,7 @@ public sealed record CourseLook
     {
         if (upness < 0.8f)
         {
-            return upness < 0.65f ? Cliff : Palette.Shade(Cliff, 1.1f);
+            return upness < 0.65f ? Cliff : WorldPalette.Shade(Cliff, 1.1f);
         }
 
         var patch = MathF.Sin(centre.X * 0.043f) + MathF.Cos(centre.Z * 0.037f) + MathF.Sin((centre.X + centre.Z) * 0.11f);

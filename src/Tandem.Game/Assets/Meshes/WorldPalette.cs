@@ -2,8 +2,8 @@ using Tandem.Platform.Render;
 
 namespace Tandem.Game.Assets.Meshes;
 
-/// <summary>The colours the generated props share, so that every scene built from them agrees.</summary>
-public static class Palette
+/// <summary>The colours of the world (roads, ground, props, vehicles), so that every scene built from them agrees; the interface has its own.</summary>
+public static class WorldPalette
 {
     public static readonly Rgba Asphalt = Rgba.Hex("#4a4e58");
     public static readonly Rgba AsphaltDark = Rgba.Hex("#3d414a");

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Tandem.Game.Assets.Meshes;
+using Tandem.Platform.Objects;
+using Tandem.Platform.Render;
+
+namespace Tandem.Game.Scenes.Vehicles;
+
+/// <summary>
+/// A gold arrowhead floating over the player's vehicle and turning slowly, so that which of the two is yours reads
+/// at a glance, whatever the liveries and however the pair is lined up.
+/// </summary>
+public sealed class PlayerMarker : Component
+{
+    private const float SpinDegreesPerSecond = 90f;
+    private const float BobHeight = 0.12f;
+
+    private static readonly Lazy<Mesh> ArrowMesh = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.Cylinder(new Vector3(0f, -0.3f, 0f), 0f, 0.28f, 0.42f, 4, Rgba.Hex("#ffc83d"));
+        b.Cylinder(new Vector3(0f, 0.12f, 0f), 0.28f, 0.22f, 0.06f, 4, Rgba.Hex("#e0a21c"));
+        return b.Build("player-marker");
+    });
+
+    private Vector3 _rest;
+    private float _time;
+
+    /// <summary>Puts the marker <paramref name="height"/> metres above the vehicle's origin.</summary>
+    public static GameObject Attach(GameObject vehicle, float height)
+    {
+        var marker = new GameObject("PlayerMarker", vehicle);
+        marker.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        marker.AddComponent<MeshRenderer>().Mesh = ArrowMesh.Value;
+        marker.AddComponent<PlayerMarker>();
+        return marker;
+    }
+
+    protected override void Awake() => _rest = Transform.LocalPosition;
+
+    protected override void Update()
+    {
+        _time += Engine.Clock.DeltaTime;
+        Transform.LocalPosition = _rest + new Vector3(0f, BobHeight * MathF.Sin(_time * 3f), 0f);
+        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, float.DegreesToRadians(SpinDegreesPerSecond) * _time);
+    }
+}
