@@ -35,14 +35,10 @@ public static partial class DisplayProbe
     {
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-            {
-                return false;
-            }
-
-            _ = XCloseDisplay(display);
-            return true;
+            // The connection stays open for the life of the process: closing it runs Xlib's close-down hooks, after
+            // which the window library's own connection now and then gets a GL context without functions (a crash
+            // in its start-up on one run in ten, under load).
+            return XOpenDisplay(IntPtr.Zero) != IntPtr.Zero;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -73,7 +69,4 @@ public static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }

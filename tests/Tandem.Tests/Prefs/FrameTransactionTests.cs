@@ -136,6 +136,8 @@ public sealed class FrameTransactionTests : IDisposable
     public void A_store_in_memory_offers_the_same_tables()
     {
         using var store = SqlitePreferenceStore.OpenInMemory();
+        Assert.Same(store, ((IPreferenceStore)store).Tables);
+        Assert.Null(((IPreferenceStore)new MemoryPreferenceStore()).Tables);
         Assert.True(store.EnsureSchema("records", s_recordSteps));
         store.Tables.Enqueue("INSERT INTO best_times (level, seconds) VALUES (2, 30);");
 

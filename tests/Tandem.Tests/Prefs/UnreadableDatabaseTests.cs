@@ -24,6 +24,7 @@ public sealed class UnreadableDatabaseTests : IDisposable
         "our mark on our columns without a primary key",
         "a trigger on our table",
         "a newer database file format",
+        "a damaged free page that reading the values never touches",
     ];
 
     private string DatabasePath => _folder.File(SqlitePreferenceStore.FileName);
@@ -201,12 +202,29 @@ public sealed class UnreadableDatabaseTests : IDisposable
                 }
 
                 break;
+            case "a damaged free page that reading the values never touches":
+                WriteRealStore();
+                RunSql($"INSERT INTO prefs VALUES ('bulk', 1, NULL, '{new string('x', 40_000)}'); DELETE FROM prefs WHERE key = 'bulk';");
+                DamageFirstFreePage();
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(damage), damage, null);
         }
 
         Assert.True(File.Exists(DatabasePath));
         Assert.False(File.Exists(DatabasePath + "-wal"));
+    }
+
+    private void DamageFirstFreePage()
+    {
+        using var file = new FileStream(DatabasePath, FileMode.Open, FileAccess.ReadWrite);
+        var header = new byte[100];
+        file.ReadExactly(header);
+        var pageSize = (header[16] << 8) | header[17];
+        var trunk = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(32));
+        Assert.True(trunk > 1, "the file has no free pages to damage");
+        file.Position = (long)(trunk - 1) * pageSize;
+        file.Write(RandomBytes(pageSize, seed: 13));
     }
 
     private void WriteRealStore()
