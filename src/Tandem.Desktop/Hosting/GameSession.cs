@@ -81,6 +81,7 @@ public sealed class GameSession : IDisposable
         engine.Prefs = SqlitePreferenceStore.Open(data.Root, engine.Log.Log);
         RecordBook.Of(engine).UseStorage(SaveTablesRecordStorage.Open(engine.Prefs, engine.Log.Log));
         var session = new GameSession(options, engine, data, logFile, folderLock);
+        LoadingScreenCollection.Arm(engine);
         if (options.Level is { } level)
         {
             DirectStart.Arm(engine, level, options.Vehicle);

@@ -4,9 +4,9 @@ using Tandem.Platform.Diagnostics;
 namespace Tandem.Desktop.UI;
 
 /// <summary>
-/// The interface fonts, regular and bold, rasterised at a ladder of sizes as they are first asked for, so that text
-/// is drawn from a size at or just above the one shown (bitmap fonts blur when stretched). Falls back to raylib's
-/// built-in font when fontconfig has no usable face.
+/// The interface fonts, regular and bold, rasterised at a ladder of sizes (ahead, on a worker), so that text is drawn
+/// from a size at or just above the one shown (bitmap fonts blur when stretched). Falls back to raylib's built-in
+/// font when fontconfig has no usable face.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
@@ -14,6 +14,7 @@ internal sealed class FontLibrary : IDisposable
     private readonly Dictionary<(bool Bold, int Size), Font> _loaded = [];
     private readonly DebugLog _log;
     private readonly Task<FontFiles> _locating;
+    private readonly FontAtlases _atlases;
     private FontFiles? _files;
 
     /// <param name="log">Told once when there is no font file to use.</param>
@@ -22,6 +23,7 @@ internal sealed class FontLibrary : IDisposable
     {
         _log = log;
         _locating = files;
+        _atlases = new FontAtlases(files, Sizes);
     }
 
     public static int BucketFor(float pixels)
@@ -52,15 +54,10 @@ internal sealed class FontLibrary : IDisposable
             return font;
         }
 
-        var codepoints = TextCharacters.Codepoints;
-        font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        font = _atlases.Load(bold, size, path);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
         {
             font = Raylib.GetFontDefault();
-        }
-        else
-        {
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         }
 
         _loaded[(bold, size)] = font;
@@ -80,6 +77,7 @@ internal sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
+        _atlases.Dispose();
         var builtIn = Raylib.GetFontDefault().Texture.Id;
         foreach (var font in _loaded.Values)
         {

@@ -13,6 +13,7 @@ public sealed class MeshCollider : Collider
 {
     private Vector3[] _vertices = [];
     private int[] _indices = [];
+    private (Vector3 Scale, List<ShapePart> Parts)? _prepared;
 
     public IReadOnlyList<Vector3> Vertices => _vertices;
 
@@ -55,10 +56,39 @@ public sealed class MeshCollider : Collider
 
         _vertices = (Vector3[])vertices.Clone();
         _indices = (int[])indices.Clone();
+        _prepared = null;
         Rebuild();
     }
 
+    /// <summary>
+    /// Makes the physics library's triangles now, at the object's present scale, so that switching the collider on
+    /// later only has to add them to the world: for a scene that is built over frames before it takes over. The
+    /// triangles serve one switching on; later ones make their own.
+    /// </summary>
+    public void PrepareShapes()
+    {
+        var scale = Transform.LossyScale;
+        var parts = new List<ShapePart>();
+        MakeShapes(scale, parts);
+        _prepared = (scale, parts);
+    }
+
     internal override void BuildShapes(Vector3 scale, List<ShapePart> parts)
+    {
+        if (_prepared is { } ready)
+        {
+            _prepared = null;
+            if (ready.Scale == scale)
+            {
+                parts.AddRange(ready.Parts);
+                return;
+            }
+        }
+
+        MakeShapes(scale, parts);
+    }
+
+    private void MakeShapes(Vector3 scale, List<ShapePart> parts)
     {
         if (_indices.Length == 0)
         {

@@ -183,6 +183,36 @@ public sealed class BodyTests
     }
 
     [Theory]
+    [InlineData(1f, false, 1.5f)]
+    [InlineData(1f, true, 1.5f)]
+    [InlineData(2f, false, 2.5f)]
+    public void ATriangleMeshMadeAheadWhileOffHoldsABodyOnceOnAtTheScaleItThenHas(float scaleY, bool switchedOffAndOnAgain, float restY)
+    {
+        var world = new GameHarness();
+        var ground = world.Create("Road");
+        ground.SetActive(false);
+        var mesh = ground.AddComponent<MeshCollider>();
+        mesh.SetTriangles(
+            [new Vector3(-10f, 1f, -10f), new Vector3(10f, 1f, -10f), new Vector3(10f, 1f, 10f), new Vector3(-10f, 1f, 10f)],
+            [0, 2, 1, 0, 3, 2]);
+        mesh.PrepareShapes();
+        ground.Transform.LocalScale = new Vector3(1f, scaleY, 1f);
+        ground.SetActive(true);
+        if (switchedOffAndOnAgain)
+        {
+            world.Frames(1);
+            ground.SetActive(false);
+            world.Frames(1);
+            ground.SetActive(true);
+        }
+
+        var ball = world.Ball("Ball", new Vector3(1f, 4f, 1f), 0.5f, 10f);
+        world.Seconds(3);
+
+        Assert.InRange(ball.Position.Y, restY - 0.12f, restY + 0.12f);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void BodiesOnLayersThatIgnoreEachOtherOrInOneGroupPassThrough(bool byLayer)

@@ -25,4 +25,14 @@ public sealed class CommandLineTests
         var o = CommandLineParser.Parse(["--headless", "--data-dir", "/tmp/x", "--seed", "-7", "--script", "s.txt", "--level", "12", "--vehicle", "9", "--autoplay"]);
         Assert.Equal(new LaunchOptions { Headless = true, DataDir = "/tmp/x", Seed = -7, ScriptPath = "s.txt", Level = 12, Vehicle = 9, Autoplay = true }, o);
     }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("--autoplay", false)]
+    [InlineData("--headless --autoplay", false)]
+    [InlineData("--script s.txt", false)]
+    [InlineData("--headless --script s.txt", true)]
+    [InlineData("--verbose", true)]
+    public void The_log_reaches_standard_output_only_when_asked_or_for_a_headless_script(string args, bool printed) =>
+        Assert.Equal(printed, CommandLineParser.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries)).LogToStandardOutput);
 }

@@ -54,6 +54,15 @@ public static class CourseBuilder
         yield return null;
         BuildGround(level, course, ground, look);
         yield return null;
+
+        // The solid road and ground are thousands of triangles each: their physics is made now, one per step,
+        // rather than in the frame the level is switched on.
+        foreach (var solid in level.GetComponentsInChildren<MeshCollider>(includeInactive: true))
+        {
+            solid.PrepareShapes();
+            yield return null;
+        }
+
         CourseProps.Build(level, course, ground, look);
         yield return null;
         BuildCheckPoints(level, course);
