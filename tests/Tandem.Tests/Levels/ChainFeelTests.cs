@@ -14,6 +14,7 @@ namespace Tandem.Tests.Levels;
 /// </summary>
 public sealed class ChainFeelTests(ITestOutputHelper output)
 {
+
     [Theory]
     [InlineData(2, 1)]
     [InlineData(2, 3)]
@@ -40,6 +41,7 @@ public sealed class ChainFeelTests(ITestOutputHelper output)
         var meter = run.Engine.FindObjectOfType<HudChainStrain>()!;
         var braking = false;
         var dangerFor = 0.0;
+        var felt = new List<(string Word, float Rumble, bool Tinted)>();
         var readings = new List<(int Percent, string Word, float Strain)>();
         run.Play(limitSeconds: 120, () =>
         {
@@ -58,6 +60,8 @@ public sealed class ChainFeelTests(ITestOutputHelper output)
             {
                 dangerFor = word.Text == HudChainStrain.DangerWord ? dangerFor + LevelRun.Frame : 0.0;
                 readings.Add((int.Parse(percent.Text.TrimEnd(' ', '%'), System.Globalization.CultureInfo.InvariantCulture), word.Text, controller.ChainJoints.Max(j => j.Strain)));
+                var chain = controller.ActivePair!.GetComponentInChildren<VehicleChain>()!;
+                felt.Add((word.Text, run.Engine.Input.Rumble, chain.Links.Any(l => l.GetComponent<Platform.Render.MeshRenderer>()!.Tint != chain.LinkTint)));
             }
         });
         output.WriteLine(run.ToString());
@@ -69,6 +73,12 @@ public sealed class ChainFeelTests(ITestOutputHelper output)
         Assert.Contains(readings, r => r.Percent < 40 && r.Word == HudChainStrain.SlackWord);
         Assert.Contains(readings, r => r.Percent >= 85 && r.Word == HudChainStrain.DangerWord);
         Assert.All(readings, r => Assert.Equal(HudChainStrain.PercentOf(r.Strain), r.Percent));
+
+        // Slack, the chain is quiet: no rumble, no glow. In danger the pad rumbles, the links glow and the chain creaks.
+        Assert.All(felt.Where(f => f.Word == HudChainStrain.SlackWord), f => Assert.Equal((0f, false), (f.Rumble, f.Tinted)));
+        Assert.Contains(felt, f => f.Word == HudChainStrain.DangerWord && f.Rumble > 0.3f && f.Tinted);
+        var audio = (Platform.Audio.RecordingAudioBackend)run.Engine.Audio.Backend;
+        Assert.Contains(audio.Events, e => e.StartsWith("oneshot", StringComparison.Ordinal) && e.Contains("creak", StringComparison.OrdinalIgnoreCase));
     }
 
     [Theory]

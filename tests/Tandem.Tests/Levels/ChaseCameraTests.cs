@@ -29,6 +29,9 @@ public sealed class ChaseCameraTests
             run.Frames(30);
             var from = camera.Transform.Position - player.Position;
             bearings.Add(MathF.Atan2(from.X, from.Z));
+
+            // High over the finish gate's beam (5.2 m), so the circling shot never passes through it.
+            Assert.True(from.Y > 6f, $"the camera is {from.Y:0.0} m over the pair");
         }
 
         var swept = 0f;
@@ -41,5 +44,35 @@ public sealed class ChaseCameraTests
         }
 
         Assert.InRange(swept * 180f / MathF.PI, 40f, 120f);
+    }
+
+    [Fact]
+    public void The_view_turns_at_a_comfortable_rate_and_follows_a_motorbike_as_closely_as_its_size_asks()
+    {
+        var car = new LevelRun(level: 2, vehicle: 1);
+        var camera = car.Engine.FindObjectOfType<ChaseCamera>()!;
+        car.Frames(60 * 12);
+        var carDistance = Vector3.Distance(camera.Transform.Position, car.Controller!.PlayerVehicle!.Transform.Position);
+
+        // Spin the player's car about on the spot: the view follows, but no faster than its turn rate.
+        var body = car.Controller.PlayerVehicle.GetComponent<Platform.Physics.Rigidbody>()!;
+        var headings = new List<float>();
+        car.Frames(30, () =>
+        {
+            body.AngularVelocity = new Vector3(0f, 8f, 0f);
+            var f = camera.Transform.Forward;
+            headings.Add(MathF.Atan2(f.X, f.Z));
+        });
+        for (var i = 1; i < headings.Count; i++)
+        {
+            var step = MathF.Abs(MathF.IEEERemainder(headings[i] - headings[i - 1], MathF.Tau));
+            Assert.True(step * 180f / MathF.PI * 60f <= camera.MaxTurnRate + 1f, $"the view turned {step * 180f / MathF.PI * 60f:0}°/s");
+        }
+
+        var bike = new LevelRun(level: 2, vehicle: 3);
+        var bikeCamera = bike.Engine.FindObjectOfType<ChaseCamera>()!;
+        bike.Frames(60 * 12);
+        var bikeDistance = Vector3.Distance(bikeCamera.Transform.Position, bike.Controller!.PlayerVehicle!.Transform.Position);
+        Assert.InRange(bikeDistance / carDistance, 0.55f, 0.8f);
     }
 }

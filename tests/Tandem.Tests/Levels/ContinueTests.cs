@@ -47,6 +47,9 @@ public sealed class ContinueTests(ITestOutputHelper output)
         Assert.Equal(2.2f, point.Position.Y, 3);
         Assert.Equal(VehicleChain.DefaultLinkCount + 1, run.Controller.ChainJoints.Count);
         Assert.All(run.Controller.ChainJoints, j => Assert.Equal(GameController.BreakForceFor(vehicle), j.BreakForce));
+        // The view cut straight to the pair at its check point: behind the player's vehicle, not sweeping across the map.
+        var camera = run.Engine.FindObjectOfType<Game.Scenes.Gameplay.ChaseCamera>()!;
+        Assert.InRange(Vector3.Distance(camera.Transform.Position, run.Controller.PlayerVehicle!.Transform.Position), 3f, 14f);
         var placed = pair.Transform.Position;
         Assert.Equal(new Vector2(point.Position.X, point.Position.Z), new Vector2(placed.X, placed.Z));
         Assert.All(pair.GetComponentsInChildren<ChainedVehicle>(), v =>

@@ -17,8 +17,8 @@ public sealed class PlayerMarker : Component
     private static readonly Lazy<Mesh> ArrowMesh = new(() =>
     {
         var b = new MeshBuilder();
-        b.Cylinder(new Vector3(0f, -0.3f, 0f), 0f, 0.28f, 0.42f, 4, Rgba.Hex("#ffc83d"));
-        b.Cylinder(new Vector3(0f, 0.12f, 0f), 0.28f, 0.22f, 0.06f, 4, Rgba.Hex("#e0a21c"));
+        b.Cylinder(new Vector3(0f, -0.2f, 0f), 0f, 0.2f, 0.3f, 4, Rgba.Hex("#ffc83d"));
+        b.Cylinder(new Vector3(0f, 0.1f, 0f), 0.2f, 0.16f, 0.05f, 4, Rgba.Hex("#e0a21c"));
         return b.Build("player-marker");
     });
 

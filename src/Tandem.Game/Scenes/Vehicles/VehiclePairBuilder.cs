@@ -27,7 +27,7 @@ public static class VehiclePairBuilder
     public const float FollowSlack = 2.5f;
 
     /// <summary>How high the player's marker floats over the roof or the rider's helmet, metres.</summary>
-    private const float MarkerClearance = 0.9f;
+    private const float MarkerClearance = 0.5f;
 
     public static GameObject Build(GameObject parent, int vehicle)
     {
