@@ -88,10 +88,19 @@ public sealed class Engine
 
     public ScreenInfo Screen { get; } = new();
 
+    /// <summary>How the player wants the window; the window host follows it and reports back.</summary>
+    public Display.DisplaySettings Display { get; } = new();
+
     public ILinkHandler Links { get; set; } = new RecordingLinkHandler();
 
     /// <summary>The cameras, mesh renderers and particle emitters that are on, for a renderer to walk.</summary>
     public RenderRegistry Renderables { get; } = new();
+
+    /// <summary>Whether the game asked to end the run; the host finishes the frame, closes everything and exits.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the run the ordinary way, as closing the window does.</summary>
+    public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Raised when an object is destroyed, so that services can drop what they hold for it.</summary>
     public event Action<GameObject>? ObjectDestroyed;

@@ -23,6 +23,7 @@ public static class CommandLineParser
           --autoplay          demo mode: the computer plays level after level
           --scene NAME        open a developer scene instead of the game (e.g. showcase)
           --verbose           also print the debug log on standard output (it always goes to tandem.log)
+          --house-ads         show the game's own house advert where an advert could go (demonstrations)
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -41,6 +42,7 @@ public static class CommandLineParser
                 "--fullscreen" => o with { Fullscreen = true },
                 "--autoplay" => o with { Autoplay = true },
                 "--verbose" => o with { Verbose = true },
+                "--house-ads" => o with { HouseAds = true },
                 "--data-dir" => o with { DataDir = Value(args, ref i) },
                 "--script" => o with { ScriptPath = Value(args, ref i) },
                 "--scene" => o with { Scene = Value(args, ref i) },

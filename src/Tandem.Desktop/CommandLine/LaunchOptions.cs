@@ -35,4 +35,7 @@ public sealed record LaunchOptions
     public bool Verbose { get; init; }
 
     public bool LogToStandardOutput => Verbose || (Headless && ScriptPath is not null);
+
+    /// <summary>Show our own house advert at the advert placements, for demonstrations.</summary>
+    public bool HouseAds { get; init; }
 }

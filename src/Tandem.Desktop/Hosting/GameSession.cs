@@ -1,8 +1,10 @@
 using Tandem.Desktop.CommandLine;
+using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.Records;
 using Tandem.Game.Scenes;
 using Tandem.Game.Scripting;
+using Tandem.Game.Settings;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Audio;
@@ -46,7 +48,7 @@ public sealed class GameSession : IDisposable
         var engine = new Engine(new MemoryPreferenceStore(), options.Seed, audio);
         StaticVariables.ResetForNewRun();
         PlayerAutopilot.Enabled = options.Autoplay;
-        GameScenes.Register(engine);
+        GameScenes.Register(engine, new GameSetup { HouseAds = options.HouseAds });
         DeveloperScenes.Register(engine);
         var first = options.Scene ?? SceneNames.Startup;
         if (!engine.Scenes.IsRegistered(first))
@@ -79,6 +81,7 @@ public sealed class GameSession : IDisposable
         }
 
         engine.Prefs = SqlitePreferenceStore.Open(data.Root, engine.Log.Log);
+        PlayerSettings.ApplyAll(engine);
         RecordBook.Of(engine).UseStorage(SaveTablesRecordStorage.Open(engine.Prefs, engine.Log.Log));
         var session = new GameSession(options, engine, data, logFile, folderLock);
         LoadingScreenCollection.Arm(engine);

@@ -25,6 +25,10 @@ public static class HeadlessHost
                 }
 
                 engine.Tick(FrameSeconds);
+                if (engine.QuitRequested)
+                {
+                    return 0;
+                }
             }
 
             return 0;

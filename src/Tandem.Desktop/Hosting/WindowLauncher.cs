@@ -13,13 +13,27 @@ internal static class WindowLauncher
     {
         var runner = script is null ? null : new ScriptRunner(session.Engine, script, HeadlessHost.FrameSeconds);
         ScriptFailure? failure = null;
+        var player = runner is null;
+        var wanted = session.Engine.Display;
+        if (player && (session.Options.Windowed || session.Options.Fullscreen))
+        {
+            // The command line's choice stands for this run and, like F11, is remembered.
+            wanted.Fullscreen = session.Options.Fullscreen;
+        }
+
+        // A player gets the window as they left it, unless the command line says otherwise; a script gets the defaults.
+        var placement = player && wanted.Placement is { IsUsable: true } place ? place : (Tandem.Platform.Display.WindowPlacement?)null;
         var options = new WindowOptions
         {
-            Fullscreen = session.Options.Fullscreen,
+            Fullscreen = session.Options.Fullscreen || (player && !session.Options.Windowed && wanted.Fullscreen),
+            Width = placement?.Width ?? 1280,
+            Height = placement?.Height ?? 720,
+            Position = placement is { } p ? (p.X, p.Y) : null,
+            FollowPlayerSettings = player,
             DataFolder = session.Data.Root,
 
-            // A script runs as fast as the machine draws; a player's frames are capped.
-            Display = runner is null ? new DisplayOptions() : new DisplayOptions { FrameCap = null },
+            // A script runs as fast as the machine draws; a player's frames are capped as they chose.
+            Display = player ? new DisplayOptions { FrameCap = wanted.FrameCap, Antialiasing = wanted.Antialiasing } : new DisplayOptions { FrameCap = null },
             FixedFrameSeconds = runner is null ? null : HeadlessHost.FrameSeconds,
             GameFramesPerDrawnFrame = runner is null ? 1 : ScriptedGameFramesPerDrawnFrame,
             BeforeFrame = runner is null ? null : () =>

@@ -7,8 +7,10 @@ namespace Tandem.Desktop.Input;
 
 /// <summary>
 /// Feeds the engine's input from the keyboard, the mouse and any gamepads, once per frame before the engine ticks.
-/// Keyboard: arrows or WASD drive, space is the handbrake. Pad: left stick steers, right trigger throttle, left
-/// trigger brake, X handbrake, Y restart; A is Enter, B and Start are Escape, the d-pad is the arrows. Pads may come and go.
+/// The driving keys and the pad's buttons follow the player's bindings (by default arrows or WASD drive, space is
+/// the handbrake, P pauses; on a pad A presses, B goes back, X is the handbrake, Start pauses). The menu keys stay
+/// put: arrows move, Enter presses, Esc goes back or pauses, R (Y on a pad) restarts a level; the d-pad moves; the left stick steers, the right
+/// trigger is the throttle, the left the brake. Pads may come and go.
 /// </summary>
 internal sealed class RaylibInput(DebugLog log)
 {
@@ -19,20 +21,23 @@ internal sealed class RaylibInput(DebugLog log)
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
         (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left),
         (KeyboardKey.Right, Key.Right), (KeyboardKey.F9, Key.F9), (KeyboardKey.F11, Key.F11), (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.F3, Key.F3),
         .. Letters(),
     ];
 
     private const float RumbleSeconds = 0.1f;
 
-    private static readonly (GamepadButton Button, Key Game)[] PadMap =
+    private static readonly (GamepadButton Button, Key Game)[] PadMoves =
     [
-        (GamepadButton.RightFaceDown, Key.Enter), (GamepadButton.RightFaceRight, Key.Escape),
-        (GamepadButton.MiddleRight, Key.Escape), (GamepadButton.LeftFaceUp, Key.Up), (GamepadButton.LeftFaceDown, Key.Down),
+        (GamepadButton.LeftFaceUp, Key.Up), (GamepadButton.LeftFaceDown, Key.Down),
         (GamepadButton.LeftFaceLeft, Key.Left), (GamepadButton.LeftFaceRight, Key.Right),
 
         // Y restarts, like R on the keyboard.
         (GamepadButton.RightFaceUp, Key.R),
     ];
+
+    private static readonly (PadAction Action, Key Game)[] PadKeys =
+        [(PadAction.Press, Key.Enter), (PadAction.Back, Key.Escape), (PadAction.Pause, Key.Pause)];
 
     private readonly bool[] _connected = new bool[MaxPads];
     private readonly HashSet<KeyboardKey> _pressedThisFrame = [];
@@ -73,11 +78,21 @@ internal sealed class RaylibInput(DebugLog log)
             }
         }
 
-        float Down(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
-        var throttle = Down(KeyboardKey.Up, KeyboardKey.W);
-        var brake = Down(KeyboardKey.Down, KeyboardKey.S);
-        var steer = Down(KeyboardKey.Right, KeyboardKey.D) - Down(KeyboardKey.Left, KeyboardKey.A);
-        bool handbrake = Raylib.IsKeyDown(KeyboardKey.Space);
+        var bindings = input.Bindings;
+        foreach (var key in _pressedThisFrame)
+        {
+            input.PressRawKey((int)key);
+            if (bindings.IsKeyFor(DriveAction.Pause, (int)key))
+            {
+                input.Press(Key.Pause);
+            }
+        }
+
+        float Down(DriveAction action) => IsDown(bindings, action) ? 1f : 0f;
+        var throttle = Down(DriveAction.Throttle);
+        var brake = Down(DriveAction.Brake);
+        var steer = Down(DriveAction.SteerRight) - Down(DriveAction.SteerLeft);
+        var handbrake = IsDown(bindings, DriveAction.Handbrake);
 
         for (var pad = 0; pad < MaxPads; pad++)
         {
@@ -86,18 +101,12 @@ internal sealed class RaylibInput(DebugLog log)
                 continue;
             }
 
-            foreach (var (button, game) in PadMap)
-            {
-                if (Raylib.IsGamepadButtonPressed(pad, button))
-                {
-                    input.Press(game);
-                }
-            }
+            FeedPadButtons(input, pad, bindings);
 
             steer = GamepadMath.CombineSteer(steer, GamepadMath.ApplyDeadzone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX)));
             throttle = GamepadMath.Combine(throttle, Trigger(pad, 0, GamepadAxis.RightTrigger));
             brake = GamepadMath.Combine(brake, Trigger(pad, 1, GamepadAxis.LeftTrigger));
-            handbrake |= (bool)Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft);
+            handbrake |= (bool)Raylib.IsGamepadButtonDown(pad, (GamepadButton)bindings.Button(PadAction.Handbrake));
 
             // Renewed every frame for a little longer than one, so the rumble dies away by itself when the game stops
             // asking for it (a paused or closed level).
@@ -114,7 +123,48 @@ internal sealed class RaylibInput(DebugLog log)
         input.Handbrake = handbrake;
         input.PointerPosition = Raylib.GetMousePosition() * dpiScale;
         input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.ScrollWheel = Raylib.GetMouseWheelMove();
         input.HasFocus = Raylib.IsWindowFocused();
+    }
+
+    private static bool IsDown(ControlBindings bindings, DriveAction action)
+    {
+        for (var slot = 0; slot < ControlBindings.KeySlots; slot++)
+        {
+            if (bindings.Key(action, slot) is var code and not KeyCodes.None && Raylib.IsKeyDown((KeyboardKey)code))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static void FeedPadButtons(InputState input, int pad, ControlBindings bindings)
+    {
+        for (var button = PadButtons.DpadUp; button <= PadButtons.RightStick; button++)
+        {
+            if (Raylib.IsGamepadButtonPressed(pad, (GamepadButton)button))
+            {
+                input.PressRawButton(button);
+            }
+        }
+
+        foreach (var (button, game) in PadMoves)
+        {
+            if (Raylib.IsGamepadButtonPressed(pad, button))
+            {
+                input.Press(game);
+            }
+        }
+
+        foreach (var (action, game) in PadKeys)
+        {
+            if (Raylib.IsGamepadButtonPressed(pad, (GamepadButton)bindings.Button(action)))
+            {
+                input.Press(game);
+            }
+        }
     }
 
     /// <summary>A to Z: raylib's letter keys follow one another, as the game's do.</summary>

@@ -53,7 +53,7 @@ internal sealed class BlobShadows : IDisposable
         return new BlobPlacement(center with { Y = min.Y + 0.04f }, axisX * (local.X * 0.62f), axisZ * (local.Z * 0.6f));
     }
 
-    public void Draw(List<MeshRenderer> renderers, BackendTimer backend)
+    public void Draw(List<MeshRenderer> renderers, BackendTimer backend, float opacity = 0.55f)
     {
         var begun = BackendTimer.Begin();
         Rlgl.DrawRenderBatchActive();
@@ -62,7 +62,7 @@ internal sealed class BlobShadows : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.SetTexture(_texture.Id);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(Shade.R, Shade.G, Shade.B, Shade.A);
+        Rlgl.Color4ub(Shade.R, Shade.G, Shade.B, (byte)Math.Clamp((int)MathF.Round(opacity * 255f), 0, 255));
         foreach (var r in renderers)
         {
             if (!r.CastShadows || r.Mesh is not { } mesh || Place(mesh, r.Transform.WorldMatrix, LowestChild(r)) is not { } blob)

@@ -73,7 +73,7 @@ internal sealed class SceneRenderer(BackendTimer backend) : IDisposable
         backend.End(begun);
         if (Shadows == ShadowQuality.Blob)
         {
-            _blobs.Draw(_renderers, backend);
+            _blobs.Draw(_renderers, backend, environment.ShadowOpacity);
         }
 
         begun = BackendTimer.Begin();

@@ -11,8 +11,17 @@ public sealed record WindowOptions
 
     public string Title { get; init; } = "Tandem";
 
-    /// <summary>Start in borderless fullscreen (<c>--fullscreen</c>); false is <c>--windowed</c>.</summary>
+    /// <summary>Start in borderless fullscreen (<c>--fullscreen</c>, or as the player left it).</summary>
     public bool Fullscreen { get; init; }
+
+    /// <summary>Where the window's top left corner goes on the desktop; null leaves it to the window system.</summary>
+    public (int X, int Y)? Position { get; init; }
+
+    /// <summary>
+    /// Follow the player's display settings on the engine as they change (fullscreen, frame cap) and report the
+    /// window's place back; off for scripted runs and benchmarks, which keep to these options.
+    /// </summary>
+    public bool FollowPlayerSettings { get; init; }
 
     /// <summary>Wait for the display's refresh; off for benchmarks.</summary>
     public bool VSync { get; init; } = true;

@@ -25,6 +25,7 @@ internal sealed class WindowSession : IDisposable
     private readonly RaylibAudioBackend? _audio;
     private readonly BackendTimer _backend = new();
     private readonly FramePacer _pacer;
+    private readonly DisplayFollower _display;
     private readonly Stopwatch _clock;
     private double _lastFrameStart = -1;
     private Scene? _sceneShown;
@@ -42,6 +43,7 @@ internal sealed class WindowSession : IDisposable
         _input = new RaylibInput(engine.Log);
         _screenshots = new ScreenshotWriter(options.ScreenshotFolder, engine.Log);
         _pacer = new FramePacer(options.VSync, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        _display = new DisplayFollower(engine, options);
         if (options.Audio)
         {
             _audio = new RaylibAudioBackend(engine.Log) { MasterVolume = engine.Audio.MasterVolume };
@@ -90,7 +92,13 @@ internal sealed class WindowSession : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(640, 360);
+        if (options.Position is { } position)
+        {
+            Raylib.SetWindowPosition(position.X, position.Y);
+        }
+
         if (options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
@@ -104,7 +112,7 @@ internal sealed class WindowSession : IDisposable
 
     public void Run()
     {
-        while (!_closeRequested && !Raylib.WindowShouldClose())
+        while (!_closeRequested && !_engine.QuitRequested && !Raylib.WindowShouldClose())
         {
             RunFrame();
         }
@@ -125,10 +133,7 @@ internal sealed class WindowSession : IDisposable
         _dpiScale = Raylib.GetScreenWidth() > 0 ? width / (float)Raylib.GetScreenWidth() : 1f;
         _engine.Screen.WindowSize = new Vector2(width, height);
         _input.Feed(_engine.Input, _dpiScale);
-        if (_input.WasPressed(KeyboardKey.F11) || _input.AltEnter)
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
+        _display.Frame(_input.WasPressed(KeyboardKey.F11) || _input.AltEnter);
 
         var frameSeconds = _options.FixedFrameSeconds ?? (interval > 0 ? (float)(interval / 1000.0) : 1f / 60f);
         var screenshotAsked = false;
@@ -148,6 +153,7 @@ internal sealed class WindowSession : IDisposable
         _backend.End(begun);
         Scene.Draw(_engine, width, height, _dpiScale);
         Ui.Draw(_engine, new Vector2(width, height), _dpiScale);
+        _display.DrawOverlay(_dpiScale);
         if (screenshot)
         {
             _screenshots.Save();

@@ -1,8 +1,9 @@
 namespace Tandem.Game.App;
 
 /// <summary>
-/// The settings of this build that identify the game to the outside world: the advertising keys and the two store
-/// pages. One place, so that a release changes them together.
+/// The settings of this build that identify the game to the outside world: the advertising keys and the store
+/// pages. One place, so that a release changes them together. A desktop build has no store pages of its own: the
+/// addresses stay unset and the buttons that would lead there are not shown.
 /// </summary>
 public static class BuildSettings
 {
@@ -15,9 +16,12 @@ public static class BuildSettings
     /// <summary>The game's id at the video advertising service: 7 decimal digits.</summary>
     public const string VideoGameId = "4820517";
 
-    /// <summary>More games by the same maker.</summary>
-    public const string MoreGamesUrl = "https://tandem-game.example.com/games";
+    /// <summary>More games by the same maker; unset in this build.</summary>
+    public static readonly string? MoreGamesUrl;
 
-    /// <summary>The game's own page, where players rate it.</summary>
-    public const string RateUrl = "https://tandem-game.example.com/games/tandem";
+    /// <summary>The game's own page, where players rate it; unset in this build.</summary>
+    public static readonly string? RateUrl;
+
+    /// <summary>Where a player gets coins besides driving (a shop or an offer); unset in this build.</summary>
+    public static readonly string? CoinOfferUrl;
 }

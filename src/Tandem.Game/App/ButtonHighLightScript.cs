@@ -21,7 +21,13 @@ public sealed class ButtonHighLightScript : Component
     private Tween? _pulse;
     private Vector3 _restScale = Vector3.One;
 
-    protected override void OnEnable() => StartCoroutine(StartWithDelay());
+    protected override void OnEnable()
+    {
+        // The scale it has on being shown is its rest: a page may punch it right after, and the pulse must not
+        // take a moment of that punch for the rest.
+        _restScale = Transform.LocalScale;
+        StartCoroutine(StartWithDelay());
+    }
 
     protected override void OnDisable()
     {
@@ -38,7 +44,10 @@ public sealed class ButtonHighLightScript : Component
     private IEnumerator StartWithDelay()
     {
         yield return new WaitForSeconds(delayTime);
-        _restScale = Transform.LocalScale;
+
+        // One motion at a time: the pulse takes over from whatever still moves the button's scale.
+        Engine.Tweens.RemoveAll(GameObject);
+        Transform.LocalScale = _restScale;
         _pulse = Engine.Tweens.PunchScale(GameObject, new Vector3(changeAmount), totalTime * 2f).SetLoop();
     }
 }

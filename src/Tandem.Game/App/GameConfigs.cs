@@ -17,6 +17,12 @@ public sealed class GameConfigs : Component, ISingleComponent
 
     public static GameConfigs? Instance => Platform.Engine.Current?.Singles.Get<GameConfigs>();
 
+    /// <summary>Serve our own house advert instead of the desktop's nothing (demonstrations); read when the component wakes.</summary>
+    public bool UseHouseAds { get; init; }
+
+    /// <summary>The outside pages this run may open.</summary>
+    public StoreTargets Stores { get; init; } = StoreTargets.FromBuild;
+
     /// <summary>Set before the component wakes to choose the services; the desktop stand-ins otherwise.</summary>
     public IMediationAdService? MediationAds { get; set; }
 
@@ -32,6 +38,7 @@ public sealed class GameConfigs : Component, ISingleComponent
     public void ShowAd(string placement)
     {
         AdAsked?.Invoke(placement);
+        Engine.Log.Log("Advert asked for at '" + placement + "'");
         switch (placement)
         {
             case "menu":
@@ -81,18 +88,28 @@ public sealed class GameConfigs : Component, ISingleComponent
 
     public void RequestMediationAd() => Mediation.LoadInterstitial();
 
-    public void ShowMediationAd() => Mediation.ShowInterstitial();
+    public void ShowMediationAd()
+    {
+        Engine.Log.Log("Advert shown");
+        Mediation.ShowInterstitial();
+    }
 
     public void LoadMenu() => Engine.Scenes.LoadScene(SceneNames.Menu);
 
-    public void MoreGames() => Engine.Links.Open(BuildSettings.MoreGamesUrl);
+    /// <summary>Opens the maker's page; a build without one has no such button, and a stray call does nothing.</summary>
+    public void MoreGames() => Open(Stores.HasMoreGames, Stores.MoreGamesUrl);
 
-    public void Rate() => Engine.Links.Open(BuildSettings.RateUrl);
+    public void Rate() => Open(Stores.HasRate, Stores.RateUrl);
+
+    /// <summary>Opens the coin offer, where the build names one.</summary>
+    public void CoinOffer() => Open(Stores.HasCoinOffer, Stores.CoinOfferUrl);
 
     protected override void Awake()
     {
         Engine.DontDestroyOnLoad(GameObject);
-        MediationAds ??= new HouseAdMediationService(Engine.Clock, () => HouseAdCard.Show(Engine));
+        MediationAds ??= UseHouseAds
+            ? new HouseAdMediationService(Engine.Clock, () => HouseAdCard.Show(Engine))
+            : new NoAdMediationService();
         VideoAds ??= new UnsupportedVideoAdService();
         Mediation.Init(BuildSettings.MediationAppKey, BuildSettings.MediationAdUnits);
     }
@@ -110,6 +127,18 @@ public sealed class GameConfigs : Component, ISingleComponent
     }
 
     private IMediationAdService Mediation => MediationAds!;
+
+    private void Open(bool real, string? url)
+    {
+        if (real)
+        {
+            Engine.Links.Open(url!);
+        }
+        else
+        {
+            Engine.Log.Log("No store page in this build; nothing opened");
+        }
+    }
 
     private IVideoAdService Video => VideoAds!;
 

@@ -41,6 +41,13 @@ public sealed class HouseAdCard : Component
 
     public void Close() => Engine.Destroy(GameObject);
 
+    /// <summary>The close control: it clicks as every button does.</summary>
+    public void CloseByPlayer()
+    {
+        Engine.Singles.Get<SoundsHandler>()?.OnPlayEffect(State.eEffectSoundSource.Button);
+        Close();
+    }
+
     protected override void Update()
     {
         var shown = SecondsShown;

@@ -33,7 +33,7 @@ internal static class HouseAdCardLayout
         fill.FillMethod = FillMethod.Horizontal;
 
         var component = canvas.AddComponent(new HouseAdCard { Countdown = fill });
-        UiKit.Button(card, "CloseAd", "X", new Vector2(-24f, -24f), new Vector2(96f, 96f), ButtonStyle.Negative, _ => component.Close(), anchor: UiKit.TopRight);
+        UiKit.Button(card, "CloseAd", "X", new Vector2(-24f, -24f), new Vector2(96f, 96f), ButtonStyle.Negative, _ => component.CloseByPlayer(), anchor: UiKit.TopRight);
         return component;
     }
 

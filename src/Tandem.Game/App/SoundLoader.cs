@@ -21,7 +21,7 @@ public sealed class SoundLoader : Component
 
     /// <summary>The roles to make, short effects first so that the first button press is heard.</summary>
     public SoundRole[] Roles { get; set; } =
-        [SoundRole.ButtonClick, SoundRole.Blast, SoundRole.LevelFail, SoundRole.LevelComplete, SoundRole.MenuMusic, SoundRole.PlayMusic];
+        [SoundRole.ButtonClick, SoundRole.LevelLocked, SoundRole.Blast, SoundRole.LevelFail, SoundRole.LevelComplete, SoundRole.MenuMusic, SoundRole.PlayMusic];
 
     public bool IsDone => _pending.Count == 0;
 
@@ -78,6 +78,9 @@ public sealed class SoundLoader : Component
         {
             case SoundRole.ButtonClick:
                 sounds._ButtonSound = clip;
+                return;
+            case SoundRole.LevelLocked:
+                sounds._LockedSound = clip;
                 return;
             case SoundRole.Blast:
                 sounds._Blast = clip;

@@ -23,6 +23,8 @@ public sealed class SoundsHandler : Component, ISingleComponent
 
     public AudioClip? _ButtonSound;
 
+    public AudioClip? _LockedSound;
+
     public AudioClip? _LFSound;
 
     public AudioClip? _LCSound;
@@ -97,6 +99,7 @@ public sealed class SoundsHandler : Component, ISingleComponent
         var clip = effect switch
         {
             eEffectSoundSource.Button => _ButtonSound,
+            eEffectSoundSource.Locked => _LockedSound,
             eEffectSoundSource.LevelFail => _LFSound,
             eEffectSoundSource.LevelComplete => _LCSound,
             eEffectSoundSource.DroneBlast => _Blast,

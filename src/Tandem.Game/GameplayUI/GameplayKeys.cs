@@ -8,8 +8,9 @@ namespace Tandem.Game.GameplayUI;
 
 /// <summary>
 /// The keyboard and the window's focus as presses of the gameplay screen's buttons: Esc pauses during play and resumes
-/// on the pause panel, R restarts the level, and losing the focus during play pauses. They go through the screen's button handling, so
-/// they sound and log exactly as a mouse press does. While the house advert is up, Esc closes it instead.
+/// on the pause panel, R (Y on a pad) restarts the level. Keys go through the screen's button handling, so they sound
+/// and log exactly as a mouse press does. Losing the focus during play pauses quietly: no click and no advert. While
+/// the house advert is up, Esc closes it instead.
 /// </summary>
 public sealed class GameplayKeys : Component
 {
@@ -29,11 +30,14 @@ public sealed class GameplayKeys : Component
             case eGAMESTATE.GamePlay or eGAMESTATE.Pause when input.WasPressed(Key.R) && Engine.FindObjectOfType<HouseAdCard>() is null:
                 screen.OnButtonClick("Restart");
                 break;
-            case eGAMESTATE.GamePlay when input.WasPressed(Key.Escape) || !input.HasFocus:
+            case eGAMESTATE.GamePlay when input.WasPressed(Key.Escape) || input.WasPressed(Key.Pause):
                 screen.OnButtonClick("Pause");
                 break;
+            case eGAMESTATE.GamePlay when !input.HasFocus:
+                screen.PauseForLostFocus();
+                break;
             // With the house advert up, Esc is its close, not a way back into the game.
-            case eGAMESTATE.Pause when input.WasPressed(Key.Escape) && Engine.FindObjectOfType<HouseAdCard>() is null:
+            case eGAMESTATE.Pause when (input.WasPressed(Key.Escape) || input.WasPressed(Key.Pause)) && Engine.FindObjectOfType<HouseAdCard>() is null:
                 screen.OnButtonClick("Resume");
                 break;
         }

@@ -19,7 +19,7 @@ public static class GameplayUiBuilder
         root.AddComponent(new GameplayKeys { Screen = screen });
 
         var canvas = UiKit.Canvas(scene, "GameplayCanvas", SortOrder);
-        GameplayHudBuilder.Build(canvas, screen.OnButtonClick);
+        var hud = GameplayHudBuilder.Build(canvas, screen.OnButtonClick);
 
         var pause = PausePanelBuilder.Build(canvas, screen.OnButtonClick);
         screen.obj_Pause = pause.Root;
@@ -28,6 +28,11 @@ public static class GameplayUiBuilder
         screen.obj_RetriveLevel = ContinuePanelBuilder.Build(canvas, screen.OnButtonClick);
         screen.obj_LC = LevelCompletePanelBuilder.Build(canvas, screen.OnButtonClick);
         screen.obj_LF = LevelFailPanelBuilder.Build(canvas, screen.OnButtonClick);
+        hud.AddComponent(new HudUnderResults
+        {
+            Panels = [screen.obj_LC, screen.obj_LF, screen.obj_Instruction],
+            Pills = [.. new[] { "LevelTime", "Coins" }.Select(name => hud.Find(name)!.AddComponent<Platform.UI.CanvasGroup>())],
+        });
         PanelFocus.Build(scene);
         return screen;
     }

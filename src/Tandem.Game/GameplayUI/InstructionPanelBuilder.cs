@@ -1,19 +1,24 @@
 using System.Numerics;
 using Tandem.Game.Scenes.UI;
+using Tandem.Platform.Input;
 using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.GameplayUI;
 
-/// <summary>The one-time instruction panel: the goal, how the chain works, and the controls on keyboard and pad.</summary>
+/// <summary>
+/// The one-time instruction panel: the goal, how the chain works, and the controls on keyboard and pad as the player
+/// has bound them.
+/// </summary>
 internal static class InstructionPanelBuilder
 {
-    private static readonly (string Action, string Keys, string Pad)[] Controls =
+    /// <summary>The controls table: each action with its keys and its pad control, from the bindings in force.</summary>
+    public static (string Action, string Keys, string Pad)[] Controls(ControlBindings b) =>
     [
-        ("Throttle / brake", "Up / Down  or  W / S", "RT / LT"),
-        ("Steer", "Left / Right  or  A / D", "Left stick"),
-        ("Handbrake", "Space", "X"),
-        ("Pause", "Esc", "Start or B"),
+        ("Throttle / brake", Pair(b, DriveAction.Throttle, DriveAction.Brake), "RT / LT"),
+        ("Steer", Pair(b, DriveAction.SteerLeft, DriveAction.SteerRight), "Left stick"),
+        ("Handbrake", Keys(b, DriveAction.Handbrake), PadButtons.Name(b.Button(PadAction.Handbrake))),
+        ("Pause", "Esc  or  " + Keys(b, DriveAction.Pause), PadButtons.Name(b.Button(PadAction.Pause)) + " or " + PadButtons.Name(b.Button(PadAction.Back))),
     ];
 
     /// <summary>What a first-time player has to know about the chain, a line each.</summary>
@@ -40,9 +45,10 @@ internal static class InstructionPanelBuilder
         Header(table, -450f, "");
         Header(table, 40f, "KEYBOARD");
         Header(table, 500f, "GAMEPAD");
-        for (var i = 0; i < Controls.Length; i++)
+        var controls = Controls(canvas.Engine.Input.Bindings);
+        for (var i = 0; i < controls.Length; i++)
         {
-            var (action, keys, pad) = Controls[i];
+            var (action, keys, pad) = controls[i];
             var y = 100f - (i * 82f);
             var stripe = UiKit.Panel(table, "Row" + i, new Vector2(0f, y), new Vector2(1340f, 72f), i % 2 == 0 ? Palette.Ink.WithAlpha(0.06f) : Palette.Ink.WithAlpha(0f), 18f);
             stripe.RaycastTarget = false;
@@ -53,6 +59,26 @@ internal static class InstructionPanelBuilder
 
         PanelChrome.Button(card, "Ok", "Ok", new Vector2(0f, -340f), new Vector2(420f, 120f), ButtonStyle.Positive, onClick, "check");
         return root;
+    }
+
+    private static string Keys(ControlBindings b, DriveAction action)
+    {
+        var (first, second) = (b.Key(action, 0), b.Key(action, 1));
+        return (first, second) switch
+        {
+            (KeyCodes.None, KeyCodes.None) => "—",
+            (_, KeyCodes.None) => KeyCodes.Name(first),
+            (KeyCodes.None, _) => KeyCodes.Name(second),
+            _ => KeyCodes.Name(first) + "  or  " + KeyCodes.Name(second),
+        };
+    }
+
+    /// <summary>Two opposite actions as "Up / Down  or  W / S", each slot paired with the same slot of the other.</summary>
+    private static string Pair(ControlBindings b, DriveAction one, DriveAction other)
+    {
+        string Slot(int s) => KeyCodes.Name(b.Key(one, s)) + " / " + KeyCodes.Name(b.Key(other, s));
+        var second = b.Key(one, 1) != KeyCodes.None || b.Key(other, 1) != KeyCodes.None;
+        return second ? Slot(0) + "  or  " + Slot(1) : Slot(0);
     }
 
     private static void Header(GameObject table, float x, string text) =>

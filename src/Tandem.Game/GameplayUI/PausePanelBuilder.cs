@@ -11,7 +11,8 @@ internal static class PausePanelBuilder
     public static (GameObject Root, Label SoundLabel) Build(GameObject canvas, Action<string> onClick)
     {
         var root = PanelChrome.Root(canvas, "PausePanel");
-        var card = PanelChrome.Card(root, new Vector2(720f, 820f), -20f);
+        // Low enough that the ribbon stays clear of the level's timer at the top of the screen.
+        var card = PanelChrome.Card(root, new Vector2(720f, 780f), -100f);
         PanelChrome.Ribbon(card, "PAUSED", Palette.Secondary, 720f);
 
         var size = new Vector2(500f, 112f);

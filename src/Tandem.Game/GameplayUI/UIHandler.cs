@@ -86,6 +86,26 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     public void ShowPause()
     {
         ShowAd("pause");
+        EnterPause();
+    }
+
+    /// <summary>
+    /// Pauses because the window lost the focus: the player pressed nothing, so there is no click, and they are
+    /// looking elsewhere, so no advert is asked for.
+    /// </summary>
+    public void PauseForLostFocus()
+    {
+        if (StaticVariables.mGameState != eGAMESTATE.GamePlay)
+        {
+            return;
+        }
+
+        Engine.Log.Log("Window lost focus: paused");
+        EnterPause();
+    }
+
+    private void EnterPause()
+    {
         Level.OnPause();
         StaticVariables.mGameState = eGAMESTATE.Pause;
         obj_Pause?.SetActive(true);

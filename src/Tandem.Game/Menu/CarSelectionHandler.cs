@@ -45,6 +45,12 @@ public sealed class CarSelectionHandler : Component
 
     public Label txt_VideoCost = null!;
 
+    /// <summary>Shakes the price when the coins do not reach it.</summary>
+    public Shake? PriceShake;
+
+    /// <summary>Says how many coins are missing.</summary>
+    public MenuNotice? Notice;
+
     private int costOfPurchase;
     private int VideosCount;
     private int selectedcar = -1;
@@ -113,6 +119,9 @@ public sealed class CarSelectionHandler : Component
             SetFill(_ChainBar, details?._fChainBar ?? 0f);
             costOfPurchase = details?.CarCost ?? 0;
             selectedcar = index;
+
+            // A reason given for another vehicle's price is no longer true.
+            Notice?.Hide();
         }
 
         VideosCount = (details?.VideoToWatch ?? 0) - Engine.Prefs.GetInt("VideoUnlockCar_" + (index + 1).ToString(CultureInfo.InvariantCulture), 0);
@@ -126,7 +135,12 @@ public sealed class CarSelectionHandler : Component
             txt_BuyCost.Text = costOfPurchase.ToString(CultureInfo.InvariantCulture);
             txt_VideoCost.Text = "Watch " + VideosCount.ToString(CultureInfo.InvariantCulture) + " Videos";
         }
+
+        // Videos are a way to a vehicle only where a video service runs; elsewhere the line would promise nothing.
+        txt_VideoCost.GameObject.SetActive(!unlocked && HasVideoService);
     }
+
+    private bool HasVideoService => GameConfigs.Instance?.VideoAds is { IsSupported: true };
 
     private void SetVisibilityNextPrev()
     {
@@ -160,6 +174,7 @@ public sealed class CarSelectionHandler : Component
         var coins = StaticVariables.iTotalCoins;
         if (costOfPurchase > coins)
         {
+            RefuseForCoins(costOfPurchase - coins);
             return;
         }
 
@@ -174,6 +189,19 @@ public sealed class CarSelectionHandler : Component
         StaticVariables.strUnlockedCars = cars.ToString();
         SetSelectedCarDetails();
     }
+
+    /// <summary>Nothing is bought and nothing changes; the player is told what is missing.</summary>
+    private void RefuseForCoins(int missing)
+    {
+        SoundsHandler.Instance?.OnPlayEffect(eEffectSoundSource.Locked);
+        PriceShake?.Play();
+        txt_VideoCost.GameObject.SetActive(false);
+        Notice?.Show(MissingCoins(missing));
+    }
+
+    public static string MissingCoins(int missing) => string.Create(
+        CultureInfo.InvariantCulture,
+        $"You need {missing:N0} more {(missing == 1 ? "coin" : "coins")}");
 
     private static void SetFill(Image? bar, float fill)
     {

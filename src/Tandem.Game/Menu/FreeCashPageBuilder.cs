@@ -1,13 +1,14 @@
 using System.Numerics;
 using Tandem.Game.Scenes.UI;
 using Tandem.Platform.Objects;
+using Tandem.Platform.UI;
 
 namespace Tandem.Game.Menu;
 
 /// <summary>Free coins: where coins come from. The game gives none away; they are earned by driving.</summary>
 internal static class FreeCashPageBuilder
 {
-    public static GameObject Build(GameObject canvas, Action<string> menu)
+    public static GameObject Build(GameObject canvas, Action<string> menu, App.StoreTargets stores)
     {
         var (page, animation) = MenuPageKit.Page(canvas, "FreeCashPage");
         MenuPageKit.Title(page, animation, "Free coins");
@@ -21,7 +22,18 @@ internal static class FreeCashPageBuilder
         MenuPageKit.Line(card, "HowFar", "Higher levels pay a bigger bonus, and even a snapped chain pays a little.", -163f, 36f, Palette.Quiet, width: 1160f);
 
         var close = MenuPageKit.Button(page, "Close", "Close", Vector2.Zero, new Vector2(300f, 110f), ButtonStyle.Primary, menu, icon: "close");
-        MenuPageKit.BottomRow(page, animation, close, MenuPageKit.MoreGamesButton(page, menu));
+        var row = new List<Button> { close };
+        if (stores.HasCoinOffer)
+        {
+            row.Add(MenuPageKit.Button(page, "Offer", "Coin offer", Vector2.Zero, new Vector2(400f, 110f), ButtonStyle.Positive, menu, icon: "coin", iconColor: Palette.Gold));
+        }
+
+        if (stores.HasMoreGames)
+        {
+            row.Add(MenuPageKit.Button(page, "MG", "More games", Vector2.Zero, new Vector2(430f, 110f), ButtonStyle.Secondary, menu, icon: "star"));
+        }
+
+        MenuPageKit.BottomRow(page, animation, [.. row]);
         return page;
     }
 }

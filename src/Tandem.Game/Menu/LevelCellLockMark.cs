@@ -18,10 +18,18 @@ public sealed class LevelCellLockMark : Component
 
     public Label? Number;
 
+    /// <summary>What a press on the locked tile reaches: it answers why the level will not open.</summary>
+    public GameObject? LockedButton;
+
     protected override void LateUpdate()
     {
         var locked = Button is { ActiveSelf: false };
         Mark?.Enabled = locked;
+        if (LockedButton is { } lockedButton && lockedButton.ActiveSelf != locked)
+        {
+            lockedButton.SetActive(locked);
+        }
+
         Number?.Color = locked ? LockedNumber : Rgba.White;
     }
 }

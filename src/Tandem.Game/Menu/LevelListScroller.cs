@@ -1,3 +1,5 @@
+using Tandem.Game.App;
+using Tandem.Game.State;
 using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 
@@ -5,8 +7,9 @@ namespace Tandem.Game.Menu;
 
 /// <summary>
 /// The window onto the level list. It shows a few rows at a time: rows outside the window fade out (there is no
-/// clipping in the interface, so fading is what hides them), the up and down buttons move the list a row, and a list
-/// put beyond its ends (the menu puts the row of the player's progress at the top) eases back within them.
+/// clipping in the interface, so fading is what hides them); the up and down buttons and the mouse wheel move the
+/// list a row. A list put beyond its ends when the page opens (the menu puts the row of the player's progress at the
+/// top) rests at once at the nearest end, which still shows that row: it never slides away under the player's eyes.
 /// </summary>
 public sealed class LevelListScroller : Component
 {
@@ -36,22 +39,20 @@ public sealed class LevelListScroller : Component
     public CanvasGroup? DownLook;
 
     private float? _target;
+    private bool _placed;
 
     /// <summary>The furthest the list scrolls: the last rows filling the window.</summary>
     public float MaxScroll => MathF.Max(0f, (Rows.Length - VisibleRows) * RowHeight);
 
     public void OnButtonClick(string buttonName)
     {
-        var from = _target ?? Math.Clamp(Content.LocalPosition.Y, 0f, MaxScroll);
-        switch (buttonName)
+        SoundsHandler.Instance?.OnPlayEffect(eEffectSoundSource.Button);
+        Scroll(buttonName switch
         {
-            case UpButton:
-                _target = MathF.Max(0f, SnapToRow(from) - RowHeight);
-                break;
-            case DownButton:
-                _target = MathF.Min(MaxScroll, SnapToRow(from) + RowHeight);
-                break;
-        }
+            UpButton => -1,
+            DownButton => 1,
+            _ => 0,
+        });
     }
 
     /// <summary>How much of a row is inside the window: 1 inside, fading to 0 beyond it.</summary>
@@ -64,16 +65,35 @@ public sealed class LevelListScroller : Component
         return Math.Clamp(1f - (outside / FadeDistance), 0f, 1f);
     }
 
-    protected override void OnEnable() => ApplyOpacity(Content.LocalPosition.Y);
+    protected override void OnEnable()
+    {
+        _placed = false;
+        ApplyOpacity(Content.LocalPosition.Y);
+    }
 
     protected override void OnDisable() => _target = null;
+
+    protected override void Update()
+    {
+        var wheel = Engine.Input.ScrollWheel;
+        if (wheel != 0f)
+        {
+            Scroll(wheel > 0f ? -1 : 1);
+        }
+    }
 
     protected override void LateUpdate()
     {
         var position = Content.LocalPosition;
         var goal = _target ?? Math.Clamp(position.Y, 0f, MaxScroll);
         var y = position.Y;
-        if (MathF.Abs(goal - y) > 0.5f)
+        if (!_placed)
+        {
+            // Where the page put the list is where it rests, held within the list's ends.
+            y = goal;
+            _placed = true;
+        }
+        else if (MathF.Abs(goal - y) > 0.5f)
         {
             y += (goal - y) * (1f - MathF.Exp(-Settle * Engine.Clock.DeltaTime));
         }
@@ -87,6 +107,18 @@ public sealed class LevelListScroller : Component
         ApplyOpacity(y);
     }
 
+    /// <summary>Moves the list a row up (−1) or down (+1), no further than its ends.</summary>
+    private void Scroll(int rows)
+    {
+        if (rows == 0 || MaxScroll <= 0f)
+        {
+            return;
+        }
+
+        var from = SnapToRow(_target ?? Math.Clamp(Content.LocalPosition.Y, 0f, MaxScroll));
+        _target = Math.Clamp(from + (rows * RowHeight), 0f, MaxScroll);
+    }
+
     private void ApplyOpacity(float scroll)
     {
         for (var i = 0; i < Rows.Length; i++)
@@ -95,8 +127,20 @@ public sealed class LevelListScroller : Component
         }
 
         var goal = _target ?? scroll;
-        UpLook?.Alpha = goal > 0.5f ? 1f : IdleButtonAlpha;
-        DownLook?.Alpha = goal < MaxScroll - 0.5f ? 1f : IdleButtonAlpha;
+        Idle(UpLook, goal <= 0.5f);
+        Idle(DownLook, goal >= MaxScroll - 0.5f);
+    }
+
+    /// <summary>A scroll button at its end of the list dims and stops taking presses, so the keys pass it by.</summary>
+    private static void Idle(CanvasGroup? look, bool idle)
+    {
+        if (look is null)
+        {
+            return;
+        }
+
+        look.Alpha = idle ? IdleButtonAlpha : 1f;
+        look.GetComponent<Button>()?.Interactable = !idle;
     }
 
     private float SnapToRow(float y) => MathF.Round(y / RowHeight) * RowHeight;

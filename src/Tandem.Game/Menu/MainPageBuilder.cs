@@ -24,12 +24,12 @@ internal static class MainPageBuilder
         centre.AddComponent(new ProgressSummary { Target = progress });
 
         var play = MenuPageKit.Button(page, "Play", "PLAY", new Vector2(0f, -150f), new Vector2(580f, 170f), ButtonStyle.Primary, menu, icon: "play");
-        // The first pulse waits until the page's own punch of the button is over.
-        play.GameObject.AddComponent(new ButtonHighLightScript { delayTime = 0.45f, changeAmount = 0.06f });
+        play.GameObject.AddComponent<ButtonHighLightScript>();
         animation.btn_Play = play.GameObject;
 
         var settings = MenuPageKit.Button(page, "Settings", "Settings", Vector2.Zero, new Vector2(340f, 110f), ButtonStyle.Secondary, menu, icon: "sound");
-        MenuPageKit.BottomRow(page, animation, settings);
+        var quit = MenuPageKit.Button(page, "Exit", "Quit", Vector2.Zero, new Vector2(260f, 110f), ButtonStyle.Plain, menu, icon: "close");
+        MenuPageKit.BottomRow(page, animation, settings, quit);
         return page;
     }
 }

@@ -35,6 +35,12 @@ public sealed class MenuHandler : Component, ISingleComponent
 
     public GameObject obj_FreeCash = null!;
 
+    /// <summary>The controls page, opened from the settings page; may be absent.</summary>
+    public GameObject? obj_Controls;
+
+    /// <summary>The "Quit?" dialog over the main page; may be absent.</summary>
+    public GameObject? obj_QuitDialog;
+
     /// <summary>The records page; absent in a menu built without it.</summary>
     public GameObject? obj_Records;
 
@@ -61,6 +67,16 @@ public sealed class MenuHandler : Component, ISingleComponent
                 break;
             case (eGAMESTATE.Menu, "Settings"):
                 ChangePage(CloseMenuPage(), ShowSettingsPage(ShowDelay));
+                break;
+            case (eGAMESTATE.Menu, "Exit"):
+                AskToQuit();
+                break;
+            case (eGAMESTATE.QuitDialog, "Quit"):
+                Quit();
+                break;
+            case (eGAMESTATE.QuitDialog, "Cancel"):
+                obj_QuitDialog?.SetActive(false);
+                StaticVariables.mGameState = eGAMESTATE.Menu;
                 break;
 
             case (eGAMESTATE.LevelSelection, "Back"):
@@ -94,6 +110,12 @@ public sealed class MenuHandler : Component, ISingleComponent
             case (eGAMESTATE.Settings, "Credits"):
                 ChangePage(CloseSettingsPage(), ShowCreditsPage(ShowDelay));
                 break;
+            case (eGAMESTATE.Settings, "Controls") when obj_Controls is not null:
+                ChangePage(CloseSettingsPage(), ShowControlsPage(ShowDelay));
+                break;
+            case (eGAMESTATE.Controls, "Back"):
+                ChangePage(CloseControlsPage(), ShowSettingsPage(ShowDelay));
+                break;
             case (eGAMESTATE.Settings, "Ghost"):
                 Records.GhostSetting.Toggle(Engine.Prefs);
                 _GhostTxt?.Text = Records.GhostSetting.Caption(Engine.Prefs);
@@ -107,6 +129,9 @@ public sealed class MenuHandler : Component, ISingleComponent
                 ChangePage(CloseCreditsPage(), ShowSettingsPage(ShowDelay));
                 break;
 
+            case (eGAMESTATE.FreeCash, "Offer"):
+                GameConfigs.Instance?.CoinOffer();
+                break;
             case (eGAMESTATE.FreeCash, "Close"):
                 ChangePage(CloseFreeCash(), ShowCharacterSelection(ShowDelay));
                 break;
@@ -115,6 +140,22 @@ public sealed class MenuHandler : Component, ISingleComponent
                 GameConfigs.Instance?.MoreGames();
                 break;
         }
+    }
+
+    /// <summary>
+    /// Esc on the main page (B on a pad), where there is no way back: asks whether to leave the game. Anywhere else
+    /// it does nothing.
+    /// </summary>
+    public void AskToQuit()
+    {
+        if (StaticVariables.mGameState != eGAMESTATE.Menu || obj_QuitDialog is null)
+        {
+            return;
+        }
+
+        Engine.Log.Log("Quit asked");
+        obj_QuitDialog.SetActive(true);
+        StaticVariables.mGameState = eGAMESTATE.QuitDialog;
     }
 
     protected override void Awake()
@@ -175,6 +216,18 @@ public sealed class MenuHandler : Component, ISingleComponent
         // The vehicle page stays as it is: the whole menu scene is replaced.
         Engine.Scenes.LoadScene(SceneNames.Loading);
     }
+
+    /// <summary>The run ends by the host's ordinary way out, which closes the save; nothing is cut short here.</summary>
+    private void Quit()
+    {
+        Engine.Log.Log("Quit");
+        StaticVariables.mGameState = eGAMESTATE.None;
+        Engine.RequestQuit();
+    }
+
+    private IEnumerator ShowControlsPage(float delay) => ShowPage(obj_Controls!, eGAMESTATE.Controls, delay);
+
+    private IEnumerator CloseControlsPage() => ClosePage(obj_Controls!);
 
     private IEnumerator ShowMenuPage(float delay) => ShowPage(obj_Menu, eGAMESTATE.Menu, delay);
 

@@ -108,8 +108,11 @@ internal static class MenuPageKit
     public static Button BackButton(GameObject page, Action<string> onClick) =>
         Button(page, "Back", "Back", Vector2.Zero, new Vector2(300f, 110f), ButtonStyle.Plain, onClick, icon: "arrow-left");
 
-    public static Button MoreGamesButton(GameObject page, Action<string> onClick) =>
-        Button(page, "MG", "More games", Vector2.Zero, new Vector2(430f, 110f), ButtonStyle.Secondary, onClick, icon: "star");
+    /// <summary>The way back, and "More games" beside it where the build names a page for it.</summary>
+    public static Button[] BackAndMoreGames(GameObject page, Action<string> onClick, StoreTargets stores) =>
+        stores.HasMoreGames
+            ? [BackButton(page, onClick), Button(page, "MG", "More games", Vector2.Zero, new Vector2(430f, 110f), ButtonStyle.Secondary, onClick, icon: "star")]
+            : [BackButton(page, onClick)];
 
     /// <summary>Where the coin chip stands in a top bar: in its top right corner.</summary>
     public static readonly Vector2 CoinChipPlace = new(-60f, -50f);

@@ -1,3 +1,4 @@
+using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.Scenes.UI;
 using Tandem.Game.State;
@@ -14,7 +15,9 @@ namespace Tandem.Game.Menu;
 /// </summary>
 public static class MenuSceneBuilder
 {
-    public static IEnumerable<float> Build(Scene scene)
+    public static IEnumerable<float> Build(Scene scene) => Build(scene, StoreTargets.FromBuild);
+
+    public static IEnumerable<float> Build(Scene scene, StoreTargets stores)
     {
         var preview = MenuBackdropBuilder.Build(scene);
         yield return 0.4f;
@@ -23,21 +26,23 @@ public static class MenuSceneBuilder
         var canvas = UiKit.Canvas(scene, "MenuCanvas");
         Action<string> click = menu.OnButtonClick;
         menu.obj_Menu = MainPageBuilder.Build(canvas, click);
-        (menu.obj_LS, menu.obj_LevelContent) = LevelPageBuilder.Build(canvas, click);
+        (menu.obj_LS, menu.obj_LevelContent) = LevelPageBuilder.Build(canvas, click, stores);
         yield return 0.6f;
 
-        menu.obj_CS = VehiclePageBuilder.Build(canvas, click, preview);
-        (menu.obj_Settings, menu._SoundTxt, menu._GhostTxt) = SettingsPageBuilder.Build(canvas, click, scene.Engine.Prefs);
+        menu.obj_CS = VehiclePageBuilder.Build(canvas, click, preview, stores);
+        (menu.obj_Settings, menu._SoundTxt, menu._GhostTxt) = SettingsPageBuilder.Build(canvas, click, stores, scene.Engine.Prefs);
         menu.obj_Credits = CreditsPageBuilder.Build(canvas, click);
-        menu.obj_FreeCash = FreeCashPageBuilder.Build(canvas, click);
+        menu.obj_FreeCash = FreeCashPageBuilder.Build(canvas, click, stores);
+        menu.obj_Controls = ControlsPageBuilder.Build(canvas, click);
+        menu.obj_QuitDialog = QuitDialogBuilder.Build(scene, click);
         menu.obj_Records = RecordsPageBuilder.Build(canvas, click);
         yield return 0.85f;
 
-        FocusLayer(scene);
+        FocusLayer(scene, menu);
         yield return 1f;
     }
 
-    private static void FocusLayer(Scene scene)
+    private static void FocusLayer(Scene scene, MenuHandler menu)
     {
         // Above the house advert, so that the ring shows on its close control too.
         var canvas = UiKit.Canvas(scene, "FocusCanvas", sortOrder: App.HouseAdCard.SortOrder + 1);
@@ -48,7 +53,9 @@ public static class MenuSceneBuilder
             Ring = ring,
             AcceptsInput = static () => StaticVariables.mGameState != eGAMESTATE.None,
             ChooseDefault = HighestOpenLevel,
-            PreferredClickNames = ["Play", "Close"],
+            PreferredClickNames = ["Play", "Close", "Cancel"],
+            EscapeClickNames = ["Back", "Close", "Cancel", "CloseAd"],
+            EscapeFallback = menu.AskToQuit,
         });
     }
 

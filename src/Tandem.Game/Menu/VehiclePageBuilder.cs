@@ -21,7 +21,7 @@ internal static class VehiclePageBuilder
     private static readonly Vector2 ActionPosition = new(0f, -165f);
     private static readonly Vector2 ActionSize = new(600f, 290f);
 
-    public static GameObject Build(GameObject canvas, Action<string> menu, MenuBackdropBuilder.Preview preview)
+    public static GameObject Build(GameObject canvas, Action<string> menu, MenuBackdropBuilder.Preview preview, StoreTargets stores)
     {
         var (page, animation) = MenuPageKit.Page(canvas, "VehiclePage");
         var cars = page.AddComponent(new CarSelectionHandler
@@ -34,8 +34,11 @@ internal static class VehiclePageBuilder
         MenuPageKit.Title(page, animation, "Choose your vehicle", size: 84f, x: -430f);
         var bar = MenuPageKit.TopBar(page, animation);
         MenuPageKit.CoinChip(bar, MenuPageKit.CoinChipPlace, UiKit.TopRight);
-        // Left of the coin chip, with room for the chip to grow to six figures.
-        MenuPageKit.Button(bar, "FreeCash", "Get coins", new Vector2(-440f, -50f), new Vector2(340f, 96f), ButtonStyle.Positive, menu, icon: "coin", anchor: UiKit.TopRight, iconColor: Palette.Gold);
+        // Left of the coin chip, with room for the chip to grow to six figures; only where coins can be had.
+        if (stores.HasCoinOffer)
+        {
+            MenuPageKit.Button(bar, "FreeCash", "Get coins", new Vector2(-440f, -50f), new Vector2(340f, 96f), ButtonStyle.Positive, menu, icon: "coin", anchor: UiKit.TopRight, iconColor: Palette.Gold);
+        }
 
         var card = MenuPageKit.Centre(page, animation, CardPosition, CardSize);
         cars._CarName = UiKit.Text(card, "CarName", string.Empty, new Vector2(0f, 260f), new Vector2(500f, 90f), 72f, Palette.Title, bold: true);
@@ -53,13 +56,17 @@ internal static class VehiclePageBuilder
         cars.txt_BuyCost.Shadow = true;
         price.AddComponent(new IconTextRow { Icon = priceCoin, Text = cars.txt_BuyCost, Gap = 18f });
         cars.txt_VideoCost = UiKit.Text(locked, "Videos", string.Empty, new Vector2(0f, 45f), new Vector2(560f, 44f), 30f, Palette.Quiet);
+        cars.PriceShake = price.AddComponent(new Shake());
+        var notice = UiKit.Text(locked, "Notice", string.Empty, new Vector2(0f, 45f), new Vector2(580f, 44f), 32f, Palette.Gold, bold: true);
+        notice.Shadow = true;
+        cars.Notice = notice.GameObject.AddComponent(new MenuNotice { Text = notice });
         MenuPageKit.Button(locked, "Buy", "BUY", new Vector2(0f, -65f), new Vector2(400f, 130f), ButtonStyle.Positive, cars.OnButtonClick, icon: "coin", iconColor: Palette.Gold);
         cars.obj_Locked = locked;
 
         var unlocked = UiKit.Rect(card, "Unlocked", ActionPosition, ActionSize);
         UiKit.Text(unlocked, "Ready", "Ready to drive", new Vector2(0f, 90f), new Vector2(560f, 50f), 38f, Palette.Title, bold: true);
         var play = MenuPageKit.Button(unlocked, "Play", "PLAY", new Vector2(0f, -50f), new Vector2(440f, 150f), ButtonStyle.Primary, menu, icon: "play");
-        play.GameObject.AddComponent(new ButtonHighLightScript { delayTime = 0.45f, changeAmount = 0.06f });
+        play.GameObject.AddComponent<ButtonHighLightScript>();
         animation.btn_Play = play.GameObject;
         cars.obj_Unlocked = unlocked;
 
@@ -67,7 +74,7 @@ internal static class VehiclePageBuilder
         cars.obj_Prev = MenuPageKit.Button(page, "Prev", string.Empty, new Vector2(-820f, -20f), new Vector2(140f, 140f), ButtonStyle.Plain, cars.OnButtonClick, icon: "arrow-left").GameObject;
         cars.obj_Next = MenuPageKit.Button(page, "Next", string.Empty, new Vector2(70f, -20f), new Vector2(140f, 140f), ButtonStyle.Plain, cars.OnButtonClick, icon: "arrow-right").GameObject;
 
-        MenuPageKit.BottomRow(page, animation, MenuPageKit.BackButton(page, menu), MenuPageKit.MoreGamesButton(page, menu));
+        MenuPageKit.BottomRow(page, animation, MenuPageKit.BackAndMoreGames(page, menu, stores));
 
         // The arrows grow in after the bottom row, where they stand.
         animation.BottomMoveObjs = [.. animation.BottomMoveObjs, cars.obj_Prev, cars.obj_Next];

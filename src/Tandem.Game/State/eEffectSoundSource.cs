@@ -16,4 +16,7 @@ public enum eEffectSoundSource
     ComputerHack = 10,
     Drone = 11,
     DroneBlast = 12,
+
+    /// <summary>A press on something not open yet (a locked level).</summary>
+    Locked = 13,
 }

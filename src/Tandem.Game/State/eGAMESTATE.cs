@@ -22,4 +22,10 @@ public enum eGAMESTATE
 
     /// <summary>The records page is up.</summary>
     Records = 16,
+
+    /// <summary>The page that rebinds the keys and pad buttons.</summary>
+    Controls = 17,
+
+    /// <summary>The "Quit?" dialog over the main page.</summary>
+    QuitDialog = 18,
 }

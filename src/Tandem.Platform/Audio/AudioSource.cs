@@ -11,6 +11,9 @@ public sealed class AudioSource : Component
 
     public bool Loop { get; set; }
 
+    /// <summary>The player's volume this source answers to; effects unless it is music.</summary>
+    public AudioChannel Channel { get; set; } = AudioChannel.Effects;
+
     public bool IsPlaying { get; private set; }
 
     public float Volume
@@ -19,10 +22,7 @@ public sealed class AudioSource : Component
         set
         {
             _volume = Math.Clamp(value, 0f, 1f);
-            if (IsPlaying)
-            {
-                Engine.Audio.Backend.SetVolume(this, _volume);
-            }
+            ApplyVolume();
         }
     }
 
@@ -35,7 +35,8 @@ public sealed class AudioSource : Component
         }
 
         IsPlaying = true;
-        Engine.Audio.Backend.Play(this, Clip, Loop, _volume);
+        Engine.Audio.Started(this);
+        Engine.Audio.Backend.Play(this, Clip, Loop, Heard(_volume));
     }
 
     public void Stop()
@@ -46,6 +47,7 @@ public sealed class AudioSource : Component
         }
 
         IsPlaying = false;
+        Engine.Audio.Stopped(this);
         Engine.Audio.Backend.Stop(this);
     }
 
@@ -53,9 +55,20 @@ public sealed class AudioSource : Component
     {
         if (clip is not null)
         {
-            Engine.Audio.Backend.PlayOneShot(this, clip, Math.Clamp(_volume * volumeScale, 0f, 1f));
+            Engine.Audio.Backend.PlayOneShot(this, clip, Heard(Math.Clamp(_volume * volumeScale, 0f, 1f)));
+        }
+    }
+
+    /// <summary>Hands the volume as heard (this source's times its channel's) to the backend while playing.</summary>
+    internal void ApplyVolume()
+    {
+        if (IsPlaying)
+        {
+            Engine.Audio.Backend.SetVolume(this, Heard(_volume));
         }
     }
 
     protected override void OnDestroy() => Stop();
+
+    private float Heard(float volume) => volume * Engine.Audio.VolumeOf(Channel);
 }

@@ -10,6 +10,10 @@ public sealed class InputState
 {
     private readonly HashSet<Key> _pressed = [];
     private readonly HashSet<Key> _pressedNext = [];
+    private readonly List<int> _rawKeys = [];
+    private readonly List<int> _rawKeysNext = [];
+    private readonly List<int> _rawButtons = [];
+    private readonly List<int> _rawButtonsNext = [];
 
     public float Throttle { get; set; }
 
@@ -27,6 +31,9 @@ public sealed class InputState
 
     public bool PointerDown { get; set; }
 
+    /// <summary>Mouse-wheel notches turned this frame: positive away from the player (scroll up), negative towards.</summary>
+    public float ScrollWheel { get; set; }
+
     /// <summary>
     /// A pointer driven by a script or the demo, which takes precedence over the device's while set; the window's
     /// input feed never touches it.
@@ -36,7 +43,21 @@ public sealed class InputState
     /// <summary>Whether the window has input focus; losing it pauses play.</summary>
     public bool HasFocus { get; set; } = true;
 
+    /// <summary>Which keys and pad buttons drive; the backend reads them every frame, so a change takes at once.</summary>
+    public ControlBindings Bindings { get; set; } = new();
+
+    /// <summary>Physical keys (<see cref="KeyCodes"/>) that went down this frame, in order; for choosing a binding.</summary>
+    public IReadOnlyList<int> RawKeysPressed => _rawKeys;
+
+    /// <summary>Pad buttons (<see cref="PadButtons"/>) that went down this frame, in order.</summary>
+    public IReadOnlyList<int> RawButtonsPressed => _rawButtons;
+
     public bool WasPressed(Key key) => _pressed.Contains(key);
+
+    /// <summary>Reports a physical key that went down; it counts as pressed during the next frame.</summary>
+    public void PressRawKey(int code) => _rawKeysNext.Add(code);
+
+    public void PressRawButton(int button) => _rawButtonsNext.Add(button);
 
     /// <summary>Reports a key that went down; it counts as pressed during the next frame.</summary>
     public void Press(Key key) => _pressedNext.Add(key);
@@ -59,5 +80,14 @@ public sealed class InputState
         }
 
         _pressedNext.Clear();
+        Move(_rawKeysNext, _rawKeys);
+        Move(_rawButtonsNext, _rawButtons);
+    }
+
+    private static void Move(List<int> from, List<int> to)
+    {
+        to.Clear();
+        to.AddRange(from);
+        from.Clear();
     }
 }

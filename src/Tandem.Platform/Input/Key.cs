@@ -41,4 +41,10 @@ public enum Key
     X,
     Y,
     Z,
+
+    /// <summary>F3: the frame rate on screen or not.</summary>
+    F3,
+
+    /// <summary>The bound pause key or pad button (Esc pauses too, as the way back).</summary>
+    Pause,
 }

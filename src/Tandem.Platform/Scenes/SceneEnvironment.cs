@@ -20,4 +20,7 @@ public sealed class SceneEnvironment
     public float FogStart { get; set; } = 120f;
 
     public float FogEnd { get; set; } = 600f;
+
+    /// <summary>How dark the soft shadow under a vehicle or a prop is, 0 (none) to 1 (black); bright ground wants more.</summary>
+    public float ShadowOpacity { get; set; } = 0.55f;
 }

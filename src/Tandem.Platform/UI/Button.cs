@@ -9,6 +9,12 @@ public sealed class Button : Component
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>
+    /// Whether the keys may move the focus here. A press that only explains a refusal (a locked tile) answers the
+    /// mouse but is no place for the focus to stop.
+    /// </summary>
+    public bool Focusable { get; set; } = true;
+
     public event Action<string>? Clicked;
 
     /// <summary>Raised with the button itself, for listeners that need more than the name.</summary>

@@ -169,29 +169,78 @@ public sealed partial class GameConfigsTests
         Assert.Matches(AppKey(), BuildSettings.MediationAppKey);
         Assert.Matches(GameId(), BuildSettings.VideoGameId);
         Assert.Equal(["interstitial"], BuildSettings.MediationAdUnits);
-        foreach (var url in new[] { BuildSettings.MoreGamesUrl, BuildSettings.RateUrl })
+
+        // A desktop build promises no store: every address is either unset or a real one, never a placeholder.
+        foreach (var url in new[] { BuildSettings.MoreGamesUrl, BuildSettings.RateUrl, BuildSettings.CoinOfferUrl })
         {
-            Assert.True(Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps, url);
+            Assert.True(url is null || StoreTargets.IsRealAddress(url), url);
         }
     }
 
+    [Theory]
+    [InlineData("https://games.tandem-studio.eu/", true)]
+    [InlineData("http://shop.tandem-studio.eu/coins", true)]
+    [InlineData("https://tandem-game.example.com/games", false)]
+    [InlineData("https://example.org", false)]
+    [InlineData("http://localhost:8080/", false)]
+    [InlineData("ftp://games.tandem-studio.eu/", false)]
+    [InlineData("games.tandem-studio.eu", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Only_a_real_web_address_counts_as_a_store_page(string? url, bool real) =>
+        Assert.Equal(real, StoreTargets.IsRealAddress(url));
+
     [Fact]
-    public void The_store_pages_open_through_the_link_handler()
+    public void The_store_pages_open_through_the_link_handler_when_the_build_names_them()
     {
-        var (world, configs, _, _) = Started();
+        var named = new StoreTargets("https://games.tandem-studio.eu/", "https://games.tandem-studio.eu/tandem", "https://shop.tandem-studio.eu/");
+        var (world, configs, _, _) = Started(named);
 
         configs.MoreGames();
         configs.Rate();
+        configs.CoinOffer();
 
-        Assert.Equal([BuildSettings.MoreGamesUrl, BuildSettings.RateUrl], ((RecordingLinkHandler)world.Engine.Links).Opened);
+        Assert.Equal([named.MoreGamesUrl!, named.RateUrl!, named.CoinOfferUrl!], ((RecordingLinkHandler)world.Engine.Links).Opened);
     }
 
-    private static (GameHarness World, GameConfigs Configs, FakeMediation Mediation, FakeVideo Video) Started()
+    [Fact]
+    public void Without_store_pages_nothing_is_opened()
+    {
+        var (world, configs, _, _) = Started(new StoreTargets("https://tandem-game.example.com/games"));
+
+        configs.MoreGames();
+        configs.Rate();
+        configs.CoinOffer();
+
+        Assert.Empty(((RecordingLinkHandler)world.Engine.Links).Opened);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_desktop_shows_no_advert_unless_the_house_advert_is_asked_for(bool houseAds)
+    {
+        var world = new GameHarness();
+        var log = new List<string>();
+        world.Engine.Log.AddSink(log.Add);
+        var configs = world.Create("GameConfigs").AddComponent(new GameConfigs { UseHouseAds = houseAds });
+        world.Frames(1);
+        configs.CancelInvoke(nameof(GameConfigs.LoadMenu));
+        world.Seconds(1.5);
+
+        configs.ShowAd("menu");
+        world.Frames(2);
+
+        Assert.Equal(houseAds, world.Engine.FindObjectOfType<HouseAdCard>() is not null);
+        Assert.Contains(log, l => l.Contains("'menu'", StringComparison.Ordinal));
+    }
+
+    private static (GameHarness World, GameConfigs Configs, FakeMediation Mediation, FakeVideo Video) Started(StoreTargets? stores = null)
     {
         var world = new GameHarness();
         var mediation = new FakeMediation();
         var video = new FakeVideo();
-        var configs = world.Create("GameConfigs").AddComponent(new GameConfigs { MediationAds = mediation, VideoAds = video });
+        var configs = world.Create("GameConfigs").AddComponent(new GameConfigs { MediationAds = mediation, VideoAds = video, Stores = stores ?? StoreTargets.FromBuild });
         world.Frames(1);
         configs.CancelInvoke(nameof(GameConfigs.RequestAd));
         configs.CancelInvoke(nameof(GameConfigs.LoadMenu));

@@ -84,18 +84,4 @@ public sealed class HouseAdTests
         Assert.Single(world.Engine.FindObjectsOfType<HouseAdCard>());
         Assert.InRange(card.SecondsShown, 0f, 0.1f);
     }
-
-    [Fact]
-    public void The_start_up_component_shows_the_house_card_by_default()
-    {
-        var world = new GameHarness();
-        var configs = world.Create("GameConfigs").AddComponent<GameConfigs>();
-        world.Frames(1);
-        configs.CancelInvoke(nameof(GameConfigs.LoadMenu));
-
-        world.Seconds(0.5 + HouseAdMediationService.DefaultFillSeconds + 0.05);
-        configs.ShowAd("pause");
-
-        Assert.NotNull(world.Engine.FindObjectOfType<HouseAdCard>());
-    }
 }

@@ -4,7 +4,9 @@ namespace Tandem.Tests.Desktop;
 
 /// <summary>
 /// The real program in a real window under Xvfb, driven by scripts: the menu, a green level, its level-complete
-/// panel and a snow level are photographed, checked not blank, and kept in artifacts/screenshots for CI.
+/// panel and a snow level are photographed, checked not blank, and kept in artifacts/screenshots for CI. It runs with
+/// the other window tests, never beside them: two virtual display servers starting at once can take the same number,
+/// and the loser's window then dies with the winner's server.
 /// </summary>
 [Collection(ProcessWide.Name)]
 public sealed class WindowEndToEndTests

@@ -167,7 +167,7 @@ public sealed class UIHandlerDispatchTests
         f.Click("Pause");
 
         Assert.Empty(f.SoundEvents);
-        Assert.Equal(["State: GamePlay:::Pause"], f.Log);
+        Assert.Equal(["State: GamePlay:::Pause", "Advert asked for at 'pause'"], f.Log);
         Assert.Equal(eGAMESTATE.Pause, StaticVariables.mGameState);
     }
 

@@ -255,7 +255,7 @@ public sealed class UIHandlerFlowTests
         f.Engine.Input.Press(Key.Escape);
         f.World.Frames(1);
         Assert.Equal((eGAMESTATE.Pause, 0f), (StaticVariables.mGameState, f.Engine.Clock.TimeScale));
-        Assert.Equal(["State: GamePlay:::Pause"], f.Log);
+        Assert.Equal(["State: GamePlay:::Pause", "Advert asked for at 'pause'"], f.Log);
         Assert.Equal(["oneshot Effects button"], f.SoundEvents);
 
         f.World.Frames(3);
@@ -264,7 +264,7 @@ public sealed class UIHandlerFlowTests
         f.Engine.Input.Press(Key.Escape);
         f.World.Frames(1);
         Assert.Equal((eGAMESTATE.GamePlay, 1f), (StaticVariables.mGameState, f.Engine.Clock.TimeScale));
-        Assert.Equal(["State: GamePlay:::Pause", "State: Pause:::Resume", "RESUME CLICKED"], f.Log);
+        Assert.Equal(["State: GamePlay:::Pause", "Advert asked for at 'pause'", "State: Pause:::Resume", "RESUME CLICKED"], f.Log);
     }
 
     [Theory]
@@ -283,7 +283,11 @@ public sealed class UIHandlerFlowTests
         f.World.Frames(5);
 
         Assert.Equal(after, StaticVariables.mGameState);
-        Assert.Equal(state == eGAMESTATE.GamePlay ? 1 : 0, f.Log.Count);
+
+        // Nobody pressed anything and nobody is looking: no click, no advert, one line saying why play stopped.
+        Assert.Equal(state == eGAMESTATE.GamePlay ? ["Window lost focus: paused"] : [], f.Log);
+        Assert.Empty(f.Ads);
+        Assert.DoesNotContain(f.SoundEvents, e => e.Contains("button", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -204,7 +204,8 @@ public sealed class MenuHandlerTests
         rig.Menu.OnButtonClick("Play");
         rig.Menu.OnButtonClick("Nope");
 
-        Assert.Equal(["NAme ::Play :::STATE :: Menu", "NAme ::Nope :::STATE :: None"], rig.Log);
+        // Play also asks for an advert, which the log records on a line of its own.
+        Assert.Equal(["NAme ::Play :::STATE :: Menu", "Advert asked for at 'menu'", "NAme ::Nope :::STATE :: None"], rig.Log);
     }
 
     [Fact]

@@ -14,6 +14,7 @@ public sealed class MenuLayoutTests
         { "Menu", 1 },
         { "Settings", 1 },
         { "Credits", 1 },
+        { "Controls", 1 },
         { "LevelSelection", 1 },
         { "LevelSelection", 20 },
         { "CarSelection", 1 },
@@ -30,7 +31,7 @@ public sealed class MenuLayoutTests
             StaticVariables.iUnlockedLevels = unlocked;
             StaticVariables.iTotalCoins = 123456;
             StaticVariables.iSelectedCar = unlocked == 2 ? 2 : 1;
-        });
+        }, MenuRig.NamedStores);
         var page = Open(rig, Enum.Parse<eGAMESTATE>(pageState));
         rig.Seconds(1);
         var pointer = rig.Engine.Pointer;
@@ -79,6 +80,7 @@ public sealed class MenuLayoutTests
             eGAMESTATE.Menu => [],
             eGAMESTATE.Settings => ["Settings"],
             eGAMESTATE.Credits => ["Settings", "Credits"],
+            eGAMESTATE.Controls => ["Settings", "Controls"],
             eGAMESTATE.LevelSelection => ["Play"],
             eGAMESTATE.CarSelection => ["Play", "Lvls"],
             eGAMESTATE.FreeCash => ["Play", "Lvls", "FreeCash"],
@@ -101,6 +103,7 @@ public sealed class MenuLayoutTests
             eGAMESTATE.Menu => menu.obj_Menu,
             eGAMESTATE.Settings => menu.obj_Settings,
             eGAMESTATE.Credits => menu.obj_Credits,
+            eGAMESTATE.Controls => menu.obj_Controls!,
             eGAMESTATE.LevelSelection => menu.obj_LS,
             eGAMESTATE.CarSelection => menu.obj_CS,
             _ => menu.obj_FreeCash,

@@ -63,11 +63,14 @@ internal sealed class MenuRig
     /// The start-up component, kept disabled so that its own start-up (which loads the menu a second later) never
     /// runs; its operations still answer.
     /// </summary>
+    /// <summary>Store pages as a build that has them names them, so that the buttons leading there can be pressed.</summary>
+    public static readonly StoreTargets NamedStores = new("https://games.tandem-studio.eu/", "https://games.tandem-studio.eu/tandem", "https://shop.tandem-studio.eu/");
+
     public static GameConfigs StartupConfigs(Platform.Engine engine, List<string>? adsAsked = null)
     {
         var obj = new GameObject("GameConfigs", engine.Scenes.Persistent);
         obj.SetActive(false);
-        var configs = obj.AddComponent(new GameConfigs { MediationAds = new FakeMediation(), VideoAds = new FakeVideo() });
+        var configs = obj.AddComponent(new GameConfigs { MediationAds = new FakeMediation(), VideoAds = new FakeVideo(), Stores = NamedStores });
         if (adsAsked is not null)
         {
             configs.AdAsked += adsAsked.Add;

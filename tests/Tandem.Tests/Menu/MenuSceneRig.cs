@@ -14,11 +14,13 @@ internal sealed class MenuSceneRig
 {
     public const float Frame = GameHarness.Frame;
 
-    public MenuSceneRig(Action? before = null)
+    /// <param name="before">Runs before the menu is built (to set the saved progress).</param>
+    /// <param name="stores">The store pages the build names; none, as a desktop build has it, unless given.</param>
+    public MenuSceneRig(Action? before = null, Tandem.Game.App.StoreTargets? stores = null)
     {
         Harness = new GameHarness();
         Engine.Links = Links;
-        GameScenes.Register(Engine);
+        GameScenes.Register(Engine, new Tandem.Game.App.GameSetup { Stores = stores ?? new Tandem.Game.App.StoreTargets() });
         MenuRig.StartupConfigs(Engine);
         before?.Invoke();
         Engine.Scenes.LoadNow(SceneNames.Menu);
@@ -31,6 +33,22 @@ internal sealed class MenuSceneRig
     public RecordingLinkHandler Links { get; } = new();
 
     public MenuHandler Menu => MenuHandler.Instance!;
+
+    /// <summary>What the sound backend was asked to play, once <see cref="AddSounds"/> has given the run a sound manager.</summary>
+    public List<string> SoundEvents => ((Tandem.Platform.Audio.RecordingAudioBackend)Engine.Audio.Backend).Events;
+
+    /// <summary>A sound manager for the run, as the start-up scene leaves one, with a named clip for each effect.</summary>
+    public void AddSounds()
+    {
+        var obj = new Tandem.Platform.Objects.GameObject("Sounds", Engine.Scenes.Persistent);
+        var effects = new Tandem.Platform.Objects.GameObject("Effects", obj).AddComponent<Tandem.Platform.Audio.AudioSource>();
+        obj.AddComponent(new Tandem.Game.App.SoundsHandler
+        {
+            _EffectsSoundssource = effects,
+            _ButtonSound = Tandem.Tests.App.SoundFixture.Clip("button"),
+            _LockedSound = Tandem.Tests.App.SoundFixture.Clip("locked"),
+        });
+    }
 
     public void Frames(int n) => Harness.Frames(n);
 

@@ -18,7 +18,7 @@ public sealed class MenuSceneTests
     {
         var rig = new MenuSceneRig();
         rig.WaitFor(eGAMESTATE.Menu);
-        Assert.Equal(["Play", "Settings"], rig.Visible().Select(b => b.ClickName).Order());
+        Assert.Equal(["Exit", "Play", "Settings"], rig.Visible().Select(b => b.ClickName).Order());
 
         rig.Press("Play");
         rig.WaitFor(eGAMESTATE.LevelSelection);
@@ -36,10 +36,12 @@ public sealed class MenuSceneTests
         Assert.Equal("LoadingScene", rig.Engine.Scenes.Active!.Name);
     }
 
-    [Fact]
-    public void Every_page_opens_and_closes_and_shows_only_buttons_that_do_something()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_page_opens_and_closes_and_shows_only_buttons_that_do_something(bool storesNamed)
     {
-        var rig = new MenuSceneRig();
+        var rig = new MenuSceneRig(stores: storesNamed ? MenuRig.NamedStores : null);
         rig.WaitFor(eGAMESTATE.Menu);
         var seen = new HashSet<string>();
         void Look(eGAMESTATE state)
@@ -54,6 +56,10 @@ public sealed class MenuSceneTests
         Look(eGAMESTATE.Menu);
         rig.Press("Settings");
         Look(eGAMESTATE.Settings);
+        rig.Press("Controls");
+        Look(eGAMESTATE.Controls);
+        rig.Press("Back");
+        Look(eGAMESTATE.Settings);
         rig.Press("Credits");
         Look(eGAMESTATE.Credits);
         rig.Press("Back");
@@ -64,10 +70,14 @@ public sealed class MenuSceneTests
         Look(eGAMESTATE.LevelSelection);
         rig.Press("Lvls");
         Look(eGAMESTATE.CarSelection);
-        rig.Press("FreeCash");
-        Look(eGAMESTATE.FreeCash);
-        rig.Press("Close");
-        Look(eGAMESTATE.CarSelection);
+        if (storesNamed)
+        {
+            rig.Press("FreeCash");
+            Look(eGAMESTATE.FreeCash);
+            rig.Press("Close");
+            Look(eGAMESTATE.CarSelection);
+        }
+
         rig.Press("Back");
         Look(eGAMESTATE.LevelSelection);
         rig.Press("Records");
@@ -75,9 +85,16 @@ public sealed class MenuSceneTests
         rig.Press("Back");
         Look(eGAMESTATE.LevelSelection);
 
-        string[] expected =
-            ["Back", "Close", "Credits", "FreeCash", "Ghost", "Lvls", "MG", "Next", "Play", "Records", "ScrollDown", "ScrollUp", "Settings", "Sound"];
-        Assert.Equal(expected, seen.Order());
+        // Without a page to lead to, "Get coins" and "More games" are not offered at all.
+        var bindings = ControlBindings.DriveActions.SelectMany(a => new[] { ControlsPage.KeyButton(a, 0), ControlsPage.KeyButton(a, 1) })
+            .Concat(ControlBindings.PadActions.Select(ControlsPage.PadButton));
+        string[] always =
+        [
+            "Back", "Credits", "LockedLevel", "Lvls", "Next", "Play", "Settings", "Sound", "Exit", "Controls", "Ghost", "Records", ControlsPage.ResetButton,
+            "MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "Fullscreen", "FrameCap", "Antialiasing", "ShowFps", .. bindings,
+        ];
+        string[] expected = storesNamed ? [.. always, "Close", "FreeCash", "MG", "Offer"] : always;
+        Assert.Equal(expected.Order(), seen.Order());
         Assert.Single(rig.Menu.obj_LS.Transform.Parent!.Children, c => c.GameObject.ActiveSelf);
     }
 
@@ -124,49 +141,6 @@ public sealed class MenuSceneTests
         {
             Assert.DoesNotContain(rig.LevelButton(unlocked + 1), rig.Visible());
         }
-    }
-
-    [Fact]
-    public void The_list_scrolls_a_row_at_a_time_within_its_ends()
-    {
-        var rig = new MenuSceneRig(() => StaticVariables.iUnlockedLevels = 20);
-        rig.WaitFor(eGAMESTATE.Menu);
-        rig.Press("Play");
-        rig.WaitFor(eGAMESTATE.LevelSelection);
-        rig.Seconds(1);
-        Assert.DoesNotContain(rig.LevelButton(1), rig.Visible());
-
-        rig.Press("ScrollUp");
-        rig.Seconds(1);
-        Assert.Contains(rig.LevelButton(1), rig.Visible());
-        Assert.DoesNotContain(rig.LevelButton(16), rig.Visible());
-        rig.Press("ScrollUp");
-        rig.Seconds(1);
-        Assert.Equal(0f, rig.Menu.obj_LevelContent.LocalPosition.Y);
-
-        rig.Press("ScrollDown");
-        rig.Press("ScrollDown");
-        rig.Press("ScrollDown");
-        rig.Seconds(1);
-        Assert.Equal(170f, rig.Menu.obj_LevelContent.LocalPosition.Y);
-        Assert.Contains(rig.LevelButton(20), rig.Visible());
-    }
-
-    [Fact]
-    public void A_scroll_button_dims_while_the_list_is_at_its_end_that_way()
-    {
-        var rig = new MenuSceneRig(() => StaticVariables.iUnlockedLevels = 20);
-        rig.WaitFor(eGAMESTATE.Menu);
-        rig.Press("Play");
-        rig.WaitFor(eGAMESTATE.LevelSelection);
-        rig.Seconds(1);
-        var opacity = () => (Up: UILayout.Opacity(rig.Find("ScrollUp").GameObject), Down: UILayout.Opacity(rig.Find("ScrollDown").GameObject));
-        Assert.True(opacity().Up > 0.9f && opacity().Down < 0.5f, opacity().ToString());
-
-        // Four rows through a window of three: one press goes from one end to the other.
-        rig.Press("ScrollUp");
-        rig.Seconds(1);
-        Assert.True(opacity().Up < 0.5f && opacity().Down > 0.9f, opacity().ToString());
     }
 
     [Fact]

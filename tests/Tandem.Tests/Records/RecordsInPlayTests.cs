@@ -46,8 +46,23 @@ public sealed class RecordsInPlayTests
         Assert.True(drawn.Count >= track.BodyCount, $"{drawn.Count} ghost parts");
         Assert.All(drawn, r => Assert.True(r.Tint.A < 1f && !r.CastShadows));
 
-        // Halfway through the run the ghost pair stands where the recording has it, see-through and solid to nothing.
-        second.Frames((int)(track.EndTime / 2f / LevelRun.Frame));
+        // The first check point: the HUD shows the time there and the signed difference, for two seconds.
+        for (var i = 0; i < 120 * 60 && secondSplits.Count == 0; i++)
+        {
+            second.Frames(1);
+        }
+
+        var hud = second.Engine.FindObjectOfType<HudSplit>()!;
+        var split = Assert.Single(secondSplits);
+        Assert.True(hud.obj_Split!.ActiveSelf);
+        Assert.Equal("CHECK POINT 1   " + RaceTime.Format(split.Hundredths), hud.txt_Time!.Text);
+        Assert.Equal(RaceTime.FormatDifference(split.Difference!.Value), hud.txt_Difference!.Text);
+        second.Frames((int)(1.9f / LevelRun.Frame));
+        Assert.True(hud.obj_Split.ActiveSelf);
+        second.Frames((int)(0.2f / LevelRun.Frame));
+        Assert.False(hud.obj_Split.ActiveSelf);
+
+        // Well into the run the ghost pair stands where the recording has it, see-through and solid to nothing.
         var ghost = replay.Ghost!;
         Assert.True(ghost.ActiveInHierarchy);
         var expected = new Vector3[track.BodyCount];

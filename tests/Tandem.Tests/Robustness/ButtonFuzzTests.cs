@@ -73,7 +73,8 @@ public sealed class ButtonFuzzTests
 
     private static Button? VisibleButton(Platform.Engine engine, Random random)
     {
-        var buttons = engine.Pointer.VisibleButtons();
+        // Quit ends the run, and the fuzz plays one run: the dialog is opened and cancelled, never confirmed.
+        var buttons = engine.Pointer.VisibleButtons().FindAll(b => b.ClickName != "Quit");
         return buttons.Count == 0 ? null : buttons[random.Next(buttons.Count)];
     }
 

@@ -19,6 +19,25 @@ public sealed class ProgramTests : IDisposable
         Assert.StartsWith("script:4: expected scene Nowhere, found ", error, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Quit_on_the_main_page_closes_the_save_and_ends_the_run_with_code_0()
+    {
+        var script = Path.Combine(_dir, "quit.txt");
+        File.WriteAllLines(script,
+        [
+            "waituntil state Menu 10", "press Settings", "waituntil state Settings 5", "press MusicDown", "press Back",
+            "waituntil state Menu 5", "key Escape", "waituntil state QuitDialog 5", "press Quit",
+            "# never reached: the run has ended", "wait 1", "expect state Nowhere",
+        ]);
+        var data = Path.Combine(_dir, "data");
+
+        var (code, _, error) = ProgramRunner.Run("--headless", "--data-dir", data, "--script", script);
+
+        Assert.Equal((0, string.Empty), (code, error));
+        using var store = (IDisposable)Platform.Prefs.SqlitePreferenceStore.Open(data, _ => { });
+        Assert.Equal(90, ((Platform.Prefs.IPreferenceStore)store).GetInt(Game.Settings.PlayerSettings.MusicVolumeKey));
+    }
+
     [Theory]
     [InlineData(0, "--version")]
     [InlineData(0, "--help")]

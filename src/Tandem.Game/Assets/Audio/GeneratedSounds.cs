@@ -13,6 +13,7 @@ public static class GeneratedSounds
     private static readonly Dictionary<SoundRole, Lazy<AudioClip>> Clips = new()
     {
         [SoundRole.ButtonClick] = new(SoundEffects.ButtonClick),
+        [SoundRole.LevelLocked] = new(SoundEffects.LevelLocked),
         [SoundRole.Blast] = new(SoundEffects.Blast),
         [SoundRole.LevelComplete] = new(SoundEffects.LevelComplete),
         [SoundRole.LevelFail] = new(SoundEffects.LevelFail),

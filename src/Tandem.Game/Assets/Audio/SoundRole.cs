@@ -4,6 +4,7 @@ namespace Tandem.Game.Assets.Audio;
 public enum SoundRole
 {
     ButtonClick,
+    LevelLocked,
     Blast,
     LevelComplete,
     LevelFail,

@@ -98,14 +98,17 @@ public static class GameplaySceneBuilder
     {
         if (snow)
         {
-            air.SkyTop = new Vector3(0.55f, 0.66f, 0.8f);
-            air.SkyHorizon = new Vector3(0.86f, 0.89f, 0.93f);
-            air.SunDirection = Vector3.Normalize(new Vector3(-0.3f, -0.55f, -0.4f));
-            air.SunColor = new Vector3(0.92f, 0.95f, 1f);
-            air.Ambient = new Vector3(0.5f, 0.55f, 0.64f);
-            air.FogColor = new Vector3(0.84f, 0.87f, 0.92f);
-            air.FogStart = 50f;
-            air.FogEnd = 380f;
+            // A clear winter day: a deep blue sky over white ground, a low warm sun, cool blue shade and haze, so
+            // that snow, sky and distance read apart instead of as one white.
+            air.SkyTop = new Vector3(0.2f, 0.38f, 0.68f);
+            air.SkyHorizon = new Vector3(0.6f, 0.72f, 0.87f);
+            air.SunDirection = Vector3.Normalize(new Vector3(-0.5f, -0.42f, -0.35f));
+            air.SunColor = new Vector3(1f, 0.9f, 0.76f);
+            air.Ambient = new Vector3(0.34f, 0.41f, 0.55f);
+            air.FogColor = new Vector3(0.62f, 0.72f, 0.85f);
+            air.FogStart = 70f;
+            air.FogEnd = 460f;
+            air.ShadowOpacity = 0.7f;
         }
         else
         {

@@ -12,13 +12,14 @@ namespace Tandem.Game.Scenes.Startup;
 /// </summary>
 public static class StartupSceneBuilder
 {
-    public static IEnumerable<float> Build(Scene scene)
+    public static IEnumerable<float> Build(Scene scene, GameSetup setup)
     {
         var configs = scene.CreateObject("GameConfigs");
-        configs.AddComponent<GameConfigs>();
+        configs.AddComponent(new GameConfigs { UseHouseAds = setup.HouseAds, Stores = setup.Stores });
         configs.AddComponent<VideoAdsInitializer>();
 
         BuildSoundsHandler(scene);
+        configs.AddComponent<Settings.SettingsKeeper>();
         StartupSplash.Build(scene);
         yield break;
     }
@@ -26,7 +27,7 @@ public static class StartupSceneBuilder
     public static SoundsHandler BuildSoundsHandler(Scene scene)
     {
         var obj = scene.CreateObject("SoundsHandler");
-        var music = new GameObject("Music", obj).AddComponent(new AudioSource { Loop = true });
+        var music = new GameObject("Music", obj).AddComponent(new AudioSource { Loop = true, Channel = AudioChannel.Music });
         var effects = new GameObject("Effects", obj).AddComponent(new AudioSource { Volume = 0.8f });
         // Silent until the generated music is made; the loader swaps the real pieces in.
         var stillSilent = new AudioClip?[5];

@@ -30,6 +30,9 @@ public sealed class KeyboardFocus : Component
     /// <summary>The click names Escape presses, the first visible one in order; the house advert's close among them.</summary>
     public string[] EscapeClickNames = ["Back", "Close", "CloseAd"];
 
+    /// <summary>What Escape does on a screen that has none of those buttons (the main page asks whether to quit).</summary>
+    public Action? EscapeFallback;
+
     private bool _keyboardMode;
     private Vector2? _pressingAt;
     private bool _releasing;
@@ -114,9 +117,16 @@ public sealed class KeyboardFocus : Component
 
             _keyboardMode = true;
         }
-        else if (input.WasPressed(Key.Escape) && Escape(buttons) is { } back)
+        else if (input.WasPressed(Key.Escape))
         {
-            Press(back);
+            if (Escape(buttons) is { } back)
+            {
+                Press(back);
+            }
+            else
+            {
+                EscapeFallback?.Invoke();
+            }
         }
 
         if (_keyboardMode && Focused is null)
@@ -197,7 +207,7 @@ public sealed class KeyboardFocus : Component
         var result = new List<(Button Button, Vector2 Centre)>(visible.Count);
         foreach (var b in visible)
         {
-            if ((UILayout.CanvasOf(b.GameObject)?.SortOrder ?? int.MinValue) == top)
+            if (b.Focusable && (UILayout.CanvasOf(b.GameObject)?.SortOrder ?? int.MinValue) == top)
             {
                 result.Add((b, pointer.CenterInWindow(b.GameObject)));
             }

@@ -39,9 +39,10 @@ public sealed record CourseLook
     {
         Snow = true,
         Asphalt = WorldPalette.Shade(WorldPalette.Asphalt, 1.18f),
-        Shoulder = WorldPalette.SnowShade,
+        // Packed snow at the road's edge and drifts in a bluer white, so the ground has some grain to it.
+        Shoulder = Rgba.Hex("#a9bbd2"),
         Grass = WorldPalette.Snow,
-        GrassDark = WorldPalette.SnowShade,
+        GrassDark = Rgba.Hex("#c4d3e6"),
         Cliff = WorldPalette.Rock,
         RoadFriction = 0.75f,
         GroundFriction = 0.45f,

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Raylib_cs;
+using Tandem.Platform;
+using Tandem.Platform.Display;
+
+namespace Tandem.Desktop.Window;
+
+/// <summary>
+/// Keeps a player's window as their display settings say (fullscreen, frame cap, the frame rate shown) and tells the
+/// game what the player did to the window itself: F11, moving it, resizing it. A scripted run only toggles on F11
+/// and leaves the player's settings alone.
+/// </summary>
+internal sealed class DisplayFollower(Engine engine, WindowOptions options)
+{
+    private bool _fullscreen = options.Fullscreen;
+
+    private DisplaySettings Wanted => engine.Display;
+
+    /// <summary>Once per frame, before the engine's update; <paramref name="toggle"/> is F11 or Alt+Enter this frame.</summary>
+    public void Frame(bool toggle)
+    {
+        if (toggle)
+        {
+            SetFullscreen(!_fullscreen);
+            if (options.FollowPlayerSettings)
+            {
+                Wanted.Fullscreen = _fullscreen;
+            }
+        }
+
+        if (!options.FollowPlayerSettings)
+        {
+            return;
+        }
+
+        if (Wanted.Fullscreen != _fullscreen)
+        {
+            SetFullscreen(Wanted.Fullscreen);
+        }
+
+        options.Display.FrameCap = Wanted.FrameCap;
+        if (!_fullscreen)
+        {
+            var at = Raylib.GetWindowPosition();
+            Wanted.Placement = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+    }
+
+    /// <summary>The frame rate in the top left corner, over everything, when the player asked for it.</summary>
+    public void DrawOverlay(float dpiScale)
+    {
+        if (!Wanted.ShowFps)
+        {
+            return;
+        }
+
+        var size = (int)MathF.Round(22f * dpiScale);
+        var text = $"{Raylib.GetFPS()} FPS";
+        var at = new Vector2(12f, 12f) * dpiScale;
+        Raylib.DrawRectangle((int)at.X - 6, (int)at.Y - 4, Raylib.MeasureText(text, size) + 12, size + 8, new Color(0, 0, 0, 150));
+        Raylib.DrawText(text, (int)at.X, (int)at.Y, size, Color.RayWhite);
+    }
+
+    private void SetFullscreen(bool fullscreen)
+    {
+        if (fullscreen != _fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            _fullscreen = fullscreen;
+        }
+    }
+}

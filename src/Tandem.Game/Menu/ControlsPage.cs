@@ -1,0 +1,196 @@
+using Tandem.Game.App;
+using Tandem.Game.State;
+using Tandem.Game.Core;
+using Tandem.Game.Settings;
+using Tandem.Platform.Input;
+using Tandem.Platform.Objects;
+using Tandem.Platform.UI;
+
+namespace Tandem.Game.Menu;
+
+/// <summary>
+/// Rebinds the driving keys and the pad's buttons. A press on a binding waits for the new key or button: Esc (or a
+/// click anywhere) cancels, and a key already in use elsewhere swaps places with the old one. Every change is stored and drives at once.
+/// While it waits, every other button of the menu rests (the game state is <see cref="eGAMESTATE.None"/>), so the
+/// key chosen cannot also press something.
+/// </summary>
+public sealed class ControlsPage : Component
+{
+    public const string ResetButton = "ResetControls";
+
+    /// <summary>The caption of each binding's button, by its click name.</summary>
+    public Dictionary<string, Label> Captions { get; } = [];
+
+    public Label? Prompt;
+
+    private (DriveAction? Key, int Slot, PadAction? Pad)? _waiting;
+    private bool _pointerWasDown;
+
+    public bool IsWaiting => _waiting is not null;
+
+    public static string KeyButton(DriveAction action, int slot) => $"Key_{action}_{slot + 1}";
+
+    public static string PadButton(PadAction action) => $"Pad_{action}";
+
+    public static string ActionName(DriveAction action) => action switch
+    {
+        DriveAction.SteerLeft => "Steer left",
+        DriveAction.SteerRight => "Steer right",
+        DriveAction.Brake => "Brake / reverse",
+        _ => action.ToString(),
+    };
+
+    public static string ActionName(PadAction action) => action switch
+    {
+        PadAction.Press => "Press a button",
+        PadAction.Back => "Back",
+        _ => action.ToString(),
+    };
+
+    public void OnButtonClick(string buttonName)
+    {
+        Engine.Log.Log("NAme ::" + buttonName + " :::STATE :: " + StaticVariables.mGameState);
+        SoundsHandler.Instance?.OnPlayEffect(eEffectSoundSource.Button);
+        if (StaticVariables.mGameState != eGAMESTATE.Controls)
+        {
+            return;
+        }
+
+        if (buttonName == ResetButton)
+        {
+            Engine.Input.Bindings.Reset();
+            SavedBindings.Save(Engine.Prefs, Engine.Input.Bindings);
+            Say("Every control is back to its default");
+            Refresh();
+            return;
+        }
+
+        foreach (var action in ControlBindings.DriveActions)
+        {
+            for (var slot = 0; slot < ControlBindings.KeySlots; slot++)
+            {
+                if (buttonName == KeyButton(action, slot))
+                {
+                    Wait((action, slot, null), $"Press a key for {ActionName(action)} (Esc cancels)");
+                    return;
+                }
+            }
+        }
+
+        foreach (var action in ControlBindings.PadActions)
+        {
+            if (buttonName == PadButton(action))
+            {
+                Wait((null, 0, action), $"Press a pad button for {ActionName(action)} (Esc cancels)");
+                return;
+            }
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        _waiting = null;
+        Say(string.Empty);
+        Refresh();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_waiting is not null)
+        {
+            _waiting = null;
+            StaticVariables.mGameState = eGAMESTATE.Controls;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_waiting is not { } waiting)
+        {
+            return;
+        }
+
+        var input = Engine.Input;
+        if (waiting.Pad is { } pad)
+        {
+            foreach (var button in input.RawButtonsPressed)
+            {
+                // The d-pad and Y keep their own work; the wait goes on past them.
+                if (!PadButtons.IsReserved(button))
+                {
+                    input.Bindings.SetButton(pad, button);
+                    Done($"{ActionName(pad)} is now {PadButtons.Name(button)}");
+                    return;
+                }
+            }
+        }
+
+        var click = input.PointerDown && !_pointerWasDown;
+        _pointerWasDown = input.PointerDown;
+        if (input.WasPressed(Key.Escape) || input.RawKeysPressed.Contains(KeyCodes.Escape) || click)
+        {
+            Done("Nothing changed");
+            return;
+        }
+
+        if (waiting.Key is not { } action)
+        {
+            return;
+        }
+
+        foreach (var code in input.RawKeysPressed)
+        {
+            // The game's own keys (Enter, the function keys) stay as they are; the wait goes on.
+            if (!KeyCodes.IsReserved(code))
+            {
+                input.Bindings.SetKey(action, waiting.Slot, code);
+                Done($"{ActionName(action)} is now {KeyCodes.Name(code)}");
+                return;
+            }
+        }
+    }
+
+    private void Wait((DriveAction?, int, PadAction?) binding, string prompt)
+    {
+        _waiting = binding;
+        _pointerWasDown = true;
+        StaticVariables.mGameState = eGAMESTATE.None;
+        Say(prompt);
+    }
+
+    private void Done(string message)
+    {
+        _waiting = null;
+        SavedBindings.Save(Engine.Prefs, Engine.Input.Bindings);
+        Say(message);
+        Refresh();
+        StaticVariables.mGameState = eGAMESTATE.Controls;
+    }
+
+    private void Say(string text) => Prompt?.Text = text;
+
+    private void Refresh()
+    {
+        var bindings = Engine.Input.Bindings;
+        foreach (var action in ControlBindings.DriveActions)
+        {
+            for (var slot = 0; slot < ControlBindings.KeySlots; slot++)
+            {
+                Set(KeyButton(action, slot), KeyCodes.Name(bindings.Key(action, slot)));
+            }
+        }
+
+        foreach (var action in ControlBindings.PadActions)
+        {
+            Set(PadButton(action), PadButtons.Name(bindings.Button(action)));
+        }
+    }
+
+    private void Set(string button, string text)
+    {
+        if (Captions.TryGetValue(button, out var label))
+        {
+            label.Text = text;
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Tandem.Game.Scenes.UI;
+using Tandem.Platform.Input;
+using Tandem.Platform.Objects;
+using Tandem.Platform.UI;
+
+namespace Tandem.Game.Menu;
+
+/// <summary>
+/// Controls: every driving action with its two keys on the left, the pad's buttons on the right, the keys that never
+/// change beneath them, and a reset. A press on a key waits for the new one.
+/// </summary>
+internal static class ControlsPageBuilder
+{
+    private const float KeyboardX = -360f;
+    private const float PadX = 420f;
+    private const float FirstRowY = 215f;
+    private const float RowStep = 86f;
+    private static readonly Vector2 BindingSize = new(210f, 72f);
+
+    public static GameObject Build(GameObject canvas, Action<string> menu)
+    {
+        var (page, animation) = MenuPageKit.Page(canvas, "ControlsPage");
+        MenuPageKit.Title(page, animation, "Controls", y: -85f, size: 80f);
+        var controls = page.AddComponent<ControlsPage>();
+        Action<string> bind = controls.OnButtonClick;
+
+        var card = MenuPageKit.Centre(page, animation, new Vector2(0f, 25f), new Vector2(1560f, 700f));
+        Heading(card, "KeyboardHeading", "Keyboard", KeyboardX);
+        Heading(card, "PadHeading", "Gamepad", PadX);
+
+        var row = 0;
+        foreach (var action in ControlBindings.DriveActions)
+        {
+            var y = FirstRowY - (row++ * RowStep);
+            Name(card, action.ToString(), ControlsPage.ActionName(action), new Vector2(KeyboardX - 200f, y), 360f);
+            for (var slot = 0; slot < ControlBindings.KeySlots; slot++)
+            {
+                var name = ControlsPage.KeyButton(action, slot);
+                controls.Captions[name] = Binding(card, name, new Vector2(KeyboardX + 90f + (slot * 230f), y), bind);
+            }
+        }
+
+        row = 0;
+        foreach (var action in ControlBindings.PadActions)
+        {
+            var y = FirstRowY - (row++ * RowStep);
+            Name(card, "Pad" + action, ControlsPage.ActionName(action), new Vector2(PadX - 130f, y), 300f);
+            var name = ControlsPage.PadButton(action);
+            controls.Captions[name] = Binding(card, name, new Vector2(PadX + 200f, y), bind);
+        }
+
+        var fixedY = FirstRowY - (4.4f * RowStep);
+        Fixed(card, "Fixed1", "Always: Esc back and pause, Enter press, R or Y restart,", fixedY);
+        Fixed(card, "Fixed2", "arrows and d-pad move, sticks steer, triggers drive;", fixedY - 42f);
+        Fixed(card, "Fixed3", "F3 frame rate, F9 screenshot, F11 fullscreen", fixedY - 84f);
+
+        controls.Prompt = UiKit.Text(card, "Prompt", string.Empty, new Vector2(0f, -305f), new Vector2(1500f, 48f), 36f, Palette.Gold, bold: true);
+        controls.Prompt.Shadow = true;
+
+        var reset = MenuPageKit.Button(page, ControlsPage.ResetButton, "Reset", Vector2.Zero, new Vector2(300f, 110f), ButtonStyle.Negative, bind, icon: "retry");
+        MenuPageKit.BottomRow(page, animation, MenuPageKit.BackButton(page, menu), reset);
+        return page;
+    }
+
+    private static void Heading(GameObject card, string name, string text, float x) =>
+        UiKit.Text(card, name, text, new Vector2(x, 292f), new Vector2(700f, 56f), 44f, Palette.Gold, bold: true);
+
+    private static void Name(GameObject card, string name, string text, Vector2 at, float width) =>
+        UiKit.Text(card, name + "Name", text, at, new Vector2(width, 50f), 36f, Palette.Title, TextAlign.Left, bold: true);
+
+    private static Label Binding(GameObject card, string clickName, Vector2 at, Action<string> onClick)
+    {
+        var button = MenuPageKit.Button(card, clickName, "—", at, BindingSize, ButtonStyle.Plain, onClick);
+        return button.GameObject.Find("Caption")!.GetComponent<Label>()!;
+    }
+
+    private static void Fixed(GameObject card, string name, string text, float y) =>
+        UiKit.Text(card, name, text, new Vector2(PadX, y), new Vector2(700f, 40f), 28f, Palette.Quiet);
+}

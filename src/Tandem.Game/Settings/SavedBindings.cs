@@ -1,0 +1,57 @@
+using Tandem.Platform.Input;
+using Tandem.Platform.Prefs;
+
+namespace Tandem.Game.Settings;
+
+/// <summary>
+/// The key and pad bindings in the preference store: "opt_Key_Throttle_1", "opt_Key_Throttle_2", "opt_Pad_Press" and
+/// so on, one integer each. A missing key keeps the default; a stored value that is no key or button, or that
+/// would put one key in two places, is passed over, so a damaged save never leaves an action without its control.
+/// </summary>
+public static class SavedBindings
+{
+    public static string KeyName(DriveAction action, int slot) => $"opt_Key_{action}_{slot + 1}";
+
+    public static string PadName(PadAction action) => $"opt_Pad_{action}";
+
+    public static void Load(IPreferenceStore prefs, ControlBindings bindings)
+    {
+        bindings.Reset();
+        foreach (var action in ControlBindings.DriveActions)
+        {
+            for (var slot = 0; slot < ControlBindings.KeySlots; slot++)
+            {
+                var name = KeyName(action, slot);
+                if (prefs.HasKey(name) && prefs.GetInt(name, -1) is var code and >= 0 && !KeyCodes.IsReserved(code) && code < 512)
+                {
+                    bindings.SetKey(action, slot, code);
+                }
+            }
+        }
+
+        foreach (var action in ControlBindings.PadActions)
+        {
+            var name = PadName(action);
+            if (prefs.HasKey(name) && prefs.GetInt(name, -1) is var button && PadButtons.IsButton(button) && !PadButtons.IsReserved(button))
+            {
+                bindings.SetButton(action, button);
+            }
+        }
+    }
+
+    public static void Save(IPreferenceStore prefs, ControlBindings bindings)
+    {
+        foreach (var action in ControlBindings.DriveActions)
+        {
+            for (var slot = 0; slot < ControlBindings.KeySlots; slot++)
+            {
+                prefs.SetInt(KeyName(action, slot), bindings.Key(action, slot));
+            }
+        }
+
+        foreach (var action in ControlBindings.PadActions)
+        {
+            prefs.SetInt(PadName(action), bindings.Button(action));
+        }
+    }
+}

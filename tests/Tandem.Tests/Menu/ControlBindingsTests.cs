@@ -1,0 +1,118 @@
+using Tandem.Game.Settings;
+using Tandem.Platform.Input;
+using Tandem.Platform.Prefs;
+
+namespace Tandem.Tests.Menu;
+
+public sealed class ControlBindingsTests
+{
+    [Fact]
+    public void No_key_ever_does_two_things_however_the_bindings_are_shuffled()
+    {
+        var bindings = new ControlBindings();
+        var random = new Random(7);
+        int[] keys = [KeyCodes.W, KeyCodes.A, KeyCodes.S, KeyCodes.D, KeyCodes.Up, KeyCodes.Space, 'Q', 'E', KeyCodes.P];
+        for (var i = 0; i < 500; i++)
+        {
+            bindings.SetKey((DriveAction)random.Next(6), random.Next(2), keys[random.Next(keys.Length)]);
+            var bound = ControlBindings.DriveActions.SelectMany(a => new[] { bindings.Key(a, 0), bindings.Key(a, 1) }).Where(k => k != KeyCodes.None).ToList();
+            Assert.Equal(bound.Count, bound.Distinct().Count());
+        }
+    }
+
+    [Fact]
+    public void Saved_bindings_come_back_exactly_as_they_were_left()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var bindings = new ControlBindings();
+        bindings.SetKey(DriveAction.Throttle, 0, KeyCodes.W);
+        bindings.SetKey(DriveAction.Handbrake, 1, 'B');
+        bindings.SetButton(PadAction.Pause, PadButtons.LeftBumper);
+        SavedBindings.Save(prefs, bindings);
+
+        var loaded = new ControlBindings();
+        SavedBindings.Load(prefs, loaded);
+
+        foreach (var action in ControlBindings.DriveActions)
+        {
+            Assert.Equal((bindings.Key(action, 0), bindings.Key(action, 1)), (loaded.Key(action, 0), loaded.Key(action, 1)));
+        }
+
+        Assert.All(ControlBindings.PadActions, a => Assert.Equal(bindings.Button(a), loaded.Button(a)));
+    }
+
+    [Theory]
+    [InlineData(KeyCodes.Space, "Space")]
+    [InlineData('W', "W")]
+    [InlineData('7', "7")]
+    [InlineData(KeyCodes.Left, "Left")]
+    [InlineData(344, "Right Shift")]
+    [InlineData(325, "Num 5")]
+    [InlineData(KeyCodes.None, "—")]
+    public void Keys_are_named_as_a_player_reads_them(int code, string name) => Assert.Equal(name, KeyCodes.Name(code));
+}
+
+public sealed class BoundControlsShownTests
+{
+    [Fact]
+    public void The_instruction_panel_names_the_keys_and_buttons_as_bound()
+    {
+        var bindings = new ControlBindings();
+        bindings.SetKey(DriveAction.Handbrake, 0, 'B');
+        bindings.SetKey(DriveAction.Throttle, 1, KeyCodes.None);
+        bindings.SetButton(PadAction.Pause, PadButtons.LeftBumper);
+
+        var rows = Tandem.Game.GameplayUI.InstructionPanelBuilder.Controls(bindings);
+
+        Assert.Equal(("B", "X"), (rows[2].Keys, rows[2].Pad));
+        Assert.Equal("Up / Down  or  — / S", rows[0].Keys);
+        Assert.Equal(("Esc  or  P", "LB or B"), (rows[3].Keys, rows[3].Pad));
+    }
+}
+
+public sealed class VolumeChannelTests
+{
+    [Fact]
+    public void A_channel_volume_reaches_what_plays_on_it_at_once_and_only_that()
+    {
+        var backend = new VolumeBackend();
+        var engine = new Tandem.Platform.Engine(audio: backend);
+        engine.Scenes.Register("S", static _ => []);
+        var scene = engine.Scenes.LoadNow("S");
+        var music = scene.CreateObject("Music").AddComponent(new Tandem.Platform.Audio.AudioSource { Channel = Tandem.Platform.Audio.AudioChannel.Music, Clip = Tandem.Tests.App.SoundFixture.Clip("m"), Volume = 0.5f });
+        var effects = scene.CreateObject("Effects").AddComponent(new Tandem.Platform.Audio.AudioSource { Clip = Tandem.Tests.App.SoundFixture.Clip("e") });
+        music.Play();
+        effects.Play();
+
+        engine.Audio.MusicVolume = 0.5f;
+
+        Assert.Equal(0.25f, backend.Volumes[music]);
+        Assert.Equal(1f, backend.Volumes[effects]);
+        music.Stop();
+        engine.Audio.MusicVolume = 0.1f;
+        Assert.Equal(0.25f, backend.Volumes[music]);
+    }
+
+    private sealed class VolumeBackend : Tandem.Platform.Audio.IAudioBackend
+    {
+        public Dictionary<Tandem.Platform.Audio.AudioSource, float> Volumes { get; } = [];
+
+        public float MasterVolume { get; set; } = 1f;
+
+        public void Play(Tandem.Platform.Audio.AudioSource source, Tandem.Platform.Audio.AudioClip clip, bool loop, float volume) => Volumes[source] = volume;
+
+        public void Stop(Tandem.Platform.Audio.AudioSource source)
+        {
+        }
+
+        public void SetVolume(Tandem.Platform.Audio.AudioSource source, float volume) => Volumes[source] = volume;
+
+        public void PlayOneShot(Tandem.Platform.Audio.AudioSource source, Tandem.Platform.Audio.AudioClip clip, float volume)
+        {
+        }
+
+        public void Update()
+        {
+        }
+    }
+}
