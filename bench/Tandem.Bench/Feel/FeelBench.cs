@@ -8,7 +8,9 @@ namespace Tandem.Bench.Feel;
 /// drivers (the meter must warn before their chains break), and the rookie on the first and last levels over seeds.
 /// Every run is its own engine in a worker process, as many workers as there are cores. Options: <c>--quick</c>
 /// (four levels, four vehicles), <c>--levels 1,2</c>, <c>--vehicles 1,3</c>, <c>--drivers Idle,Rookie</c>,
-/// <c>--jobs N</c>, <c>--verbose</c> (every run's line on standard error).
+/// <c>--jobs N</c>, <c>--verbose</c> (every run's line on standard error). The runs that missed their goal and a
+/// summary per driver go to standard error; with <c>TANDEM_TRACE=1</c> in its environment a worker also prints each
+/// run's strain, speeds and gap ten times a second, which is what tuning needs.
 /// </summary>
 internal static class FeelBench
 {
@@ -178,7 +180,7 @@ internal static class FeelBench
             };
             if (miss || r.EndedAt < 0f)
             {
-                Console.Error.WriteLine($"  miss: {r}");
+                yield return $"  miss: {r}";
             }
         }
 
