@@ -46,6 +46,26 @@ internal sealed class DisplayFollower(Engine engine, WindowOptions options)
         }
     }
 
+    /// <summary>
+    /// Whether a remembered window corner lies on one of the monitors there are now, with room for the title bar to
+    /// be grabbed; a place on a monitor since unplugged would open the window where no one can see it.
+    /// </summary>
+    public static bool IsOnAMonitor((int X, int Y) corner)
+    {
+        const int Grab = 80;
+        for (var m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            var (width, height) = (Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            if (corner.X >= at.X - Grab && corner.X <= at.X + width - Grab && corner.Y >= at.Y && corner.Y <= at.Y + height - Grab)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The frame rate in the top left corner, over everything, when the player asked for it.</summary>
     public void DrawOverlay(float dpiScale)
     {

@@ -94,7 +94,7 @@ internal sealed class WindowSession : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(640, 360);
-        if (options.Position is { } position)
+        if (options.Position is { } position && DisplayFollower.IsOnAMonitor(position))
         {
             Raylib.SetWindowPosition(position.X, position.Y);
         }

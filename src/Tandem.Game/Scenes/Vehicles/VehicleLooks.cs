@@ -15,27 +15,25 @@ public static class VehicleLooks
 
     public const float WheelRadius = 0.38f;
 
-    // The weights climb more slowly than the chain's break limits do (1000 per vehicle number on 20000): a
-    // dearer vehicle is more forgiving, not just different.
     private static readonly VehicleLook[] All =
     [
-        new(1, "Hatchback", VehicleKind.Car, CarBuild.Hatchback, Rgba.Hex("#d64b3b"), Rgba.Hex("#e9e4d8"), 1150f),
-        new(2, "Saloon", VehicleKind.Car, CarBuild.Sedan, Rgba.Hex("#2f6fb5"), Rgba.Hex("#f0c24b"), 1250f),
-        new(3, "Scrambler", VehicleKind.Motorbike, CarBuild.Hatchback, Rgba.Hex("#3f9d4f"), Rgba.Hex("#ef8a2c"), 420f)
+        new(1, "Hatchback", VehicleKind.Car, CarBuild.Hatchback, Rgba.Hex("#d64b3b"), Rgba.Hex("#e9e4d8")),
+        new(2, "Saloon", VehicleKind.Car, CarBuild.Sedan, Rgba.Hex("#2f6fb5"), Rgba.Hex("#f0c24b")),
+        new(3, "Scrambler", VehicleKind.Motorbike, CarBuild.Hatchback, Rgba.Hex("#3f9d4f"), Rgba.Hex("#ef8a2c"))
         {
             Suit = Rgba.Hex("#2a5d3a"),
             Helmet = Rgba.Hex("#f2c94c"),
         },
-        new(4, "Dune buggy", VehicleKind.Car, CarBuild.Buggy, Rgba.Hex("#f2a23a"), Rgba.Hex("#3b8fd6"), 1000f),
-        new(5, "Pickup", VehicleKind.Car, CarBuild.Pickup, Rgba.Hex("#7b4fb8"), Rgba.Hex("#d9d9d9"), 1450f),
-        new(6, "Tourer", VehicleKind.Motorbike, CarBuild.Hatchback, Rgba.Hex("#b8333c"), Rgba.Hex("#3a72c4"), 480f)
+        new(4, "Dune buggy", VehicleKind.Car, CarBuild.Buggy, Rgba.Hex("#f2a23a"), Rgba.Hex("#3b8fd6")),
+        new(5, "Pickup", VehicleKind.Car, CarBuild.Pickup, Rgba.Hex("#7b4fb8"), Rgba.Hex("#d9d9d9")),
+        new(6, "Tourer", VehicleKind.Motorbike, CarBuild.Hatchback, Rgba.Hex("#b8333c"), Rgba.Hex("#3a72c4"))
         {
             Suit = Rgba.Hex("#2b2d42"),
             Helmet = Rgba.Hex("#e04848"),
         },
-        new(7, "Camper van", VehicleKind.Car, CarBuild.Van, Rgba.Hex("#39a7a0"), Rgba.Hex("#f1e3c6"), 1650f),
-        new(8, "Sports saloon", VehicleKind.Car, CarBuild.Sedan, Rgba.Hex("#1f2227"), Rgba.Hex("#d8b243"), 1300f),
-        new(9, "Superbike", VehicleKind.Motorbike, CarBuild.Hatchback, Rgba.Hex("#f0f0f0"), Rgba.Hex("#1c1d22"), 540f)
+        new(7, "Camper van", VehicleKind.Car, CarBuild.Van, Rgba.Hex("#39a7a0"), Rgba.Hex("#f1e3c6")),
+        new(8, "Sports saloon", VehicleKind.Car, CarBuild.Sedan, Rgba.Hex("#1f2227"), Rgba.Hex("#d8b243")),
+        new(9, "Superbike", VehicleKind.Motorbike, CarBuild.Hatchback, Rgba.Hex("#f0f0f0"), Rgba.Hex("#1c1d22"))
         {
             Suit = Rgba.Hex("#b3202a"),
             Helmet = Rgba.Hex("#1c1d22"),
