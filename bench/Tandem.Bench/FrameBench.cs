@@ -77,8 +77,10 @@ internal static class FrameBench
         var menuCores = CoresUsed(() => RunFor(session, MenuIdleSeconds));
         menuFrames = session.Frame - menuFrames;
 
-        // The level's best run rides along as a ghost, as it does for a player out to beat it.
+        // The level's best run rides along as a ghost, as it does for a player out to beat it. Recording it takes the
+        // benchmark a while; the menu frame after it starts the clock again.
         RecordBook.Of(engine).Put(Task.Run(() => GhostBench.RecordBest(Level)).Result);
+        session.RunFrame();
 
         // What "Play" on the vehicle page does, with the computer at the wheel.
         PlayerAutopilot.Enabled = true;
@@ -169,12 +171,11 @@ internal static class FrameBench
     /// <summary>The process's CPU time over the wall time of <paramref name="work"/>: the driver's threads count too.</summary>
     private static double CoresUsed(Action work)
     {
-        using var self = Process.GetCurrentProcess();
-        var cpuBefore = self.TotalProcessorTime;
+        // Not Process.TotalProcessorTime, which took seconds to read on a busy machine.
+        var cpuBefore = Environment.CpuUsage.TotalTime;
         var clock = Stopwatch.StartNew();
         work();
-        self.Refresh();
-        return (self.TotalProcessorTime - cpuBefore).TotalSeconds / clock.Elapsed.TotalSeconds;
+        return (Environment.CpuUsage.TotalTime - cpuBefore).TotalSeconds / clock.Elapsed.TotalSeconds;
     }
 
     /// <summary>The recorded frames drawn again by a loop that does nothing else; adds each frame's interval.</summary>

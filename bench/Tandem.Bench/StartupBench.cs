@@ -34,13 +34,26 @@ internal static class StartupBench
         return string.Create(CultureInfo.InvariantCulture, $"startup: first_frame_ms={firstFrame:F0} menu_ms={menu:F0}");
     }
 
+    /// <summary>The next line the game prints, or null once it has ended or the time is up.</summary>
+    private static string? ReadLine(Process process, CancellationToken giveUp)
+    {
+        try
+        {
+            return process.StandardOutput.ReadLineAsync(giveUp).AsTask().GetAwaiter().GetResult();
+        }
+        catch (OperationCanceledException)
+        {
+            return null;
+        }
+    }
+
     private static (double FirstFrame, double Menu) Launch()
     {
         var dir = Directory.CreateTempSubdirectory("tandem-startup-").FullName;
         try
         {
             var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "tandem.dll"), "--data-dir", Path.Combine(dir, "data") })
+            foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "tandem.dll"), "--verbose", "--data-dir", Path.Combine(dir, "data") })
             {
                 info.ArgumentList.Add(arg);
             }
@@ -53,7 +66,8 @@ internal static class StartupBench
             double menu = -1;
             try
             {
-                while (menu < 0 && process.StandardOutput.ReadLine() is { } line)
+                using var giveUp = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+                while (menu < 0 && ReadLine(process, giveUp.Token) is { } line)
                 {
                     if (firstFrame < 0 && line.Contains(WindowLog.FirstFrameOf, StringComparison.Ordinal))
                     {
@@ -63,11 +77,6 @@ internal static class StartupBench
                     if (line.Contains(WindowLog.FirstFrameOf + "\"MenuScene\"", StringComparison.Ordinal))
                     {
                         menu = clock.Elapsed.TotalMilliseconds;
-                    }
-
-                    if (clock.Elapsed.TotalSeconds > 30)
-                    {
-                        break;
                     }
                 }
             }

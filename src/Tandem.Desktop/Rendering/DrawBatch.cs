@@ -8,12 +8,16 @@ namespace Tandem.Desktop.Rendering;
 internal sealed class DrawBatch(GameMesh mesh, Rgba tint)
 {
     private Matrix4x4[] _transforms = new Matrix4x4[4];
+    private int _expected;
 
     public GameMesh Mesh { get; } = mesh;
 
     public Rgba Tint { get; } = tint;
 
     public int Count { get; private set; }
+
+    /// <summary>The renderer's frame number when the batch was last drawn.</summary>
+    public long LastDrawnFrame { get; set; }
 
     /// <summary>The model matrices so far, already in raylib's layout.</summary>
     public Span<Matrix4x4> Transforms => _transforms.AsSpan(0, Count);
@@ -28,5 +32,21 @@ internal sealed class DrawBatch(GameMesh mesh, Rgba tint)
         _transforms[Count++] = GlMatrices.ToRaylib(world);
     }
 
-    public void Clear() => Count = 0;
+    /// <summary>Counts an object of this batch, drawn or not, so that the batch can make room for all of them.</summary>
+    public void Expect() => _expected++;
+
+    /// <summary>
+    /// Starts a frame, first making room for every object counted last frame: a batch then never grows while
+    /// the camera turns towards more of its objects.
+    /// </summary>
+    public void Clear()
+    {
+        if (_expected > _transforms.Length)
+        {
+            Array.Resize(ref _transforms, _expected);
+        }
+
+        _expected = 0;
+        Count = 0;
+    }
 }

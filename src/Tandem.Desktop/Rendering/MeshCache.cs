@@ -11,6 +11,10 @@ namespace Tandem.Desktop.Rendering;
 internal sealed class MeshCache : IDisposable
 {
     private const int KeepUnusedFrames = 600;
+
+    /// <summary>Meshes out of view uploaded per frame: a ground tile's upload is well under a millisecond.</summary>
+    private const int UploadsAheadPerFrame = 8;
+    private int _preparedThisFrame;
     private readonly Dictionary<int, Entry> _plain = [];
     private readonly Dictionary<int, Entry> _instanced = [];
     private readonly List<int> _stale = [];
@@ -22,19 +26,34 @@ internal sealed class MeshCache : IDisposable
 
     public Mesh GetInstanced(GameMesh mesh) => Get(_instanced, mesh);
 
-    /// <summary>Keeps a mesh that is out of view this frame from being freed as unused.</summary>
-    public void Touch(GameMesh mesh)
+    /// <summary>
+    /// For a mesh out of view this frame: keeps its copy from being freed as unused, or uploads it while this
+    /// frame's few uploads ahead last (instanced too where it may be drawn so).
+    /// </summary>
+    public void Prepare(GameMesh mesh, bool instancedToo)
     {
         if (_plain.TryGetValue(mesh.Id, out var plain))
         {
             plain.LastUsed = _frame;
+        }
+        else if (_preparedThisFrame < UploadsAheadPerFrame)
+        {
+            _preparedThisFrame++;
+            Get(mesh);
         }
 
         if (_instanced.TryGetValue(mesh.Id, out var instanced))
         {
             instanced.LastUsed = _frame;
         }
+        else if (instancedToo && _preparedThisFrame < UploadsAheadPerFrame)
+        {
+            _preparedThisFrame++;
+            GetInstanced(mesh);
+        }
     }
+
+    public void EndPreparing() => _preparedThisFrame = 0;
 
     /// <summary>Ends a frame; every few seconds frees what has not been drawn for a while.</summary>
     public void EndFrame()

@@ -17,6 +17,8 @@ internal sealed class SceneRenderer(BackendTimer backend) : IDisposable
     /// <summary>From this many copies on, a mesh is drawn in one instanced call.</summary>
     public const int InstancingThreshold = 4;
 
+    private const int ForgetBatchesAfterFrames = 600;
+
     private readonly LitShader _shader = new();
     private readonly MeshCache _meshes = new();
     private readonly BlobShadows _blobs = new();
@@ -26,7 +28,9 @@ internal sealed class SceneRenderer(BackendTimer backend) : IDisposable
     private readonly Dictionary<(int MeshId, Rgba Tint), DrawBatch> _batches = [];
     private readonly List<DrawBatch> _opaque = [];
     private readonly List<DrawBatch> _transparent = [];
+    private readonly List<(int MeshId, Rgba Tint)> _idle = [];
     private readonly SceneEnvironment _fallbackEnvironment = new();
+    private long _frame;
 
     public ShadowQuality Shadows { get; set; } = ShadowQuality.Blob;
 
@@ -197,15 +201,6 @@ internal sealed class SceneRenderer(BackendTimer backend) : IDisposable
                 continue;
             }
 
-            var world = r.Transform.WorldMatrix;
-            if (!IsVisible(mesh, world, frustum, view.Eye, farthest))
-            {
-                _meshes.Touch(mesh);
-                continue;
-            }
-
-            _renderers[kept++] = r;
-
             var key = (mesh.Id, r.Tint);
             if (!_batches.TryGetValue(key, out var batch))
             {
@@ -213,9 +208,23 @@ internal sealed class SceneRenderer(BackendTimer backend) : IDisposable
                 _batches[key] = batch;
             }
 
+            batch.Expect();
+            var world = r.Transform.WorldMatrix;
+            if (!IsVisible(mesh, world, frustum, view.Eye, farthest))
+            {
+                // What is out of view now is uploaded a few meshes a frame all the same, so that turning towards
+                // it costs no upload then.
+                _meshes.Prepare(mesh, batch.Count + 1 >= InstancingThreshold);
+                batch.LastDrawnFrame = _frame;
+                continue;
+            }
+
+            _renderers[kept++] = r;
+
             if (batch.Count == 0)
             {
                 (r.Tint.A < 0.999f ? _transparent : _opaque).Add(batch);
+                batch.LastDrawnFrame = _frame;
             }
 
             batch.Add(world);
@@ -224,13 +233,31 @@ internal sealed class SceneRenderer(BackendTimer backend) : IDisposable
 
         _renderers.RemoveRange(kept, _renderers.Count - kept);
 
-        if (_batches.Count > 4 * Math.Max(16, _opaque.Count + _transparent.Count))
+        _meshes.EndPreparing();
+        if (++_frame % ForgetBatchesAfterFrames == 0)
         {
-            // Meshes of scenes that have gone: forget their batches.
-            foreach (var key in _batches.Where(kv => kv.Value.Count == 0).Select(kv => kv.Key).ToList())
+            ForgetIdleBatches();
+        }
+    }
+
+    /// <summary>
+    /// Drops the batches not drawn for a while (the meshes of scenes that have gone). Those merely out of view
+    /// for a moment, ground tiles behind the camera say, keep theirs rather than making a new one when they return.
+    /// </summary>
+    private void ForgetIdleBatches()
+    {
+        _idle.Clear();
+        foreach (var (key, batch) in _batches)
+        {
+            if (_frame - batch.LastDrawnFrame > ForgetBatchesAfterFrames)
             {
-                _batches.Remove(key);
+                _idle.Add(key);
             }
+        }
+
+        foreach (var key in _idle)
+        {
+            _batches.Remove(key);
         }
     }
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
+using System.Text;
 using Raylib_cs;
 using Tandem.Desktop.Rendering;
 using Tandem.Platform;
@@ -20,21 +20,26 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, Task<FontFi
     private readonly FontLibrary _fonts = new(log, fontFiles);
     private readonly List<Canvas> _canvases = [];
     private readonly List<(Canvas Canvas, int Index)> _ordered = [];
-    private readonly ConditionalWeakTable<Label, WrapCache> _wrapped = [];
+    private readonly Dictionary<Label, WrapCache> _wrapped = [];
+    private readonly List<Label> _gone = [];
+    private int _frames;
     private readonly HashSet<string> _unknownIcons = [];
     private float _windowHeight;
     private float _dpi = 1f;
 
     public void Draw(Engine engine, Vector2 window, float dpiScale)
     {
+        ForgetDestroyedLabels();
         _windowHeight = window.Y;
         _dpi = dpiScale <= 0f ? 1f : dpiScale;
         _canvases.Clear();
-        foreach (var scene in engine.Scenes.Loaded)
+        var scenes = engine.Scenes.Loaded;
+        for (var s = 0; s < scenes.Count; s++)
         {
-            foreach (var root in scene.RootObjects)
+            var roots = scenes[s].RootObjects;
+            for (var r = 0; r < roots.Count; r++)
             {
-                root.CollectInChildren(_canvases);
+                roots[r].CollectInChildren(_canvases);
             }
         }
 
@@ -61,6 +66,30 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, Task<FontFi
     }
 
     public void Dispose() => _fonts.Dispose();
+
+    /// <summary>Every few seconds, drops the wrapped lines of labels that have been destroyed (a scene that has gone).</summary>
+    private void ForgetDestroyedLabels()
+    {
+        if (++_frames % 300 != 0)
+        {
+            return;
+        }
+
+        foreach (var label in _wrapped.Keys)
+        {
+            if (label.IsDestroyed)
+            {
+                _gone.Add(label);
+            }
+        }
+
+        foreach (var label in _gone)
+        {
+            _wrapped.Remove(label);
+        }
+
+        _gone.Clear();
+    }
 
     private void DrawTree(GameObject obj, CanvasRect rect, float opacity, float scale)
     {
@@ -101,19 +130,48 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, Task<FontFi
         }
     }
 
-    /// <summary>The label's lines wrapped to its width, worked out again only when the text or the size changes.</summary>
-    private List<string> LinesOf(Label label, Font font, float size, float spacing, float width)
+    /// <summary>
+    /// The label's lines wrapped to its width, with their text for the window library, worked out again only when the
+    /// text changes or the width changes against the size.
+    /// </summary>
+    private unsafe WrapCache LinesOf(Label label, Font font, float size, float spacing, float width)
     {
-        var cache = _wrapped.GetOrCreateValue(label);
-        if (cache.Text != label.Text || MathF.Abs(cache.Size - size) > 0.01f || MathF.Abs(cache.Width - width) > 0.5f)
+        if (!_wrapped.TryGetValue(label, out var cache))
         {
-            cache.Text = label.Text;
-            cache.Size = size;
-            cache.Width = width;
-            cache.Lines = TextWrap.Wrap(label.Text, width, s => Raylib.MeasureTextEx(font, s, size, spacing).X);
+            cache = new WrapCache();
+            _wrapped[label] = cache;
         }
 
-        return cache.Lines;
+        // A label that pulses or grows keeps its width in step with its size: the same breaks serve every step.
+        if (cache.Text != label.Text || MathF.Abs((cache.Width * size) - (width * cache.Size)) > 0.002f * width * cache.Size)
+        {
+            var text = label.Text;
+            cache.Text = text;
+            cache.Size = size;
+            cache.Width = width;
+
+            // Read-outs that change every frame (the timer, the speed) are one short line: they keep their buffers
+            // rather than wrapping anew, and are measured from them.
+            cache.SetLines(text);
+            if (text.Contains('\n') || (width > 0f && Measure(font, cache.Utf8(0), size, spacing) > width))
+            {
+                cache.SetLines(Wrap(text, font, size, spacing, width));
+            }
+        }
+
+        return cache;
+    }
+
+    // Apart from the lines above: a lambda's captures are made on entry to the method that holds it, every call.
+    private static List<string> Wrap(string text, Font font, float size, float spacing, float width) =>
+        TextWrap.Wrap(text, width, s => Raylib.MeasureTextEx(font, s, size, spacing).X);
+
+    private static unsafe float Measure(Font font, byte[] utf8, float size, float spacing)
+    {
+        fixed (byte* bytes = utf8)
+        {
+            return Raylib.MeasureTextEx(font, (sbyte*)bytes, size, spacing).X;
+        }
     }
 
     private PixelRect ToScreen(PixelRect r) =>
@@ -238,7 +296,7 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, Task<FontFi
         return true;
     }
 
-    private void DrawLabel(Label label, PixelRect r, float unit, float opacity)
+    private unsafe void DrawLabel(Label label, PixelRect r, float unit, float opacity)
     {
         var size = label.FontSize * unit;
         if (size < 2f)
@@ -256,28 +314,71 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, Task<FontFi
         var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(110 * opacity * label.Color.A));
         for (var i = 0; i < lines.Count; i++)
         {
-            var line = lines[i];
-            var measured = Raylib.MeasureTextEx(font, line, size, spacing);
-            var lineRect = r with { Y = top + (i * lineHeight), Height = size };
-            var at = UiGeometry.AlignText(lineRect, measured with { Y = size }, label.Align);
-            if (label.Shadow)
+            // The line's own UTF-8 copy: passing the string would have it encoded again on every call.
+            fixed (byte* bytes = lines.Utf8(i))
             {
-                var offset = MathF.Max(1f, MathF.Round(size * 0.06f));
-                Raylib.DrawTextEx(font, line, at + new Vector2(offset, offset), size, spacing, shadow);
-            }
+                var line = (sbyte*)bytes;
+                var measured = Raylib.MeasureTextEx(font, line, size, spacing);
+                var lineRect = r with { Y = top + (i * lineHeight), Height = size };
+                var at = UiGeometry.AlignText(lineRect, measured with { Y = size }, label.Align);
+                if (label.Shadow)
+                {
+                    var offset = MathF.Max(1f, MathF.Round(size * 0.06f));
+                    Raylib.DrawTextEx(font, line, at + new Vector2(offset, offset), size, spacing, shadow);
+                }
 
-            Raylib.DrawTextEx(font, line, at, size, spacing, color);
+                Raylib.DrawTextEx(font, line, at, size, spacing, color);
+            }
         }
     }
 
     private sealed class WrapCache
     {
+        private readonly List<byte[]> _utf8 = [];
+
         public string? Text { get; set; }
 
         public float Size { get; set; }
 
         public float Width { get; set; }
 
-        public List<string> Lines { get; set; } = [];
+        public int Count { get; private set; }
+
+        /// <summary>Line <paramref name="i"/> as zero-terminated UTF-8.</summary>
+        public byte[] Utf8(int i) => _utf8[i];
+
+        public void SetLines(string line)
+        {
+            Count = 0;
+            Add(line);
+        }
+
+        public void SetLines(List<string> lines)
+        {
+            Count = 0;
+            foreach (var line in lines)
+            {
+                Add(line);
+            }
+        }
+
+        /// <summary>Encodes a line into the buffer kept for its place, grown only when it is too short.</summary>
+        private void Add(string line)
+        {
+            var needed = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+            if (Count == _utf8.Count)
+            {
+                _utf8.Add(new byte[Math.Max(32, needed)]);
+            }
+            else if (_utf8[Count].Length < needed)
+            {
+                _utf8[Count] = new byte[needed];
+            }
+
+            var buffer = _utf8[Count];
+            var written = Encoding.UTF8.GetBytes(line, buffer);
+            buffer[written] = 0;
+            Count++;
+        }
     }
 }

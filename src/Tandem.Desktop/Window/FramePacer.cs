@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Tandem.Desktop.Window;
 
 /// <summary>
-/// Holds the window to its frame cap where vertical sync does not: it watches the first frames to tell whether
-/// presenting already waits for the display, and from then on sleeps away what is left of each frame.
+/// Holds the window to its frame cap where vertical sync does not: it watches the frames to tell whether presenting
+/// waits for the display, and where it does not, sleeps away what is left of each frame.
 /// </summary>
 internal sealed class FramePacer
 {
@@ -15,8 +15,12 @@ internal sealed class FramePacer
 
     private readonly bool _vsyncAsked;
     private readonly double _refreshHz;
-    private readonly List<double> _watched = new(WatchedFrames);
+    /// <summary>Frames that came sooner than the display refreshes, within one watch, that show sync does not hold.</summary>
+    private const int EarlyFramesDisproving = 3;
+
     private int _frames;
+    private int _watchedNow;
+    private int _early;
     private bool? _vsyncHolds;
     private double _nextDue;
 
@@ -29,7 +33,8 @@ internal sealed class FramePacer
         _vsyncHolds = vsyncAsked ? null : false;
     }
 
-    /// <summary>Whether presenting was seen to wait for the display; null while still watching.</summary>
+    /// <summary>Whether presenting is seen to wait for the display; null while first watching. Once frames have been
+    /// seen coming sooner than the display refreshes it stays false.</summary>
     public bool? VSyncHolds => _vsyncHolds;
 
     /// <summary>
@@ -77,21 +82,25 @@ internal sealed class FramePacer
 
     private void Watch(double intervalMs)
     {
-        if (_vsyncHolds is not null || ++_frames <= SettleFrames)
+        if (_vsyncHolds == false || ++_frames <= SettleFrames)
         {
             return;
         }
 
-        _watched.Add(intervalMs);
-        if (_watched.Count < WatchedFrames)
+        // A display that holds frames back never shows one sooner than it refreshes; a slow frame says nothing
+        // either way, so only frames that came early count, and a few of them settle it for good.
+        if (intervalMs < 0.8 * 1000.0 / _refreshHz)
+        {
+            _early++;
+        }
+
+        if (++_watchedNow < WatchedFrames)
         {
             return;
         }
 
-        _watched.Sort();
-        var median = _watched[_watched.Count / 2];
-
-        // A display that holds frames back shows them no faster than it refreshes.
-        _vsyncHolds = median >= 0.9 * 1000.0 / _refreshHz;
+        _vsyncHolds = _early < EarlyFramesDisproving;
+        _watchedNow = 0;
+        _early = 0;
     }
 }

@@ -35,6 +35,21 @@ public class FramePacerTests
         Assert.Equal(waits, Watched(asked, refreshHz, intervalMs).HoldUntil(cap, 1000, intervalMs) is not null);
 
     [Fact]
+    public void Slow_frames_on_a_busy_machine_do_not_pass_for_sync_once_quick_ones_come()
+    {
+        var pacer = Watched(vsyncAsked: true, refreshHz: 60, intervalMs: 25);
+        Assert.True(pacer.VSyncHolds);
+
+        for (var i = 0; i < 30; i++)
+        {
+            pacer.HoldUntil(60, 2000 + (i * 4), 4);
+        }
+
+        Assert.False(pacer.VSyncHolds);
+        Assert.NotNull(pacer.HoldUntil(60, 3000, 4));
+    }
+
+    [Fact]
     public void Held_frames_keep_to_the_cap_on_average_and_a_stall_does_not_bring_a_rush()
     {
         var pacer = Watched(vsyncAsked: false, refreshHz: 60, intervalMs: 2);
