@@ -23,7 +23,7 @@ internal static class MedalTableGenerator
 
     public static string Run()
     {
-        var times = new int[StaticVariables.iTotalLevels];
+        var times = new int[new GameRecord().iTotalLevels];
         var failed = new List<int>();
         for (var level = 1; level <= times.Length; level++)
         {

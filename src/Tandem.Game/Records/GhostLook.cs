@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tandem.Game.Core;
+using Tandem.Game.Scenes.Vehicles;
 using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Render;
@@ -83,14 +84,16 @@ public static class GhostLook
 
     /// <summary>
     /// The drawn parts below <paramref name="source"/> as they stand in the pair as built, each with its place in the
-    /// vehicle's frame. Switched-off effects and parts that move on their own (a rider fallen off) are left out.
+    /// vehicle's frame. Switched-off effects, parts that move on their own (a rider fallen off) and the player's marker
+    /// are left out.
     /// </summary>
     private static void CollectDrawn(Transform source, Matrix4x4 sourcePlace, List<(Mesh Mesh, Matrix4x4 Place)> parts)
     {
         foreach (var child in source.Children)
         {
             var obj = child.GameObject;
-            if (!obj.ActiveSelf || obj.GetComponent<Rigidbody>() is not null)
+            // The player's marker says which vehicle is yours; over the ghost it would say the opposite.
+            if (!obj.ActiveSelf || obj.GetComponent<Rigidbody>() is not null || obj.GetComponent<PlayerMarker>() is not null)
             {
                 continue;
             }

@@ -16,7 +16,10 @@ public sealed class GhostReplay : Component
     /// <summary>Within this many metres of the player's vehicle the ghost all but vanishes, so it never hides the car.</summary>
     public const float FaintWithin = 4f;
 
-    public const float FaintOpacity = 0.15f;
+    /// <summary>And within this many of the camera, where a ghost that has fallen behind would fill the view.</summary>
+    public const float FaintNearCamera = 7f;
+
+    public const float FaintOpacity = 0.1f;
 
     private GhostTrack? _track;
     private Transform[] _bodies = [];
@@ -25,6 +28,7 @@ public sealed class GhostReplay : Component
     private GameObject? _root;
     private MeshRenderer[] _drawn = [];
     private GameController? _controller;
+    private Transform? _camera;
     private bool _faint;
 
     /// <summary>The see-through pair, while there is a ghost to show.</summary>
@@ -57,7 +61,9 @@ public sealed class GhostReplay : Component
             _bodies[i].SetPositionAndRotation(_positions[i], _rotations[i]);
         }
 
-        Fade(_controller?.PlayerVehicle is { } player && Vector3.DistanceSquared(player.Transform.Position, _positions[0]) < FaintWithin * FaintWithin);
+        var nearPlayer = _controller?.PlayerVehicle is { } player && Vector3.DistanceSquared(player.Transform.Position, _positions[0]) < FaintWithin * FaintWithin;
+        var nearCamera = _camera is { } eye && Vector3.DistanceSquared(eye.Position, _positions[0]) < FaintNearCamera * FaintNearCamera;
+        Fade(nearPlayer || nearCamera);
     }
 
     // Two looks only, switched when the ghost comes close or goes: the renderer keeps one batch for each.
@@ -101,6 +107,7 @@ public sealed class GhostReplay : Component
         _bodies = GhostLook.Build(_root, pair, track.BodyCount - 2);
         _drawn = [.. _root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)];
         _controller = controller;
+        _camera = FindObjectOfType<Camera>()?.Transform;
         _positions = new Vector3[track.BodyCount];
         _rotations = new Quaternion[track.BodyCount];
         _track = track;

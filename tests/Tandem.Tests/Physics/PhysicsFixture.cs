@@ -53,20 +53,8 @@ internal static class PhysicsFixture
     }
 
     /// <summary>Steps frames until <paramref name="done"/> holds, at most <paramref name="maxFrames"/>.</summary>
-    public static bool FramesUntil(this GameHarness world, Func<bool> done, int maxFrames)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (done())
-            {
-                return true;
-            }
-
-            world.Frames(1);
-        }
-
-        return done();
-    }
+    public static bool FramesUntil(this GameHarness world, Func<bool> done, int maxFrames) =>
+        world.RunUntil(done, maxFrames * (double)world.FrameSeconds);
 }
 
 /// <summary>Records each joint break heard on its object.</summary>

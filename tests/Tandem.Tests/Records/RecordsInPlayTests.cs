@@ -2,6 +2,7 @@ using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.Records;
+using Tandem.Game.Scenes.Vehicles;
 using Tandem.Game.State;
 using Tandem.Platform.Input;
 using Tandem.Platform.Render;
@@ -45,6 +46,11 @@ public sealed class RecordsInPlayTests
         var drawn = replay.Ghost!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         Assert.True(drawn.Count >= track.BodyCount, $"{drawn.Count} ghost parts");
         Assert.All(drawn, r => Assert.True(r.Tint.A < 1f && !r.CastShadows));
+
+        // The player's marker floats over the real vehicle only: the ghost's merged vehicle stays below it.
+        var marker = second.Engine.FindObjectOfType<GameController>(includeInactive: true)!._bikes[track.Vehicle - 1].GetComponentInChildren<PlayerMarker>(includeInactive: true)!;
+        var ghostPlayer = replay.Ghost.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!.Mesh!;
+        Assert.True(ghostPlayer.BoundsMax.Y < marker.Transform.LocalPosition.Y - 0.2f, $"ghost top {ghostPlayer.BoundsMax.Y}");
 
         // The first check point: the HUD shows the time there and the signed difference, for two seconds.
         for (var i = 0; i < 120 * 60 && secondSplits.Count == 0; i++)
