@@ -1,5 +1,6 @@
 using Tandem.Desktop.Window;
 using Tandem.Game.Scripting;
+using Tandem.Game.State;
 
 namespace Tandem.Desktop.Hosting;
 
@@ -8,6 +9,9 @@ internal static class WindowLauncher
 {
     /// <summary>A script in the window plays four game frames per drawn one: fast enough for CI, slow enough to watch.</summary>
     public const int ScriptedGameFramesPerDrawnFrame = 4;
+
+    /// <summary>Whether the game waits on the player rather than being played: everything but a level under way.</summary>
+    internal static bool AtRest() => StaticVariables.mGameState != eGAMESTATE.GamePlay;
 
     public static int Run(GameSession session, IReadOnlyList<ScriptCommand>? script, TextWriter error)
     {
@@ -34,6 +38,7 @@ internal static class WindowLauncher
 
             // A script runs as fast as the machine draws; a player's frames are capped as they chose.
             Display = player ? new DisplayOptions { FrameCap = wanted.FrameCap, Antialiasing = wanted.Antialiasing } : new DisplayOptions { FrameCap = null },
+            AtRest = AtRest,
             FixedFrameSeconds = runner is null ? null : HeadlessHost.FrameSeconds,
             GameFramesPerDrawnFrame = runner is null ? 1 : ScriptedGameFramesPerDrawnFrame,
             BeforeFrame = runner is null ? null : () =>

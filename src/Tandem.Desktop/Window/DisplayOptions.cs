@@ -17,6 +17,13 @@ public sealed class DisplayOptions
     public int? FrameCap { get; set; } = DefaultFrameCap;
 
     /// <summary>
+    /// The cap while the game waits on the player (a menu, a panel) and the controls have been left alone for a
+    /// moment: a page that only sways its meadow does not need every frame the display offers. Never above
+    /// <see cref="FrameCap"/>, and nothing when that is unlimited.
+    /// </summary>
+    public int IdleFrameCap { get; set; } = 30;
+
+    /// <summary>
     /// Ask for 4x multisampling. Only a graphics card gets it: under software rendering it would double the cost of
     /// every frame for a little smoothing of edges.
     /// </summary>
@@ -24,4 +31,7 @@ public sealed class DisplayOptions
 
     /// <summary>Nothing capped and no multisampling: for benchmarks and scripted runs that must not wait.</summary>
     public static DisplayOptions Unlimited() => new() { FrameCap = null, Antialiasing = false };
+
+    /// <summary>The cap for a frame: the idle one once the game has been at rest and untouched long enough.</summary>
+    public int? CapFor(bool idle) => FrameCap is { } cap && idle ? Math.Min(cap, IdleFrameCap) : FrameCap;
 }

@@ -26,6 +26,12 @@ public sealed record WindowOptions
     /// <summary>Wait for the display's refresh; off for benchmarks.</summary>
     public bool VSync { get; init; } = true;
 
+    /// <summary>
+    /// Whether the game is waiting on the player (menus, panels, the loading screen) rather than being played; with
+    /// the controls untouched for a moment such frames keep to <see cref="DisplayOptions.IdleFrameCap"/>. Null: never.
+    /// </summary>
+    public Func<bool>? AtRest { get; init; }
+
     /// <summary>The frame cap and antialiasing; the window reads them as it runs, so a settings page may change them.</summary>
     public DisplayOptions Display { get; init; } = new();
 

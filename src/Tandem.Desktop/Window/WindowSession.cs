@@ -18,6 +18,9 @@ namespace Tandem.Desktop.Window;
 /// <summary>An open window with everything drawn into it; one frame at a time, or until closed.</summary>
 internal sealed class WindowSession : IDisposable
 {
+    /// <summary>How long the controls must be left alone before a game at rest keeps to the idle cap.</summary>
+    private const double IdleAfterMilliseconds = 1500;
+
     private readonly Engine _engine;
     private readonly WindowOptions _options;
     private readonly RaylibInput _input;
@@ -29,6 +32,8 @@ internal sealed class WindowSession : IDisposable
     private readonly Stopwatch _clock;
     private double _lastFrameStart = -1;
     private Scene? _sceneShown;
+    private double _lastTouched;
+    private Vector2 _lastPointer;
     private float _dpiScale = 1f;
     private bool _closeRequested;
 
@@ -133,6 +138,10 @@ internal sealed class WindowSession : IDisposable
         _dpiScale = Raylib.GetScreenWidth() > 0 ? width / (float)Raylib.GetScreenWidth() : 1f;
         _engine.Screen.WindowSize = new Vector2(width, height);
         _input.Feed(_engine.Input, _dpiScale);
+        if (Touched(_engine.Input))
+        {
+            _lastTouched = start;
+        }
         _display.Frame(_input.WasPressed(KeyboardKey.F11) || _input.AltEnter);
 
         var frameSeconds = _options.FixedFrameSeconds ?? (interval > 0 ? (float)(interval / 1000.0) : 1f / 60f);
@@ -170,7 +179,8 @@ internal sealed class WindowSession : IDisposable
 
         _engine.EndFrame();
         var cpu = _clock.Elapsed.TotalMilliseconds - start;
-        if (_pacer.HoldUntil(_options.Display.FrameCap, start, interval) is { } until)
+        var idle = start - _lastTouched > IdleAfterMilliseconds && _options.AtRest?.Invoke() == true;
+        if (_pacer.HoldUntil(_options.Display.CapFor(idle), start, interval) is { } until)
         {
             FramePacer.WaitUntil(_clock, until);
         }
@@ -213,6 +223,15 @@ internal sealed class WindowSession : IDisposable
         Ui.Dispose();
         Scene.Dispose();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>Whether the player did anything this frame: a key, a button, a stick or trigger, the mouse.</summary>
+    private bool Touched(InputState input)
+    {
+        var moved = input.PointerPosition != _lastPointer;
+        _lastPointer = input.PointerPosition;
+        return moved || input.PointerDown || input.ScrollWheel != 0f || input.Throttle != 0f || input.Brake != 0f
+            || input.Steer != 0f || input.Handbrake || input.RawKeysPressed.Count > 0 || input.RawButtonsPressed.Count > 0;
     }
 
     private static bool InitWindow(WindowOptions options, bool multisample)

@@ -64,6 +64,14 @@ public class FramePacerTests
     }
 
     [Theory]
+    [InlineData(60, false, 60)]
+    [InlineData(60, true, 30)]
+    [InlineData(24, true, 24)]
+    [InlineData(null, true, null)]
+    public void A_game_at_rest_and_untouched_keeps_to_the_idle_cap_never_above_the_players(int? cap, bool idle, int? expected) =>
+        Assert.Equal(expected, new DisplayOptions { FrameCap = cap }.CapFor(idle));
+
+    [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
     [InlineData("softpipe", true)]
     [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
