@@ -144,11 +144,36 @@ public sealed class PointerSystem
             var roots = scenes[s].RootObjects;
             for (var r = 0; r < roots.Count; r++)
             {
-                roots[r].CollectInChildren(_canvases);
+                CollectCanvases(roots[r], _canvases);
             }
         }
 
         _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+    }
+
+    // The same walk as CollectInChildren, written for the one sealed type: this runs over every object of the level
+    // each frame, and the generic walk's shared-code type test costs several times the walk itself.
+    private static void CollectCanvases(GameObject obj, List<Canvas> canvases)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Canvas { IsDestroyed: false } canvas)
+            {
+                canvases.Add(canvas);
+            }
+        }
+
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectCanvases(children[i].GameObject, canvases);
+        }
     }
 
     // Walks in reverse drawing order (later siblings and children are drawn on top).
