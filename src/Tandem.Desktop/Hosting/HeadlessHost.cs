@@ -1,3 +1,4 @@
+using Tandem.Desktop.Frames;
 using Tandem.Game.Scripting;
 
 namespace Tandem.Desktop.Hosting;

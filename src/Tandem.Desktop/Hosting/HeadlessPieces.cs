@@ -1,3 +1,5 @@
+using Tandem.Desktop.Frames;
+
 namespace Tandem.Desktop.Hosting;
 
 /// <summary>The headless host's clock: every frame the same length, and no waiting between them.</summary>

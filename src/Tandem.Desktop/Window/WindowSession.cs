@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Tandem.Desktop.Audio;
-using Tandem.Desktop.Hosting;
+using Tandem.Desktop.Frames;
 using Tandem.Desktop.Input;
 using Tandem.Desktop.Links;
 using Tandem.Desktop.Rendering;

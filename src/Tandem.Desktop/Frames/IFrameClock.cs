@@ -1,4 +1,4 @@
-namespace Tandem.Desktop.Hosting;
+namespace Tandem.Desktop.Frames;
 
 /// <summary>How long each frame is, and how long the host waits between frames.</summary>
 internal interface IFrameClock

@@ -1,4 +1,4 @@
-namespace Tandem.Desktop.Hosting;
+namespace Tandem.Desktop.Frames;
 
 /// <summary>Where a frame's input comes from: the window, or nothing at all.</summary>
 internal interface IFrameInput

@@ -1,6 +1,6 @@
 using Tandem.Platform;
 
-namespace Tandem.Desktop.Hosting;
+namespace Tandem.Desktop.Frames;
 
 /// <summary>
 /// The one frame loop every host runs: the clock's frame length, input, the engine's update, the draw, the engine's

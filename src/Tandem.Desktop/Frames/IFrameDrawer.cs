@@ -1,4 +1,4 @@
-namespace Tandem.Desktop.Hosting;
+namespace Tandem.Desktop.Frames;
 
 /// <summary>What draws a frame once the engine has updated it, between its update and its end.</summary>
 internal interface IFrameDrawer
