@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Tandem.Desktop.Audio;
+using Tandem.Desktop.Frames;
 using Tandem.Desktop.Input;
 using Tandem.Desktop.Links;
 using Tandem.Desktop.Rendering;
@@ -15,8 +16,8 @@ using Tandem.Platform.Scenes;
 
 namespace Tandem.Desktop.Window;
 
-/// <summary>An open window with everything drawn into it; one frame at a time, or until closed.</summary>
-internal sealed class WindowSession : IDisposable
+/// <summary>An open window with everything drawn into it: the window, the draw and the clock of the host's frame loop.</summary>
+internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, IDisposable
 {
     /// <summary>How long the controls must be left alone before a game at rest keeps to the idle cap.</summary>
     private const double IdleAfterMilliseconds = 1500;
@@ -30,12 +31,17 @@ internal sealed class WindowSession : IDisposable
     private readonly FramePacer _pacer;
     private readonly DisplayFollower _display;
     private readonly Stopwatch _clock;
+    private readonly HostLoop _loop;
     private double _lastFrameStart = -1;
     private Scene? _sceneShown;
     private double _lastTouched;
     private Vector2 _lastPointer;
     private float _dpiScale = 1f;
-    private bool _closeRequested;
+    private double _frameStart;
+    private double _interval;
+    private int _width;
+    private int _height;
+    private bool _screenshotAsked;
 
     private WindowSession(Engine engine, WindowOptions options, Stopwatch opening, Task<FontFiles> fonts, bool multisampled)
     {
@@ -49,6 +55,11 @@ internal sealed class WindowSession : IDisposable
         _screenshots = new ScreenshotWriter(options.ScreenshotFolder, engine.Log);
         _pacer = new FramePacer(options.VSync, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         _display = new DisplayFollower(engine, options);
+        _loop = new HostLoop(engine, this, this, this)
+        {
+            GameFramesPerDrawnFrame = options.GameFramesPerDrawnFrame,
+            BeforeFrame = options.BeforeFrame,
+        };
         if (options.Audio)
         {
             _audio = new RaylibAudioBackend(engine.Log) { MasterVolume = engine.Audio.MasterVolume };
@@ -115,53 +126,54 @@ internal sealed class WindowSession : IDisposable
     /// <summary>The GL renderer's name, e.g. "llvmpipe (LLVM 19.1.7, 256 bits)".</summary>
     public static string GlRenderer() => GlInfo.Renderer();
 
-    public void Run()
+    public void Run() => _loop.Run();
+
+    /// <summary>Runs one frame of the loop; false when the run should end.</summary>
+    public bool RunFrame() => _loop.RunFrame();
+
+    /// <summary>The window is open until the player closes it.</summary>
+    public bool IsOpen => !Raylib.WindowShouldClose();
+
+    /// <summary>A fixed frame for a script; otherwise the time since the last frame began.</summary>
+    public float BeginFrame()
     {
-        while (!_closeRequested && !_engine.QuitRequested && !Raylib.WindowShouldClose())
-        {
-            RunFrame();
-        }
+        _frameStart = _clock.Elapsed.TotalMilliseconds;
+        _interval = _lastFrameStart < 0 ? 0 : _frameStart - _lastFrameStart;
+        _lastFrameStart = _frameStart;
+        return _options.FixedFrameSeconds ?? (_interval > 0 ? (float)(_interval / 1000.0) : 1f / 60f);
     }
 
-    /// <summary>
-    /// Runs one frame: input, the engine's update, the drawing and the present, the engine's end of frame, and then
-    /// whatever wait the frame cap asks for.
-    /// </summary>
-    public void RunFrame()
+    public void Poll()
     {
-        var start = _clock.Elapsed.TotalMilliseconds;
-        var interval = _lastFrameStart < 0 ? 0 : start - _lastFrameStart;
-        _lastFrameStart = start;
         _backend.Reset();
-        var width = Raylib.GetRenderWidth();
-        var height = Raylib.GetRenderHeight();
-        _dpiScale = Raylib.GetScreenWidth() > 0 ? width / (float)Raylib.GetScreenWidth() : 1f;
-        _engine.Screen.WindowSize = new Vector2(width, height);
+        _width = Raylib.GetRenderWidth();
+        _height = Raylib.GetRenderHeight();
+        _dpiScale = Raylib.GetScreenWidth() > 0 ? _width / (float)Raylib.GetScreenWidth() : 1f;
+        _engine.Screen.WindowSize = new Vector2(_width, _height);
         _input.Feed(_engine.Input, _dpiScale);
         if (Touched(_engine.Input))
         {
-            _lastTouched = start;
+            _lastTouched = _frameStart;
         }
+
         _display.Frame(_input.WasPressed(KeyboardKey.F11) || _input.AltEnter);
+    }
 
-        var frameSeconds = _options.FixedFrameSeconds ?? (interval > 0 ? (float)(interval / 1000.0) : 1f / 60f);
-        var screenshotAsked = false;
-        if (!PlayUndrawnFrames(frameSeconds, ref screenshotAsked) || _options.BeforeFrame?.Invoke() == false)
-        {
-            _closeRequested = true;
-            return;
-        }
+    /// <summary>F9 on a frame played undrawn still asks for a screenshot of the next drawn one.</summary>
+    public void Skipped() => _screenshotAsked |= _engine.Input.WasPressed(Key.F9);
 
+    public void Draw()
+    {
         Frame++;
-        _engine.Update(frameSeconds);
 
         // F9 reaches the game as a key press, from the keyboard or from a script alike.
-        var screenshot = screenshotAsked || _engine.Input.WasPressed(Key.F9) || Frame == _options.ScreenshotAfterFrames;
+        var screenshot = _screenshotAsked || _engine.Input.WasPressed(Key.F9) || Frame == _options.ScreenshotAfterFrames;
+        _screenshotAsked = false;
         var begun = BackendTimer.Begin();
         Raylib.BeginDrawing();
         _backend.End(begun);
-        Scene.Draw(_engine, width, height, _dpiScale);
-        Ui.Draw(_engine, new Vector2(width, height), _dpiScale);
+        Scene.Draw(_engine, _width, _height, _dpiScale);
+        Ui.Draw(_engine, new Vector2(_width, _height), _dpiScale);
         _display.DrawOverlay(_dpiScale);
         if (screenshot)
         {
@@ -176,40 +188,20 @@ internal sealed class WindowSession : IDisposable
             _sceneShown = shown;
             _engine.Log.Log(WindowLog.FirstFrame(shown.Name, _clock.Elapsed.TotalMilliseconds));
         }
+    }
 
-        _engine.EndFrame();
-        var cpu = _clock.Elapsed.TotalMilliseconds - start;
-        var idle = start - _lastTouched > IdleAfterMilliseconds && _options.AtRest?.Invoke() == true;
-        if (_pacer.HoldUntil(_options.Display.CapFor(idle), start, interval) is { } until)
+    /// <summary>Waits for the frame cap, reports the frame's timing, and ends the run after the frames asked for.</summary>
+    public bool EndFrame()
+    {
+        var cpu = _clock.Elapsed.TotalMilliseconds - _frameStart;
+        var idle = _frameStart - _lastTouched > IdleAfterMilliseconds && _options.AtRest?.Invoke() == true;
+        if (_pacer.HoldUntil(_options.Display.CapFor(idle), _frameStart, _interval) is { } until)
         {
             FramePacer.WaitUntil(_clock, until);
         }
 
-        _options.FrameObserver?.Invoke(new FrameTiming(Frame, cpu * 1000.0, _backend.Microseconds, interval));
-        if (Frame >= _options.ExitAfterFrames)
-        {
-            _closeRequested = true;
-        }
-    }
-
-    /// <summary>
-    /// Plays the game frames that come before the drawn one when a scripted run asks for more than one per drawing,
-    /// so a whole level under software rendering takes minutes rather than tens of them. False: the script has ended.
-    /// </summary>
-    private bool PlayUndrawnFrames(float frameSeconds, ref bool screenshotAsked)
-    {
-        for (var i = 1; i < _options.GameFramesPerDrawnFrame; i++)
-        {
-            if (_options.BeforeFrame?.Invoke() == false)
-            {
-                return false;
-            }
-
-            _engine.Tick(frameSeconds);
-            screenshotAsked |= _engine.Input.WasPressed(Key.F9);
-        }
-
-        return true;
+        _options.FrameObserver?.Invoke(new FrameTiming(Frame, cpu * 1000.0, _backend.Microseconds, _interval));
+        return _options.ExitAfterFrames is not { } last || Frame < last;
     }
 
     public void Dispose()
