@@ -107,6 +107,14 @@ public sealed class Engine
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>
+    /// Bumped whenever the set of live components reachable through the loaded scenes' active trees may change, so
+    /// that a per-frame search over that set can keep its last answer until then.
+    /// </summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void NoteHierarchyChanged() => HierarchyVersion++;
+
     public void AddSimulation(IFixedStepSimulation simulation) => _simulations.Add(simulation);
 
     public T? GetSimulation<T>()

@@ -76,6 +76,7 @@ public sealed class GameObject
 
         component.GameObject = this;
         _components.Add(component);
+        Engine.NoteHierarchyChanged();
         Engine.Lifecycle.OnComponentAdded(component);
         return component;
     }
@@ -223,6 +224,7 @@ public sealed class GameObject
         }
 
         ActiveInHierarchy = now;
+        Engine.NoteHierarchyChanged();
         if (now)
         {
             Engine.Lifecycle.OnObjectActivated(this);
@@ -238,7 +240,11 @@ public sealed class GameObject
         }
     }
 
-    internal void RemoveDestroyedComponents() => _components.RemoveAll(c => c.IsDestroyed);
+    internal void RemoveDestroyedComponents()
+    {
+        _components.RemoveAll(c => c.IsDestroyed);
+        Engine.NoteHierarchyChanged();
+    }
 
     public override string ToString() => $"GameObject '{Name}'";
 }

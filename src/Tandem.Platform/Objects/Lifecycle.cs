@@ -126,6 +126,7 @@ internal sealed class Lifecycle
         }
 
         obj.IsDestroyed = true;
+        _engine.NoteHierarchyChanged();
         _engine.Tweens.RemoveAll(obj);
         _engine.NotifyDestroyed(obj);
         _listsDirty = true;
@@ -228,6 +229,7 @@ internal sealed class Lifecycle
         }
 
         c.IsDestroyed = true;
+        _engine.NoteHierarchyChanged();
         _engine.Scheduler.CancelAll(c);
         _engine.Coroutines.StopAll(c);
     }

@@ -174,6 +174,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        GameObject.Engine.NoteHierarchyChanged();
 
         // A root object is listed by its scene; one that gains or loses a parent joins or leaves that list, and a
         // tree moved under another scene's object now belongs to that scene.
@@ -221,6 +222,7 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        GameObject.Engine.NoteHierarchyChanged();
         Changed();
     }
 

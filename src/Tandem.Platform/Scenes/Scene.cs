@@ -29,9 +29,17 @@ public sealed class Scene
 
     public GameObject CreateObject(string name) => new(name, this);
 
-    internal void AddRoot(GameObject obj) => _roots.Add(obj);
+    internal void AddRoot(GameObject obj)
+    {
+        _roots.Add(obj);
+        Engine.NoteHierarchyChanged();
+    }
 
-    internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
+    internal void RemoveRoot(GameObject obj)
+    {
+        _roots.Remove(obj);
+        Engine.NoteHierarchyChanged();
+    }
 
     /// <summary>Counts every live object of the scene, the basis of leak checks across scene changes.</summary>
     public int CountObjects()

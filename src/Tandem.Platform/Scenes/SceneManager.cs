@@ -159,6 +159,7 @@ public sealed class SceneManager
 
         next.IsLoaded = true;
         _loaded.Add(next);
+        _engine.NoteHierarchyChanged();
         Active = next;
         foreach (var root in next.RootObjects.ToArray())
         {

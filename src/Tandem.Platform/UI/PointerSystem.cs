@@ -13,6 +13,8 @@ public sealed class PointerSystem
 {
     private readonly Engine _engine;
     private readonly List<Canvas> _canvases = [];
+    private readonly List<Canvas> _canvasesInTreeOrder = [];
+    private int _canvasesSeenVersion = -1;
     private Button? _pressed;
     private bool _wasDown;
 
@@ -135,19 +137,28 @@ public sealed class PointerSystem
         _wasDown = down;
     }
 
+    // The walk covers every object of the level, so its result is kept until the hierarchy changes; the order is
+    // sorted afresh each time, as a canvas may change its order without the hierarchy changing.
     private void CollectCanvases()
     {
-        _canvases.Clear();
-        var scenes = _engine.Scenes.Loaded;
-        for (var s = 0; s < scenes.Count; s++)
+        if (_canvasesSeenVersion != _engine.HierarchyVersion)
         {
-            var roots = scenes[s].RootObjects;
-            for (var r = 0; r < roots.Count; r++)
+            _canvasesInTreeOrder.Clear();
+            var scenes = _engine.Scenes.Loaded;
+            for (var s = 0; s < scenes.Count; s++)
             {
-                CollectCanvases(roots[r], _canvases);
+                var roots = scenes[s].RootObjects;
+                for (var r = 0; r < roots.Count; r++)
+                {
+                    CollectCanvases(roots[r], _canvasesInTreeOrder);
+                }
             }
+
+            _canvasesSeenVersion = _engine.HierarchyVersion;
         }
 
+        _canvases.Clear();
+        _canvases.AddRange(_canvasesInTreeOrder);
         _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
     }
 
