@@ -13,6 +13,8 @@ namespace Tandem.Desktop.Window;
 internal sealed class DisplayFollower(Engine engine, WindowOptions options)
 {
     private bool _fullscreen = options.Fullscreen;
+    private int _shownFps = -1;
+    private string _fpsText = string.Empty;
 
     private DisplaySettings Wanted => engine.Display;
 
@@ -75,10 +77,22 @@ internal sealed class DisplayFollower(Engine engine, WindowOptions options)
         }
 
         var size = (int)MathF.Round(22f * dpiScale);
-        var text = $"{Raylib.GetFPS()} FPS";
+        var text = FpsText(Raylib.GetFPS());
         var at = new Vector2(12f, 12f) * dpiScale;
         Raylib.DrawRectangle((int)at.X - 6, (int)at.Y - 4, Raylib.MeasureText(text, size) + 12, size + 8, new Color(0, 0, 0, 150));
         Raylib.DrawText(text, (int)at.X, (int)at.Y, size, Color.RayWhite);
+    }
+
+    // The figure changes a few times a second at most; a new string every frame would be garbage every frame.
+    private string FpsText(int fps)
+    {
+        if (fps != _shownFps)
+        {
+            _shownFps = fps;
+            _fpsText = $"{fps} FPS";
+        }
+
+        return _fpsText;
     }
 
     private void SetFullscreen(bool fullscreen)
