@@ -1,9 +1,8 @@
 using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.Physics;
-using Tandem.Platform.Scenes;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Core;

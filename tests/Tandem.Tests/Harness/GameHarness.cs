@@ -1,7 +1,7 @@
+using Tandem.Platform;
 using Tandem.Platform.Audio;
-using Tandem.Platform.Objects;
+using Tandem.Platform.Composition;
 using Tandem.Platform.Prefs;
-using Tandem.Platform.Scenes;
 
 namespace Tandem.Tests.Harness;
 
@@ -19,7 +19,7 @@ internal sealed class GameHarness
     public GameHarness(int seed = 1, float frame = Frame, IPreferenceStore? prefs = null, IAudioBackend? audio = null)
     {
         FrameSeconds = frame;
-        Engine = new Platform.Engine(prefs, seed, audio);
+        Engine = EngineFactory.Create(prefs, seed, audio);
         Engine.Scenes.Register(SceneName, static _ => []);
         Scene = Engine.Scenes.LoadNow(SceneName);
     }

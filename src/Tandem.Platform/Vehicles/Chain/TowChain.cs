@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Render;
 
