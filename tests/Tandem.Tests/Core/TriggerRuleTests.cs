@@ -1,7 +1,6 @@
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.State;
-using Tandem.Platform;
 using Tandem.Platform.Physics;
 
 namespace Tandem.Tests.Core;
