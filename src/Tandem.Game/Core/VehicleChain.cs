@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tandem.Platform;
+using Tandem.Platform.Colors;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Render;
 using Tandem.Platform.Vehicles;
