@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.Time;
 using Tandem.Platform.Tween;
 

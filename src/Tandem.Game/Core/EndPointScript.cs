@@ -1,5 +1,5 @@
 using System.Collections;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.Time;
 
 namespace Tandem.Game.Core;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tandem.Game.App;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.Scenes.UI;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.Render;
 using Tandem.Platform.UI;
 

@@ -1,4 +1,3 @@
-using Tandem.Platform.Objects;
 using Tandem.Platform.Render;
 
 namespace Tandem.Platform.UI;

@@ -3,7 +3,7 @@ using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.Physics;
 using Tandem.Tests.Harness;
 

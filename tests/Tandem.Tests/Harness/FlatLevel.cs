@@ -3,9 +3,8 @@ using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.Scenes.Vehicles;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.Physics;
-using Tandem.Platform.Scenes;
 using Tandem.Platform.Vehicles.Bike;
 using Tandem.Platform.Vehicles.Car;
 

@@ -1,10 +1,10 @@
 using Tandem.Desktop.Frames;
 using Tandem.Desktop.Hosting;
+using Tandem.Platform;
 using Tandem.Platform.Audio;
+using Tandem.Platform.Composition;
 using Tandem.Platform.Links;
-using Tandem.Platform.Objects;
 using Tandem.Platform.Prefs;
-using Tandem.Platform.Scenes;
 
 namespace Tandem.Tests.Harness;
 
@@ -23,7 +23,7 @@ internal sealed class GameHarness
     public GameHarness(int seed = 1, float frame = Frame, IPreferenceStore? prefs = null, IAudioBackend? audio = null)
     {
         FrameSeconds = frame;
-        Engine = new Platform.Engine(prefs, seed, audio);
+        Engine = EngineFactory.Create(prefs, seed, audio);
         _clock = new HarnessClock(frame);
         _loop = new HostLoop(Engine, _clock, new NoWindow(), new NoDraw());
         Engine.Scenes.Register(SceneName, static _ => []);
