@@ -7,8 +7,9 @@ using Tandem.Desktop.Rendering;
 using Tandem.Desktop.Window;
 using Tandem.Game.Core;
 using Tandem.Game.Records;
-using Tandem.Game.State;
 using Tandem.Game.Scenes;
+using Tandem.Game.State;
+using Tandem.Platform;
 
 namespace Tandem.Bench;
 

@@ -8,6 +8,7 @@ using Tandem.Game.Settings;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Audio;
+using Tandem.Platform.Composition;
 using Tandem.Platform.Prefs;
 
 namespace Tandem.Desktop.Hosting;
@@ -45,7 +46,7 @@ public sealed class GameSession : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
-        var engine = new Engine(new MemoryPreferenceStore(), options.Seed, audio);
+        var engine = EngineFactory.Create(new MemoryPreferenceStore(), options.Seed, audio);
         StaticVariables.ResetForNewRun();
         PlayerAutopilot.Enabled = options.Autoplay;
         GameScenes.Register(engine, new GameSetup { HouseAds = options.HouseAds });

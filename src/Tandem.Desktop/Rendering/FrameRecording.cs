@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Tandem.Platform.Scenes;
+using Tandem.Platform;
 
 namespace Tandem.Desktop.Rendering;
 

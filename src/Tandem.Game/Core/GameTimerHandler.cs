@@ -1,7 +1,6 @@
 using System.Globalization;
 using Tandem.Game.State;
 using Tandem.Platform;
-using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.Core;

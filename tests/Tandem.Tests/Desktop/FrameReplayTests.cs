@@ -2,6 +2,7 @@ using Raylib_cs;
 using Tandem.Desktop.Rendering;
 using Tandem.Desktop.Showcase;
 using Tandem.Desktop.Window;
+using Tandem.Platform.Composition;
 
 namespace Tandem.Tests.Desktop;
 
@@ -19,7 +20,7 @@ public class FrameReplayTests
         var folder = Path.Combine(Path.GetTempPath(), $"tandem-replay-{Guid.NewGuid():N}");
         try
         {
-            var engine = new Platform.Engine(seed: 5);
+            var engine = EngineFactory.Create(seed: 5);
             ShowcaseScene.Register(engine);
             engine.Scenes.LoadNow(ShowcaseScene.Name);
             const int Recorded = 20;
