@@ -31,6 +31,9 @@ public sealed class SceneManager
 
     public IReadOnlyList<Scene> Loaded => _loaded;
 
+    /// <summary>The scene a background load is building, until it takes over.</summary>
+    internal Scene? Building => _background?.Scene;
+
     public IEnumerable<string> RegisteredNames => _builders.Keys;
 
     public void Register(string name, SceneBuilder builder) => _builders[name] = builder;

@@ -97,6 +97,11 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation
 
     public void Step(float dt)
     {
+        if (_ahead.Count > 0)
+        {
+            DropAbandonedAhead();
+        }
+
         RebindPending();
         TakeOverMovedObjects(startOfStep: true);
         CreatePendingJoints();
@@ -330,15 +335,46 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation
 
     private void CreateFixedBody(Collider c)
     {
-        _parts.Clear();
-        c.BuildShapes(c.Transform.LossyScale, _parts);
-        if (_parts.Count == 0)
-        {
-            return;
-        }
-
         var position = c.Transform.Position;
         var rotation = c.Transform.Rotation;
+        var scale = c.Transform.LossyScale;
+        if (!TryClaimAhead(c, scale, position, rotation, out var body))
+        {
+            if (MakeFixedBody(c, scale, position, rotation) is not { } made)
+            {
+                return;
+            }
+
+            body = made;
+        }
+
+        foreach (var shape in body.Shapes)
+        {
+            c.Shapes.Add(shape);
+        }
+
+        c.FixedBody = body;
+        c.FixedTag = (BodyTag)body.Tag!;
+        c.WrittenPosition = position;
+        c.WrittenRotation = rotation;
+        c.SeenVersion = c.Transform.WorldVersion;
+        _fixedColliders.Add(c);
+        if (c.IsTrigger)
+        {
+            _triggers.Add(c);
+        }
+    }
+
+    /// <summary>A fixed body with a collider's shapes at a pose, in the world; none for a collider with no shapes.</summary>
+    private Jitter2.Dynamics.RigidBody? MakeFixedBody(Collider c, Vector3 scale, Vector3 position, Quaternion rotation)
+    {
+        _parts.Clear();
+        c.BuildShapes(scale, _parts);
+        if (_parts.Count == 0)
+        {
+            return null;
+        }
+
         var body = _world.CreateRigidBody();
         body.Position = position.ToJ();
         body.Orientation = rotation.ToJ();
@@ -349,22 +385,11 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation
         }
 
         body.AddShapes(_shapeBuffer, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
-        c.Shapes.AddRange(_shapeBuffer);
         _shapeBuffer.Clear();
         body.MotionType = Jitter2.Dynamics.MotionType.Static;
         body.Friction = c.Friction;
-        var tag = new BodyTag(null, c) { IsTrigger = c.IsTrigger, Layer = c.GameObject.Layer };
-        body.Tag = tag;
-        c.FixedBody = body;
-        c.FixedTag = tag;
-        c.WrittenPosition = position;
-        c.WrittenRotation = rotation;
-        c.SeenVersion = c.Transform.WorldVersion;
-        _fixedColliders.Add(c);
-        if (c.IsTrigger)
-        {
-            _triggers.Add(c);
-        }
+        body.Tag = new BodyTag(null, c) { IsTrigger = c.IsTrigger, Layer = c.GameObject.Layer };
+        return body;
     }
 
     private void RebindPending()
