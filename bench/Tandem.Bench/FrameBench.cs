@@ -8,9 +8,9 @@ using Tandem.Desktop.Rendering;
 using Tandem.Desktop.Window;
 using Tandem.Game.Core;
 using Tandem.Game.Records;
-using Tandem.Game.State;
 using Tandem.Game.Scenes;
-using Tandem.Platform.Scenes;
+using Tandem.Game.State;
+using Tandem.Platform;
 using GameMesh = Tandem.Platform.Render.Mesh;
 
 namespace Tandem.Bench;

@@ -5,7 +5,7 @@ using Tandem.Game.GameplayUI;
 using Tandem.Game.Records;
 using Tandem.Game.Scenes;
 using Tandem.Game.State;
-using Tandem.Platform;
+using Tandem.Platform.Composition;
 
 namespace Tandem.Bench;
 
@@ -50,7 +50,7 @@ internal static class MedalTableGenerator
     /// <summary>The autopilot's time on <paramref name="level"/> in hundredths, or 0 when the chain broke or time ran out.</summary>
     private static int Play(int level, int seed)
     {
-        var engine = new Engine(seed: seed);
+        var engine = EngineFactory.Create(seed: seed);
         StaticVariables.ResetForNewRun();
         StaticVariables.iSelectedLevel = level;
         StaticVariables.iSelectedCar = Vehicle;

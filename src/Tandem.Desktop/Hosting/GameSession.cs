@@ -8,6 +8,7 @@ using Tandem.Game.Settings;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Audio;
+using Tandem.Platform.Composition;
 using Tandem.Platform.Prefs;
 
 namespace Tandem.Desktop.Hosting;
@@ -54,7 +55,7 @@ public sealed class GameSession : IDisposable
     public static Engine NewEngine(LaunchOptions options, IAudioBackend? audio = null)
     {
         ArgumentNullException.ThrowIfNull(options);
-        return new Engine(new MemoryPreferenceStore(), options.Seed, audio);
+        return EngineFactory.Create(new MemoryPreferenceStore(), options.Seed, audio);
     }
 
     /// <summary>Sets a run up on an engine from <see cref="NewEngine"/>; may run on a worker while the window opens.</summary>

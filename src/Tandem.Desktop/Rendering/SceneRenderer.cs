@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Tandem.Platform;
+using Tandem.Platform.Colors;
 using Tandem.Platform.Render;
-using Tandem.Platform.Scenes;
 using GameMesh = Tandem.Platform.Render.Mesh;
 
 namespace Tandem.Desktop.Rendering;

@@ -4,7 +4,6 @@ using Raylib_cs;
 using Tandem.Desktop.Rendering;
 using Tandem.Platform;
 using Tandem.Platform.Diagnostics;
-using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 using Image = Tandem.Platform.UI.Image;
 

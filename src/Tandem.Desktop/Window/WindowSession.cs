@@ -9,10 +9,9 @@ using Tandem.Desktop.Rendering;
 using Tandem.Desktop.Screenshots;
 using Tandem.Desktop.UI;
 using Tandem.Platform;
-using Tandem.Platform.Input;
 using Tandem.Platform.Audio;
+using Tandem.Platform.Input;
 using Tandem.Platform.Links;
-using Tandem.Platform.Scenes;
 
 namespace Tandem.Desktop.Window;
 

@@ -1,6 +1,5 @@
 using Tandem.Game.State;
 using Tandem.Platform;
-using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.Core;

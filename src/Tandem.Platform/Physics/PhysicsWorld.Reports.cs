@@ -5,7 +5,7 @@ public sealed partial class PhysicsWorld
 {
     private void Deliver(object handler, string during, Action<object> report)
     {
-        if (handler is Objects.Component { IsFaulted: true })
+        if (handler is Component { IsFaulted: true })
         {
             return;
         }
@@ -16,7 +16,7 @@ public sealed partial class PhysicsWorld
         }
         catch (Exception e)
         {
-            if (handler is Objects.Component component)
+            if (handler is Component component)
             {
                 Engine.Faults.Report(component, during, e);
             }

@@ -3,6 +3,7 @@ using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.Scenes;
 using Tandem.Game.State;
+using Tandem.Platform.Composition;
 using Tandem.Platform.Links;
 using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
@@ -120,7 +121,7 @@ public sealed partial class GameConfigsTests
     public void The_real_start_up_scene_reaches_the_menu_at_1_s_with_its_two_components_kept()
     {
         StaticVariables.ResetForNewRun();
-        var engine = new Platform.Engine();
+        var engine = EngineFactory.Create();
         GameScenes.Register(engine);
         engine.Scenes.LoadNow(SceneNames.Startup);
 

@@ -1,6 +1,7 @@
 using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.State;
+using Tandem.Platform.Audio;
 using Tandem.Platform.UI;
 using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
@@ -167,9 +168,9 @@ public sealed class LoadingPageTests
         var page = obj.AddComponent(new LoadingPage
         {
             _ProgressBarSlider = obj.AddComponent(new Image { FillMethod = FillMethod.Horizontal, FillAmount = 0.7f }),
-            txt_Loading1 = new Platform.Objects.GameObject("P1", obj).AddComponent(new Label { Text = "?" }),
-            txt_Loading2 = new Platform.Objects.GameObject("P2", obj).AddComponent(new Label { Text = "?" }),
-            txt_Loading = new Platform.Objects.GameObject("Dots", obj).AddComponent(new Label { Text = "Loading" }),
+            txt_Loading1 = new Platform.GameObject("P1", obj).AddComponent(new Label { Text = "?" }),
+            txt_Loading2 = new Platform.GameObject("P2", obj).AddComponent(new Label { Text = "?" }),
+            txt_Loading = new Platform.GameObject("Dots", obj).AddComponent(new Label { Text = "Loading" }),
         });
         world.Frames(1);
         return (world, page);

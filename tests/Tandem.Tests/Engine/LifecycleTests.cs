@@ -1,4 +1,5 @@
-using Tandem.Platform.Objects;
+using Tandem.Platform;
+using Tandem.Platform.Composition;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Engine;
@@ -41,7 +42,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Components_of_a_scene_being_built_sleep_until_it_takes_over()
     {
-        var engine = new Platform.Engine();
+        var engine = EngineFactory.Create();
         var log = new List<string>();
         engine.Scenes.Register("Built", scene =>
         {

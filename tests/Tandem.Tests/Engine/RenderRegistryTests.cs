@@ -1,4 +1,4 @@
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.Render;
 using Tandem.Tests.Harness;
 
@@ -47,7 +47,7 @@ public sealed class RenderRegistryTests
         Assert.True(load.IsDone);
         Assert.Single(world.Engine.Renderables.MeshRenderers);
 
-        static IEnumerable<float> Build(Platform.Scenes.Scene scene)
+        static IEnumerable<float> Build(Platform.Scene scene)
         {
             scene.CreateObject("thing").AddComponent<MeshRenderer>();
             yield return 0.5f;

@@ -1,6 +1,6 @@
 using System.Collections;
-using Tandem.Platform.Objects;
-using Tandem.Platform.Time;
+using Tandem.Platform;
+using Tandem.Platform.Tween;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Engine;

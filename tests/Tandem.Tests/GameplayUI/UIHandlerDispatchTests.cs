@@ -1,7 +1,8 @@
 using Tandem.Game.Core;
 using Tandem.Game.Scenes;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
+using Tandem.Platform.Audio;
 
 namespace Tandem.Tests.GameplayUI;
 

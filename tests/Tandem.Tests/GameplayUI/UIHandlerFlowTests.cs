@@ -1,8 +1,8 @@
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.State;
+using Tandem.Platform;
 using Tandem.Platform.Input;
-using Tandem.Platform.Objects;
 using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
+using Tandem.Platform.Audio;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Vehicles.Bike;
 using Tandem.Platform.Vehicles.Car;

@@ -5,7 +5,7 @@ using Tandem.Game.Scenes.Gameplay;
 using Tandem.Game.Scenes.Gameplay.Course;
 using Tandem.Game.Scenes.Vehicles;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
+using Tandem.Platform.Composition;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Render;
 
@@ -123,7 +123,7 @@ public sealed class GameplaySceneTests
 
     private static Platform.Engine Engine()
     {
-        var engine = new Platform.Engine(seed: 5);
+        var engine = EngineFactory.Create(seed: 5);
         GameScenes.Register(engine);
         StaticVariables.ResetForNewRun();
         engine.Prefs.SetInt(UIHandler.InstructionSeenKey, 1);

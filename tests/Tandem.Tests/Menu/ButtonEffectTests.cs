@@ -2,7 +2,8 @@ using System.Numerics;
 using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
+using Tandem.Platform.Tween;
+using Tandem.Platform.UI;
 
 namespace Tandem.Tests.Menu;
 

@@ -1,4 +1,6 @@
 using Tandem.Game.Settings;
+using Tandem.Platform.Audio;
+using Tandem.Platform.Composition;
 using Tandem.Platform.Input;
 using Tandem.Platform.Prefs;
 
@@ -76,7 +78,7 @@ public sealed class VolumeChannelTests
     public void A_channel_volume_reaches_what_plays_on_it_at_once_and_only_that()
     {
         var backend = new VolumeBackend();
-        var engine = new Tandem.Platform.Engine(audio: backend);
+        var engine = EngineFactory.Create(audio: backend);
         engine.Scenes.Register("S", static _ => []);
         var scene = engine.Scenes.LoadNow("S");
         var music = scene.CreateObject("Music").AddComponent(new Tandem.Platform.Audio.AudioSource { Channel = Tandem.Platform.Audio.AudioChannel.Music, Clip = Tandem.Tests.App.SoundFixture.Clip("m"), Volume = 0.5f });

@@ -2,8 +2,8 @@ using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.Menu;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
-using Tandem.Platform.Render;
+using Tandem.Platform;
+using Tandem.Platform.Colors;
 using Tandem.Platform.UI;
 
 namespace Tandem.Tests.Menu;

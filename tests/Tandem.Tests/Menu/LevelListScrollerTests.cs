@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tandem.Game.Menu;
 using Tandem.Game.State;
+using Tandem.Platform;
 using Tandem.Platform.Audio;
-using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 using Tandem.Tests.App;
 using Tandem.Tests.Harness;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tandem.Game.Menu;
 using Tandem.Game.Scenes.Vehicles;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
+using Tandem.Platform.Colors;
 using Tandem.Platform.Render;
 
 namespace Tandem.Tests.Menu;

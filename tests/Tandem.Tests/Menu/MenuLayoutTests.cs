@@ -1,7 +1,7 @@
 using Tandem.Game.Core;
 using Tandem.Game.Menu;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.UI;
 
 namespace Tandem.Tests.Menu;

@@ -2,6 +2,7 @@ using Tandem.Game.Core;
 using Tandem.Game.Menu;
 using Tandem.Game.Scenes;
 using Tandem.Game.State;
+using Tandem.Platform.Audio;
 using Tandem.Platform.Input;
 using Tandem.Platform.Links;
 using Tandem.Platform.UI;
@@ -40,8 +41,8 @@ internal sealed class MenuSceneRig
     /// <summary>A sound manager for the run, as the start-up scene leaves one, with a named clip for each effect.</summary>
     public void AddSounds()
     {
-        var obj = new Tandem.Platform.Objects.GameObject("Sounds", Engine.Scenes.Persistent);
-        var effects = new Tandem.Platform.Objects.GameObject("Effects", obj).AddComponent<Tandem.Platform.Audio.AudioSource>();
+        var obj = new Tandem.Platform.GameObject("Sounds", Engine.Scenes.Persistent);
+        var effects = new Tandem.Platform.GameObject("Effects", obj).AddComponent<Tandem.Platform.Audio.AudioSource>();
         obj.AddComponent(new Tandem.Game.App.SoundsHandler
         {
             _EffectsSoundssource = effects,

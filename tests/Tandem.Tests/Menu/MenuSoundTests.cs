@@ -1,6 +1,7 @@
 using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.State;
+using Tandem.Platform.Audio;
 
 namespace Tandem.Tests.Menu;
 

@@ -1,7 +1,9 @@
 using Tandem.Game.Core;
 using Tandem.Game.Menu;
-using Tandem.Game.State;
 using Tandem.Game.Settings;
+using Tandem.Game.State;
+using Tandem.Platform.Audio;
+using Tandem.Platform.Composition;
 using Tandem.Platform.Input;
 using Tandem.Platform.UI;
 
@@ -144,7 +146,7 @@ public sealed class SettingsPageTests
         prefs.SetInt(PlayerSettings.FrameCapKey, 75);
         prefs.SetInt(SavedBindings.KeyName(DriveAction.Throttle, 0), KeyCodes.F9);
         prefs.SetString(SavedBindings.PadName(PadAction.Press), "A");
-        var engine = new Tandem.Platform.Engine(prefs);
+        var engine = EngineFactory.Create(prefs);
 
         PlayerSettings.ApplyAll(engine);
 

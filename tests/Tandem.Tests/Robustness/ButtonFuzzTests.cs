@@ -2,7 +2,8 @@ using System.Reflection;
 using Tandem.Game.Core;
 using Tandem.Game.Scenes;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
+using Tandem.Platform.Composition;
 using Tandem.Platform.UI;
 
 namespace Tandem.Tests.Robustness;
@@ -25,7 +26,7 @@ public sealed class ButtonFuzzTests
     [Fact]
     public void Random_presses_never_break_the_game()
     {
-        var engine = new Platform.Engine(seed: 99);
+        var engine = EngineFactory.Create(seed: 99);
         StaticVariables.ResetForNewRun();
         PlayerAutopilot.Enabled = false;
         GameScenes.Register(engine);

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tandem.Platform.Objects;
+namespace Tandem.Platform;
 
 /// <summary>
 /// Local pose relative to the parent, ordered children, and the world pose derived from them. The world pose is

@@ -1,4 +1,4 @@
-namespace Tandem.Platform.Objects;
+namespace Tandem.Platform;
 
 /// <summary>
 /// A recipe for an object tree, copied fresh at a place by <see cref="Engine.Instantiate"/>. The root is built

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tandem.Platform.Scenes;
+namespace Tandem.Platform;
 
 /// <summary>The light and air of a scene, in linear 0..1 colour components.</summary>
 public sealed class SceneEnvironment

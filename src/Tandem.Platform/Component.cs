@@ -1,7 +1,6 @@
 using System.Collections;
-using Tandem.Platform.Time;
 
-namespace Tandem.Platform.Objects;
+namespace Tandem.Platform;
 
 /// <summary>
 /// Behaviour attached to a scene object. The engine calls, in this order:

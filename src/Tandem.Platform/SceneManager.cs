@@ -1,6 +1,5 @@
-using Tandem.Platform.Objects;
 
-namespace Tandem.Platform.Scenes;
+namespace Tandem.Platform;
 
 /// <summary>
 /// The scene registry and loader. Loading at once replaces the scenes at the end of the frame; loading in the

@@ -1,4 +1,4 @@
-namespace Tandem.Platform.Scenes;
+namespace Tandem.Platform;
 
 /// <summary>A background scene load: its progress runs from 0 to 1 and it takes over in the frame it completes.</summary>
 public sealed class SceneLoadOperation

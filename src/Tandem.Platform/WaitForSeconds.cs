@@ -1,4 +1,4 @@
-namespace Tandem.Platform.Time;
+namespace Tandem.Platform;
 
 /// <summary>Yielded by a timed sequence to wait an amount of game time.</summary>
 public sealed class WaitForSeconds(float seconds)

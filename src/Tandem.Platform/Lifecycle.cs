@@ -1,4 +1,4 @@
-namespace Tandem.Platform.Objects;
+namespace Tandem.Platform;
 
 /// <summary>
 /// Keeps the component calls in their documented order and the per-frame lists that the frame loop walks.
@@ -127,7 +127,6 @@ internal sealed class Lifecycle
 
         obj.IsDestroyed = true;
         _engine.NoteHierarchyChanged();
-        _engine.Tweens.RemoveAll(obj);
         _engine.NotifyDestroyed(obj);
         _listsDirty = true;
     }

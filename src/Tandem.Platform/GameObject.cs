@@ -1,6 +1,5 @@
-using Tandem.Platform.Scenes;
 
-namespace Tandem.Platform.Objects;
+namespace Tandem.Platform;
 
 /// <summary>A named object of a scene: a transform, a tag, an active flag and components.</summary>
 public sealed class GameObject

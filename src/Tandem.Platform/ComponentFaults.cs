@@ -1,4 +1,4 @@
-namespace Tandem.Platform.Objects;
+namespace Tandem.Platform;
 
 /// <summary>
 /// Exceptions thrown by components. Each is logged with its stack, and the component that threw is switched off

@@ -1,7 +1,6 @@
 using System.Collections;
-using Tandem.Platform.Objects;
 
-namespace Tandem.Platform.Time;
+namespace Tandem.Platform;
 
 /// <summary>A running timed sequence; nested sequences run inline on its stack.</summary>
 public sealed class Coroutine

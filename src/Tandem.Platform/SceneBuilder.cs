@@ -1,4 +1,4 @@
-namespace Tandem.Platform.Scenes;
+namespace Tandem.Platform;
 
 /// <summary>
 /// Builds a scene's content in code. It yields the fraction built so far between steps, which lets a background

@@ -1,6 +1,5 @@
-using Tandem.Platform.Objects;
 
-namespace Tandem.Platform.Scenes;
+namespace Tandem.Platform;
 
 /// <summary>
 /// A set of root objects that is loaded and unloaded as one. Objects created while the scene is still being

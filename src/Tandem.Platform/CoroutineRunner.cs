@@ -1,7 +1,7 @@
 using System.Collections;
-using Tandem.Platform.Objects;
+using Tandem.Platform.Time;
 
-namespace Tandem.Platform.Time;
+namespace Tandem.Platform;
 
 /// <summary>
 /// Runs timed sequences between frames. A sequence belongs to the component that started it and ends when that
@@ -15,7 +15,7 @@ public sealed class CoroutineRunner
     internal CoroutineRunner(GameClock clock) => _clock = clock;
 
     /// <summary>Where a sequence that throws is reported; it ends, and its component is switched off.</summary>
-    internal Objects.ComponentFaults? Faults { get; set; }
+    internal ComponentFaults? Faults { get; set; }
 
     public int Count => _running.Count;
 

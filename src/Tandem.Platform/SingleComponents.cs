@@ -1,4 +1,4 @@
-namespace Tandem.Platform.Objects;
+namespace Tandem.Platform;
 
 /// <summary>
 /// One engine's register of its <see cref="ISingleComponent"/>s, by concrete type. A component claims its place

@@ -1,4 +1,4 @@
-namespace Tandem.Platform.Objects;
+namespace Tandem.Platform;
 
 /// <summary>
 /// A component a running game has one of (a screen's controller, the sound manager). Its engine keeps the one woken

@@ -1,8 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
-using Tandem.Platform.Objects;
+using Tandem.Platform.Time;
 
-namespace Tandem.Platform.Time;
+namespace Tandem.Platform;
 
 /// <summary>
 /// Calls of a component's own method by name after a delay in game time. They run on while the object is
@@ -11,7 +11,7 @@ namespace Tandem.Platform.Time;
 public sealed class Scheduler
 {
     /// <summary>Where a scheduled call that throws is reported; its component is switched off.</summary>
-    internal Objects.ComponentFaults? Faults { get; set; }
+    internal ComponentFaults? Faults { get; set; }
 
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo> Methods = new();
 
