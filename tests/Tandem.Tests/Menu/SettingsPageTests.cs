@@ -3,7 +3,6 @@ using Tandem.Game.Menu;
 using Tandem.Game.Settings;
 using Tandem.Game.State;
 using Tandem.Platform.Audio;
-using Tandem.Platform.Composition;
 using Tandem.Platform.Input;
 using Tandem.Platform.UI;
 using Tandem.Tests.Harness;
@@ -147,7 +146,7 @@ public sealed class SettingsPageTests
         prefs.SetInt(PlayerSettings.FrameCapKey, 75);
         prefs.SetInt(SavedBindings.KeyName(DriveAction.Throttle, 0), KeyCodes.F9);
         prefs.SetString(SavedBindings.PadName(PadAction.Press), "A");
-        var engine = EngineFactory.Create(prefs);
+        var engine = new GameHarness(prefs: prefs).Engine;
 
         PlayerSettings.ApplyAll(engine);
 
