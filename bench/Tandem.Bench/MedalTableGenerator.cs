@@ -5,7 +5,6 @@ using Tandem.Game.GameplayUI;
 using Tandem.Game.Records;
 using Tandem.Game.Scenes;
 using Tandem.Game.State;
-using Tandem.Platform;
 using Tandem.Platform.Composition;
 
 namespace Tandem.Bench;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Tandem.Platform.Time;
 
 namespace Tandem.Platform;
 

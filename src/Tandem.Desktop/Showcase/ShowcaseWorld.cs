@@ -2,6 +2,7 @@ using System.Numerics;
 using Tandem.Game.Assets.Effects;
 using Tandem.Game.Assets.Meshes;
 using Tandem.Platform;
+using Tandem.Platform.Colors;
 using Tandem.Platform.Render;
 
 namespace Tandem.Desktop.Showcase;

@@ -3,7 +3,6 @@ using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Audio;
-using Tandem.Platform.Time;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.App;

@@ -3,6 +3,7 @@ using Tandem.Game.GameplayUI;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Audio;
+using Tandem.Platform.Colors;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Render;
 

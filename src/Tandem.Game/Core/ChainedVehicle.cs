@@ -4,7 +4,6 @@ using Tandem.Game.GameplayUI;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Physics;
-using Tandem.Platform.Time;
 using Tandem.Platform.Vehicles;
 
 namespace Tandem.Game.Core;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Tandem.Platform;
-using Tandem.Platform.Time;
 
 namespace Tandem.Game.Core;
 

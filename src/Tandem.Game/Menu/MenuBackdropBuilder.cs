@@ -3,6 +3,7 @@ using Tandem.Game.App;
 using Tandem.Game.Assets.Meshes;
 using Tandem.Game.Scenes.Vehicles;
 using Tandem.Platform;
+using Tandem.Platform.Colors;
 using Tandem.Platform.Render;
 
 namespace Tandem.Game.Menu;

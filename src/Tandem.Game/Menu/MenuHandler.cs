@@ -5,7 +5,6 @@ using Tandem.Game.Scenes;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Audio;
-using Tandem.Platform.Time;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.Menu;

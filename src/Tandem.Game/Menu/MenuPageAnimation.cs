@@ -3,7 +3,6 @@ using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform;
-using Tandem.Platform.Time;
 using Tandem.Platform.Tween;
 using Tandem.Platform.UI;
 

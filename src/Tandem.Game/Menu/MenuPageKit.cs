@@ -3,7 +3,7 @@ using Tandem.Game.App;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.Scenes.UI;
 using Tandem.Platform;
-using Tandem.Platform.Render;
+using Tandem.Platform.Colors;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.Menu;

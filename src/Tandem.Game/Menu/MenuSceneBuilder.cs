@@ -3,7 +3,7 @@ using Tandem.Game.Core;
 using Tandem.Game.Scenes.UI;
 using Tandem.Game.State;
 using Tandem.Platform;
-using Tandem.Platform.Render;
+using Tandem.Platform.Colors;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.Menu;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tandem.Game.App;
 using Tandem.Game.Scenes.UI;
 using Tandem.Platform;
-using Tandem.Platform.Render;
+using Tandem.Platform.Colors;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.Menu;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform;
+using Tandem.Platform.Colors;
 using Tandem.Platform.Render;
 
 namespace Tandem.Game.Records;

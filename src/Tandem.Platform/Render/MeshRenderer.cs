@@ -1,3 +1,5 @@
+using Tandem.Platform.Colors;
+
 
 namespace Tandem.Platform.Render;
 

@@ -3,7 +3,6 @@ using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.State;
-using Tandem.Platform;
 using Tandem.Platform.Physics;
 using Tandem.Tests.Harness;
 

@@ -1,6 +1,5 @@
 using Tandem.Desktop.Showcase;
 using Tandem.Desktop.Window;
-using Tandem.Platform;
 using Tandem.Platform.Audio;
 using Tandem.Platform.Composition;
 

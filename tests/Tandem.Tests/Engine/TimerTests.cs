@@ -1,6 +1,5 @@
 using System.Collections;
 using Tandem.Platform;
-using Tandem.Platform.Time;
 using Tandem.Platform.Tween;
 using Tandem.Tests.Harness;
 

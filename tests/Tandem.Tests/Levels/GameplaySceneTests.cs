@@ -5,7 +5,6 @@ using Tandem.Game.Scenes.Gameplay;
 using Tandem.Game.Scenes.Gameplay.Course;
 using Tandem.Game.Scenes.Vehicles;
 using Tandem.Game.State;
-using Tandem.Platform;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Render;
 using Tandem.Tests.Harness;

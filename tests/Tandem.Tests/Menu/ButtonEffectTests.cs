@@ -2,7 +2,6 @@ using System.Numerics;
 using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.State;
-using Tandem.Platform;
 using Tandem.Platform.Tween;
 using Tandem.Platform.UI;
 using Tandem.Tests.Harness;

@@ -3,7 +3,7 @@ using Tandem.Game.Core;
 using Tandem.Game.Menu;
 using Tandem.Game.State;
 using Tandem.Platform;
-using Tandem.Platform.Render;
+using Tandem.Platform.Colors;
 using Tandem.Platform.UI;
 using Tandem.Tests.Harness;
 

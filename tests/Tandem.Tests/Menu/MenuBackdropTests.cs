@@ -2,6 +2,7 @@ using System.Numerics;
 using Tandem.Game.Menu;
 using Tandem.Game.Scenes.Vehicles;
 using Tandem.Platform;
+using Tandem.Platform.Colors;
 using Tandem.Platform.Render;
 using Tandem.Tests.Harness;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tandem.Game.Assets.Meshes;
 using Tandem.Platform;
 using Tandem.Platform.Audio;
+using Tandem.Platform.Colors;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Render;
 using Tandem.Platform.Vehicles;

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tandem.Platform.Render;
+namespace Tandem.Platform.Colors;
 
 /// <summary>A colour with components 0..1.</summary>
 public readonly record struct Rgba(float R, float G, float B, float A = 1f)
