@@ -48,8 +48,8 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
         _options = options;
         _clock = opening;
         Multisampled = multisampled;
-        Scene = new SceneRenderer(_backend) { Shadows = options.Shadows };
-        Ui = new UiRenderer(engine.Log, _backend, fonts);
+        Scene = new SceneRenderer(_backend, DrawCalls) { Shadows = options.Shadows };
+        Ui = new UiRenderer(engine.Log, _backend, DrawCalls, fonts);
         _input = new RaylibInput(engine.Log);
         _screenshots = new ScreenshotWriter(options.ScreenshotFolder, engine.Log);
         _pacer = new FramePacer(options.VSync, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
@@ -72,6 +72,9 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
     }
 
     public SceneRenderer Scene { get; }
+
+    /// <summary>Every draw call of the frame goes through here; a recording set on it copies them.</summary>
+    public DrawCalls DrawCalls { get; } = new();
 
     public UiRenderer Ui { get; }
 
@@ -173,7 +176,7 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
         _backend.End(begun);
         Scene.Draw(_engine, _width, _height, _dpiScale);
         Ui.Draw(_engine, new Vector2(_width, _height), _dpiScale);
-        _display.DrawOverlay(_dpiScale);
+        _display.DrawOverlay(DrawCalls, _dpiScale);
         if (screenshot)
         {
             _screenshots.Save();
