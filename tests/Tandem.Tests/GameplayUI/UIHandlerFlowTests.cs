@@ -134,7 +134,9 @@ public sealed class UIHandlerFlowTests
         Assert.Equal(eGAMESTATE.None, StaticVariables.mGameState);
         play.Game.Seconds(1.65 + (0.12 * 2) + 0.05);
         Assert.Equal(eGAMESTATE.LevelFail, StaticVariables.mGameState);
-        Assert.Equal(EndOfLevelPanel.FormatTime((int)played), play.Fail.txt_TimeVal!.Text);
+        // The time played, whole seconds, as minutes and seconds.
+        Assert.Equal($"{(int)played / 60}:{(int)played % 60:00}", play.Fail.txt_TimeVal!.Text);
+        Assert.Equal("0:10", play.Fail.txt_TimeVal.Text);
     }
 
     [Fact]

@@ -74,7 +74,8 @@ public sealed class ChainFeelTests(ITestOutputHelper output)
         // The figure is the strongest joint's strain (not the slackest's, not a constant), as of this frame.
         Assert.Contains(readings, r => r.Percent < 40 && r.Word == HudChainStrain.SlackWord);
         Assert.Contains(readings, r => r.Percent >= 85 && r.Word == HudChainStrain.DangerWord);
-        Assert.All(readings, r => Assert.Equal(HudChainStrain.PercentOf(r.Strain), r.Percent));
+        // The figure is the strain in whole per cent, dropping the fraction (a hair under a whole counts as it).
+        Assert.All(readings, r => Assert.InRange(r.Percent, (Math.Clamp(r.Strain, 0f, 1f) * 100f) - 1f, (Math.Clamp(r.Strain, 0f, 1f) * 100f) + 0.01f));
 
         // Slack, the chain is quiet: no rumble, no glow. In danger the pad rumbles, the links glow and the chain creaks.
         Assert.All(felt.Where(f => f.Word == HudChainStrain.SlackWord), f => Assert.Equal((0f, false), (f.Rumble, f.Tinted)));

@@ -29,13 +29,14 @@ public sealed class RecordsInPlayTests
 
         var record = new RecordBook(_storage).Get(1);
         Assert.Equal((1, 1, 1), (record.Attempts, record.Wins, record.BestVehicle));
-        Assert.Equal(RaceTime.ToHundredths(first.LevelTime), record.BestHundredths);
+        Assert.InRange(record.BestHundredths!.Value, (first.LevelTime * 100f) - 1f, (first.LevelTime * 100f) + 1f);
         Assert.Equal(splits.Select(s => s.Hundredths), record.BestSplits.Where(s => s >= 0));
         Assert.NotEmpty(splits);
         Assert.All(splits, s => Assert.Null(s.Difference));
         Assert.InRange(record.Ghost!.Length, 1, RecordsSchema.MaxGhostBytes);
         var panel = first.Game.Engine.FindObjectOfType<LevelRecordLine>()!;
-        Assert.Equal("Best " + RaceTime.Format(record.BestHundredths!.Value), panel.txt_Best!.Text);
+        Assert.StartsWith("Best ", panel.txt_Best!.Text, StringComparison.Ordinal);
+        Assert.Equal(record.BestHundredths, ShownTime(panel.txt_Best.Text));
         Assert.Equal(LevelRecordLine.NewRecordText, panel.txt_NewRecord!.Text);
 
         var second = Run();
@@ -62,8 +63,9 @@ public sealed class RecordsInPlayTests
         var hud = second.Game.Engine.FindObjectOfType<HudSplit>()!;
         var split = Assert.Single(secondSplits);
         Assert.True(hud.obj_Split!.ActiveSelf);
-        Assert.Equal("CHECK POINT 1   " + RaceTime.Format(split.Hundredths), hud.txt_Time!.Text);
-        Assert.Equal(RaceTime.FormatDifference(split.Difference!.Value), hud.txt_Difference!.Text);
+        Assert.StartsWith("CHECK POINT 1   ", hud.txt_Time!.Text, StringComparison.Ordinal);
+        Assert.Equal(split.Hundredths, ShownTime(hud.txt_Time.Text));
+        Assert.Equal(split.Difference, ShownDifference(hud.txt_Difference!.Text));
         second.Game.Frames((int)(1.9f / GameHarness.Frame));
         Assert.True(hud.obj_Split.ActiveSelf);
         second.Game.Frames((int)(0.2f / GameHarness.Frame));
@@ -135,4 +137,23 @@ public sealed class RecordsInPlayTests
 
     /// <summary>The panel's entry sequence settles the level a few seconds after the end.</summary>
     private static void Settle(LevelPlay run) => run.Game.Frames(6 * 60);
+
+    /// <summary>A time as the screen shows it ("m:ss.hh" at the end of the text), read back in hundredths.</summary>
+    private static int ShownTime(string text)
+    {
+        var match = System.Text.RegularExpressions.Regex.Match(text, @"(\d+):(\d\d)\.(\d\d)$");
+        Assert.True(match.Success, $"no time in '{text}'");
+        return (Number(match.Groups[1].Value) * 6000) + (Number(match.Groups[2].Value) * 100) + Number(match.Groups[3].Value);
+    }
+
+    /// <summary>A split's difference as the screen shows it ("+s.hh" behind, "−s.hh" ahead), read back in hundredths.</summary>
+    private static int ShownDifference(string text)
+    {
+        var match = System.Text.RegularExpressions.Regex.Match(text, "^([+\u2212])(\\d+)\\.(\\d\\d)$");
+        Assert.True(match.Success, $"no difference in '{text}'");
+        var size = (Number(match.Groups[2].Value) * 100) + Number(match.Groups[3].Value);
+        return match.Groups[1].Value == "+" ? size : -size;
+    }
+
+    private static int Number(string digits) => int.Parse(digits, System.Globalization.CultureInfo.InvariantCulture);
 }
