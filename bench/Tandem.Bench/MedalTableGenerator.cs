@@ -42,7 +42,7 @@ internal static class MedalTableGenerator
             return $"medals: the autopilot did not finish level(s) {string.Join(", ", failed)}; the table was left as it is";
         }
 
-        var path = Path.Combine(RepositoryRoot(), "src", "Tandem.Game", "Records", "AutopilotTimes.cs");
+        var path = Path.Combine(Repository.Root(), "src", "Tandem.Game", "Records", "AutopilotTimes.cs");
         File.WriteAllText(path, Source(times));
         return string.Create(CultureInfo.InvariantCulture, $"medals: levels={times.Length} fastest={times.Min() / 100.0:F2}s slowest={times.Max() / 100.0:F2}s written={path}");
     }
@@ -96,18 +96,5 @@ internal static class MedalTableGenerator
             }
 
             """;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tandem.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("the repository (Tandem.slnx) was not found above the tool's folder");
     }
 }

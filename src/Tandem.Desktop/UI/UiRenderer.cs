@@ -14,9 +14,9 @@ namespace Tandem.Desktop.UI;
 /// drawn depth first, an object's image before its label, later siblings on top; group opacities multiply down the
 /// tree and local scales shrink what is below them.
 /// </summary>
-internal sealed class UiRenderer(DebugLog log, BackendTimer backend, DrawCalls draw, Task<FontFiles> fontFiles) : IDisposable
+internal sealed class UiRenderer(DebugLog log, BackendTimer backend, DrawCalls draw, Task<FontFiles> fontFiles, FontAtlases atlases) : IDisposable
 {
-    private readonly FontLibrary _fonts = new(log, fontFiles);
+    private readonly FontLibrary _fonts = new(log, fontFiles, atlases);
     private readonly List<Canvas> _canvases = [];
     private readonly List<(Canvas Canvas, int Index)> _ordered = [];
     private readonly Dictionary<Label, WrapCache> _wrapped = [];

@@ -61,7 +61,7 @@ public sealed partial class PhysicsWorld
         foreach (var (c, ahead) in _ahead)
         {
             var scene = c.GameObject?.Scene;
-            if (c.IsDestroyed || scene is null || (!scene.IsLoaded && Engine.Scenes.Building != scene))
+            if (c.IsDestroyed || scene is null || (!scene.IsLoaded && Engine.Scenes.BackgroundLoad?.Scene != scene))
             {
                 _world.Remove(ahead.Body);
                 _abandoned.Add(c);

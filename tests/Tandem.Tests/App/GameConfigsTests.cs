@@ -3,7 +3,6 @@ using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.Scenes;
 using Tandem.Game.State;
-using Tandem.Platform.Composition;
 using Tandem.Platform.Links;
 using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
@@ -118,22 +117,20 @@ public sealed partial class GameConfigsTests
     }
 
     [Fact]
-    public void The_real_start_up_scene_reaches_the_menu_at_1_s_with_its_two_components_kept()
+    public void The_real_start_up_scene_builds_the_menu_behind_its_card_and_hands_it_over_at_1_s_with_its_two_components_kept()
     {
         StaticVariables.ResetForNewRun();
-        var engine = EngineFactory.Create();
+        var game = new GameHarness();
+        var engine = game.Engine;
         GameScenes.Register(engine);
         engine.Scenes.LoadNow(SceneNames.Startup);
 
-        for (var i = 0; i < 59; i++)
-        {
-            engine.Tick(GameHarness.Frame);
-        }
-
+        game.Frames(59);
         Assert.Equal(SceneNames.Startup, engine.Scenes.Active!.Name);
-        engine.Tick(GameHarness.Frame);
-        engine.Tick(GameHarness.Frame);
-        Assert.Equal(SceneNames.Menu, engine.Scenes.Active!.Name);
+        Assert.True(engine.Scenes.BackgroundLoad is { SceneName: SceneNames.Menu, IsBuilt: true, IsDone: false }, "the menu is built behind the title card");
+        var built = engine.Scenes.BackgroundLoad!.Scene;
+        game.Frames(2);
+        Assert.Same(built, engine.Scenes.Active);
         Assert.NotNull(SoundsHandler.Instance);
         Assert.Same(engine, GameConfigs.Instance!.Engine);
         Assert.True(GameConfigs.Instance!.IsAlive);

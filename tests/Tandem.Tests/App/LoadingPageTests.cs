@@ -32,7 +32,7 @@ public sealed class LoadingPageTests
 
         for (var i = 0; i < 19; i++)
         {
-            world.Engine.Tick(0.1f);
+            world.FrameOf(0.1f);
         }
 
         Assert.Equal((0f, "0 %", "0 %", "Loading"), Look(page));
@@ -76,11 +76,11 @@ public sealed class LoadingPageTests
     {
         var (world, page) = Loading("Target", 0.5f);
         var texts = new List<string>();
-        world.Engine.Tick(0.1f);
+        world.FrameOf(0.1f);
 
         for (var i = 0; i < 5; i++)
         {
-            world.Engine.Tick(0.1f);
+            world.FrameOf(0.1f);
             page.SetLoadingText();
             texts.Add(page.txt_Loading!.Text);
         }
@@ -93,13 +93,13 @@ public sealed class LoadingPageTests
     {
         var (world, page) = Loading("Target", 0.5f);
         world.Engine.Clock.TimeScale = 2.5f;
-        world.Engine.Tick(0.1f);
+        world.FrameOf(0.1f);
 
         page.SetLoadingText();
 
         Assert.Equal(("Loading.", 1, 0f), (page._str, page.length, page.timer));
         world.Engine.Clock.TimeScale = 0.5f;
-        world.Engine.Tick(0.1f);
+        world.FrameOf(0.1f);
         page.SetLoadingText();
         Assert.Equal(("Loading.", 0.05f), (page._str, page.timer));
     }

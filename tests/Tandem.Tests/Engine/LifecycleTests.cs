@@ -1,5 +1,4 @@
 using Tandem.Platform;
-using Tandem.Platform.Composition;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Engine;
@@ -42,7 +41,8 @@ public sealed class LifecycleTests
     [Fact]
     public void Components_of_a_scene_being_built_sleep_until_it_takes_over()
     {
-        var engine = EngineFactory.Create();
+        var game = new GameHarness();
+        var engine = game.Engine;
         var log = new List<string>();
         engine.Scenes.Register("Built", scene =>
         {
@@ -51,14 +51,48 @@ public sealed class LifecycleTests
         });
         var op = engine.Scenes.LoadSceneAsync("Built");
         Assert.Empty(log);
-        engine.Tick(1f / 60f);
+        game.Frames(1);
         Assert.False(op.IsDone);
         Assert.Equal(0.5f, op.Progress);
         Assert.Empty(log);
-        engine.Tick(1f / 60f);
+        game.Frames(1);
         Assert.True(op.IsDone);
         Assert.Equal(1f, op.Progress);
         Assert.Equal(["Awake", "OnEnable"], log);
+    }
+
+    [Fact]
+    public void A_load_held_back_is_built_whole_and_asleep_and_takes_over_in_the_frame_it_is_let()
+    {
+        var game = new GameHarness();
+        var engine = game.Engine;
+        var log = new List<string>();
+        var built = new List<string>();
+        engine.Scenes.Register("Held", scene =>
+        {
+            scene.CreateObject("a").AddComponent(new Probe(log));
+            return [0.3f, 0.6f];
+        });
+        engine.Scenes.SceneBuilt += scene => built.Add(scene.Name);
+        var op = engine.Scenes.LoadSceneAsync("Held");
+        op.AllowSceneActivation = false;
+        game.Frames(6);
+
+        Assert.True(op.IsBuilt);
+        Assert.False(op.IsDone);
+        Assert.Same(op, engine.Scenes.BackgroundLoad);
+        Assert.Same(game.Scene, engine.Scenes.Active);
+        Assert.Equal(["Held"], built);
+        Assert.Empty(log);
+
+        op.AllowSceneActivation = true;
+        game.Frames(1);
+
+        Assert.True(op.IsDone);
+        Assert.Same(op.Scene, engine.Scenes.Active);
+        Assert.Null(engine.Scenes.BackgroundLoad);
+        Assert.Equal(["Awake", "OnEnable"], log);
+        Assert.Equal(["Held"], built);
     }
 
     [Fact]

@@ -75,7 +75,7 @@ public sealed class TimerTests
     public void Long_frames_are_capped()
     {
         var world = new GameHarness();
-        world.Engine.Tick(5f);
+        world.FrameOf(5f);
         Assert.Equal(0.1, world.Engine.Clock.Time, 6);
     }
 

@@ -20,22 +20,29 @@ internal sealed class GameHarness
 
     public const string SceneName = "Test";
 
-    public GameHarness(int seed = 1, float frame = Frame, IPreferenceStore? prefs = null, IAudioBackend? audio = null)
+    private readonly HarnessClock _clock;
+    private readonly HostLoop _loop;
+
+    /// <param name="draw">Run where the host draws, between the frame's update and its end; nothing by default.</param>
+    public GameHarness(int seed = 1, float frame = Frame, IPreferenceStore? prefs = null, IAudioBackend? audio = null, Action? draw = null)
+        : this(EngineFactory.Create(prefs, seed, audio), frame, draw)
     {
-        FrameSeconds = frame;
-        Engine = EngineFactory.Create(prefs, seed, audio);
-        _clock = new HarnessClock(frame);
-        _loop = new HostLoop(Engine, _clock, new NoWindow(), new NoDraw());
         Engine.Scenes.Register(SceneName, static _ => []);
         Scene = Engine.Scenes.LoadNow(SceneName);
     }
 
-    private readonly HarnessClock _clock;
-    private readonly HostLoop _loop;
+    private GameHarness(Platform.Engine engine, float frame, Action? draw)
+    {
+        FrameSeconds = frame;
+        Engine = engine;
+        _clock = new HarnessClock(frame);
+        _loop = new HostLoop(Engine, _clock, new NoWindow(), draw is null ? new NoDraw() : new DrawCall(draw));
+        Scene = engine.Scenes.Active!;
+    }
 
     public Platform.Engine Engine { get; }
 
-    /// <summary>The scene loaded at the start; the game's own scenes can be loaded over it.</summary>
+    /// <summary>The scene loaded at the start (or, over a session's engine, the one it had); the game's own scenes can be loaded over it.</summary>
     public Scene Scene { get; }
 
     public float FrameSeconds { get; }
@@ -48,6 +55,9 @@ internal sealed class GameHarness
 
     /// <summary>What the sound backend was asked to do, in order.</summary>
     public List<string> SoundEvents => ((RecordingAudioBackend)Engine.Audio.Backend).Events;
+
+    /// <summary>Plays the frames of an engine made elsewhere (a whole session's), with the same loop and clock.</summary>
+    public static GameHarness Over(Platform.Engine engine, float frame = Frame) => new(engine, frame, draw: null);
 
     public GameObject Create(string name = "obj") => Scene.CreateObject(name);
 
@@ -132,5 +142,15 @@ internal sealed class GameHarness
         }
 
         public bool EndFrame() => true;
+    }
+
+    /// <summary>A draw that runs the test's own check.</summary>
+    private sealed class DrawCall(Action draw) : IFrameDrawer
+    {
+        public void Draw() => draw();
+
+        public void Skipped()
+        {
+        }
     }
 }

@@ -149,7 +149,7 @@ public sealed class MenuPageAnimationTests
         {
             for (var i = 0; i < n; i++)
             {
-                _world.Engine.Tick(0.01f);
+                _world.FrameOf(0.01f);
             }
         }
 

@@ -100,7 +100,7 @@ public sealed class ScriptRunnerTests
         var runner = new ScriptRunner(world.Engine, ScriptParser.Parse(script.Split('\n')), GameHarness.Frame);
         while (runner.MoveNext())
         {
-            world.Engine.Tick(GameHarness.Frame);
+            world.Frames(1);
         }
     }
 

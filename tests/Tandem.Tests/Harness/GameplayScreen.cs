@@ -4,44 +4,40 @@ using Tandem.Game.GameplayUI;
 using Tandem.Game.Scenes;
 using Tandem.Game.State;
 using Tandem.Platform;
-using Tandem.Platform.Audio;
 using Tandem.Platform.UI;
 using Tandem.Tests.App;
-using Tandem.Tests.Engine;
-using Tandem.Tests.Harness;
+using Tandem.Tests.GameplayUI;
 
-namespace Tandem.Tests.GameplayUI;
+namespace Tandem.Tests.Harness;
 
 /// <summary>
 /// A gameplay screen with its five panels and nothing else: no level, no vehicles. The level is a stub, the adverts
 /// are fakes, and the two scenes the screen leaves for are empty.
 /// </summary>
-internal sealed class PlayScreenFixture
+internal sealed class GameplayScreen
 {
-    public PlayScreenFixture(bool withSound = true, bool instructionSeen = true, int bottomObjects = 2)
+    private GameplayScreen(GameHarness game, bool withSound, bool instructionSeen, int bottomObjects)
     {
         StaticVariables.ResetForNewRun();
-        World = new GameHarness();
-        World.Engine.Log.AddSink(Log.Add);
-        World.Engine.Scenes.Register(SceneNames.Loading, static _ => []);
-        World.Engine.Scenes.Register(SceneNames.Menu, static _ => []);
+        Game = game;
+        game.Engine.Log.AddSink(Log.Add);
+        game.Engine.Scenes.Register(SceneNames.Loading, static _ => []);
+        game.Engine.Scenes.Register(SceneNames.Menu, static _ => []);
         if (instructionSeen)
         {
-            World.Engine.Prefs.SetInt(UIHandler.InstructionSeenKey, 1);
+            game.Engine.Prefs.SetInt(UIHandler.InstructionSeenKey, 1);
         }
 
-        var configsObject = World.Create("GameConfigs");
-        Configs = configsObject.AddComponent(new GameConfigs { MediationAds = Mediation, VideoAds = Video });
+        Configs = game.Create("GameConfigs").AddComponent(new GameConfigs { MediationAds = Mediation, VideoAds = Video });
         Configs.AdAsked += Ads.Add;
-
         if (withSound)
         {
-            Sound = SoundFixture.AddSoundsHandler(World);
+            Sound = SoundFixture.AddSoundsHandler(game);
         }
 
-        Timer = World.Create("Timer").AddComponent<GameTimerHandler>();
+        Timer = game.Create("Timer").AddComponent<GameTimerHandler>();
 
-        var screen = World.Create("UIHandler");
+        var screen = game.Create("UIHandler");
         Pause = Panel(screen, "Pause");
         Instruction = Panel(screen, "Instruction");
         Retrive = Panel(screen, "RetriveLevel");
@@ -62,19 +58,9 @@ internal sealed class PlayScreenFixture
             _SoundTxt = SoundLabel,
             Level = Level,
         });
-
-        // Start-up runs on the first frame; the menu it would load a second later is not part of these tests.
-        World.Frames(1);
-        Configs.CancelInvoke(nameof(GameConfigs.LoadMenu));
-        Configs.CancelInvoke(nameof(GameConfigs.RequestAd));
-        Log.Clear();
-        Ads.Clear();
-        SoundEvents.Clear();
     }
 
-    public GameHarness World { get; }
-
-    public Platform.Engine Engine => World.Engine;
+    public GameHarness Game { get; }
 
     public List<string> Log { get; } = [];
 
@@ -110,10 +96,23 @@ internal sealed class PlayScreenFixture
 
     public LevelFailAnimation Fail { get; }
 
-    public List<string> SoundEvents => ((RecordingAudioBackend)Engine.Audio.Backend).Events;
-
     /// <summary>The scene a load was asked for this frame, once the frame has ended.</summary>
-    public string ActiveScene => Engine.Scenes.Active!.Name;
+    public string ActiveScene => Game.Engine.Scenes.Active!.Name;
+
+    /// <summary>Builds the screen and plays its first frame, with what start-up logged, asked and played forgotten.</summary>
+    public static GameplayScreen Build(GameHarness game, bool withSound = true, bool instructionSeen = true, int bottomObjects = 2)
+    {
+        var play = new GameplayScreen(game, withSound, instructionSeen, bottomObjects);
+
+        // Start-up runs on the first frame; the menu it would load a second later is not part of these tests.
+        game.Frames(1);
+        play.Configs.CancelInvoke(nameof(GameConfigs.LoadMenu));
+        play.Configs.CancelInvoke(nameof(GameConfigs.RequestAd));
+        play.Log.Clear();
+        play.Ads.Clear();
+        game.SoundEvents.Clear();
+        return play;
+    }
 
     public void Click(string name) => Screen.OnButtonClick(name);
 

@@ -1,28 +1,20 @@
 using System.Numerics;
-using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.UI;
-using Tandem.Tests.Engine;
-using Tandem.Tests.Harness;
 
-namespace Tandem.Tests.Menu;
+namespace Tandem.Tests.Harness;
 
-/// <summary>A canvas in a running world, and a pointer that presses and releases the way a player's does.</summary>
-internal sealed class UiRig
+/// <summary>A canvas in a running game, and elements and buttons to put on it.</summary>
+internal static class UiCanvas
 {
-    public UiRig()
+    public static GameObject AddCanvas(this GameHarness game)
     {
         StaticVariables.ResetForNewRun();
-        Canvas = World.Create("Canvas");
-        Canvas.AddComponent<Canvas>();
+        var canvas = game.Create("Canvas");
+        canvas.AddComponent<Canvas>();
+        return canvas;
     }
-
-    public GameHarness World { get; } = new();
-
-    public Platform.Engine Engine => World.Engine;
-
-    public GameObject Canvas { get; }
 
     /// <summary>An element of the canvas, built switched off so that its components wake only once it is wired.</summary>
     public static GameObject Element(GameObject parent, string name, Vector2 position, Vector2 size)
@@ -44,19 +36,5 @@ internal sealed class UiRig
         }
 
         return button;
-    }
-
-    public void PointerDownOn(GameObject obj)
-    {
-        Engine.Input.PointerPosition = Engine.Pointer.CenterInWindow(obj);
-        Engine.Input.PointerDown = true;
-        World.Frames(1);
-    }
-
-    public void PointerUpAt(Vector2 pixel)
-    {
-        Engine.Input.PointerPosition = pixel;
-        Engine.Input.PointerDown = false;
-        World.Frames(1);
     }
 }
