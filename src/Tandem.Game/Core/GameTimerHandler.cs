@@ -36,7 +36,7 @@ public sealed class GameTimerHandler : Component, ISingleComponent
         var seconds = Math.Max(0, timeToChange);
         min = seconds / 60;
         sec = seconds % 60;
-        txt_TimerText?.Text = $"{min:00}:{sec:00}";
+        txt_TimerText?.Text = Engine.State.Get<LevelClockTexts>().For(seconds);
     }
 
     /// <summary>The outcome of the continue offer: granted, play counts on; refused, the level fails for good.</summary>
