@@ -253,6 +253,7 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation
         {
             _world.Remove(body);
             _fixedColliders.Remove(c);
+            _rayIndex.MarkStale();
             _triggers.Remove(c);
             c.FixedBody = null;
             c.FixedTag = null;
@@ -361,6 +362,7 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation
         c.WrittenRotation = rotation;
         c.SeenVersion = c.Transform.WorldVersion;
         _fixedColliders.Add(c);
+        _rayIndex.MarkStale();
         if (c.IsTrigger)
         {
             _triggers.Add(c);
@@ -422,6 +424,8 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation
                 {
                     shape.UpdateWorldBoundingBox();
                 }
+
+                _rayIndex.MarkStale();
 
                 c.WrittenPosition = position;
                 c.WrittenRotation = rotation;
