@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tandem.Platform;
-using Tandem.Platform.Objects;
+using Tandem.Platform.Composition;
 
 namespace Tandem.Bench;
 
@@ -17,7 +17,7 @@ internal static class EngineBench
 
     public static string Run()
     {
-        var engine = new Engine();
+        var engine = EngineFactory.Create();
         engine.Scenes.Register("Bench", Build);
         engine.Scenes.LoadNow("Bench");
         for (var i = 0; i < WarmupFrames; i++)
@@ -41,7 +41,7 @@ internal static class EngineBench
         return string.Create(CultureInfo.InvariantCulture, $"engine: frame_us={median:F1} alloc_bytes_per_frame={allocated} pref_read_ns={prefNs:F1}");
     }
 
-    private static IEnumerable<float> Build(Platform.Scenes.Scene scene)
+    private static IEnumerable<float> Build(Platform.Scene scene)
     {
         var root = scene.CreateObject("Root");
         for (var i = 0; i < Objects; i++)

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Raylib_cs;
 using Tandem.Desktop.CommandLine;
 using Tandem.Desktop.Hosting;
@@ -8,18 +7,18 @@ using Tandem.Desktop.Rendering;
 using Tandem.Desktop.Window;
 using Tandem.Game.Core;
 using Tandem.Game.Records;
-using Tandem.Game.State;
 using Tandem.Game.Scenes;
-using Tandem.Platform.Scenes;
-using GameMesh = Tandem.Platform.Render.Mesh;
+using Tandem.Game.State;
+using Tandem.Platform;
 
 namespace Tandem.Bench;
 
 /// <summary>
 /// The real window, as a player runs it: launch, the menu left idle (the cores it burns), level 12 loaded through the
 /// loading screen (the longest frame on the way) and played by the autopilot at 1280×720 with no frame cap. In the
-/// same run the batches of the measured frames are replayed by a bare raylib loop that draws them with the same
-/// shader and nothing else, so <c>ratio</c> is our frame against raylib's floor on this machine. Needs a display:
+/// same run every draw call of the measured frames (the world, the sky, the shadows, the particles, the interface
+/// and its text) is recorded and made again by a bare raylib loop that does nothing else, so <c>ratio</c> is our
+/// frame against raylib's floor for the same pictures on this machine. Needs a display:
 /// run it under <c>xvfb-run -s "-screen 0 1280x720x24"</c>.
 /// </summary>
 internal static class FrameBench
@@ -115,19 +114,21 @@ internal static class FrameBench
         var frames = new List<double>();
         var triangles = new List<double>();
         var bare = new List<double>();
+        var recordings = Enumerable.Range(0, FramesPerRound).Select(_ => new FrameRecording()).ToArray();
         for (var round = 0; round < Rounds; round++)
         {
-            var recorded = new List<RecordedFrame>();
-            for (var i = 0; i < FramesPerRound; i++)
+            foreach (var recording in recordings)
             {
+                recording.Clear();
+                session.DrawCalls.Recording = recording;
                 session.RunFrame();
+                session.DrawCalls.Recording = null;
                 own.Add(last.OwnMicroseconds);
                 frames.Add(last.FrameMilliseconds);
                 triangles.Add(session.Scene.LastDrawnTriangles);
-                recorded.Add(RecordedFrame.Of(session.Scene, engine));
             }
 
-            Replay(session.Scene, recorded, bare);
+            Replay(recordings, bare);
         }
 
         if (StaticVariables.mGameState != eGAMESTATE.GamePlay)
@@ -179,7 +180,7 @@ internal static class FrameBench
     }
 
     /// <summary>The recorded frames drawn again by a loop that does nothing else; adds each frame's interval.</summary>
-    private static unsafe void Replay(SceneRenderer scene, List<RecordedFrame> recorded, List<double> intervals)
+    private static void Replay(FrameRecording[] recorded, List<double> intervals)
     {
         var clock = Stopwatch.StartNew();
         var last = -1.0;
@@ -187,30 +188,7 @@ internal static class FrameBench
         {
             var start = clock.Elapsed.TotalMilliseconds;
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(frame.Sky);
-            SceneRenderer.Begin3D(frame.View);
-            scene.Shader.Apply(frame.Environment, frame.View.Eye);
-            foreach (var (mesh, color, transforms) in frame.Batches)
-            {
-                if (transforms.Length >= SceneRenderer.InstancingThreshold)
-                {
-                    var material = scene.Shader.InstancedMaterial;
-                    material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-                    Raylib.DrawMeshInstanced(scene.Meshes.GetInstanced(mesh), material, transforms, transforms.Length);
-                }
-                else
-                {
-                    var material = scene.Shader.PlainMaterial;
-                    material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-                    var uploaded = scene.Meshes.Get(mesh);
-                    foreach (var t in transforms)
-                    {
-                        Raylib.DrawMesh(uploaded, material, t);
-                    }
-                }
-            }
-
-            SceneRenderer.End3D(1f);
+            frame.Replay();
             Raylib.EndDrawing();
             if (last >= 0)
             {
@@ -225,17 +203,5 @@ internal static class FrameBench
     {
         var sorted = values.Order().ToArray();
         return sorted.Length == 0 ? double.NaN : sorted[sorted.Length / 2];
-    }
-
-    /// <summary>What one frame drew in 3D: the view, the sky's clear colour and every batch's matrices.</summary>
-    private sealed record RecordedFrame(RenderView View, SceneEnvironment Environment, Color Sky, List<(GameMesh Mesh, Color Color, Matrix4x4[] Transforms)> Batches)
-    {
-        public static RecordedFrame Of(SceneRenderer scene, Tandem.Platform.Engine engine)
-        {
-            var view = scene.LastView ?? throw new InvalidOperationException("the level drew no 3D view");
-            var env = engine.Scenes.Active!.Environment;
-            var batches = scene.LastBatches.Select(b => (b.Mesh, ColorConvert.ToColor(b.Tint), b.Transforms.ToArray())).ToList();
-            return new RecordedFrame(view, env, ColorConvert.ToColor(env.SkyHorizon), batches);
-        }
     }
 }

@@ -4,6 +4,7 @@ using Tandem.Game.Core;
 using Tandem.Game.Scenes;
 using Tandem.Game.State;
 using Tandem.Platform;
+using Tandem.Platform.Composition;
 
 namespace Tandem.Bench;
 
@@ -28,7 +29,7 @@ internal static class GameBench
 
     private static Engine NewGame(int level)
     {
-        var engine = new Engine(seed: 5);
+        var engine = EngineFactory.Create(seed: 5);
         StaticVariables.ResetForNewRun();
         StaticVariables.iSelectedLevel = level;
         engine.Prefs.SetInt("Ins_ZQ", 1);

@@ -7,6 +7,7 @@ using Tandem.Game.Records;
 using Tandem.Game.Scenes;
 using Tandem.Game.State;
 using Tandem.Platform;
+using Tandem.Platform.Composition;
 
 namespace Tandem.Bench;
 
@@ -126,7 +127,7 @@ internal static class GhostBench
 
     private static Engine NewGame(MemoryRecordStorage storage, int level = 1)
     {
-        var engine = new Engine(seed: 5);
+        var engine = EngineFactory.Create(seed: 5);
         StaticVariables.ResetForNewRun();
         StaticVariables.iSelectedLevel = level;
         engine.Prefs.SetInt(UIHandler.InstructionSeenKey, 1);

@@ -5,7 +5,7 @@ using Tandem.Game.GameplayUI;
 using Tandem.Game.Records;
 using Tandem.Game.Scenes;
 using Tandem.Game.State;
-using Tandem.Platform;
+using Tandem.Platform.Composition;
 
 namespace Tandem.Bench;
 
@@ -42,7 +42,7 @@ internal static class MedalTableGenerator
             return $"medals: the autopilot did not finish level(s) {string.Join(", ", failed)}; the table was left as it is";
         }
 
-        var path = Path.Combine(RepositoryRoot(), "src", "Tandem.Game", "Records", "AutopilotTimes.cs");
+        var path = Path.Combine(Repository.Root(), "src", "Tandem.Game", "Records", "AutopilotTimes.cs");
         File.WriteAllText(path, Source(times));
         return string.Create(CultureInfo.InvariantCulture, $"medals: levels={times.Length} fastest={times.Min() / 100.0:F2}s slowest={times.Max() / 100.0:F2}s written={path}");
     }
@@ -50,7 +50,7 @@ internal static class MedalTableGenerator
     /// <summary>The autopilot's time on <paramref name="level"/> in hundredths, or 0 when the chain broke or time ran out.</summary>
     private static int Play(int level, int seed)
     {
-        var engine = new Engine(seed: seed);
+        var engine = EngineFactory.Create(seed: seed);
         StaticVariables.ResetForNewRun();
         StaticVariables.iSelectedLevel = level;
         StaticVariables.iSelectedCar = Vehicle;
@@ -96,18 +96,5 @@ internal static class MedalTableGenerator
             }
 
             """;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tandem.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("the repository (Tandem.slnx) was not found above the tool's folder");
     }
 }

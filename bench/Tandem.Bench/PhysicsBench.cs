@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tandem.Game.Core;
-using Tandem.Game.State;
 using Tandem.Game.Scenes;
+using Tandem.Game.State;
 using Tandem.Platform;
+using Tandem.Platform.Composition;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Time;
 
@@ -87,7 +88,7 @@ public static class PhysicsBench
 
     private static (Engine Engine, StepTimer Timer) NewLevel()
     {
-        var engine = new Engine(seed: 5);
+        var engine = EngineFactory.Create(seed: 5);
         StaticVariables.ResetForNewRun();
         StaticVariables.iSelectedLevel = Level;
         engine.Prefs.SetInt("Ins_ZQ", 1);

@@ -21,12 +21,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        // The sweep takes options of its own, and its workers are this program too.
-        if (args is ["feel-worker"])
-        {
-            return Feel.FeelWorker.Run();
-        }
-
+        // The sweep takes options of its own.
         if (args is ["feel", .. var options])
         {
             Console.Out.WriteLine(Feel.FeelBench.Run(options));

@@ -1,18 +1,20 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Tandem.Desktop.Window;
 
 namespace Tandem.Bench;
 
 /// <summary>
-/// The real program launched in a real window, as a player starts it: the time from launch to the first drawn frame
-/// and to the first drawn frame of the menu, read from the window's own log lines as they arrive. One launch warms
-/// the disk cache and is not counted; of the launches after it the quickest counts, the rest being other work on a
-/// shared machine. Needs a display: run it under <c>xvfb-run -s "-screen 0 1280x720x24"</c>.
+/// The real program launched in a real window, as a player starts it: the published build (self-contained and
+/// compiled ahead of time, as <c>packaging/install-user.sh</c> installs it), built once here first. The time from launch
+/// to the first drawn frame and to the first drawn frame of the menu, read from the window's own log lines as they
+/// arrive. One launch warms the disk cache and is not counted; of the launches after it the quickest counts, the
+/// rest being other work on a shared machine. Needs a display: run it under <c>xvfb-run -s "-screen 0 1280x720x24"</c>.
 /// </summary>
 internal static class StartupBench
 {
-    private const int CountedLaunches = 3;
+    private const int CountedLaunches = 5;
 
     public static string Run()
     {
@@ -21,12 +23,13 @@ internal static class StartupBench
             return "startup: skipped: no display (run under xvfb-run -s \"-screen 0 1280x720x24\")";
         }
 
-        Launch();
+        var program = Publish();
+        Launch(program);
         var firstFrame = double.MaxValue;
         var menu = double.MaxValue;
         for (var i = 0; i < CountedLaunches; i++)
         {
-            var (frame, menuFrame) = Launch();
+            var (frame, menuFrame) = Launch(program);
             firstFrame = Math.Min(firstFrame, frame);
             menu = Math.Min(menu, menuFrame);
         }
@@ -47,13 +50,36 @@ internal static class StartupBench
         }
     }
 
-    private static (double FirstFrame, double Menu) Launch()
+    /// <summary>Publishes the game as a player gets it; the path of its executable.</summary>
+    private static string Publish()
+    {
+        var root = Repository.Root();
+        var output = Path.Combine(root, "artifacts", "bench", "tandem-" + RuntimeInformation.RuntimeIdentifier);
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = root };
+        foreach (var arg in new[] { "publish", Path.Combine("src", "Tandem.Desktop"), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "--self-contained", "-o", output, "-nologo", "-v", "q" })
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(info)!;
+        var said = process.StandardOutput.ReadToEndAsync();
+        var complained = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"dotnet publish failed ({process.ExitCode}): {said.Result}{complained}");
+        }
+
+        return Path.Combine(output, "tandem");
+    }
+
+    private static (double FirstFrame, double Menu) Launch(string program)
     {
         var dir = Directory.CreateTempSubdirectory("tandem-startup-").FullName;
         try
         {
-            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "tandem.dll"), "--verbose", "--data-dir", Path.Combine(dir, "data") })
+            var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var arg in new[] { "--verbose", "--data-dir", Path.Combine(dir, "data") })
             {
                 info.ArgumentList.Add(arg);
             }

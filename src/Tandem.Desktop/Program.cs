@@ -58,10 +58,13 @@ public static class Program
 
         try
         {
+            if (!options.Headless)
+            {
+                return WindowLauncher.Run(options, script, output, error);
+            }
+
             using var session = GameSession.Start(options, output, error: error);
-            return options.Headless
-                ? HeadlessHost.Run(session, script, error)
-                : WindowLauncher.Run(session, script, error);
+            return HeadlessHost.Run(session, script, error);
         }
         catch (UsageException e)
         {

@@ -1,26 +1,25 @@
 using System.Numerics;
-using Tandem.Platform.Audio;
 using Tandem.Platform.Diagnostics;
 using Tandem.Platform.Input;
 using Tandem.Platform.Links;
-using Tandem.Platform.Objects;
 using Tandem.Platform.Prefs;
-using Tandem.Platform.Render;
-using Tandem.Platform.Scenes;
 using Tandem.Platform.State;
 using Tandem.Platform.Time;
-using Tandem.Platform.Tween;
-using Tandem.Platform.UI;
 
 namespace Tandem.Platform;
 
 /// <summary>
-/// One running game: the clock, the scenes and their objects, and the services components use.
-/// A frame runs, in this order: input → fixed physics steps (with their reports) → Start of new components →
-/// Update → scheduled calls → timed sequences → tweens → LateUpdate (<see cref="Update"/>), then the host draws, then
-/// destroys and a requested scene change (<see cref="EndFrame"/>). The same loop serves the window and the headless
-/// host, which drives it with a manual clock and draws nothing (<see cref="Tick"/>).
+/// One running game: the clock, the scenes and their objects, and the systems built on them (<see cref="Systems"/>).
+/// A frame runs, in this order: input → the systems' input step (the pointer) → fixed physics steps (with their
+/// reports) → Start of new components → Update → scheduled calls → timed sequences → the systems' update (tweens)
+/// → LateUpdate → the systems' last step (sound) (<see cref="Update"/>), then the host draws, then destroys and a
+/// requested scene change (<see cref="EndFrame"/>). The same loop serves the window and the headless host, which
+/// drives it with a manual clock and draws nothing (<see cref="Tick"/>).
 /// </summary>
+/// <remarks>
+/// Made with its systems by <c>EngineFactory.Create</c>, the one place that names them; this constructor alone makes
+/// an engine without them.
+/// </remarks>
 public sealed class Engine
 {
     private static readonly AsyncLocal<Engine?> CurrentInFlow = new();
@@ -30,18 +29,15 @@ public sealed class Engine
     private readonly List<GameObject> _destroyNow = [];
     private IPreferenceStore? _frameBatch;
 
-    public Engine(IPreferenceStore? prefs = null, int seed = 0, IAudioBackend? audio = null)
+    internal Engine(IPreferenceStore? prefs, int seed)
     {
         Clock = new GameClock();
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(Clock);
         Coroutines = new CoroutineRunner(Clock);
-        Tweens = new TweenRunner(Clock);
         Scenes = new SceneManager(this);
-        Pointer = new PointerSystem(this);
         Prefs = prefs ?? new MemoryPreferenceStore();
         Random = new GameRandom(seed);
-        Audio = new AudioSystem(audio ?? new RecordingAudioBackend());
         Faults = new ComponentFaults(this);
         Scheduler.Faults = Faults;
         Coroutines.Faults = Faults;
@@ -69,17 +65,11 @@ public sealed class Engine
 
     public CoroutineRunner Coroutines { get; }
 
-    public TweenRunner Tweens { get; }
-
-    public PointerSystem Pointer { get; }
-
     public InputState Input { get; } = new();
 
     public IPreferenceStore Prefs { get; set; }
 
     public GameRandom Random { get; }
-
-    public AudioSystem Audio { get; }
 
     public DebugLog Log { get; } = new();
 
@@ -93,8 +83,8 @@ public sealed class Engine
 
     public ILinkHandler Links { get; set; } = new RecordingLinkHandler();
 
-    /// <summary>The cameras, mesh renderers and particle emitters that are on, for a renderer to walk.</summary>
-    public RenderRegistry Renderables { get; } = new();
+    /// <summary>The pointer, tweens, sound and render lists, each reached through its own namespace's extension.</summary>
+    public EngineSystems Systems { get; } = new();
 
     /// <summary>Whether the game asked to end the run; the host finishes the frame, closes everything and exits.</summary>
     public bool QuitRequested { get; private set; }
@@ -148,15 +138,15 @@ public sealed class Engine
         OpenFrameBatch();
         Clock.Advance(frameSeconds);
         Input.BeginFrame();
-        Pointer.Update(Input);
+        Systems.AfterInput();
         StepPhysics();
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Scheduler.RunDue();
         Coroutines.RunDue();
-        Tweens.Update();
+        Systems.AfterUpdate();
         Lifecycle.RunLateUpdates();
-        Audio.Backend.Update();
+        Systems.AfterLateUpdate();
     }
 
     public GameObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation)

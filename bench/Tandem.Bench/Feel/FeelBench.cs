@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Tandem.Bench.Feel;
@@ -6,7 +5,7 @@ namespace Tandem.Bench.Feel;
 /// <summary>
 /// Whether the chain makes the game: idle players on every level and vehicle, the autopilot on all of them, bad
 /// drivers (the meter must warn before their chains break), and the rookie on the first and last levels over seeds.
-/// Every run is its own engine in a worker process, as many workers as there are cores. Options: <c>--quick</c>
+/// Every run is its own engine, played on one of as many threads as there are cores. Options: <c>--quick</c>
 /// (four levels, four vehicles), <c>--levels 1,2</c>, <c>--vehicles 1,3</c>, <c>--drivers Idle,Rookie</c>,
 /// <c>--jobs N</c>, <c>--verbose</c> (every run's line on standard error). The runs that missed their goal and a
 /// summary per driver go to standard error; with <c>TANDEM_TRACE=1</c> in its environment a worker also prints each
@@ -97,7 +96,6 @@ internal static class FeelBench
         var gate = new object();
         var threads = Enumerable.Range(0, Math.Min(workers, list.Count)).Select(_ => new Thread(() =>
         {
-            using var process = StartWorker();
             while (true)
             {
                 FeelJob job;
@@ -109,39 +107,20 @@ internal static class FeelBench
                     }
                 }
 
-                process.StandardInput.WriteLine(job.ToString());
-                process.StandardInput.Flush();
-                var line = process.StandardOutput.ReadLine() ?? throw new InvalidOperationException($"feel: the worker stopped at {job}");
-                var result = FeelResult.Parse(line);
+                var result = FeelWorker.Play(job);
                 lock (gate)
                 {
                     results.Add(result);
                     if (verbose)
                     {
-                        Console.Error.WriteLine(line);
+                        Console.Error.WriteLine(result.ToString());
                     }
                 }
             }
-
-            process.StandardInput.Close();
-            process.WaitForExit();
         })).ToList();
         threads.ForEach(t => t.Start());
         threads.ForEach(t => t.Join());
         return results;
-    }
-
-    private static Process StartWorker()
-    {
-        var self = Environment.ProcessPath!;
-        var info = new ProcessStartInfo(self) { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
-        {
-            info.ArgumentList.Add(typeof(FeelBench).Assembly.Location);
-        }
-
-        info.ArgumentList.Add("feel-worker");
-        return Process.Start(info)!;
     }
 
     private static string Summary(List<FeelResult> results)

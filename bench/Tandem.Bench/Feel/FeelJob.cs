@@ -36,16 +36,6 @@ internal readonly record struct FeelJob(FeelDriver Driver, int Level, int Vehicl
     public bool IsBadDriving => Driver is FeelDriver.BrakeAtSpeed or FeelDriver.Swerve or FeelDriver.Ram or FeelDriver.FallBehind;
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Driver} {Level} {Vehicle} {Seed}");
-
-    public static FeelJob Parse(string line)
-    {
-        var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        return new FeelJob(
-            Enum.Parse<FeelDriver>(parts[0]),
-            int.Parse(parts[1], CultureInfo.InvariantCulture),
-            int.Parse(parts[2], CultureInfo.InvariantCulture),
-            int.Parse(parts[3], CultureInfo.InvariantCulture));
-    }
 }
 
 /// <summary>
@@ -57,12 +47,4 @@ internal readonly record struct FeelResult(FeelJob Job, bool Won, bool Failed, b
     public override string ToString() => string.Create(
         CultureInfo.InvariantCulture,
         $"{Job} {(Won ? 1 : 0)} {(Failed ? 1 : 0)} {(Broke ? 1 : 0)} {EndedAt:F2} {PeakStrain:F3} {DangerBeforeBreak:F2}");
-
-    public static FeelResult Parse(string line)
-    {
-        var p = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        var job = FeelJob.Parse(string.Join(' ', p[..4]));
-        static float F(string s) => float.Parse(s, CultureInfo.InvariantCulture);
-        return new FeelResult(job, p[4] == "1", p[5] == "1", p[6] == "1", F(p[7]), F(p[8]), F(p[9]));
-    }
 }

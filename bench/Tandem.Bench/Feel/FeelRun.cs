@@ -6,6 +6,7 @@ using Tandem.Game.Scenes.Gameplay.Course;
 using Tandem.Game.Scenes.Vehicles;
 using Tandem.Game.State;
 using Tandem.Platform;
+using Tandem.Platform.Composition;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Vehicles;
 
@@ -34,7 +35,7 @@ internal sealed class FeelRun
     private FeelRun(FeelJob job)
     {
         _job = job;
-        _engine = new Engine(seed: job.Seed);
+        _engine = EngineFactory.Create(seed: job.Seed);
         GameScenes.Register(_engine);
         StaticVariables.ResetForNewRun();
         StaticVariables.iSelectedLevel = job.Level;

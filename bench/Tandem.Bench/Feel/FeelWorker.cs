@@ -1,33 +1,18 @@
 namespace Tandem.Bench.Feel;
 
-/// <summary>One process of the sweep: plays the jobs it reads from standard input, one result line each.</summary>
+/// <summary>One thread of the sweep plays its jobs through here: a run that throws counts as a failed one.</summary>
 internal static class FeelWorker
 {
-    public static int Run()
+    public static FeelResult Play(FeelJob job)
     {
-        while (Console.In.ReadLine() is { } line)
+        try
         {
-            if (line.Length == 0)
-            {
-                continue;
-            }
-
-            var job = FeelJob.Parse(line);
-            FeelResult result;
-            try
-            {
-                result = FeelRun.Play(job);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                Console.Error.WriteLine($"{job}: {e}");
-                result = new FeelResult(job, false, true, false, -1f, 0f, 0f);
-            }
-
-            Console.Out.WriteLine(result.ToString());
-            Console.Out.Flush();
+            return FeelRun.Play(job);
         }
-
-        return 0;
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Console.Error.WriteLine($"{job}: {e}");
+            return new FeelResult(job, false, true, false, -1f, 0f, 0f);
+        }
     }
 }

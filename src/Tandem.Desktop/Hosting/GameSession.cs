@@ -8,6 +8,7 @@ using Tandem.Game.Settings;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Audio;
+using Tandem.Platform.Composition;
 using Tandem.Platform.Prefs;
 
 namespace Tandem.Desktop.Hosting;
@@ -44,8 +45,25 @@ public sealed class GameSession : IDisposable
     public static GameSession Start(LaunchOptions options, TextWriter output, IAudioBackend? audio = null, TextWriter? error = null)
     {
         ArgumentNullException.ThrowIfNull(options);
+        return Start(NewEngine(options, audio), options, output, error);
+    }
+
+    /// <summary>
+    /// The engine a run of these options plays on, made where the run's frames will be played: it is the current
+    /// engine of the flow that makes it and of the tasks that flow starts, so a worker may set the run up.
+    /// </summary>
+    public static Engine NewEngine(LaunchOptions options, IAudioBackend? audio = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return EngineFactory.Create(new MemoryPreferenceStore(), options.Seed, audio);
+    }
+
+    /// <summary>Sets a run up on an engine from <see cref="NewEngine"/>; may run on a worker while the window opens.</summary>
+    public static GameSession Start(Engine engine, LaunchOptions options, TextWriter output, TextWriter? error = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
-        var engine = new Engine(new MemoryPreferenceStore(), options.Seed, audio);
         StaticVariables.ResetForNewRun();
         PlayerAutopilot.Enabled = options.Autoplay;
         GameScenes.Register(engine, new GameSetup { HouseAds = options.HouseAds });

@@ -1,3 +1,5 @@
+using Raylib_cs;
+using Tandem.Desktop.CommandLine;
 using Tandem.Desktop.Window;
 using Tandem.Game.Scripting;
 using Tandem.Game.State;
@@ -13,7 +15,48 @@ internal static class WindowLauncher
     /// <summary>Whether the game waits on the player rather than being played: everything but a level under way.</summary>
     internal static bool AtRest() => StaticVariables.mGameState != eGAMESTATE.GamePlay;
 
-    public static int Run(GameSession session, IReadOnlyList<ScriptCommand>? script, TextWriter error)
+    /// <summary>Sets the game up and plays it in a window until the window closes; the program's exit code.</summary>
+    public static int Run(LaunchOptions launch, IReadOnlyList<ScriptCommand>? script, TextWriter output, TextWriter error)
+    {
+        // The window opens on this thread while the game is set up on a worker: they are the two longest steps of a
+        // start and neither needs the other. The engine is made here, so that it is the current one on this thread.
+        var engine = GameSession.NewEngine(launch);
+        var starting = Task.Run(() => GameSession.Start(engine, launch, output, error: error));
+        var defaults = new WindowOptions();
+        var window = new EarlyWindow(defaults.Width, defaults.Height, defaults.Title, defaults.VSync);
+        var opened = window.TryOpen();
+        GameSession session;
+        try
+        {
+            session = starting.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            // The run is refused (another copy holds the folder, say): the window was never shown.
+            window.Abandon();
+            if (opened)
+            {
+                Raylib.CloseWindow();
+            }
+
+            throw;
+        }
+
+        using (session)
+        {
+            window.HandLogTo(session.Engine.Log);
+            if (!opened)
+            {
+                window.Abandon();
+                error.WriteLine(WindowHost.NoDisplayMessage);
+                return 2;
+            }
+
+            return Run(session, script, error, window);
+        }
+    }
+
+    private static int Run(GameSession session, IReadOnlyList<ScriptCommand>? script, TextWriter error, EarlyWindow window)
     {
         var runner = script is null ? null : new ScriptRunner(session.Engine, script, HeadlessHost.FrameSeconds);
         ScriptFailure? failure = null;
@@ -55,7 +98,7 @@ internal static class WindowLauncher
             },
         };
 
-        if (WindowHost.Run(session.Engine, options) == WindowHost.NoDisplay)
+        if (WindowHost.Run(session.Engine, options, window) == WindowHost.NoDisplay)
         {
             error.WriteLine(WindowHost.NoDisplayMessage);
             return 2;

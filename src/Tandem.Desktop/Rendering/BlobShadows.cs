@@ -53,16 +53,15 @@ internal sealed class BlobShadows : IDisposable
         return new BlobPlacement(center with { Y = min.Y + 0.04f }, axisX * (local.X * 0.62f), axisZ * (local.Z * 0.6f));
     }
 
-    public void Draw(List<MeshRenderer> renderers, BackendTimer backend, float opacity = 0.55f)
+    public void Draw(DrawCalls draw, List<MeshRenderer> renderers, BackendTimer backend, float opacity = 0.55f)
     {
         var begun = BackendTimer.Begin();
-        Rlgl.DrawRenderBatchActive();
+        draw.Flush();
         backend.End(begun);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(_texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(Shade.R, Shade.G, Shade.B, (byte)Math.Clamp((int)MathF.Round(opacity * 255f), 0, 255));
+        draw.BackfaceCulling(false);
+        draw.DepthMask(false);
+        draw.BeginQuads(_texture.Id);
+        draw.QuadColor(Shade with { A = (byte)Math.Clamp((int)MathF.Round(opacity * 255f), 0, 255) });
         foreach (var r in renderers)
         {
             if (!r.CastShadows || r.Mesh is not { } mesh || Place(mesh, r.Transform.WorldMatrix, LowestChild(r)) is not { } blob)
@@ -70,19 +69,18 @@ internal sealed class BlobShadows : IDisposable
                 continue;
             }
 
-            Corner(blob.Center - blob.HalfX - blob.HalfZ, 0, 0);
-            Corner(blob.Center + blob.HalfX - blob.HalfZ, 1, 0);
-            Corner(blob.Center + blob.HalfX + blob.HalfZ, 1, 1);
-            Corner(blob.Center - blob.HalfX + blob.HalfZ, 0, 1);
+            draw.Corner(blob.Center - blob.HalfX - blob.HalfZ, 0, 0);
+            draw.Corner(blob.Center + blob.HalfX - blob.HalfZ, 1, 0);
+            draw.Corner(blob.Center + blob.HalfX + blob.HalfZ, 1, 1);
+            draw.Corner(blob.Center - blob.HalfX + blob.HalfZ, 0, 1);
         }
 
         begun = BackendTimer.Begin();
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
+        draw.EndQuads();
+        draw.Flush();
         backend.End(begun);
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
+        draw.DepthMask(true);
+        draw.BackfaceCulling(true);
     }
 
     public void Dispose() => Raylib.UnloadTexture(_texture);
@@ -121,11 +119,5 @@ internal sealed class BlobShadows : IDisposable
         }
 
         return (min, max);
-    }
-
-    private static void Corner(Vector3 at, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(at.X, at.Y, at.Z);
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Tandem.Platform.Render;
+using Tandem.Platform.Colors;
 
 namespace Tandem.Desktop.Rendering;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tandem.Platform.Render;
+using Tandem.Platform.Colors;
 using GameMesh = Tandem.Platform.Render.Mesh;
 
 namespace Tandem.Desktop.Rendering;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Tandem.Platform.Scenes;
+using Tandem.Platform;
 
 namespace Tandem.Desktop.Rendering;
 

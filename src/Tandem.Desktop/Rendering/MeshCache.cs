@@ -17,7 +17,6 @@ internal sealed class MeshCache : IDisposable
     private int _preparedThisFrame;
     private readonly Dictionary<int, Entry> _plain = [];
     private readonly Dictionary<int, Entry> _instanced = [];
-    private readonly List<int> _stale = [];
     private long _frame;
 
     public int Count => _plain.Count + _instanced.Count;
@@ -97,19 +96,15 @@ internal sealed class MeshCache : IDisposable
 
     private void Evict(Dictionary<int, Entry> cache)
     {
-        _stale.Clear();
+        // Removing while enumerating is allowed for a dictionary; a list of the stale ones would grow the first time
+        // a scene's meshes go, in the middle of the next level.
         foreach (var (id, e) in cache)
         {
             if (_frame - e.LastUsed > KeepUnusedFrames)
             {
-                _stale.Add(id);
+                Raylib.UnloadMesh(e.Mesh);
+                cache.Remove(id);
             }
-        }
-
-        foreach (var id in _stale)
-        {
-            Raylib.UnloadMesh(cache[id].Mesh);
-            cache.Remove(id);
         }
     }
 

@@ -21,7 +21,7 @@ internal sealed class ParticleRenderer : IDisposable
         Raylib.SetTextureFilter(_sprite, TextureFilter.Bilinear);
     }
 
-    public void Draw(List<ParticleEmitter> emitters, RenderView view, BackendTimer backend)
+    public void Draw(DrawCalls draw, List<ParticleEmitter> emitters, RenderView view, BackendTimer backend)
     {
         if (emitters.Count == 0)
         {
@@ -30,46 +30,46 @@ internal sealed class ParticleRenderer : IDisposable
 
         // Sorting a few hundred sprites is nothing beside drawing them: all of it counts as drawing.
         var begun = BackendTimer.Begin();
-        Draw(emitters, view);
+        Draw(draw, emitters, view);
         backend.End(begun);
     }
 
-    private void Draw(List<ParticleEmitter> emitters, RenderView view)
+    private void Draw(DrawCalls draw, List<ParticleEmitter> emitters, RenderView view)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
+        draw.Flush();
+        draw.BackfaceCulling(false);
+        draw.DepthMask(false);
         var right = view.Right;
         var up = view.Up;
 
-        Raylib.BeginBlendMode(BlendMode.Alpha);
+        draw.BeginBlend(BlendMode.Alpha);
         foreach (var e in emitters)
         {
             if (e.Enabled && e.Blend == ParticleBlend.Alpha && e.Count > 0)
             {
-                DrawSorted(e.Particles, view.Eye, right, up);
+                DrawSorted(draw, e.Particles, view.Eye, right, up);
             }
         }
 
-        Raylib.EndBlendMode();
-        Raylib.BeginBlendMode(BlendMode.Additive);
+        draw.EndBlend();
+        draw.BeginBlend(BlendMode.Additive);
         foreach (var e in emitters)
         {
             if (e.Enabled && e.Blend == ParticleBlend.Additive && e.Count > 0)
             {
-                DrawQuads(e.Particles, right, up);
+                DrawQuads(draw, e.Particles, right, up);
             }
         }
 
-        Raylib.EndBlendMode();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
+        draw.EndBlend();
+        draw.Flush();
+        draw.DepthMask(true);
+        draw.BackfaceCulling(true);
     }
 
     public void Dispose() => Raylib.UnloadTexture(_sprite);
 
-    private void DrawSorted(ReadOnlySpan<Particle> particles, Vector3 eye, Vector3 right, Vector3 up)
+    private void DrawSorted(DrawCalls draw, ReadOnlySpan<Particle> particles, Vector3 eye, Vector3 right, Vector3 up)
     {
         if (_sorted.Length < particles.Length)
         {
@@ -83,46 +83,35 @@ internal sealed class ParticleRenderer : IDisposable
 
         var span = _sorted.AsSpan(0, particles.Length);
         span.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        Rlgl.SetTexture(_sprite.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        draw.BeginQuads(_sprite.Id);
         foreach (var (_, p) in span)
         {
-            Quad(p, right, up);
+            Quad(draw, p, right, up);
         }
 
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        draw.EndQuads();
     }
 
-    private void DrawQuads(ReadOnlySpan<Particle> particles, Vector3 right, Vector3 up)
+    private void DrawQuads(DrawCalls draw, ReadOnlySpan<Particle> particles, Vector3 right, Vector3 up)
     {
-        Rlgl.SetTexture(_sprite.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        draw.BeginQuads(_sprite.Id);
         foreach (var p in particles)
         {
-            Quad(p, right, up);
+            Quad(draw, p, right, up);
         }
 
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        draw.EndQuads();
     }
 
-    private static void Quad(in Particle p, Vector3 right, Vector3 up)
+    private static void Quad(DrawCalls draw, in Particle p, Vector3 right, Vector3 up)
     {
         var half = p.Size * 0.5f;
         var r = right * half;
         var u = up * half;
-        var c = ColorConvert.ToColor(p.Color);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Corner(p.Position - r - u, 0, 1);
-        Corner(p.Position + r - u, 1, 1);
-        Corner(p.Position + r + u, 1, 0);
-        Corner(p.Position - r + u, 0, 0);
-    }
-
-    private static void Corner(Vector3 at, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(at.X, at.Y, at.Z);
+        draw.QuadColor(ColorConvert.ToColor(p.Color));
+        draw.Corner(p.Position - r - u, 0, 1);
+        draw.Corner(p.Position + r - u, 1, 1);
+        draw.Corner(p.Position + r + u, 1, 0);
+        draw.Corner(p.Position - r + u, 0, 0);
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Tandem.Platform;
+using Tandem.Platform.Colors;
 using Tandem.Platform.Render;
-using Tandem.Platform.Scenes;
 using GameMesh = Tandem.Platform.Render.Mesh;
 
 namespace Tandem.Desktop.Rendering;
@@ -12,7 +12,7 @@ namespace Tandem.Desktop.Rendering;
 /// shader, blob shadows and particles, seen through the highest-depth enabled camera. Objects that share a mesh
 /// and a tint are drawn instanced once there are enough of them.
 /// </summary>
-internal sealed class SceneRenderer(BackendTimer backend) : IDisposable
+internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDisposable
 {
     /// <summary>From this many copies on, a mesh is drawn in one instanced call.</summary>
     public const int InstancingThreshold = 4;
@@ -36,9 +36,6 @@ internal sealed class SceneRenderer(BackendTimer backend) : IDisposable
 
     public bool Instancing { get; set; } = true;
 
-    /// <summary>The batches drawn in the last frame, opaque first (for the benchmark's bare replay).</summary>
-    public IEnumerable<DrawBatch> LastBatches => _opaque.Concat(_transparent);
-
     public MeshCache Meshes => _meshes;
 
     public LitShader Shader => _shader;
@@ -53,7 +50,7 @@ internal sealed class SceneRenderer(BackendTimer backend) : IDisposable
         var camera = engine.Renderables.MainCamera;
         var environment = EnvironmentFor(engine, camera);
         var begun = BackendTimer.Begin();
-        Raylib.ClearBackground(ColorConvert.ToColor(environment.SkyHorizon));
+        draw.Clear(ColorConvert.ToColor(environment.SkyHorizon));
         backend.End(begun);
         LastDrawnTriangles = 0;
         if (camera is null || width <= 0 || height <= 0)
@@ -71,21 +68,21 @@ internal sealed class SceneRenderer(BackendTimer backend) : IDisposable
         Collect(engine, view, environment);
 
         begun = BackendTimer.Begin();
-        Begin3D(view);
-        _shader.Apply(environment, view.Eye);
+        draw.Begin3D(view);
+        draw.ApplyShader(_shader, environment, view.Eye);
         DrawBatches(_opaque);
         backend.End(begun);
         if (Shadows == ShadowQuality.Blob)
         {
-            _blobs.Draw(_renderers, backend, environment.ShadowOpacity);
+            _blobs.Draw(draw, _renderers, backend, environment.ShadowOpacity);
         }
 
         begun = BackendTimer.Begin();
         DrawBatches(_transparent);
         backend.End(begun);
-        _particles.Draw(_emitters, view, backend);
+        _particles.Draw(draw, _emitters, view, backend);
         begun = BackendTimer.Begin();
-        End3D(dpiScale);
+        draw.End3D(dpiScale);
         backend.End(begun);
         _meshes.EndFrame();
     }
@@ -96,39 +93,6 @@ internal sealed class SceneRenderer(BackendTimer backend) : IDisposable
         _blobs.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
-    }
-
-    internal static void Begin3D(RenderView view)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(GlMatrices.ToRaylib(view.Projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(GlMatrices.ToRaylib(view.View));
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-
-        // The view mirrors the world (see GlMatrices), so what faces the camera winds clockwise on screen.
-        Rlgl.SetCullFace(0);
-    }
-
-    internal static void End3D(float dpiScale)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(1);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        if (MathF.Abs(dpiScale - 1f) > 1e-3f)
-        {
-            Rlgl.Scalef(dpiScale, dpiScale, 1f);
-        }
-
-        Rlgl.DisableDepthTest();
     }
 
     private SceneEnvironment EnvironmentFor(Engine engine, Camera? camera)
@@ -142,7 +106,7 @@ internal sealed class SceneRenderer(BackendTimer backend) : IDisposable
         return scene?.Environment ?? _fallbackEnvironment;
     }
 
-    private static void DrawSky(SceneEnvironment env, RenderView view, float dpiScale)
+    private void DrawSky(SceneEnvironment env, RenderView view, float dpiScale)
     {
         // A vertical gradient from the zenith colour down to the horizon colour, following the camera's pitch;
         // below the horizon the clear colour (the horizon's) meets the fogged ground.
@@ -157,10 +121,10 @@ internal sealed class SceneRenderer(BackendTimer backend) : IDisposable
 
         var zenith = ColorConvert.ToColor(env.SkyTop);
         var low = ColorConvert.ToColor(env.SkyHorizon);
-        Raylib.DrawRectangleGradientV(0, (int)top, w, (int)MathF.Ceiling(horizon - top) + 1, zenith, low);
+        draw.GradientV(0, (int)top, w, (int)MathF.Ceiling(horizon - top) + 1, zenith, low);
         if (top > 0)
         {
-            Raylib.DrawRectangle(0, 0, w, (int)top + 1, zenith);
+            draw.Rectangle(0, 0, w, (int)top + 1, zenith);
         }
     }
 
@@ -270,29 +234,21 @@ internal sealed class SceneRenderer(BackendTimer backend) : IDisposable
         return Vector3.Distance(center, eye) - radius <= farthest && frustum.Intersects(center, radius);
     }
 
-    private unsafe void DrawBatches(List<DrawBatch> batches)
+    private void DrawBatches(List<DrawBatch> batches)
     {
         foreach (var batch in batches)
         {
             var color = ColorConvert.ToColor(batch.Tint);
             if (Instancing && batch.Count >= InstancingThreshold)
             {
-                var material = _shader.InstancedMaterial;
-                material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-                var mesh = _meshes.GetInstanced(batch.Mesh);
-                fixed (Matrix4x4* transforms = batch.Transforms)
-                {
-                    Raylib.DrawMeshInstanced(mesh, material, transforms, batch.Count);
-                }
+                draw.MeshInstanced(_meshes.GetInstanced(batch.Mesh), _shader.InstancedMaterial, color, batch.Transforms);
             }
             else
             {
-                var material = _shader.PlainMaterial;
-                material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
                 var mesh = _meshes.Get(batch.Mesh);
                 foreach (var transform in batch.Transforms)
                 {
-                    Raylib.DrawMesh(mesh, material, transform);
+                    draw.Mesh(mesh, _shader.PlainMaterial, color, transform);
                 }
             }
         }

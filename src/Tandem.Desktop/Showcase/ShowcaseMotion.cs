@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.UI;
 
 namespace Tandem.Desktop.Showcase;

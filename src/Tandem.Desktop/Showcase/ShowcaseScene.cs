@@ -1,5 +1,4 @@
 using Tandem.Platform;
-using Tandem.Platform.Scenes;
 
 namespace Tandem.Desktop.Showcase;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Tandem.Platform.Objects;
-using Tandem.Platform.Render;
-using Tandem.Platform.Scenes;
+using Tandem.Platform;
+using Tandem.Platform.Colors;
 using Tandem.Platform.UI;
 
 namespace Tandem.Desktop.Showcase;

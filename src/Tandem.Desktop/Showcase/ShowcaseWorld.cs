@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tandem.Game.Assets.Effects;
 using Tandem.Game.Assets.Meshes;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
+using Tandem.Platform.Colors;
 using Tandem.Platform.Render;
-using Tandem.Platform.Scenes;
 
 namespace Tandem.Desktop.Showcase;
 

@@ -10,7 +10,8 @@ namespace Tandem.Desktop.UI;
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
-    private static readonly int[] Sizes = [14, 18, 24, 30, 38, 48, 60, 76, 96, 120, 150];
+    /// <summary>The pixel sizes text is rasterised at; a size between two is drawn from the one above.</summary>
+    internal static readonly int[] Sizes = [14, 18, 24, 30, 38, 48, 60, 76, 96, 120, 150];
     private readonly Dictionary<(bool Bold, int Size), Font> _loaded = [];
     private readonly DebugLog _log;
     private readonly Task<FontFiles> _locating;
@@ -19,11 +20,12 @@ internal sealed class FontLibrary : IDisposable
 
     /// <param name="log">Told once when there is no font file to use.</param>
     /// <param name="files">The font files being looked up; waited for when the first text is drawn.</param>
-    public FontLibrary(DebugLog log, Task<FontFiles> files)
+    /// <param name="atlases">The atlases of those files, made ahead at <see cref="Sizes"/>; the library owns them from now on.</param>
+    public FontLibrary(DebugLog log, Task<FontFiles> files, FontAtlases atlases)
     {
         _log = log;
         _locating = files;
-        _atlases = new FontAtlases(files, Sizes);
+        _atlases = atlases;
     }
 
     public static int BucketFor(float pixels)

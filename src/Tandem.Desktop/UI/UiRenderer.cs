@@ -4,7 +4,6 @@ using Raylib_cs;
 using Tandem.Desktop.Rendering;
 using Tandem.Platform;
 using Tandem.Platform.Diagnostics;
-using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 using Image = Tandem.Platform.UI.Image;
 
@@ -15,9 +14,9 @@ namespace Tandem.Desktop.UI;
 /// drawn depth first, an object's image before its label, later siblings on top; group opacities multiply down the
 /// tree and local scales shrink what is below them.
 /// </summary>
-internal sealed class UiRenderer(DebugLog log, BackendTimer backend, Task<FontFiles> fontFiles) : IDisposable
+internal sealed class UiRenderer(DebugLog log, BackendTimer backend, DrawCalls draw, Task<FontFiles> fontFiles, FontAtlases atlases) : IDisposable
 {
-    private readonly FontLibrary _fonts = new(log, fontFiles);
+    private readonly FontLibrary _fonts = new(log, fontFiles, atlases);
     private readonly List<Canvas> _canvases = [];
     private readonly List<(Canvas Canvas, int Index)> _ordered = [];
     private readonly Dictionary<Label, WrapCache> _wrapped = [];
@@ -196,13 +195,13 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, Task<FontFi
             {
                 if (BeginScissor(UiGeometry.HorizontalFill(r, image.FillAmount)))
                 {
-                    IconPainter.Draw(icon, r, color);
-                    Raylib.EndScissorMode();
+                    IconPainter.Draw(draw, icon, r, color);
+                    draw.EndScissor();
                 }
             }
             else
             {
-                IconPainter.Draw(icon, r, color);
+                IconPainter.Draw(draw, icon, r, color);
             }
 
             return;
@@ -234,7 +233,7 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, Task<FontFi
             var thick = MathF.Max(1f, image.Outline * unit);
             var inner = r.Inset(thick / 2f);
             var innerRadius = MathF.Max(0f, radius - (thick / 2f));
-            Raylib.DrawRectangleRoundedLinesEx(
+            draw.RectangleRoundedLines(
                 new Rectangle(inner.X, inner.Y, inner.Width, inner.Height),
                 UiGeometry.Roundness(innerRadius, inner),
                 Segments(innerRadius),
@@ -243,23 +242,23 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, Task<FontFi
         }
     }
 
-    private static void Rounded(Rectangle rec, float radius, PixelRect r, Color color)
+    private void Rounded(Rectangle rec, float radius, PixelRect r, Color color)
     {
         var roundness = UiGeometry.Roundness(radius, r);
         if (roundness <= 0f)
         {
-            Raylib.DrawRectangleRec(rec, color);
+            draw.Rectangle(rec, color);
         }
         else
         {
-            Raylib.DrawRectangleRounded(rec, roundness, Segments(radius), color);
+            draw.RectangleRounded(rec, roundness, Segments(radius), color);
         }
     }
 
     /// <summary>Segments per rounded corner: enough to look round at its size, no more.</summary>
     private static int Segments(float radius) => Math.Clamp((int)(radius / 2.5f), 3, 14);
 
-    private static void Radial(PixelRect r, float radius, float amount, Color color)
+    private void Radial(PixelRect r, float radius, float amount, Color color)
     {
         if (amount <= 0f)
         {
@@ -271,7 +270,7 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, Task<FontFi
         if (radius >= (r.Short / 2f) - 0.5f)
         {
             // A round image: the pie is the image itself.
-            Raylib.DrawCircleSector(r.Center, r.Short / 2f, start, end, segments, color);
+            draw.CircleSector(r.Center, r.Short / 2f, start, end, segments, color);
             return;
         }
 
@@ -279,20 +278,20 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, Task<FontFi
         var cover = MathF.Sqrt((r.Width * r.Width) + (r.Height * r.Height)) / 2f + 1f;
         if (BeginScissor(r))
         {
-            Raylib.DrawCircleSector(r.Center, cover, start, end, segments, color);
-            Raylib.EndScissorMode();
+            draw.CircleSector(r.Center, cover, start, end, segments, color);
+            draw.EndScissor();
         }
     }
 
     /// <summary>Clips what follows to a rectangle; false (and nothing clipped) when it is too small to show anything.</summary>
-    private static bool BeginScissor(PixelRect r)
+    private bool BeginScissor(PixelRect r)
     {
         if (r.Width < 0.5f || r.Height < 0.5f)
         {
             return false;
         }
 
-        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        draw.BeginScissor((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
         return true;
     }
 
@@ -324,10 +323,10 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, Task<FontFi
                 if (label.Shadow)
                 {
                     var offset = MathF.Max(1f, MathF.Round(size * 0.06f));
-                    Raylib.DrawTextEx(font, line, at + new Vector2(offset, offset), size, spacing, shadow);
+                    draw.Text(font, line, at + new Vector2(offset, offset), size, spacing, shadow);
                 }
 
-                Raylib.DrawTextEx(font, line, at, size, spacing, color);
+                draw.Text(font, line, at, size, spacing, color);
             }
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tandem.Desktop.Rendering;
 using Tandem.Platform;
 using Tandem.Platform.Display;
 
@@ -69,7 +70,7 @@ internal sealed class DisplayFollower(Engine engine, WindowOptions options)
     }
 
     /// <summary>The frame rate in the top left corner, over everything, when the player asked for it.</summary>
-    public void DrawOverlay(float dpiScale)
+    public void DrawOverlay(DrawCalls draw, float dpiScale)
     {
         if (!Wanted.ShowFps)
         {
@@ -79,8 +80,8 @@ internal sealed class DisplayFollower(Engine engine, WindowOptions options)
         var size = (int)MathF.Round(22f * dpiScale);
         var text = FpsText(Raylib.GetFPS());
         var at = new Vector2(12f, 12f) * dpiScale;
-        Raylib.DrawRectangle((int)at.X - 6, (int)at.Y - 4, Raylib.MeasureText(text, size) + 12, size + 8, new Color(0, 0, 0, 150));
-        Raylib.DrawText(text, (int)at.X, (int)at.Y, size, Color.RayWhite);
+        draw.Rectangle((int)at.X - 6, (int)at.Y - 4, Raylib.MeasureText(text, size) + 12, size + 8, new Color(0, 0, 0, 150));
+        draw.Text(text, (int)at.X, (int)at.Y, size, Color.RayWhite);
     }
 
     // The figure changes a few times a second at most; a new string every frame would be garbage every frame.

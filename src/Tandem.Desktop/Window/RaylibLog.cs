@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Tandem.Platform.Diagnostics;
 
 namespace Tandem.Desktop.Window;
 
@@ -12,11 +11,12 @@ namespace Tandem.Desktop.Window;
 internal static unsafe partial class RaylibLog
 {
     // raylib's log callback carries no context, and raylib is one per process: so is this sink.
-    private static DebugLog? s_log;
+    private static Action<string>? s_sink;
 
-    public static void RouteTo(DebugLog log)
+    /// <summary>Sends raylib's messages to <paramref name="sink"/> from now on; it may be called from any thread raylib logs on.</summary>
+    public static void RouteTo(Action<string> sink)
     {
-        s_log = log;
+        s_sink = sink;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnMessage);
     }
@@ -28,7 +28,7 @@ internal static unsafe partial class RaylibLog
         try
         {
             text = Format(format, arguments);
-            s_log?.Log($"raylib {LevelName(level)}: {text}");
+            s_sink?.Invoke($"raylib {LevelName(level)}: {text}");
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

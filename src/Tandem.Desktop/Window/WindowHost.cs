@@ -38,6 +38,20 @@ public static class WindowHost
         }
 
         using var session = WindowSession.Open(engine, options);
+        return Run(session);
+    }
+
+    /// <summary>Runs the game in a window that was opened ahead of it (<see cref="EarlyWindow"/>).</summary>
+    internal static int Run(Engine engine, WindowOptions options, EarlyWindow window)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(options);
+        using var session = WindowSession.Open(engine, options, window);
+        return Run(session);
+    }
+
+    private static int Run(WindowSession? session)
+    {
         if (session is null)
         {
             return NoDisplay;

@@ -8,9 +8,10 @@ internal static class WindowIcon
     /// <summary>Large enough for a task bar at any scale; the window system shrinks it where it needs less.</summary>
     public const int Size = 128;
 
-    public static unsafe void Apply()
+    /// <summary>Puts <see cref="AppIcon.Pixels"/> of <see cref="Size"/> on the window.</summary>
+    public static unsafe void Apply(byte[] pixels)
     {
-        var pixels = AppIcon.Pixels(Size);
+        ArgumentNullException.ThrowIfNull(pixels);
         fixed (byte* data = pixels)
         {
             Raylib.SetWindowIcon(AsImage(data, Size));

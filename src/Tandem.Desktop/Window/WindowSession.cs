@@ -9,10 +9,9 @@ using Tandem.Desktop.Rendering;
 using Tandem.Desktop.Screenshots;
 using Tandem.Desktop.UI;
 using Tandem.Platform;
-using Tandem.Platform.Input;
 using Tandem.Platform.Audio;
+using Tandem.Platform.Input;
 using Tandem.Platform.Links;
-using Tandem.Platform.Scenes;
 
 namespace Tandem.Desktop.Window;
 
@@ -43,14 +42,14 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
     private int _height;
     private bool _screenshotAsked;
 
-    private WindowSession(Engine engine, WindowOptions options, Stopwatch opening, Task<FontFiles> fonts, bool multisampled)
+    private WindowSession(Engine engine, WindowOptions options, EarlyWindow window, bool multisampled)
     {
         _engine = engine;
         _options = options;
-        _clock = opening;
+        _clock = window.Opening;
         Multisampled = multisampled;
-        Scene = new SceneRenderer(_backend) { Shadows = options.Shadows };
-        Ui = new UiRenderer(engine.Log, _backend, fonts);
+        Scene = new SceneRenderer(_backend, DrawCalls) { Shadows = options.Shadows };
+        Ui = new UiRenderer(engine.Log, _backend, DrawCalls, window.Fonts, window.Atlases);
         _input = new RaylibInput(engine.Log);
         _screenshots = new ScreenshotWriter(options.ScreenshotFolder, engine.Log);
         _pacer = new FramePacer(options.VSync, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
@@ -74,6 +73,9 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
 
     public SceneRenderer Scene { get; }
 
+    /// <summary>Every draw call of the frame goes through here; a recording set on it copies them.</summary>
+    public DrawCalls DrawCalls { get; } = new();
+
     public UiRenderer Ui { get; }
 
     public int Frame { get; private set; }
@@ -84,15 +86,24 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
     /// <summary>Opens the window, or returns null when no window could be made (no usable display).</summary>
     public static WindowSession? Open(Engine engine, WindowOptions options)
     {
-        var opening = Stopwatch.StartNew();
-
-        // Asking fontconfig takes two processes' time: it runs while the window opens, which takes longer.
-        var fonts = Task.Run(FontFiles.Locate);
-        RaylibLog.RouteTo(engine.Log);
-        if (!InitWindow(options, multisample: false))
+        var window = new EarlyWindow(options.Width, options.Height, options.Title, options.VSync);
+        window.HandLogTo(engine.Log);
+        if (window.TryOpen())
         {
-            return null;
+            return Open(engine, options, window);
         }
+
+        window.Abandon();
+        return null;
+    }
+
+    /// <summary>
+    /// Gives a window opened ahead of the game the options' size, place and antialiasing, and shows it; null when the
+    /// window had to be opened again and could not be.
+    /// </summary>
+    internal static WindowSession? Open(Engine engine, WindowOptions options, EarlyWindow window)
+    {
+        window.HandLogTo(engine.Log);
 
         // Whether the driver rasterises in software is only known once a context exists; a graphics card gets its
         // multisampled window by opening again, which costs it a fraction of what multisampling costs llvmpipe.
@@ -100,27 +111,33 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
         if (options.Display.Antialiasing && !GlInfo.IsSoftware(GlInfo.Renderer()))
         {
             Raylib.CloseWindow();
-            multisampled = InitWindow(options, multisample: true);
-            if (!multisampled && !InitWindow(options, multisample: false))
+            multisampled = window.Reopen(options.Width, options.Height, multisample: true);
+            if (!multisampled && !window.Reopen(options.Width, options.Height, multisample: false))
             {
+                window.Abandon();
                 return null;
             }
         }
+        else if (window.Size != (options.Width, options.Height))
+        {
+            Raylib.SetWindowSize(options.Width, options.Height);
+        }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        WindowIcon.Apply();
+        WindowIcon.Apply(window.Icon.GetAwaiter().GetResult());
         Raylib.SetWindowMinSize(640, 360);
         if (options.Position is { } position && DisplayFollower.IsOnAMonitor(position))
         {
             Raylib.SetWindowPosition(position.X, position.Y);
         }
 
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
         }
 
-        return new WindowSession(engine, options, opening, fonts, multisampled);
+        return new WindowSession(engine, options, window, multisampled);
     }
 
     /// <summary>The GL renderer's name, e.g. "llvmpipe (LLVM 19.1.7, 256 bits)".</summary>
@@ -174,7 +191,7 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
         _backend.End(begun);
         Scene.Draw(_engine, _width, _height, _dpiScale);
         Ui.Draw(_engine, new Vector2(_width, _height), _dpiScale);
-        _display.DrawOverlay(_dpiScale);
+        _display.DrawOverlay(DrawCalls, _dpiScale);
         if (screenshot)
         {
             _screenshots.Save();
@@ -224,23 +241,5 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
         _lastPointer = input.PointerPosition;
         return moved || input.PointerDown || input.ScrollWheel != 0f || input.Throttle != 0f || input.Brake != 0f
             || input.Steer != 0f || input.Handbrake || input.RawKeysPressed.Count > 0 || input.RawButtonsPressed.Count > 0;
-    }
-
-    private static bool InitWindow(WindowOptions options, bool multisample)
-    {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (multisample)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
-        if (options.VSync)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
-
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        return Raylib.IsWindowReady();
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.Menu;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.Tween;
 using Tandem.Platform.UI;
 

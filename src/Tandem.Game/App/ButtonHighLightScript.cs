@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Tandem.Platform.Objects;
-using Tandem.Platform.Time;
+using Tandem.Platform;
 using Tandem.Platform.Tween;
 
 namespace Tandem.Game.App;

@@ -1,6 +1,6 @@
 using Tandem.Game.Scenes;
+using Tandem.Platform;
 using Tandem.Platform.Ads;
-using Tandem.Platform.Objects;
 
 namespace Tandem.Game.App;
 

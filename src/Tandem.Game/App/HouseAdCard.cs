@@ -1,5 +1,4 @@
 using Tandem.Platform;
-using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.App;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tandem.Game.Scenes.UI;
-using Tandem.Platform.Objects;
-using Tandem.Platform.Render;
+using Tandem.Platform;
+using Tandem.Platform.Colors;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.App;

@@ -1,9 +1,8 @@
 using System.Collections;
 using Tandem.Game.Core;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
-using Tandem.Platform.Scenes;
-using Tandem.Platform.Time;
+using Tandem.Platform;
+using Tandem.Platform.Audio;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.App;

@@ -1,7 +1,7 @@
 using Tandem.Game.Assets.Audio;
 using Tandem.Game.State;
+using Tandem.Platform;
 using Tandem.Platform.Audio;
-using Tandem.Platform.Objects;
 
 namespace Tandem.Game.App;
 

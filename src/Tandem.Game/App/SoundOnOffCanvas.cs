@@ -1,4 +1,5 @@
-using Tandem.Platform.Objects;
+using Tandem.Platform;
+using Tandem.Platform.Audio;
 
 namespace Tandem.Game.App;
 

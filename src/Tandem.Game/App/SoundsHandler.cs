@@ -1,7 +1,8 @@
 using Tandem.Game.Core;
 using Tandem.Game.State;
+using Tandem.Platform;
 using Tandem.Platform.Audio;
-using Tandem.Platform.Objects;
+using Tandem.Platform.Tween;
 
 namespace Tandem.Game.App;
 

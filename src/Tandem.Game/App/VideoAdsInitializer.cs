@@ -1,5 +1,5 @@
+using Tandem.Platform;
 using Tandem.Platform.Ads;
-using Tandem.Platform.Objects;
 
 namespace Tandem.Game.App;
 

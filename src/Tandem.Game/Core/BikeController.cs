@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tandem.Game.App;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.Vehicles;
 using Tandem.Platform.Vehicles.Bike;
 

@@ -1,8 +1,9 @@
 using Tandem.Game.Assets.Audio;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.State;
+using Tandem.Platform;
 using Tandem.Platform.Audio;
-using Tandem.Platform.Objects;
+using Tandem.Platform.Colors;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Render;
 

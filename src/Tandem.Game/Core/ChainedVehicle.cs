@@ -2,9 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.Physics;
-using Tandem.Platform.Time;
 using Tandem.Platform.Vehicles;
 
 namespace Tandem.Game.Core;

@@ -1,6 +1,5 @@
 using System.Collections;
-using Tandem.Platform.Objects;
-using Tandem.Platform.Time;
+using Tandem.Platform;
 
 namespace Tandem.Game.Core;
 

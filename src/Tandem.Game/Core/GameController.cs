@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.Physics;
 
 namespace Tandem.Game.Core;

@@ -1,9 +1,8 @@
-using Tandem.Platform.Physics;
 using Tandem.Platform.Vehicles;
 
 namespace Tandem.Game.Core;
 
-/// <summary>The physics layers the game uses, and which of them pass through each other.</summary>
+/// <summary>The physics layers the game uses.</summary>
 public static class GameLayers
 {
     /// <summary>Roads, ground, trees, gates: everything fixed.</summary>
@@ -15,18 +14,10 @@ public static class GameLayers
     /// <summary>
     /// The links of a chain. They collide with nothing: not the vehicles (a link would wedge against the bumper it
     /// hangs from and fight its own joint) and not the road, whose contacts with links dragged at speed jolt the
-    /// chain hard enough to break it with no one at fault. <see cref="VehicleChain"/> keeps them on the road itself.
+    /// chain hard enough to break it with no one at fault. <see cref="VehicleChain"/> keeps them on the road itself,
+    /// and makes their layer collide with none.
     /// </summary>
     public const int ChainLinks = VehicleLayers.Chain;
 
     public const int Ragdoll = VehicleLayers.Ragdoll;
-
-    /// <summary>Sets which layers collide in a physics world (the same every time; cheap to repeat).</summary>
-    public static void Apply(CollisionLayers layers)
-    {
-        for (var layer = 0; layer < CollisionLayers.Count; layer++)
-        {
-            layers.Ignore(ChainLinks, layer);
-        }
-    }
 }

@@ -1,6 +1,6 @@
+using System.Globalization;
 using Tandem.Game.State;
 using Tandem.Platform;
-using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.Core;
@@ -11,6 +11,12 @@ namespace Tandem.Game.Core;
 /// </summary>
 public sealed class GameTimerHandler : Component, ISingleComponent
 {
+    /// <summary>
+    /// The faces of the first ten minutes, made once: a level is played well inside them, and a new string every
+    /// second would be the only garbage a running level makes.
+    /// </summary>
+    private static readonly string[] CommonFaces = [.. Enumerable.Range(0, 600).Select(Face)];
+
     /// <summary>Seconds played; 0 when the scene is loaded and never reset while it lasts.</summary>
     public float iLevelTime;
 
@@ -36,7 +42,7 @@ public sealed class GameTimerHandler : Component, ISingleComponent
         var seconds = Math.Max(0, timeToChange);
         min = seconds / 60;
         sec = seconds % 60;
-        txt_TimerText?.Text = Engine.State.Get<LevelClockTexts>().For(seconds);
+        txt_TimerText?.Text = seconds < CommonFaces.Length ? CommonFaces[seconds] : Face(seconds);
     }
 
     /// <summary>The outcome of the continue offer: granted, play counts on; refused, the level fails for good.</summary>
@@ -53,6 +59,8 @@ public sealed class GameTimerHandler : Component, ISingleComponent
     }
 
     protected override void Start() => ShowWholeSeconds();
+
+    private static string Face(int seconds) => string.Create(CultureInfo.InvariantCulture, $"{seconds / 60:00}:{seconds % 60:00}");
 
     protected override void Update()
     {

@@ -1,4 +1,4 @@
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 
 namespace Tandem.Game.Core;
 

@@ -1,5 +1,5 @@
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 
 namespace Tandem.Game.Core;
 

@@ -2,8 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
-using Tandem.Platform.Time;
+using Tandem.Platform;
 using Tandem.Platform.Tween;
 using Tandem.Platform.UI;
 

@@ -1,8 +1,8 @@
 using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.State;
+using Tandem.Platform;
 using Tandem.Platform.Input;
-using Tandem.Platform.Objects;
 
 namespace Tandem.Game.GameplayUI;
 

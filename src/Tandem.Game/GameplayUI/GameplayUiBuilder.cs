@@ -1,5 +1,5 @@
 using Tandem.Game.Scenes.UI;
-using Tandem.Platform.Scenes;
+using Tandem.Platform;
 
 namespace Tandem.Game.GameplayUI;
 

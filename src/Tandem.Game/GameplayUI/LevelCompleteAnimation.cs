@@ -1,7 +1,8 @@
 using Tandem.Game.Core;
 using Tandem.Game.Records;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
+using Tandem.Platform.Tween;
 
 namespace Tandem.Game.GameplayUI;
 

@@ -1,5 +1,5 @@
 using Tandem.Game.Scenes.UI;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 
 namespace Tandem.Game.GameplayUI;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tandem.Game.Records;
 using Tandem.Game.Scenes.UI;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.GameplayUI;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tandem.Game.Scenes.UI;
-using Tandem.Platform.Objects;
-using Tandem.Platform.Render;
-using Tandem.Platform.UI;
+using Tandem.Platform;
+using Tandem.Platform.Colors;
 using Tandem.Platform.Tween;
+using Tandem.Platform.UI;
 
 namespace Tandem.Game.GameplayUI;
 

@@ -3,7 +3,7 @@ using System.Text;
 using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.Menu;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tandem.Game.Scenes.UI;
+using Tandem.Platform;
 using Tandem.Platform.Input;
-using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.Menu;

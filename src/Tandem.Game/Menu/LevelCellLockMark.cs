@@ -1,5 +1,5 @@
-using Tandem.Platform.Objects;
-using Tandem.Platform.Render;
+using Tandem.Platform;
+using Tandem.Platform.Colors;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.Menu;

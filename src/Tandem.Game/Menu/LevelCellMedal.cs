@@ -1,5 +1,5 @@
 using Tandem.Game.Records;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.Menu;

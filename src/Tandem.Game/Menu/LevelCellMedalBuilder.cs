@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tandem.Game.Scenes.UI;
-using Tandem.Platform.Objects;
-using Tandem.Platform.Render;
+using Tandem.Platform;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.Menu;

@@ -3,8 +3,8 @@ using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.Scenes.UI;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
-using Tandem.Platform.Render;
+using Tandem.Platform;
+using Tandem.Platform.Colors;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.Menu;

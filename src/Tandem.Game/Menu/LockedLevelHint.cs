@@ -1,8 +1,8 @@
 using System.Globalization;
 using Tandem.Game.App;
-using Tandem.Game.State;
 using Tandem.Game.Core;
-using Tandem.Platform.Objects;
+using Tandem.Game.State;
+using Tandem.Platform;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.Menu;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tandem.Game.App;
 using Tandem.Game.Scenes.UI;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 
 namespace Tandem.Game.Menu;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using Tandem.Game.App;
 using Tandem.Game.Assets.Meshes;
 using Tandem.Game.Scenes.Vehicles;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
+using Tandem.Platform.Colors;
 using Tandem.Platform.Render;
-using Tandem.Platform.Scenes;
 
 namespace Tandem.Game.Menu;
 

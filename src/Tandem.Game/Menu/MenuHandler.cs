@@ -3,8 +3,8 @@ using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.Scenes;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
-using Tandem.Platform.Time;
+using Tandem.Platform;
+using Tandem.Platform.Audio;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.Menu;

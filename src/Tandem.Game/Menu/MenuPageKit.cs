@@ -2,8 +2,8 @@ using System.Numerics;
 using Tandem.Game.App;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.Scenes.UI;
-using Tandem.Platform.Objects;
-using Tandem.Platform.Render;
+using Tandem.Platform;
+using Tandem.Platform.Colors;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.Menu;

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Tandem.Game.Core;
-using Tandem.Game.State;
 using Tandem.Game.Scenes.UI;
-using Tandem.Platform.Objects;
+using Tandem.Game.State;
+using Tandem.Platform;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.Menu;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Tandem.Game.Records;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.Menu;

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Tandem.Game.App;
-using Tandem.Game.State;
 using Tandem.Game.Core;
 using Tandem.Game.Settings;
-using Tandem.Platform.Objects;
+using Tandem.Game.State;
+using Tandem.Platform;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.Menu;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.Scenes.Vehicles;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
+using Tandem.Platform.Colors;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Render;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 
 namespace Tandem.Game.Records;
 
@@ -72,7 +72,7 @@ public sealed class RunRecorder : Component
         if (controller is not null && _vehicle <= controller._bikes.Length)
         {
             _pair = controller._bikes[_vehicle - 1].GetComponent<VehiclePair>();
-            var links = _pair?.Chain?.LinkCount ?? 0;
+            var links = _pair?.Chain?.Settings.LinkCount ?? 0;
             _track = new GhostTrack(_vehicle, 2 + links, SampleCapacity, 1f / SampleRate);
         }
     }

@@ -1,4 +1,5 @@
 using Tandem.Platform;
+using Tandem.Platform.Audio;
 using Tandem.Platform.Display;
 using Tandem.Platform.Input;
 using Tandem.Platform.Prefs;

@@ -1,6 +1,6 @@
+using Tandem.Platform;
 using Tandem.Platform.Display;
 using Tandem.Platform.Input;
-using Tandem.Platform.Objects;
 
 namespace Tandem.Game.Settings;
 

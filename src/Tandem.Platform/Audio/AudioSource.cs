@@ -1,4 +1,3 @@
-using Tandem.Platform.Objects;
 
 namespace Tandem.Platform.Audio;
 

@@ -2,9 +2,10 @@ namespace Tandem.Platform.Audio;
 
 /// <summary>
 /// The engine's audio: a master volume over every source and a volume per channel (music, effects), played by a
-/// swappable backend. A source sounds at its own volume times its channel's.
+/// swappable backend. A source sounds at its own volume times its channel's. The backend's upkeep runs last in
+/// the frame's first half, after LateUpdate.
 /// </summary>
-public sealed class AudioSystem
+public sealed class AudioSystem : IEngineSystem
 {
     private readonly HashSet<AudioSource> _playing = [];
     private float _music = 1f;
@@ -34,6 +35,8 @@ public sealed class AudioSystem
     }
 
     public float VolumeOf(AudioChannel channel) => channel == AudioChannel.Music ? _music : _effects;
+
+    void IEngineSystem.AfterLateUpdate() => Backend.Update();
 
     internal void Started(AudioSource source) => _playing.Add(source);
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Dynamics.Constraints;
-using Tandem.Platform.Objects;
 
 namespace Tandem.Platform.Physics;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Tandem.Platform.Objects;
 
 namespace Tandem.Platform.Physics;
 

@@ -217,7 +217,7 @@ public sealed partial class PhysicsWorld
                 joint.GameObject.GetComponents(_breakHandlers);
                 foreach (var handler in _breakHandlers)
                 {
-                    if (handler is not Objects.Component { IsDestroyed: true })
+                    if (handler is not Component { IsDestroyed: true })
                     {
                         Deliver(handler, "OnJointBreak", joint.BreakForce, static (h, force) => ((IJointBreakHandler)h).OnJointBreak(force));
                     }

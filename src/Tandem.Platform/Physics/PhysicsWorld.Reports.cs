@@ -6,7 +6,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Calls <paramref name="report"/> with what it reports; a static lambda makes no garbage per report.</summary>
     private void Deliver<TWhat>(object handler, string during, TWhat what, Action<object, TWhat> report)
     {
-        if (handler is Objects.Component { IsFaulted: true })
+        if (handler is Component { IsFaulted: true })
         {
             return;
         }
@@ -17,7 +17,7 @@ public sealed partial class PhysicsWorld
         }
         catch (Exception e)
         {
-            if (handler is Objects.Component component)
+            if (handler is Component component)
             {
                 Engine.Faults.Report(component, during, e);
             }

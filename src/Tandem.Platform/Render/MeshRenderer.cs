@@ -1,4 +1,5 @@
-using Tandem.Platform.Objects;
+using Tandem.Platform.Colors;
+
 
 namespace Tandem.Platform.Render;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tandem.Platform.Colors;
 
 namespace Tandem.Platform.Render;
 

@@ -4,7 +4,7 @@ namespace Tandem.Platform.Render;
 /// What a renderer draws, kept up to date as components are switched on and off, so that drawing a frame walks
 /// three short lists instead of every scene's tree.
 /// </summary>
-public sealed class RenderRegistry
+public sealed class RenderRegistry : IEngineSystem
 {
     private readonly List<Camera> _cameras = [];
     private readonly List<MeshRenderer> _meshRenderers = [];

@@ -1,16 +1,22 @@
 using System.Numerics;
-using Tandem.Platform.Objects;
 using Tandem.Platform.Time;
 
 namespace Tandem.Platform.Tween;
 
-/// <summary>Runs value, scale, move and punch tweens on game time, after the timed sequences of each frame.</summary>
-public sealed class TweenRunner
+/// <summary>
+/// Runs value, scale, move and punch tweens on game time, after the timed sequences of each frame; an object's
+/// tweens end when it is destroyed.
+/// </summary>
+public sealed class TweenRunner : IEngineSystem
 {
     private readonly List<Tween> _active = [];
     private readonly GameClock _clock;
 
-    internal TweenRunner(GameClock clock) => _clock = clock;
+    internal TweenRunner(Engine engine)
+    {
+        _clock = engine.Clock;
+        engine.ObjectDestroyed += RemoveAll;
+    }
 
     public int Count => _active.Count;
 
@@ -59,6 +65,8 @@ public sealed class TweenRunner
             }
         }
     }
+
+    void IEngineSystem.AfterUpdate() => Update();
 
     internal void Update()
     {

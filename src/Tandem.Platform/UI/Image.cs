@@ -1,5 +1,4 @@
-using Tandem.Platform.Objects;
-using Tandem.Platform.Render;
+using Tandem.Platform.Colors;
 
 namespace Tandem.Platform.UI;
 

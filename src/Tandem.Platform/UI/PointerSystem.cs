@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tandem.Platform.Input;
-using Tandem.Platform.Objects;
 
 namespace Tandem.Platform.UI;
 
@@ -9,7 +8,7 @@ namespace Tandem.Platform.UI;
 /// that button's object; release sends released, and a release over the same button clicks it. Images that take the
 /// pointer hide whatever lies under them.
 /// </summary>
-public sealed class PointerSystem
+public sealed class PointerSystem : IEngineSystem
 {
     private readonly Engine _engine;
     private readonly List<Canvas> _canvases = [];
@@ -101,6 +100,8 @@ public sealed class PointerSystem
 
         return null;
     }
+
+    void IEngineSystem.AfterInput() => Update(_engine.Input);
 
     internal void Update(InputState input)
     {

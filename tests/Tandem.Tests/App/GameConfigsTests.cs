@@ -120,18 +120,14 @@ public sealed partial class GameConfigsTests
     public void The_real_start_up_scene_reaches_the_menu_at_1_s_with_its_two_components_kept()
     {
         StaticVariables.ResetForNewRun();
-        var engine = new Platform.Engine();
+        var game = new GameHarness();
+        var engine = game.Engine;
         GameScenes.Register(engine);
         engine.Scenes.LoadNow(SceneNames.Startup);
 
-        for (var i = 0; i < 59; i++)
-        {
-            engine.Tick(GameHarness.Frame);
-        }
-
+        game.Frames(59);
         Assert.Equal(SceneNames.Startup, engine.Scenes.Active!.Name);
-        engine.Tick(GameHarness.Frame);
-        engine.Tick(GameHarness.Frame);
+        game.Frames(2);
         Assert.Equal(SceneNames.Menu, engine.Scenes.Active!.Name);
         Assert.NotNull(SoundsHandler.Instance);
         Assert.Same(engine, GameConfigs.Instance!.Engine);

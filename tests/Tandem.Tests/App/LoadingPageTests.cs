@@ -1,6 +1,7 @@
 using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.State;
+using Tandem.Platform.Audio;
 using Tandem.Platform.UI;
 using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
@@ -31,7 +32,7 @@ public sealed class LoadingPageTests
 
         for (var i = 0; i < 19; i++)
         {
-            world.Engine.Tick(0.1f);
+            world.FrameOf(0.1f);
         }
 
         Assert.Equal((0f, "0 %", "0 %", "Loading"), Look(page));
@@ -75,11 +76,11 @@ public sealed class LoadingPageTests
     {
         var (world, page) = Loading("Target", 0.5f);
         var texts = new List<string>();
-        world.Engine.Tick(0.1f);
+        world.FrameOf(0.1f);
 
         for (var i = 0; i < 5; i++)
         {
-            world.Engine.Tick(0.1f);
+            world.FrameOf(0.1f);
             page.SetLoadingText();
             texts.Add(page.txt_Loading!.Text);
         }
@@ -92,13 +93,13 @@ public sealed class LoadingPageTests
     {
         var (world, page) = Loading("Target", 0.5f);
         world.Engine.Clock.TimeScale = 2.5f;
-        world.Engine.Tick(0.1f);
+        world.FrameOf(0.1f);
 
         page.SetLoadingText();
 
         Assert.Equal(("Loading.", 1, 0f), (page._str, page.length, page.timer));
         world.Engine.Clock.TimeScale = 0.5f;
-        world.Engine.Tick(0.1f);
+        world.FrameOf(0.1f);
         page.SetLoadingText();
         Assert.Equal(("Loading.", 0.05f), (page._str, page.timer));
     }
@@ -167,9 +168,9 @@ public sealed class LoadingPageTests
         var page = obj.AddComponent(new LoadingPage
         {
             _ProgressBarSlider = obj.AddComponent(new Image { FillMethod = FillMethod.Horizontal, FillAmount = 0.7f }),
-            txt_Loading1 = new Platform.Objects.GameObject("P1", obj).AddComponent(new Label { Text = "?" }),
-            txt_Loading2 = new Platform.Objects.GameObject("P2", obj).AddComponent(new Label { Text = "?" }),
-            txt_Loading = new Platform.Objects.GameObject("Dots", obj).AddComponent(new Label { Text = "Loading" }),
+            txt_Loading1 = new Platform.GameObject("P1", obj).AddComponent(new Label { Text = "?" }),
+            txt_Loading2 = new Platform.GameObject("P2", obj).AddComponent(new Label { Text = "?" }),
+            txt_Loading = new Platform.GameObject("Dots", obj).AddComponent(new Label { Text = "Loading" }),
         });
         world.Frames(1);
         return (world, page);

@@ -11,8 +11,8 @@ internal static class SoundFixture
     public static SoundsHandler AddSoundsHandler(GameHarness world)
     {
         var obj = world.Create("Sounds");
-        var music = new Tandem.Platform.Objects.GameObject("Music", obj).AddComponent(new AudioSource { Loop = true });
-        var effects = new Tandem.Platform.Objects.GameObject("Effects", obj).AddComponent<AudioSource>();
+        var music = new Tandem.Platform.GameObject("Music", obj).AddComponent(new AudioSource { Loop = true });
+        var effects = new Tandem.Platform.GameObject("Effects", obj).AddComponent<AudioSource>();
         return obj.AddComponent(new SoundsHandler
         {
             _BGSoundsource = music,

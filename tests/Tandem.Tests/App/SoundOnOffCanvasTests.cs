@@ -1,7 +1,8 @@
 using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
+using Tandem.Platform.Audio;
 using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 

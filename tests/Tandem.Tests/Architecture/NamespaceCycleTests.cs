@@ -12,21 +12,10 @@ public sealed class NamespaceCycleTests
     private static readonly NamespaceGraph Graph =
         new(typeof(Platform.Engine).Assembly, typeof(StaticVariables).Assembly, typeof(Program).Assembly);
 
-    /// <summary>
-    /// The engine's own core: the engine, its objects and scenes, the clock's schedulers and the systems the engine
-    /// owns, whose components reach back to the engine that runs them. It is the one circle left, and it must not grow:
-    /// a namespace that joins it fails the test.
-    /// </summary>
-    private static readonly string[] EngineCore =
-    [
-        "Tandem.Platform", "Tandem.Platform.Audio", "Tandem.Platform.Objects", "Tandem.Platform.Render",
-        "Tandem.Platform.Scenes", "Tandem.Platform.Time", "Tandem.Platform.Tween", "Tandem.Platform.UI",
-    ];
-
     [Fact]
     public void No_namespace_of_platform_game_or_desktop_reaches_back_to_itself()
     {
-        var report = Graph.Cycles().Where(group => !group.SequenceEqual(EngineCore)).Select(group =>
+        var report = Graph.Cycles().Select(group =>
             string.Join(" ↔ ", group) + Environment.NewLine + string.Join(
                 Environment.NewLine,
                 from a in @group
@@ -56,7 +45,7 @@ public sealed class NamespaceCycleTests
     [Fact]
     public void The_graph_sees_the_uses_it_should()
     {
-        Assert.Contains("Tandem.Platform.Objects", Graph.Uses["Tandem.Game.Core"].Keys);
+        Assert.Contains("Tandem.Platform", Graph.Uses["Tandem.Game.Core"].Keys);
         Assert.Contains("Tandem.Game.State", Graph.Uses["Tandem.Desktop.Hosting"].Keys);
     }
 }

@@ -3,6 +3,7 @@ using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform.Physics;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Core;
 
@@ -11,94 +12,86 @@ public sealed class ChainBreakTests
     [Fact]
     public void Several_joints_breaking_in_one_step_fail_the_level_once()
     {
-        var rig = new LevelRig();
-        rig.StartLevel();
-        var breaks = 0;
-        foreach (var joint in rig.Controller.ChainJoints)
+        var game = new GameHarness(seed: 7);
+        var level = FlatLevel.Load(game);
+        level.Start();
+        foreach (var joint in level.Controller.ChainJoints)
         {
             joint.BreakForce = 100f;
         }
 
-        var handlers = rig.Pair(1).GetComponentsInChildren<JointBrokenScript>();
+        var handlers = level.Pair(1).GetComponentsInChildren<JointBrokenScript>();
         Assert.Equal(VehicleChain.DefaultLinkCount, handlers.Count);
 
         // Drag the vehicle in front away for a second: every joint is past its limit for as long as a joint takes to break.
-        rig.Engine.ObjectDestroyed += _ => breaks++;
-        for (var i = 0; i < 60; i++)
-        {
-            rig.Computer(1).GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, 40f);
-            rig.Frames(1);
-        }
+        var front = level.Computer(1).GetComponent<Rigidbody>()!;
+        game.Frames(60, () => front.Velocity = new Vector3(0f, 0f, 40f));
 
-        Assert.True(rig.Pair(1).GetComponentsInChildren<BallSocketJoint>().Count < VehicleChain.DefaultLinkCount);
+        Assert.True(level.Pair(1).GetComponentsInChildren<BallSocketJoint>().Count < VehicleChain.DefaultLinkCount);
         Assert.Equal(eGAMESTATE.None, StaticVariables.mGameState);
-        Assert.True(rig.Controller.HasLevelEnded);
-        Assert.Equal(1, rig.Player(1).Fails);
-        Assert.Equal(1, rig.Computer(1).Fails);
-        Assert.Equal(1f, rig.Controller.ChainStrain);
+        Assert.True(level.Controller.HasLevelEnded);
+        Assert.Equal(2, level.Played(eEffectSoundSource.DroneBlast));
+        Assert.True(FlatLevel.IsBurning(level.Player(1)));
+        Assert.True(FlatLevel.IsBurning(level.Computer(1)));
+        Assert.Equal(1f, level.Controller.ChainStrain);
     }
 
     [Fact]
     public void The_end_point_after_a_break_does_nothing()
     {
-        var rig = new LevelRig();
-        rig.StartLevel();
-        rig.Pair(1).GetComponentsInChildren<JointBrokenScript>()[3].OnJointBreak(20000f);
-        var driving = rig.Player(1).DrivingSwitches.Count;
-        var end = rig.Scene.CreateObject("End");
+        var game = new GameHarness(seed: 7);
+        var level = FlatLevel.Load(game);
+        level.Start();
+        level.Pair(1).GetComponentsInChildren<JointBrokenScript>()[3].OnJointBreak(20000f);
+        var end = level.Scene.CreateObject("End");
         end.Tag = "EndPoint";
         var volume = end.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
 
-        rig.Player(1).OnTriggerEnter(volume);
-        rig.Seconds(3);
+        level.Player(1).OnTriggerEnter(volume);
+        game.Seconds(3);
 
         Assert.Equal(eGAMESTATE.None, StaticVariables.mGameState);
-        Assert.Equal(1, rig.Player(1).Fails);
-        Assert.Equal(driving, rig.Player(1).DrivingSwitches.Count);
+        Assert.Equal(2, level.Played(eEffectSoundSource.DroneBlast));
+        Assert.Equal(0, level.Played(eEffectSoundSource.LevelComplete));
+        Assert.False(FlatLevel.CanDrive(level.Player(1)));
     }
 
     [Fact]
     public void A_break_with_no_vehicle_component_in_the_scene_changes_nothing()
     {
-        var rig = new LevelRig();
-        rig.StartLevel();
-        foreach (var vehicle in rig.Engine.FindObjectsOfType<ChainedVehicle>())
+        var game = new GameHarness(seed: 7);
+        var level = FlatLevel.Load(game);
+        level.Start();
+        foreach (var vehicle in game.Engine.FindObjectsOfType<ChainedVehicle>())
         {
-            rig.Engine.DestroyImmediate(vehicle.GameObject);
+            game.Engine.DestroyImmediate(vehicle.GameObject);
         }
 
-        rig.Pair(1).GetComponentsInChildren<JointBrokenScript>()[0].OnJointBreak(20000f);
+        level.Pair(1).GetComponentsInChildren<JointBrokenScript>()[0].OnJointBreak(20000f);
 
         Assert.Equal(eGAMESTATE.GamePlay, StaticVariables.mGameState);
-        Assert.False(rig.Controller.HasLevelEnded);
+        Assert.False(level.Controller.HasLevelEnded);
     }
 
-    [Fact]
-    public void A_failed_level_sets_every_vehicle_alight_and_the_fail_sound_comes_two_seconds_later()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_failed_level_sets_every_vehicle_alight_and_the_fail_sound_comes_two_seconds_later(int vehicle)
     {
-        var rig = new LevelRig(extra: scene => scene.CreateObject("Sounds").AddComponent<SoundsHandler>());
-        var sounds = new List<(double At, eEffectSoundSource Effect)>();
-        void Record(eEffectSoundSource e) => sounds.Add((rig.Engine.Clock.Time, e));
-        LevelSounds.Played += Record;
-        try
-        {
-            rig.StartLevel();
-            var failedAt = rig.Engine.Clock.Time;
-            rig.Pair(1).GetComponentsInChildren<JointBrokenScript>()[0].OnJointBreak(20000f);
+        var game = new GameHarness(seed: 7);
+        var level = FlatLevel.Load(game, vehicle);
+        level.Start();
+        var failedAt = game.Engine.Clock.Time;
+        level.Pair(vehicle).GetComponentsInChildren<JointBrokenScript>()[0].OnJointBreak(20000f);
 
-            Assert.True(rig.Player(1).obj_FireEffects!.ActiveSelf);
-            Assert.True(rig.Computer(1).obj_FireEffects!.ActiveSelf);
-            rig.Seconds(1.9);
-            Assert.Empty(sounds);
-            rig.Seconds(0.2);
-            var (at, effect) = Assert.Single(sounds);
-            Assert.Equal(eEffectSoundSource.LevelFail, effect);
-            Assert.Equal(2.0, at - failedAt, 1);
-        }
-        finally
-        {
-            LevelSounds.Played -= Record;
-        }
+        Assert.True(FlatLevel.IsBurning(level.Player(vehicle)));
+        Assert.True(FlatLevel.IsBurning(level.Computer(vehicle)));
+        Assert.Equal(2, level.Played(eEffectSoundSource.DroneBlast));
+        game.Seconds(1.9);
+        Assert.Equal(0, level.Played(eEffectSoundSource.LevelFail));
+        game.Seconds(0.2);
+        var (at, _) = Assert.Single(level.Effects, e => e.Effect == eEffectSoundSource.LevelFail);
+        Assert.Equal(2.0, at - failedAt, 1);
     }
 }

@@ -1,5 +1,5 @@
 using Tandem.Game.Core;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 

@@ -32,7 +32,7 @@ public sealed class LevelPlacementTests
         StaticVariables.ResetForNewRun();
         StaticVariables.iSelectedLevel = level;
         var count = scene == "Theme2" ? 9 : 11;
-        var levels = new Tandem.Platform.Objects.GameObject[count];
+        var levels = new Tandem.Platform.GameObject[count];
         for (var i = 0; i < count; i++)
         {
             levels[i] = world.Create($"Level{i}");

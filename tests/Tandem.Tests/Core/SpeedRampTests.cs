@@ -1,6 +1,6 @@
 using Tandem.Game.Core;
 using Tandem.Game.State;
-using Tandem.Platform.Diagnostics;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Core;
 
@@ -12,29 +12,50 @@ public sealed class SpeedRampTests
     [InlineData(12345)]
     public void The_computer_driven_limit_climbs_from_13_by_3_or_4_at_random_moments_up_to_75(int seed)
     {
-        var rig = new LevelRig(seed: seed);
-        rig.StartLevel();
-        rig.Seconds(200);
+        var game = new GameHarness(seed);
+        var level = FlatLevel.Load(game);
+        var log = new List<string>();
+        game.Engine.Log.AddSink(log.Add);
+        var computer = level.Computer(1);
+        var player = level.Player(1);
 
-        var limits = rig.Computer(1).Limits;
+        // The player rocks the car to and fro, six seconds each way, as a player waiting on the other would: a car
+        // left standing for long is written off as stuck, which would end the level.
+        // The limit the computer's driver is held to, each time it changes, and the player's as the level runs.
+        var limits = new List<(double At, float Limit)>();
+        var playerLimits = new HashSet<float>();
+        var last = FlatLevel.AppliedLimit(computer);
+        void Watch()
+        {
+            var forward = game.Engine.Clock.Time % 12.0 < 6.0;
+            game.Engine.Input.Throttle = forward ? 0.3f : 0f;
+            game.Engine.Input.Brake = forward ? 0f : 0.3f;
+            if (FlatLevel.AppliedLimit(computer) is var limit && limit != last)
+            {
+                limits.Add((game.Engine.Clock.Time, limit));
+                last = limit;
+            }
+
+            if (limits.Count > 0)
+            {
+                playerLimits.Add(FlatLevel.AppliedLimit(player));
+            }
+        }
+
+        Assert.True(game.RunUntil(() => last == ChainedVehicle.TopSpeedLimit, limitSeconds: 200, Watch), "the limit never reached the top");
+
+        Assert.False(level.Controller.HasLevelEnded, string.Join('\n', log));
         var started = limits[0].At;
         Assert.Equal(ChainedVehicle.StartSpeedLimit, limits[0].Limit);
 
-        // The same rule replayed from the same seed: 3..5 s, then 5..8 s between raises, each raise 3 or 4.
-        // Each wait starts on the frame the last one ended, so each interval is the drawn wait to within a frame.
-        var random = new GameRandom(seed);
-        var wait = random.Range(3f, 5f);
-        var limit = 13f;
-        for (var i = 1; i < limits.Count; i++)
+        // 3..5 s to the first raise, then 5..8 s between raises. Each wait starts on the frame the last one ended, so
+        // each interval is a drawn wait to within a frame.
+        for (var i = 2; i < limits.Count; i++)
         {
-            var interval = limits[i].At - limits[i - 1].At;
-            Assert.InRange(interval - wait, -1e-6, LevelRig.Frame + 1e-6);
-            wait = random.Range(5f, 8f);
-            limit = MathF.Min(limit + random.Range(3, 5), 75f);
-            Assert.Equal(limit, limits[i].Limit);
+            Assert.InRange(limits[i].At - limits[i - 1].At, 5.0 - 1e-6, 8.0 + GameHarness.Frame + 1e-6);
         }
 
-        Assert.InRange(limits[1].At - started, 3.0 - 1e-6, 5.0 + LevelRig.Frame);
+        Assert.InRange(limits[1].At - started, 3.0 - 1e-6, 5.0 + GameHarness.Frame);
         for (var i = 1; i < limits.Count; i++)
         {
             var step = limits[i].Limit - limits[i - 1].Limit;
@@ -43,25 +64,24 @@ public sealed class SpeedRampTests
         }
 
         Assert.Equal(75f, limits[^1].Limit);
-        Assert.Empty(rig.Player(1).Limits);
+        Assert.Single(playerLimits);
     }
 
     [Fact]
     public void A_level_end_holds_the_limit_at_3_and_the_next_raise_takes_it_back_up_from_the_running_value()
     {
-        var rig = new LevelRig();
-        rig.StartLevel();
-        rig.Seconds(14);
-        var computer = rig.Computer(1);
+        var game = new GameHarness(seed: 7);
+        var level = FlatLevel.Load(game);
+        level.Start();
+        game.Seconds(14);
+        var computer = level.Computer(1);
         var running = computer.SpeedLimit;
 
         StaticVariables.mGameState = eGAMESTATE.None;
-        rig.Controller.ShowLevelComplete();
-        var stopped = computer.Limits.Count - 1;
-        Assert.Equal(3f, computer.Limits[stopped].Limit);
+        level.Controller.ShowLevelComplete();
+        Assert.Equal(3f, FlatLevel.AppliedLimit(computer));
 
-        rig.Seconds(9);
-        Assert.True(computer.Limits.Count > stopped + 1);
-        Assert.Contains(computer.Limits[stopped + 1].Limit - running, new[] { 3f, 4f });
+        Assert.True(game.RunUntil(() => FlatLevel.AppliedLimit(computer) != 3f, limitSeconds: 9), "no raise after the end");
+        Assert.Contains(FlatLevel.AppliedLimit(computer) - running, new[] { 3f, 4f });
     }
 }

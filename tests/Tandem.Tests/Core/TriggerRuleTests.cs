@@ -1,8 +1,10 @@
+using System.Numerics;
+using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Core;
 
@@ -31,14 +33,14 @@ public sealed class TriggerRuleTests
     [MemberData(nameof(Cases))]
     public void Only_the_players_vehicle_and_only_in_GamePlay_reaches_the_controller(string tag, bool computer, eGAMESTATE state, bool completes, bool records)
     {
-        var (rig, ui) = Rig();
-        var vehicle = computer ? rig.Computer(1) : rig.Player(1);
-        var volume = Volume(rig, tag);
+        var (level, ui) = Level();
+        var vehicle = computer ? level.Computer(1) : level.Player(1);
+        var volume = Volume(level, tag);
         StaticVariables.mGameState = state;
 
         vehicle.OnTriggerEnter(volume);
 
-        Assert.Equal(completes, rig.Controller.HasLevelEnded);
+        Assert.Equal(completes, level.Controller.HasLevelEnded);
         Assert.Equal(completes ? eGAMESTATE.None : state, StaticVariables.mGameState);
         Assert.Equal(records ? volume.Transform : null, ui.CheckPoint);
     }
@@ -46,13 +48,13 @@ public sealed class TriggerRuleTests
     [Fact]
     public void A_check_point_passed_again_is_recorded_again()
     {
-        var (rig, ui) = Rig();
-        var first = Volume(rig, "CheckPoint");
-        var second = Volume(rig, "CheckPoint");
+        var (level, ui) = Level();
+        var first = Volume(level, "CheckPoint");
+        var second = Volume(level, "CheckPoint");
 
-        rig.Player(1).OnTriggerEnter(first);
-        rig.Player(1).OnTriggerEnter(second);
-        rig.Player(1).OnTriggerEnter(first);
+        level.Player(1).OnTriggerEnter(first);
+        level.Player(1).OnTriggerEnter(second);
+        level.Player(1).OnTriggerEnter(first);
 
         Assert.Same(first.Transform, ui.CheckPoint);
     }
@@ -60,38 +62,41 @@ public sealed class TriggerRuleTests
     [Fact]
     public void Driving_into_the_end_point_completes_the_level_once()
     {
-        var (rig, _) = Rig();
-        var volume = Volume(rig, "EndPoint");
-        volume.Transform.Position = rig.Player(1).Transform.Position + new System.Numerics.Vector3(0f, 0f, 4f);
-        ((BoxCollider)volume).Size = new System.Numerics.Vector3(10f, 4f, 2f);
+        var (level, _) = Level();
+        var player = level.Player(1);
+        var volume = Volume(level, "EndPoint");
+        volume.Transform.Position = player.Transform.Position + (player.Transform.Forward * 4f);
+        volume.Transform.Rotation = player.Transform.Rotation;
+        ((BoxCollider)volume).Size = new Vector3(10f, 4f, 2f);
 
-        rig.Player(1).GetComponent<Rigidbody>()!.Velocity = new System.Numerics.Vector3(0f, 0f, 6f);
-        rig.Seconds(1.5);
+        level.Game.Engine.Input.Throttle = 1f;
+        level.Game.Seconds(2);
 
-        Assert.True(rig.Controller.HasLevelEnded);
+        Assert.True(level.Controller.HasLevelEnded);
         Assert.Equal(eGAMESTATE.None, StaticVariables.mGameState);
-        Assert.Equal(0, rig.Player(1).Fails);
-        Assert.Equal([false], rig.Player(1).DrivingSwitches);
+        Assert.Equal(1, level.Played(eEffectSoundSource.LevelComplete));
+        Assert.Equal(0, level.Played(eEffectSoundSource.DroneBlast));
+        Assert.False(FlatLevel.CanDrive(player));
     }
 
-    private static (LevelRig Rig, UIHandler Ui) Rig()
+    private static (FlatLevel Level, UIHandler Ui) Level()
     {
         UIHandler? ui = null;
-        var rig = new LevelRig(extra: scene =>
+        var level = FlatLevel.Load(new GameHarness(seed: 7), extra: scene =>
         {
             // Past the first play: the instruction panel would freeze the game at 0.75 s.
             scene.Engine.Prefs.SetInt(UIHandler.InstructionSeenKey, 1);
             ui = scene.CreateObject("UI").AddComponent<UIHandler>();
         });
-        rig.StartLevel();
-        return (rig, ui!);
+        level.Start();
+        return (level, ui!);
     }
 
-    private static Collider Volume(LevelRig rig, string tag)
+    private static Collider Volume(FlatLevel level, string tag)
     {
-        var obj = rig.Scene.CreateObject($"Volume-{tag}");
+        var obj = level.Scene.CreateObject($"Volume-{tag}");
         obj.Tag = tag;
-        obj.Transform.Position = new System.Numerics.Vector3(-50f, 3f, 0f);
+        obj.Transform.Position = new Vector3(-50f, 3f, 0f);
         var box = obj.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         return box;

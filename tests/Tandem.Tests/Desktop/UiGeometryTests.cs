@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tandem.Desktop.UI;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.UI;
 using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;

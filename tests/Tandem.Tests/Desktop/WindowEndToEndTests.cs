@@ -63,7 +63,7 @@ public sealed class WindowEndToEndTests
     }
 
     private static bool IsFault(string line) =>
-        line.StartsWith(Platform.Objects.ComponentFaults.LogPrefix, StringComparison.Ordinal) || line.Contains("Exception", StringComparison.Ordinal);
+        line.StartsWith(Platform.ComponentFaults.LogPrefix, StringComparison.Ordinal) || line.Contains("Exception", StringComparison.Ordinal);
 
     private static void Keep(string data, string artifacts, string[] names)
     {

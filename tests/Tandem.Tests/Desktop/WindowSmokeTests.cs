@@ -1,6 +1,7 @@
 using Tandem.Desktop.Showcase;
 using Tandem.Desktop.Window;
-using Tandem.Platform;
+using Tandem.Platform.Audio;
+using Tandem.Platform.Composition;
 
 namespace Tandem.Tests.Desktop;
 
@@ -14,7 +15,7 @@ public class WindowSmokeTests
         var folder = Path.Combine(Path.GetTempPath(), $"tandem-smoke-{Guid.NewGuid():N}");
         try
         {
-            var engine = new Platform.Engine(seed: 5);
+            var engine = EngineFactory.Create(seed: 5);
             var lines = new List<string>();
             engine.Log.AddSink(lines.Add);
             ShowcaseScene.Register(engine);
@@ -56,7 +57,7 @@ public class WindowSmokeTests
         Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
         try
         {
-            var engine = new Platform.Engine();
+            var engine = EngineFactory.Create();
             Assert.Equal(WindowHost.NoDisplay, WindowHost.Run(engine, new WindowOptions()));
             Assert.IsType<Platform.Audio.RecordingAudioBackend>(engine.Audio.Backend);
             Assert.Contains("xvfb-run", WindowHost.NoDisplayMessage, StringComparison.Ordinal);

@@ -1,4 +1,4 @@
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Engine;
@@ -41,7 +41,8 @@ public sealed class LifecycleTests
     [Fact]
     public void Components_of_a_scene_being_built_sleep_until_it_takes_over()
     {
-        var engine = new Platform.Engine();
+        var game = new GameHarness();
+        var engine = game.Engine;
         var log = new List<string>();
         engine.Scenes.Register("Built", scene =>
         {
@@ -50,11 +51,11 @@ public sealed class LifecycleTests
         });
         var op = engine.Scenes.LoadSceneAsync("Built");
         Assert.Empty(log);
-        engine.Tick(1f / 60f);
+        game.Frames(1);
         Assert.False(op.IsDone);
         Assert.Equal(0.5f, op.Progress);
         Assert.Empty(log);
-        engine.Tick(1f / 60f);
+        game.Frames(1);
         Assert.True(op.IsDone);
         Assert.Equal(1f, op.Progress);
         Assert.Equal(["Awake", "OnEnable"], log);

@@ -1,4 +1,4 @@
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.Render;
 using Tandem.Tests.Harness;
 
@@ -47,7 +47,7 @@ public sealed class RenderRegistryTests
         Assert.True(load.IsDone);
         Assert.Single(world.Engine.Renderables.MeshRenderers);
 
-        static IEnumerable<float> Build(Platform.Scenes.Scene scene)
+        static IEnumerable<float> Build(Platform.Scene scene)
         {
             scene.CreateObject("thing").AddComponent<MeshRenderer>();
             yield return 0.5f;
@@ -71,16 +71,17 @@ public sealed class RenderRegistryTests
     [Fact]
     public void The_host_draws_between_update_and_the_end_of_the_frame()
     {
-        var world = new GameHarness();
-        var doomed = world.Create("doomed");
+        var drawn = new List<(int Renderers, bool Destroyed)>();
+        GameObject? doomed = null;
+        GameHarness? world = null;
+        world = new GameHarness(draw: () => drawn.Add((world!.Engine.Renderables.MeshRenderers.Count, doomed!.IsDestroyed)));
+        doomed = world.Create("doomed");
         doomed.AddComponent<MeshRenderer>();
         world.Engine.Destroy(doomed);
 
-        world.Engine.Update(GameHarness.Frame);
-        Assert.Single(world.Engine.Renderables.MeshRenderers);
-        Assert.False(doomed.IsDestroyed);
+        world.Frames(1);
 
-        world.Engine.EndFrame();
+        Assert.Equal([(1, false)], drawn);
         Assert.True(doomed.IsDestroyed);
         Assert.Empty(world.Engine.Renderables.MeshRenderers);
     }

@@ -1,6 +1,6 @@
 using System.Collections;
-using Tandem.Platform.Objects;
-using Tandem.Platform.Time;
+using Tandem.Platform;
+using Tandem.Platform.Tween;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Engine;
@@ -75,7 +75,7 @@ public sealed class TimerTests
     public void Long_frames_are_capped()
     {
         var world = new GameHarness();
-        world.Engine.Tick(5f);
+        world.FrameOf(5f);
         Assert.Equal(0.1, world.Engine.Clock.Time, 6);
     }
 

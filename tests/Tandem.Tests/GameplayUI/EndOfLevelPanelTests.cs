@@ -18,14 +18,14 @@ public sealed class EndOfLevelPanelTests
     [InlineData(1e30f, 20, 2000)]
     public void A_completion_pays_1000_less_five_a_second_plus_100_a_level(float time, int level, int reward)
     {
-        var p = new PanelWorld<LevelCompleteAnimation>(time, level);
-        var prefs = p.World.Engine.Prefs;
+        var stage = new EndOfLevelStage<LevelCompleteAnimation>(new GameHarness(), time, level);
+        var prefs = stage.Game.Engine.Prefs;
         prefs.SetInt("RK_Score", 50);
 
-        p.Enter(eGAMESTATE.LevelComplete);
-        p.World.Seconds(0.2);
+        stage.Enter(eGAMESTATE.LevelComplete);
+        stage.Game.Seconds(0.2);
 
-        Assert.Equal(reward, p.Panel.Rewards);
+        Assert.Equal(reward, stage.Panel.Rewards);
         Assert.Equal(100 + reward, StaticVariables.iTotalCoins);
         Assert.Equal(50 + reward, prefs.GetInt("RK_Score"));
     }
@@ -36,14 +36,14 @@ public sealed class EndOfLevelPanelTests
     [InlineData(int.MinValue, int.MinValue + 1300)]
     public void Coins_and_score_stop_at_the_ends_of_an_int_instead_of_wrapping(int stored, int after)
     {
-        var p = new PanelWorld<LevelCompleteAnimation>(0f, 3);
-        var prefs = p.World.Engine.Prefs;
+        var stage = new EndOfLevelStage<LevelCompleteAnimation>(new GameHarness(), 0f, 3);
+        var prefs = stage.Game.Engine.Prefs;
         StaticVariables.iTotalCoins = stored;
         prefs.SetInt("RK_Score", stored);
 
-        p.Enter(eGAMESTATE.LevelComplete);
-        p.TimeUntil(eGAMESTATE.LevelComplete);
-        p.Panel.Video2XRewards();
+        stage.Enter(eGAMESTATE.LevelComplete);
+        stage.TimeUntil(eGAMESTATE.LevelComplete);
+        stage.Panel.Video2XRewards();
 
         var doubled = stored == int.MinValue ? int.MinValue + 2600 : after;
         Assert.Equal(doubled, StaticVariables.iTotalCoins);
@@ -58,15 +58,15 @@ public sealed class EndOfLevelPanelTests
     [InlineData(400f, 1, 25)]
     public void A_failure_pays_500_less_five_a_second_plus_25_a_level_and_nothing_else(float time, int level, int reward)
     {
-        var p = new PanelWorld<LevelFailAnimation>(time, level);
+        var stage = new EndOfLevelStage<LevelFailAnimation>(new GameHarness(), time, level);
         StaticVariables.iUnlockedLevels = level;
 
-        p.Enter(eGAMESTATE.LevelFail);
-        p.World.Seconds(3);
+        stage.Enter(eGAMESTATE.LevelFail);
+        stage.Game.Seconds(3);
 
-        Assert.Equal(reward, p.Panel.Rewards);
+        Assert.Equal(reward, stage.Panel.Rewards);
         Assert.Equal(100 + reward, StaticVariables.iTotalCoins);
-        Assert.False(p.World.Engine.Prefs.HasKey("RK_Score"));
+        Assert.False(stage.Game.Engine.Prefs.HasKey("RK_Score"));
         Assert.Equal(level, StaticVariables.iUnlockedLevels);
     }
 
@@ -80,11 +80,11 @@ public sealed class EndOfLevelPanelTests
     [InlineData(-3, 1, 2)]
     public void Completing_the_highest_unlocked_level_unlocks_the_next_one_up_to_20(int unlocked, int played, int after)
     {
-        var p = new PanelWorld<LevelCompleteAnimation>(30f, played);
+        var stage = new EndOfLevelStage<LevelCompleteAnimation>(new GameHarness(), 30f, played);
         StaticVariables.iUnlockedLevels = unlocked;
 
-        p.Enter(eGAMESTATE.LevelComplete);
-        p.TimeUntil(eGAMESTATE.LevelComplete);
+        stage.Enter(eGAMESTATE.LevelComplete);
+        stage.TimeUntil(eGAMESTATE.LevelComplete);
 
         Assert.Equal(after, StaticVariables.iUnlockedLevels);
     }
@@ -99,65 +99,65 @@ public sealed class EndOfLevelPanelTests
     public void The_buttons_work_once_the_entry_has_run_its_course(int bottom, bool mainButton, bool title)
     {
         var expected = (mainButton ? 1.65 : 1.3) + (0.12 * bottom) - (title ? 0 : 0.1);
-        var p = new PanelWorld<LevelCompleteAnimation>(42.5f, bottomObjects: bottom, mainButton: mainButton, title: title);
+        var stage = new EndOfLevelStage<LevelCompleteAnimation>(new GameHarness(), 42.5f, bottomObjects: bottom, mainButton: mainButton, title: title);
 
-        p.Enter(eGAMESTATE.LevelComplete);
-        var took = p.TimeUntil(eGAMESTATE.LevelComplete);
+        stage.Enter(eGAMESTATE.LevelComplete);
+        var took = stage.TimeUntil(eGAMESTATE.LevelComplete);
 
-        Assert.InRange(took, expected - 1e-6, expected + PanelWorld<LevelCompleteAnimation>.FineFrame + 1e-6);
+        Assert.InRange(took, expected - 1e-6, expected + EndOfLevelStage<LevelCompleteAnimation>.FineFrame + 1e-6);
     }
 
     [Fact]
     public void The_level_fail_panel_keeps_the_same_timings()
     {
-        var p = new PanelWorld<LevelFailAnimation>(42.5f, bottomObjects: 2);
+        var stage = new EndOfLevelStage<LevelFailAnimation>(new GameHarness(), 42.5f, bottomObjects: 2);
 
-        p.Enter(eGAMESTATE.LevelFail);
-        var took = p.TimeUntil(eGAMESTATE.LevelFail);
+        stage.Enter(eGAMESTATE.LevelFail);
+        var took = stage.TimeUntil(eGAMESTATE.LevelFail);
 
-        Assert.InRange(took, 1.89 - 1e-6, 1.89 + PanelWorld<LevelFailAnimation>.FineFrame + 1e-6);
+        Assert.InRange(took, 1.89 - 1e-6, 1.89 + EndOfLevelStage<LevelFailAnimation>.FineFrame + 1e-6);
     }
 
     [Fact]
     public void The_labels_start_at_zero_and_count_up_to_the_time_and_the_reward()
     {
-        var p = new PanelWorld<LevelCompleteAnimation>(75.9f, level: 2);
+        var stage = new EndOfLevelStage<LevelCompleteAnimation>(new GameHarness(), 75.9f, level: 2);
 
-        p.Enter(eGAMESTATE.LevelComplete);
-        Assert.Equal(("0:00", "0"), (p.Panel.txt_TimeVal!.Text, p.Panel.txt_RewardsVal!.Text));
-        p.World.Frames(1);
-        Assert.Equal(("0:00", "0"), (p.Panel.txt_TimeVal.Text, p.Panel.txt_RewardsVal.Text));
+        stage.Enter(eGAMESTATE.LevelComplete);
+        Assert.Equal(("0:00", "0"), (stage.Panel.txt_TimeVal!.Text, stage.Panel.txt_RewardsVal!.Text));
+        stage.Game.Frames(1);
+        Assert.Equal(("0:00", "0"), (stage.Panel.txt_TimeVal.Text, stage.Panel.txt_RewardsVal.Text));
 
-        p.World.Seconds(0.35);
-        var parts = p.Panel.txt_TimeVal.Text.Split(':');
+        stage.Game.Seconds(0.35);
+        var parts = stage.Panel.txt_TimeVal.Text.Split(':');
         var midway = (int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture) * 60) + int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(midway, 25, 55);
 
-        p.World.Seconds(2);
-        Assert.Equal(("1:15", "821"), (p.Panel.txt_TimeVal.Text, p.Panel.txt_RewardsVal.Text));
+        stage.Game.Seconds(2);
+        Assert.Equal(("1:15", "821"), (stage.Panel.txt_TimeVal.Text, stage.Panel.txt_RewardsVal.Text));
     }
 
     [Fact]
     public void The_entry_hides_the_main_button_shrinks_the_title_and_row_and_fades_the_centre_in()
     {
-        var p = new PanelWorld<LevelCompleteAnimation>(10f, bottomObjects: 2);
+        var stage = new EndOfLevelStage<LevelCompleteAnimation>(new GameHarness(), 10f, bottomObjects: 2);
 
-        p.Enter(eGAMESTATE.LevelComplete);
-        Assert.False(p.Panel.btn_Play!.ActiveSelf);
-        Assert.Equal(Vector3.Zero, p.Panel.Title!.Transform.LocalScale);
-        Assert.All(p.Panel.BottomMoveObjs, o => Assert.Equal(Vector3.Zero, o.Transform.LocalScale));
-        Assert.Equal(0f, p.Panel.obj_CenterFade!.Alpha);
+        stage.Enter(eGAMESTATE.LevelComplete);
+        Assert.False(stage.Panel.btn_Play!.ActiveSelf);
+        Assert.Equal(Vector3.Zero, stage.Panel.Title!.Transform.LocalScale);
+        Assert.All(stage.Panel.BottomMoveObjs, o => Assert.Equal(Vector3.Zero, o.Transform.LocalScale));
+        Assert.Equal(0f, stage.Panel.obj_CenterFade!.Alpha);
 
-        p.World.Seconds(0.25);
-        Assert.InRange(p.Panel.obj_CenterFade.Alpha, 0.4f, 0.6f);
+        stage.Game.Seconds(0.25);
+        Assert.InRange(stage.Panel.obj_CenterFade.Alpha, 0.4f, 0.6f);
 
-        p.World.Seconds(1.5);
-        Assert.True(p.Panel.btn_Play.ActiveSelf);
-        p.World.Seconds(1);
-        Assert.Equal(1f, p.Panel.obj_CenterFade.Alpha);
-        Assert.Equal(Vector3.One, p.Panel.Title.Transform.LocalScale);
-        Assert.All(p.Panel.BottomMoveObjs, o => Assert.Equal(Vector3.One, o.Transform.LocalScale));
-        Assert.Equal(Vector3.One, p.Panel.btn_Play.Transform.LocalScale);
+        stage.Game.Seconds(1.5);
+        Assert.True(stage.Panel.btn_Play.ActiveSelf);
+        stage.Game.Seconds(1);
+        Assert.Equal(1f, stage.Panel.obj_CenterFade.Alpha);
+        Assert.Equal(Vector3.One, stage.Panel.Title.Transform.LocalScale);
+        Assert.All(stage.Panel.BottomMoveObjs, o => Assert.Equal(Vector3.One, o.Transform.LocalScale));
+        Assert.Equal(Vector3.One, stage.Panel.btn_Play.Transform.LocalScale);
     }
 
     [Theory]
@@ -171,37 +171,37 @@ public sealed class EndOfLevelPanelTests
     [Fact]
     public void Doubling_pays_the_reward_once_more_counts_up_to_twice_it_and_hides_its_control()
     {
-        var p = new PanelWorld<LevelCompleteAnimation>(42.5f, level: 3, bottomObjects: 3);
-        p.Panel.btn_Rewards = p.Panel.BottomMoveObjs[2];
-        p.Enter(eGAMESTATE.LevelComplete);
-        p.TimeUntil(eGAMESTATE.LevelComplete);
-        var score = p.World.Engine.Prefs.GetInt("RK_Score");
+        var stage = new EndOfLevelStage<LevelCompleteAnimation>(new GameHarness(), 42.5f, level: 3, bottomObjects: 3);
+        stage.Panel.btn_Rewards = stage.Panel.BottomMoveObjs[2];
+        stage.Enter(eGAMESTATE.LevelComplete);
+        stage.TimeUntil(eGAMESTATE.LevelComplete);
+        var score = stage.Game.Engine.Prefs.GetInt("RK_Score");
 
-        p.Panel.Video2XRewards();
-        Assert.False(p.Panel.btn_Rewards.ActiveSelf);
+        stage.Panel.Video2XRewards();
+        Assert.False(stage.Panel.btn_Rewards.ActiveSelf);
         Assert.Equal(100 + (2 * 1088), StaticVariables.iTotalCoins);
-        p.World.Seconds(0.5);
-        Assert.InRange(int.Parse(p.Panel.txt_RewardsVal!.Text, System.Globalization.CultureInfo.InvariantCulture), 1400, 1900);
-        p.World.Seconds(0.6);
-        Assert.Equal("2176", p.Panel.txt_RewardsVal.Text);
+        stage.Game.Seconds(0.5);
+        Assert.InRange(int.Parse(stage.Panel.txt_RewardsVal!.Text, System.Globalization.CultureInfo.InvariantCulture), 1400, 1900);
+        stage.Game.Seconds(0.6);
+        Assert.Equal("2176", stage.Panel.txt_RewardsVal.Text);
 
-        p.Panel.Video2XRewards();
-        p.World.Seconds(1.1);
+        stage.Panel.Video2XRewards();
+        stage.Game.Seconds(1.1);
         Assert.Equal(100 + (2 * 1088), StaticVariables.iTotalCoins);
-        Assert.Equal(score, p.World.Engine.Prefs.GetInt("RK_Score"));
-        Assert.Equal("2176", p.Panel.txt_RewardsVal.Text);
+        Assert.Equal(score, stage.Game.Engine.Prefs.GetInt("RK_Score"));
+        Assert.Equal("2176", stage.Panel.txt_RewardsVal.Text);
     }
 
     [Fact]
     public void Doubling_before_the_reward_is_settled_pays_nothing_and_stays_available()
     {
-        var p = new PanelWorld<LevelCompleteAnimation>(42.5f, bottomObjects: 1);
-        p.Panel.btn_Rewards = p.Panel.BottomMoveObjs[0];
+        var stage = new EndOfLevelStage<LevelCompleteAnimation>(new GameHarness(), 42.5f, bottomObjects: 1);
+        stage.Panel.btn_Rewards = stage.Panel.BottomMoveObjs[0];
 
-        p.Panel.Video2XRewards();
+        stage.Panel.Video2XRewards();
 
         Assert.Equal(100, StaticVariables.iTotalCoins);
-        Assert.True(p.Panel.btn_Rewards.ActiveSelf);
+        Assert.True(stage.Panel.btn_Rewards.ActiveSelf);
     }
 
     [Fact]

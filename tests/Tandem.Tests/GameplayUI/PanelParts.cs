@@ -1,5 +1,5 @@
 using Tandem.Game.GameplayUI;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.UI;
 
 namespace Tandem.Tests.GameplayUI;

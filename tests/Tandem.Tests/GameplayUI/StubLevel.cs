@@ -1,7 +1,7 @@
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 
 namespace Tandem.Tests.GameplayUI;
 

@@ -1,7 +1,9 @@
 using Tandem.Game.Core;
 using Tandem.Game.Scenes;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
+using Tandem.Platform.Audio;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.GameplayUI;
 
@@ -72,12 +74,12 @@ public sealed class UIHandlerDispatchTests
     [MemberData(nameof(Listed))]
     public void A_listed_press_does_what_its_row_says(eGAMESTATE state, string name, Outcome expected)
     {
-        var f = Arrange(state);
+        var play = Arrange(state);
 
-        f.Click(name);
+        play.Click(name);
 
-        Assert.Equal("State: " + state + ":::" + name, f.Log[0]);
-        Assert.Contains("oneshot Effects button", f.SoundEvents);
+        Assert.Equal("State: " + state + ":::" + name, play.Log[0]);
+        Assert.Contains("oneshot Effects button", play.Game.SoundEvents);
         if (expected.State is { } s)
         {
             Assert.Equal(s, StaticVariables.mGameState);
@@ -85,27 +87,27 @@ public sealed class UIHandlerDispatchTests
 
         if (expected.TimeScale is { } scale)
         {
-            Assert.Equal(scale, f.Engine.Clock.TimeScale);
+            Assert.Equal(scale, play.Game.Engine.Clock.TimeScale);
         }
 
         if (expected.Shows is { } shown)
         {
-            Assert.True(PanelNamed(f, shown).ActiveSelf, shown + " should be shown");
+            Assert.True(PanelNamed(play, shown).ActiveSelf, shown + " should be shown");
         }
 
         if (expected.Hides is { } hidden)
         {
-            Assert.False(PanelNamed(f, hidden).ActiveSelf, hidden + " should be hidden");
+            Assert.False(PanelNamed(play, hidden).ActiveSelf, hidden + " should be hidden");
         }
 
         if (expected.Ads is { } ads)
         {
-            Assert.Equal(ads, f.Ads);
+            Assert.Equal(ads, play.Ads);
         }
 
         if (expected.LevelCalls is { } calls)
         {
-            Assert.Equal(calls, f.Level.Calls);
+            Assert.Equal(calls, play.Level.Calls);
         }
 
         if (expected.CharacterFlag is { } character)
@@ -118,15 +120,15 @@ public sealed class UIHandlerDispatchTests
             Assert.Equal(level, StaticVariables.b_isShowLevelSelection);
         }
 
-        f.World.Frames(1);
+        play.Game.Frames(1);
         if (expected.LeavesForMenu)
         {
-            Assert.Equal(SceneNames.Loading, f.ActiveScene);
+            Assert.Equal(SceneNames.Loading, play.ActiveScene);
             Assert.Equal(SceneNames.Menu, StaticVariables.sSceneToBeLoaded);
         }
         else
         {
-            Assert.Equal("Test", f.ActiveScene);
+            Assert.Equal("Test", play.ActiveScene);
         }
     }
 
@@ -134,66 +136,66 @@ public sealed class UIHandlerDispatchTests
     [MemberData(nameof(Unlisted))]
     public void Any_other_press_only_sounds_and_logs(eGAMESTATE state, string name)
     {
-        var f = Arrange(state);
-        var before = Snapshot(f);
+        var play = Arrange(state);
+        var before = Snapshot(play);
 
-        f.Click(name);
-        f.World.Frames(1);
+        play.Click(name);
+        play.Game.Frames(1);
 
-        Assert.Equal(["State: " + state + ":::" + name], f.Log);
-        Assert.Equal(["oneshot Effects button"], f.SoundEvents);
-        Assert.Equal(before, Snapshot(f));
-        Assert.Empty(f.Ads);
-        Assert.Empty(f.Level.Calls);
-        Assert.Equal("Test", f.ActiveScene);
+        Assert.Equal(["State: " + state + ":::" + name], play.Log);
+        Assert.Equal(["oneshot Effects button"], play.Game.SoundEvents);
+        Assert.Equal(before, Snapshot(play));
+        Assert.Empty(play.Ads);
+        Assert.Empty(play.Level.Calls);
+        Assert.Equal("Test", play.ActiveScene);
     }
 
     [Fact]
     public void Resume_on_the_pause_panel_logs_the_resume_line_after_the_press()
     {
-        var f = Arrange(eGAMESTATE.Pause);
+        var play = Arrange(eGAMESTATE.Pause);
 
-        f.Click("Resume");
+        play.Click("Resume");
 
-        Assert.Equal(["State: Pause:::Resume", "RESUME CLICKED"], f.Log);
+        Assert.Equal(["State: Pause:::Resume", "RESUME CLICKED"], play.Log);
     }
 
     [Fact]
     public void Without_a_sound_manager_a_press_is_silent_and_still_logged()
     {
-        var f = new PlayScreenFixture(withSound: false);
+        var play = GameplayScreen.Build(new GameHarness(), withSound: false);
         StaticVariables.mGameState = eGAMESTATE.GamePlay;
 
-        f.Click("Pause");
+        play.Click("Pause");
 
-        Assert.Empty(f.SoundEvents);
-        Assert.Equal(["State: GamePlay:::Pause", "Advert asked for at 'pause'"], f.Log);
+        Assert.Empty(play.Game.SoundEvents);
+        Assert.Equal(["State: GamePlay:::Pause", "Advert asked for at 'pause'"], play.Log);
         Assert.Equal(eGAMESTATE.Pause, StaticVariables.mGameState);
     }
 
     [Fact]
     public void The_sound_toggle_flips_the_setting_the_volume_and_the_label()
     {
-        var f = Arrange(eGAMESTATE.Pause);
+        var play = Arrange(eGAMESTATE.Pause);
 
-        f.Click("Sound");
-        Assert.Equal((0, 0f, "Sound Off"), (StaticVariables.iSoundStatus, f.Engine.Audio.MasterVolume, f.SoundLabel.Text));
+        play.Click("Sound");
+        Assert.Equal((0, 0f, "Sound Off"), (StaticVariables.iSoundStatus, play.Game.Engine.Audio.MasterVolume, play.SoundLabel.Text));
 
-        f.Click("Sound");
-        Assert.Equal((1, 1f, "Sound On"), (StaticVariables.iSoundStatus, f.Engine.Audio.MasterVolume, f.SoundLabel.Text));
+        play.Click("Sound");
+        Assert.Equal((1, 1f, "Sound On"), (StaticVariables.iSoundStatus, play.Game.Engine.Audio.MasterVolume, play.SoundLabel.Text));
     }
 
     [Fact]
     public void Without_a_sound_manager_the_toggle_changes_nothing_and_the_label_shows_the_stored_setting()
     {
-        var f = new PlayScreenFixture(withSound: false);
+        var play = GameplayScreen.Build(new GameHarness(), withSound: false);
         StaticVariables.mGameState = eGAMESTATE.Pause;
         StaticVariables.iSoundStatus = 0;
 
-        f.Click("Sound");
+        play.Click("Sound");
 
         Assert.Equal(0, StaticVariables.iSoundStatus);
-        Assert.Equal("Sound Off", f.SoundLabel.Text);
+        Assert.Equal("Sound Off", play.SoundLabel.Text);
     }
 
     [Theory]
@@ -204,70 +206,70 @@ public sealed class UIHandlerDispatchTests
     [InlineData(-1, "Sound Off", 0f)]
     public void The_screen_applies_the_stored_setting_when_it_is_created(int stored, string label, float volume)
     {
-        var f = new PlayScreenFixture();
-        f.Engine.Prefs.SetInt("RK_Sound", stored);
+        var play = GameplayScreen.Build(new GameHarness());
+        play.Game.Engine.Prefs.SetInt("RK_Sound", stored);
 
-        var screen = new GameObject("Second", f.World.Scene).AddComponent(new Game.GameplayUI.UIHandler { _SoundTxt = f.SoundLabel, Level = f.Level });
+        var screen = new GameObject("Second", play.Game.Scene).AddComponent(new Game.GameplayUI.UIHandler { _SoundTxt = play.SoundLabel, Level = play.Level });
 
-        Assert.Equal(label, f.SoundLabel.Text);
-        Assert.Equal(volume, f.Engine.Audio.MasterVolume);
+        Assert.Equal(label, play.SoundLabel.Text);
+        Assert.Equal(volume, play.Game.Engine.Audio.MasterVolume);
         Assert.Same(screen, Game.GameplayUI.UIHandler.Instance);
     }
 
-    private static PlayScreenFixture Arrange(eGAMESTATE state)
+    private static GameplayScreen Arrange(eGAMESTATE state)
     {
-        var f = new PlayScreenFixture();
+        var play = GameplayScreen.Build(new GameHarness());
         StaticVariables.mGameState = state;
         switch (state)
         {
             case eGAMESTATE.Pause:
-                f.Pause.SetActive(true);
-                f.Engine.Clock.TimeScale = 0f;
+                play.Pause.SetActive(true);
+                play.Game.Engine.Clock.TimeScale = 0f;
                 break;
             case eGAMESTATE.Instruction:
-                f.Instruction.SetActive(true);
-                f.Engine.Clock.TimeScale = 0f;
+                play.Instruction.SetActive(true);
+                play.Game.Engine.Clock.TimeScale = 0f;
                 break;
             case eGAMESTATE.RetriveLevel:
-                f.Screen.UpdateCheckPoint(new GameObject("CheckPoint", f.World.Scene).Transform);
-                f.Retrive.SetActive(true);
+                play.Screen.UpdateCheckPoint(new GameObject("CheckPoint", play.Game.Scene).Transform);
+                play.Retrive.SetActive(true);
                 break;
             case eGAMESTATE.LevelComplete:
-                f.LC.SetActive(true);
+                play.LC.SetActive(true);
                 break;
             case eGAMESTATE.LevelFail:
-                f.LF.SetActive(true);
+                play.LF.SetActive(true);
                 break;
         }
 
-        return f;
+        return play;
     }
 
-    private static GameObject PanelNamed(PlayScreenFixture f, string name) => name switch
+    private static GameObject PanelNamed(GameplayScreen play, string name) => name switch
     {
-        "Pause" => f.Pause,
-        "Instruction" => f.Instruction,
-        "RetriveLevel" => f.Retrive,
-        "LevelComplete" => f.LC,
-        "LevelFail" => f.LF,
+        "Pause" => play.Pause,
+        "Instruction" => play.Instruction,
+        "RetriveLevel" => play.Retrive,
+        "LevelComplete" => play.LC,
+        "LevelFail" => play.LF,
         _ => throw new ArgumentException(name),
     };
 
-    private static string Snapshot(PlayScreenFixture f) => string.Join(
+    private static string Snapshot(GameplayScreen play) => string.Join(
         ",",
         StaticVariables.mGameState,
-        f.Engine.Clock.TimeScale,
-        f.Pause.ActiveSelf,
-        f.Instruction.ActiveSelf,
-        f.Retrive.ActiveSelf,
-        f.LC.ActiveSelf,
-        f.LF.ActiveSelf,
+        play.Game.Engine.Clock.TimeScale,
+        play.Pause.ActiveSelf,
+        play.Instruction.ActiveSelf,
+        play.Retrive.ActiveSelf,
+        play.LC.ActiveSelf,
+        play.LF.ActiveSelf,
         StaticVariables.b_isShowCharacterSelection,
         StaticVariables.b_isShowLevelSelection,
         StaticVariables.sSceneToBeLoaded,
         StaticVariables.iSoundStatus,
-        f.Engine.Prefs.GetInt("Ins_ZQ"),
-        f.SoundLabel.Text,
-        f.Engine.Coroutines.Count,
-        f.Engine.Scheduler.Count);
+        play.Game.Engine.Prefs.GetInt("Ins_ZQ"),
+        play.SoundLabel.Text,
+        play.Game.Engine.Coroutines.Count,
+        play.Game.Engine.Scheduler.Count);
 }

@@ -1,14 +1,18 @@
+using Tandem.Desktop.Frames;
+using Tandem.Desktop.Hosting;
+using Tandem.Platform;
 using Tandem.Platform.Audio;
-using Tandem.Platform.Objects;
+using Tandem.Platform.Composition;
+using Tandem.Platform.Links;
 using Tandem.Platform.Prefs;
-using Tandem.Platform.Scenes;
 
 namespace Tandem.Tests.Harness;
 
 /// <summary>
 /// A running game for a test: a fresh engine of its own (so tests run side by side), a fixed frame, and a loaded scene
-/// to build in. It plays frames, waits for conditions with a limit, and runs a test as named steps whose failure says
-/// which step it was.
+/// to build in. It plays frames through the host's own frame loop with no window and a draw that does nothing, waits
+/// for conditions with a limit, and runs a test as named steps whose failure says which step it was. The only way the
+/// tests make an engine and run its frames.
 /// </summary>
 internal sealed class GameHarness
 {
@@ -16,17 +20,29 @@ internal sealed class GameHarness
 
     public const string SceneName = "Test";
 
-    public GameHarness(int seed = 1, float frame = Frame, IPreferenceStore? prefs = null, IAudioBackend? audio = null)
+    private readonly HarnessClock _clock;
+    private readonly HostLoop _loop;
+
+    /// <param name="draw">Run where the host draws, between the frame's update and its end; nothing by default.</param>
+    public GameHarness(int seed = 1, float frame = Frame, IPreferenceStore? prefs = null, IAudioBackend? audio = null, Action? draw = null)
+        : this(EngineFactory.Create(prefs, seed, audio), frame, draw)
     {
-        FrameSeconds = frame;
-        Engine = new Platform.Engine(prefs, seed, audio);
         Engine.Scenes.Register(SceneName, static _ => []);
         Scene = Engine.Scenes.LoadNow(SceneName);
     }
 
+    private GameHarness(Platform.Engine engine, float frame, Action? draw)
+    {
+        FrameSeconds = frame;
+        Engine = engine;
+        _clock = new HarnessClock(frame);
+        _loop = new HostLoop(Engine, _clock, new NoWindow(), draw is null ? new NoDraw() : new DrawCall(draw));
+        Scene = engine.Scenes.Active!;
+    }
+
     public Platform.Engine Engine { get; }
 
-    /// <summary>The scene loaded at the start; the game's own scenes can be loaded over it.</summary>
+    /// <summary>The scene loaded at the start (or, over a session's engine, the one it had); the game's own scenes can be loaded over it.</summary>
     public Scene Scene { get; }
 
     public float FrameSeconds { get; }
@@ -34,7 +50,23 @@ internal sealed class GameHarness
     /// <summary>Frames played so far.</summary>
     public long FrameCount { get; private set; }
 
+    /// <summary>Where the game's links went (the engine's own recorder, unless a test gave it another).</summary>
+    public RecordingLinkHandler Links => (RecordingLinkHandler)Engine.Links;
+
+    /// <summary>What the sound backend was asked to do, in order.</summary>
+    public List<string> SoundEvents => ((RecordingAudioBackend)Engine.Audio.Backend).Events;
+
+    /// <summary>Plays the frames of an engine made elsewhere (a whole session's), with the same loop and clock.</summary>
+    public static GameHarness Over(Platform.Engine engine, float frame = Frame) => new(engine, frame, draw: null);
+
     public GameObject Create(string name = "obj") => Scene.CreateObject(name);
+
+    /// <summary>Plays one frame of <paramref name="seconds"/> instead of the usual length: a stall, or a fine step.</summary>
+    public void FrameOf(float seconds)
+    {
+        _clock.Next = seconds;
+        Tick();
+    }
 
     public void Frames(int n, Action? eachFrame = null)
     {
@@ -93,7 +125,32 @@ internal sealed class GameHarness
 
     private void Tick()
     {
-        Engine.Tick(FrameSeconds);
+        _loop.RunFrame();
         FrameCount++;
+    }
+
+    /// <summary>The harness's clock: every frame the same length unless one is asked to be longer or shorter.</summary>
+    private sealed class HarnessClock(float frameSeconds) : IFrameClock
+    {
+        public float? Next { get; set; }
+
+        public float BeginFrame()
+        {
+            var seconds = Next ?? frameSeconds;
+            Next = null;
+            return seconds;
+        }
+
+        public bool EndFrame() => true;
+    }
+
+    /// <summary>A draw that runs the test's own check.</summary>
+    private sealed class DrawCall(Action draw) : IFrameDrawer
+    {
+        public void Draw() => draw();
+
+        public void Skipped()
+        {
+        }
     }
 }

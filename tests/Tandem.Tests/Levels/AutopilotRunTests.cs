@@ -2,6 +2,7 @@ using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.State;
 using Xunit.Abstractions;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Levels;
 
@@ -31,7 +32,7 @@ public sealed class AutopilotRunTests(ITestOutputHelper output)
     [MemberData(nameof(TheMotorbikes))]
     public void The_autopilot_brings_the_pair_to_the_end_point_with_the_chain_whole(int level, int vehicle)
     {
-        var run = new LevelRun(level, vehicle).Play(limitSeconds: 240);
+        var run = LevelPlay.Load(level, vehicle).Play(limitSeconds: 240);
         output.WriteLine(run.ToString());
 
         Assert.True(run.Completed, run.ToString());
@@ -45,9 +46,9 @@ public sealed class AutopilotRunTests(ITestOutputHelper output)
     [InlineData(3, 7)]
     public void Holding_the_brake_while_the_other_vehicle_pulls_away_breaks_the_chain(int level, int vehicle)
     {
-        var run = new LevelRun(level, vehicle, autopilot: false);
+        var run = LevelPlay.Load(level, vehicle, autopilot: false);
 
-        run.Play(limitSeconds: 30, () => run.Engine.Input.Brake = 1f);
+        run.Play(limitSeconds: 30, () => run.Game.Engine.Input.Brake = 1f);
 
         Assert.True(run.Failed, run.ToString());
         Assert.True(run.EndedAt < 10, run.ToString());
@@ -57,17 +58,17 @@ public sealed class AutopilotRunTests(ITestOutputHelper output)
     public void A_failed_motorbike_pair_blasts_twice_and_sounds_the_failure_two_seconds_later()
     {
         var sounds = new List<(double At, eEffectSoundSource Effect)>();
-        var run = new LevelRun(level: 1, vehicle: 3, autopilot: true);
-        void Record(eEffectSoundSource e) => sounds.Add((run.Engine.Clock.Time, e));
+        var run = LevelPlay.Load(level: 1, vehicle: 3, autopilot: true);
+        void Record(eEffectSoundSource e) => sounds.Add((run.Game.Engine.Clock.Time, e));
         LevelSounds.Played += Record;
         try
         {
-            run.Engine.Scenes.Active!.CreateObject("Sounds").AddComponent<SoundsHandler>();
+            run.Game.Engine.Scenes.Active!.CreateObject("Sounds").AddComponent<SoundsHandler>();
             run.Play(limitSeconds: 12);
             var joint = run.Controller!.ActivePair!.GetComponentsInChildren<JointBrokenScript>()[4];
-            var failedAt = run.Engine.Clock.Time;
+            var failedAt = run.Game.Engine.Clock.Time;
             joint.OnJointBreak(20000f);
-            run.Frames(180);
+            run.Game.Frames(180);
 
             Assert.Equal([eEffectSoundSource.DroneBlast, eEffectSoundSource.DroneBlast, eEffectSoundSource.LevelFail], sounds.Select(s => s.Effect));
             Assert.All(sounds.Take(2), s => Assert.Equal(failedAt, s.At));
@@ -82,7 +83,7 @@ public sealed class AutopilotRunTests(ITestOutputHelper output)
                 Assert.Null(bike.GetComponentInChildren<Platform.Vehicles.Bike.BikeRider>());
             }
 
-            Assert.Equal(2, run.Engine.FindObjectsOfType<Platform.Vehicles.Bike.BikeRider>().Count(r => r.IsRagdoll));
+            Assert.Equal(2, run.Game.Engine.FindObjectsOfType<Platform.Vehicles.Bike.BikeRider>().Count(r => r.IsRagdoll));
         }
         finally
         {

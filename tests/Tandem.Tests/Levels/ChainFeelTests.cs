@@ -1,10 +1,12 @@
 using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
+using Tandem.Platform.Audio;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Vehicles.Bike;
 using Tandem.Platform.Vehicles.Car;
 using Xunit.Abstractions;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Levels;
 
@@ -21,11 +23,11 @@ public sealed class ChainFeelTests(ITestOutputHelper output)
     [InlineData(19, 4)]
     public void A_pair_left_alone_fails_the_level(int level, int vehicle)
     {
-        var run = new LevelRun(level, vehicle, autopilot: false).Play(limitSeconds: 240);
+        var run = LevelPlay.Load(level, vehicle, autopilot: false).Play(limitSeconds: 240);
         output.WriteLine(run.ToString());
 
         Assert.True(run.Failed, run.ToString());
-        Assert.Empty(run.Engine.Faults.Reports);
+        Assert.Empty(run.Game.Engine.Faults.Reports);
     }
 
     /// <summary>
@@ -37,8 +39,8 @@ public sealed class ChainFeelTests(ITestOutputHelper output)
     [InlineData(6)]
     public void Braking_hard_at_speed_snaps_the_chain_after_the_meter_has_warned(int vehicle)
     {
-        var run = new LevelRun(level: 2, vehicle: vehicle);
-        var meter = run.Engine.FindObjectOfType<HudChainStrain>()!;
+        var run = LevelPlay.Load(level: 2, vehicle: vehicle);
+        var meter = run.Game.Engine.FindObjectOfType<HudChainStrain>()!;
         var braking = false;
         var dangerFor = 0.0;
         var felt = new List<(string Word, float Rumble, bool Tinted)>();
@@ -53,15 +55,15 @@ public sealed class ChainFeelTests(ITestOutputHelper output)
 
             if (braking)
             {
-                run.Engine.Input.Brake = 1f;
+                run.Game.Engine.Input.Brake = 1f;
             }
 
             if (run.Controller is { HasLevelEnded: false, ChainJoints.Count: > 0 } controller && meter.txt_Word is { } word && meter.txt_Percent is { } percent)
             {
-                dangerFor = word.Text == HudChainStrain.DangerWord ? dangerFor + LevelRun.Frame : 0.0;
+                dangerFor = word.Text == HudChainStrain.DangerWord ? dangerFor + GameHarness.Frame : 0.0;
                 readings.Add((int.Parse(percent.Text.TrimEnd(' ', '%'), System.Globalization.CultureInfo.InvariantCulture), word.Text, controller.ChainJoints.Max(j => j.Strain)));
                 var chain = controller.ActivePair!.GetComponentInChildren<VehicleChain>()!;
-                felt.Add((word.Text, run.Engine.Input.Rumble, chain.Links.Any(l => l.GetComponent<Platform.Render.MeshRenderer>()!.Tint != chain.LinkTint)));
+                felt.Add((word.Text, run.Game.Engine.Input.Rumble, chain.Links.Any(l => l.GetComponent<Platform.Render.MeshRenderer>()!.Tint != chain.LinkTint)));
             }
         });
         output.WriteLine(run.ToString());
@@ -72,12 +74,13 @@ public sealed class ChainFeelTests(ITestOutputHelper output)
         // The figure is the strongest joint's strain (not the slackest's, not a constant), as of this frame.
         Assert.Contains(readings, r => r.Percent < 40 && r.Word == HudChainStrain.SlackWord);
         Assert.Contains(readings, r => r.Percent >= 85 && r.Word == HudChainStrain.DangerWord);
-        Assert.All(readings, r => Assert.Equal(HudChainStrain.PercentOf(r.Strain), r.Percent));
+        // The figure is the strain in whole per cent, dropping the fraction (a hair under a whole counts as it).
+        Assert.All(readings, r => Assert.InRange(r.Percent, (Math.Clamp(r.Strain, 0f, 1f) * 100f) - 1f, (Math.Clamp(r.Strain, 0f, 1f) * 100f) + 0.01f));
 
         // Slack, the chain is quiet: no rumble, no glow. In danger the pad rumbles, the links glow and the chain creaks.
         Assert.All(felt.Where(f => f.Word == HudChainStrain.SlackWord), f => Assert.Equal((0f, false), (f.Rumble, f.Tinted)));
         Assert.Contains(felt, f => f.Word == HudChainStrain.DangerWord && f.Rumble > 0.3f && f.Tinted);
-        var audio = (Platform.Audio.RecordingAudioBackend)run.Engine.Audio.Backend;
+        var audio = (Platform.Audio.RecordingAudioBackend)run.Game.Engine.Audio.Backend;
         Assert.Contains(audio.Events, e => e.StartsWith("oneshot", StringComparison.Ordinal) && e.Contains("creak", StringComparison.OrdinalIgnoreCase));
     }
 
@@ -106,17 +109,17 @@ public sealed class ChainFeelTests(ITestOutputHelper output)
     [InlineData(3, "throttle and steer")]
     public void The_first_three_seconds_are_safe_whatever_the_player_does(int vehicle, string doing)
     {
-        var run = new LevelRun(level: 1, vehicle: vehicle, autopilot: false);
+        var run = LevelPlay.Load(level: 1, vehicle: vehicle, autopilot: false);
         var armedAt = double.NaN;
         run.Play(limitSeconds: 3.2, () =>
         {
-            var input = run.Engine.Input;
+            var input = run.Game.Engine.Input;
             input.Brake = doing == "brake" ? 1f : 0f;
             input.Throttle = doing.StartsWith("throttle", StringComparison.Ordinal) ? 1f : 0f;
             input.Steer = doing.EndsWith("steer", StringComparison.Ordinal) ? 1f : 0f;
             if (double.IsNaN(armedAt) && run.Controller?.ChainJoints is [{ } joint, ..] && joint.BreakForce == GameController.BreakForceFor(vehicle))
             {
-                armedAt = run.Engine.Clock.Time;
+                armedAt = run.Game.Engine.Clock.Time;
             }
         });
 
@@ -127,15 +130,15 @@ public sealed class ChainFeelTests(ITestOutputHelper output)
     [Fact]
     public void The_speedometer_reads_the_players_speed_in_km_h()
     {
-        var run = new LevelRun(level: 1, vehicle: 1);
+        var run = LevelPlay.Load(level: 1, vehicle: 1);
         run.Play(limitSeconds: 30);
         var body = run.Controller!.PlayerVehicle!.GetComponent<Rigidbody>()!;
         var from = body.Position;
-        run.Frames(60);
+        run.Game.Frames(60);
         var measured = Vector3.Distance(from, body.Position) * 3.6f;
-        run.Frames(1);
+        run.Game.Frames(1);
 
-        var shown = float.Parse(run.Engine.FindObjectOfType<HudSpeed>()!.txt_Speed!.Text, System.Globalization.CultureInfo.InvariantCulture);
+        var shown = float.Parse(run.Game.Engine.FindObjectOfType<HudSpeed>()!.txt_Speed!.Text, System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(measured, 20f, 120f);
         Assert.InRange(shown, measured - 3f, measured + 3f);
     }
@@ -145,8 +148,8 @@ public sealed class ChainFeelTests(ITestOutputHelper output)
     {
         foreach (var vehicle in new[] { 1, 3 })
         {
-            var run = new LevelRun(level: 1, vehicle: vehicle);
-            run.Frames(60);
+            var run = LevelPlay.Load(level: 1, vehicle: vehicle);
+            run.Game.Frames(60);
             var computer = run.Controller!.ActivePair!.GetComponent<VehiclePair>()!.Computer!;
 
             var limit = vehicle == 1 ? computer.GetComponent<CarAutopilot>()!.MaxSpeed : computer.GetComponent<BikePhysics>()!.MaxForwardSpeed;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.Scenes.Gameplay;
 using Tandem.Game.State;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Levels;
 
@@ -10,9 +11,9 @@ public sealed class ChaseCameraTests
     [Fact]
     public void The_camera_follows_behind_the_players_vehicle_and_circles_the_pair_once_the_level_is_over()
     {
-        var run = new LevelRun(level: 2, vehicle: 1);
-        var camera = run.Engine.FindObjectOfType<ChaseCamera>()!;
-        run.Frames(60 * 12);
+        var run = LevelPlay.Load(level: 2, vehicle: 1);
+        var camera = run.Game.Engine.FindObjectOfType<ChaseCamera>()!;
+        run.Game.Frames(60 * 12);
 
         var player = run.Controller!.PlayerVehicle!.Transform;
         var offset = camera.Transform.Position - player.Position;
@@ -26,7 +27,7 @@ public sealed class ChaseCameraTests
         var bearings = new List<float>();
         for (var i = 0; i < 6; i++)
         {
-            run.Frames(30);
+            run.Game.Frames(30);
             var from = camera.Transform.Position - player.Position;
             bearings.Add(MathF.Atan2(from.X, from.Z));
 
@@ -49,15 +50,15 @@ public sealed class ChaseCameraTests
     [Fact]
     public void The_view_turns_at_a_comfortable_rate_and_follows_a_motorbike_as_closely_as_its_size_asks()
     {
-        var car = new LevelRun(level: 2, vehicle: 1);
-        var camera = car.Engine.FindObjectOfType<ChaseCamera>()!;
-        car.Frames(60 * 12);
+        var car = LevelPlay.Load(level: 2, vehicle: 1);
+        var camera = car.Game.Engine.FindObjectOfType<ChaseCamera>()!;
+        car.Game.Frames(60 * 12);
         var carDistance = Vector3.Distance(camera.Transform.Position, car.Controller!.PlayerVehicle!.Transform.Position);
 
         // Spin the player's car about on the spot: the view follows, but no faster than its turn rate.
         var body = car.Controller.PlayerVehicle.GetComponent<Platform.Physics.Rigidbody>()!;
         var headings = new List<float>();
-        car.Frames(30, () =>
+        car.Game.Frames(30, () =>
         {
             body.AngularVelocity = new Vector3(0f, 8f, 0f);
             var f = camera.Transform.Forward;
@@ -69,9 +70,9 @@ public sealed class ChaseCameraTests
             Assert.True(step * 180f / MathF.PI * 60f <= camera.MaxTurnRate + 1f, $"the view turned {step * 180f / MathF.PI * 60f:0}°/s");
         }
 
-        var bike = new LevelRun(level: 2, vehicle: 3);
-        var bikeCamera = bike.Engine.FindObjectOfType<ChaseCamera>()!;
-        bike.Frames(60 * 12);
+        var bike = LevelPlay.Load(level: 2, vehicle: 3);
+        var bikeCamera = bike.Game.Engine.FindObjectOfType<ChaseCamera>()!;
+        bike.Game.Frames(60 * 12);
         var bikeDistance = Vector3.Distance(bikeCamera.Transform.Position, bike.Controller!.PlayerVehicle!.Transform.Position);
         Assert.InRange(bikeDistance / carDistance, 0.55f, 0.8f);
     }

@@ -5,6 +5,7 @@ using Tandem.Game.State;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Vehicles.Bike;
 using Xunit.Abstractions;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Levels;
 
@@ -15,7 +16,7 @@ public sealed class ContinueTests(ITestOutputHelper output)
     [InlineData(3)]
     public void After_a_break_past_a_check_point_the_continue_puts_the_pair_back_whole_and_the_level_can_still_be_won(int vehicle)
     {
-        var run = new LevelRun(level: 1, vehicle: vehicle);
+        var run = LevelPlay.Load(level: 1, vehicle: vehicle);
         var ui = UIHandler.Instance!;
         run.Play(limitSeconds: 120, () =>
         {
@@ -32,14 +33,14 @@ public sealed class ContinueTests(ITestOutputHelper output)
 
         // 3 s later the continue panel is up, and "Resume" on it takes the offer. The level time has stood still
         // beside the wreck, and stands still until the pair is back; only then is it play again.
-        run.Frames(60 * 3 + 5);
+        run.Game.Frames(60 * 3 + 5);
         Assert.Equal(eGAMESTATE.RetriveLevel, StaticVariables.mGameState);
         Assert.Equal(timeAtBreak, run.LevelTime);
         ui.OnButtonClick("Resume");
-        run.Frames(6);
+        run.Game.Frames(6);
         Assert.Equal(eGAMESTATE.None, StaticVariables.mGameState);
         Assert.Equal(timeAtBreak, run.LevelTime);
-        run.Frames(24);
+        run.Game.Frames(24);
 
         var pair = run.Controller!.ActivePair!;
         Assert.Equal(eGAMESTATE.GamePlay, StaticVariables.mGameState);
@@ -48,7 +49,7 @@ public sealed class ContinueTests(ITestOutputHelper output)
         Assert.Equal(VehicleChain.DefaultLinkCount + 1, run.Controller.ChainJoints.Count);
         Assert.All(run.Controller.ChainJoints, j => Assert.Equal(GameController.BreakForceFor(vehicle), j.BreakForce));
         // The view cut straight to the pair at its check point: behind the player's vehicle, not sweeping across the map.
-        var camera = run.Engine.FindObjectOfType<Game.Scenes.Gameplay.ChaseCamera>()!;
+        var camera = run.Game.Engine.FindObjectOfType<Game.Scenes.Gameplay.ChaseCamera>()!;
         Assert.InRange(Vector3.Distance(camera.Transform.Position, run.Controller.PlayerVehicle!.Transform.Position), 3f, 14f);
         var placed = pair.Transform.Position;
         Assert.Equal(new Vector2(point.Position.X, point.Position.Z), new Vector2(placed.X, placed.Z));
@@ -59,7 +60,7 @@ public sealed class ContinueTests(ITestOutputHelper output)
         });
 
         // On a motorbike the rider is back in the saddle, and stays there once the bike rides on.
-        run.Frames(120);
+        run.Game.Frames(120);
         if (run.Controller.PlayerVehicle!.GetComponent<BikePhysics>() is { } bike)
         {
             var rider = bike.GetComponentInChildren<BikeRider>();
@@ -70,7 +71,7 @@ public sealed class ContinueTests(ITestOutputHelper output)
             Assert.InRange(Vector3.Distance(rider.Transform.Position, bike.Body!.Position), 0f, 1.2f);
         }
 
-        var finished = LevelRun.Resumed(run).Play(limitSeconds: 150);
+        var finished = run.Resumed().Play(limitSeconds: 150);
         output.WriteLine(finished.ToString());
         Assert.True(finished.Completed, finished.ToString());
         Assert.True(run.LevelTime > timeAtBreak);

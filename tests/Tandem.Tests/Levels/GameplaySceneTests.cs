@@ -5,9 +5,9 @@ using Tandem.Game.Scenes.Gameplay;
 using Tandem.Game.Scenes.Gameplay.Course;
 using Tandem.Game.Scenes.Vehicles;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Render;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Levels;
 
@@ -18,7 +18,8 @@ public sealed class GameplaySceneTests
     [InlineData("Theme2", true)]
     public void A_scene_holds_its_level_objects_in_the_order_of_its_list_and_builds_only_the_chosen_one_ahead(string name, bool snow)
     {
-        var engine = Engine();
+        var game = Game();
+        var engine = game.Engine;
         var steps = 0;
         engine.Scenes.Register(name + "-counted", scene => Count(GameplaySceneBuilder.Build(scene, snow), () => steps++));
         var scene = engine.Scenes.LoadNow(name + "-counted");
@@ -49,10 +50,11 @@ public sealed class GameplaySceneTests
     [InlineData(20)]
     public void The_chosen_level_builds_its_course_with_check_points_and_an_end_point_under_the_finish_gate(int level)
     {
-        var engine = Engine();
+        var game = Game();
+        var engine = game.Engine;
         StaticVariables.iSelectedLevel = level;
         engine.Scenes.LoadNow(LevelPlacement.SceneFor(level));
-        engine.Tick(1f / 60f);
+        game.Frames(1);
 
         var course = LevelCourse.Active!;
         Assert.Equal(level, course.Level);
@@ -77,10 +79,11 @@ public sealed class GameplaySceneTests
     [Fact]
     public void Snow_courses_look_wintry_and_grip_less()
     {
-        var engine = Engine();
+        var game = Game();
+        var engine = game.Engine;
         StaticVariables.iSelectedLevel = 3;
         var scene = engine.Scenes.LoadNow("Theme2");
-        engine.Tick(1f / 60f);
+        game.Frames(1);
 
         var course = LevelCourse.Active!;
         Assert.True(course.Snow);
@@ -98,7 +101,8 @@ public sealed class GameplaySceneTests
     [InlineData(4, false)]
     public void A_vehicle_model_for_the_menu_is_drawn_only(int vehicle, bool motorbike)
     {
-        var engine = Engine();
+        var game = Game();
+        var engine = game.Engine;
         engine.Scenes.Register("Empty", static _ => []);
         var scene = engine.Scenes.LoadNow("Empty");
         var holder = scene.CreateObject("Preview");
@@ -121,13 +125,13 @@ public sealed class GameplaySceneTests
         Assert.True(looks.Where(l => !l.IsMotorbike).Select(l => l.Build).Distinct().Count() >= 5);
     }
 
-    private static Platform.Engine Engine()
+    private static GameHarness Game()
     {
-        var engine = new Platform.Engine(seed: 5);
-        GameScenes.Register(engine);
+        var game = new GameHarness(seed: 5);
+        GameScenes.Register(game.Engine);
         StaticVariables.ResetForNewRun();
-        engine.Prefs.SetInt(UIHandler.InstructionSeenKey, 1);
-        return engine;
+        game.Engine.Prefs.SetInt(UIHandler.InstructionSeenKey, 1);
+        return game;
     }
 
     private static IEnumerable<float> Count(IEnumerable<float> steps, Action onStep)

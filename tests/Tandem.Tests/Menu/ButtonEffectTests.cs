@@ -2,7 +2,9 @@ using System.Numerics;
 using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
+using Tandem.Platform.Tween;
+using Tandem.Platform.UI;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Menu;
 
@@ -11,18 +13,19 @@ public sealed class ButtonEffectTests
     [Fact]
     public void A_press_on_a_level_button_chooses_the_level_before_any_click_even_when_released_elsewhere()
     {
-        var rig = new UiRig();
+        var game = new GameHarness();
+        var canvas = game.AddCanvas();
         StaticVariables.iUnlockedLevels = 20;
-        var cell = LevelCellTests.Cell(rig, "Lvl7");
+        var cell = LevelCellTests.Cell(canvas, "Lvl7");
         cell.Details.obj_Unlocked.AddComponent<ButtonClickAnimation>();
         var clicks = new List<string>();
         cell.Details.obj_Unlocked.GetComponent<Platform.UI.Button>()!.Clicked += clicks.Add;
 
-        rig.PointerDownOn(cell.Details.obj_Unlocked);
+        game.PointerDownOn(cell.Details.obj_Unlocked);
         Assert.Equal(7, StaticVariables.iSelectedLevel);
         Assert.Empty(clicks);
 
-        rig.PointerUpAt(new Vector2(2f, 2f));
+        game.PointerUpAt(new Vector2(2f, 2f));
         Assert.Equal(7, StaticVariables.iSelectedLevel);
         Assert.Empty(clicks);
     }
@@ -30,14 +33,15 @@ public sealed class ButtonEffectTests
     [Fact]
     public void A_button_named_like_a_level_button_outside_a_cell_chooses_nothing_but_still_shrinks()
     {
-        var rig = new UiRig();
-        var button = UiRig.Element(rig.Canvas, "Unlocked", Vector2.Zero, new Vector2(200f, 100f));
-        UiRig.AddButton(button);
+        var game = new GameHarness();
+        var canvas = game.AddCanvas();
+        var button = UiCanvas.Element(canvas, "Unlocked", Vector2.Zero, new Vector2(200f, 100f));
+        UiCanvas.AddButton(button);
         button.AddComponent<ButtonClickAnimation>();
         button.SetActive(true);
 
-        rig.PointerDownOn(button);
-        rig.World.Seconds(0.05);
+        game.PointerDownOn(button);
+        game.Seconds(0.05);
 
         Assert.Equal(1, StaticVariables.iSelectedLevel);
         Assert.True(button.Transform.LocalScale.X < 1f);
@@ -46,27 +50,28 @@ public sealed class ButtonEffectTests
     [Fact]
     public void Quick_presses_restart_the_shrink_from_full_size_and_never_go_below_ninety_percent()
     {
-        var rig = new UiRig();
+        var game = new GameHarness();
+        var canvas = game.AddCanvas();
         var clicks = new List<string>();
-        var button = UiRig.Element(rig.Canvas, "Play", Vector2.Zero, new Vector2(300f, 120f));
-        UiRig.AddButton(button, clicks);
+        var button = UiCanvas.Element(canvas, "Play", Vector2.Zero, new Vector2(300f, 120f));
+        UiCanvas.AddButton(button, clicks);
         button.AddComponent<ButtonClickAnimation>();
         button.SetActive(true);
         var scales = new List<float>();
 
-        rig.PointerDownOn(button);
+        game.PointerDownOn(button);
         for (var i = 0; i < 3; i++)
         {
-            rig.World.Frames(1);
+            game.Frames(1);
             scales.Add(button.Transform.LocalScale.X);
         }
 
-        rig.PointerUpAt(rig.Engine.Pointer.CenterInWindow(button));
-        rig.PointerDownOn(button);
+        game.PointerUpAt(game.Engine.Pointer.CenterInWindow(button));
+        game.PointerDownOn(button);
         Assert.Equal(1f, button.Transform.LocalScale.X, 2);
         for (var i = 0; i < 30; i++)
         {
-            rig.World.Frames(1);
+            game.Frames(1);
             scales.Add(button.Transform.LocalScale.X);
         }
 
@@ -79,68 +84,71 @@ public sealed class ButtonEffectTests
     [Fact]
     public void A_press_removes_the_highlight_until_the_object_is_next_activated()
     {
-        var rig = new UiRig();
-        var button = UiRig.Element(rig.Canvas, "Play", Vector2.Zero, new Vector2(300f, 120f));
-        UiRig.AddButton(button);
+        var game = new GameHarness();
+        var canvas = game.AddCanvas();
+        var button = UiCanvas.Element(canvas, "Play", Vector2.Zero, new Vector2(300f, 120f));
+        UiCanvas.AddButton(button);
         button.AddComponent<ButtonClickAnimation>();
         button.AddComponent<ButtonHighLightScript>();
         button.SetActive(true);
-        rig.World.Seconds(0.2);
-        Assert.False(rig.Engine.Tweens.HasAny(button));
-        rig.World.Seconds(0.1);
-        Assert.True(rig.Engine.Tweens.HasAny(button));
+        game.Seconds(0.2);
+        Assert.False(game.Engine.Tweens.HasAny(button));
+        game.Seconds(0.1);
+        Assert.True(game.Engine.Tweens.HasAny(button));
 
-        rig.PointerDownOn(button);
-        rig.World.Seconds(2);
-        Assert.False(rig.Engine.Tweens.HasAny(button));
+        game.PointerDownOn(button);
+        game.Seconds(2);
+        Assert.False(game.Engine.Tweens.HasAny(button));
         Assert.Equal(Vector3.One, button.Transform.LocalScale);
 
         button.SetActive(false);
         button.SetActive(true);
-        rig.World.Seconds(0.3);
-        Assert.True(rig.Engine.Tweens.HasAny(button));
+        game.Seconds(0.3);
+        Assert.True(game.Engine.Tweens.HasAny(button));
     }
 
     [Fact]
     public void The_highlight_pulses_every_half_second_and_stops_at_rest_when_hidden()
     {
-        var rig = new UiRig();
-        var obj = rig.World.Create("Glow");
+        var game = new GameHarness();
+        var canvas = game.AddCanvas();
+        var obj = game.Create("Glow");
         obj.AddComponent<ButtonHighLightScript>();
-        rig.World.Seconds(0.25);
+        game.Seconds(0.25);
         var peaks = new List<float>();
         for (var i = 0; i < 60; i++)
         {
-            rig.World.Frames(1);
+            game.Frames(1);
             peaks.Add(obj.Transform.LocalScale.X);
         }
 
         Assert.InRange(peaks.Max(), 1.05f, 1.1f);
         Assert.Equal(peaks[0], peaks[30], 3);
 
-        rig.World.Frames(5);
+        game.Frames(5);
         obj.SetActive(false);
         Assert.Equal(Vector3.One, obj.Transform.LocalScale);
-        Assert.False(rig.Engine.Tweens.HasAny(obj));
+        Assert.False(game.Engine.Tweens.HasAny(obj));
     }
 
     [Fact]
     public void Stopped_game_time_holds_the_turn_and_the_first_pulse()
     {
-        var rig = new UiRig();
-        var turning = rig.World.Create("Stand");
+        var game = new GameHarness();
+        var canvas = game.AddCanvas();
+        var turning = game.Create("Stand");
         turning.AddComponent<RotateObject>();
-        var glow = rig.World.Create("Glow");
+        var glow = game.Create("Glow");
         glow.AddComponent<ButtonHighLightScript>();
 
-        rig.Engine.Clock.TimeScale = 0f;
-        rig.World.Seconds(2);
+        game.Engine.Clock.TimeScale = 0f;
+        game.Seconds(2);
         Assert.Equal(Quaternion.Identity, turning.Transform.LocalRotation);
-        Assert.False(rig.Engine.Tweens.HasAny(glow));
+        Assert.False(game.Engine.Tweens.HasAny(glow));
 
-        rig.Engine.Clock.TimeScale = 1f;
-        rig.World.Frames(60);
-        Assert.True(rig.Engine.Tweens.HasAny(glow));
+        game.Engine.Clock.TimeScale = 1f;
+        game.Frames(60);
+        Assert.True(game.Engine.Tweens.HasAny(glow));
         var forward = turning.Transform.Forward;
         var degrees = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
         Assert.Equal(-25f, degrees, 2);
@@ -149,13 +157,14 @@ public sealed class ButtonEffectTests
     [Fact]
     public void The_turn_is_about_the_objects_own_up_axis()
     {
-        var rig = new UiRig();
-        var tilted = rig.World.Create("Tilted");
+        var game = new GameHarness();
+        var canvas = game.AddCanvas();
+        var tilted = game.Create("Tilted");
         tilted.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         var up = tilted.Transform.Up;
         tilted.AddComponent<RotateObject>();
 
-        rig.World.Frames(120);
+        game.Frames(120);
 
         Assert.True(Vector3.Distance(up, tilted.Transform.Up) < 1e-4f);
     }

@@ -1,5 +1,6 @@
 using Tandem.Game.Core;
 using Tandem.Game.State;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Menu;
 
@@ -8,8 +9,8 @@ public sealed class CarSelectionTests
     [Fact]
     public void A_first_start_shows_vehicle_one_unlocked_with_its_record()
     {
-        var rig = OpenVehiclePage();
-        var parts = rig.Parts;
+        var pages = OpenVehiclePage();
+        var parts = pages.Parts;
 
         Assert.Equal(0, parts.ShownModel);
         Assert.True(parts.CarsParent.ActiveSelf);
@@ -23,10 +24,10 @@ public sealed class CarSelectionTests
     [Fact]
     public void Next_stores_the_next_vehicle_at_once_and_shows_it_locked_with_its_price()
     {
-        var rig = OpenVehiclePage();
-        var parts = rig.Parts;
+        var pages = OpenVehiclePage();
+        var parts = pages.Parts;
 
-        rig.Cars.OnButtonClick("Next");
+        pages.Cars.OnButtonClick("Next");
 
         Assert.Equal(2, StaticVariables.iSelectedCar);
         Assert.Equal(1, parts.ShownModel);
@@ -35,7 +36,7 @@ public sealed class CarSelectionTests
         Assert.Equal("2000", parts.BuyCost.Text);
         Assert.Equal("Watch 2 Videos", parts.VideoCost.Text);
 
-        rig.Cars.OnButtonClick("Prev");
+        pages.Cars.OnButtonClick("Prev");
         Assert.Equal(1, StaticVariables.iSelectedCar);
         Assert.Equal((false, false, true), parts.Groups);
     }
@@ -43,19 +44,19 @@ public sealed class CarSelectionTests
     [Fact]
     public void Browsing_stops_at_both_ends()
     {
-        var rig = OpenVehiclePage();
-        rig.Cars.OnButtonClick("Prev");
+        var pages = OpenVehiclePage();
+        pages.Cars.OnButtonClick("Prev");
         Assert.Equal(1, StaticVariables.iSelectedCar);
 
         for (var i = 0; i < 12; i++)
         {
-            rig.Cars.OnButtonClick("Next");
+            pages.Cars.OnButtonClick("Next");
         }
 
         Assert.Equal(9, StaticVariables.iSelectedCar);
-        Assert.Equal(8, rig.Parts.ShownModel);
-        Assert.False(rig.Parts.Next.ActiveSelf);
-        Assert.True(rig.Parts.Prev.ActiveSelf);
+        Assert.Equal(8, pages.Parts.ShownModel);
+        Assert.False(pages.Parts.Next.ActiveSelf);
+        Assert.True(pages.Parts.Prev.ActiveSelf);
     }
 
     [Theory]
@@ -64,76 +65,80 @@ public sealed class CarSelectionTests
     [InlineData(5000, 3000, "110000000")]
     public void Buying_takes_the_exact_price_and_refuses_one_coin_short(int coins, int left, string unlocked)
     {
-        var rig = OpenVehiclePage();
-        rig.Cars.OnButtonClick("Next");
+        var pages = OpenVehiclePage();
+        pages.Cars.OnButtonClick("Next");
         StaticVariables.iTotalCoins = coins;
 
-        rig.Cars.OnButtonClick("Buy");
+        pages.Cars.OnButtonClick("Buy");
 
         Assert.Equal(left, StaticVariables.iTotalCoins);
         Assert.Equal(unlocked, StaticVariables.strUnlockedCars);
-        Assert.Equal(1, rig.Parts.ShownModel);
+        Assert.Equal(1, pages.Parts.ShownModel);
         var bought = unlocked[1] == '1';
-        Assert.Equal((!bought, !bought, bought), rig.Parts.Groups);
+        Assert.Equal((!bought, !bought, bought), pages.Parts.Groups);
     }
 
     [Fact]
     public void A_locked_vehicle_left_on_screen_stays_selected_and_comes_back_locked()
     {
-        var rig = OpenVehiclePage();
-        rig.Cars.OnButtonClick("Next");
-        rig.Cars.OnButtonClick("Next");
+        var pages = OpenVehiclePage();
+        var game = pages.Game;
+        pages.Cars.OnButtonClick("Next");
+        pages.Cars.OnButtonClick("Next");
 
-        rig.Menu.OnButtonClick("Back");
-        rig.Seconds(1);
+        pages.Menu.OnButtonClick("Back");
+        game.Seconds(1);
         Assert.Equal(eGAMESTATE.LevelSelection, StaticVariables.mGameState);
-        Assert.False(rig.Parts.CarsParent.ActiveSelf);
+        Assert.False(pages.Parts.CarsParent.ActiveSelf);
         Assert.Equal(3, StaticVariables.iSelectedCar);
 
-        rig.Menu.OnButtonClick("Lvls");
-        rig.Seconds(1);
-        Assert.Equal(2, rig.Parts.ShownModel);
-        Assert.Equal((true, true, false), rig.Parts.Groups);
-        Assert.True(rig.Parts.CarsParent.ActiveSelf);
+        pages.Menu.OnButtonClick("Lvls");
+        game.Seconds(1);
+        Assert.Equal(2, pages.Parts.ShownModel);
+        Assert.Equal((true, true, false), pages.Parts.Groups);
+        Assert.True(pages.Parts.CarsParent.ActiveSelf);
     }
 
     [Fact]
     public void The_video_label_counts_what_is_stored_for_the_vehicle()
     {
-        var rig = new MenuRig();
-        rig.Engine.Prefs.SetInt("VideoUnlockCar_3", 1);
+        var game = new GameHarness(frame: MenuPages.Frame);
+        var pages = MenuPages.Ready(game);
+        game.Engine.Prefs.SetInt("VideoUnlockCar_3", 1);
         StaticVariables.iSelectedCar = 3;
         StaticVariables.b_isShowCharacterSelection = true;
-        rig.Open();
-        rig.Frames(1);
+        pages.Open();
+        game.Frames(1);
 
-        Assert.Equal("Watch 2 Videos", rig.Parts.VideoCost.Text);
-        Assert.Equal("3000", rig.Parts.BuyCost.Text);
+        Assert.Equal("Watch 2 Videos", pages.Parts.VideoCost.Text);
+        Assert.Equal("3000", pages.Parts.BuyCost.Text);
     }
 
     [Fact]
     public void A_vehicle_without_a_name_shows_empty_text()
     {
-        var rig = new MenuRig();
+        var game = new GameHarness(frame: MenuPages.Frame);
+        var pages = MenuPages.Ready(game);
         StaticVariables.iSelectedCar = 4;
         StaticVariables.b_isShowCharacterSelection = true;
-        rig.Open();
-        rig.Frames(1);
+        pages.Open();
+        game.Frames(1);
 
-        Assert.Equal(string.Empty, rig.Parts.Name.Text);
+        Assert.Equal(string.Empty, pages.Parts.Name.Text);
     }
 
     [Fact]
     public void Presses_before_the_page_has_come_in_only_click()
     {
-        var rig = new MenuRig();
+        var game = new GameHarness(frame: MenuPages.Frame);
+        var pages = MenuPages.Ready(game);
         StaticVariables.b_isShowCharacterSelection = true;
-        rig.Open();
-        rig.Frames(10);
+        pages.Open();
+        game.Frames(10);
         Assert.Equal(eGAMESTATE.None, StaticVariables.mGameState);
 
-        rig.Cars.OnButtonClick("Next");
-        rig.Cars.OnButtonClick("Buy");
+        pages.Cars.OnButtonClick("Next");
+        pages.Cars.OnButtonClick("Buy");
         Assert.Equal(1, StaticVariables.iSelectedCar);
         Assert.Equal(100, StaticVariables.iTotalCoins);
     }
@@ -143,31 +148,33 @@ public sealed class CarSelectionTests
     [InlineData(0, "1010000000000", 0, "111000000")]
     public void A_damaged_store_is_read_as_the_nearest_sound_values(int storedCar, string storedUnlocked, int shown, string afterBuy)
     {
-        var rig = new MenuRig();
+        var game = new GameHarness(frame: MenuPages.Frame);
+        var pages = MenuPages.Ready(game);
         StaticVariables.iSelectedCar = storedCar;
         StaticVariables.strUnlockedCars = storedUnlocked;
         StaticVariables.iTotalCoins = 100_000;
         StaticVariables.b_isShowCharacterSelection = true;
-        rig.Open();
-        rig.Seconds(0.6);
+        pages.Open();
+        game.Seconds(0.6);
 
-        Assert.Equal(shown, rig.Parts.ShownModel);
+        Assert.Equal(shown, pages.Parts.ShownModel);
         if (shown == 0)
         {
-            rig.Cars.OnButtonClick("Next");
+            pages.Cars.OnButtonClick("Next");
         }
 
-        rig.Cars.OnButtonClick("Buy");
+        pages.Cars.OnButtonClick("Buy");
         Assert.Equal(afterBuy, StaticVariables.strUnlockedCars);
     }
 
-    private static MenuRig OpenVehiclePage()
+    private static MenuPages OpenVehiclePage()
     {
-        var rig = new MenuRig();
+        var game = new GameHarness(frame: MenuPages.Frame);
+        var pages = MenuPages.Ready(game);
         StaticVariables.b_isShowCharacterSelection = true;
-        rig.Open();
-        rig.Seconds(0.6);
+        pages.Open();
+        game.Seconds(0.6);
         Assert.Equal(eGAMESTATE.CarSelection, StaticVariables.mGameState);
-        return rig;
+        return pages;
     }
 }

@@ -1,6 +1,8 @@
 using Tandem.Game.Settings;
+using Tandem.Platform.Audio;
 using Tandem.Platform.Input;
 using Tandem.Platform.Prefs;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Menu;
 
@@ -76,9 +78,9 @@ public sealed class VolumeChannelTests
     public void A_channel_volume_reaches_what_plays_on_it_at_once_and_only_that()
     {
         var backend = new VolumeBackend();
-        var engine = new Tandem.Platform.Engine(audio: backend);
-        engine.Scenes.Register("S", static _ => []);
-        var scene = engine.Scenes.LoadNow("S");
+        var game = new GameHarness(audio: backend);
+        var engine = game.Engine;
+        var scene = game.Scene;
         var music = scene.CreateObject("Music").AddComponent(new Tandem.Platform.Audio.AudioSource { Channel = Tandem.Platform.Audio.AudioChannel.Music, Clip = Tandem.Tests.App.SoundFixture.Clip("m"), Volume = 0.5f });
         var effects = scene.CreateObject("Effects").AddComponent(new Tandem.Platform.Audio.AudioSource { Clip = Tandem.Tests.App.SoundFixture.Clip("e") });
         music.Play();

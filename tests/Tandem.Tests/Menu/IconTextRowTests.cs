@@ -2,6 +2,7 @@ using Tandem.Game.Core;
 using Tandem.Game.Menu;
 using Tandem.Game.State;
 using Tandem.Platform.UI;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Menu;
 
@@ -10,17 +11,17 @@ public sealed class IconTextRowTests
     [Fact]
     public void The_coin_chip_hugs_its_number_from_its_anchored_edge_and_keeps_the_coin_clear_of_it()
     {
-        var rig = new MenuSceneRig();
-        rig.WaitFor(eGAMESTATE.Menu);
-        var chip = rig.Menu.obj_Menu.Find("TopBar/Coins")!;
-        var pointer = rig.Engine.Pointer;
+        var game = new GameHarness().LoadMenu();
+        game.WaitFor(eGAMESTATE.Menu);
+        var chip = game.Menu().obj_Menu.Find("TopBar/Coins")!;
+        var pointer = game.Engine.Pointer;
 
         var widths = new List<float>();
         float? right = null;
         foreach (var coins in new[] { 7, 2500, 123456 })
         {
             StaticVariables.iTotalCoins = coins;
-            rig.Frames(2);
+            game.Frames(2);
             var rect = pointer.RectOf(chip);
             widths.Add(rect.Size.X);
             right ??= rect.Max.X;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tandem.Game.Scenes.UI;
+using Tandem.Platform;
 using Tandem.Platform.Input;
-using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Menu;
 
@@ -24,7 +25,7 @@ public sealed class KeyboardFocusTests
         var grid = new FocusGrid();
         grid.FocusOn(from);
 
-        grid.Key(key);
+        grid.Game.Key(key);
 
         Assert.Equal(to, grid.Focus.Focused!.ClickName);
     }
@@ -35,27 +36,27 @@ public sealed class KeyboardFocusTests
         var grid = new FocusGrid();
         grid.Focus.PreferredClickNames = ["C"];
 
-        grid.Key(Key.Enter);
+        grid.Game.Key(Key.Enter);
         Assert.Equal("C", grid.Focus.Focused!.ClickName);
         Assert.Empty(grid.Clicks);
 
-        grid.Key(Key.Enter);
-        grid.Frames(2);
+        grid.Game.Key(Key.Enter);
+        grid.Game.Frames(2);
         Assert.Equal(["down C", "C"], grid.Clicks);
-        Assert.Null(grid.Rig.Engine.Input.VirtualPointer);
+        Assert.Null(grid.Game.Engine.Input.VirtualPointer);
     }
 
     [Fact]
     public void Escape_presses_the_way_back_only_where_there_is_one()
     {
         var grid = new FocusGrid();
-        grid.Key(Key.Escape);
-        grid.Frames(2);
+        grid.Game.Key(Key.Escape);
+        grid.Game.Frames(2);
         Assert.Empty(grid.Clicks);
 
         grid.Focus.EscapeClickNames = ["Back", "E"];
-        grid.Key(Key.Escape);
-        grid.Frames(2);
+        grid.Game.Key(Key.Escape);
+        grid.Game.Frames(2);
         Assert.Equal(["down E", "E"], grid.Clicks);
     }
 
@@ -67,15 +68,15 @@ public sealed class KeyboardFocusTests
         var open = false;
         grid.Focus.AcceptsInput = () => open;
 
-        grid.Key(Key.Right);
-        grid.Key(Key.Enter);
-        grid.Frames(2);
+        grid.Game.Key(Key.Right);
+        grid.Game.Key(Key.Enter);
+        grid.Game.Frames(2);
         Assert.Equal("A", grid.Focus.Focused!.ClickName);
         Assert.False(grid.Focus.Ring!.Enabled);
         Assert.Empty(grid.Clicks);
 
         open = true;
-        grid.Frames(1);
+        grid.Game.Frames(1);
         Assert.True(grid.Focus.Ring.Enabled);
     }
 
@@ -87,7 +88,7 @@ public sealed class KeyboardFocusTests
         grid.Focus.ChooseDefault = buttons => buttons.FirstOrDefault(b => b.ClickName == "B");
 
         grid.Buttons["D"].GameObject.SetActive(false);
-        grid.Frames(1);
+        grid.Game.Frames(1);
 
         Assert.Equal("B", grid.Focus.Focused!.ClickName);
     }
@@ -99,21 +100,24 @@ public sealed class KeyboardFocusTests
     {
         public FocusGrid()
         {
-            Rig = new UiRig();
+            Game = new GameHarness();
+            Canvas = Game.AddCanvas();
             Add("A", new Vector2(-400f, 200f));
             Add("B", new Vector2(0f, 200f));
             Add("C", new Vector2(400f, 200f));
             Add("D", new Vector2(-380f, -200f));
             Add("E", new Vector2(420f, -200f));
 
-            var ringCanvas = Rig.World.Create("RingCanvas");
+            var ringCanvas = Game.Create("RingCanvas");
             ringCanvas.AddComponent(new Canvas { SortOrder = 10 });
             var ring = new GameObject("Ring", ringCanvas);
             ring.AddComponent(new UIRect { Anchor = Vector2.Zero, Pivot = Vector2.Zero });
             Focus = ringCanvas.AddComponent(new KeyboardFocus { Ring = ring.AddComponent(new Image { RaycastTarget = false }) });
         }
 
-        public UiRig Rig { get; }
+        public GameHarness Game { get; }
+
+        public GameObject Canvas { get; }
 
         public KeyboardFocus Focus { get; }
 
@@ -124,23 +128,15 @@ public sealed class KeyboardFocusTests
         public void FocusOn(string name)
         {
             Focus.PreferredClickNames = [name];
-            Key(Platform.Input.Key.Down);
+            Game.Key(Platform.Input.Key.Down);
             Assert.Equal(name, Focus.Focused!.ClickName);
             Focus.PreferredClickNames = [];
         }
 
-        public void Key(Key key)
-        {
-            Rig.Engine.Input.Press(key);
-            Frames(1);
-        }
-
-        public void Frames(int n) => Rig.World.Frames(n);
-
         private void Add(string name, Vector2 at)
         {
-            var obj = UiRig.Element(Rig.Canvas, name, at, new Vector2(200f, 100f));
-            var button = UiRig.AddButton(obj, Clicks);
+            var obj = UiCanvas.Element(Canvas, name, at, new Vector2(200f, 100f));
+            var button = UiCanvas.AddButton(obj, Clicks);
             obj.AddComponent(new PressProbe(Clicks));
             obj.SetActive(true);
             Buttons[name] = button;

@@ -2,9 +2,10 @@ using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.Menu;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
-using Tandem.Platform.Render;
+using Tandem.Platform;
+using Tandem.Platform.Colors;
 using Tandem.Platform.UI;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Menu;
 
@@ -19,9 +20,10 @@ public sealed class LevelCellTests
     [InlineData("Lvl20", 20, 20, true)]
     public void A_cell_reads_its_level_from_its_name_and_looks_locked_beyond_the_progress(string name, int unlockedLevels, int level, bool open)
     {
-        var rig = new UiRig();
+        var game = new GameHarness();
+        var canvas = game.AddCanvas();
         StaticVariables.iUnlockedLevels = unlockedLevels;
-        var cell = Cell(rig, name);
+        var cell = Cell(canvas, name);
 
         Assert.Equal(level, cell.Details.levelNo);
         Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), cell.Details.txt_LvlNo.Text);
@@ -37,8 +39,9 @@ public sealed class LevelCellTests
     [Fact]
     public void A_cell_refreshes_every_time_its_page_is_shown()
     {
-        var rig = new UiRig();
-        var cell = Cell(rig, "Lvl2");
+        var game = new GameHarness();
+        var canvas = game.AddCanvas();
+        var cell = Cell(canvas, "Lvl2");
         Assert.False(cell.Details.obj_Unlocked.ActiveSelf);
 
         StaticVariables.iUnlockedLevels = 2;
@@ -58,15 +61,15 @@ public sealed class LevelCellTests
     public void Level_numbers_are_what_follows_the_first_three_characters(string name, int? level) =>
         Assert.Equal(level, LSLevelDetails.LevelFromName(name));
 
-    internal static (GameObject Page, LSLevelDetails Details, Image LockedLook, Label UnlockedText) Cell(UiRig rig, string name)
+    internal static (GameObject Page, LSLevelDetails Details, Image LockedLook, Label UnlockedText) Cell(GameObject canvas, string name)
     {
-        var page = UiRig.Element(rig.Canvas, "Page", Vector2.Zero, new Vector2(1000f, 800f));
+        var page = UiCanvas.Element(canvas, "Page", Vector2.Zero, new Vector2(1000f, 800f));
         var cell = new GameObject(name, page);
         cell.AddComponent(new UIRect { Size = new Vector2(150f) });
         var lockedLook = cell.AddComponent(new Image());
         var button = new GameObject("Unlocked", cell);
         button.AddComponent(new UIRect { Size = new Vector2(150f) });
-        UiRig.AddButton(button);
+        UiCanvas.AddButton(button);
         var number = new GameObject("Number", cell).AddComponent(new Label());
         var unlockedText = new GameObject("Play", cell).AddComponent(new Label());
         var details = cell.AddComponent(new LSLevelDetails { obj_Unlocked = button, txt_LvlNo = number });

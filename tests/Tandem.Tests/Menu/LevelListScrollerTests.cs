@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tandem.Game.Menu;
 using Tandem.Game.State;
+using Tandem.Platform;
 using Tandem.Platform.Audio;
-using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 using Tandem.Tests.App;
 using Tandem.Tests.Harness;
@@ -60,8 +60,8 @@ public sealed class LevelListScrollerTests
         var world = new GameHarness();
         var canvas = world.Create("Canvas");
         canvas.AddComponent<Canvas>();
-        var page = UiRig.Element(canvas, "Page", Vector2.Zero, new Vector2(1000f));
-        var content = UiRig.Element(page, "Content", Vector2.Zero, new Vector2(900f, 6 * 170f));
+        var page = UiCanvas.Element(canvas, "Page", Vector2.Zero, new Vector2(1000f));
+        var content = UiCanvas.Element(page, "Content", Vector2.Zero, new Vector2(900f, 6 * 170f));
         content.SetActive(true);
         content.Transform.LocalPosition = new Vector3(0f, y, 0f);
         var rows = Enumerable.Range(0, 6).Select(r => new GameObject($"Row{r}", content).AddComponent<CanvasGroup>()).ToArray();

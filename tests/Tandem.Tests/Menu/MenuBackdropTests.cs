@@ -1,8 +1,10 @@
 using System.Numerics;
 using Tandem.Game.Menu;
 using Tandem.Game.Scenes.Vehicles;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
+using Tandem.Platform.Colors;
 using Tandem.Platform.Render;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Menu;
 
@@ -33,8 +35,8 @@ public sealed class MenuBackdropTests
     [Fact]
     public void Every_vehicle_on_the_stand_stays_on_the_turntable_as_it_turns_and_the_small_ones_are_shown_larger()
     {
-        var rig = new MenuSceneRig();
-        var cars = rig.Engine.FindObjectOfType<CarSelectionHandler>(includeInactive: true)!;
+        var game = new GameHarness().LoadMenu();
+        var cars = game.Engine.FindObjectOfType<CarSelectionHandler>(includeInactive: true)!;
         var axis = cars._Cars[0].Transform.Parent!.Position;
         for (var n = 1; n <= cars._Cars.Length; n++)
         {

@@ -1,6 +1,8 @@
 using Tandem.Game.Core;
 using Tandem.Game.Menu;
 using Tandem.Game.State;
+using Tandem.Platform.Audio;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Menu;
 
@@ -22,26 +24,27 @@ public sealed class MenuHandlerTests
     [InlineData(eGAMESTATE.FreeCash, "Close", eGAMESTATE.CarSelection)]
     public void A_page_change_shows_the_next_page_after_a_tenth_and_hides_the_old_one_after_a_quarter(eGAMESTATE from, string button, eGAMESTATE to)
     {
-        var rig = new MenuRig().Open();
-        rig.Seconds(1);
-        rig.Settle(from);
+        var game = new GameHarness(frame: MenuPages.Frame);
+        var pages = MenuPages.Ready(game).Open();
+        game.Seconds(1);
+        pages.Settle(from);
 
-        rig.Menu.OnButtonClick(button);
+        pages.Menu.OnButtonClick(button);
         Assert.Equal(eGAMESTATE.None, StaticVariables.mGameState);
 
-        rig.Frames(9);
-        Assert.Equal([from], rig.ShownPages);
-        rig.Frames(1);
-        Assert.Equal(new[] { from, to }.Order(), rig.ShownPages.Order());
-        rig.Frames(14);
-        Assert.Contains(from, rig.ShownPages);
-        rig.Frames(1);
-        Assert.Equal([to], rig.ShownPages);
+        game.Frames(9);
+        Assert.Equal([from], pages.ShownPages);
+        game.Frames(1);
+        Assert.Equal(new[] { from, to }.Order(), pages.ShownPages.Order());
+        game.Frames(14);
+        Assert.Contains(from, pages.ShownPages);
+        game.Frames(1);
+        Assert.Equal([to], pages.ShownPages);
 
-        rig.Seconds(1);
+        game.Seconds(1);
         Assert.Equal(to, StaticVariables.mGameState);
-        Assert.Equal([to], rig.ShownPages);
-        Assert.Equal(from == eGAMESTATE.Menu && button == "Play" ? ["menu"] : [], rig.AdsAsked);
+        Assert.Equal([to], pages.ShownPages);
+        Assert.Equal(from == eGAMESTATE.Menu && button == "Play" ? ["menu"] : [], pages.AdsAsked);
     }
 
     [Theory]
@@ -53,27 +56,28 @@ public sealed class MenuHandlerTests
     [InlineData(eGAMESTATE.FreeCash)]
     public void While_a_change_is_under_way_no_button_does_anything(eGAMESTATE shown)
     {
-        var rig = new MenuRig().Open();
-        rig.Seconds(1);
-        rig.Settle(shown);
+        var game = new GameHarness(frame: MenuPages.Frame);
+        var pages = MenuPages.Ready(game).Open();
+        game.Seconds(1);
+        pages.Settle(shown);
         StaticVariables.mGameState = eGAMESTATE.None;
         var car = StaticVariables.iSelectedCar;
-        rig.Log.Clear();
+        pages.Log.Clear();
 
         foreach (var name in AllButtonNames)
         {
-            rig.Menu.OnButtonClick(name);
-            rig.Cars.OnButtonClick(name);
+            pages.Menu.OnButtonClick(name);
+            pages.Cars.OnButtonClick(name);
         }
 
-        rig.Seconds(1);
+        game.Seconds(1);
         Assert.Equal(eGAMESTATE.None, StaticVariables.mGameState);
-        Assert.Equal([shown], rig.ShownPages);
-        Assert.Equal(MenuRig.FixtureScene, rig.Engine.Scenes.Active!.Name);
+        Assert.Equal([shown], pages.ShownPages);
+        Assert.Equal(MenuPages.SceneName, game.Engine.Scenes.Active!.Name);
         Assert.Equal(car, StaticVariables.iSelectedCar);
-        Assert.Empty(rig.Links.Opened);
-        Assert.Empty(rig.AdsAsked);
-        Assert.Equal(AllButtonNames.Length, rig.Log.Count);
+        Assert.Empty(game.Links.Opened);
+        Assert.Empty(pages.AdsAsked);
+        Assert.Equal(AllButtonNames.Length, pages.Log.Count);
     }
 
     [Theory]
@@ -83,20 +87,21 @@ public sealed class MenuHandlerTests
     [InlineData(true, true, eGAMESTATE.LevelSelection)]
     public void The_first_page_comes_from_the_two_flags_which_are_then_cleared(bool levelFlag, bool carFlag, eGAMESTATE expected)
     {
-        var rig = new MenuRig();
+        var game = new GameHarness(frame: MenuPages.Frame);
+        var pages = MenuPages.Ready(game);
         StaticVariables.b_isShowLevelSelection = levelFlag;
         StaticVariables.b_isShowCharacterSelection = carFlag;
-        rig.Open();
+        pages.Open();
 
-        rig.Frames(1);
+        game.Frames(1);
         Assert.False(StaticVariables.b_isShowLevelSelection);
         Assert.False(StaticVariables.b_isShowCharacterSelection);
         Assert.Equal(eGAMESTATE.None, StaticVariables.mGameState);
-        Assert.Equal([expected], rig.ShownPages);
+        Assert.Equal([expected], pages.ShownPages);
 
-        rig.Seconds(0.5);
+        game.Seconds(0.5);
         Assert.Equal(expected, StaticVariables.mGameState);
-        Assert.True(rig.Engine.Screen.KeepAwake);
+        Assert.True(game.Engine.Screen.KeepAwake);
     }
 
     [Theory]
@@ -108,13 +113,14 @@ public sealed class MenuHandlerTests
     [InlineData(20, 510f)]
     public void The_level_list_scrolls_to_the_row_of_the_highest_unlocked_level(int unlocked, float y)
     {
-        var rig = new MenuRig();
+        var game = new GameHarness(frame: MenuPages.Frame);
+        var pages = MenuPages.Ready(game);
         StaticVariables.iUnlockedLevels = unlocked;
         StaticVariables.b_isShowLevelSelection = true;
-        rig.Open();
-        rig.Frames(1);
+        pages.Open();
+        game.Frames(1);
 
-        Assert.Equal(new System.Numerics.Vector3(12f, y, 3f), rig.LevelContent.LocalPosition);
+        Assert.Equal(new System.Numerics.Vector3(12f, y, 3f), pages.LevelContent.LocalPosition);
     }
 
     [Theory]
@@ -126,49 +132,52 @@ public sealed class MenuHandlerTests
     [InlineData(eGAMESTATE.FreeCash, true)]
     public void More_games_opens_only_on_the_pages_that_accept_it(eGAMESTATE shown, bool opens)
     {
-        var rig = new MenuRig().Open();
-        rig.Seconds(1);
-        rig.Settle(shown);
+        var game = new GameHarness(frame: MenuPages.Frame);
+        var pages = MenuPages.Ready(game).Open();
+        game.Seconds(1);
+        pages.Settle(shown);
 
-        rig.Menu.OnButtonClick("MG");
-        rig.Frames(1);
+        pages.Menu.OnButtonClick("MG");
+        game.Frames(1);
 
-        Assert.Equal(opens ? 1 : 0, rig.Links.Opened.Count);
+        Assert.Equal(opens ? 1 : 0, game.Links.Opened.Count);
         Assert.Equal(shown, StaticVariables.mGameState);
     }
 
     [Fact]
     public void Two_quick_presses_of_settings_open_the_page_once()
     {
-        var rig = new MenuRig().Open();
-        rig.Seconds(1);
+        var game = new GameHarness(frame: MenuPages.Frame);
+        var pages = MenuPages.Ready(game).Open();
+        game.Seconds(1);
         Assert.Equal(eGAMESTATE.Menu, StaticVariables.mGameState);
 
-        rig.Menu.OnButtonClick("Settings");
-        rig.Menu.OnButtonClick("Settings");
-        rig.Frames(5);
-        rig.Menu.OnButtonClick("Settings");
-        rig.Seconds(1);
+        pages.Menu.OnButtonClick("Settings");
+        pages.Menu.OnButtonClick("Settings");
+        game.Frames(5);
+        pages.Menu.OnButtonClick("Settings");
+        game.Seconds(1);
 
-        Assert.Equal(1, rig.Openings[eGAMESTATE.Settings]);
+        Assert.Equal(1, pages.Openings[eGAMESTATE.Settings]);
         Assert.Equal(eGAMESTATE.Settings, StaticVariables.mGameState);
     }
 
     [Fact]
     public void Closing_free_cash_makes_the_vehicle_page_work_a_tenth_after_the_press()
     {
-        var rig = new MenuRig().Open();
-        rig.Seconds(1);
-        rig.Settle(eGAMESTATE.FreeCash);
+        var game = new GameHarness(frame: MenuPages.Frame);
+        var pages = MenuPages.Ready(game).Open();
+        game.Seconds(1);
+        pages.Settle(eGAMESTATE.FreeCash);
 
-        rig.Menu.OnButtonClick("Close");
-        rig.Frames(9);
-        rig.Cars.OnButtonClick("Next");
+        pages.Menu.OnButtonClick("Close");
+        game.Frames(9);
+        pages.Cars.OnButtonClick("Next");
         Assert.Equal(1, StaticVariables.iSelectedCar);
 
-        rig.Frames(1);
+        game.Frames(1);
         Assert.Equal(eGAMESTATE.CarSelection, StaticVariables.mGameState);
-        rig.Cars.OnButtonClick("Next");
+        pages.Cars.OnButtonClick("Next");
         Assert.Equal(2, StaticVariables.iSelectedCar);
     }
 
@@ -179,65 +188,69 @@ public sealed class MenuHandlerTests
     [InlineData(19, "Theme2")]
     public void Play_on_the_vehicle_page_leaves_for_the_level_scene_through_the_loading_screen(int level, string scene)
     {
-        var rig = new MenuRig().Open();
-        rig.Seconds(1);
-        rig.Settle(eGAMESTATE.CarSelection);
+        var game = new GameHarness(frame: MenuPages.Frame);
+        var pages = MenuPages.Ready(game).Open();
+        game.Seconds(1);
+        pages.Settle(eGAMESTATE.CarSelection);
         StaticVariables.iSelectedLevel = level;
 
-        rig.Menu.OnButtonClick("Play");
-        Assert.Equal(["busselection"], rig.AdsAsked);
+        pages.Menu.OnButtonClick("Play");
+        Assert.Equal(["busselection"], pages.AdsAsked);
         Assert.Equal(scene, StaticVariables.sSceneToBeLoaded);
         Assert.Equal(eGAMESTATE.None, StaticVariables.mGameState);
 
-        rig.Frames(1);
-        Assert.Equal("LoadingScene", rig.Engine.Scenes.Active!.Name);
+        game.Frames(1);
+        Assert.Equal("LoadingScene", game.Engine.Scenes.Active!.Name);
         Assert.Null(MenuHandler.Instance);
     }
 
     [Fact]
     public void Every_press_writes_one_log_line_with_the_name_and_the_state()
     {
-        var rig = new MenuRig().Open();
-        rig.Seconds(1);
-        rig.Log.Clear();
+        var game = new GameHarness(frame: MenuPages.Frame);
+        var pages = MenuPages.Ready(game).Open();
+        game.Seconds(1);
+        pages.Log.Clear();
 
-        rig.Menu.OnButtonClick("Play");
-        rig.Menu.OnButtonClick("Nope");
+        pages.Menu.OnButtonClick("Play");
+        pages.Menu.OnButtonClick("Nope");
 
         // Play also asks for an advert, which the log records on a line of its own.
-        Assert.Equal(["NAme ::Play :::STATE :: Menu", "Advert asked for at 'menu'", "NAme ::Nope :::STATE :: None"], rig.Log);
+        Assert.Equal(["NAme ::Play :::STATE :: Menu", "Advert asked for at 'menu'", "NAme ::Nope :::STATE :: None"], pages.Log);
     }
 
     [Fact]
     public void Without_a_sound_manager_the_sound_button_only_refreshes_its_label()
     {
-        var rig = new MenuRig();
+        var game = new GameHarness(frame: MenuPages.Frame);
+        var pages = MenuPages.Ready(game);
         StaticVariables.iSoundStatus = 0;
-        rig.Open();
-        Assert.Equal("Sound Off", rig.SoundLabel.Text);
-        Assert.Equal(0f, rig.Engine.Audio.MasterVolume);
+        pages.Open();
+        Assert.Equal("Sound Off", pages.SoundLabel.Text);
+        Assert.Equal(0f, game.Engine.Audio.MasterVolume);
 
-        rig.Seconds(1);
-        rig.Settle(eGAMESTATE.Settings);
+        game.Seconds(1);
+        pages.Settle(eGAMESTATE.Settings);
         StaticVariables.iSoundStatus = 1;
-        rig.Menu.OnButtonClick("Sound");
+        pages.Menu.OnButtonClick("Sound");
 
-        Assert.Equal("Sound On", rig.SoundLabel.Text);
+        Assert.Equal("Sound On", pages.SoundLabel.Text);
         Assert.Equal(eGAMESTATE.Settings, StaticVariables.mGameState);
     }
 
     [Fact]
     public void The_controller_is_published_while_it_lives_and_gone_with_its_scene()
     {
-        var rig = new MenuRig().Open();
-        Assert.Same(rig.Menu, MenuHandler.Instance);
+        var game = new GameHarness(frame: MenuPages.Frame);
+        var pages = MenuPages.Ready(game).Open();
+        Assert.Same(pages.Menu, MenuHandler.Instance);
 
-        rig.Menu.GameObject.SetActive(false);
+        pages.Menu.GameObject.SetActive(false);
         Assert.Null(MenuHandler.Instance);
-        rig.Menu.GameObject.SetActive(true);
-        Assert.Same(rig.Menu, MenuHandler.Instance);
+        pages.Menu.GameObject.SetActive(true);
+        Assert.Same(pages.Menu, MenuHandler.Instance);
 
-        rig.Engine.Scenes.LoadNow("LoadingScene");
+        game.Engine.Scenes.LoadNow("LoadingScene");
         Assert.Null(MenuHandler.Instance);
     }
 }

@@ -1,8 +1,9 @@
 using Tandem.Game.Core;
 using Tandem.Game.Menu;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.UI;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Menu;
 
@@ -26,17 +27,17 @@ public sealed class MenuLayoutTests
     [MemberData(nameof(Pages))]
     public void Nothing_on_a_page_overlaps(string pageState, int unlocked)
     {
-        var rig = new MenuSceneRig(() =>
+        var game = new GameHarness().LoadMenu(() =>
         {
             StaticVariables.iUnlockedLevels = unlocked;
             StaticVariables.iTotalCoins = 123456;
             StaticVariables.iSelectedCar = unlocked == 2 ? 2 : 1;
-        }, MenuRig.NamedStores);
-        var page = Open(rig, Enum.Parse<eGAMESTATE>(pageState));
-        rig.Seconds(1);
-        var pointer = rig.Engine.Pointer;
+        }, StartupServices.NamedStores);
+        var page = Open(game, Enum.Parse<eGAMESTATE>(pageState));
+        game.Seconds(1);
+        var pointer = game.Engine.Pointer;
 
-        var parts = rig.Visible().Select(b => (Name: b.ClickName, Obj: b.GameObject)).ToList();
+        var parts = game.Visible().Select(b => (Name: b.ClickName, Obj: b.GameObject)).ToList();
         foreach (var name in new[] { "TopBar/Coins", "Centre" })
         {
             if (page.Find(name) is { ActiveInHierarchy: true } obj)
@@ -72,9 +73,9 @@ public sealed class MenuLayoutTests
         }
     }
 
-    private static GameObject Open(MenuSceneRig rig, eGAMESTATE state)
+    private static GameObject Open(GameHarness game, eGAMESTATE state)
     {
-        rig.WaitFor(eGAMESTATE.Menu);
+        game.WaitFor(eGAMESTATE.Menu);
         var road = state switch
         {
             eGAMESTATE.Menu => [],
@@ -88,16 +89,16 @@ public sealed class MenuLayoutTests
         };
         foreach (var button in road)
         {
-            rig.Press(button);
-            rig.Seconds(0.05);
+            game.Press(button);
+            game.Seconds(0.05);
             while (StaticVariables.mGameState == eGAMESTATE.None)
             {
-                rig.Frames(1);
+                game.Frames(1);
             }
         }
 
         Assert.Equal(state, StaticVariables.mGameState);
-        var menu = rig.Menu;
+        var menu = game.Menu();
         return state switch
         {
             eGAMESTATE.Menu => menu.obj_Menu,

@@ -3,7 +3,7 @@ using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.Menu;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.Tween;
 using Tandem.Platform.UI;
 using Tandem.Tests.Engine;
@@ -149,7 +149,7 @@ public sealed class MenuPageAnimationTests
         {
             for (var i = 0; i < n; i++)
             {
-                _world.Engine.Tick(0.01f);
+                _world.FrameOf(0.01f);
             }
         }
 

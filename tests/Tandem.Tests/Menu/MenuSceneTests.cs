@@ -6,6 +6,7 @@ using Tandem.Game.State;
 using Tandem.Platform.Input;
 using Tandem.Platform.Render;
 using Tandem.Platform.UI;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Menu;
 
@@ -16,24 +17,24 @@ public sealed class MenuSceneTests
     [Fact]
     public void A_first_start_opens_the_main_page_and_plays_through_to_the_loading_screen()
     {
-        var rig = new MenuSceneRig();
-        rig.WaitFor(eGAMESTATE.Menu);
-        Assert.Equal(["Exit", "Play", "Settings"], rig.Visible().Select(b => b.ClickName).Order());
+        var game = new GameHarness().LoadMenu();
+        game.WaitFor(eGAMESTATE.Menu);
+        Assert.Equal(["Exit", "Play", "Settings"], game.Visible().Select(b => b.ClickName).Order());
 
-        rig.Press("Play");
-        rig.WaitFor(eGAMESTATE.LevelSelection);
-        Assert.True(rig.Engine.Pointer.IsVisible(rig.LevelButton(1).GameObject));
-        Assert.False(rig.LevelButton(2).GameObject.ActiveSelf);
+        game.Press("Play");
+        game.WaitFor(eGAMESTATE.LevelSelection);
+        Assert.True(game.Engine.Pointer.IsVisible(game.LevelButton(1).GameObject));
+        Assert.False(game.LevelButton(2).GameObject.ActiveSelf);
 
-        rig.Press(rig.LevelButton(1));
+        game.Press(game.LevelButton(1));
         Assert.Equal(1, StaticVariables.iSelectedLevel);
-        rig.WaitFor(eGAMESTATE.CarSelection);
-        Assert.True(rig.Menu.obj_CS.ActiveSelf);
-        Assert.True(rig.Engine.FindObjectOfType<CarSelectionHandler>()!._CarsParent!.ActiveInHierarchy);
+        game.WaitFor(eGAMESTATE.CarSelection);
+        Assert.True(game.Menu().obj_CS.ActiveSelf);
+        Assert.True(game.Engine.FindObjectOfType<CarSelectionHandler>()!._CarsParent!.ActiveInHierarchy);
 
-        rig.Press("Play");
+        game.Press("Play");
         Assert.Equal("Theme1", StaticVariables.sSceneToBeLoaded);
-        Assert.Equal("LoadingScene", rig.Engine.Scenes.Active!.Name);
+        Assert.Equal("LoadingScene", game.Engine.Scenes.Active!.Name);
     }
 
     [Theory]
@@ -41,48 +42,48 @@ public sealed class MenuSceneTests
     [InlineData(true)]
     public void Every_page_opens_and_closes_and_shows_only_buttons_that_do_something(bool storesNamed)
     {
-        var rig = new MenuSceneRig(stores: storesNamed ? MenuRig.NamedStores : null);
-        rig.WaitFor(eGAMESTATE.Menu);
+        var game = new GameHarness().LoadMenu(stores: storesNamed ? StartupServices.NamedStores : null);
+        game.WaitFor(eGAMESTATE.Menu);
         var seen = new HashSet<string>();
         void Look(eGAMESTATE state)
         {
-            rig.WaitFor(state);
-            rig.Seconds(1);
-            var names = rig.Visible().Select(b => b.ClickName).ToList();
+            game.WaitFor(state);
+            game.Seconds(1);
+            var names = game.Visible().Select(b => b.ClickName).ToList();
             Assert.DoesNotContain(names, LeftOut.Contains);
             seen.UnionWith(names);
         }
 
         Look(eGAMESTATE.Menu);
-        rig.Press("Settings");
+        game.Press("Settings");
         Look(eGAMESTATE.Settings);
-        rig.Press("Controls");
+        game.Press("Controls");
         Look(eGAMESTATE.Controls);
-        rig.Press("Back");
+        game.Press("Back");
         Look(eGAMESTATE.Settings);
-        rig.Press("Credits");
+        game.Press("Credits");
         Look(eGAMESTATE.Credits);
-        rig.Press("Back");
+        game.Press("Back");
         Look(eGAMESTATE.Settings);
-        rig.Press("Back");
+        game.Press("Back");
         Look(eGAMESTATE.Menu);
-        rig.Press("Play");
+        game.Press("Play");
         Look(eGAMESTATE.LevelSelection);
-        rig.Press("Lvls");
+        game.Press("Lvls");
         Look(eGAMESTATE.CarSelection);
         if (storesNamed)
         {
-            rig.Press("FreeCash");
+            game.Press("FreeCash");
             Look(eGAMESTATE.FreeCash);
-            rig.Press("Close");
+            game.Press("Close");
             Look(eGAMESTATE.CarSelection);
         }
 
-        rig.Press("Back");
+        game.Press("Back");
         Look(eGAMESTATE.LevelSelection);
-        rig.Press("Records");
+        game.Press("Records");
         Look(eGAMESTATE.Records);
-        rig.Press("Back");
+        game.Press("Back");
         Look(eGAMESTATE.LevelSelection);
 
         // Without a page to lead to, "Get coins" and "More games" are not offered at all.
@@ -95,14 +96,14 @@ public sealed class MenuSceneTests
         ];
         string[] expected = storesNamed ? [.. always, "Close", "FreeCash", "MG", "Offer"] : always;
         Assert.Equal(expected.Order(), seen.Order());
-        Assert.Single(rig.Menu.obj_LS.Transform.Parent!.Children, c => c.GameObject.ActiveSelf);
+        Assert.Single(game.Menu().obj_LS.Transform.Parent!.Children, c => c.GameObject.ActiveSelf);
     }
 
     [Fact]
     public void The_level_grid_is_twenty_cells_five_to_a_row_and_170_apart()
     {
-        var rig = new MenuSceneRig();
-        var cells = rig.Engine.FindObjectsOfType<LSLevelDetails>(includeInactive: true);
+        var game = new GameHarness().LoadMenu();
+        var cells = game.Engine.FindObjectsOfType<LSLevelDetails>(includeInactive: true);
         Assert.Equal(Enumerable.Range(1, 20).Select(n => $"Lvl{n}"), cells.Select(c => c.Name));
         foreach (var cell in cells)
         {
@@ -112,7 +113,7 @@ public sealed class MenuSceneTests
             Assert.Equal("Lvls", cell.obj_Unlocked.GetComponent<Button>()!.ClickName);
             Assert.NotNull(cell.Transform.GetChild(2).GameObject.GetComponent<Label>());
             var row = cell.Transform.Parent!;
-            Assert.Same(rig.Menu.obj_LevelContent, row.Parent);
+            Assert.Same(game.Menu().obj_LevelContent, row.Parent);
             Assert.Equal(-((((n - 1) / 5) * 170f) + 85f), row.LocalPosition.Y);
         }
     }
@@ -124,55 +125,55 @@ public sealed class MenuSceneTests
     [InlineData(20)]
     public void Coming_back_after_a_level_opens_the_list_with_the_highest_open_level_in_view(int unlocked)
     {
-        var rig = new MenuSceneRig(() =>
+        var game = new GameHarness().LoadMenu(() =>
         {
             StaticVariables.iUnlockedLevels = unlocked;
             StaticVariables.b_isShowLevelSelection = true;
         });
-        rig.Frames(1);
-        Assert.Equal(((unlocked - 1) / 5) * 170f, rig.Menu.obj_LevelContent.LocalPosition.Y);
+        game.Frames(1);
+        Assert.Equal(((unlocked - 1) / 5) * 170f, game.Menu().obj_LevelContent.LocalPosition.Y);
 
-        rig.WaitFor(eGAMESTATE.LevelSelection);
-        rig.Seconds(1);
-        var highest = rig.LevelButton(unlocked);
-        Assert.Contains(highest, rig.Visible());
-        Assert.Same(highest, rig.Engine.Pointer.HitTest(rig.Engine.Pointer.CenterInWindow(highest.GameObject)));
+        game.WaitFor(eGAMESTATE.LevelSelection);
+        game.Seconds(1);
+        var highest = game.LevelButton(unlocked);
+        Assert.Contains(highest, game.Visible());
+        Assert.Same(highest, game.Engine.Pointer.HitTest(game.Engine.Pointer.CenterInWindow(highest.GameObject)));
         if (unlocked < 20)
         {
-            Assert.DoesNotContain(rig.LevelButton(unlocked + 1), rig.Visible());
+            Assert.DoesNotContain(game.LevelButton(unlocked + 1), game.Visible());
         }
     }
 
     [Fact]
     public void The_vehicle_page_turns_the_shown_vehicle_and_buys_with_coins()
     {
-        var rig = new MenuSceneRig(() =>
+        var game = new GameHarness().LoadMenu(() =>
         {
             StaticVariables.b_isShowCharacterSelection = true;
             StaticVariables.iTotalCoins = 2500;
         });
-        rig.WaitFor(eGAMESTATE.CarSelection);
-        var cars = rig.Engine.FindObjectOfType<CarSelectionHandler>()!;
+        game.WaitFor(eGAMESTATE.CarSelection);
+        var cars = game.Engine.FindObjectOfType<CarSelectionHandler>()!;
         Assert.Equal(9, cars._Cars.Length);
         Assert.All(cars._Cars, c => Assert.Same(cars._CarsParent, c.Transform.Parent!.Parent!.GameObject));
-        Assert.NotNull(rig.Engine.FindObjectOfType<Camera>());
+        Assert.NotNull(game.Engine.FindObjectOfType<Camera>());
         var turntable = cars._Cars[0].Transform.Parent!;
         var before = turntable.LocalRotation;
-        rig.Seconds(1);
+        game.Seconds(1);
         Assert.NotEqual(before, turntable.LocalRotation);
 
-        Assert.DoesNotContain(rig.Visible(), b => b.ClickName is "Buy" or "Prev");
-        rig.Press("Next");
+        Assert.DoesNotContain(game.Visible(), b => b.ClickName is "Buy" or "Prev");
+        game.Press("Next");
         Assert.Equal(2, StaticVariables.iSelectedCar);
-        Assert.DoesNotContain(rig.Visible(), b => b.ClickName == "Play");
+        Assert.DoesNotContain(game.Visible(), b => b.ClickName == "Play");
         Assert.Equal("2000", cars.txt_BuyCost.Text);
 
-        rig.Press("Buy");
+        game.Press("Buy");
         Assert.Equal(500, StaticVariables.iTotalCoins);
         Assert.Equal("110000000", StaticVariables.strUnlockedCars);
-        rig.Seconds(0.5);
-        Assert.Contains(rig.Visible(), b => b.ClickName == "Play");
-        Assert.Contains(rig.Engine.FindObjectsOfType<Label>(), l => l.Text == "500");
+        game.Seconds(0.5);
+        Assert.Contains(game.Visible(), b => b.ClickName == "Play");
+        Assert.Contains(game.Engine.FindObjectsOfType<Label>(), l => l.Text == "500");
     }
 
     [Fact]
@@ -201,69 +202,69 @@ public sealed class MenuSceneTests
     [Fact]
     public void The_keyboard_alone_reaches_a_level_and_comes_back()
     {
-        var rig = new MenuSceneRig();
-        var focus = rig.Engine.FindObjectOfType<KeyboardFocus>()!;
-        rig.WaitFor(eGAMESTATE.Menu);
+        var game = new GameHarness().LoadMenu();
+        var focus = game.Engine.FindObjectOfType<KeyboardFocus>()!;
+        game.WaitFor(eGAMESTATE.Menu);
         Assert.False(focus.IsShowing);
 
-        rig.Key(Key.Down);
+        game.Key(Key.Down);
         Assert.True(focus.IsShowing);
         Assert.Equal("Play", focus.Focused!.ClickName);
-        rig.Frames(1);
+        game.Frames(1);
         Assert.True(focus.Ring!.Enabled);
 
-        rig.Key(Key.Enter);
-        rig.Frames(2);
-        rig.WaitFor(eGAMESTATE.LevelSelection);
-        Assert.Same(rig.LevelButton(1), focus.Focused);
+        game.Key(Key.Enter);
+        game.Frames(2);
+        game.WaitFor(eGAMESTATE.LevelSelection);
+        Assert.Same(game.LevelButton(1), focus.Focused);
 
-        rig.Key(Key.Escape);
-        rig.Frames(2);
-        rig.WaitFor(eGAMESTATE.Menu);
+        game.Key(Key.Escape);
+        game.Frames(2);
+        game.WaitFor(eGAMESTATE.Menu);
 
-        rig.Key(Key.Down);
+        game.Key(Key.Down);
         Assert.Equal("Settings", focus.Focused!.ClickName);
-        rig.Key(Key.Enter);
-        rig.Frames(2);
-        rig.WaitFor(eGAMESTATE.Settings);
-        rig.Key(Key.Escape);
-        rig.Frames(2);
-        rig.WaitFor(eGAMESTATE.Menu);
+        game.Key(Key.Enter);
+        game.Frames(2);
+        game.WaitFor(eGAMESTATE.Settings);
+        game.Key(Key.Escape);
+        game.Frames(2);
+        game.WaitFor(eGAMESTATE.Menu);
 
-        rig.Key(Key.Enter);
-        rig.Frames(2);
-        rig.WaitFor(eGAMESTATE.LevelSelection);
-        Assert.Same(rig.LevelButton(1), focus.Focused);
-        rig.Key(Key.Enter);
-        rig.Frames(2);
+        game.Key(Key.Enter);
+        game.Frames(2);
+        game.WaitFor(eGAMESTATE.LevelSelection);
+        Assert.Same(game.LevelButton(1), focus.Focused);
+        game.Key(Key.Enter);
+        game.Frames(2);
         Assert.Equal(1, StaticVariables.iSelectedLevel);
-        rig.WaitFor(eGAMESTATE.CarSelection);
+        game.WaitFor(eGAMESTATE.CarSelection);
         Assert.Equal("Play", focus.Focused!.ClickName);
-        rig.Key(Key.Enter);
-        rig.Frames(2);
-        Assert.Equal("LoadingScene", rig.Engine.Scenes.Active!.Name);
+        game.Key(Key.Enter);
+        game.Frames(2);
+        Assert.Equal("LoadingScene", game.Engine.Scenes.Active!.Name);
     }
 
     [Fact]
     public void The_focus_ring_follows_the_focused_button_and_a_moving_mouse_hides_it()
     {
-        var rig = new MenuSceneRig(() => StaticVariables.b_isShowCharacterSelection = true);
-        var focus = rig.Engine.FindObjectOfType<KeyboardFocus>()!;
-        rig.WaitFor(eGAMESTATE.CarSelection);
-        rig.Key(Key.Right);
-        rig.Frames(1);
-        var target = rig.Engine.Pointer.RectOf(focus.Focused!.GameObject);
-        var ring = rig.Engine.Pointer.RectOf(focus.Ring!.GameObject);
+        var game = new GameHarness().LoadMenu(() => StaticVariables.b_isShowCharacterSelection = true);
+        var focus = game.Engine.FindObjectOfType<KeyboardFocus>()!;
+        game.WaitFor(eGAMESTATE.CarSelection);
+        game.Key(Key.Right);
+        game.Frames(1);
+        var target = game.Engine.Pointer.RectOf(focus.Focused!.GameObject);
+        var ring = game.Engine.Pointer.RectOf(focus.Ring!.GameObject);
         Assert.True(ring.Contains(target.Min) && ring.Contains(target.Max));
         Assert.Equal(target.Center.X, ring.Center.X, 1);
 
-        rig.Key(Key.Left);
+        game.Key(Key.Left);
         var left = focus.Focused;
-        rig.Key(Key.Right);
+        game.Key(Key.Right);
         Assert.NotSame(left, focus.Focused);
 
-        rig.Engine.Input.PointerPosition += new Vector2(40f, 30f);
-        rig.Frames(1);
+        game.Engine.Input.PointerPosition += new Vector2(40f, 30f);
+        game.Frames(1);
         Assert.False(focus.IsShowing);
         Assert.False(focus.Ring.Enabled);
     }
@@ -271,21 +272,21 @@ public sealed class MenuSceneTests
     [Fact]
     public void An_advert_card_over_the_menu_takes_the_focus_and_escape_closes_it()
     {
-        var rig = new MenuSceneRig();
-        var focus = rig.Engine.FindObjectOfType<KeyboardFocus>()!;
-        rig.WaitFor(eGAMESTATE.Menu);
-        rig.Key(Key.Down);
+        var game = new GameHarness().LoadMenu();
+        var focus = game.Engine.FindObjectOfType<KeyboardFocus>()!;
+        game.WaitFor(eGAMESTATE.Menu);
+        game.Key(Key.Down);
         Assert.Equal("Play", focus.Focused!.ClickName);
 
-        Tandem.Game.App.HouseAdCard.Show(rig.Engine);
-        rig.Frames(1);
+        Tandem.Game.App.HouseAdCard.Show(game.Engine);
+        game.Frames(1);
         Assert.Equal("CloseAd", focus.Focused!.ClickName);
 
-        rig.Key(Key.Escape);
-        rig.Frames(2);
-        Assert.Null(rig.Engine.FindObjectOfType<Tandem.Game.App.HouseAdCard>());
+        game.Key(Key.Escape);
+        game.Frames(2);
+        Assert.Null(game.Engine.FindObjectOfType<Tandem.Game.App.HouseAdCard>());
         Assert.Equal(eGAMESTATE.Menu, StaticVariables.mGameState);
-        rig.Frames(1);
+        game.Frames(1);
         Assert.Equal("Play", focus.Focused!.ClickName);
     }
 }

@@ -1,6 +1,8 @@
 using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.State;
+using Tandem.Platform.Audio;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Menu;
 
@@ -9,37 +11,39 @@ public sealed class MenuSoundTests
     [Fact]
     public void The_menu_asks_for_its_music_and_every_press_clicks_even_while_ignored()
     {
-        var rig = new MenuRig();
-        var sounds = rig.AddSounds();
-        rig.Open();
+        var game = new GameHarness(frame: MenuPages.Frame);
+        var pages = MenuPages.Ready(game);
+        var sounds = game.AddMenuSounds(music: true);
+        pages.Open();
         Assert.Equal(eBGSoundSource.Menu, sounds.mState);
-        Assert.Contains("play Music menu", rig.SoundEvents);
+        Assert.Contains("play Music menu", game.SoundEvents);
 
-        rig.Seconds(1);
-        rig.Menu.OnButtonClick("Settings");
-        rig.Menu.OnButtonClick("Settings");
-        rig.Cars.OnButtonClick("Next");
+        game.Seconds(1);
+        pages.Menu.OnButtonClick("Settings");
+        pages.Menu.OnButtonClick("Settings");
+        pages.Cars.OnButtonClick("Next");
 
-        Assert.Equal(3, rig.SoundEvents.Count(e => e == "oneshot Effects button"));
+        Assert.Equal(3, game.SoundEvents.Count(e => e == "oneshot Effects button"));
     }
 
     [Fact]
     public void Sound_flips_the_setting_and_the_label_follows()
     {
-        var rig = new MenuRig();
-        rig.AddSounds();
-        rig.Open();
-        Assert.Equal("Sound On", rig.SoundLabel.Text);
-        rig.Seconds(1);
-        rig.Settle(eGAMESTATE.Settings);
+        var game = new GameHarness(frame: MenuPages.Frame);
+        var pages = MenuPages.Ready(game);
+        game.AddMenuSounds(music: true);
+        pages.Open();
+        Assert.Equal("Sound On", pages.SoundLabel.Text);
+        game.Seconds(1);
+        pages.Settle(eGAMESTATE.Settings);
 
-        rig.Menu.OnButtonClick("Sound");
-        Assert.Equal("Sound Off", rig.SoundLabel.Text);
+        pages.Menu.OnButtonClick("Sound");
+        Assert.Equal("Sound Off", pages.SoundLabel.Text);
         Assert.Equal(0, StaticVariables.iSoundStatus);
-        Assert.Equal(0f, rig.Engine.Audio.MasterVolume);
+        Assert.Equal(0f, game.Engine.Audio.MasterVolume);
 
-        rig.Menu.OnButtonClick("Sound");
-        Assert.Equal("Sound On", rig.SoundLabel.Text);
-        Assert.Equal(1f, rig.Engine.Audio.MasterVolume);
+        pages.Menu.OnButtonClick("Sound");
+        Assert.Equal("Sound On", pages.SoundLabel.Text);
+        Assert.Equal(1f, game.Engine.Audio.MasterVolume);
     }
 }

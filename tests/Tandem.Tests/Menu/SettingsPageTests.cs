@@ -1,9 +1,11 @@
 using Tandem.Game.Core;
 using Tandem.Game.Menu;
-using Tandem.Game.State;
 using Tandem.Game.Settings;
+using Tandem.Game.State;
+using Tandem.Platform.Audio;
 using Tandem.Platform.Input;
 using Tandem.Platform.UI;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Menu;
 
@@ -13,124 +15,124 @@ public sealed class SettingsPageTests
     [Fact]
     public void The_volumes_step_by_ten_within_0_and_100_and_are_heard_at_once()
     {
-        var rig = Settings();
-        var page = rig.Engine.FindObjectOfType<SettingsPage>()!;
+        var game = Settings();
+        var page = game.Engine.FindObjectOfType<SettingsPage>()!;
 
-        Press(rig, "MusicDown", 3);
-        Press(rig, "EffectsUp", 2);
-        Press(rig, "EffectsDown", 12);
+        Press(game, "MusicDown", 3);
+        Press(game, "EffectsUp", 2);
+        Press(game, "EffectsDown", 12);
 
-        Assert.Equal((70, 0), (rig.Engine.Prefs.GetInt(PlayerSettings.MusicVolumeKey), rig.Engine.Prefs.GetInt(PlayerSettings.EffectsVolumeKey)));
-        Assert.Equal(0.49f, rig.Engine.Audio.MusicVolume, 3);
-        Assert.Equal(0f, rig.Engine.Audio.EffectsVolume);
+        Assert.Equal((70, 0), (game.Engine.Prefs.GetInt(PlayerSettings.MusicVolumeKey), game.Engine.Prefs.GetInt(PlayerSettings.EffectsVolumeKey)));
+        Assert.Equal(0.49f, game.Engine.Audio.MusicVolume, 3);
+        Assert.Equal(0f, game.Engine.Audio.EffectsVolume);
         Assert.Equal(("70", "0"), (page.MusicValue!.Text, page.EffectsValue!.Text));
 
-        Press(rig, "MusicUp", 5);
-        Assert.Equal((100, 1f), (rig.Engine.Prefs.GetInt(PlayerSettings.MusicVolumeKey), rig.Engine.Audio.MusicVolume));
+        Press(game, "MusicUp", 5);
+        Assert.Equal((100, 1f), (game.Engine.Prefs.GetInt(PlayerSettings.MusicVolumeKey), game.Engine.Audio.MusicVolume));
 
         // The sound switch stays the master over both.
-        rig.AddSounds();
-        rig.Press("Sound");
-        Assert.Equal((0f, 1f), (rig.Engine.Audio.MasterVolume, rig.Engine.Audio.MusicVolume));
+        game.AddMenuSounds();
+        game.Press("Sound");
+        Assert.Equal((0f, 1f), (game.Engine.Audio.MasterVolume, game.Engine.Audio.MusicVolume));
     }
 
     [Fact]
     public void The_display_settings_are_stored_and_handed_to_the_window_at_once()
     {
-        var rig = Settings();
-        var page = rig.Engine.FindObjectOfType<SettingsPage>()!;
-        var display = rig.Engine.Display;
+        var game = Settings();
+        var page = game.Engine.FindObjectOfType<SettingsPage>()!;
+        var display = game.Engine.Display;
         Assert.Equal(("Windowed", "Frame cap: 60", "Show FPS: Off"), (page.FullscreenText!.Text, page.FrameCapText!.Text, page.ShowFpsText!.Text));
 
-        rig.Press("Fullscreen");
-        rig.Press("ShowFps");
-        rig.Press("Antialiasing");
+        game.Press("Fullscreen");
+        game.Press("ShowFps");
+        game.Press("Antialiasing");
         Assert.Equal((true, true, false), (display.Fullscreen, display.ShowFps, display.Antialiasing));
-        Assert.Equal((1, 1, 0), (rig.Engine.Prefs.GetInt(PlayerSettings.FullscreenKey), rig.Engine.Prefs.GetInt(PlayerSettings.ShowFpsKey), rig.Engine.Prefs.GetInt(PlayerSettings.AntialiasingKey)));
+        Assert.Equal((1, 1, 0), (game.Engine.Prefs.GetInt(PlayerSettings.FullscreenKey), game.Engine.Prefs.GetInt(PlayerSettings.ShowFpsKey), game.Engine.Prefs.GetInt(PlayerSettings.AntialiasingKey)));
         Assert.Equal(("Fullscreen", "Show FPS: On", "Antialiasing: Off"), (page.FullscreenText.Text, page.ShowFpsText.Text, page.AntialiasingText!.Text));
 
         var caps = new List<int?>();
         for (var i = 0; i < 4; i++)
         {
-            rig.Press("FrameCap");
+            game.Press("FrameCap");
             caps.Add(display.FrameCap);
         }
 
         Assert.Equal([120, null, 30, 60], caps);
-        rig.Press("FrameCap");
-        rig.Press("FrameCap");
-        Assert.Equal((0, "Frame cap: Unlimited"), (rig.Engine.Prefs.GetInt(PlayerSettings.FrameCapKey), page.FrameCapText.Text));
+        game.Press("FrameCap");
+        game.Press("FrameCap");
+        Assert.Equal((0, "Frame cap: Unlimited"), (game.Engine.Prefs.GetInt(PlayerSettings.FrameCapKey), page.FrameCapText.Text));
     }
 
     [Fact]
     public void A_binding_waits_for_its_key_and_a_key_in_use_swaps_places()
     {
-        var rig = Controls();
-        var bindings = rig.Engine.Input.Bindings;
-        var page = rig.Engine.FindObjectOfType<ControlsPage>()!;
+        var game = Controls();
+        var bindings = game.Engine.Input.Bindings;
+        var page = game.Engine.FindObjectOfType<ControlsPage>()!;
 
-        rig.Press(ControlsPage.KeyButton(DriveAction.Handbrake, 0));
+        game.Press(ControlsPage.KeyButton(DriveAction.Handbrake, 0));
         Assert.True(page.IsWaiting);
         Assert.Equal(eGAMESTATE.None, StaticVariables.mGameState);
-        RawKey(rig, 'H');
+        RawKey(game, 'H');
         Assert.Equal('H', bindings.Key(DriveAction.Handbrake, 0));
         Assert.Equal("H", page.Captions[ControlsPage.KeyButton(DriveAction.Handbrake, 0)].Text);
 
         // S drives the brake; on the throttle it swaps with the throttle's Up.
-        rig.Press(ControlsPage.KeyButton(DriveAction.Throttle, 0));
-        RawKey(rig, KeyCodes.S);
+        game.Press(ControlsPage.KeyButton(DriveAction.Throttle, 0));
+        RawKey(game, KeyCodes.S);
         Assert.Equal((KeyCodes.S, KeyCodes.Up), (bindings.Key(DriveAction.Throttle, 0), bindings.Key(DriveAction.Brake, 1)));
-        Assert.Equal(KeyCodes.Up, rig.Engine.Prefs.GetInt(SavedBindings.KeyName(DriveAction.Brake, 1)));
+        Assert.Equal(KeyCodes.Up, game.Engine.Prefs.GetInt(SavedBindings.KeyName(DriveAction.Brake, 1)));
         Assert.Equal(eGAMESTATE.Controls, StaticVariables.mGameState);
 
         // Esc cancels, and Enter is the game's own: the wait goes on past it.
-        rig.Press(ControlsPage.KeyButton(DriveAction.Pause, 0));
-        RawKey(rig, KeyCodes.Enter);
+        game.Press(ControlsPage.KeyButton(DriveAction.Pause, 0));
+        RawKey(game, KeyCodes.Enter);
         Assert.True(page.IsWaiting);
-        rig.Engine.Input.PressRawKey(KeyCodes.Escape);
-        rig.Key(Key.Escape);
+        game.Engine.Input.PressRawKey(KeyCodes.Escape);
+        game.Key(Key.Escape);
         Assert.False(page.IsWaiting);
         Assert.Equal(KeyCodes.P, bindings.Key(DriveAction.Pause, 0));
-        rig.Frames(3);
+        game.Frames(3);
         Assert.Equal(eGAMESTATE.Controls, StaticVariables.mGameState);
     }
 
     [Fact]
     public void Pad_buttons_rebind_with_swaps_and_reset_brings_everything_back()
     {
-        var rig = Controls();
-        var bindings = rig.Engine.Input.Bindings;
+        var game = Controls();
+        var bindings = game.Engine.Input.Bindings;
 
-        rig.Press(ControlsPage.PadButton(PadAction.Press));
-        rig.Engine.Input.PressRawButton(PadButtons.B);
-        rig.Frames(2);
+        game.Press(ControlsPage.PadButton(PadAction.Press));
+        game.Engine.Input.PressRawButton(PadButtons.B);
+        game.Frames(2);
         Assert.Equal((PadButtons.B, PadButtons.A), (bindings.Button(PadAction.Press), bindings.Button(PadAction.Back)));
 
-        rig.Press(ControlsPage.ResetButton);
+        game.Press(ControlsPage.ResetButton);
         Assert.Equal(PadButtons.A, bindings.Button(PadAction.Press));
-        Assert.Equal(PadButtons.A, rig.Engine.Prefs.GetInt(SavedBindings.PadName(PadAction.Press)));
+        Assert.Equal(PadButtons.A, game.Engine.Prefs.GetInt(SavedBindings.PadName(PadAction.Press)));
     }
 
     [Fact]
     public void Esc_on_the_main_page_asks_before_quitting_and_Cancel_or_Esc_stays()
     {
-        var rig = new MenuSceneRig();
-        rig.WaitFor(eGAMESTATE.Menu);
+        var game = new GameHarness().LoadMenu();
+        game.WaitFor(eGAMESTATE.Menu);
 
-        rig.Key(Key.Escape);
-        rig.Frames(2);
+        game.Key(Key.Escape);
+        game.Frames(2);
         Assert.Equal(eGAMESTATE.QuitDialog, StaticVariables.mGameState);
-        Assert.Equal(["Cancel", "Quit"], rig.Visible().Where(b => rig.Engine.Pointer.HitTest(rig.Engine.Pointer.CenterInWindow(b.GameObject)) == b).Select(b => b.ClickName).Order());
+        Assert.Equal(["Cancel", "Quit"], game.Visible().Where(b => game.Engine.Pointer.HitTest(game.Engine.Pointer.CenterInWindow(b.GameObject)) == b).Select(b => b.ClickName).Order());
 
-        rig.Key(Key.Escape);
-        rig.Frames(3);
+        game.Key(Key.Escape);
+        game.Frames(3);
         Assert.Equal(eGAMESTATE.Menu, StaticVariables.mGameState);
-        Assert.False(rig.Menu.obj_QuitDialog!.ActiveSelf);
-        Assert.False(rig.Engine.QuitRequested);
+        Assert.False(game.Menu().obj_QuitDialog!.ActiveSelf);
+        Assert.False(game.Engine.QuitRequested);
 
-        rig.Press("Exit");
-        rig.Press("Quit");
-        Assert.True(rig.Engine.QuitRequested);
+        game.Press("Exit");
+        game.Press("Quit");
+        Assert.True(game.Engine.QuitRequested);
     }
 
     [Theory]
@@ -144,7 +146,7 @@ public sealed class SettingsPageTests
         prefs.SetInt(PlayerSettings.FrameCapKey, 75);
         prefs.SetInt(SavedBindings.KeyName(DriveAction.Throttle, 0), KeyCodes.F9);
         prefs.SetString(SavedBindings.PadName(PadAction.Press), "A");
-        var engine = new Tandem.Platform.Engine(prefs);
+        var engine = new GameHarness(prefs: prefs).Engine;
 
         PlayerSettings.ApplyAll(engine);
 
@@ -154,34 +156,34 @@ public sealed class SettingsPageTests
         Assert.Equal(PadButtons.A, engine.Input.Bindings.Button(PadAction.Press));
     }
 
-    private static MenuSceneRig Settings()
+    private static GameHarness Settings()
     {
-        var rig = new MenuSceneRig();
-        rig.WaitFor(eGAMESTATE.Menu);
-        rig.Press("Settings");
-        rig.WaitFor(eGAMESTATE.Settings);
-        return rig;
+        var game = new GameHarness().LoadMenu();
+        game.WaitFor(eGAMESTATE.Menu);
+        game.Press("Settings");
+        game.WaitFor(eGAMESTATE.Settings);
+        return game;
     }
 
-    private static MenuSceneRig Controls()
+    private static GameHarness Controls()
     {
-        var rig = Settings();
-        rig.Press("Controls");
-        rig.WaitFor(eGAMESTATE.Controls);
-        return rig;
+        var game = Settings();
+        game.Press("Controls");
+        game.WaitFor(eGAMESTATE.Controls);
+        return game;
     }
 
-    private static void Press(MenuSceneRig rig, string name, int times)
+    private static void Press(GameHarness game, string name, int times)
     {
         for (var i = 0; i < times; i++)
         {
-            rig.Press(name);
+            game.Press(name);
         }
     }
 
-    private static void RawKey(MenuSceneRig rig, int code)
+    private static void RawKey(GameHarness game, int code)
     {
-        rig.Engine.Input.PressRawKey(code);
-        rig.Frames(2);
+        game.Engine.Input.PressRawKey(code);
+        game.Frames(2);
     }
 }

@@ -1,5 +1,5 @@
 using Tandem.Game.Menu;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.UI;
 
 namespace Tandem.Tests.Menu;

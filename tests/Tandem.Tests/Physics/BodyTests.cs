@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Vehicles;
 using Tandem.Tests.Engine;
@@ -128,13 +128,13 @@ public sealed class BodyTests
         var body = world.Ball("Ball", Vector3.Zero, 0.5f, 1f);
         body.AngularDrag = 0f;
         body.Velocity = new Vector3(6f, 0f, 0f);
-        world.Engine.Tick(1f / 60f);
+        world.Frames(1);
 
         // Half a step: no physics step, the transform moves halfway from the previous step towards the current one.
-        world.Engine.Tick(1f / 120f);
+        world.FrameOf(1f / 120f);
         var drawn = body.Transform.Position.X;
         var physical = body.Position.X;
-        world.Engine.Tick(1f / 120f);
+        world.FrameOf(1f / 120f);
 
         Assert.Equal(0.1f, physical, 3);
         Assert.Equal(0.05f, drawn, 3);

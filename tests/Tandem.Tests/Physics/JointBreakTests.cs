@@ -59,7 +59,7 @@ public sealed class JointBreakTests
         }
     }
 
-    private sealed class Puller : Platform.Objects.Component
+    private sealed class Puller : Platform.Component
     {
         public Vector3 Force { get; set; }
 

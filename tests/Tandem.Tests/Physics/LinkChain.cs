@@ -1,129 +1,96 @@
 using System.Numerics;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.Physics;
+using Tandem.Platform.Vehicles;
+using Tandem.Platform.Vehicles.Chain;
 
 namespace Tandem.Tests.Physics;
 
 /// <summary>The links and joints of a chain made by <see cref="LinkChain"/>.</summary>
 internal sealed record Chain(IReadOnlyList<Rigidbody> Links, IReadOnlyList<BallSocketJoint> Joints);
 
-/// <summary>How a test chain is made.</summary>
+/// <summary>How a test chain gives way.</summary>
 internal sealed record ChainOptions
 {
-    /// <summary>Thickness of a link (its capsule's diameter), metres.</summary>
-    public float LinkThickness { get; init; } = 0.12f;
-
-    /// <summary>Largest bend at each joint, degrees. Beyond it the joint carries torque.</summary>
-    public float SwingLimit { get; init; } = 70f;
-
-    /// <summary>Largest twist at each joint either way, degrees.</summary>
-    public float TwistLimit { get; init; } = 60f;
-
     public float BreakForce { get; init; } = float.PositiveInfinity;
 
     public float BreakTorque { get; init; } = float.PositiveInfinity;
-
-    /// <summary>Layer of the link objects.</summary>
-    public int Layer { get; init; }
 }
 
 /// <summary>
-/// A bare chain for the physics tests, nothing of the game's on it: link after link of small bodies between two bodies: link i is joined to link i − 1 (the first to
-/// <c>bodyA</c>) by a <see cref="BallSocketJoint"/> on link i, and the last link carries a second joint to
-/// <c>bodyB</c>. The links and the two bodies share a collision group, so the chain never snags on itself or on
-/// the vehicles it joins, yet still drags on the road.
+/// Bare <see cref="TowChain"/>s for the physics tests, nothing of the game's on them: joints with the joint's own
+/// strain filter and no danger band, links resting on a floor at height 0.
 /// </summary>
 internal static class LinkChain
 {
+    /// <summary>Eight 0.5 m links of 5 kg that never break.</summary>
+    public static readonly TowChainSettings Bare = new()
+    {
+        LinkCount = 8,
+        LinkLength = 0.5f,
+        LinkMass = 5f,
+        LinkRadius = 0.06f,
+        LinkAngularDrag = 0.5f,
+        LinkLayer = VehicleLayers.Chain,
+        SwingLimitDegrees = 70f,
+        TwistLimitDegrees = 60f,
+        BreakFilterSeconds = 0.05f,
+        DangerFrom = 1f,
+        DangerSeconds = 0f,
+        BuildBreakForce = float.PositiveInfinity,
+        BuildBreakTorque = float.PositiveInfinity,
+        FloorStiffness = 20f,
+        FloorDrag = 0.5f,
+    };
+
     /// <summary>
     /// Builds the chain in the straight line from <paramref name="anchorA"/> (in bodyA's frame) to
-    /// <paramref name="anchorB"/> (in bodyB's frame), with the link objects under <paramref name="parent"/>
+    /// <paramref name="anchorB"/> (in bodyB's frame), with the chain's object under <paramref name="parent"/>
     /// (bodyA's parent when null).
     /// </summary>
     public static Chain Build(Rigidbody bodyA, Vector3 anchorA, Rigidbody bodyB, Vector3 anchorB, int links, float linkMass, ChainOptions? options = null, GameObject? parent = null)
     {
-        ArgumentNullException.ThrowIfNull(bodyA);
-        ArgumentNullException.ThrowIfNull(bodyB);
-        ArgumentOutOfRangeException.ThrowIfLessThan(links, 1);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(linkMass);
         options ??= new ChainOptions();
+        var span = Vector3.Transform(anchorB, bodyB.Transform.WorldMatrix) - Vector3.Transform(anchorA, bodyA.Transform.WorldMatrix);
+        var settings = Bare with
+        {
+            LinkCount = links,
+            LinkLength = span.Length() / links,
+            LinkMass = linkMass,
+            BuildBreakForce = options.BreakForce,
+            BuildBreakTorque = options.BreakTorque,
+        };
+        var chain = Attach(bodyA, anchorA, bodyB, anchorB, settings, parent);
+        return new Chain(
+            [.. chain.Links.Select(l => l.GetComponent<Rigidbody>()!)],
+            chain.GameObject.GetComponentsInChildren<BallSocketJoint>());
+    }
+
+    /// <summary>
+    /// A chain made by <paramref name="settings"/> between two bodies where they stand, on an object under
+    /// <paramref name="parent"/> (bodyA's parent when null).
+    /// </summary>
+    public static TowChain Attach(Rigidbody bodyA, Vector3 anchorA, Rigidbody bodyB, Vector3 anchorB, TowChainSettings settings, GameObject? parent = null)
+    {
         parent ??= bodyA.GameObject.Parent;
-
-        var start = Vector3.Transform(anchorA, bodyA.Transform.WorldMatrix);
-        var end = Vector3.Transform(anchorB, bodyB.Transform.WorldMatrix);
-        var span = end - start;
-        var length = span.Length();
-        if (length < 1e-3f)
-        {
-            throw new ArgumentException("The chain's two anchors are at the same place.");
-        }
-
-        var direction = span / length;
-        var linkLength = length / links;
-        var rotation = LookRotation(direction);
-        var group = bodyA.CollisionGroup != 0 ? bodyA.CollisionGroup : CollisionGroups.Next();
-        bodyA.CollisionGroup = group;
-        bodyB.CollisionGroup = group;
-
-        var bodies = new List<Rigidbody>(links);
-        var joints = new List<BallSocketJoint>(links + 1);
-        Rigidbody previous = bodyA;
-        for (var i = 0; i < links; i++)
-        {
-            var name = $"ChainLink{i + 1}";
-            var link = parent is null ? new GameObject(name, bodyA.GameObject.Scene) : new GameObject(name, parent);
-            link.Layer = options.Layer;
-            link.Transform.SetPositionAndRotation(start + (direction * (linkLength * (i + 0.5f))), rotation);
-            var rb = link.AddComponent<Rigidbody>();
-            rb.Mass = linkMass;
-            rb.CollisionGroup = group;
-            rb.AngularDrag = 0.5f;
-            var capsule = link.AddComponent<CapsuleCollider>();
-            capsule.Direction = CapsuleDirection.Z;
-            capsule.Radius = options.LinkThickness / 2f;
-            capsule.Height = linkLength;
-
-            // Each joint names the point on both sides, so the chain pulls itself together even if a body has moved
-            // between building it and its first step.
-            var previousEnd = i == 0 ? anchorA : new Vector3(0f, 0f, linkLength / 2f);
-            joints.Add(Join(link, new Vector3(0f, 0f, -linkLength / 2f), previous, previousEnd, options));
-            if (i == links - 1)
-            {
-                joints.Add(Join(link, new Vector3(0f, 0f, linkLength / 2f), bodyB, anchorB, options));
-            }
-
-            bodies.Add(rb);
-            previous = rb;
-        }
-
-        return new Chain(bodies, joints);
+        var obj = parent is null ? new GameObject("Chain", bodyA.GameObject.Scene) : new GameObject("Chain", parent);
+        obj.SetActive(false);
+        var chain = obj.AddComponent<TestChain>();
+        chain.Settings = settings;
+        chain.Back = bodyA;
+        chain.BackAnchor = anchorA;
+        chain.Front = bodyB;
+        chain.FrontAnchor = anchorB;
+        chain.FloorHeight = static _ => 0f;
+        obj.SetActive(true);
+        return chain;
     }
 
-    private static BallSocketJoint Join(GameObject link, Vector3 anchor, Rigidbody other, Vector3 otherAnchor, ChainOptions options)
+    private sealed class TestChain : TowChain
     {
-        var joint = link.AddComponent<BallSocketJoint>();
-        joint.ConnectedBody = other;
-        joint.Anchor = anchor;
-        joint.ConnectedAnchor = otherAnchor;
-        joint.Axis = Vector3.UnitZ;
-        joint.SwingLimit = options.SwingLimit;
-        joint.TwistLimit = options.TwistLimit;
-        joint.BreakForce = options.BreakForce;
-        joint.BreakTorque = options.BreakTorque;
-        return joint;
-    }
-
-    /// <summary>A rotation that turns +Z onto <paramref name="forward"/>, keeping +Y as near up as it can.</summary>
-    private static Quaternion LookRotation(Vector3 forward)
-    {
-        var up = MathF.Abs(Vector3.Dot(forward, Vector3.UnitY)) > 0.99f ? Vector3.UnitX : Vector3.UnitY;
-        var right = Vector3.Normalize(Vector3.Cross(up, forward));
-        var trueUp = Vector3.Cross(forward, right);
-        var basis = new Matrix4x4(
-            right.X, right.Y, right.Z, 0f,
-            trueUp.X, trueUp.Y, trueUp.Z, 0f,
-            forward.X, forward.Y, forward.Z, 0f,
-            0f, 0f, 0f, 1f);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+        public TestChain()
+            : base(Bare)
+        {
+        }
     }
 }

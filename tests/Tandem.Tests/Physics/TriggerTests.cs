@@ -65,7 +65,7 @@ public sealed class TriggerTests
         world.Ground();
         world.Trigger("CheckPoint", new Vector3(0f, 1f, 0f), new Vector3(6f, 2f, 6f));
         var car = world.Box("Car", new Vector3(0f, 4f, 0f), new Vector3(1.8f, 0.6f, 4f), 1000f);
-        var cabin = new Platform.Objects.GameObject("Cabin", car.GameObject);
+        var cabin = new Platform.GameObject("Cabin", car.GameObject);
         cabin.Transform.LocalPosition = new Vector3(0f, 0.6f, -0.3f);
         cabin.AddComponent<Platform.Physics.BoxCollider>().Size = new Vector3(1.6f, 0.6f, 2f);
         var recorder = car.GameObject.AddComponent<TriggerRecorder>();

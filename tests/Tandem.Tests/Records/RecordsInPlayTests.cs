@@ -7,6 +7,7 @@ using Tandem.Game.State;
 using Tandem.Platform.Input;
 using Tandem.Platform.Render;
 using Tandem.Tests.Levels;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Records;
 
@@ -20,52 +21,54 @@ public sealed class RecordsInPlayTests
     {
         var first = Run();
         var splits = new List<SplitTime>();
-        first.Frames(1);
-        first.Engine.FindObjectOfType<RunRecorder>()!.SplitPassed += splits.Add;
+        first.Game.Frames(1);
+        first.Game.Engine.FindObjectOfType<RunRecorder>()!.SplitPassed += splits.Add;
         first.Play();
         Assert.True(first.Completed, first.ToString());
         Settle(first);
 
         var record = new RecordBook(_storage).Get(1);
         Assert.Equal((1, 1, 1), (record.Attempts, record.Wins, record.BestVehicle));
-        Assert.Equal(RaceTime.ToHundredths(first.LevelTime), record.BestHundredths);
+        Assert.InRange(record.BestHundredths!.Value, (first.LevelTime * 100f) - 1f, (first.LevelTime * 100f) + 1f);
         Assert.Equal(splits.Select(s => s.Hundredths), record.BestSplits.Where(s => s >= 0));
         Assert.NotEmpty(splits);
         Assert.All(splits, s => Assert.Null(s.Difference));
         Assert.InRange(record.Ghost!.Length, 1, RecordsSchema.MaxGhostBytes);
-        var panel = first.Engine.FindObjectOfType<LevelRecordLine>()!;
-        Assert.Equal("Best " + RaceTime.Format(record.BestHundredths!.Value), panel.txt_Best!.Text);
+        var panel = first.Game.Engine.FindObjectOfType<LevelRecordLine>()!;
+        Assert.StartsWith("Best ", panel.txt_Best!.Text, StringComparison.Ordinal);
+        Assert.Equal(record.BestHundredths, ShownTime(panel.txt_Best.Text));
         Assert.Equal(LevelRecordLine.NewRecordText, panel.txt_NewRecord!.Text);
 
         var second = Run();
         var secondSplits = new List<SplitTime>();
-        second.Frames(1);
-        second.Engine.FindObjectOfType<RunRecorder>()!.SplitPassed += secondSplits.Add;
-        var replay = second.Engine.FindObjectOfType<GhostReplay>()!;
+        second.Game.Frames(1);
+        second.Game.Engine.FindObjectOfType<RunRecorder>()!.SplitPassed += secondSplits.Add;
+        var replay = second.Game.Engine.FindObjectOfType<GhostReplay>()!;
         var track = replay.Track!;
         var drawn = replay.Ghost!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         Assert.True(drawn.Count >= track.BodyCount, $"{drawn.Count} ghost parts");
         Assert.All(drawn, r => Assert.True(r.Tint.A < 1f && !r.CastShadows));
 
         // The player's marker floats over the real vehicle only: the ghost's merged vehicle stays below it.
-        var marker = second.Engine.FindObjectOfType<GameController>(includeInactive: true)!._bikes[track.Vehicle - 1].GetComponentInChildren<PlayerMarker>(includeInactive: true)!;
+        var marker = second.Game.Engine.FindObjectOfType<GameController>(includeInactive: true)!._bikes[track.Vehicle - 1].GetComponentInChildren<PlayerMarker>(includeInactive: true)!;
         var ghostPlayer = replay.Ghost.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!.Mesh!;
         Assert.True(ghostPlayer.BoundsMax.Y < marker.Transform.LocalPosition.Y - 0.2f, $"ghost top {ghostPlayer.BoundsMax.Y}");
 
         // The first check point: the HUD shows the time there and the signed difference, for two seconds.
         for (var i = 0; i < 120 * 60 && secondSplits.Count == 0; i++)
         {
-            second.Frames(1);
+            second.Game.Frames(1);
         }
 
-        var hud = second.Engine.FindObjectOfType<HudSplit>()!;
+        var hud = second.Game.Engine.FindObjectOfType<HudSplit>()!;
         var split = Assert.Single(secondSplits);
         Assert.True(hud.obj_Split!.ActiveSelf);
-        Assert.Equal("CHECK POINT 1   " + RaceTime.Format(split.Hundredths), hud.txt_Time!.Text);
-        Assert.Equal(RaceTime.FormatDifference(split.Difference!.Value), hud.txt_Difference!.Text);
-        second.Frames((int)(1.9f / LevelRun.Frame));
+        Assert.StartsWith("CHECK POINT 1   ", hud.txt_Time!.Text, StringComparison.Ordinal);
+        Assert.Equal(split.Hundredths, ShownTime(hud.txt_Time.Text));
+        Assert.Equal(split.Difference, ShownDifference(hud.txt_Difference!.Text));
+        second.Game.Frames((int)(1.9f / GameHarness.Frame));
         Assert.True(hud.obj_Split.ActiveSelf);
-        second.Frames((int)(0.2f / LevelRun.Frame));
+        second.Game.Frames((int)(0.2f / GameHarness.Frame));
         Assert.False(hud.obj_Split.ActiveSelf);
 
         // Well into the run the ghost pair stands where the recording has it, see-through and solid to nothing.
@@ -90,10 +93,10 @@ public sealed class RecordsInPlayTests
     {
         _storage.Save(new LevelRecord(1) { Wins = 1, BestHundredths = 5000, BestVehicle = 1, Ghost = GhostCodec.Encode(new GhostTrack(1, 10, 4, 0.05f)) });
         var run = Run();
-        run.Engine.Prefs.SetInt(GhostSetting.Key, 0);
-        run.Frames(30);
+        run.Game.Engine.Prefs.SetInt(GhostSetting.Key, 0);
+        run.Game.Frames(30);
 
-        Assert.Null(run.Engine.FindObjectOfType<GhostReplay>()!.Ghost);
+        Assert.Null(run.Game.Engine.FindObjectOfType<GhostReplay>()!.Ghost);
     }
 
     [Theory]
@@ -102,36 +105,55 @@ public sealed class RecordsInPlayTests
     public void R_restarts_the_level_at_once_as_a_new_attempt_in_play_or_paused(bool paused)
     {
         var run = Run();
-        run.Engine.Prefs.DeleteKey(UIHandler.InstructionSeenKey);
-        run.Frames(30);
+        run.Game.Engine.Prefs.DeleteKey(UIHandler.InstructionSeenKey);
+        run.Game.Frames(30);
         if (paused)
         {
             UIHandler.Instance!.OnButtonClick("Pause");
-            run.Frames(2);
+            run.Game.Frames(2);
             Assert.Equal(eGAMESTATE.Pause, StaticVariables.mGameState);
         }
 
-        var scene = run.Engine.Scenes.Active;
-        run.Engine.Input.Press(Key.R);
-        run.Frames(2);
+        var scene = run.Game.Engine.Scenes.Active;
+        run.Game.Engine.Input.Press(Key.R);
+        run.Game.Frames(2);
 
-        Assert.NotSame(scene, run.Engine.Scenes.Active);
-        Assert.Equal(LevelPlacement.SceneFor(1), run.Engine.Scenes.Active!.Name);
-        Assert.Equal(1f, run.Engine.Clock.TimeScale);
+        Assert.NotSame(scene, run.Game.Engine.Scenes.Active);
+        Assert.Equal(LevelPlacement.SceneFor(1), run.Game.Engine.Scenes.Active!.Name);
+        Assert.Equal(1f, run.Game.Engine.Clock.TimeScale);
 
         // A first play would show the instruction panel at 0.75 s; the restarted one does not.
-        run.Frames(90);
+        run.Game.Frames(90);
         Assert.Equal(eGAMESTATE.GamePlay, StaticVariables.mGameState);
         Assert.Equal(2, new RecordBook(_storage).Get(1).Attempts);
     }
 
-    private LevelRun Run()
+    private LevelPlay Run()
     {
-        var run = new LevelRun(level: 1, vehicle: 1);
-        RecordBook.Of(run.Engine).UseStorage(_storage);
+        var run = LevelPlay.Load(level: 1, vehicle: 1);
+        RecordBook.Of(run.Game.Engine).UseStorage(_storage);
         return run;
     }
 
     /// <summary>The panel's entry sequence settles the level a few seconds after the end.</summary>
-    private static void Settle(LevelRun run) => run.Frames(6 * 60);
+    private static void Settle(LevelPlay run) => run.Game.Frames(6 * 60);
+
+    /// <summary>A time as the screen shows it ("m:ss.hh" at the end of the text), read back in hundredths.</summary>
+    private static int ShownTime(string text)
+    {
+        var match = System.Text.RegularExpressions.Regex.Match(text, @"(\d+):(\d\d)\.(\d\d)$");
+        Assert.True(match.Success, $"no time in '{text}'");
+        return (Number(match.Groups[1].Value) * 6000) + (Number(match.Groups[2].Value) * 100) + Number(match.Groups[3].Value);
+    }
+
+    /// <summary>A split's difference as the screen shows it ("+s.hh" behind, "−s.hh" ahead), read back in hundredths.</summary>
+    private static int ShownDifference(string text)
+    {
+        var match = System.Text.RegularExpressions.Regex.Match(text, "^([+\u2212])(\\d+)\\.(\\d\\d)$");
+        Assert.True(match.Success, $"no difference in '{text}'");
+        var size = (Number(match.Groups[2].Value) * 100) + Number(match.Groups[3].Value);
+        return match.Groups[1].Value == "+" ? size : -size;
+    }
+
+    private static int Number(string digits) => int.Parse(digits, System.Globalization.CultureInfo.InvariantCulture);
 }

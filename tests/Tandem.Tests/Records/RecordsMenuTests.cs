@@ -4,6 +4,7 @@ using Tandem.Game.Scenes.UI;
 using Tandem.Game.State;
 using Tandem.Platform.Input;
 using Tandem.Tests.Menu;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Records;
 
@@ -12,37 +13,38 @@ public sealed class RecordsMenuTests
     [Fact]
     public void The_records_page_lists_each_level_and_the_keys_alone_reach_it_and_come_back()
     {
-        var rig = new MenuSceneRig(() => RecordBook.Of(Platform.Engine.Current).Put(Won(level: 2, hundredths: 9540, vehicle: 4, attempts: 3)));
-        var focus = rig.Engine.FindObjectOfType<KeyboardFocus>()!;
-        rig.WaitFor(eGAMESTATE.Menu);
-        rig.Press("Play");
-        rig.WaitFor(eGAMESTATE.LevelSelection);
+        var game = new GameHarness().LoadMenu(() => RecordBook.Of(Platform.Engine.Current).Put(Won(level: 2, hundredths: 7500, vehicle: 4, attempts: 3)));
+        var focus = game.Engine.FindObjectOfType<KeyboardFocus>()!;
+        game.WaitFor(eGAMESTATE.Menu);
+        game.Press("Play");
+        game.WaitFor(eGAMESTATE.LevelSelection);
 
-        // The medal of level 2's best sits on its cell; level 1 has none.
-        var medals = rig.Engine.FindObjectsOfType<LevelCellMedal>().ToDictionary(m => m.Level);
-        Assert.Equal(MedalTimes.Earned(2, 9540), medals[2].Shown);
+        // The medal of level 2's best (1:15.00, between its gold and silver times) sits on its cell; level 1 has none.
+        var medals = game.Engine.FindObjectsOfType<LevelCellMedal>().ToDictionary(m => m.Level);
+        Assert.InRange(7500, MedalTimes.For(2)!.Value.Gold + 1, MedalTimes.For(2)!.Value.Silver);
+        Assert.Equal(Medal.Silver, medals[2].Shown);
         Assert.Equal(Medal.None, medals[1].Shown);
 
         // Down from the grid reaches the bottom row; Records is among it.
         for (var i = 0; i < 8 && focus.Focused?.ClickName != "Records"; i++)
         {
-            rig.Key(focus.Focused?.ClickName is "Back" ? Key.Right : Key.Down);
+            game.Key(focus.Focused?.ClickName is "Back" ? Key.Right : Key.Down);
         }
 
         Assert.Equal("Records", focus.Focused?.ClickName);
-        rig.Key(Key.Enter);
-        rig.Frames(2);
-        rig.WaitFor(eGAMESTATE.Records);
+        game.Key(Key.Enter);
+        game.Frames(2);
+        game.WaitFor(eGAMESTATE.Records);
 
-        var rows = rig.Engine.FindObjectOfType<RecordsTable>()!.Rows;
+        var rows = game.Engine.FindObjectOfType<RecordsTable>()!.Rows;
         Assert.Equal(20, rows.Length);
-        Assert.Equal("1:35.40", rows[1].txt_Best!.Text);
+        Assert.Equal("1:15.00", rows[1].txt_Best!.Text);
         Assert.Equal(("3", "1"), (rows[1].txt_Attempts!.Text, rows[1].txt_Wins!.Text));
         Assert.Equal("–", rows[0].txt_Best!.Text);
 
-        rig.Key(Key.Escape);
-        rig.Frames(2);
-        rig.WaitFor(eGAMESTATE.LevelSelection);
+        game.Key(Key.Escape);
+        game.Frames(2);
+        game.WaitFor(eGAMESTATE.LevelSelection);
     }
 
     private static LevelRecord Won(int level, int hundredths, int vehicle, int attempts)

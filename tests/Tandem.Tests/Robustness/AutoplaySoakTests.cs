@@ -4,6 +4,7 @@ using Tandem.Game.Core;
 using Tandem.Game.Scenes;
 using Tandem.Game.Scripting;
 using Tandem.Game.State;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Robustness;
 
@@ -25,6 +26,7 @@ public sealed class AutoplaySoakTests
             using var output = new StringWriter();
             using var session = GameSession.Start(new LaunchOptions { Headless = true, Autoplay = true, Seed = seed, DataDir = data }, output);
             var engine = session.Engine;
+            var game = GameHarness.Over(engine, HeadlessHost.FrameSeconds);
             var menuCounts = new List<int>();
             var memoryAfterLap = new Dictionary<int, long>();
             var backInMenu = false;
@@ -34,7 +36,7 @@ public sealed class AutoplaySoakTests
             const int frameLimit = 2 * 60 * 60 * 60; // two hours of game time
             for (var frame = 0; frame < frameLimit && memoryAfterLap.Count < 2; frame++)
             {
-                engine.Tick(HeadlessHost.FrameSeconds);
+                game.Frames(1);
 
                 // Counted once the menu's page is up: by then the advert card that leaving a level may show is gone.
                 if (backInMenu && StaticVariables.mGameState is eGAMESTATE.Menu or eGAMESTATE.LevelSelection)

@@ -2,8 +2,9 @@ using System.Reflection;
 using Tandem.Game.Core;
 using Tandem.Game.Scenes;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.UI;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Robustness;
 
@@ -25,7 +26,8 @@ public sealed class ButtonFuzzTests
     [Fact]
     public void Random_presses_never_break_the_game()
     {
-        var engine = new Platform.Engine(seed: 99);
+        var game = new GameHarness(seed: 99);
+        var engine = game.Engine;
         StaticVariables.ResetForNewRun();
         PlayerAutopilot.Enabled = false;
         GameScenes.Register(engine);
@@ -36,17 +38,14 @@ public sealed class ButtonFuzzTests
 
         for (var press = 0; press < Presses; press++)
         {
-            for (var f = random.Next(0, 4); f > 0; f--)
-            {
-                engine.Tick(1f / 60f);
-            }
+            game.Frames(random.Next(0, 4));
 
             // Let the computer drive now and then, so that levels end and their panels get pressed too.
             PlayerAutopilot.Enabled = random.Next(3) == 0;
             screens.Add($"{engine.Scenes.Active?.Name}/{StaticVariables.mGameState}");
             if (random.Next(2) == 0 && VisibleButton(engine, random) is { } button)
             {
-                PressThroughPointer(engine, button);
+                game.Press(button);
             }
             else
             {
@@ -76,15 +75,6 @@ public sealed class ButtonFuzzTests
         // Quit ends the run, and the fuzz plays one run: the dialog is opened and cancelled, never confirmed.
         var buttons = engine.Pointer.VisibleButtons().FindAll(b => b.ClickName != "Quit");
         return buttons.Count == 0 ? null : buttons[random.Next(buttons.Count)];
-    }
-
-    private static void PressThroughPointer(Platform.Engine engine, Button button)
-    {
-        engine.Input.PointerPosition = engine.Pointer.CenterInWindow(button.GameObject);
-        engine.Input.PointerDown = true;
-        engine.Tick(1f / 60f);
-        engine.Input.PointerDown = false;
-        engine.Tick(1f / 60f);
     }
 
     // Every screen controller takes presses through a public OnButtonClick(string); nonsense goes to all of them.

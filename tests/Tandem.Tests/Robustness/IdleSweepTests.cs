@@ -1,4 +1,5 @@
 using Tandem.Tests.Levels;
+using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Robustness;
 
@@ -28,8 +29,8 @@ public sealed class IdleSweepTests
         var faults = new List<string>();
         for (var vehicle = 1; vehicle <= 9; vehicle++)
         {
-            var run = new LevelRun(level, vehicle, autopilot: false, seed: level * 10 + vehicle).Play(IdleSeconds);
-            faults.AddRange(run.Engine.Faults.Reports.Select(r => $"level {level}, vehicle {vehicle}: {r[..Math.Min(r.Length, 400)]}"));
+            var run = LevelPlay.Load(level, vehicle, autopilot: false, seed: level * 10 + vehicle).Play(IdleSeconds);
+            faults.AddRange(run.Game.Engine.Faults.Reports.Select(r => $"level {level}, vehicle {vehicle}: {r[..Math.Min(r.Length, 400)]}"));
         }
 
         Assert.True(faults.Count == 0, string.Join('\n', faults));

@@ -29,7 +29,7 @@ public sealed class EndToEndScriptTests
                 var (code, output, error) = ProgramRunner.Run("--headless", "--seed", "7", "--data-dir", data, "--script", part);
                 Assert.True(code == 0, $"{Path.GetFileName(part)} exited {code}: {error}\n--- last output ---\n{Tail(output)}");
                 Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
-                Assert.DoesNotContain(Platform.Objects.ComponentFaults.LogPrefix, output, StringComparison.Ordinal);
+                Assert.DoesNotContain(Platform.ComponentFaults.LogPrefix, output, StringComparison.Ordinal);
             }
         }
         finally

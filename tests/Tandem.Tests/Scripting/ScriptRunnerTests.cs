@@ -2,7 +2,7 @@ using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.Scripting;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.UI;
 using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
@@ -100,7 +100,7 @@ public sealed class ScriptRunnerTests
         var runner = new ScriptRunner(world.Engine, ScriptParser.Parse(script.Split('\n')), GameHarness.Frame);
         while (runner.MoveNext())
         {
-            world.Engine.Tick(GameHarness.Frame);
+            world.Frames(1);
         }
     }
 

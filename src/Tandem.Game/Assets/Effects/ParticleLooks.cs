@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
+using Tandem.Platform.Colors;
 using Tandem.Platform.Render;
 
 namespace Tandem.Game.Assets.Effects;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tandem.Platform.Colors;
 using Tandem.Platform.Render;
 
 namespace Tandem.Game.Assets.Meshes;

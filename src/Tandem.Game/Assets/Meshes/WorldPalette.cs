@@ -1,4 +1,4 @@
-using Tandem.Platform.Render;
+using Tandem.Platform.Colors;
 
 namespace Tandem.Game.Assets.Meshes;
 

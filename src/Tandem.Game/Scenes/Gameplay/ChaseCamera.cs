@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tandem.Game.Core;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.Vehicles.Bike;
 
 namespace Tandem.Game.Scenes.Gameplay;

@@ -1,13 +1,12 @@
 using System.Numerics;
 using Tandem.Game.Core;
-using Tandem.Game.Records;
 using Tandem.Game.GameplayUI;
+using Tandem.Game.Records;
 using Tandem.Game.Scenes.Gameplay.Course;
 using Tandem.Game.Scenes.Vehicles;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.Render;
-using Tandem.Platform.Scenes;
 
 namespace Tandem.Game.Scenes.Gameplay;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Tandem.Game.App;
 using Tandem.Game.Scenes.UI;
-using Tandem.Platform.Objects;
-using Tandem.Platform.Scenes;
+using Tandem.Platform;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.Scenes.Loading;

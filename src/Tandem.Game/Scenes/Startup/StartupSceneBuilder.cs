@@ -1,8 +1,7 @@
 using Tandem.Game.App;
 using Tandem.Game.State;
+using Tandem.Platform;
 using Tandem.Platform.Audio;
-using Tandem.Platform.Objects;
-using Tandem.Platform.Scenes;
 
 namespace Tandem.Game.Scenes.Startup;
 

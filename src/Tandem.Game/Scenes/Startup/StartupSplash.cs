@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tandem.Game.Scenes.UI;
-using Tandem.Platform.Scenes;
+using Tandem.Platform;
 
 namespace Tandem.Game.Scenes.Startup;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Tandem.Platform;
 using Tandem.Platform.Input;
-using Tandem.Platform.Objects;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.Scenes.UI;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tandem.Game.Core;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Render;
 using Tandem.Platform.Vehicles;

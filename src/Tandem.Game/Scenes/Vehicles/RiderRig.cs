@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tandem.Game.Assets.Meshes;
+using Tandem.Platform;
 using Tandem.Platform.Audio;
-using Tandem.Platform.Objects;
+using Tandem.Platform.Colors;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Render;
 using Tandem.Platform.Vehicles;

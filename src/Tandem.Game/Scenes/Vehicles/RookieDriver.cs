@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tandem.Game.Core;
-using Tandem.Game.State;
 using Tandem.Game.Scenes.Gameplay.Course;
+using Tandem.Game.State;
+using Tandem.Platform;
 using Tandem.Platform.Diagnostics;
-using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Vehicles;
 

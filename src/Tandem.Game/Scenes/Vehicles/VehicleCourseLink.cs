@@ -1,7 +1,7 @@
 using Tandem.Game.Core;
 using Tandem.Game.Scenes.Gameplay.Course;
 using Tandem.Game.State;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.Vehicles;
 using Tandem.Platform.Vehicles.Bike;
 using Tandem.Platform.Vehicles.Car;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tandem.Game.Assets.Effects;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.Render;
 
 namespace Tandem.Game.Scenes.Vehicles;

@@ -1,5 +1,5 @@
 using Tandem.Game.Assets.Meshes;
-using Tandem.Platform.Render;
+using Tandem.Platform.Colors;
 
 namespace Tandem.Game.Scenes.Vehicles;
 

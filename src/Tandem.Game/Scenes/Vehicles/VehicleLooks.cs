@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tandem.Game.Assets.Meshes;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
+using Tandem.Platform.Colors;
 using Tandem.Platform.Render;
 
 namespace Tandem.Game.Scenes.Vehicles;

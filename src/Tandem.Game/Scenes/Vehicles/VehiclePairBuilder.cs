@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tandem.Game.Assets.Meshes;
 using Tandem.Game.Core;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 
 namespace Tandem.Game.Scenes.Vehicles;
 
@@ -50,7 +50,7 @@ public static class VehiclePairBuilder
         chain.Front = computer.GetComponent<Platform.Physics.Rigidbody>();
         chain.FrontAnchor = Hook(front: false);
         chain.LinkMesh = ChainLinkMesh.Value;
-        chain.LinkMass = VehicleTuning.LinkMass(look);
+        chain.Settings = VehicleChain.Standard with { LinkMass = VehicleTuning.LinkMass(look) };
         chainObject.AddComponent<ChainFeedback>();
 
         var component = pair.AddComponent<VehiclePair>();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tandem.Platform.Audio;
-using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 
 namespace Tandem.Platform.Vehicles.Bike;

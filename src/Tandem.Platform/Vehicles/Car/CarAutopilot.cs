@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tandem.Platform.Objects;
 
 namespace Tandem.Platform.Vehicles.Car;
 

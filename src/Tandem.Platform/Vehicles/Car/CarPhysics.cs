@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tandem.Platform.Objects;
 using Tandem.Platform.Physics;
 
 namespace Tandem.Platform.Vehicles.Car;

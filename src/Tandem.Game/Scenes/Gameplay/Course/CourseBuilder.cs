@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tandem.Game.Assets.Meshes;
 using Tandem.Game.Core;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Render;
 

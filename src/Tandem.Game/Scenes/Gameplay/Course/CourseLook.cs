@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tandem.Game.Assets.Effects;
 using Tandem.Game.Assets.Meshes;
-using Tandem.Platform.Objects;
+using Tandem.Platform;
+using Tandem.Platform.Colors;
 using Tandem.Platform.Render;
 
 namespace Tandem.Game.Scenes.Gameplay.Course;

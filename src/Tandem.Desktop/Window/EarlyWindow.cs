@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Tandem.Desktop.UI;
+using Tandem.Platform.Diagnostics;
+
+namespace Tandem.Desktop.Window;
+
+/// <summary>
+/// The window, opened before the game it will show has been set up. Opening it (the window library, the GL driver
+/// and its context) is the longest step of a start and needs nothing of the game, so the launcher does it first while
+/// the game is set up on a worker; the icon is painted and the fonts are looked up on workers meanwhile. It opens
+/// hidden, and shows once <see cref="WindowSession"/> has given it the player's size and place: a window that
+/// appears in one place and jumps to another looks broken. Main thread only, like everything that talks to raylib.
+/// </summary>
+internal sealed class EarlyWindow
+{
+    private readonly List<string> _messages = [];
+    private readonly string _title;
+    private readonly bool _vsync;
+
+    public EarlyWindow(int width, int height, string title, bool vsync)
+    {
+        _title = title;
+        _vsync = vsync;
+        Size = (width, height);
+        Fonts = Task.Run(FontFiles.Locate);
+        Atlases = new FontAtlases(Fonts, FontLibrary.Sizes);
+    }
+
+    /// <summary>Runs from the moment the window began to open; the first frames are logged against it.</summary>
+    public Stopwatch Opening { get; } = Stopwatch.StartNew();
+
+    public Task<FontFiles> Fonts { get; }
+
+    /// <summary>The interface's glyphs, rasterised on a worker from the moment the font files are known.</summary>
+    public FontAtlases Atlases { get; }
+
+    /// <summary>The icon's pixels: painting them takes longer than a frame, and touches nothing of raylib's.</summary>
+    public Task<byte[]> Icon { get; } = Task.Run(() => AppIcon.Pixels(WindowIcon.Size));
+
+    /// <summary>The size the window has now, before the player's own is given to it.</summary>
+    public (int Width, int Height) Size { get; private set; }
+
+    /// <summary>Opens the window, hidden; false when no window could be made (no usable display).</summary>
+    public bool TryOpen()
+    {
+        RaylibLog.RouteTo(Keep);
+        return Reopen(Size.Width, Size.Height, multisample: false);
+    }
+
+    /// <summary>Opens the window (again, after it was closed) at a size, hidden; false when it could not be made.</summary>
+    public bool Reopen(int newWidth, int newHeight, bool multisample)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
+        if (multisample)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        if (_vsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(newWidth, newHeight, _title);
+        Size = (newWidth, newHeight);
+        return Raylib.IsWindowReady();
+    }
+
+    /// <summary>From now on raylib's messages go to the game's log, after those it gave while the window opened.</summary>
+    public void HandLogTo(DebugLog log)
+    {
+        lock (_messages)
+        {
+            foreach (var line in _messages)
+            {
+                log.Log(line);
+            }
+
+            _messages.Clear();
+        }
+
+        RaylibLog.RouteTo(log.Log);
+    }
+
+    /// <summary>Lets go of what was made ahead for a window that never came to be shown.</summary>
+    public void Abandon() => Atlases.Dispose();
+
+    // The game's log is made on the worker and takes one writer at a time: until the game is set up, the lines wait here.
+    private void Keep(string line)
+    {
+        lock (_messages)
+        {
+            _messages.Add(line);
+        }
+    }
+}

@@ -1,0 +1,100 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Tandem.Platform.Time;
+
+namespace Tandem.Platform;
+
+/// <summary>
+/// Calls of a component's own method by name after a delay in game time. They run on while the object is
+/// inactive and die with the component.
+/// </summary>
+public sealed class Scheduler
+{
+    /// <summary>Where a scheduled call that throws is reported; its component is switched off.</summary>
+    internal ComponentFaults? Faults { get; set; }
+
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo> Methods = new();
+
+    private readonly List<Entry> _entries = [];
+    private readonly List<Entry> _due = [];
+    private readonly GameClock _clock;
+    private long _sequence;
+
+    internal Scheduler(GameClock clock) => _clock = clock;
+
+    public int Count => _entries.Count;
+
+    public void Schedule(Component owner, string methodName, float delaySeconds)
+    {
+        var method = Resolve(owner.GetType(), methodName);
+        _entries.Add(new Entry(owner, methodName, method, _clock.Time + Math.Max(0f, delaySeconds), _sequence++));
+    }
+
+    public void Cancel(Component owner, string methodName) =>
+        _entries.RemoveAll(e => e.Owner == owner && e.Name == methodName);
+
+    public bool IsScheduled(Component owner, string methodName) =>
+        _entries.Exists(e => e.Owner == owner && e.Name == methodName);
+
+    internal void CancelAll(Component owner) => _entries.RemoveAll(e => e.Owner == owner);
+
+    internal void RunDue()
+    {
+        if (_entries.Count == 0)
+        {
+            return;
+        }
+
+        var now = _clock.Time + GameClock.Epsilon;
+        for (var i = _entries.Count - 1; i >= 0; i--)
+        {
+            if (_entries[i].DueAt <= now)
+            {
+                _due.Add(_entries[i]);
+                _entries.RemoveAt(i);
+            }
+        }
+
+        if (_due.Count == 0)
+        {
+            return;
+        }
+
+        _due.Sort(static (a, b) => a.DueAt != b.DueAt ? a.DueAt.CompareTo(b.DueAt) : a.Sequence.CompareTo(b.Sequence));
+        foreach (var entry in _due)
+        {
+            if (entry.Owner.IsDestroyed || entry.Owner.IsFaulted)
+            {
+                continue;
+            }
+
+            try
+            {
+                entry.Method.Invoke(entry.Owner, null);
+            }
+            catch (TargetInvocationException e) when (Faults is not null)
+            {
+                Faults.Report(entry.Owner, $"the scheduled call {entry.Name}", e.InnerException ?? e);
+            }
+        }
+
+        _due.Clear();
+    }
+
+    private static MethodInfo Resolve(Type type, string name) =>
+        Methods.GetOrAdd((type, name), static key =>
+        {
+            for (var t = key.Item1; t is not null; t = t.BaseType)
+            {
+                var m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+                if (m is not null)
+                {
+                    return m;
+                }
+            }
+
+            throw new ArgumentException($"{key.Item1.Name} has no parameterless method '{key.Item2}' to schedule.");
+        });
+
+    private readonly record struct Entry(Component Owner, string Name, MethodInfo Method, double DueAt, long Sequence);
+}
