@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Tandem.Platform;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Vehicles;
 using Tandem.Tests.Harness;
@@ -63,35 +64,45 @@ public sealed class RaycastTests
         world.Ground();
         world.Frames(2);
         var physics = world.Physics();
-        var down = -Vector3.UnitY;
-
-        var post = world.Create("Post");
-        post.Transform.Position = new Vector3(5f, 1f, 0f);
+        var stand = world.Create("Stand");
+        var post = new GameObject("Post", stand);
+        post.Transform.LocalPosition = new Vector3(5f, 1f, 0f);
         var box = post.AddComponent<BoxCollider>();
         box.Size = new Vector3(1f, 2f, 1f);
         world.Frames(1);
-        Assert.True(physics.Raycast(new Vector3(5f, 4f, 0f), down, 5f, out var onTop));
-        Assert.Same(box, onTop.Collider);
-        Assert.Equal(2f, onTop.Distance, 3);
+        AssertPostAt(physics, box, new Vector3(5f, 0f, 0f), new Vector3(-5f, 0f, 0f));
 
-        // Straight after a change and once things have settled again.
-        post.Transform.Position = new Vector3(-5f, 1f, 0f);
+        // Moved itself, then with what it stands on; each straight after the change and once things have settled.
+        post.Transform.LocalPosition = new Vector3(-5f, 1f, 0f);
         foreach (var frames in new[] { 1, 70 })
         {
             world.Frames(frames);
-            Assert.True(physics.Raycast(new Vector3(5f, 4f, 0f), down, 5f, out var whereItWas));
-            Assert.NotSame(box, whereItWas.Collider);
-            Assert.True(physics.Raycast(new Vector3(-5f, 4f, 0f), down, 5f, out var whereItIs));
-            Assert.Same(box, whereItIs.Collider);
+            AssertPostAt(physics, box, new Vector3(-5f, 0f, 0f), new Vector3(5f, 0f, 0f));
+        }
+
+        stand.Transform.Position = new Vector3(0f, 0f, 10f);
+        foreach (var frames in new[] { 1, 70 })
+        {
+            world.Frames(frames);
+            AssertPostAt(physics, box, new Vector3(-5f, 0f, 10f), new Vector3(-5f, 0f, 0f));
         }
 
         box.Enabled = false;
         foreach (var frames in new[] { 1, 70 })
         {
             world.Frames(frames);
-            Assert.True(physics.Raycast(new Vector3(-5f, 4f, 0f), down, 5f, out var gone));
+            Assert.True(physics.Raycast(new Vector3(-5f, 4f, 10f), -Vector3.UnitY, 5f, out var gone));
             Assert.Equal(4f, gone.Distance, 3);
         }
+    }
+
+    private static void AssertPostAt(PhysicsWorld physics, BoxCollider post, Vector3 at, Vector3 notAt)
+    {
+        Assert.True(physics.Raycast(at + new Vector3(0f, 4f, 0f), -Vector3.UnitY, 5f, out var onTop));
+        Assert.Same(post, onTop.Collider);
+        Assert.Equal(2f, onTop.Distance, 3);
+        Assert.True(physics.Raycast(notAt + new Vector3(0f, 4f, 0f), -Vector3.UnitY, 5f, out var beside));
+        Assert.NotSame(post, beside.Collider);
     }
 
     private static float Spread(Random random, float half) => ((random.NextSingle() * 2f) - 1f) * half;
