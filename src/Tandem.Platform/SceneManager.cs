@@ -24,12 +24,18 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has taken over (the new scene is awake).</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised when a background load has run its last step, before its scene takes over (it is not awake yet).</summary>
+    public event Action<Scene>? SceneBuilt;
+
     public Scene Persistent { get; }
 
     /// <summary>The scene that was loaded last (not the persistent one), or null before the first load.</summary>
     public Scene? Active { get; private set; }
 
     public IReadOnlyList<Scene> Loaded => _loaded;
+
+    /// <summary>The background load under way or waiting to take over, if any.</summary>
+    public SceneLoadOperation? BackgroundLoad => _background;
 
     public IEnumerable<string> RegisteredNames => _builders.Keys;
 
@@ -87,13 +93,24 @@ public sealed class SceneManager
             return;
         }
 
-        if (op.Steps.MoveNext())
+        if (!op.IsBuilt)
         {
-            op.Progress = Math.Clamp(op.Steps.Current, 0f, 0.999f);
+            if (op.Steps.MoveNext())
+            {
+                op.Progress = Math.Clamp(op.Steps.Current, 0f, 0.999f);
+                return;
+            }
+
+            op.Steps.Dispose();
+            op.IsBuilt = true;
+            SceneBuilt?.Invoke(op.Scene);
+        }
+
+        if (!op.AllowSceneActivation)
+        {
             return;
         }
 
-        op.Steps.Dispose();
         op.Progress = 1f;
         op.IsDone = true;
         _background = null;

@@ -6,19 +6,40 @@ namespace Tandem.Desktop.Hosting;
 
 /// <summary>
 /// One compacting collection each time the loading screen comes up, while it stands still for its first seconds, and
-/// once the menu has been built (in the frame that builds it, already a long one): the scene just left is garbage
-/// then, and building a scene leaves the heap scattered with the large arrays of its meshes, which an ordinary
-/// collection frees but never moves together, so that memory would stay the process's for good.
+/// once the menu has been built: the scene just left is garbage then, and building a scene leaves the heap scattered
+/// with the large arrays of its meshes, which an ordinary collection frees but never moves together, so that memory
+/// would stay the process's for good. The first menu is built behind the title card, and collected for as soon as it
+/// is built, while the card stands still, rather than in the frame it takes over.
 /// </summary>
 internal static class LoadingScreenCollection
 {
-    public static void Arm(Engine engine) =>
-        engine.Scenes.SceneLoaded += scene =>
+    public static void Arm(Engine engine)
+    {
+        Scene? collectedAhead = null;
+        engine.Scenes.SceneBuilt += scene =>
         {
-            if (scene.Name is SceneNames.Loading or SceneNames.Menu)
+            if (scene.Name == SceneNames.Menu && engine.Scenes.BackgroundLoad is { AllowSceneActivation: false })
             {
-                GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                collectedAhead = scene;
+                Collect();
             }
         };
+        engine.Scenes.SceneLoaded += scene =>
+        {
+            if (scene == collectedAhead)
+            {
+                collectedAhead = null;
+            }
+            else if (scene.Name is SceneNames.Loading or SceneNames.Menu)
+            {
+                Collect();
+            }
+        };
+    }
+
+    private static void Collect()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
 }

@@ -27,10 +27,12 @@ internal sealed class MeshCache : IDisposable
 
     /// <summary>
     /// For a mesh out of view this frame: keeps its copy from being freed as unused, or uploads it while this
-    /// frame's few uploads ahead last (instanced too where it may be drawn so).
+    /// frame's few uploads ahead last (instanced too where it may be drawn so). False when the frame's uploads ran
+    /// out before the copies wanted were there.
     /// </summary>
-    public void Prepare(GameMesh mesh, bool instancedToo)
+    public bool Prepare(GameMesh mesh, bool instancedToo)
     {
+        var ready = true;
         if (_plain.TryGetValue(mesh.Id, out var plain))
         {
             plain.LastUsed = _frame;
@@ -39,6 +41,10 @@ internal sealed class MeshCache : IDisposable
         {
             _preparedThisFrame++;
             Get(mesh);
+        }
+        else
+        {
+            ready = false;
         }
 
         if (_instanced.TryGetValue(mesh.Id, out var instanced))
@@ -50,6 +56,12 @@ internal sealed class MeshCache : IDisposable
             _preparedThisFrame++;
             GetInstanced(mesh);
         }
+        else if (instancedToo)
+        {
+            ready = false;
+        }
+
+        return ready;
     }
 
     public void EndPreparing() => _preparedThisFrame = 0;

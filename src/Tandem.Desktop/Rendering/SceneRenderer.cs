@@ -30,6 +30,10 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
     private readonly List<DrawBatch> _transparent = [];
     private readonly List<(int MeshId, Rgba Tint)> _idle = [];
     private readonly SceneEnvironment _fallbackEnvironment = new();
+    private readonly List<MeshRenderer> _ahead = [];
+    private readonly Dictionary<int, int> _aheadCopies = [];
+    private Scene? _aheadScene;
+    private int _aheadNext;
     private long _frame;
 
     public ShadowQuality Shadows { get; set; } = ShadowQuality.Blob;
@@ -56,6 +60,8 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
         if (camera is null || width <= 0 || height <= 0)
         {
             LastView = null;
+            UploadAhead(engine);
+            _meshes.EndPreparing();
             _meshes.EndFrame();
             return;
         }
@@ -197,10 +203,59 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
 
         _renderers.RemoveRange(kept, _renderers.Count - kept);
 
+        UploadAhead(engine);
         _meshes.EndPreparing();
         if (++_frame % ForgetBatchesAfterFrames == 0)
         {
             ForgetIdleBatches();
+        }
+    }
+
+    /// <summary>
+    /// Uploads, within the frame's few uploads ahead, the meshes of a scene built in the background that waits to take
+    /// over (the menu behind the title card), so that its first frame draws rather than uploads.
+    /// </summary>
+    private void UploadAhead(Engine engine)
+    {
+        if (engine.Scenes.BackgroundLoad is not { IsBuilt: true } load)
+        {
+            if (_aheadScene is not null)
+            {
+                // Holds nothing of a scene that has taken over, or been dropped, beyond its time.
+                _aheadScene = null;
+                _ahead.Clear();
+                _aheadCopies.Clear();
+            }
+
+            return;
+        }
+
+        if (load.Scene != _aheadScene)
+        {
+            _aheadScene = load.Scene;
+            _aheadNext = 0;
+            _ahead.Clear();
+            _aheadCopies.Clear();
+            foreach (var root in load.Scene.RootObjects)
+            {
+                root.CollectInChildren(_ahead, includeInactive: true);
+            }
+
+            foreach (var r in _ahead)
+            {
+                if (r.Mesh is { } mesh)
+                {
+                    _aheadCopies[mesh.Id] = _aheadCopies.GetValueOrDefault(mesh.Id) + 1;
+                }
+            }
+        }
+
+        for (; _aheadNext < _ahead.Count; _aheadNext++)
+        {
+            if (_ahead[_aheadNext].Mesh is { Indices.Length: > 0 } mesh && !_meshes.Prepare(mesh, _aheadCopies[mesh.Id] >= InstancingThreshold))
+            {
+                return;
+            }
         }
     }
 

@@ -12,6 +12,8 @@ public sealed class GameConfigs : Component, ISingleComponent
 {
     bool ISingleComponent.KeepsPlaceWhileOff => true;
 
+    private SceneLoadOperation? _menuAhead;
+
     /// <summary>Placement id under which the video service is asked for an advert.</summary>
     public string placementId = "Interstitial_Android";
 
@@ -94,7 +96,19 @@ public sealed class GameConfigs : Component, ISingleComponent
         Mediation.ShowInterstitial();
     }
 
-    public void LoadMenu() => Engine.Scenes.LoadScene(SceneNames.Menu);
+    /// <summary>Brings the menu up at the end of this frame: the one built ahead when it is still waiting, else a new one.</summary>
+    public void LoadMenu()
+    {
+        var ahead = _menuAhead;
+        _menuAhead = null;
+        if (ahead is not null && Engine.Scenes.BackgroundLoad == ahead)
+        {
+            ahead.AllowSceneActivation = true;
+            return;
+        }
+
+        Engine.Scenes.LoadScene(SceneNames.Menu);
+    }
 
     /// <summary>Opens the maker's page; a build without one has no such button, and a stray call does nothing.</summary>
     public void MoreGames() => Open(Stores.HasMoreGames, Stores.MoreGamesUrl);
@@ -117,6 +131,14 @@ public sealed class GameConfigs : Component, ISingleComponent
     protected override void Start()
     {
         Invoke(nameof(RequestAd), 0.5f);
+
+        // The menu is built behind the title card, a step a frame, and only wakes when the card's second is up.
+        if (Engine.Scenes.IsRegistered(SceneNames.Menu))
+        {
+            _menuAhead = Engine.Scenes.LoadSceneAsync(SceneNames.Menu);
+            _menuAhead.AllowSceneActivation = false;
+        }
+
         Invoke(nameof(LoadMenu), 1.0f);
         if (!Engine.Prefs.HasKey("isFirstTime"))
         {

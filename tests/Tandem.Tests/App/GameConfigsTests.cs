@@ -117,7 +117,7 @@ public sealed partial class GameConfigsTests
     }
 
     [Fact]
-    public void The_real_start_up_scene_reaches_the_menu_at_1_s_with_its_two_components_kept()
+    public void The_real_start_up_scene_builds_the_menu_behind_its_card_and_hands_it_over_at_1_s_with_its_two_components_kept()
     {
         StaticVariables.ResetForNewRun();
         var game = new GameHarness();
@@ -127,8 +127,10 @@ public sealed partial class GameConfigsTests
 
         game.Frames(59);
         Assert.Equal(SceneNames.Startup, engine.Scenes.Active!.Name);
+        Assert.True(engine.Scenes.BackgroundLoad is { SceneName: SceneNames.Menu, IsBuilt: true, IsDone: false }, "the menu is built behind the title card");
+        var built = engine.Scenes.BackgroundLoad!.Scene;
         game.Frames(2);
-        Assert.Equal(SceneNames.Menu, engine.Scenes.Active!.Name);
+        Assert.Same(built, engine.Scenes.Active);
         Assert.NotNull(SoundsHandler.Instance);
         Assert.Same(engine, GameConfigs.Instance!.Engine);
         Assert.True(GameConfigs.Instance!.IsAlive);

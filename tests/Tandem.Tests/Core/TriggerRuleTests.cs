@@ -5,6 +5,8 @@ using Tandem.Game.GameplayUI;
 using Tandem.Game.State;
 using Tandem.Platform.Physics;
 using Tandem.Tests.Harness;
+using static Tandem.Tests.Harness.HarnessStep;
+using static Tandem.Tests.Harness.PlayerSteps;
 
 namespace Tandem.Tests.Core;
 
@@ -69,14 +71,17 @@ public sealed class TriggerRuleTests
         volume.Transform.Rotation = player.Transform.Rotation;
         ((BoxCollider)volume).Size = new Vector3(10f, 4f, 2f);
 
-        level.Game.Engine.Input.Throttle = 1f;
-        level.Game.Seconds(2);
-
-        Assert.True(level.Controller.HasLevelEnded);
-        Assert.Equal(eGAMESTATE.None, StaticVariables.mGameState);
-        Assert.Equal(1, level.Played(eEffectSoundSource.LevelComplete));
-        Assert.Equal(0, level.Played(eEffectSoundSource.DroneBlast));
-        Assert.False(FlatLevel.CanDrive(player));
+        level.Game.Play(
+            HoldThrottle(),
+            WaitUntil("the car reaches the end point", () => level.Controller.HasLevelEnded, limitSeconds: 2),
+            Wait("a while on", 1),
+            Check("the level is complete, once, and the car stopped", () =>
+            {
+                Assert.Equal(eGAMESTATE.None, StaticVariables.mGameState);
+                Assert.Equal(1, level.Played(eEffectSoundSource.LevelComplete));
+                Assert.Equal(0, level.Played(eEffectSoundSource.DroneBlast));
+                Assert.False(FlatLevel.CanDrive(player));
+            }));
     }
 
     private static (FlatLevel Level, UIHandler Ui) Level()

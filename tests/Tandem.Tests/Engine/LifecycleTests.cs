@@ -62,6 +62,40 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void A_load_held_back_is_built_whole_and_asleep_and_takes_over_in_the_frame_it_is_let()
+    {
+        var game = new GameHarness();
+        var engine = game.Engine;
+        var log = new List<string>();
+        var built = new List<string>();
+        engine.Scenes.Register("Held", scene =>
+        {
+            scene.CreateObject("a").AddComponent(new Probe(log));
+            return [0.3f, 0.6f];
+        });
+        engine.Scenes.SceneBuilt += scene => built.Add(scene.Name);
+        var op = engine.Scenes.LoadSceneAsync("Held");
+        op.AllowSceneActivation = false;
+        game.Frames(6);
+
+        Assert.True(op.IsBuilt);
+        Assert.False(op.IsDone);
+        Assert.Same(op, engine.Scenes.BackgroundLoad);
+        Assert.Same(game.Scene, engine.Scenes.Active);
+        Assert.Equal(["Held"], built);
+        Assert.Empty(log);
+
+        op.AllowSceneActivation = true;
+        game.Frames(1);
+
+        Assert.True(op.IsDone);
+        Assert.Same(op.Scene, engine.Scenes.Active);
+        Assert.Null(engine.Scenes.BackgroundLoad);
+        Assert.Equal(["Awake", "OnEnable"], log);
+        Assert.Equal(["Held"], built);
+    }
+
+    [Fact]
     public void Reactivation_enables_again_but_never_wakes_or_starts_twice()
     {
         var world = new GameHarness();

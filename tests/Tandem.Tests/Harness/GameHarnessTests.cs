@@ -1,4 +1,5 @@
 using Tandem.Game.State;
+using Tandem.Platform;
 using static Tandem.Tests.Harness.HarnessStep;
 
 namespace Tandem.Tests.Harness;
@@ -49,6 +50,33 @@ public sealed class GameHarnessTests
     }
 
     [Fact]
+    public void A_frame_of_another_length_is_one_frame_and_the_next_is_the_usual_length_again()
+    {
+        var harness = new GameHarness();
+        var lengths = new List<float>();
+        harness.Create().AddComponent(new FrameProbe(lengths));
+
+        harness.Frames(1);
+        harness.FrameOf(0.1f);
+        harness.Frames(1);
+
+        Assert.Equal([GameHarness.Frame, 0.1f, GameHarness.Frame], lengths);
+        Assert.Equal(3, harness.FrameCount);
+    }
+
+    [Fact]
+    public void The_game_is_drawn_once_a_frame_after_its_update()
+    {
+        var order = new List<string>();
+        var harness = new GameHarness(draw: () => order.Add("draw"));
+        harness.Create().AddComponent(new UpdateProbe(() => order.Add("update")));
+
+        harness.Play(Do("two frames", game => game.Frames(2)));
+
+        Assert.Equal(["update", "draw", "update", "draw"], order);
+    }
+
+    [Fact]
     public void Two_engines_keep_their_own_record_and_the_flow_sees_the_one_made_last()
     {
         var first = new GameHarness();
@@ -76,5 +104,15 @@ public sealed class GameHarnessTests
         Assert.Same(mine.Engine, Platform.Engine.Current);
         Assert.Equal(6, StaticVariables.iSelectedLevel);
         Assert.Equal(9, theirs.State.Get<GameRecord>().iSelectedLevel);
+    }
+
+    private sealed class FrameProbe(List<float> lengths) : Component
+    {
+        protected override void Update() => lengths.Add(Engine.Clock.DeltaTime);
+    }
+
+    private sealed class UpdateProbe(Action updated) : Component
+    {
+        protected override void Update() => updated();
     }
 }

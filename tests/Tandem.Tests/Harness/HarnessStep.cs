@@ -10,6 +10,9 @@ internal abstract class HarnessStep
     /// <summary>Something done at once, between frames.</summary>
     public static HarnessStep Do(string name, Action action) => new DoStep(name, action);
 
+    /// <summary>Something done to the running game, between frames or over a few of them.</summary>
+    public static HarnessStep Do(string name, Action<GameHarness> action) => new GameStep(name, action);
+
     /// <summary>Frames played until the condition holds; the step fails when it does not within the limit.</summary>
     public static HarnessStep WaitUntil(string name, Func<bool> condition, double limitSeconds) => new WaitStep(name, condition, limitSeconds);
 
@@ -27,6 +30,15 @@ internal abstract class HarnessStep
         public override string? Run(GameHarness harness)
         {
             action();
+            return null;
+        }
+    }
+
+    private sealed class GameStep(string name, Action<GameHarness> action) : HarnessStep(name)
+    {
+        public override string? Run(GameHarness harness)
+        {
+            action(harness);
             return null;
         }
     }

@@ -7,6 +7,8 @@ using Tandem.Platform.Input;
 using Tandem.Platform.Render;
 using Tandem.Platform.UI;
 using Tandem.Tests.Harness;
+using static Tandem.Tests.Harness.HarnessStep;
+using static Tandem.Tests.Harness.PlayerSteps;
 
 namespace Tandem.Tests.Menu;
 
@@ -18,23 +20,31 @@ public sealed class MenuSceneTests
     public void A_first_start_opens_the_main_page_and_plays_through_to_the_loading_screen()
     {
         var game = new GameHarness().LoadMenu();
-        game.WaitFor(eGAMESTATE.Menu);
-        Assert.Equal(["Exit", "Play", "Settings"], game.Visible().Select(b => b.ClickName).Order());
 
-        game.Press("Play");
-        game.WaitFor(eGAMESTATE.LevelSelection);
-        Assert.True(game.Engine.Pointer.IsVisible(game.LevelButton(1).GameObject));
-        Assert.False(game.LevelButton(2).GameObject.ActiveSelf);
-
-        game.Press(game.LevelButton(1));
-        Assert.Equal(1, StaticVariables.iSelectedLevel);
-        game.WaitFor(eGAMESTATE.CarSelection);
-        Assert.True(game.Menu().obj_CS.ActiveSelf);
-        Assert.True(game.Engine.FindObjectOfType<CarSelectionHandler>()!._CarsParent!.ActiveInHierarchy);
-
-        game.Press("Play");
-        Assert.Equal("Theme1", StaticVariables.sSceneToBeLoaded);
-        Assert.Equal("LoadingScene", game.Engine.Scenes.Active!.Name);
+        game.Play(
+            Reach(eGAMESTATE.Menu),
+            Check("the main page offers Play, Settings and Exit", () => Assert.Equal(["Exit", "Play", "Settings"], game.Visible().Select(b => b.ClickName).Order())),
+            Press("Play"),
+            Reach(eGAMESTATE.LevelSelection),
+            Check("level 1 is open and level 2 locked", () =>
+            {
+                Assert.True(game.Engine.Pointer.IsVisible(game.LevelButton(1).GameObject));
+                Assert.False(game.LevelButton(2).GameObject.ActiveSelf);
+            }),
+            Do("press level 1", g => g.Press(g.LevelButton(1))),
+            Check("level 1 is chosen", () => Assert.Equal(1, StaticVariables.iSelectedLevel)),
+            Reach(eGAMESTATE.CarSelection),
+            Check("the vehicle page shows its models", () =>
+            {
+                Assert.True(game.Menu().obj_CS.ActiveSelf);
+                Assert.True(game.Engine.FindObjectOfType<CarSelectionHandler>()!._CarsParent!.ActiveInHierarchy);
+            }),
+            Press("Play"),
+            Check("the loading screen takes over for the green scene", () =>
+            {
+                Assert.Equal("Theme1", StaticVariables.sSceneToBeLoaded);
+                Assert.Equal("LoadingScene", game.Engine.Scenes.Active!.Name);
+            }));
     }
 
     [Theory]
