@@ -27,6 +27,12 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
+    /// <summary>
+    /// Who is told when the world pose may have changed: the physics world watches its fixed colliders' objects so,
+    /// rather than asking each of them every step whether it has moved.
+    /// </summary>
+    internal ITransformWatcher? Watcher { get; set; }
+
     public IReadOnlyList<Transform> Children => _children;
 
     public int ChildCount => _children.Count;
@@ -250,6 +256,7 @@ public sealed class Transform
     private void Changed()
     {
         _version++;
+        Watcher?.WorldPoseMayHaveChanged();
         if (_worldKnown)
         {
             _worldKnown = false;
@@ -266,6 +273,7 @@ public sealed class Transform
             {
                 child._worldKnown = false;
                 child._version++;
+                child.Watcher?.WorldPoseMayHaveChanged();
                 child.ForgetBelow();
             }
         }

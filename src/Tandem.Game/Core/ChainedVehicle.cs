@@ -241,12 +241,15 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
     /// <summary>Turns the fire effect on.</summary>
     protected void Ignite() => obj_FireEffects?.SetActive(true);
 
+    // One sequence for the whole climb: starting a new one for every rise made garbage all through the level.
     private IEnumerator ChangeAfterDelay()
     {
-        yield return new WaitForSeconds(m_fRandomVariationTime);
-        m_fRandomVariationTime = Engine.Random.Range(5f, 8f);
-        _fCarSpeed = MathF.Min(_fCarSpeed + Engine.Random.Range(3, 5), TopSpeedLimit);
-        ApplySpeedLimit(_fCarSpeed);
-        StartCoroutine(ChangeAfterDelay());
+        while (true)
+        {
+            yield return new WaitForSeconds(m_fRandomVariationTime);
+            m_fRandomVariationTime = Engine.Random.Range(5f, 8f);
+            _fCarSpeed = MathF.Min(_fCarSpeed + Engine.Random.Range(3, 5), TopSpeedLimit);
+            ApplySpeedLimit(_fCarSpeed);
+        }
     }
 }

@@ -219,7 +219,7 @@ public sealed partial class PhysicsWorld
                 {
                     if (handler is not Component { IsDestroyed: true })
                     {
-                        Deliver(handler, "OnJointBreak", h => ((IJointBreakHandler)h).OnJointBreak(joint.BreakForce));
+                        Deliver(handler, "OnJointBreak", joint.BreakForce, static (h, force) => ((IJointBreakHandler)h).OnJointBreak(force));
                     }
                 }
 

@@ -1,12 +1,17 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Tandem.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Fixed colliders that change more often than this keep the rays on the library's tree meanwhile.</summary>
+    private const int StepsBetweenIndexRebuilds = 60;
+
     private readonly Jitter2.Collision.DynamicTree.RayCastFilterPre _rayPre;
+    private readonly StaticRayIndex _rayIndex = new();
     private Rigidbody? _rayIgnore;
     private uint _rayLayerMask = uint.MaxValue;
 
@@ -25,29 +30,88 @@ public sealed partial class PhysicsWorld
         }
 
         var unit = direction / length;
-        _rayIgnore = ignore;
-        _rayLayerMask = layerMask;
-        bool found;
-        IDynamicTreeProxy? proxy;
-        Jitter2.LinearMath.JVector normal;
-        float lambda;
-        try
+        var from = origin.ToJ();
+        var along = unit.ToJ();
+        var best = new RayHit(maxDistance);
+        if (!RaycastFiled(from, along, ignore, layerMask, ref best))
         {
-            found = _world.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), maxDistance, _rayPre, null, out proxy, out normal, out lambda);
-        }
-        finally
-        {
-            _rayIgnore = null;
+            RaycastTree(from, along, ignore, layerMask, ref best);
         }
 
-        if (!found || proxy is not RigidBodyShape shape || shape.RigidBody.Tag is not BodyTag tag)
+        if (best.Shape is not { RigidBody.Tag: BodyTag tag } shape)
         {
             return false;
         }
 
         var collider = tag.OwnCollider ?? _shapeOwners.GetValueOrDefault(shape);
-        hit = new RaycastHit(origin + (unit * lambda), normal.ToNumerics(), lambda, collider, tag.Rigidbody);
+        hit = new RaycastHit(origin + (unit * best.Lambda), best.Normal.ToNumerics(), best.Lambda, collider, tag.Rigidbody);
         return true;
+    }
+
+    /// <summary>
+    /// The ray against the filed fixed shapes and against each body's shapes in turn: the same shapes the tree would
+    /// test, tested the same way. False when the index cannot answer (the ray is long, or the fixed colliders keep
+    /// changing and the index is not worth rebuilding yet).
+    /// </summary>
+    private bool RaycastFiled(in JVector origin, in JVector direction, Rigidbody? ignore, uint layerMask, ref RayHit best)
+    {
+        if (_rayIndex.IsStale)
+        {
+            if (_rayIndex.BuiltAtStep is { } built && StepCount - built < StepsBetweenIndexRebuilds)
+            {
+                return false;
+            }
+
+            _rayIndex.Rebuild(_fixedColliders, StepCount);
+        }
+
+        if (!_rayIndex.TryRaycast(origin, direction, layerMask, ref best))
+        {
+            return false;
+        }
+
+        var slopes = new RaySlopes(direction);
+        var margin = new Vector3(StaticRayIndex.Margin);
+        foreach (var rb in _bodies)
+        {
+            var tag = rb.Tag;
+            if (rb == ignore || tag.IsTrigger || (layerMask & (1u << (tag.Layer & 31))) == 0)
+            {
+                continue;
+            }
+
+            foreach (var collider in rb.Colliders)
+            {
+                foreach (var shape in collider.Shapes)
+                {
+                    var box = shape.WorldBoundingBox;
+                    if (StaticRayIndex.Enters(origin, slopes, box.Min.ToNumerics() - margin, box.Max.ToNumerics() + margin, best.Lambda))
+                    {
+                        best.Consider(shape, origin, direction);
+                    }
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private void RaycastTree(in JVector origin, in JVector direction, Rigidbody? ignore, uint layerMask, ref RayHit best)
+    {
+        _rayIgnore = ignore;
+        _rayLayerMask = layerMask;
+        try
+        {
+            if (_world.DynamicTree.RayCast(origin, direction, best.Lambda, _rayPre, null, out var proxy, out var normal, out var lambda)
+                && proxy is RigidBodyShape shape)
+            {
+                (best.Shape, best.Normal, best.Lambda) = (shape, normal, lambda);
+            }
+        }
+        finally
+        {
+            _rayIgnore = null;
+        }
     }
 
     private bool RayPreFilter(IDynamicTreeProxy proxy) =>

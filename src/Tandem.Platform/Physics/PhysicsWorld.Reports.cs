@@ -3,7 +3,8 @@ namespace Tandem.Platform.Physics;
 /// <summary>Physics reports go to components like any other call: one that throws is switched off, the step goes on.</summary>
 public sealed partial class PhysicsWorld
 {
-    private void Deliver(object handler, string during, Action<object> report)
+    /// <summary>Calls <paramref name="report"/> with what it reports; a static lambda makes no garbage per report.</summary>
+    private void Deliver<TWhat>(object handler, string during, TWhat what, Action<object, TWhat> report)
     {
         if (handler is Component { IsFaulted: true })
         {
@@ -12,7 +13,7 @@ public sealed partial class PhysicsWorld
 
         try
         {
-            report(handler);
+            report(handler, what);
         }
         catch (Exception e)
         {

@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
         // Triggers are tested against the few moving bodies' bounds directly: asking the broad phase's tree instead
         // would walk the thousands of road and ground triangles that lie under every trigger.
         _insideNext.Clear();
+        ReserveForEveryPair();
         foreach (var trigger in _triggers)
         {
             var triggerBody = trigger.FixedBody!;
@@ -47,6 +48,20 @@ public sealed partial class PhysicsWorld
         }
 
         (_inside, _insideNext) = (_insideNext, _inside);
+    }
+
+    /// <summary>
+    /// Room for every trigger to hold every body at once, made as soon as the course and the pair are in: the sets
+    /// and lists would otherwise grow, making garbage, the first time a chain's links fill a check point in the middle
+    /// of a level. Each call after the first costs a comparison.
+    /// </summary>
+    private void ReserveForEveryPair()
+    {
+        var pairs = _triggers.Count * _bodies.Count;
+        _inside.EnsureCapacity(pairs);
+        _insideNext.EnsureCapacity(pairs);
+        _entries.EnsureCapacity(pairs);
+        _entriesDelivering.EnsureCapacity(pairs);
     }
 
     /// <summary>Whether a trigger's shape touches any shape of a body, bounds first.</summary>
@@ -90,7 +105,7 @@ public sealed partial class PhysicsWorld
                 rb.GameObject.GetComponents(_triggerHandlers);
                 foreach (var handler in _triggerHandlers)
                 {
-                    Deliver(handler, "OnTriggerEnter", h => ((ITriggerEnterHandler)h).OnTriggerEnter(trigger));
+                    Deliver(handler, "OnTriggerEnter", trigger, static (h, entered) => ((ITriggerEnterHandler)h).OnTriggerEnter(entered));
                 }
             }
         }

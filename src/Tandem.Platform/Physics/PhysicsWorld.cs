@@ -12,7 +12,7 @@ namespace Tandem.Platform.Physics;
 /// finds trigger entries. Breaks and entries are delivered after the step (<see cref="AfterStep"/>), and the poses
 /// are written back to the transforms once per frame (<see cref="Interpolate"/>).
 /// </summary>
-public sealed partial class PhysicsWorld : IFixedStepSimulation
+public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatcher
 {
     /// <summary>
     /// Substeps per 1/60 s step. A chain of light links between one-tonne vehicles needs them for its forces to
@@ -32,6 +32,10 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation
     private readonly Dictionary<RigidBodyShape, Collider> _shapeOwners = [];
     private readonly List<ShapePart> _parts = [];
     private readonly List<RigidBodyShape> _shapeBuffer = [];
+
+    // Set when the object of some fixed collider may have moved: a level's course has a few hundred fixed colliders,
+    // and none of them moves while it is played.
+    private bool _fixedMayHaveMoved;
 
     private PhysicsWorld(Engine engine)
     {
@@ -253,6 +257,7 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation
         {
             _world.Remove(body);
             _fixedColliders.Remove(c);
+            _rayIndex.MarkStale();
             _triggers.Remove(c);
             c.FixedBody = null;
             c.FixedTag = null;
@@ -360,7 +365,9 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation
         c.WrittenPosition = position;
         c.WrittenRotation = rotation;
         c.SeenVersion = c.Transform.WorldVersion;
+        c.Transform.Watcher = this;
         _fixedColliders.Add(c);
+        _rayIndex.MarkStale();
         if (c.IsTrigger)
         {
             _triggers.Add(c);
@@ -401,7 +408,14 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation
             }
         }
 
-        // The course's colliders never move; a version number tells so without working out their poses.
+        // The course's colliders never move; their objects say when they might have, and a version number tells
+        // which did without working out their poses.
+        if (!_fixedMayHaveMoved)
+        {
+            return;
+        }
+
+        _fixedMayHaveMoved = false;
         foreach (var c in _fixedColliders)
         {
             var version = c.Transform.WorldVersion;
@@ -423,11 +437,15 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation
                     shape.UpdateWorldBoundingBox();
                 }
 
+                _rayIndex.MarkStale();
+
                 c.WrittenPosition = position;
                 c.WrittenRotation = rotation;
             }
         }
     }
+
+    void ITransformWatcher.WorldPoseMayHaveChanged() => _fixedMayHaveMoved = true;
 
     private void ApplyDrag(float dt)
     {

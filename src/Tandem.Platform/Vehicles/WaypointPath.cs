@@ -14,6 +14,12 @@ public sealed class WaypointPath
     private readonly Vector3[] _points;
     private readonly float[] _distances;
 
+    // Each segment's direction, and its flat direction as the bend measure compares them: made once, they are asked
+    // for dozens of times a step by each computer driver looking down the road.
+    private readonly Vector3[] _directions;
+    private readonly Vector2[] _flatDirections;
+    private SegmentGrid? _grid;
+
     public WaypointPath(IEnumerable<Vector3> points, bool loop = false)
     {
         ArgumentNullException.ThrowIfNull(points);
@@ -45,6 +51,14 @@ public sealed class WaypointPath
         }
 
         IsLoop = loop && list.Count > 3;
+        _directions = new Vector3[_points.Length - 1];
+        _flatDirections = new Vector2[_points.Length - 1];
+        for (var i = 0; i < _directions.Length; i++)
+        {
+            var direction = Vector3.Normalize(_points[i + 1] - _points[i]);
+            _directions[i] = direction;
+            _flatDirections[i] = Vector2.Normalize(new Vector2(direction.X, direction.Z) + new Vector2(1e-9f, 0f));
+        }
     }
 
     public IReadOnlyList<Vector3> Points => _points;
@@ -79,32 +93,25 @@ public sealed class WaypointPath
     }
 
     /// <summary>The unit direction of travel at <paramref name="distance"/>.</summary>
-    public Vector3 DirectionAt(float distance)
-    {
-        var i = SegmentAt(ref distance);
-        return Vector3.Normalize(_points[i + 1] - _points[i]);
-    }
+    public Vector3 DirectionAt(float distance) => _directions[SegmentAt(ref distance)];
 
     /// <summary>
-    /// The nearest point of the path to <paramref name="position"/>, measured flat (ignoring height). With a
-    /// <paramref name="hint"/> segment from the last call only the segments near it are searched, which keeps a
-    /// driver from jumping to a part of the course that passes close by.
+    /// The nearest point of the path to <paramref name="position"/>, measured flat (ignoring height); of segments
+    /// just as near, the first. With a <paramref name="hint"/> segment from the last call only the segments near it
+    /// are searched, which keeps a driver from jumping to a part of the course that passes close by.
     /// </summary>
     public PathProjection Project(Vector3 position, int hint = -1)
     {
-        var from = 0;
-        var to = _points.Length - 2;
-        if (hint >= 0)
+        if (hint < 0)
         {
-            from = Math.Max(0, hint - 3);
-            to = Math.Min(_points.Length - 2, hint + 12);
+            return ProjectNearest(position);
         }
 
-        var best = ProjectRange(position, from, to);
-        if (hint >= 0 && MathF.Abs(best.Lateral) > 30f)
+        var best = ProjectRange(position, Math.Max(0, hint - 3), Math.Min(_points.Length - 2, hint + 12));
+        if (MathF.Abs(best.Lateral) > 30f)
         {
             // Far from where we thought: a reset or a teleport. Search everything.
-            best = ProjectRange(position, 0, _points.Length - 2);
+            best = ProjectNearest(position);
         }
 
         return best;
@@ -116,40 +123,65 @@ public sealed class WaypointPath
     /// </summary>
     public float TurnBetween(float distance, float ahead)
     {
-        var a = DirectionAt(distance);
-        var b = DirectionAt(distance + ahead);
-        var fa = Vector2.Normalize(new Vector2(a.X, a.Z) + new Vector2(1e-9f, 0f));
-        var fb = Vector2.Normalize(new Vector2(b.X, b.Z) + new Vector2(1e-9f, 0f));
+        var from = distance;
+        var to = distance + ahead;
+        var fa = _flatDirections[SegmentAt(ref from)];
+        var fb = _flatDirections[SegmentAt(ref to)];
         return MathF.Acos(Math.Clamp(Vector2.Dot(fa, fb), -1f, 1f));
     }
 
     private PathProjection ProjectRange(Vector3 position, int from, int to)
     {
-        var bestDistanceSq = float.MaxValue;
-        var best = default(PathProjection);
         var flat = new Vector2(position.X, position.Z);
+        var bestDistanceSq = float.MaxValue;
+        var bestSegment = -1;
+        var bestT = 0f;
         for (var i = from; i <= to; i++)
         {
-            var a = new Vector2(_points[i].X, _points[i].Z);
-            var b = new Vector2(_points[i + 1].X, _points[i + 1].Z);
-            var ab = b - a;
-            var lengthSq = MathF.Max(1e-9f, ab.LengthSquared());
-            var t = Math.Clamp(Vector2.Dot(flat - a, ab) / lengthSq, 0f, 1f);
-            var nearest = a + (ab * t);
-            var dsq = Vector2.DistanceSquared(flat, nearest);
+            var dsq = FlatDistanceSq(i, flat, out var t);
             if (dsq < bestDistanceSq)
             {
-                bestDistanceSq = dsq;
-                var side = (ab.X * (flat.Y - a.Y)) - (ab.Y * (flat.X - a.X));
-
-                // Positive lateral = to the right of the direction of travel (x right, z forward seen from above).
-                var lateral = MathF.Sqrt(dsq) * (side > 0f ? -1f : 1f);
-                var point = Vector3.Lerp(_points[i], _points[i + 1], t);
-                best = new PathProjection(_distances[i] + ((_distances[i + 1] - _distances[i]) * t), lateral, point, i);
+                (bestDistanceSq, bestSegment, bestT) = (dsq, i, t);
             }
         }
 
-        return best;
+        return bestSegment < 0 ? default : ProjectOnto(bestSegment, flat, bestDistanceSq, bestT);
+    }
+
+    /// <summary>
+    /// The nearest of all segments, as a search of every one in order would find it, from the segments filed near the
+    /// point: a course has hundreds, and the computer drivers ask where the vehicle ahead is every step.
+    /// </summary>
+    private PathProjection ProjectNearest(Vector3 position)
+    {
+        _grid ??= new SegmentGrid(_points);
+        var search = new NearestSearch(this, new Vector2(position.X, position.Z));
+        _grid.VisitNearest(search.Flat, ref search, static (int segment, ref NearestSearch s) => s.Consider(segment));
+        return search.Segment < 0 ? default : ProjectOnto(search.Segment, search.Flat, search.DistanceSq, search.T);
+    }
+
+    /// <summary>Squared flat distance from <paramref name="flat"/> to segment <paramref name="i"/>, and where along it.</summary>
+    private float FlatDistanceSq(int i, Vector2 flat, out float t)
+    {
+        var a = new Vector2(_points[i].X, _points[i].Z);
+        var b = new Vector2(_points[i + 1].X, _points[i + 1].Z);
+        var ab = b - a;
+        var lengthSq = MathF.Max(1e-9f, ab.LengthSquared());
+        t = Math.Clamp(Vector2.Dot(flat - a, ab) / lengthSq, 0f, 1f);
+        var nearest = a + (ab * t);
+        return Vector2.DistanceSquared(flat, nearest);
+    }
+
+    private PathProjection ProjectOnto(int i, Vector2 flat, float distanceSq, float t)
+    {
+        var a = new Vector2(_points[i].X, _points[i].Z);
+        var ab = new Vector2(_points[i + 1].X, _points[i + 1].Z) - a;
+        var side = (ab.X * (flat.Y - a.Y)) - (ab.Y * (flat.X - a.X));
+
+        // Positive lateral = to the right of the direction of travel (x right, z forward seen from above).
+        var lateral = MathF.Sqrt(distanceSq) * (side > 0f ? -1f : 1f);
+        var point = Vector3.Lerp(_points[i], _points[i + 1], t);
+        return new PathProjection(_distances[i] + ((_distances[i + 1] - _distances[i]) * t), lateral, point, i);
     }
 
     private int SegmentAt(ref float distance)
@@ -167,12 +199,42 @@ public sealed class WaypointPath
             distance = Math.Clamp(distance, 0f, Length);
         }
 
-        var index = Array.BinarySearch(_distances, distance);
-        if (index < 0)
+        // The last point at or before the distance (none for one before the start, or not a number).
+        var low = 0;
+        var high = _distances.Length;
+        while (low < high)
         {
-            index = ~index - 1;
+            var middle = (low + high) >>> 1;
+            if (_distances[middle] <= distance)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle;
+            }
         }
 
-        return Math.Clamp(index, 0, _points.Length - 2);
+        return Math.Clamp(low - 1, 0, _points.Length - 2);
+    }
+
+    /// <summary>The nearest segment seen so far; of two just as near, the one that comes first.</summary>
+    private struct NearestSearch(WaypointPath path, Vector2 flat)
+    {
+        public readonly Vector2 Flat = flat;
+        public float DistanceSq = float.MaxValue;
+        public int Segment = -1;
+        public float T;
+
+        public float Consider(int segment)
+        {
+            var dsq = path.FlatDistanceSq(segment, Flat, out var t);
+            if (dsq < DistanceSq || (dsq == DistanceSq && segment < Segment))
+            {
+                (DistanceSq, Segment, T) = (dsq, segment, t);
+            }
+
+            return DistanceSq;
+        }
     }
 }

@@ -13,6 +13,7 @@ public sealed class GameTimerHandlerTests
     [InlineData(59, "00:59")]
     [InlineData(60, "01:00")]
     [InlineData(75, "01:15")]
+    [InlineData(599, "09:59")]
     [InlineData(600, "10:00")]
     [InlineData(5999, "99:59")]
     [InlineData(6000, "100:00")]
