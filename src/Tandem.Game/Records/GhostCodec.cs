@@ -57,7 +57,10 @@ public static class GhostCodec
         try
         {
             using var inflated = new DeflateStream(new MemoryStream(data, HeaderBytes, data.Length - HeaderBytes), CompressionMode.Decompress);
-            using var reader = new BinaryReader(inflated);
+
+            // Read through a buffer: the values come a byte at a time, and each read of the inflater itself goes
+            // into the native library (a ghost took 35 ms to read, in the frame that switches the level on).
+            using var reader = new BinaryReader(new BufferedStream(inflated, 1 << 14));
             var values = new int[count];
             var positions = new Vector3[count * bodies];
             var rotations = new Quaternion[count * bodies];

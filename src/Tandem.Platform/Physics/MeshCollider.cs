@@ -73,6 +73,14 @@ public sealed class MeshCollider : Collider
         _prepared = (scale, parts);
     }
 
+    /// <summary>
+    /// Puts the triangles made by <see cref="PrepareShapes"/> into the physics world now, fixed where the object
+    /// stands, so that switching the collider on later only has to claim them: for a scene built over frames, whose
+    /// frame of switching on would otherwise spend tens of milliseconds sorting them into the broad-phase. Until
+    /// then they touch nothing.
+    /// </summary>
+    public void AddToWorldAhead() => PhysicsWorld.Of(Engine).AddAhead(this);
+
     internal override void BuildShapes(Vector3 scale, List<ShapePart> parts)
     {
         if (_prepared is { } ready)

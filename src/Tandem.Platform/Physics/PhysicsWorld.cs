@@ -101,6 +101,11 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
 
     public void Step(float dt)
     {
+        if (_ahead.Count > 0)
+        {
+            DropAbandonedAhead();
+        }
+
         RebindPending();
         TakeOverMovedObjects(startOfStep: true);
         CreatePendingJoints();
@@ -335,33 +340,26 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
 
     private void CreateFixedBody(Collider c)
     {
-        _parts.Clear();
-        c.BuildShapes(c.Transform.LossyScale, _parts);
-        if (_parts.Count == 0)
-        {
-            return;
-        }
-
         var position = c.Transform.Position;
         var rotation = c.Transform.Rotation;
-        var body = _world.CreateRigidBody();
-        body.Position = position.ToJ();
-        body.Orientation = rotation.ToJ();
-        _shapeBuffer.Clear();
-        foreach (var part in _parts)
+        var scale = c.Transform.LossyScale;
+        if (!TryClaimAhead(c, scale, position, rotation, out var body))
         {
-            _shapeBuffer.Add(part.IsIdentity ? part.Shape : new TransformedShape(part.Shape, part.Offset.ToJ(), part.Rotation.ToJMatrix()));
+            if (MakeFixedBody(c, scale, position, rotation) is not { } made)
+            {
+                return;
+            }
+
+            body = made;
         }
 
-        body.AddShapes(_shapeBuffer, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
-        c.Shapes.AddRange(_shapeBuffer);
-        _shapeBuffer.Clear();
-        body.MotionType = Jitter2.Dynamics.MotionType.Static;
-        body.Friction = c.Friction;
-        var tag = new BodyTag(null, c) { IsTrigger = c.IsTrigger, Layer = c.GameObject.Layer };
-        body.Tag = tag;
+        foreach (var shape in body.Shapes)
+        {
+            c.Shapes.Add(shape);
+        }
+
         c.FixedBody = body;
-        c.FixedTag = tag;
+        c.FixedTag = (BodyTag)body.Tag!;
         c.WrittenPosition = position;
         c.WrittenRotation = rotation;
         c.SeenVersion = c.Transform.WorldVersion;
@@ -372,6 +370,33 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
         {
             _triggers.Add(c);
         }
+    }
+
+    /// <summary>A fixed body with a collider's shapes at a pose, in the world; none for a collider with no shapes.</summary>
+    private Jitter2.Dynamics.RigidBody? MakeFixedBody(Collider c, Vector3 scale, Vector3 position, Quaternion rotation)
+    {
+        _parts.Clear();
+        c.BuildShapes(scale, _parts);
+        if (_parts.Count == 0)
+        {
+            return null;
+        }
+
+        var body = _world.CreateRigidBody();
+        body.Position = position.ToJ();
+        body.Orientation = rotation.ToJ();
+        _shapeBuffer.Clear();
+        foreach (var part in _parts)
+        {
+            _shapeBuffer.Add(part.IsIdentity ? part.Shape : new TransformedShape(part.Shape, part.Offset.ToJ(), part.Rotation.ToJMatrix()));
+        }
+
+        body.AddShapes(_shapeBuffer, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+        _shapeBuffer.Clear();
+        body.MotionType = Jitter2.Dynamics.MotionType.Static;
+        body.Friction = c.Friction;
+        body.Tag = new BodyTag(null, c) { IsTrigger = c.IsTrigger, Layer = c.GameObject.Layer };
+        return body;
     }
 
     private void RebindPending()

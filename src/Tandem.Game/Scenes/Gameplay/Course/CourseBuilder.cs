@@ -55,11 +55,18 @@ public static class CourseBuilder
         BuildGround(level, course, ground, look);
         yield return null;
 
-        // The solid road and ground are thousands of triangles each: their physics is made now, one per step,
-        // rather than in the frame the level is switched on.
-        foreach (var solid in level.GetComponentsInChildren<MeshCollider>(includeInactive: true))
+        // The solid road and ground are thousands of triangles each: their physics is made and filed into the world
+        // now, a step each, rather than in the frame the level is switched on.
+        var solids = level.GetComponentsInChildren<MeshCollider>(includeInactive: true);
+        foreach (var solid in solids)
         {
             solid.PrepareShapes();
+            yield return null;
+        }
+
+        foreach (var solid in solids)
+        {
+            solid.AddToWorldAhead();
             yield return null;
         }
 
