@@ -23,11 +23,16 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private float _masterVolume = 1f;
 
     public RaylibAudioBackend(DebugLog log)
+        : this(log, OpenDevice())
     {
-        Raylib.SetAudioStreamBufferSizeDefault(StreamChunk);
-        AlsaQuiet.Apply();
-        Raylib.InitAudioDevice();
-        _ready = Raylib.IsAudioDeviceReady();
+    }
+
+    /// <param name="log">Told once when there is no sound device.</param>
+    /// <param name="deviceOpen">What <see cref="OpenDevice"/> said; the backend closes the device when it is done.</param>
+    public RaylibAudioBackend(DebugLog log, bool deviceOpen)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        _ready = deviceOpen;
         if (!_ready)
         {
             log.Log("Audio: no sound device could be opened; the game runs silently.");
@@ -35,6 +40,18 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     public bool IsReady => _ready;
+
+    /// <summary>
+    /// Opens the sound device; true when there is one. It touches nothing of the window's, so a worker may do it
+    /// while the window opens.
+    /// </summary>
+    public static bool OpenDevice()
+    {
+        Raylib.SetAudioStreamBufferSizeDefault(StreamChunk);
+        AlsaQuiet.Apply();
+        Raylib.InitAudioDevice();
+        return Raylib.IsAudioDeviceReady();
+    }
 
     public float MasterVolume
     {

@@ -23,7 +23,7 @@ internal static class WindowLauncher
         var engine = GameSession.NewEngine(launch);
         var starting = Task.Run(() => GameSession.Start(engine, launch, output, error: error));
         var defaults = new WindowOptions();
-        var window = new EarlyWindow(defaults.Width, defaults.Height, defaults.Title, defaults.VSync);
+        var window = new EarlyWindow(defaults.Width, defaults.Height, defaults.Title, defaults.VSync, defaults.Audio);
         var opened = window.TryOpen();
         GameSession session;
         try
@@ -44,10 +44,10 @@ internal static class WindowLauncher
 
         using (session)
         {
-            window.HandLogTo(session.Engine.Log);
             if (!opened)
             {
                 window.Abandon();
+                window.HandLogTo(session.Engine.Log);
                 error.WriteLine(WindowHost.NoDisplayMessage);
                 return 2;
             }

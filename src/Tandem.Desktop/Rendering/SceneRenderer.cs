@@ -19,7 +19,7 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
 
     private const int ForgetBatchesAfterFrames = 600;
 
-    private readonly LitShader _shader = new();
+    private LitShader? _shader;
     private readonly MeshCache _meshes = new();
     private readonly BlobShadows _blobs = new();
     private readonly ParticleRenderer _particles = new();
@@ -42,7 +42,11 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
 
     public MeshCache Meshes => _meshes;
 
-    public LitShader Shader => _shader;
+    /// <summary>
+    /// The world's shader, compiled when a 3D scene first needs it: the title card has none, and its first frame is
+    /// the one a player waits for.
+    /// </summary>
+    public LitShader Shader => _shader ??= new LitShader();
 
     internal RenderView? LastView { get; private set; }
 
@@ -75,7 +79,7 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
 
         begun = BackendTimer.Begin();
         draw.Begin3D(view);
-        draw.ApplyShader(_shader, environment, view.Eye);
+        draw.ApplyShader(Shader, environment, view.Eye);
         DrawBatches(_opaque);
         backend.End(begun);
         if (Shadows == ShadowQuality.Blob)
@@ -98,7 +102,7 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
         _particles.Dispose();
         _blobs.Dispose();
         _meshes.Dispose();
-        _shader.Dispose();
+        _shader?.Dispose();
     }
 
     private SceneEnvironment EnvironmentFor(Engine engine, Camera? camera)
@@ -232,6 +236,8 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
 
         if (load.Scene != _aheadScene)
         {
+            // Its first frame will draw with the world's shader: compiled now, while the front scene stands still.
+            _ = Shader;
             _aheadScene = load.Scene;
             _aheadNext = 0;
             _ahead.Clear();
@@ -296,14 +302,14 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
             var color = ColorConvert.ToColor(batch.Tint);
             if (Instancing && batch.Count >= InstancingThreshold)
             {
-                draw.MeshInstanced(_meshes.GetInstanced(batch.Mesh), _shader.InstancedMaterial, color, batch.Transforms);
+                draw.MeshInstanced(_meshes.GetInstanced(batch.Mesh), Shader.InstancedMaterial, color, batch.Transforms);
             }
             else
             {
                 var mesh = _meshes.Get(batch.Mesh);
                 foreach (var transform in batch.Transforms)
                 {
-                    draw.Mesh(mesh, _shader.PlainMaterial, color, transform);
+                    draw.Mesh(mesh, Shader.PlainMaterial, color, transform);
                 }
             }
         }

@@ -61,7 +61,8 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
         };
         if (options.Audio)
         {
-            _audio = new RaylibAudioBackend(engine.Log) { MasterVolume = engine.Audio.MasterVolume };
+            var deviceOpen = window.SoundDevice?.GetAwaiter().GetResult() ?? RaylibAudioBackend.OpenDevice();
+            _audio = new RaylibAudioBackend(engine.Log, deviceOpen) { MasterVolume = engine.Audio.MasterVolume };
             engine.Audio.Backend = _audio;
         }
 
@@ -86,14 +87,14 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
     /// <summary>Opens the window, or returns null when no window could be made (no usable display).</summary>
     public static WindowSession? Open(Engine engine, WindowOptions options)
     {
-        var window = new EarlyWindow(options.Width, options.Height, options.Title, options.VSync);
-        window.HandLogTo(engine.Log);
+        var window = new EarlyWindow(options.Width, options.Height, options.Title, options.VSync, options.Audio);
         if (window.TryOpen())
         {
             return Open(engine, options, window);
         }
 
         window.Abandon();
+        window.HandLogTo(engine.Log);
         return null;
     }
 

@@ -12,6 +12,9 @@ public sealed class GameConfigs : Component, ISingleComponent
 {
     bool ISingleComponent.KeepsPlaceWhileOff => true;
 
+    /// <summary>When, in the title card's second, the menu starts being built behind it.</summary>
+    public const float MenuBuiltAfter = 0.1f;
+
     private SceneLoadOperation? _menuAhead;
 
     /// <summary>Placement id under which the video service is asked for an advert.</summary>
@@ -96,6 +99,20 @@ public sealed class GameConfigs : Component, ISingleComponent
         Mediation.ShowInterstitial();
     }
 
+    /// <summary>
+    /// Starts building the menu behind the title card, a step a frame, held asleep until the card's second is up. Not
+    /// in the card's first frames: the first is long already (the first text is uploaded), and the clock counts no
+    /// more than a tenth of a second for a frame, so that a longer one would hold the menu back.
+    /// </summary>
+    public void BuildMenuAhead()
+    {
+        if (_menuAhead is null && Engine.Scenes.IsRegistered(SceneNames.Menu))
+        {
+            _menuAhead = Engine.Scenes.LoadSceneAsync(SceneNames.Menu);
+            _menuAhead.AllowSceneActivation = false;
+        }
+    }
+
     /// <summary>Brings the menu up at the end of this frame: the one built ahead when it is still waiting, else a new one.</summary>
     public void LoadMenu()
     {
@@ -131,14 +148,7 @@ public sealed class GameConfigs : Component, ISingleComponent
     protected override void Start()
     {
         Invoke(nameof(RequestAd), 0.5f);
-
-        // The menu is built behind the title card, a step a frame, and only wakes when the card's second is up.
-        if (Engine.Scenes.IsRegistered(SceneNames.Menu))
-        {
-            _menuAhead = Engine.Scenes.LoadSceneAsync(SceneNames.Menu);
-            _menuAhead.AllowSceneActivation = false;
-        }
-
+        Invoke(nameof(BuildMenuAhead), MenuBuiltAfter);
         Invoke(nameof(LoadMenu), 1.0f);
         if (!Engine.Prefs.HasKey("isFirstTime"))
         {

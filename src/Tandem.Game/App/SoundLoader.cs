@@ -10,14 +10,22 @@ namespace Tandem.Game.App;
 /// the sound manager as it is done; until then the manager holds silent stand-ins. Music that is already chosen when
 /// its piece arrives switches over at once, keeping its fade.
 /// </summary>
+/// <remarks>
+/// The sounds are made one after another on one worker, from the loader's second frame on: made all at once they
+/// took seven cores and their garbage collections while the window's first frame was being drawn, which came a
+/// tenth of a second later for it. One at a time, the menu's music is still ready before the menu.
+/// </remarks>
 public sealed class SoundLoader : Component
 {
     private readonly List<(SoundRole Role, Task<AudioClip?> Work)> _pending = [];
+    private readonly TaskCompletionSource _firstFrameOut = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private Task _lastInTurn = Task.CompletedTask;
+    private int _updates;
 
     public SoundsHandler? Sounds;
 
-    /// <summary>Starts making the clip of a role: on a worker thread, unless a test sets another source.</summary>
-    public Func<SoundRole, Task<AudioClip?>> Produce { get; set; } = static role => Task.Run(() => (AudioClip?)GeneratedSounds.Get(role));
+    /// <summary>Starts making the clip of a role; null (as the game runs) makes them in turn, as above. Tests set their own.</summary>
+    public Func<SoundRole, Task<AudioClip?>>? Produce { get; set; }
 
     /// <summary>The roles to make, short effects first so that the first button press is heard.</summary>
     public SoundRole[] Roles { get; set; } =
@@ -35,15 +43,32 @@ public sealed class SoundLoader : Component
 
     protected override void Awake()
     {
+        _lastInTurn = _firstFrameOut.Task;
         foreach (var role in Roles)
         {
-            _pending.Add((role, Produce(role)));
+            _pending.Add((role, Produce is { } produce ? produce(role) : MakeInTurn(role)));
         }
 
         Install();
     }
 
-    protected override void Update() => Install();
+    protected override void Update()
+    {
+        // By the second update the first frame has been drawn and shown.
+        if (++_updates == 2)
+        {
+            _firstFrameOut.TrySetResult();
+        }
+
+        Install();
+    }
+
+    private Task<AudioClip?> MakeInTurn(SoundRole role)
+    {
+        var work = _lastInTurn.ContinueWith(_ => (AudioClip?)GeneratedSounds.Get(role), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        _lastInTurn = work;
+        return work;
+    }
 
     private void Install()
     {
