@@ -23,6 +23,12 @@ internal static class LoadingScreenCollection
                 collectedAhead = scene;
                 Collect();
             }
+            else if (scene.Name != SceneNames.Menu)
+            {
+                // A level's build fills the young generation; emptied now, behind the loading screen, its collection
+                // does not fall in the frame that switches the level on, where it took a dozen milliseconds.
+                GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+            }
         };
         engine.Scenes.SceneLoaded += scene =>
         {

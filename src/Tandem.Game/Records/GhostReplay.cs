@@ -23,6 +23,7 @@ public sealed class GhostReplay : Component
     public const float FaintOpacity = 0.1f;
 
     private GhostTrack? _track;
+    private GhostTrack? _read;
     private Transform[] _bodies = [];
     private Vector3[] _positions = [];
     private Quaternion[] _rotations = [];
@@ -83,15 +84,15 @@ public sealed class GhostReplay : Component
         }
     }
 
+    // The run is read in the frame the scene takes over: the frame after it, which switches the level on, has the
+    // most to do of any. A record that arrives in between (put there by whoever set the scene up) is read then.
+    protected override void Awake() => _read = ReadBest();
+
     protected override void Start()
     {
-        if (!GhostSetting.IsOn(Engine.Prefs))
-        {
-            return;
-        }
-
-        var record = RecordBook.Of(Engine).Get(StaticVariables.iSelectedLevel);
-        if (GhostCodec.Decode(record.Ghost) is not { } track || track.BodyCount < 2)
+        var read = _read ?? ReadBest();
+        _read = null;
+        if (read is not { } track || track.BodyCount < 2)
         {
             return;
         }
@@ -113,6 +114,9 @@ public sealed class GhostReplay : Component
         _rotations = new Quaternion[track.BodyCount];
         _track = track;
     }
+
+    private GhostTrack? ReadBest() =>
+        GhostSetting.IsOn(Engine.Prefs) ? GhostCodec.Decode(RecordBook.Of(Engine).Get(StaticVariables.iSelectedLevel).Ghost) : null;
 
     protected override void LateUpdate()
     {
