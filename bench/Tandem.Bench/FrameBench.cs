@@ -50,8 +50,37 @@ internal static class FrameBench
         }
     }
 
+    /// <summary>
+    /// The level's best run, played headless by the autopilot and kept in <paramref name="dir"/> as the game keeps a
+    /// player's: run in a process of its own, so that the measured one holds no second game.
+    /// </summary>
+    public static int RecordGhostInto(string dir)
+    {
+        using var game = GameSession.Start(new LaunchOptions { DataDir = dir }, TextWriter.Null);
+        RecordBook.Of(game.Engine).Put(GhostBench.RecordBest(Level));
+        return 0;
+    }
+
+    private static void RecordGhost(string dir)
+    {
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false };
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Tandem.Bench.dll"), "frame-ghost", dir })
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("the ghost's recorder did not start");
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"the ghost's recorder failed ({process.ExitCode})");
+        }
+    }
+
     private static string Measure(string dir)
     {
+        // The level's best run rides along as a ghost, as it does for a player out to beat it.
+        RecordGhost(dir);
         using var game = GameSession.Start(new LaunchOptions { DataDir = dir }, TextWriter.Null);
         var engine = game.Engine;
         engine.Prefs.SetInt("Ins_ZQ", 1);
@@ -75,11 +104,6 @@ internal static class FrameBench
         var menuFrames = session.Frame;
         var menuCores = CoresUsed(() => RunFor(session, MenuIdleSeconds));
         menuFrames = session.Frame - menuFrames;
-
-        // The level's best run rides along as a ghost, as it does for a player out to beat it. Recording it takes the
-        // benchmark a while; the menu frame after it starts the clock again.
-        RecordBook.Of(engine).Put(Task.Run(() => GhostBench.RecordBest(Level)).Result);
-        session.RunFrame();
 
         // What "Play" on the vehicle page does, with the computer at the wheel.
         PlayerAutopilot.Enabled = true;

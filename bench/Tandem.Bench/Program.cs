@@ -22,6 +22,11 @@ public static class Program
     public static int Main(string[] args)
     {
         // The sweep takes options of its own.
+        if (args is ["frame-ghost", var dir])
+        {
+            return FrameBench.RecordGhostInto(dir);
+        }
+
         if (args is ["feel", .. var options])
         {
             Console.Out.WriteLine(Feel.FeelBench.Run(options));

@@ -29,6 +29,26 @@ internal static class MeshUpload
         }
 
         Raylib.UploadMesh(ref mesh, false);
+        FreeMemoryCopy(ref mesh);
         return mesh;
+    }
+
+    /// <summary>
+    /// Drops raylib's own copy of the vertices once the driver has its buffers: drawing reads only those, and the
+    /// game keeps the mesh itself. Under software rendering the driver's buffers live in memory too, so the copy
+    /// doubled what every uploaded mesh cost.
+    /// </summary>
+    private static unsafe void FreeMemoryCopy(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.Colors);
+        Raylib.MemFree(mesh.Indices);
+        Raylib.MemFree(mesh.TexCoords);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
+        mesh.Indices = null;
+        mesh.TexCoords = null;
     }
 }

@@ -18,8 +18,17 @@ internal static class Sequencer
     // The mix is summed in stretches short enough for the stretch and its sources to stay in the cache.
     private const int MixStretch = 16384;
 
-    public static AudioClip RenderLoop(Arrangement arrangement) =>
-        new(arrangement.Name, Render(arrangement, arrangement.Steps * arrangement.SamplesPerStep, loop: true), AudioFormat.SampleRate);
+    // A loop's render holds its mix, its reverb's send and one part, each as long as the loop, on every core: two
+    // loops made side by side at start-up were the game's peak memory, and each already keeps every core busy.
+    private static readonly Lock OneLoopAtATime = new();
+
+    public static AudioClip RenderLoop(Arrangement arrangement)
+    {
+        lock (OneLoopAtATime)
+        {
+            return new(arrangement.Name, Render(arrangement, arrangement.Steps * arrangement.SamplesPerStep, loop: true), AudioFormat.SampleRate);
+        }
+    }
 
     /// <summary>Renders a one-shot of the given length; whatever would ring on after it is cut off (fade it with <see cref="Mixer.FadeEnds"/>).</summary>
     public static float[] RenderOnce(Arrangement arrangement, double seconds) =>
@@ -27,50 +36,25 @@ internal static class Sequencer
 
     private static float[] Render(Arrangement arrangement, int length, bool loop)
     {
-        var tracks = arrangement.Tracks;
-        var phrases = Enumerable.Range(0, tracks.Count)
-            .SelectMany(t => tracks[t].Notes
-                .GroupBy(note => note.Step / (BarsPerPhrase * Score.StepsPerBar))
-                .Select(phrase => (Track: t, Notes: phrase.ToArray())))
-            .ToArray();
-        var pieces = new Piece[phrases.Length];
-        Parallel.For(0, phrases.Length, i => pieces[i] = RenderPhrase(arrangement, tracks[phrases[i].Track], phrases[i].Notes, length, loop));
-
-        // A part with an echo is first joined into one piece, so the echo hears the whole part.
-        var parts = Enumerable.Range(0, tracks.Count).Select(t => pieces.Where((_, i) => phrases[i].Track == t).ToArray()).ToArray();
-        Parallel.For(0, parts.Length, t =>
-        {
-            if (tracks[t].EchoSteps > 0)
-            {
-                parts[t] = [WithEcho(arrangement, tracks[t], parts[t], length, loop)];
-            }
-        });
-
-        // Summed stretch by stretch on all threads; within every stretch the parts still add in the same order.
+        // One part at a time, its phrases on all threads: each part is added into the mix and dropped before the
+        // next is made, so a render holds the mix and one part rather than every part of the piece at once (they
+        // were half of the game's peak memory). For every sample the parts still add in the same order.
         var mix = new float[length];
         var send = new float[length];
-        Parallel.For(0, (length + MixStretch - 1) / MixStretch, stretch =>
+        foreach (var track in arrangement.Tracks)
         {
-            var from = stretch * MixStretch;
-            var to = Math.Min(length, from + MixStretch);
-            for (var t = 0; t < parts.Length; t++)
+            var phrases = track.Notes.GroupBy(note => note.Step / (BarsPerPhrase * Score.StepsPerBar)).Select(phrase => phrase.ToArray()).ToArray();
+            var pieces = new Piece[phrases.Length];
+            Parallel.For(0, phrases.Length, i => pieces[i] = RenderPhrase(arrangement, track, phrases[i], length, loop));
+
+            // A part with an echo is first joined into one piece, so the echo hears the whole part.
+            if (track.EchoSteps > 0)
             {
-                var track = tracks[t];
-                foreach (var piece in parts[t])
-                {
-                    foreach (var run in Mixer.Placement(length, piece.Samples.Length, piece.Start, loop))
-                    {
-                        var first = Math.Max(from, run.To);
-                        var last = Math.Min(to, run.To + run.Count);
-                        if (first < last)
-                        {
-                            var source = piece.Samples.AsSpan(run.From + first - run.To, last - first);
-                            Mixer.AddWithSend(mix.AsSpan(first, last - first), send.AsSpan(first, last - first), source, track.Gain, track.ReverbSend);
-                        }
-                    }
-                }
+                pieces = [WithEcho(arrangement, track, pieces, length, loop)];
             }
-        });
+
+            AddPart(mix, send, track, pieces, loop);
+        }
 
         Run(new Reverb(arrangement.ReverbDecay, arrangement.ReverbSize), send, loop);
         Mixer.Add(mix, send, 1);
@@ -81,6 +65,30 @@ internal static class Sequencer
     }
 
     private readonly record struct Piece(int Start, float[] Samples);
+
+    /// <summary>Adds a part's pieces into the mix and the reverb's send, stretch by stretch on all threads.</summary>
+    private static void AddPart(float[] mix, float[] send, Track track, Piece[] pieces, bool loop)
+    {
+        var length = mix.Length;
+        Parallel.For(0, (length + MixStretch - 1) / MixStretch, stretch =>
+        {
+            var from = stretch * MixStretch;
+            var to = Math.Min(length, from + MixStretch);
+            foreach (var piece in pieces)
+            {
+                foreach (var run in Mixer.Placement(length, piece.Samples.Length, piece.Start, loop))
+                {
+                    var first = Math.Max(from, run.To);
+                    var last = Math.Min(to, run.To + run.Count);
+                    if (first < last)
+                    {
+                        var source = piece.Samples.AsSpan(run.From + first - run.To, last - first);
+                        Mixer.AddWithSend(mix.AsSpan(first, last - first), send.AsSpan(first, last - first), source, track.Gain, track.ReverbSend);
+                    }
+                }
+            }
+        });
+    }
 
     private static Piece WithEcho(Arrangement arrangement, Track track, Piece[] pieces, int length, bool loop)
     {
