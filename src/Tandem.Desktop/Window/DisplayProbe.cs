@@ -24,21 +24,22 @@ public static partial class DisplayProbe
         var x11 = getVariable("DISPLAY");
         if (!string.IsNullOrWhiteSpace(x11))
         {
-            return CanOpenX11Display();
+            return CanOpenX11Display(x11);
         }
 
         var wayland = getVariable("WAYLAND_DISPLAY");
         return !string.IsNullOrWhiteSpace(wayland) && CanReachWayland(wayland, getVariable("XDG_RUNTIME_DIR"));
     }
 
-    private static bool CanOpenX11Display()
+    private static bool CanOpenX11Display(string name)
     {
         try
         {
             // The connection stays open for the life of the process: closing it runs Xlib's close-down hooks, after
             // which the window library's own connection now and then gets a GL context without functions (a crash
-            // in its start-up on one run in ten, under load).
-            return XOpenDisplay(IntPtr.Zero) != IntPtr.Zero;
+            // in its start-up on one run in ten, under load). It opens the display the variable
+            // names, the one the window library will open.
+            return XOpenDisplay(name) != IntPtr.Zero;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -67,6 +68,6 @@ public static partial class DisplayProbe
         }
     }
 
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
 }

@@ -55,6 +55,8 @@ internal sealed class StaticRayIndex
     /// <summary>Files the shapes of <paramref name="colliders"/>, triggers left out, as they lie now.</summary>
     public void Rebuild(List<Collider> colliders, long step)
     {
+        // The shapes of a course that has gone are let go of, not kept until a bigger one overwrites them.
+        Array.Clear(_entries, 0, _count);
         _count = 0;
         foreach (var c in colliders)
         {
