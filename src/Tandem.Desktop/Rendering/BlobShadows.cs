@@ -18,6 +18,7 @@ internal sealed class BlobShadows : IDisposable
     private const float MaxFootprint = 9f;
     private static readonly Color Shade = new(12, 16, 30, 140);
     private readonly Texture2D _texture;
+    private readonly BlobPlacements _placements = new();
 
     public BlobShadows()
     {
@@ -53,6 +54,9 @@ internal sealed class BlobShadows : IDisposable
         return new BlobPlacement(center with { Y = min.Y + 0.04f }, axisX * (local.X * 0.62f), axisZ * (local.Z * 0.6f));
     }
 
+    /// <summary>Makes room for the blobs of this many casters, however many of them are in view.</summary>
+    public void Expect(int casters) => _placements.Expect(casters);
+
     public void Draw(DrawCalls draw, List<MeshRenderer> renderers, BackendTimer backend, float opacity = 0.55f)
     {
         var begun = BackendTimer.Begin();
@@ -64,7 +68,7 @@ internal sealed class BlobShadows : IDisposable
         draw.QuadColor(Shade with { A = (byte)Math.Clamp((int)MathF.Round(opacity * 255f), 0, 255) });
         foreach (var r in renderers)
         {
-            if (!r.CastShadows || r.Mesh is not { } mesh || Place(mesh, r.Transform.WorldMatrix, LowestChild(r)) is not { } blob)
+            if (_placements.Of(r) is not { } blob)
             {
                 continue;
             }
@@ -81,12 +85,13 @@ internal sealed class BlobShadows : IDisposable
         backend.End(begun);
         draw.DepthMask(true);
         draw.BackfaceCulling(true);
+        _placements.EndFrame();
     }
 
     public void Dispose() => Raylib.UnloadTexture(_texture);
 
     /// <summary>The lowest point of the meshes right under a caster (its wheels), if it has any.</summary>
-    private static float? LowestChild(MeshRenderer r)
+    internal static float? LowestChild(MeshRenderer r)
     {
         float? lowest = null;
         var children = r.Transform.Children;

@@ -84,6 +84,7 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
         backend.End(begun);
         if (Shadows == ShadowQuality.Blob)
         {
+            _blobs.Expect(engine.Renderables.MeshRenderers.Count);
             _blobs.Draw(draw, _renderers, backend, environment.ShadowOpacity);
         }
 
