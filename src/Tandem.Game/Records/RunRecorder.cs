@@ -59,7 +59,9 @@ public sealed class RunRecorder : Component
             () => track is { Count: >= 2 } ? GhostCodec.Encode(track) : null);
     }
 
-    protected override void Start()
+    // The attempt is counted as the level wakes, not in its first frame: its save then goes to disk with the frame
+    // that switches the level on, which has time to spare, rather than with the first frame's starts and first draw.
+    protected override void Awake()
     {
         Level = StaticVariables.iSelectedLevel;
         _vehicle = SafeProgress.SelectedCar;
@@ -67,7 +69,10 @@ public sealed class RunRecorder : Component
         var book = RecordBook.Of(Engine);
         _before = book.Get(Level).Copy();
         book.CountAttempt(Level);
+    }
 
+    protected override void Start()
+    {
         var controller = Engine.FindObjectOfType<GameController>(includeInactive: true);
         if (controller is not null && _vehicle <= controller._bikes.Length)
         {
