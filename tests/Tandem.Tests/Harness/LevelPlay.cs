@@ -61,10 +61,12 @@ internal sealed class LevelPlay
     }
 
     /// <summary>Loads level <paramref name="level"/> with vehicle <paramref name="vehicle"/>, driven by the computer on both ends with <paramref name="autopilot"/>.</summary>
-    public static LevelPlay Load(int level, int vehicle, bool autopilot = true, int seed = 3)
+    /// <param name="prepare">Runs on the engine before the level is built, as a session's start-up would.</param>
+    public static LevelPlay Load(int level, int vehicle, bool autopilot = true, int seed = 3, Action<Tandem.Platform.Engine>? prepare = null)
     {
         var game = new GameHarness(seed);
         GameScenes.Register(game.Engine);
+        prepare?.Invoke(game.Engine);
         StaticVariables.iSelectedLevel = level;
         StaticVariables.iSelectedCar = vehicle;
         game.Engine.Prefs.SetInt(UIHandler.InstructionSeenKey, 1);

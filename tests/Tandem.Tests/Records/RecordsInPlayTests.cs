@@ -128,12 +128,8 @@ public sealed class RecordsInPlayTests
         Assert.Equal(2, new RecordBook(_storage).Get(1).Attempts);
     }
 
-    private LevelPlay Run()
-    {
-        var run = LevelPlay.Load(level: 1, vehicle: 1);
-        RecordBook.Of(run.Game.Engine).UseStorage(_storage);
-        return run;
-    }
+    // The save is in place before the level wakes, as the session gives it at start-up.
+    private LevelPlay Run() => LevelPlay.Load(level: 1, vehicle: 1, prepare: engine => RecordBook.Of(engine).UseStorage(_storage));
 
     /// <summary>The panel's entry sequence settles the level a few seconds after the end.</summary>
     private static void Settle(LevelPlay run) => run.Game.Frames(6 * 60);
