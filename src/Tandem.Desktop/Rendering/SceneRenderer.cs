@@ -192,7 +192,12 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
             {
                 // What is out of view now is uploaded a few meshes a frame all the same, so that turning towards
                 // it costs no upload then.
-                _meshes.Prepare(mesh, batch.Count + 1 >= InstancingThreshold);
+                var instancedToo = batch.Count + 1 >= InstancingThreshold;
+                if (batch.FirstToPrepare(_frame, instancedToo))
+                {
+                    _meshes.Prepare(mesh, instancedToo);
+                }
+
                 batch.LastDrawnFrame = _frame;
                 continue;
             }
