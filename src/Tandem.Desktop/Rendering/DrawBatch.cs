@@ -9,6 +9,8 @@ internal sealed class DrawBatch(GameMesh mesh, Rgba tint)
 {
     private Matrix4x4[] _transforms = new Matrix4x4[4];
     private int _expected;
+    private long _preparedFrame = -1;
+    private bool _preparedInstanced;
 
     public GameMesh Mesh { get; } = mesh;
 
@@ -30,6 +32,22 @@ internal sealed class DrawBatch(GameMesh mesh, Rgba tint)
         }
 
         _transforms[Count++] = GlMatrices.ToRaylib(world);
+    }
+
+    /// <summary>
+    /// Whether an object of this batch out of view is the first this frame to ask for the mesh's copies (instanced
+    /// too, or not): a second ask in the same frame finds what the first found, and a course has hundreds of them.
+    /// </summary>
+    public bool FirstToPrepare(long frame, bool instancedToo)
+    {
+        if (_preparedFrame == frame && (_preparedInstanced || !instancedToo))
+        {
+            return false;
+        }
+
+        _preparedFrame = frame;
+        _preparedInstanced = instancedToo;
+        return true;
     }
 
     /// <summary>Counts an object of this batch, drawn or not, so that the batch can make room for all of them.</summary>

@@ -29,6 +29,7 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
     private readonly List<DrawBatch> _opaque = [];
     private readonly List<DrawBatch> _transparent = [];
     private readonly List<(int MeshId, Rgba Tint)> _idle = [];
+    private readonly KnownRenderers _known = new();
     private readonly SceneEnvironment _fallbackEnvironment = new();
     private readonly List<MeshRenderer> _ahead = [];
     private readonly Dictionary<int, int> _aheadCopies = [];
@@ -176,20 +177,27 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
                 continue;
             }
 
-            var key = (mesh.Id, r.Tint);
-            if (!_batches.TryGetValue(key, out var batch))
+            var transform = r.Transform;
+            var version = transform.WorldVersion;
+            var world = transform.WorldMatrix;
+            if (!_known.TryGet(i, r, mesh, version, out var center, out var radius, out var batch))
             {
-                batch = new DrawBatch(mesh, r.Tint);
-                _batches[key] = batch;
+                (center, radius) = BoundingSphere(mesh, world);
+                batch = BatchOf(mesh, r.Tint);
+                _known.Keep(i, r, mesh, version, center, radius, batch);
             }
 
-            batch.Expect();
-            var world = r.Transform.WorldMatrix;
-            if (!IsVisible(mesh, world, frustum, view.Eye, farthest))
+            batch!.Expect();
+            if (!IsVisible(center, radius, frustum, view.Eye, farthest))
             {
                 // What is out of view now is uploaded a few meshes a frame all the same, so that turning towards
                 // it costs no upload then.
-                _meshes.Prepare(mesh, batch.Count + 1 >= InstancingThreshold);
+                var instancedToo = batch.Count + 1 >= InstancingThreshold;
+                if (batch.FirstToPrepare(_frame, instancedToo))
+                {
+                    _meshes.Prepare(mesh, instancedToo);
+                }
+
                 batch.LastDrawnFrame = _frame;
                 continue;
             }
@@ -285,15 +293,37 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
         {
             _batches.Remove(key);
         }
+
+        _known.Forget();
     }
 
     /// <summary>Whether a mesh's bounding sphere at a pose can be seen at all.</summary>
     internal static bool IsVisible(GameMesh mesh, Matrix4x4 world, Frustum frustum, Vector3 eye, float farthest)
     {
+        var (center, radius) = BoundingSphere(mesh, world);
+        return IsVisible(center, radius, frustum, eye, farthest);
+    }
+
+    private static bool IsVisible(Vector3 center, float radius, Frustum frustum, Vector3 eye, float farthest) =>
+        Vector3.Distance(center, eye) - radius <= farthest && frustum.Intersects(center, radius);
+
+    internal static (Vector3 Center, float Radius) BoundingSphere(GameMesh mesh, Matrix4x4 world)
+    {
         var center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) / 2f, world);
         var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        var radius = (mesh.BoundsMax - mesh.BoundsMin).Length() / 2f * scale;
-        return Vector3.Distance(center, eye) - radius <= farthest && frustum.Intersects(center, radius);
+        return (center, (mesh.BoundsMax - mesh.BoundsMin).Length() / 2f * scale);
+    }
+
+    private DrawBatch BatchOf(GameMesh mesh, Rgba tint)
+    {
+        var key = (mesh.Id, tint);
+        if (!_batches.TryGetValue(key, out var batch))
+        {
+            batch = new DrawBatch(mesh, tint);
+            _batches[key] = batch;
+        }
+
+        return batch;
     }
 
     private void DrawBatches(List<DrawBatch> batches)
