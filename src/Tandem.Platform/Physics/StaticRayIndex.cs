@@ -28,7 +28,6 @@ internal sealed class StaticRayIndex
     /// shape: rounding in the box test must never drop a hit the shape's own test would find.
     /// </summary>
     internal const float Margin = 0.01f;
-    public static long Scanned, Tested, Cells;
 
     private Entry[] _entries = [];
     private int _count;
