@@ -51,12 +51,23 @@ public class DrawListTests
             ("a rock switched off", () => rocks[14].Enabled = false),
             ("its object switched off", () => rocks[15].GameObject.SetActive(false)),
             ("the rock switched on again", () => rocks[14].Enabled = true),
-            ("a new tint", () => rocks[16].Tint = new Rgba(1f, 0f, 0f, 0.5f)),
-            ("a new mesh", () => rocks[17].Mesh = Boulder),
-            ("no shadow", () => rocks[18].CastShadows = false),
-            ("a wheel put under a rock", () => world.Create("Wheel").Transform.SetParent(rocks[19].Transform, worldPositionStays: false)),
-            ("a rock destroyed", () => world.Engine.Destroy(rocks[20].GameObject)),
-            ("a rock made", () => world.Create("New").AddComponent<MeshRenderer>().Mesh = Rock),
+            ("a new tint", () => rocks[9].Tint = new Rgba(1f, 0f, 0f, 0.5f)),
+            ("a new mesh", () => rocks[12].Mesh = Boulder),
+            ("no shadow", () => rocks[1].CastShadows = false),
+            ("a wheel put under a rock", () =>
+            {
+                var wheel = world.Create("Wheel");
+                wheel.AddComponent<MeshRenderer>().Mesh = Rock;
+                wheel.Transform.SetParent(rocks[14].Transform, worldPositionStays: false);
+                wheel.Transform.LocalPosition = new Vector3(0f, -2f, 0f);
+            }),
+            ("a rock destroyed", () => world.Engine.Destroy(rocks[10].GameObject)),
+            ("a rock made in view", () =>
+            {
+                var made = world.Create("New");
+                made.Transform.Position = new Vector3(5f, 0f, 30f);
+                made.AddComponent<MeshRenderer>().Mesh = Rock;
+            }),
         ];
         foreach (var (what, change) in changes)
         {
