@@ -16,6 +16,12 @@ internal sealed class DrawList
 {
     private const int ForgetBatchesAfterFrames = 600;
 
+    /// <summary>
+    /// How often the batches out of view are listed once their meshes are all uploaded: often enough to keep those
+    /// copies from being freed as unused, and the batches from being forgotten.
+    /// </summary>
+    private const int OutOfViewEveryFrames = 30;
+
     private readonly Dictionary<(int MeshId, Rgba Tint), DrawBatch> _batches = [];
     private readonly List<(int MeshId, Rgba Tint)> _idle = [];
     private readonly StillRendererGrid _still = new();
@@ -24,10 +30,12 @@ internal sealed class DrawList
     private readonly BlobPlacements _placements = new();
     private readonly List<long> _seen = [];
     private readonly List<DrawBatch> _allBatches = [];
+    private readonly List<DrawBatch> _stillBatches = [];
     private (Matrix4x4 World, DrawBatch Batch)[] _movingSeen = [];
     private int _filedVersion = -1;
     private RenderRegistry? _filedFrom;
     private long _frame;
+    private long _nextOutOfView;
 
     /// <summary>Bit of a seen item's low half that marks one of the moving renderers rather than a filed one.</summary>
     private const uint MovingBit = 0x8000_0000;
@@ -37,9 +45,12 @@ internal sealed class DrawList
     public List<DrawBatch> Transparent { get; } = [];
 
     /// <summary>Blobs of the casters in view, in their order; filled only when asked for.</summary>
-    public List<BlobPlacement> Blobs { get; } = [];
+    public List<BlobQuad> Blobs { get; } = [];
 
-    /// <summary>Batches with objects out of view this frame: their meshes are kept, or uploaded ahead.</summary>
+    /// <summary>
+    /// Batches with objects out of view, listed every frame while their meshes are being uploaded ahead and every
+    /// little while after: their meshes are kept, or uploaded.
+    /// </summary>
     public List<DrawBatch> OutOfView { get; } = [];
 
     /// <summary>Triangles of the meshes in view.</summary>
@@ -62,7 +73,13 @@ internal sealed class DrawList
             Refile(registry);
         }
 
-        foreach (var batch in _allBatches)
+        // Only the batches drawn last frame have objects in them.
+        foreach (var batch in Opaque)
+        {
+            batch.Clear();
+        }
+
+        foreach (var batch in Transparent)
         {
             batch.Clear();
         }
@@ -73,8 +90,14 @@ internal sealed class DrawList
         OutOfView.Clear();
         Triangles = 0;
         _seen.Clear();
+        var outOfView = _frame >= _nextOutOfView;
+        if (outOfView)
+        {
+            _nextOutOfView = _frame + OutOfViewEveryFrames;
+        }
+
         _still.Collect(frustum, eye, farthest, _seen);
-        CollectMoving(frustum, eye, farthest);
+        CollectMoving(frustum, eye, farthest, outOfView);
 
         // Sorted by the order the renderers came on, as the whole list was walked before.
         var seen = CollectionsMarshal.AsSpan(_seen);
@@ -101,17 +124,19 @@ internal sealed class DrawList
                 batch.Add(world);
                 if (blobs && _placements.Of(r) is { } blob)
                 {
-                    Blobs.Add(blob);
+                    Blobs.Add(BlobQuad.Of(blob));
                 }
             }
         }
 
-        foreach (var batch in _allBatches)
+        if (outOfView)
         {
-            if (batch.Members > batch.Count)
+            foreach (var batch in _stillBatches)
             {
-                OutOfView.Add(batch);
-                batch.LastDrawnFrame = _frame;
+                if (batch.StillMembers > batch.Count)
+                {
+                    ListOutOfView(batch);
+                }
             }
         }
 
@@ -123,6 +148,22 @@ internal sealed class DrawList
         if (_frame % ForgetBatchesAfterFrames == 0)
         {
             ForgetIdleBatches();
+        }
+    }
+
+    /// <summary>
+    /// Lists the batches out of view again next frame rather than a while later: the meshes they want have not all
+    /// been uploaded yet.
+    /// </summary>
+    public void ListOutOfViewAgain() => _nextOutOfView = _frame + 1;
+
+    private void ListOutOfView(DrawBatch batch)
+    {
+        if (batch.OutOfViewFrame != _frame)
+        {
+            batch.OutOfViewFrame = _frame;
+            batch.LastDrawnFrame = _frame;
+            OutOfView.Add(batch);
         }
     }
 
@@ -147,6 +188,7 @@ internal sealed class DrawList
         _filedVersion = registry.Version;
         _still.Clear();
         _moving.Clear();
+        _stillBatches.Clear();
         foreach (var batch in _allBatches)
         {
             batch.StillMembers = 0;
@@ -166,18 +208,30 @@ internal sealed class DrawList
             if (!r.IsStill || r.Transform.ChildCount > 0)
             {
                 _moving.Add((r, i));
+                BatchOf(mesh, r.Tint).Moving++;
                 continue;
             }
 
             var world = r.Transform.WorldMatrix;
             var (center, radius) = Culling.BoundingSphere(mesh, world);
             var batch = BatchOf(mesh, r.Tint);
-            batch.StillMembers++;
-            var blob = r.CastShadows ? BlobShadows.Place(mesh, world) : null;
+            if (batch.StillMembers++ == 0)
+            {
+                _stillBatches.Add(batch);
+            }
+            var blob = r.CastShadows && BlobShadows.Place(mesh, world) is { } placed ? BlobQuad.Of(placed) : (BlobQuad?)null;
             _still.File(i, center, radius, new StillDraw(batch, GlMatrices.ToRaylib(world), mesh.TriangleCount, blob));
         }
 
         _still.Seal();
+        foreach (var batch in _allBatches)
+        {
+            batch.Reserve(batch.StillMembers + batch.Moving);
+            batch.Moving = 0;
+        }
+
+        // What was filed anew may want meshes uploaded ahead.
+        _nextOutOfView = _frame;
         if (_movingSeen.Length < _moving.Count)
         {
             _movingSeen = new (Matrix4x4, DrawBatch)[Math.Max(_moving.Count, _movingSeen.Length * 2)];
@@ -189,7 +243,7 @@ internal sealed class DrawList
         _placements.Expect(_moving.Count);
     }
 
-    private void CollectMoving(in Frustum frustum, Vector3 eye, float farthest)
+    private void CollectMoving(in Frustum frustum, Vector3 eye, float farthest, bool outOfView)
     {
         for (var i = 0; i < _moving.Count; i++)
         {
@@ -209,11 +263,14 @@ internal sealed class DrawList
                 _known.Keep(i, r, mesh, version, center, radius, batch);
             }
 
-            batch!.Expect();
             if (Culling.IsVisible(center, radius, frustum, eye, farthest))
             {
-                _movingSeen[i] = (world, batch);
+                _movingSeen[i] = (world, batch!);
                 _seen.Add(((long)_moving[i].Order << 32) | (MovingBit | (uint)i));
+            }
+            else if (outOfView)
+            {
+                ListOutOfView(batch!);
             }
         }
     }

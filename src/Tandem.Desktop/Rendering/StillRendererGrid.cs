@@ -133,4 +133,4 @@ internal sealed class StillRendererGrid
 }
 
 /// <summary>A still renderer's draw: its batch, its model matrix already in raylib's layout, its triangles and blob.</summary>
-internal readonly record struct StillDraw(DrawBatch Batch, Matrix4x4 RaylibWorld, int Triangles, BlobPlacement? Blob, int Order = 0);
+internal readonly record struct StillDraw(DrawBatch Batch, Matrix4x4 RaylibWorld, int Triangles, BlobQuad? Blob, int Order = 0);
