@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Tandem.Platform.Colors;
 using Tandem.Platform.Render;
 using GameMesh = Tandem.Platform.Render.Mesh;
@@ -28,17 +27,14 @@ internal sealed class DrawList
     private readonly List<(MeshRenderer Renderer, int Order)> _moving = [];
     private readonly KnownRenderers _known = new();
     private readonly BlobPlacements _placements = new();
-    private readonly List<long> _seen = [];
+    private readonly List<int> _movingSeen = [];
     private readonly List<DrawBatch> _allBatches = [];
     private readonly List<DrawBatch> _stillBatches = [];
-    private (Matrix4x4 World, DrawBatch Batch)[] _movingSeen = [];
+    private (Matrix4x4 World, DrawBatch Batch)[] _movingDrawn = [];
     private int _filedVersion = -1;
     private RenderRegistry? _filedFrom;
     private long _frame;
     private long _nextOutOfView;
-
-    /// <summary>Bit of a seen item's low half that marks one of the moving renderers rather than a filed one.</summary>
-    private const uint MovingBit = 0x8000_0000;
 
     public List<DrawBatch> Opaque { get; } = [];
 
@@ -89,25 +85,30 @@ internal sealed class DrawList
         Blobs.Clear();
         OutOfView.Clear();
         Triangles = 0;
-        _seen.Clear();
+        _movingSeen.Clear();
         var outOfView = _frame >= _nextOutOfView;
         if (outOfView)
         {
             _nextOutOfView = _frame + OutOfViewEveryFrames;
         }
 
-        _still.Collect(frustum, eye, farthest, _seen);
+        _still.Collect(frustum, eye, farthest);
         CollectMoving(frustum, eye, farthest, outOfView);
 
-        // Sorted by the order the renderers came on, as the whole list was walked before.
-        var seen = CollectionsMarshal.AsSpan(_seen);
-        seen.Sort();
-        foreach (var item in seen)
+        // In the order the renderers came on, as the whole list was walked before: the still ones in view by their
+        // bits, the moving ones in view between them.
+        var seen = _still.Seen;
+        var next = 0;
+        for (var word = 0; word < seen.Length; word++)
         {
-            var low = (uint)item;
-            if ((low & MovingBit) == 0)
+            for (var bits = seen[word]; bits != 0; bits &= bits - 1)
             {
-                ref readonly var d = ref _still[(int)low];
+                ref readonly var d = ref _still[(word << 6) + BitOperations.TrailingZeroCount(bits)];
+                for (; next < _movingSeen.Count && _moving[_movingSeen[next]].Order < d.Order; next++)
+                {
+                    DrawMoving(_movingSeen[next], blobs);
+                }
+
                 Draw(d.Batch, d.Triangles);
                 d.Batch.AddRaylib(d.RaylibWorld);
                 if (blobs && d.Blob is { } blob)
@@ -115,18 +116,11 @@ internal sealed class DrawList
                     Blobs.Add(blob);
                 }
             }
-            else
-            {
-                var slot = (int)(low & ~MovingBit);
-                var r = _moving[slot].Renderer;
-                var (world, batch) = _movingSeen[slot];
-                Draw(batch, batch.Mesh.TriangleCount);
-                batch.Add(world);
-                if (blobs && _placements.Of(r) is { } blob)
-                {
-                    Blobs.Add(BlobQuad.Of(blob));
-                }
-            }
+        }
+
+        for (; next < _movingSeen.Count; next++)
+        {
+            DrawMoving(_movingSeen[next], blobs);
         }
 
         if (outOfView)
@@ -164,6 +158,17 @@ internal sealed class DrawList
             batch.OutOfViewFrame = _frame;
             batch.LastDrawnFrame = _frame;
             OutOfView.Add(batch);
+        }
+    }
+
+    private void DrawMoving(int slot, bool blobs)
+    {
+        var (world, batch) = _movingDrawn[slot];
+        Draw(batch, batch.Mesh.TriangleCount);
+        batch.Add(world);
+        if (blobs && _placements.Of(_moving[slot].Renderer) is { } blob)
+        {
+            Blobs.Add(BlobQuad.Of(blob));
         }
     }
 
@@ -220,7 +225,7 @@ internal sealed class DrawList
                 _stillBatches.Add(batch);
             }
             var blob = r.CastShadows && BlobShadows.Place(mesh, world) is { } placed ? BlobQuad.Of(placed) : (BlobQuad?)null;
-            _still.File(i, center, radius, new StillDraw(batch, GlMatrices.ToRaylib(world), mesh.TriangleCount, blob));
+            _still.File(center, radius, new StillDraw(batch, GlMatrices.ToRaylib(world), mesh.TriangleCount, blob, i));
         }
 
         _still.Seal();
@@ -232,13 +237,13 @@ internal sealed class DrawList
 
         // What was filed anew may want meshes uploaded ahead.
         _nextOutOfView = _frame;
-        if (_movingSeen.Length < _moving.Count)
+        if (_movingDrawn.Length < _moving.Count)
         {
-            _movingSeen = new (Matrix4x4, DrawBatch)[Math.Max(_moving.Count, _movingSeen.Length * 2)];
+            _movingDrawn = new (Matrix4x4, DrawBatch)[Math.Max(_moving.Count, _movingDrawn.Length * 2)];
         }
 
         // Room for every renderer at once, however many of them come into view.
-        _seen.Capacity = Math.Max(_seen.Capacity, renderers.Count);
+        _movingSeen.Capacity = Math.Max(_movingSeen.Capacity, _moving.Count);
         Blobs.Capacity = Math.Max(Blobs.Capacity, renderers.Count);
         _placements.Expect(_moving.Count);
     }
@@ -265,8 +270,8 @@ internal sealed class DrawList
 
             if (Culling.IsVisible(center, radius, frustum, eye, farthest))
             {
-                _movingSeen[i] = (world, batch!);
-                _seen.Add(((long)_moving[i].Order << 32) | (MovingBit | (uint)i));
+                _movingDrawn[i] = (world, batch!);
+                _movingSeen.Add(i);
             }
             else if (outOfView)
             {
