@@ -264,7 +264,7 @@ internal sealed class DrawList
             if (!_known.TryGet(i, r, mesh, version, out var center, out var radius, out var batch))
             {
                 (center, radius) = Culling.BoundingSphere(mesh, world);
-                batch = BatchOf(mesh, r.Tint);
+                batch = _known.BatchOf(i, r, mesh) ?? BatchOf(mesh, r.Tint);
                 _known.Keep(i, r, mesh, version, center, radius, batch);
             }
 
