@@ -8,6 +8,7 @@ using Tandem.Desktop.Links;
 using Tandem.Desktop.Rendering;
 using Tandem.Desktop.Screenshots;
 using Tandem.Desktop.UI;
+using Tandem.Desktop.Warmup;
 using Tandem.Platform;
 using Tandem.Platform.Audio;
 using Tandem.Platform.Input;
@@ -66,6 +67,7 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
             engine.Audio.Backend = _audio;
         }
 
+        CodeWarmup.Arm(engine);
         if (engine.Links is RecordingLinkHandler)
         {
             engine.Links = new XdgLinkHandler(engine.Log);
