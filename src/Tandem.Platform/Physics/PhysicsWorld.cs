@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
     public static readonly (int Solver, int Relaxation) DefaultSolverIterations = (4, 2);
 
     private readonly World _world;
+    private readonly PairTableTrim _pairTrim;
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Collider> _fixedColliders = [];
     private readonly List<Collider> _pendingRebind = [];
@@ -47,6 +48,7 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
         };
         _world.BroadPhaseFilter = new CollisionFilter(Layers);
         _world.PostSubStep += AccumulateJointImpulses;
+        _pairTrim = new PairTableTrim(_world.DynamicTree, engine.Log);
         _rayPre = RayPreFilter;
     }
 
@@ -85,6 +87,8 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
 
     internal World Library => _world;
 
+    internal PairTableTrim PairTable => _pairTrim;
+
     /// <summary>The physics world of an engine, made and registered on first use.</summary>
     public static PhysicsWorld Of(Engine engine)
     {
@@ -110,6 +114,7 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
         TakeOverMovedObjects(startOfStep: true);
         CreatePendingJoints();
         ApplyDrag(dt);
+        _pairTrim.Trim();
 
         IsStepping = true;
         try
