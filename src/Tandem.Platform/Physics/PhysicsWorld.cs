@@ -47,6 +47,7 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
             SolverIterations = DefaultSolverIterations,
         };
         _world.BroadPhaseFilter = new CollisionFilter(Layers);
+        _world.DynamicTree.Filter = CollisionFilter.MayPair;
         _world.PostSubStep += AccumulateJointImpulses;
         _pairTrim = new PairTableTrim(_world.DynamicTree, engine.Log);
         _rayPre = RayPreFilter;
@@ -390,6 +391,7 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
         var body = _world.CreateRigidBody();
         body.Position = position.ToJ();
         body.Orientation = rotation.ToJ();
+        body.MotionType = Jitter2.Dynamics.MotionType.Static;
         _shapeBuffer.Clear();
         foreach (var part in _parts)
         {
@@ -398,7 +400,6 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
 
         body.AddShapes(_shapeBuffer, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
         _shapeBuffer.Clear();
-        body.MotionType = Jitter2.Dynamics.MotionType.Static;
         body.Friction = c.Friction;
         body.Tag = new BodyTag(null, c) { IsTrigger = c.IsTrigger, Layer = c.GameObject.Layer };
         return body;
