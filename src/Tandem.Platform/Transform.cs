@@ -33,6 +33,12 @@ public sealed class Transform
     /// </summary>
     internal ITransformWatcher? Watcher { get; set; }
 
+    /// <summary>
+    /// The still renderer on this object, if any, told likewise: the renderer files still renderers once, and one
+    /// that moves must leave the file.
+    /// </summary>
+    internal ITransformWatcher? RenderWatcher { get; set; }
+
     public IReadOnlyList<Transform> Children => _children;
 
     public int ChildCount => _children.Count;
@@ -180,6 +186,9 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+
+        // A shadow caster's blob reaches down to the meshes under it (a body on its wheels).
+        parent?.RenderWatcher?.WorldPoseMayHaveChanged();
         GameObject.Engine.NoteHierarchyChanged();
 
         // A root object is listed by its scene; one that gains or loses a parent joins or leaves that list, and a
@@ -257,6 +266,7 @@ public sealed class Transform
     {
         _version++;
         Watcher?.WorldPoseMayHaveChanged();
+        RenderWatcher?.WorldPoseMayHaveChanged();
         if (_worldKnown)
         {
             _worldKnown = false;
@@ -274,6 +284,7 @@ public sealed class Transform
                 child._worldKnown = false;
                 child._version++;
                 child.Watcher?.WorldPoseMayHaveChanged();
+                child.RenderWatcher?.WorldPoseMayHaveChanged();
                 child.ForgetBelow();
             }
         }

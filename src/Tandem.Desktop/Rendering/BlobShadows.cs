@@ -18,7 +18,6 @@ internal sealed class BlobShadows : IDisposable
     private const float MaxFootprint = 9f;
     private static readonly Color Shade = new(12, 16, 30, 140);
     private readonly Texture2D _texture;
-    private readonly BlobPlacements _placements = new();
 
     public BlobShadows()
     {
@@ -54,10 +53,7 @@ internal sealed class BlobShadows : IDisposable
         return new BlobPlacement(center with { Y = min.Y + 0.04f }, axisX * (local.X * 0.62f), axisZ * (local.Z * 0.6f));
     }
 
-    /// <summary>Makes room for the blobs of this many casters, however many of them are in view.</summary>
-    public void Expect(int casters) => _placements.Expect(casters);
-
-    public void Draw(DrawCalls draw, List<MeshRenderer> renderers, BackendTimer backend, float opacity = 0.55f)
+    public void Draw(DrawCalls draw, List<BlobPlacement> blobs, BackendTimer backend, float opacity = 0.55f)
     {
         var begun = BackendTimer.Begin();
         draw.Flush();
@@ -66,13 +62,8 @@ internal sealed class BlobShadows : IDisposable
         draw.DepthMask(false);
         draw.BeginQuads(_texture.Id);
         draw.QuadColor(Shade with { A = (byte)Math.Clamp((int)MathF.Round(opacity * 255f), 0, 255) });
-        foreach (var r in renderers)
+        foreach (var blob in blobs)
         {
-            if (_placements.Of(r) is not { } blob)
-            {
-                continue;
-            }
-
             draw.Corner(blob.Center - blob.HalfX - blob.HalfZ, 0, 0);
             draw.Corner(blob.Center + blob.HalfX - blob.HalfZ, 1, 0);
             draw.Corner(blob.Center + blob.HalfX + blob.HalfZ, 1, 1);
@@ -85,7 +76,6 @@ internal sealed class BlobShadows : IDisposable
         backend.End(begun);
         draw.DepthMask(true);
         draw.BackfaceCulling(true);
-        _placements.EndFrame();
     }
 
     public void Dispose() => Raylib.UnloadTexture(_texture);

@@ -18,6 +18,12 @@ internal sealed class DrawBatch(GameMesh mesh, Rgba tint)
 
     public int Count { get; private set; }
 
+    /// <summary>Still renderers filed with this batch, drawn or not.</summary>
+    public int StillMembers { get; set; }
+
+    /// <summary>Objects of this batch this frame, drawn or not: the still ones and the others counted so far.</summary>
+    public int Members => StillMembers + _expected;
+
     /// <summary>The renderer's frame number when the batch was last drawn.</summary>
     public long LastDrawnFrame { get; set; }
 
@@ -32,6 +38,17 @@ internal sealed class DrawBatch(GameMesh mesh, Rgba tint)
         }
 
         _transforms[Count++] = GlMatrices.ToRaylib(world);
+    }
+
+    /// <summary>Adds a model matrix already in raylib's layout.</summary>
+    public void AddRaylib(in Matrix4x4 raylibWorld)
+    {
+        if (Count == _transforms.Length)
+        {
+            Array.Resize(ref _transforms, Count * 2);
+        }
+
+        _transforms[Count++] = raylibWorld;
     }
 
     /// <summary>
@@ -50,18 +67,18 @@ internal sealed class DrawBatch(GameMesh mesh, Rgba tint)
         return true;
     }
 
-    /// <summary>Counts an object of this batch, drawn or not, so that the batch can make room for all of them.</summary>
+    /// <summary>Counts an object of this batch that is not filed as still, drawn or not, so that the batch can make room for all of them.</summary>
     public void Expect() => _expected++;
 
     /// <summary>
-    /// Starts a frame, first making room for every object counted last frame: a batch then never grows while
-    /// the camera turns towards more of its objects.
+    /// Starts a frame, first making room for every object filed or counted last frame: a batch then never grows
+    /// while the camera turns towards more of its objects.
     /// </summary>
     public void Clear()
     {
-        if (_expected > _transforms.Length)
+        if (Members > _transforms.Length)
         {
-            Array.Resize(ref _transforms, _expected);
+            Array.Resize(ref _transforms, Members);
         }
 
         _expected = 0;

@@ -17,25 +17,17 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
     /// <summary>From this many copies on, a mesh is drawn in one instanced call.</summary>
     public const int InstancingThreshold = 4;
 
-    private const int ForgetBatchesAfterFrames = 600;
-
     private LitShader? _shader;
     private readonly MeshCache _meshes = new();
     private readonly BlobShadows _blobs = new();
     private readonly ParticleRenderer _particles = new();
-    private readonly List<MeshRenderer> _renderers = [];
     private readonly List<ParticleEmitter> _emitters = [];
-    private readonly Dictionary<(int MeshId, Rgba Tint), DrawBatch> _batches = [];
-    private readonly List<DrawBatch> _opaque = [];
-    private readonly List<DrawBatch> _transparent = [];
-    private readonly List<(int MeshId, Rgba Tint)> _idle = [];
-    private readonly KnownRenderers _known = new();
+    private readonly DrawList _list = new();
     private readonly SceneEnvironment _fallbackEnvironment = new();
     private readonly List<MeshRenderer> _ahead = [];
     private readonly Dictionary<int, int> _aheadCopies = [];
     private Scene? _aheadScene;
     private int _aheadNext;
-    private long _frame;
 
     public ShadowQuality Shadows { get; set; } = ShadowQuality.Blob;
 
@@ -81,16 +73,15 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
         begun = BackendTimer.Begin();
         draw.Begin3D(view);
         draw.ApplyShader(Shader, environment, view.Eye);
-        DrawBatches(_opaque);
+        DrawBatches(_list.Opaque);
         backend.End(begun);
         if (Shadows == ShadowQuality.Blob)
         {
-            _blobs.Expect(engine.Renderables.MeshRenderers.Count);
-            _blobs.Draw(draw, _renderers, backend, environment.ShadowOpacity);
+            _blobs.Draw(draw, _list.Blobs, backend, environment.ShadowOpacity);
         }
 
         begun = BackendTimer.Begin();
-        DrawBatches(_transparent);
+        DrawBatches(_list.Transparent);
         backend.End(begun);
         _particles.Draw(draw, _emitters, view, backend);
         begun = BackendTimer.Begin();
@@ -146,82 +137,29 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
 
         // Past the end of the fog everything is the fog's colour: no need to draw it.
         var farthest = MathF.Min(view.Far, environment.FogEnd + 5f);
-        _renderers.Clear();
         _emitters.Clear();
-        var renderers = engine.Renderables.MeshRenderers;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            _renderers.Add(renderers[i]);
-        }
-
         var emitters = engine.Renderables.Emitters;
         for (var i = 0; i < emitters.Count; i++)
         {
             _emitters.Add(emitters[i]);
         }
 
-        foreach (var batch in _batches.Values)
+        _list.Collect(engine.Renderables, frustum, view.Eye, farthest, Shadows == ShadowQuality.Blob);
+        LastDrawnTriangles = _list.Triangles;
+
+        // What is out of view now is uploaded a few meshes a frame all the same, so that turning towards it costs no
+        // upload then.
+        foreach (var batch in _list.OutOfView)
         {
-            batch.Clear();
+            var instancedToo = batch.Count + 1 >= InstancingThreshold;
+            if (batch.FirstToPrepare(_list.Frame, instancedToo))
+            {
+                _meshes.Prepare(batch.Mesh, instancedToo);
+            }
         }
-
-        _opaque.Clear();
-        _transparent.Clear();
-        // Keeps the drawn renderers at the front of the list, in order, for the shadows that follow.
-        var kept = 0;
-        for (var i = 0; i < _renderers.Count; i++)
-        {
-            var r = _renderers[i];
-            if (r.Mesh is not { } mesh || mesh.Indices.Length == 0)
-            {
-                continue;
-            }
-
-            var transform = r.Transform;
-            var version = transform.WorldVersion;
-            var world = transform.WorldMatrix;
-            if (!_known.TryGet(i, r, mesh, version, out var center, out var radius, out var batch))
-            {
-                (center, radius) = BoundingSphere(mesh, world);
-                batch = BatchOf(mesh, r.Tint);
-                _known.Keep(i, r, mesh, version, center, radius, batch);
-            }
-
-            batch!.Expect();
-            if (!IsVisible(center, radius, frustum, view.Eye, farthest))
-            {
-                // What is out of view now is uploaded a few meshes a frame all the same, so that turning towards
-                // it costs no upload then.
-                var instancedToo = batch.Count + 1 >= InstancingThreshold;
-                if (batch.FirstToPrepare(_frame, instancedToo))
-                {
-                    _meshes.Prepare(mesh, instancedToo);
-                }
-
-                batch.LastDrawnFrame = _frame;
-                continue;
-            }
-
-            _renderers[kept++] = r;
-
-            if (batch.Count == 0)
-            {
-                (r.Tint.A < 0.999f ? _transparent : _opaque).Add(batch);
-                batch.LastDrawnFrame = _frame;
-            }
-
-            batch.Add(world);
-            LastDrawnTriangles += mesh.Indices.Length / 3;
-        }
-
-        _renderers.RemoveRange(kept, _renderers.Count - kept);
 
         UploadAhead(engine);
         _meshes.EndPreparing();
-        if (++_frame % ForgetBatchesAfterFrames == 0)
-        {
-            ForgetIdleBatches();
-        }
     }
 
     /// <summary>
@@ -274,57 +212,14 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
         }
     }
 
-    /// <summary>
-    /// Drops the batches not drawn for a while (the meshes of scenes that have gone). Those merely out of view
-    /// for a moment, ground tiles behind the camera say, keep theirs rather than making a new one when they return.
-    /// </summary>
-    private void ForgetIdleBatches()
-    {
-        _idle.Clear();
-        foreach (var (key, batch) in _batches)
-        {
-            if (_frame - batch.LastDrawnFrame > ForgetBatchesAfterFrames)
-            {
-                _idle.Add(key);
-            }
-        }
-
-        foreach (var key in _idle)
-        {
-            _batches.Remove(key);
-        }
-
-        _known.Forget();
-    }
-
     /// <summary>Whether a mesh's bounding sphere at a pose can be seen at all.</summary>
     internal static bool IsVisible(GameMesh mesh, Matrix4x4 world, Frustum frustum, Vector3 eye, float farthest)
     {
-        var (center, radius) = BoundingSphere(mesh, world);
-        return IsVisible(center, radius, frustum, eye, farthest);
+        var (center, radius) = Culling.BoundingSphere(mesh, world);
+        return Culling.IsVisible(center, radius, frustum, eye, farthest);
     }
 
-    private static bool IsVisible(Vector3 center, float radius, Frustum frustum, Vector3 eye, float farthest) =>
-        Vector3.Distance(center, eye) - radius <= farthest && frustum.Intersects(center, radius);
-
-    internal static (Vector3 Center, float Radius) BoundingSphere(GameMesh mesh, Matrix4x4 world)
-    {
-        var center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) / 2f, world);
-        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        return (center, (mesh.BoundsMax - mesh.BoundsMin).Length() / 2f * scale);
-    }
-
-    private DrawBatch BatchOf(GameMesh mesh, Rgba tint)
-    {
-        var key = (mesh.Id, tint);
-        if (!_batches.TryGetValue(key, out var batch))
-        {
-            batch = new DrawBatch(mesh, tint);
-            _batches[key] = batch;
-        }
-
-        return batch;
-    }
+    internal static (Vector3 Center, float Radius) BoundingSphere(GameMesh mesh, Matrix4x4 world) => Culling.BoundingSphere(mesh, world);
 
     private void DrawBatches(List<DrawBatch> batches)
     {

@@ -17,7 +17,6 @@ namespace Tandem.Desktop.UI;
 internal sealed class UiRenderer(DebugLog log, BackendTimer backend, DrawCalls draw, Task<FontFiles> fontFiles, FontAtlases atlases) : IDisposable
 {
     private readonly FontLibrary _fonts = new(log, fontFiles, atlases);
-    private readonly List<Canvas> _canvases = [];
     private readonly List<(Canvas Canvas, int Index)> _ordered = [];
     private readonly Dictionary<Label, WrapCache> _wrapped = [];
     private readonly List<Label> _gone = [];
@@ -31,21 +30,11 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, DrawCalls d
         ForgetDestroyedLabels();
         _windowHeight = window.Y;
         _dpi = dpiScale <= 0f ? 1f : dpiScale;
-        _canvases.Clear();
-        var scenes = engine.Scenes.Loaded;
-        for (var s = 0; s < scenes.Count; s++)
-        {
-            var roots = scenes[s].RootObjects;
-            for (var r = 0; r < roots.Count; r++)
-            {
-                roots[r].CollectInChildren(_canvases);
-            }
-        }
-
+        var canvases = engine.Canvases.InTreeOrder;
         _ordered.Clear();
-        for (var i = 0; i < _canvases.Count; i++)
+        for (var i = 0; i < canvases.Count; i++)
         {
-            _ordered.Add((_canvases[i], i));
+            _ordered.Add((canvases[i], i));
         }
 
         // Stable: canvases of equal order keep the order of the scenes.

@@ -19,6 +19,7 @@ public static class EngineFactory
     public static Engine Create(IPreferenceStore? prefs = null, int seed = 0, IAudioBackend? audio = null)
     {
         var engine = new Engine(prefs, seed);
+        engine.Systems.Add(new CanvasList(engine));
         engine.Systems.Add(new PointerSystem(engine));
         engine.Systems.Add(new TweenRunner(engine));
         engine.Systems.Add(new AudioSystem(audio ?? new RecordingAudioBackend()));

@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
     public static readonly (int Solver, int Relaxation) DefaultSolverIterations = (4, 2);
 
     private readonly World _world;
+    private readonly PairTableTrim _pairTrim;
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Collider> _fixedColliders = [];
     private readonly List<Collider> _pendingRebind = [];
@@ -46,7 +47,9 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
             SolverIterations = DefaultSolverIterations,
         };
         _world.BroadPhaseFilter = new CollisionFilter(Layers);
+        _world.DynamicTree.Filter = CollisionFilter.MayPair;
         _world.PostSubStep += AccumulateJointImpulses;
+        _pairTrim = new PairTableTrim(_world.DynamicTree, engine.Log);
         _rayPre = RayPreFilter;
     }
 
@@ -85,6 +88,8 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
 
     internal World Library => _world;
 
+    internal PairTableTrim PairTable => _pairTrim;
+
     /// <summary>The physics world of an engine, made and registered on first use.</summary>
     public static PhysicsWorld Of(Engine engine)
     {
@@ -110,6 +115,7 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
         TakeOverMovedObjects(startOfStep: true);
         CreatePendingJoints();
         ApplyDrag(dt);
+        _pairTrim.Trim();
 
         IsStepping = true;
         try
@@ -385,6 +391,7 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
         var body = _world.CreateRigidBody();
         body.Position = position.ToJ();
         body.Orientation = rotation.ToJ();
+        body.MotionType = Jitter2.Dynamics.MotionType.Static;
         _shapeBuffer.Clear();
         foreach (var part in _parts)
         {
@@ -393,7 +400,6 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
 
         body.AddShapes(_shapeBuffer, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
         _shapeBuffer.Clear();
-        body.MotionType = Jitter2.Dynamics.MotionType.Static;
         body.Friction = c.Friction;
         body.Tag = new BodyTag(null, c) { IsTrigger = c.IsTrigger, Layer = c.GameObject.Layer };
         return body;

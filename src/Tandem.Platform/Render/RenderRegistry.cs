@@ -19,6 +19,12 @@ public sealed class RenderRegistry : IEngineSystem
     /// <summary>Enabled particle emitters on active objects, in the order they came on.</summary>
     public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
 
+    /// <summary>
+    /// Moves on whenever a mesh renderer comes on or goes off, or a still one stops being still: what was worked out
+    /// from <see cref="MeshRenderers"/> and their <see cref="MeshRenderer.IsStill"/> holds while it stays the same.
+    /// </summary>
+    public int Version { get; private set; }
+
     /// <summary>The enabled camera with the highest depth (the first of equals), or null.</summary>
     public Camera? MainCamera
     {
@@ -41,9 +47,19 @@ public sealed class RenderRegistry : IEngineSystem
 
     internal void Remove(Camera camera) => _cameras.Remove(camera);
 
-    internal void Add(MeshRenderer renderer) => _meshRenderers.Add(renderer);
+    internal void Add(MeshRenderer renderer)
+    {
+        _meshRenderers.Add(renderer);
+        Version++;
+    }
 
-    internal void Remove(MeshRenderer renderer) => _meshRenderers.Remove(renderer);
+    internal void Remove(MeshRenderer renderer)
+    {
+        _meshRenderers.Remove(renderer);
+        Version++;
+    }
+
+    internal void NoteChanged() => Version++;
 
     internal void Add(ParticleEmitter emitter) => _emitters.Add(emitter);
 

@@ -12,8 +12,6 @@ public sealed class PointerSystem : IEngineSystem
 {
     private readonly Engine _engine;
     private readonly List<Canvas> _canvases = [];
-    private readonly List<Canvas> _canvasesInTreeOrder = [];
-    private int _canvasesSeenVersion = -1;
     private Button? _pressed;
     private bool _wasDown;
 
@@ -138,54 +136,12 @@ public sealed class PointerSystem : IEngineSystem
         _wasDown = down;
     }
 
-    // The walk covers every object of the level, so its result is kept until the hierarchy changes; the order is
-    // sorted afresh each time, as a canvas may change its order without the hierarchy changing.
+    // The order is sorted afresh each time, as a canvas may change its order without the hierarchy changing.
     private void CollectCanvases()
     {
-        if (_canvasesSeenVersion != _engine.HierarchyVersion)
-        {
-            _canvasesInTreeOrder.Clear();
-            var scenes = _engine.Scenes.Loaded;
-            for (var s = 0; s < scenes.Count; s++)
-            {
-                var roots = scenes[s].RootObjects;
-                for (var r = 0; r < roots.Count; r++)
-                {
-                    CollectCanvases(roots[r], _canvasesInTreeOrder);
-                }
-            }
-
-            _canvasesSeenVersion = _engine.HierarchyVersion;
-        }
-
         _canvases.Clear();
-        _canvases.AddRange(_canvasesInTreeOrder);
+        _canvases.AddRange(_engine.Canvases.InTreeOrder);
         _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
-    }
-
-    // The same walk as CollectInChildren, written for the one sealed type: this runs over every object of the level
-    // each frame, and the generic walk's shared-code type test costs several times the walk itself.
-    private static void CollectCanvases(GameObject obj, List<Canvas> canvases)
-    {
-        if (!obj.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Canvas { IsDestroyed: false } canvas)
-            {
-                canvases.Add(canvas);
-            }
-        }
-
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            CollectCanvases(children[i].GameObject, canvases);
-        }
     }
 
     // Walks in reverse drawing order (later siblings and children are drawn on top).
