@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Tandem.Game.Core;
 using Tandem.Game.Scenes;
 using Tandem.Game.State;
@@ -10,13 +12,42 @@ namespace Tandem.Bench;
 
 /// <summary>
 /// The whole game, headless: a level played by the autopilot (speed against real time and steady-state allocation),
-/// the cost of building a gameplay scene, the program's start-up to the menu, and the peak memory of it all.
+/// the cost of building a gameplay scene, the program's start-up to the menu, and the peak memory of it all. It runs
+/// in this tool published as a player's install has the game (compiled ahead of time, with the game's runtime
+/// settings), since how much of a build is spent compiling code depends on that; the tool run from the build folder
+/// compiles everything as it first runs.
 /// </summary>
 internal static class GameBench
 {
+    /// <summary>The argument that runs the measurement in this process, as the published copy is started with.</summary>
+    public const string HereArgument = "--here";
+
     private const float Frame = 1f / 60f;
 
+    /// <summary>Wall time spent driving throwaway copies of the level first, so the JIT has finished tiering up.</summary>
+    private static readonly TimeSpan JitWarmup = TimeSpan.FromSeconds(4);
+
     public static string Run()
+    {
+        var dir = PublishedBuild.Publish(Path.Combine("bench", "Tandem.Bench"), "bench");
+        TakeTheGamesRuntimeSettings(dir);
+        var info = new ProcessStartInfo(Path.Combine(dir, "Tandem.Bench")) { RedirectStandardOutput = true, UseShellExecute = false };
+        info.ArgumentList.Add("game");
+        info.ArgumentList.Add(HereArgument);
+        using var process = Process.Start(info)!;
+        var said = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        var line = said.Split('\n').LastOrDefault(l => l.StartsWith("game:", StringComparison.Ordinal));
+        if (process.ExitCode != 0 || line is null)
+        {
+            throw new InvalidOperationException($"the published benchmark failed ({process.ExitCode}): {said}");
+        }
+
+        return line;
+    }
+
+    /// <summary>The measurement itself, in this process.</summary>
+    public static string RunHere()
     {
         var buildMs = MeasureBuild();
         var (realtimeX, allocPerFrame) = MeasureLevel();
@@ -91,17 +122,37 @@ internal static class GameBench
         return (measuredFrames * Frame / seconds, perFrame);
     }
 
-    /// <summary>Plays a throwaway copy of the level for a few seconds, so the measured run gets the JIT's optimised code.</summary>
+    /// <summary>
+    /// Plays throwaway copies of the level for a few seconds of wall time, so the measured run gets the JIT's
+    /// optimised code: one copy ends within a fraction of a second, long before code compiled ahead of time has
+    /// been replaced by the optimised code the runtime makes of what runs often.
+    /// </summary>
     private static void WarmUpTheJit(int level)
     {
-        var engine = NewGame(level);
-        PlayerAutopilot.Enabled = true;
-        engine.Scenes.LoadNow(LevelPlacement.SceneFor(level));
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < 4 && StaticVariables.mGameState == eGAMESTATE.GamePlay)
+        while (clock.Elapsed < JitWarmup)
         {
-            engine.Tick(Frame);
+            var engine = NewGame(level);
+            PlayerAutopilot.Enabled = true;
+            engine.Scenes.LoadNow(LevelPlacement.SceneFor(level));
+            while (clock.Elapsed < JitWarmup && StaticVariables.mGameState == eGAMESTATE.GamePlay)
+            {
+                engine.Tick(Frame);
+            }
         }
+    }
+
+    /// <summary>
+    /// Runs the published copy of this tool with the runtime settings the game ships with (garbage collector,
+    /// compiler tiers), not this tool's own defaults.
+    /// </summary>
+    private static void TakeTheGamesRuntimeSettings(string dir)
+    {
+        var game = JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "tandem.runtimeconfig.json")))!;
+        var path = Path.Combine(dir, "Tandem.Bench.runtimeconfig.json");
+        var tool = JsonNode.Parse(File.ReadAllText(path))!;
+        tool["runtimeOptions"]!["configProperties"] = game["runtimeOptions"]?["configProperties"]?.DeepClone();
+        File.WriteAllText(path, tool.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
     }
 
     /// <summary>Launch of the real program to the first frame of the menu, headless, as a fresh process.</summary>

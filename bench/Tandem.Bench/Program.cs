@@ -27,6 +27,12 @@ public static class Program
             return FrameBench.RecordGhostInto(dir);
         }
 
+        if (args is ["game", GameBench.HereArgument])
+        {
+            Console.Out.WriteLine(GameBench.RunHere());
+            return 0;
+        }
+
         if (args is ["feel", .. var options])
         {
             Console.Out.WriteLine(Feel.FeelBench.Run(options));

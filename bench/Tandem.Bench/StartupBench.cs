@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using Tandem.Desktop.Window;
 
 namespace Tandem.Bench;
@@ -51,27 +50,7 @@ internal static class StartupBench
     }
 
     /// <summary>Publishes the game as a player gets it; the path of its executable.</summary>
-    private static string Publish()
-    {
-        var root = Repository.Root();
-        var output = Path.Combine(root, "artifacts", "bench", "tandem-" + RuntimeInformation.RuntimeIdentifier);
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = root };
-        foreach (var arg in new[] { "publish", Path.Combine("src", "Tandem.Desktop"), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "--self-contained", "-o", output, "-nologo", "-v", "q" })
-        {
-            info.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(info)!;
-        var said = process.StandardOutput.ReadToEndAsync();
-        var complained = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0)
-        {
-            throw new InvalidOperationException($"dotnet publish failed ({process.ExitCode}): {said.Result}{complained}");
-        }
-
-        return Path.Combine(output, "tandem");
-    }
+    private static string Publish() => Path.Combine(PublishedBuild.Publish(Path.Combine("src", "Tandem.Desktop"), "tandem"), "tandem");
 
     private static (double FirstFrame, double Menu) Launch(string program)
     {

@@ -8,6 +8,7 @@ using Tandem.Desktop.Links;
 using Tandem.Desktop.Rendering;
 using Tandem.Desktop.Screenshots;
 using Tandem.Desktop.UI;
+using Tandem.Desktop.Warmup;
 using Tandem.Platform;
 using Tandem.Platform.Audio;
 using Tandem.Platform.Input;
@@ -31,6 +32,7 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
     private readonly DisplayFollower _display;
     private readonly Stopwatch _clock;
     private readonly HostLoop _loop;
+    private readonly RealFrameLength _frameLength = new();
     private double _lastFrameStart = -1;
     private Scene? _sceneShown;
     private double _lastTouched;
@@ -66,6 +68,7 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
             engine.Audio.Backend = _audio;
         }
 
+        CodeWarmup.Arm(engine);
         if (engine.Links is RecordingLinkHandler)
         {
             engine.Links = new XdgLinkHandler(engine.Log);
@@ -152,13 +155,13 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
     /// <summary>The window is open until the player closes it.</summary>
     public bool IsOpen => !Raylib.WindowShouldClose();
 
-    /// <summary>A fixed frame for a script; otherwise the time since the last frame began.</summary>
+    /// <summary>A fixed frame for a script; otherwise the time since the last frame began (see <see cref="RealFrameLength"/>).</summary>
     public float BeginFrame()
     {
         _frameStart = _clock.Elapsed.TotalMilliseconds;
         _interval = _lastFrameStart < 0 ? 0 : _frameStart - _lastFrameStart;
         _lastFrameStart = _frameStart;
-        return _options.FixedFrameSeconds ?? (_interval > 0 ? (float)(_interval / 1000.0) : 1f / 60f);
+        return _options.FixedFrameSeconds ?? _frameLength.Next(_interval, _engine.Scenes.Active);
     }
 
     public void Poll()

@@ -24,6 +24,9 @@ public sealed class GhostReplay : Component
 
     private GhostTrack? _track;
     private GhostTrack? _read;
+    private byte[]? _readFrom;
+    private bool _readAhead;
+    private GhostTrack? _dressedFor;
     private Transform[] _bodies = [];
     private Vector3[] _positions = [];
     private Quaternion[] _rotations = [];
@@ -84,39 +87,83 @@ public sealed class GhostReplay : Component
         }
     }
 
-    // The run is read in the frame the scene takes over: the frame after it, which switches the level on, has the
-    // most to do of any. A record that arrives in between (put there by whoever set the scene up) is read then.
-    protected override void Awake() => _read = ReadBest();
+    /// <summary>
+    /// Reads the best run and dresses its see-through pair while the scene is still being built, a loading step of
+    /// its own: read as the level woke, the run took 6–16 ms of the frame that switches the level on, and its pair
+    /// as many of the level's first frame. Waking, the ghost keeps what was made here unless the record or the
+    /// ghost setting has changed since.
+    /// </summary>
+    public void PrepareAhead(GameController controller)
+    {
+        _readFrom = BestGhost();
+        _read = GhostCodec.Decode(_readFrom);
+        _readAhead = true;
+        if (_read is { } track && PairFor(controller, track) is { } pair)
+        {
+            Dress(controller, pair, track);
+        }
+    }
+
+    // Read at the latest as the scene takes over: the frame after it, which switches the level on, has the most to
+    // do of any. A record that arrives in between (put there by whoever set the scene up) is read then.
+    protected override void Awake()
+    {
+        var from = BestGhost();
+        if (!_readAhead || !ReferenceEquals(from, _readFrom))
+        {
+            _read = GhostCodec.Decode(from);
+            _readFrom = from;
+        }
+
+        _readAhead = false;
+    }
 
     protected override void Start()
     {
-        var read = _read ?? ReadBest();
+        var read = _read ?? GhostCodec.Decode(BestGhost());
         _read = null;
-        if (read is not { } track || track.BodyCount < 2)
+        if (_root is not null && _dressedFor != read)
         {
-            return;
+            // Dressed ahead for a run that is no longer the one to show.
+            Engine.DestroyImmediate(_root);
+            _root = null;
+            _track = null;
         }
 
-        var controller = Engine.FindObjectOfType<GameController>(includeInactive: true);
-        if (controller is null || track.Vehicle < 1 || track.Vehicle > controller._bikes.Length
-            || controller._bikes[track.Vehicle - 1].GetComponent<VehiclePair>() is not { } pair)
+        if (_root is null)
         {
-            return;
+            var controller = Engine.FindObjectOfType<GameController>(includeInactive: true);
+            if (read is not { } track || controller is null || PairFor(controller, track) is not { } pair)
+            {
+                return;
+            }
+
+            Dress(controller, pair, track);
         }
 
+        _camera = FindObjectOfType<Camera>()?.Transform;
+    }
+
+    private static VehiclePair? PairFor(GameController controller, GhostTrack track) =>
+        track.BodyCount < 2 || track.Vehicle < 1 || track.Vehicle > controller._bikes.Length
+            ? null
+            : controller._bikes[track.Vehicle - 1].GetComponent<VehiclePair>();
+
+    private void Dress(GameController controller, VehiclePair pair, GhostTrack track)
+    {
         _root = new GameObject("Ghost", GameObject);
         _root.SetActive(false);
         _bodies = GhostLook.Build(_root, pair, track.BodyCount - 2);
         _drawn = [.. _root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)];
         _controller = controller;
-        _camera = FindObjectOfType<Camera>()?.Transform;
         _positions = new Vector3[track.BodyCount];
         _rotations = new Quaternion[track.BodyCount];
         _track = track;
+        _dressedFor = track;
     }
 
-    private GhostTrack? ReadBest() =>
-        GhostSetting.IsOn(Engine.Prefs) ? GhostCodec.Decode(RecordBook.Of(Engine).Get(StaticVariables.iSelectedLevel).Ghost) : null;
+    private byte[]? BestGhost() =>
+        GhostSetting.IsOn(Engine.Prefs) ? RecordBook.Of(Engine).Get(StaticVariables.iSelectedLevel).Ghost : null;
 
     protected override void LateUpdate()
     {

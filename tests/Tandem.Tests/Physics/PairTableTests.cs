@@ -45,6 +45,18 @@ public sealed class PairTableTests
     }
 
     [Fact]
+    public void FixedCollidersSideBySideMakeNoPairsAndABodyPairsOnlyWithWhatIsUnderIt()
+    {
+        var world = new GameHarness();
+        TileFloor(world);
+        var ball = world.Ball("Ball", new Vector3(1f, 2f, 1f), Radius, 10f);
+        world.Seconds(1);
+
+        Assert.InRange(ball.Position.Y, Radius - 0.05f, Radius + 0.05f);
+        Assert.InRange(Tree(world).HashSetInfo.Count, 1, 9);
+    }
+
+    [Fact]
     public void TrimmingTheTableLeavesEveryBodysCourseAsTheLibraryAloneWouldRunIt()
     {
         Assert.Equal(Course(trimmed: false), Course(trimmed: true));

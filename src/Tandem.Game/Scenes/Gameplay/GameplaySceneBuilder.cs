@@ -79,7 +79,7 @@ public static class GameplaySceneBuilder
         scene.CreateObject("GameTimer").AddComponent<GameTimerHandler>();
         var records = scene.CreateObject("Records");
         records.AddComponent<RunRecorder>();
-        records.AddComponent<GhostReplay>();
+        var ghost = records.AddComponent<GhostReplay>();
 
         var camera = scene.CreateObject("Main Camera");
         camera.Transform.SetPositionAndRotation(new Vector3(0f, 4f, -10f), Quaternion.Identity);
@@ -88,6 +88,9 @@ public static class GameplaySceneBuilder
         lens.Far = 900f;
         camera.AddComponent<ChaseCamera>();
         yield return 0.92f;
+
+        ghost.PrepareAhead(controller);
+        yield return 0.96f;
 
         GameplayUiBuilder.Build(scene);
         yield return 1f;

@@ -52,7 +52,12 @@ public static class CourseBuilder
         var look = CourseLook.For(course.Snow);
         BuildRoad(level, course, look);
         yield return null;
-        BuildGround(level, course, ground, look);
+        var groundRoot = BuildGround(level, course, ground, look);
+        yield return null;
+
+        // The solid ground is a step of its own: with the drawn ground it made one of the longest loading frames.
+        var (origin, columns, rows) = PatchGrid(ground);
+        BuildSolidGround(groundRoot, ground, origin, columns * PatchCells, rows * PatchCells, look);
         yield return null;
 
         // The solid road and ground are thousands of triangles each: their physics is made and filed into the world
@@ -123,13 +128,12 @@ public static class CourseBuilder
         collider.SetTriangles(vertices, [.. indices]);
     }
 
-    private static void BuildGround(GameObject level, CourseLayout course, GroundField ground, CourseLook look)
+    /// <summary>The drawn ground in patches; the object they hang under.</summary>
+    private static GameObject BuildGround(GameObject level, CourseLayout course, GroundField ground, CourseLook look)
     {
         var root = new GameObject("Ground", level);
         var patchSize = GroundCell * PatchCells;
-        var origin = ground.Min;
-        var columns = (int)MathF.Ceiling((ground.Max.X - origin.X) / patchSize);
-        var rows = (int)MathF.Ceiling((ground.Max.Y - origin.Y) / patchSize);
+        var (origin, columns, rows) = PatchGrid(ground);
         for (var pz = 0; pz < rows; pz++)
         {
             for (var px = 0; px < columns; px++)
@@ -143,7 +147,15 @@ public static class CourseBuilder
             }
         }
 
-        BuildSolidGround(root, ground, origin, columns * PatchCells, rows * PatchCells, look);
+        return root;
+    }
+
+    /// <summary>Where the ground's patches start and how many there are across and along.</summary>
+    private static (Vector2 Origin, int Columns, int Rows) PatchGrid(GroundField ground)
+    {
+        var patchSize = GroundCell * PatchCells;
+        var origin = ground.Min;
+        return (origin, (int)MathF.Ceiling((ground.Max.X - origin.X) / patchSize), (int)MathF.Ceiling((ground.Max.Y - origin.Y) / patchSize));
     }
 
     /// <summary>
