@@ -1,14 +1,16 @@
+using System.Collections;
 using System.Runtime;
+using Tandem.Game.App;
 using Tandem.Game.Scenes;
 using Tandem.Platform;
 
 namespace Tandem.Desktop.Hosting;
 
 /// <summary>
-/// One compacting collection each time the loading screen comes up, while it stands still for its first seconds, and
-/// once the menu has been built: the scene just left is garbage then, and building a scene leaves the heap scattered
-/// with the large arrays of its meshes, which an ordinary collection frees but never moves together, so that memory
-/// would stay the process's for good. The first menu is built behind the title card, and collected for as soon as it
+/// One compacting collection each time the loading screen comes up, in its second frame while it stands still for its
+/// first seconds, and once the menu has been built: the scene just left is garbage then, and building a scene leaves
+/// the heap scattered with the large arrays of its meshes, which an ordinary collection frees but never moves
+/// together, so that memory would stay the process's for good. The first menu is built behind the title card, and collected for as soon as it
 /// is built, while the card stands still, rather than in the frame it takes over.
 /// </summary>
 internal static class LoadingScreenCollection
@@ -36,11 +38,35 @@ internal static class LoadingScreenCollection
             {
                 collectedAhead = null;
             }
+            else if (scene.Name == SceneNames.Loading && FindPage(scene) is { } page)
+            {
+                // In the screen's second frame: the frame that switches it on has the old scene to take down.
+                engine.Coroutines.Start(page, CollectNextFrame());
+            }
             else if (scene.Name is SceneNames.Loading or SceneNames.Menu)
             {
                 Collect();
             }
         };
+    }
+
+    private static LoadingPage? FindPage(Scene scene)
+    {
+        foreach (var root in scene.RootObjects)
+        {
+            if (root.GetComponentInChildren<LoadingPage>() is { } page)
+            {
+                return page;
+            }
+        }
+
+        return null;
+    }
+
+    private static IEnumerator CollectNextFrame()
+    {
+        yield return null;
+        Collect();
     }
 
     private static void Collect()
