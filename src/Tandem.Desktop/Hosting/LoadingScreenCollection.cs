@@ -8,22 +8,30 @@ namespace Tandem.Desktop.Hosting;
 
 /// <summary>
 /// One compacting collection each time the loading screen comes up, in its second frame while it stands still for its
-/// first seconds, and once the menu has been built: the scene just left is garbage then, and building a scene leaves
-/// the heap scattered with the large arrays of its meshes, which an ordinary collection frees but never moves
-/// together, so that memory would stay the process's for good. The first menu is built behind the title card, and collected for as soon as it
-/// is built, while the card stands still, rather than in the frame it takes over.
+/// first seconds, and once the first menu has been built and the generated sounds made: the scene just left is
+/// garbage then, and building a scene or rendering the music leaves the heap scattered with large arrays, which an
+/// ordinary collection frees but never moves together, so that memory would stay the process's for good. The first
+/// menu is built behind the title card, and collected for while the card stands still rather than in the frame it
+/// takes over; the music is made meanwhile and its buffers are the larger part, so that collection waits for the
+/// sounds (where they come later than the menu, it falls in the menu's first second, once).
 /// </summary>
 internal static class LoadingScreenCollection
 {
     public static void Arm(Engine engine)
     {
         Scene? collectedAhead = null;
+        SoundLoader? sounds = null;
+        var waitingForSounds = false;
         engine.Scenes.SceneBuilt += scene =>
         {
             if (scene.Name == SceneNames.Menu && engine.Scenes.BackgroundLoad is { AllowSceneActivation: false })
             {
                 collectedAhead = scene;
-                Collect();
+                waitingForSounds = sounds is { IsDone: false };
+                if (!waitingForSounds)
+                {
+                    Collect();
+                }
             }
             else if (scene.Name != SceneNames.Menu)
             {
@@ -34,7 +42,19 @@ internal static class LoadingScreenCollection
         };
         engine.Scenes.SceneLoaded += scene =>
         {
-            if (scene == collectedAhead)
+            if (scene.Name == SceneNames.Startup && sounds is null && engine.FindObjectOfType<SoundLoader>() is { } loader)
+            {
+                sounds = loader;
+                loader.AllMade += () =>
+                {
+                    if (waitingForSounds)
+                    {
+                        waitingForSounds = false;
+                        Collect();
+                    }
+                };
+            }
+            else if (scene == collectedAhead)
             {
                 collectedAhead = null;
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tandem.Platform.Render;
 using GameMesh = Tandem.Platform.Render.Mesh;
@@ -7,6 +8,16 @@ namespace Tandem.Desktop.Rendering;
 
 /// <summary>Where a blob shadow lies: its centre on the ground and its two half axes.</summary>
 public readonly record struct BlobPlacement(Vector3 Center, Vector3 HalfX, Vector3 HalfZ);
+
+/// <summary>A blob's four corners, in the order its quad is drawn.</summary>
+public readonly record struct BlobQuad(Vector3 A, Vector3 B, Vector3 C, Vector3 D)
+{
+    public static BlobQuad Of(BlobPlacement blob) => new(
+        blob.Center - blob.HalfX - blob.HalfZ,
+        blob.Center + blob.HalfX - blob.HalfZ,
+        blob.Center + blob.HalfX + blob.HalfZ,
+        blob.Center - blob.HalfX + blob.HalfZ);
+}
 
 /// <summary>
 /// A soft dark patch on the ground under every small shadow caster (vehicles, trees, rocks): most of what a shadow
@@ -53,29 +64,28 @@ internal sealed class BlobShadows : IDisposable
         return new BlobPlacement(center with { Y = min.Y + 0.04f }, axisX * (local.X * 0.62f), axisZ * (local.Z * 0.6f));
     }
 
-    public void Draw(DrawCalls draw, List<BlobPlacement> blobs, BackendTimer backend, float opacity = 0.55f)
+    /// <summary>Draws the quads worked out beforehand: what is left here is raylib's, and timed as such.</summary>
+    public void Draw(DrawCalls draw, List<BlobQuad> blobs, BackendTimer backend, float opacity = 0.55f)
     {
         var begun = BackendTimer.Begin();
         draw.Flush();
-        backend.End(begun);
         draw.BackfaceCulling(false);
         draw.DepthMask(false);
         draw.BeginQuads(_texture.Id);
         draw.QuadColor(Shade with { A = (byte)Math.Clamp((int)MathF.Round(opacity * 255f), 0, 255) });
-        foreach (var blob in blobs)
+        foreach (ref readonly var quad in CollectionsMarshal.AsSpan(blobs))
         {
-            draw.Corner(blob.Center - blob.HalfX - blob.HalfZ, 0, 0);
-            draw.Corner(blob.Center + blob.HalfX - blob.HalfZ, 1, 0);
-            draw.Corner(blob.Center + blob.HalfX + blob.HalfZ, 1, 1);
-            draw.Corner(blob.Center - blob.HalfX + blob.HalfZ, 0, 1);
+            draw.Corner(quad.A, 0, 0);
+            draw.Corner(quad.B, 1, 0);
+            draw.Corner(quad.C, 1, 1);
+            draw.Corner(quad.D, 0, 1);
         }
 
-        begun = BackendTimer.Begin();
         draw.EndQuads();
         draw.Flush();
-        backend.End(begun);
         draw.DepthMask(true);
         draw.BackfaceCulling(true);
+        backend.End(begun);
     }
 
     public void Dispose() => Raylib.UnloadTexture(_texture);

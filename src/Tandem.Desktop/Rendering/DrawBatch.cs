@@ -8,7 +8,6 @@ namespace Tandem.Desktop.Rendering;
 internal sealed class DrawBatch(GameMesh mesh, Rgba tint)
 {
     private Matrix4x4[] _transforms = new Matrix4x4[4];
-    private int _expected;
     private long _preparedFrame = -1;
     private bool _preparedInstanced;
 
@@ -21,8 +20,11 @@ internal sealed class DrawBatch(GameMesh mesh, Rgba tint)
     /// <summary>Still renderers filed with this batch, drawn or not.</summary>
     public int StillMembers { get; set; }
 
-    /// <summary>Objects of this batch this frame, drawn or not: the still ones and the others counted so far.</summary>
-    public int Members => StillMembers + _expected;
+    /// <summary>Moving renderers counted with this batch while filing.</summary>
+    public int Moving { get; set; }
+
+    /// <summary>The frame the batch was last listed as having objects out of view.</summary>
+    public long OutOfViewFrame { get; set; } = -1;
 
     /// <summary>The renderer's frame number when the batch was last drawn.</summary>
     public long LastDrawnFrame { get; set; }
@@ -67,21 +69,15 @@ internal sealed class DrawBatch(GameMesh mesh, Rgba tint)
         return true;
     }
 
-    /// <summary>Counts an object of this batch that is not filed as still, drawn or not, so that the batch can make room for all of them.</summary>
-    public void Expect() => _expected++;
-
-    /// <summary>
-    /// Starts a frame, first making room for every object filed or counted last frame: a batch then never grows
-    /// while the camera turns towards more of its objects.
-    /// </summary>
-    public void Clear()
+    /// <summary>Makes room for this many objects, so that the batch does not grow as the camera turns towards them.</summary>
+    public void Reserve(int objects)
     {
-        if (Members > _transforms.Length)
+        if (objects > _transforms.Length)
         {
-            Array.Resize(ref _transforms, Members);
+            Array.Resize(ref _transforms, objects);
         }
-
-        _expected = 0;
-        Count = 0;
     }
+
+    /// <summary>Starts a frame.</summary>
+    public void Clear() => Count = 0;
 }

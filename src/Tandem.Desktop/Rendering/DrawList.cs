@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Tandem.Platform.Colors;
 using Tandem.Platform.Render;
 using GameMesh = Tandem.Platform.Render.Mesh;
@@ -16,30 +15,38 @@ internal sealed class DrawList
 {
     private const int ForgetBatchesAfterFrames = 600;
 
+    /// <summary>
+    /// How often the batches out of view are listed once their meshes are all uploaded: often enough to keep those
+    /// copies from being freed as unused, and the batches from being forgotten.
+    /// </summary>
+    private const int OutOfViewEveryFrames = 30;
+
     private readonly Dictionary<(int MeshId, Rgba Tint), DrawBatch> _batches = [];
     private readonly List<(int MeshId, Rgba Tint)> _idle = [];
     private readonly StillRendererGrid _still = new();
     private readonly List<(MeshRenderer Renderer, int Order)> _moving = [];
     private readonly KnownRenderers _known = new();
     private readonly BlobPlacements _placements = new();
-    private readonly List<long> _seen = [];
+    private readonly List<int> _movingSeen = [];
     private readonly List<DrawBatch> _allBatches = [];
-    private (Matrix4x4 World, DrawBatch Batch)[] _movingSeen = [];
+    private readonly List<DrawBatch> _stillBatches = [];
+    private (Matrix4x4 World, DrawBatch Batch)[] _movingDrawn = [];
     private int _filedVersion = -1;
     private RenderRegistry? _filedFrom;
     private long _frame;
-
-    /// <summary>Bit of a seen item's low half that marks one of the moving renderers rather than a filed one.</summary>
-    private const uint MovingBit = 0x8000_0000;
+    private long _nextOutOfView;
 
     public List<DrawBatch> Opaque { get; } = [];
 
     public List<DrawBatch> Transparent { get; } = [];
 
     /// <summary>Blobs of the casters in view, in their order; filled only when asked for.</summary>
-    public List<BlobPlacement> Blobs { get; } = [];
+    public List<BlobQuad> Blobs { get; } = [];
 
-    /// <summary>Batches with objects out of view this frame: their meshes are kept, or uploaded ahead.</summary>
+    /// <summary>
+    /// Batches with objects out of view, listed every frame while their meshes are being uploaded ahead and every
+    /// little while after: their meshes are kept, or uploaded.
+    /// </summary>
     public List<DrawBatch> OutOfView { get; } = [];
 
     /// <summary>Triangles of the meshes in view.</summary>
@@ -62,7 +69,13 @@ internal sealed class DrawList
             Refile(registry);
         }
 
-        foreach (var batch in _allBatches)
+        // Only the batches drawn last frame have objects in them.
+        foreach (var batch in Opaque)
+        {
+            batch.Clear();
+        }
+
+        foreach (var batch in Transparent)
         {
             batch.Clear();
         }
@@ -72,19 +85,30 @@ internal sealed class DrawList
         Blobs.Clear();
         OutOfView.Clear();
         Triangles = 0;
-        _seen.Clear();
-        _still.Collect(frustum, eye, farthest, _seen);
-        CollectMoving(frustum, eye, farthest);
-
-        // Sorted by the order the renderers came on, as the whole list was walked before.
-        var seen = CollectionsMarshal.AsSpan(_seen);
-        seen.Sort();
-        foreach (var item in seen)
+        _movingSeen.Clear();
+        var outOfView = _frame >= _nextOutOfView;
+        if (outOfView)
         {
-            var low = (uint)item;
-            if ((low & MovingBit) == 0)
+            _nextOutOfView = _frame + OutOfViewEveryFrames;
+        }
+
+        _still.Collect(frustum, eye, farthest);
+        CollectMoving(frustum, eye, farthest, outOfView);
+
+        // In the order the renderers came on, as the whole list was walked before: the still ones in view by their
+        // bits, the moving ones in view between them.
+        var seen = _still.Seen;
+        var next = 0;
+        for (var word = 0; word < seen.Length; word++)
+        {
+            for (var bits = seen[word]; bits != 0; bits &= bits - 1)
             {
-                ref readonly var d = ref _still[(int)low];
+                ref readonly var d = ref _still[(word << 6) + BitOperations.TrailingZeroCount(bits)];
+                for (; next < _movingSeen.Count && _moving[_movingSeen[next]].Order < d.Order; next++)
+                {
+                    DrawMoving(_movingSeen[next], blobs);
+                }
+
                 Draw(d.Batch, d.Triangles);
                 d.Batch.AddRaylib(d.RaylibWorld);
                 if (blobs && d.Blob is { } blob)
@@ -92,26 +116,21 @@ internal sealed class DrawList
                     Blobs.Add(blob);
                 }
             }
-            else
-            {
-                var slot = (int)(low & ~MovingBit);
-                var r = _moving[slot].Renderer;
-                var (world, batch) = _movingSeen[slot];
-                Draw(batch, batch.Mesh.TriangleCount);
-                batch.Add(world);
-                if (blobs && _placements.Of(r) is { } blob)
-                {
-                    Blobs.Add(blob);
-                }
-            }
         }
 
-        foreach (var batch in _allBatches)
+        for (; next < _movingSeen.Count; next++)
         {
-            if (batch.Members > batch.Count)
+            DrawMoving(_movingSeen[next], blobs);
+        }
+
+        if (outOfView)
+        {
+            foreach (var batch in _stillBatches)
             {
-                OutOfView.Add(batch);
-                batch.LastDrawnFrame = _frame;
+                if (batch.StillMembers > batch.Count)
+                {
+                    ListOutOfView(batch);
+                }
             }
         }
 
@@ -123,6 +142,33 @@ internal sealed class DrawList
         if (_frame % ForgetBatchesAfterFrames == 0)
         {
             ForgetIdleBatches();
+        }
+    }
+
+    /// <summary>
+    /// Lists the batches out of view again next frame rather than a while later: the meshes they want have not all
+    /// been uploaded yet.
+    /// </summary>
+    public void ListOutOfViewAgain() => _nextOutOfView = _frame + 1;
+
+    private void ListOutOfView(DrawBatch batch)
+    {
+        if (batch.OutOfViewFrame != _frame)
+        {
+            batch.OutOfViewFrame = _frame;
+            batch.LastDrawnFrame = _frame;
+            OutOfView.Add(batch);
+        }
+    }
+
+    private void DrawMoving(int slot, bool blobs)
+    {
+        var (world, batch) = _movingDrawn[slot];
+        Draw(batch, batch.Mesh.TriangleCount);
+        batch.Add(world);
+        if (blobs && _placements.Of(_moving[slot].Renderer) is { } blob)
+        {
+            Blobs.Add(BlobQuad.Of(blob));
         }
     }
 
@@ -147,6 +193,7 @@ internal sealed class DrawList
         _filedVersion = registry.Version;
         _still.Clear();
         _moving.Clear();
+        _stillBatches.Clear();
         foreach (var batch in _allBatches)
         {
             batch.StillMembers = 0;
@@ -166,30 +213,42 @@ internal sealed class DrawList
             if (!r.IsStill || r.Transform.ChildCount > 0)
             {
                 _moving.Add((r, i));
+                BatchOf(mesh, r.Tint).Moving++;
                 continue;
             }
 
             var world = r.Transform.WorldMatrix;
             var (center, radius) = Culling.BoundingSphere(mesh, world);
             var batch = BatchOf(mesh, r.Tint);
-            batch.StillMembers++;
-            var blob = r.CastShadows ? BlobShadows.Place(mesh, world) : null;
-            _still.File(i, center, radius, new StillDraw(batch, GlMatrices.ToRaylib(world), mesh.TriangleCount, blob));
+            if (batch.StillMembers++ == 0)
+            {
+                _stillBatches.Add(batch);
+            }
+            var blob = r.CastShadows && BlobShadows.Place(mesh, world) is { } placed ? BlobQuad.Of(placed) : (BlobQuad?)null;
+            _still.File(center, radius, new StillDraw(batch, GlMatrices.ToRaylib(world), mesh.TriangleCount, blob, i));
         }
 
         _still.Seal();
-        if (_movingSeen.Length < _moving.Count)
+        foreach (var batch in _allBatches)
         {
-            _movingSeen = new (Matrix4x4, DrawBatch)[Math.Max(_moving.Count, _movingSeen.Length * 2)];
+            batch.Reserve(batch.StillMembers + batch.Moving);
+            batch.Moving = 0;
+        }
+
+        // What was filed anew may want meshes uploaded ahead.
+        _nextOutOfView = _frame;
+        if (_movingDrawn.Length < _moving.Count)
+        {
+            _movingDrawn = new (Matrix4x4, DrawBatch)[Math.Max(_moving.Count, _movingDrawn.Length * 2)];
         }
 
         // Room for every renderer at once, however many of them come into view.
-        _seen.Capacity = Math.Max(_seen.Capacity, renderers.Count);
+        _movingSeen.Capacity = Math.Max(_movingSeen.Capacity, _moving.Count);
         Blobs.Capacity = Math.Max(Blobs.Capacity, renderers.Count);
         _placements.Expect(_moving.Count);
     }
 
-    private void CollectMoving(in Frustum frustum, Vector3 eye, float farthest)
+    private void CollectMoving(in Frustum frustum, Vector3 eye, float farthest, bool outOfView)
     {
         for (var i = 0; i < _moving.Count; i++)
         {
@@ -205,15 +264,18 @@ internal sealed class DrawList
             if (!_known.TryGet(i, r, mesh, version, out var center, out var radius, out var batch))
             {
                 (center, radius) = Culling.BoundingSphere(mesh, world);
-                batch = BatchOf(mesh, r.Tint);
+                batch = _known.BatchOf(i, r, mesh) ?? BatchOf(mesh, r.Tint);
                 _known.Keep(i, r, mesh, version, center, radius, batch);
             }
 
-            batch!.Expect();
             if (Culling.IsVisible(center, radius, frustum, eye, farthest))
             {
-                _movingSeen[i] = (world, batch);
-                _seen.Add(((long)_moving[i].Order << 32) | (MovingBit | (uint)i));
+                _movingDrawn[i] = (world, batch!);
+                _movingSeen.Add(i);
+            }
+            else if (outOfView)
+            {
+                ListOutOfView(batch!);
             }
         }
     }

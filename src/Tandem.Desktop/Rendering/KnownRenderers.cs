@@ -39,6 +39,24 @@ internal sealed class KnownRenderers
         return false;
     }
 
+    /// <summary>
+    /// The batch of the renderer at a place in the list from an earlier frame, when only its pose may have changed:
+    /// a vehicle moves every frame and keeps its batch.
+    /// </summary>
+    public DrawBatch? BatchOf(int index, MeshRenderer r, GameMesh mesh)
+    {
+        if (index < _entries.Length)
+        {
+            ref var e = ref _entries[index];
+            if (e.Renderer == r && e.Mesh == mesh && e.Tint == r.Tint)
+            {
+                return e.Batch;
+            }
+        }
+
+        return null;
+    }
+
     public void Keep(int index, MeshRenderer r, GameMesh mesh, int version, Vector3 center, float radius, DrawBatch batch)
     {
         if (index >= _entries.Length)

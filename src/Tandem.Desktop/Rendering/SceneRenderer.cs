@@ -152,9 +152,9 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
         foreach (var batch in _list.OutOfView)
         {
             var instancedToo = batch.Count + 1 >= InstancingThreshold;
-            if (batch.FirstToPrepare(_list.Frame, instancedToo))
+            if (batch.FirstToPrepare(_list.Frame, instancedToo) && !_meshes.Prepare(batch.Mesh, instancedToo))
             {
-                _meshes.Prepare(batch.Mesh, instancedToo);
+                _list.ListOutOfViewAgain();
             }
         }
 

@@ -6,7 +6,8 @@ namespace Tandem.Desktop.Rendering;
 /// The still renderers of the loaded scenes (the trees, rocks, road and ground of a course), filed once by the ground
 /// cell their bounding sphere's centre lies in, each cell with a sphere around all of its renderers. A frame tests the
 /// cells against the view and the fog and only the renderers of the cells it may see: walking every renderer of a
-/// course each frame, scattered over the heap, was most of the game's own work in a drawn frame.
+/// course each frame, scattered over the heap, was most of the game's own work in a drawn frame. What each draws is
+/// kept in the order they were filed, so that a frame reads the ones in view front to back.
 /// </summary>
 internal sealed class StillRendererGrid
 {
@@ -17,9 +18,11 @@ internal sealed class StillRendererGrid
     private const float CellSlack = 0.01f;
 
     private readonly List<Filed> _filing = [];
-    private Vector4[] _spheres = [];
     private StillDraw[] _draws = [];
+    private Vector4[] _spheres = [];
+    private int[] _filedAt = [];
     private Cell[] _cells = [];
+    private ulong[] _seen = [];
     private int _cellCount;
 
     /// <summary>Renderers filed.</summary>
@@ -31,8 +34,14 @@ internal sealed class StillRendererGrid
     /// <summary>Cells the last <see cref="Collect"/> looked into: the others' renderers were not looked at.</summary>
     public int CellsLookedInto { get; private set; }
 
-    /// <summary>What one filed renderer draws, ready for its batch.</summary>
+    /// <summary>What the renderer filed at this place draws.</summary>
     public ref readonly StillDraw this[int index] => ref _draws[index];
+
+    /// <summary>
+    /// A bit for each renderer filed, by the place it was filed at, set by <see cref="Collect"/> for those that may
+    /// be seen.
+    /// </summary>
+    public ReadOnlySpan<ulong> Seen => _seen.AsSpan(0, (Count + 63) / 64);
 
     public void Clear()
     {
@@ -41,26 +50,32 @@ internal sealed class StillRendererGrid
         _cellCount = 0;
     }
 
-    /// <summary>Files a renderer; <see cref="Seal"/> puts what was filed in its cells.</summary>
-    /// <param name="order">Where the renderer stands among all renderers: the order its batch and blob are drawn in.</param>
-    public void File(int order, Vector3 center, float radius, in StillDraw draw)
+    /// <summary>Files a renderer after those filed before it; <see cref="Seal"/> puts what was filed in its cells.</summary>
+    public void File(Vector3 center, float radius, in StillDraw draw)
     {
         var key = new CellKey((int)MathF.Floor(center.X / CellSize), (int)MathF.Floor(center.Z / CellSize));
-        _filing.Add(new Filed(key, order, new Vector4(center, radius), draw));
+        _filing.Add(new Filed(key, _filing.Count, new Vector4(center, radius), draw));
     }
 
-    /// <summary>Lays out what was filed, cell by cell, each cell's renderers in their order.</summary>
+    /// <summary>Lays out what was filed, cell by cell.</summary>
     public void Seal()
     {
-        _filing.Sort(static (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Order.CompareTo(b.Order));
         Count = _filing.Count;
-        if (_spheres.Length < Count)
+        if (_draws.Length < Count)
         {
-            _spheres = new Vector4[Count];
             _draws = new StillDraw[Count];
+            _spheres = new Vector4[Count];
+            _filedAt = new int[Count];
             _cells = new Cell[Count];
+            _seen = new ulong[(Count + 63) / 64];
         }
 
+        foreach (var f in _filing)
+        {
+            _draws[f.At] = f.Draw;
+        }
+
+        _filing.Sort(static (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.At.CompareTo(b.At));
         _cellCount = 0;
         for (var start = 0; start < Count;)
         {
@@ -71,7 +86,7 @@ internal sealed class StillRendererGrid
             {
                 var f = _filing[end];
                 _spheres[end] = f.Sphere;
-                _draws[end] = f.Draw with { Order = f.Order };
+                _filedAt[end] = f.At;
                 var c = new Vector3(f.Sphere.X, f.Sphere.Y, f.Sphere.Z);
                 min = Vector3.Min(min, c - new Vector3(f.Sphere.W));
                 max = Vector3.Max(max, c + new Vector3(f.Sphere.W));
@@ -92,12 +107,10 @@ internal sealed class StillRendererGrid
         _filing.Clear();
     }
 
-    /// <summary>
-    /// Adds to <paramref name="seen"/> the filed renderers that may be seen, each as its order in the high half and
-    /// its place here in the low half, so that sorting them puts them in their order.
-    /// </summary>
-    public void Collect(in Frustum frustum, Vector3 eye, float farthest, List<long> seen)
+    /// <summary>Sets the bits in <see cref="Seen"/> of the filed renderers that may be seen, and clears the others.</summary>
+    public void Collect(in Frustum frustum, Vector3 eye, float farthest)
     {
+        Array.Clear(_seen);
         var lookedInto = 0;
         for (var c = 0; c < _cellCount; c++)
         {
@@ -114,7 +127,8 @@ internal sealed class StillRendererGrid
                 var s = _spheres[i];
                 if (Culling.IsVisible(new Vector3(s.X, s.Y, s.Z), s.W, frustum, eye, farthest))
                 {
-                    seen.Add(((long)_draws[i].Order << 32) | (uint)i);
+                    var at = _filedAt[i];
+                    _seen[at >> 6] |= 1UL << (at & 63);
                 }
             }
         }
@@ -127,10 +141,13 @@ internal sealed class StillRendererGrid
         public int CompareTo(CellKey other) => X != other.X ? X.CompareTo(other.X) : Z.CompareTo(other.Z);
     }
 
-    private readonly record struct Filed(CellKey Key, int Order, Vector4 Sphere, StillDraw Draw);
+    private readonly record struct Filed(CellKey Key, int At, Vector4 Sphere, StillDraw Draw);
 
     private readonly record struct Cell(Vector3 Center, float Radius, int Start, int Count);
 }
 
-/// <summary>A still renderer's draw: its batch, its model matrix already in raylib's layout, its triangles and blob.</summary>
-internal readonly record struct StillDraw(DrawBatch Batch, Matrix4x4 RaylibWorld, int Triangles, BlobPlacement? Blob, int Order = 0);
+/// <summary>
+/// A still renderer's draw: its batch, its model matrix already in raylib's layout, its triangles, its blob, and where
+/// it stands among all renderers (the order its batch and blob are drawn in).
+/// </summary>
+internal readonly record struct StillDraw(DrawBatch Batch, Matrix4x4 RaylibWorld, int Triangles, BlobQuad? Blob, int Order);

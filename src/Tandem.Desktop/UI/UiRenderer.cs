@@ -81,7 +81,8 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, DrawCalls d
 
     private void DrawTree(GameObject obj, CanvasRect rect, float opacity, float scale)
     {
-        if (obj.GetComponent<CanvasGroup>() is { } group)
+        var (group, image, label) = PartsOf(obj);
+        if (group is not null)
         {
             opacity *= group.Alpha;
         }
@@ -93,14 +94,14 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, DrawCalls d
 
         var pixels = ToScreen(UiGeometry.ToPixels(rect, scale, _windowHeight));
         var unit = scale / _dpi;
-        if (obj.GetComponent<Image>() is { Enabled: true } image)
+        if (image is { Enabled: true })
         {
             var begun = BackendTimer.Begin();
             DrawImage(image, pixels, unit * MathF.Min(rect.Scale.X, rect.Scale.Y), opacity);
             backend.End(begun);
         }
 
-        if (obj.GetComponent<Label>() is { Enabled: true } label && label.Text.Length > 0)
+        if (label is { Enabled: true } && label.Text.Length > 0)
         {
             var begun = BackendTimer.Begin();
             DrawLabel(label, pixels, unit * rect.Scale.Y, opacity);
@@ -111,11 +112,63 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, DrawCalls d
         for (var i = 0; i < children.Count; i++)
         {
             var c = children[i].GameObject;
-            if (c.ActiveInHierarchy && c.GetComponent<Canvas>() is null)
+            if (c.ActiveInHierarchy && !HasCanvas(c))
             {
                 DrawTree(c, UiGeometry.ResolveChild(rect, c), opacity, scale);
             }
         }
+    }
+
+    /// <summary>
+    /// The first of each of the parts the interface draws, in one pass over the object's components: asked for one
+    /// kind at a time, every object of every canvas took four passes a frame, each testing types the slow, shared way.
+    /// </summary>
+    private static (CanvasGroup? Group, Image? Image, Label? Label) PartsOf(GameObject obj)
+    {
+        CanvasGroup? group = null;
+        Image? image = null;
+        Label? label = null;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            switch (c)
+            {
+                case CanvasGroup g:
+                    group ??= g;
+                    break;
+                case Image m:
+                    image ??= m;
+                    break;
+                case Label l:
+                    label ??= l;
+                    break;
+                default:
+                    break;
+            }
+        }
+
+        return (group, image, label);
+    }
+
+    /// <summary>A canvas below another is drawn as a canvas of its own, not as part of the one above.</summary>
+    private static bool HasCanvas(GameObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Canvas { IsDestroyed: false })
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>

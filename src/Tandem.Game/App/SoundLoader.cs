@@ -21,6 +21,7 @@ public sealed class SoundLoader : Component
     private readonly TaskCompletionSource _firstFrameOut = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private Task _lastInTurn = Task.CompletedTask;
     private int _updates;
+    private bool _toldAllMade;
 
     public SoundsHandler? Sounds;
 
@@ -32,6 +33,12 @@ public sealed class SoundLoader : Component
         [SoundRole.ButtonClick, SoundRole.LevelLocked, SoundRole.Blast, SoundRole.LevelFail, SoundRole.LevelComplete, SoundRole.MenuMusic, SoundRole.PlayMusic];
 
     public bool IsDone => _pending.Count == 0;
+
+    /// <summary>
+    /// Raised once, on the main thread, when the last clip has been handed over (or could not be made). Making the
+    /// music leaves the heap full of large buffers, so the host waits for this to collect them.
+    /// </summary>
+    public event Action? AllMade;
 
     /// <summary>The music choice a role's clip is for, or null for an effect.</summary>
     public static eBGSoundSource? MusicFor(SoundRole role) => role switch
@@ -65,9 +72,24 @@ public sealed class SoundLoader : Component
 
     private Task<AudioClip?> MakeInTurn(SoundRole role)
     {
-        var work = _lastInTurn.ContinueWith(_ => (AudioClip?)GeneratedSounds.Get(role), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        var work = _lastInTurn.ContinueWith(_ => MakeOne(role), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         _lastInTurn = work;
         return work;
+    }
+
+    private static AudioClip? MakeOne(SoundRole role)
+    {
+        var clip = GeneratedSounds.Get(role);
+
+        // A music loop's render leaves its buffers behind on the large-object heap. Freed before the next render,
+        // their room is used again rather than the heap growing by a second render's worth; the host compacts the
+        // heap once every sound is made.
+        if (GeneratedSounds.IsLoop(role))
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
+        }
+
+        return clip;
     }
 
     private void Install()
@@ -89,6 +111,12 @@ public sealed class SoundLoader : Component
             {
                 Engine.Log.Log("Sound " + role + " could not be made: " + failure.GetBaseException().Message);
             }
+        }
+
+        if (IsDone && !_toldAllMade)
+        {
+            _toldAllMade = true;
+            AllMade?.Invoke();
         }
     }
 

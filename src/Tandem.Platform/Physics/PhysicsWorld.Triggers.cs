@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
     private readonly List<ITriggerEnterHandler> _triggerHandlers = [];
     private HashSet<(Collider Trigger, Rigidbody Body)> _inside = [];
     private HashSet<(Collider Trigger, Rigidbody Body)> _insideNext = [];
+    private JBoundingBox[] _bodyBounds = [];
 
     /// <summary>
     /// Tests each trigger against the moving bodies, after the step. Testing ourselves (rather than watching the
@@ -25,16 +26,18 @@ public sealed partial class PhysicsWorld
         // would walk the thousands of road and ground triangles that lie under every trigger.
         _insideNext.Clear();
         ReserveForEveryPair();
+        BoundEveryBody();
         foreach (var trigger in _triggers)
         {
             var triggerBody = trigger.FixedBody!;
             foreach (var shape in trigger.Shapes)
             {
                 var box = shape.WorldBoundingBox;
-                foreach (var rb in _bodies)
+                for (var i = 0; i < _bodies.Count; i++)
                 {
+                    var rb = _bodies[i];
                     var key = (trigger, rb);
-                    if (rb.Tag.IsTrigger || !Overlaps(shape, box, triggerBody, rb) || !_insideNext.Add(key))
+                    if (rb.Tag.IsTrigger || JBoundingBox.Disjoint(box, _bodyBounds[i]) || !Overlaps(shape, box, triggerBody, rb) || !_insideNext.Add(key))
                     {
                         continue;
                     }
@@ -62,6 +65,32 @@ public sealed partial class PhysicsWorld
         _insideNext.EnsureCapacity(pairs);
         _entries.EnsureCapacity(pairs);
         _entriesDelivering.EnsureCapacity(pairs);
+    }
+
+    /// <summary>
+    /// Each body's bounds around all its shapes, so that a trigger far from a body (most of a course's check points
+    /// from most bodies) is passed over with one test rather than one for each of the body's shapes.
+    /// </summary>
+    private void BoundEveryBody()
+    {
+        if (_bodyBounds.Length < _bodies.Count)
+        {
+            _bodyBounds = new JBoundingBox[_bodies.Count * 2];
+        }
+
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var bounds = JBoundingBox.SmallBox;
+            foreach (var collider in _bodies[i].Colliders)
+            {
+                foreach (var shape in collider.Shapes)
+                {
+                    bounds = JBoundingBox.CreateMerged(bounds, shape.WorldBoundingBox);
+                }
+            }
+
+            _bodyBounds[i] = bounds;
+        }
     }
 
     /// <summary>Whether a trigger's shape touches any shape of a body, bounds first.</summary>

@@ -48,6 +48,11 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
         };
         _world.BroadPhaseFilter = new CollisionFilter(Layers);
         _world.DynamicTree.Filter = CollisionFilter.MayPair;
+
+        // The library reinserts a leaf of its tree every step to keep a moving scene's tree tidy. Here thousands of
+        // fixed triangles never move and the dozen moving shapes are reinserted whenever they leave their bounds, so
+        // it only cost about a third of the broad phase (some 1.5 µs a step), for a tree that queries no quicker.
+        _world.DynamicTree.EnableAutomaticOptimization = false;
         _world.PostSubStep += AccumulateJointImpulses;
         _pairTrim = new PairTableTrim(_world.DynamicTree, engine.Log);
         _rayPre = RayPreFilter;

@@ -20,6 +20,12 @@ public sealed class WaypointPath
     private readonly Vector2[] _flatDirections;
     private SegmentGrid? _grid;
 
+    // Where the last lookups landed, one for each end of the bends the drivers measure and one for the rest: a driver
+    // asks down the road in steps of a few metres, so the next answer is usually the same segment or one soon after.
+    private int _bendStartHint;
+    private int _bendEndHint;
+    private int _hint;
+
     public WaypointPath(IEnumerable<Vector3> points, bool loop = false)
     {
         ArgumentNullException.ThrowIfNull(points);
@@ -125,8 +131,8 @@ public sealed class WaypointPath
     {
         var from = distance;
         var to = distance + ahead;
-        var fa = _flatDirections[SegmentAt(ref from)];
-        var fb = _flatDirections[SegmentAt(ref to)];
+        var fa = _flatDirections[SegmentAt(ref from, ref _bendStartHint)];
+        var fb = _flatDirections[SegmentAt(ref to, ref _bendEndHint)];
         return MathF.Acos(Math.Clamp(Vector2.Dot(fa, fb), -1f, 1f));
     }
 
@@ -184,7 +190,9 @@ public sealed class WaypointPath
         return new PathProjection(_distances[i] + ((_distances[i + 1] - _distances[i]) * t), lateral, point, i);
     }
 
-    private int SegmentAt(ref float distance)
+    private int SegmentAt(ref float distance) => SegmentAt(ref distance, ref _hint);
+
+    private int SegmentAt(ref float distance, ref int hint)
     {
         if (IsLoop)
         {
@@ -199,7 +207,20 @@ public sealed class WaypointPath
             distance = Math.Clamp(distance, 0f, Length);
         }
 
-        // The last point at or before the distance (none for one before the start, or not a number).
+        // The last point at or before the distance (none for one before the start, or not a number): first among the
+        // few from the hint on, then by halves.
+        var near = hint;
+        if (_distances[near] <= distance)
+        {
+            for (var i = near; i < near + 4 && i + 1 < _distances.Length; i++)
+            {
+                if (!(_distances[i + 1] <= distance))
+                {
+                    return hint = Math.Min(i, _points.Length - 2);
+                }
+            }
+        }
+
         var low = 0;
         var high = _distances.Length;
         while (low < high)
@@ -215,7 +236,7 @@ public sealed class WaypointPath
             }
         }
 
-        return Math.Clamp(low - 1, 0, _points.Length - 2);
+        return hint = Math.Clamp(low - 1, 0, _points.Length - 2);
     }
 
     /// <summary>The nearest segment seen so far; of two just as near, the one that comes first.</summary>

@@ -191,6 +191,34 @@ public sealed class SoundsHandlerTests
         Assert.Equal("theme1", sounds._BGSounds[(int)eBGSoundSource.Theme1]!.Name);
     }
 
+    [Fact]
+    public void All_made_is_told_once_in_the_frame_the_last_clip_lands_a_failed_one_counting_as_done()
+    {
+        var (world, sounds, _) = Make();
+        var last = new TaskCompletionSource<AudioClip?>();
+        var loader = sounds.GameObject.AddComponent(new SoundLoader
+        {
+            Sounds = sounds,
+            Roles = [SoundRole.ButtonClick, SoundRole.MenuMusic, SoundRole.PlayMusic],
+            Produce = role => role switch
+            {
+                SoundRole.MenuMusic => Task.FromException<AudioClip?>(new InvalidOperationException("no synth")),
+                SoundRole.PlayMusic => last.Task,
+                _ => Task.FromResult<AudioClip?>(SoundFixture.Clip("made-" + role)),
+            },
+        });
+        var told = 0;
+        loader.AllMade += () => told++;
+
+        world.Frames(5);
+        Assert.Equal(0, told);
+        last.SetResult(SoundFixture.Clip("made-play"));
+        world.Frames(1);
+        Assert.Equal(1, told);
+        world.Frames(5);
+        Assert.Equal(1, told);
+    }
+
     private static (GameHarness World, SoundsHandler Sounds, List<string> Events) Make()
     {
         StaticVariables.ResetForNewRun();

@@ -111,6 +111,42 @@ public class DrawListTests
         Assert.True(still.IsStill);
     }
 
+    [Fact]
+    public void Batches_out_of_view_are_listed_at_once_then_every_little_while_and_next_frame_again_when_their_uploads_ran_out()
+    {
+        var world = new GameHarness();
+        var behind = world.Create("Behind");
+        behind.Transform.Position = new Vector3(0f, 0f, -20f);
+        behind.AddComponent<MeshRenderer>().Mesh = Rock;
+        var ahead = world.Create("Ahead");
+        ahead.Transform.Position = new Vector3(0f, 0f, 20f);
+        ahead.AddComponent<MeshRenderer>().Mesh = Boulder;
+        world.Frames(1);
+        var list = new DrawList();
+        var listed = new List<int>();
+        for (var frame = 0; frame < 70; frame++)
+        {
+            if (frame == 50)
+            {
+                ahead.Transform.Position = new Vector3(0f, 0f, 30f);
+            }
+
+            list.Collect(world.Engine.Renderables, View, Vector3.Zero, Fog, blobs: false);
+            if (list.OutOfView.Count > 0)
+            {
+                Assert.Equal([Rock], list.OutOfView.Select(b => b.Mesh));
+                listed.Add(frame);
+            }
+
+            if (frame == 40)
+            {
+                list.ListOutOfViewAgain();
+            }
+        }
+
+        Assert.Equal([0, 30, 41, 50], listed);
+    }
+
     /// <summary>Each drawn batch, in drawing order, with its tint and its objects' matrices.</summary>
     private static IEnumerable<(int Mesh, Rgba Tint, string Objects)> Listed(DrawList list) =>
         list.Opaque.Concat(list.Transparent).Select(b => (b.Mesh.Id, b.Tint, string.Join(' ', b.Transforms.ToArray())));
@@ -135,8 +171,8 @@ public class DrawListTests
             .Select(b => (b.Mesh, b.Tint, string.Join(' ', b.Objects)));
     }
 
-    private static List<BlobPlacement> Blobs(RenderRegistry registry) =>
-        [.. Seen(registry).Where(r => r.CastShadows).Select(r => BlobShadows.Place(r.Mesh!, r.Transform.WorldMatrix, BlobShadows.LowestChild(r))).OfType<BlobPlacement>()];
+    private static List<BlobQuad> Blobs(RenderRegistry registry) =>
+        [.. Seen(registry).Where(r => r.CastShadows).Select(r => BlobShadows.Place(r.Mesh!, r.Transform.WorldMatrix, BlobShadows.LowestChild(r))).OfType<BlobPlacement>().Select(BlobQuad.Of)];
 
     private static IEnumerable<MeshRenderer> Seen(RenderRegistry registry) =>
         registry.MeshRenderers.Where(r => r.Mesh is { Indices.Length: > 0 } && SceneRenderer.IsVisible(r.Mesh, r.Transform.WorldMatrix, View, Vector3.Zero, Fog));

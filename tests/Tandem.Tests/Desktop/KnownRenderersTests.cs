@@ -34,9 +34,11 @@ public class KnownRenderersTests
             () => renderer.Mesh = Box(2f),
             () => renderer.Tint = new Rgba(1f, 0f, 0f, 0.5f),
         };
-        foreach (var change in changes)
+        foreach (var (change, index) in changes.Select((c, i) => (c, i)))
         {
+            var before = Look(known, renderer).Batch;
             change();
+            Assert.Equal(index < 3 ? before : null, known.BatchOf(0, renderer, renderer.Mesh!));
             var seen = Look(known, renderer);
             Assert.False(seen.Kept);
             Assert.Equal(SceneRenderer.BoundingSphere(renderer.Mesh!, rock.Transform.WorldMatrix), seen.Sphere);

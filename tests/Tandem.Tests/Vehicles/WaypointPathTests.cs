@@ -71,6 +71,39 @@ public sealed class WaypointPathTests
         Assert.Equal(x, path.PointAt(distance).X, 1e-4f);
     }
 
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public void DistancesAskedInAnyOrderFindTheLastPointAtOrBeforeThem(string shape, Vector3[] points)
+    {
+        var path = new WaypointPath(points);
+        var along = new float[points.Length];
+        for (var i = 1; i < points.Length; i++)
+        {
+            along[i] = along[i - 1] + Vector3.Distance(points[i - 1], points[i]);
+        }
+
+        // Down the road in small and large steps as the drivers look, then back, past both ends, and onto each point.
+        var random = new Random(shape.Length);
+        var asked = new List<float> { float.NaN, -3f, along[^1] + 5f };
+        for (var d = -2f; d < along[^1] + 2f; d += 0.7f + (9f * random.NextSingle()))
+        {
+            asked.Add(d);
+        }
+
+        asked.AddRange(asked.AsEnumerable().Reverse().ToList());
+        asked.AddRange(along);
+        foreach (var distance in asked)
+        {
+            Assert.Equal(Direction(Segment(distance)), path.DirectionAt(distance));
+            var (start, end) = (Flat(Direction(Segment(distance))), Flat(Direction(Segment(distance + 12f))));
+            Assert.Equal(MathF.Acos(Math.Clamp(Vector2.Dot(start, end), -1f, 1f)), path.TurnBetween(distance, 12f));
+        }
+
+        int Segment(float distance) => Math.Clamp(Array.FindLastIndex(along, a => a <= Math.Clamp(distance, 0f, along[^1])), 0, points.Length - 2);
+        Vector3 Direction(int segment) => Vector3.Normalize(points[segment + 1] - points[segment]);
+        static Vector2 Flat(Vector3 direction) => Vector2.Normalize(new Vector2(direction.X, direction.Z) + new Vector2(1e-9f, 0f));
+    }
+
     private static Vector3[] Zigzag()
     {
         var points = new Vector3[17];

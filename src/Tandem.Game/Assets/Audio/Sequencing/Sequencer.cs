@@ -41,19 +41,21 @@ internal static class Sequencer
         // were half of the game's peak memory). For every sample the parts still add in the same order.
         var mix = new float[length];
         var send = new float[length];
+        var scratch = new ScratchBuffers();
         foreach (var track in arrangement.Tracks)
         {
             var phrases = track.Notes.GroupBy(note => note.Step / (BarsPerPhrase * Score.StepsPerBar)).Select(phrase => phrase.ToArray()).ToArray();
             var pieces = new Piece[phrases.Length];
-            Parallel.For(0, phrases.Length, i => pieces[i] = RenderPhrase(arrangement, track, phrases[i], length, loop));
+            Parallel.For(0, phrases.Length, i => pieces[i] = RenderPhrase(arrangement, track, phrases[i], length, loop, scratch));
 
             // A part with an echo is first joined into one piece, so the echo hears the whole part.
             if (track.EchoSteps > 0)
             {
-                pieces = [WithEcho(arrangement, track, pieces, length, loop)];
+                pieces = [WithEcho(arrangement, track, pieces, length, loop, scratch)];
             }
 
             AddPart(mix, send, track, pieces, loop);
+            scratch.TakeAllBack();
         }
 
         Run(new Reverb(arrangement.ReverbDecay, arrangement.ReverbSize), send, loop);
@@ -64,7 +66,11 @@ internal static class Sequencer
         return mix;
     }
 
-    private readonly record struct Piece(int Start, float[] Samples);
+    /// <summary>A stretch of a part from <paramref name="Start"/>: the first <paramref name="Length"/> samples of its buffer.</summary>
+    private readonly record struct Piece(int Start, float[] Buffer, int Length)
+    {
+        public ReadOnlySpan<float> Samples => Buffer.AsSpan(0, Length);
+    }
 
     /// <summary>Adds a part's pieces into the mix and the reverb's send, stretch by stretch on all threads.</summary>
     private static void AddPart(float[] mix, float[] send, Track track, Piece[] pieces, bool loop)
@@ -76,13 +82,13 @@ internal static class Sequencer
             var to = Math.Min(length, from + MixStretch);
             foreach (var piece in pieces)
             {
-                foreach (var run in Mixer.Placement(length, piece.Samples.Length, piece.Start, loop))
+                foreach (var run in Mixer.Placement(length, piece.Length, piece.Start, loop))
                 {
                     var first = Math.Max(from, run.To);
                     var last = Math.Min(to, run.To + run.Count);
                     if (first < last)
                     {
-                        var source = piece.Samples.AsSpan(run.From + first - run.To, last - first);
+                        var source = piece.Samples.Slice(run.From + first - run.To, last - first);
                         Mixer.AddWithSend(mix.AsSpan(first, last - first), send.AsSpan(first, last - first), source, track.Gain, track.ReverbSend);
                     }
                 }
@@ -90,20 +96,20 @@ internal static class Sequencer
         });
     }
 
-    private static Piece WithEcho(Arrangement arrangement, Track track, Piece[] pieces, int length, bool loop)
+    private static Piece WithEcho(Arrangement arrangement, Track track, Piece[] pieces, int length, bool loop, ScratchBuffers scratch)
     {
-        var part = new float[length];
+        var part = scratch.Rent(length);
         foreach (var piece in pieces)
         {
-            Mixer.AddAt(part, piece.Samples, 1, piece.Start, loop);
+            Mixer.AddAt(part.AsSpan(0, length), piece.Samples, 1, piece.Start, loop);
         }
 
         var stepSeconds = (double)arrangement.SamplesPerStep / AudioFormat.SampleRate;
-        Run(new Echo(track.EchoSteps * stepSeconds, track.EchoFeedback, track.EchoMix), part, loop);
-        return new Piece(0, part);
+        Run(new Echo(track.EchoSteps * stepSeconds, track.EchoFeedback, track.EchoMix), part.AsSpan(0, length), loop);
+        return new Piece(0, part, length);
     }
 
-    private static Piece RenderPhrase(Arrangement arrangement, Track track, NoteEvent[] notes, int length, bool loop)
+    private static Piece RenderPhrase(Arrangement arrangement, Track track, NoteEvent[] notes, int length, bool loop, ScratchBuffers scratch)
     {
         var stepSamples = arrangement.SamplesPerStep;
         var stepSeconds = (double)stepSamples / AudioFormat.SampleRate;
@@ -117,7 +123,9 @@ internal static class Sequencer
             end = Math.Min(end, length);
         }
 
-        var samples = new float[Math.Max(0, end - start)];
+        var size = Math.Max(0, end - start);
+        var buffer = scratch.Rent(size);
+        var samples = buffer.AsSpan(0, size);
 
         for (var i = 0; i < notes.Length; i++)
         {
@@ -128,13 +136,13 @@ internal static class Sequencer
             }
 
             var voice = new PlayedNote(Pitch.Frequency(notes[i].Midi), notes[i].Velocity, gates[i], Seed(track.Name, notes[i]));
-            track.Instrument.Render(samples.AsSpan(offset, Math.Min(lengths[i], samples.Length - offset)), voice);
+            track.Instrument.Render(samples.Slice(offset, Math.Min(lengths[i], samples.Length - offset)), voice);
         }
 
-        return new Piece(start, samples);
+        return new Piece(start, buffer, size);
     }
 
-    private static void Run(ISignalProcessor processor, float[] buffer, bool loop)
+    private static void Run(ISignalProcessor processor, Span<float> buffer, bool loop)
     {
         if (loop)
         {
