@@ -34,9 +34,10 @@ internal static class LoadingScreenCollection
             }
             else if (scene.Name != SceneNames.Menu)
             {
-                // A level's build fills the young generation; emptied now, behind the loading screen, its collection
-                // does not fall in the frame that switches the level on, where it took a dozen milliseconds.
-                GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+                // A level's build fills the young generation and leaves its working arrays behind: collected now,
+                // behind the loading screen, the young generation's collection does not fall in the frame that
+                // switches the level on (where it took a dozen milliseconds), and the level plays in some 8 MB less.
+                Collect();
             }
         };
         engine.Scenes.SceneLoaded += scene =>
