@@ -6,8 +6,8 @@ using Tandem.Platform;
 namespace Tandem.Desktop.Hosting;
 
 /// <summary>
-/// One compacting collection each time the loading screen comes up, while it stands still for its first seconds, and
-/// once the first menu has been built and the generated sounds made: the scene just left is garbage then, and
+/// One compacting collection each time the loading screen comes up, while it stands still for its first seconds, once
+/// a level has been built behind it, and once the first menu has been built and the generated sounds made: the scene just left is garbage then, and
 /// building a scene or rendering the music leaves the heap scattered with large arrays, which an ordinary collection
 /// frees but never moves together, so that memory would stay the process's for good. The first menu is built behind
 /// the title card, and collected for while the card stands still rather than in the frame it takes over; the music
