@@ -214,46 +214,29 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         public int Position { get; set; }
     }
 
-    /// <summary>One clip on the device: its 16-bit samples, the loaded sound and the aliases that play it.</summary>
-    private sealed class ClipSound
+    /// <summary>
+    /// One clip on the device: its 16-bit samples, and for a clip played as a one-shot the loaded sound and the aliases
+    /// that play it. The sound is loaded on the first one-shot only: a loop is streamed from the samples, and the
+    /// device's copy of a music loop (in its own format, several times the size) would never be played.
+    /// </summary>
+    private sealed class ClipSound(AudioClip clip)
     {
         private readonly List<Sound> _aliases = [];
-        private readonly Sound _sound;
+        private readonly int _sampleRate = clip.SampleRate;
+        private Sound _sound;
+        private bool _loadTried;
         private int _nextSteal;
 
-        public unsafe ClipSound(AudioClip clip)
-        {
-            Pcm = SampleConversion.ToPcm16(clip.Samples);
-            if (Pcm.Length == 0)
-            {
-                return;
-            }
-
-            fixed (short* data = Pcm)
-            {
-                // LoadSoundFromWave copies the samples, so the managed array may move afterwards.
-                var wave = new Wave
-                {
-                    SampleCount = (uint)Pcm.Length,
-                    SampleRate = (uint)clip.SampleRate,
-                    SampleSize = 16,
-                    Channels = 1,
-                    Data = data,
-                };
-                _sound = Raylib.LoadSoundFromWave(wave);
-            }
-        }
-
-        public short[] Pcm { get; }
+        public short[] Pcm { get; } = SampleConversion.ToPcm16(clip.Samples);
 
         /// <summary>A copy of the sound outside the pool, for its caller to unload; null when the sound did not load.</summary>
-        public Sound? NewAlias() => Raylib.IsSoundValid(_sound) ? Raylib.LoadSoundAlias(_sound) : null;
+        public Sound? NewAlias() => Loaded() ? Raylib.LoadSoundAlias(_sound) : null;
 
         /// <summary>A copy of the sound that is free to play, a new one while the pool has room, else the oldest.</summary>
         public Sound? TakeVoice()
         {
             // An alias of a sound that failed to load crashes raylib: never make one.
-            if (!Raylib.IsSoundValid(_sound))
+            if (!Loaded())
             {
                 return null;
             }
@@ -290,7 +273,31 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             if (Raylib.IsSoundValid(_sound))
             {
                 Raylib.UnloadSound(_sound);
+                _sound = default;
             }
+        }
+
+        private unsafe bool Loaded()
+        {
+            if (!_loadTried && Pcm.Length > 0)
+            {
+                _loadTried = true;
+                fixed (short* data = Pcm)
+                {
+                    // LoadSoundFromWave copies the samples, so the managed array may move afterwards.
+                    var wave = new Wave
+                    {
+                        SampleCount = (uint)Pcm.Length,
+                        SampleRate = (uint)_sampleRate,
+                        SampleSize = 16,
+                        Channels = 1,
+                        Data = data,
+                    };
+                    _sound = Raylib.LoadSoundFromWave(wave);
+                }
+            }
+
+            return Raylib.IsSoundValid(_sound);
         }
     }
 }
