@@ -359,7 +359,7 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, DrawCalls d
             fixed (byte* bytes = lines.Utf8(i))
             {
                 var line = (sbyte*)bytes;
-                var measured = Raylib.MeasureTextEx(font, line, size, spacing);
+                var measured = lines.Measured(i, font, size, spacing);
                 var lineRect = r with { Y = top + (i * lineHeight), Height = size };
                 var at = UiGeometry.AlignText(lineRect, measured with { Y = size }, label.Align);
                 if (label.Shadow)
@@ -376,6 +376,8 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, DrawCalls d
     private sealed class WrapCache
     {
         private readonly List<byte[]> _utf8 = [];
+        private readonly List<Vector2?> _measured = [];
+        private (uint Texture, int BaseSize, nint Glyphs, float Size, float Spacing) _measuredWith;
 
         public string? Text { get; set; }
 
@@ -388,10 +390,37 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, DrawCalls d
         /// <summary>Line <paramref name="i"/> as zero-terminated UTF-8.</summary>
         public byte[] Utf8(int i) => _utf8[i];
 
+        /// <summary>
+        /// Line <paramref name="i"/>'s size in a font, measured again only when the line, the font or its size
+        /// changes: raylib looks every character's glyph up among all of the font's, every time it measures.
+        /// </summary>
+        public unsafe Vector2 Measured(int i, Font font, float size, float spacing)
+        {
+            var with = (font.Texture.Id, font.BaseSize, (nint)font.Glyphs, size, spacing);
+            if (with != _measuredWith)
+            {
+                _measuredWith = with;
+                ForgetMeasures();
+            }
+
+            if (_measured[i] is not { } measured)
+            {
+                fixed (byte* bytes = _utf8[i])
+                {
+                    measured = Raylib.MeasureTextEx(font, (sbyte*)bytes, size, spacing);
+                }
+
+                _measured[i] = measured;
+            }
+
+            return measured;
+        }
+
         public void SetLines(string line)
         {
             Count = 0;
             Add(line);
+            ForgetMeasures();
         }
 
         public void SetLines(List<string> lines)
@@ -400,6 +429,16 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, DrawCalls d
             foreach (var line in lines)
             {
                 Add(line);
+            }
+
+            ForgetMeasures();
+        }
+
+        private void ForgetMeasures()
+        {
+            for (var i = 0; i < _measured.Count; i++)
+            {
+                _measured[i] = null;
             }
         }
 
@@ -410,6 +449,7 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, DrawCalls d
             if (Count == _utf8.Count)
             {
                 _utf8.Add(new byte[Math.Max(32, needed)]);
+                _measured.Add(null);
             }
             else if (_utf8[Count].Length < needed)
             {
