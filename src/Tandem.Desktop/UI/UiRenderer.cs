@@ -49,7 +49,7 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, DrawCalls d
             var scale = canvas.ScaleFor(window);
             var root = new CanvasRect(Vector2.Zero, canvas.SizeFor(window), Vector2.One);
             var opacity = canvas.GameObject.Parent is null ? 1f : UILayout.Opacity(canvas.GameObject.Parent);
-            DrawTree(canvas.GameObject, root, opacity, scale);
+            DrawTree(canvas.GameObject, PartsOf(canvas.GameObject), root, opacity, scale);
         }
     }
 
@@ -79,9 +79,9 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, DrawCalls d
         _gone.Clear();
     }
 
-    private void DrawTree(GameObject obj, CanvasRect rect, float opacity, float scale)
+    private void DrawTree(GameObject obj, UiParts parts, CanvasRect rect, float opacity, float scale)
     {
-        var (group, image, label) = PartsOf(obj);
+        var (group, image, label) = (parts.Group, parts.Image, parts.Label);
         if (group is not null)
         {
             opacity *= group.Alpha;
@@ -112,22 +112,27 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, DrawCalls d
         for (var i = 0; i < children.Count; i++)
         {
             var c = children[i].GameObject;
-            if (c.ActiveInHierarchy && !HasCanvas(c))
+            if (!c.ActiveInHierarchy)
             {
-                DrawTree(c, UiGeometry.ResolveChild(rect, c), opacity, scale);
+                continue;
+            }
+
+            // A canvas below another is drawn as a canvas of its own, not as part of the one above.
+            var childParts = PartsOf(c);
+            if (!childParts.IsCanvas)
+            {
+                DrawTree(c, childParts, UiGeometry.ResolveChild(rect, c, childParts.Rect), opacity, scale);
             }
         }
     }
 
     /// <summary>
     /// The first of each of the parts the interface draws, in one pass over the object's components: asked for one
-    /// kind at a time, every object of every canvas took four passes a frame, each testing types the slow, shared way.
+    /// kind at a time, every object of every canvas took five passes a frame, each testing types the slow, shared way.
     /// </summary>
-    private static (CanvasGroup? Group, Image? Image, Label? Label) PartsOf(GameObject obj)
+    private static UiParts PartsOf(GameObject obj)
     {
-        CanvasGroup? group = null;
-        Image? image = null;
-        Label? label = null;
+        var parts = default(UiParts);
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -140,35 +145,26 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, DrawCalls d
             switch (c)
             {
                 case CanvasGroup g:
-                    group ??= g;
+                    parts.Group ??= g;
                     break;
                 case Image m:
-                    image ??= m;
+                    parts.Image ??= m;
                     break;
                 case Label l:
-                    label ??= l;
+                    parts.Label ??= l;
+                    break;
+                case UIRect r:
+                    parts.Rect ??= r;
+                    break;
+                case Canvas:
+                    parts.IsCanvas = true;
                     break;
                 default:
                     break;
             }
         }
 
-        return (group, image, label);
-    }
-
-    /// <summary>A canvas below another is drawn as a canvas of its own, not as part of the one above.</summary>
-    private static bool HasCanvas(GameObject obj)
-    {
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Canvas { IsDestroyed: false })
-            {
-                return true;
-            }
-        }
-
-        return false;
+        return parts;
     }
 
     /// <summary>
@@ -461,5 +457,14 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, DrawCalls d
             buffer[written] = 0;
             Count++;
         }
+    }
+
+    private struct UiParts
+    {
+        public CanvasGroup? Group;
+        public Image? Image;
+        public Label? Label;
+        public UIRect? Rect;
+        public bool IsCanvas;
     }
 }
