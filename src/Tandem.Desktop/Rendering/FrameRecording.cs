@@ -20,6 +20,7 @@ internal sealed unsafe class FrameRecording
     private readonly List<Material> _materials = [];
     private readonly List<Font> _fonts = [];
     private readonly List<object> _objects = [];
+    private readonly List<Light> _lights = [];
     private Color _quadColor = Color.White;
     private int _openQuads = -1;
 
@@ -66,6 +67,7 @@ internal sealed unsafe class FrameRecording
         _materials.Clear();
         _fonts.Clear();
         _objects.Clear();
+        _lights.Clear();
         _quadColor = Color.White;
         _openQuads = -1;
     }
@@ -85,6 +87,9 @@ internal sealed unsafe class FrameRecording
         _commands.Add(new Command(Op.ApplyShader, default, default, new Vector4(eye, 0f), default, _objects.Count, 0, 0));
         _objects.Add(shader);
         _objects.Add(environment);
+
+        // The environment is the scene's own and may change after this frame: what the shader was given is kept.
+        _lights.Add(new Light(environment.SunDirection, environment.SunColor, environment.Ambient, environment.FogColor, environment.FogStart, environment.FogEnd));
     }
 
     internal void AddMesh(Mesh mesh, Material material, Color color, ReadOnlySpan<Matrix4x4> transforms, bool instanced)
@@ -240,6 +245,116 @@ internal sealed unsafe class FrameRecording
         }
     }
 
+    /// <summary>
+    /// Whether replaying this frame would draw the very picture <paramref name="other"/> would: the same calls with
+    /// the same arguments, meshes, materials, fonts, text and light. Textures and meshes are compared by what the
+    /// driver knows them by; the game never changes one's contents after uploading it.
+    /// </summary>
+    public bool SameAs(FrameRecording other) =>
+        _commands.Count == other._commands.Count
+        && SameCommands(CollectionsMarshal.AsSpan(_commands), CollectionsMarshal.AsSpan(other._commands))
+        && CollectionsMarshal.AsSpan(_matrices).SequenceEqual(CollectionsMarshal.AsSpan(other._matrices))
+        && CollectionsMarshal.AsSpan(_text).SequenceEqual(CollectionsMarshal.AsSpan(other._text))
+        && CollectionsMarshal.AsSpan(_lights).SequenceEqual(CollectionsMarshal.AsSpan(other._lights))
+        && SameVertices(CollectionsMarshal.AsSpan(_vertices), CollectionsMarshal.AsSpan(other._vertices))
+        && SameMeshes(other)
+        && SameFonts(other)
+        && SameObjects(other);
+
+    private static bool SameCommands(ReadOnlySpan<Command> a, ReadOnlySpan<Command> b)
+    {
+        for (var i = 0; i < a.Length; i++)
+        {
+            ref readonly var x = ref a[i];
+            ref readonly var y = ref b[i];
+            if (x.Op != y.Op || !Same(x.Color, y.Color) || !Same(x.Second, y.Second) || x.V != y.V || x.W != y.W
+                || x.I != y.I || x.J != y.J || x.K != y.K || x.Size != y.Size)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool SameVertices(ReadOnlySpan<QuadVertex> a, ReadOnlySpan<QuadVertex> b)
+    {
+        if (a.Length != b.Length)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < a.Length; i++)
+        {
+            if (a[i].At != b[i].At || a[i].Uv != b[i].Uv || !Same(a[i].Color, b[i].Color))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private bool SameMeshes(FrameRecording other)
+    {
+        if (_meshes.Count != other._meshes.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < _meshes.Count; i++)
+        {
+            var (a, b) = (_meshes[i], other._meshes[i]);
+            var (m, n) = (_materials[i], other._materials[i]);
+            if (a.VaoId != b.VaoId || a.VboId != b.VboId || a.VertexCount != b.VertexCount || m.Shader.Id != n.Shader.Id || m.Maps != n.Maps)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private bool SameFonts(FrameRecording other)
+    {
+        if (_fonts.Count != other._fonts.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < _fonts.Count; i++)
+        {
+            var (a, b) = (_fonts[i], other._fonts[i]);
+            if (a.Texture.Id != b.Texture.Id || a.BaseSize != b.BaseSize || a.Glyphs != b.Glyphs)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private bool SameObjects(FrameRecording other)
+    {
+        if (_objects.Count != other._objects.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var (a, b) = (_objects[i], other._objects[i]);
+            if (!ReferenceEquals(a, b) && !(a is string text && b is string otherText && text == otherText))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
     private static void ReplayQuads(uint texture, ReadOnlySpan<QuadVertex> vertices)
     {
         Rlgl.SetTexture(texture);
@@ -269,4 +384,7 @@ internal sealed unsafe class FrameRecording
     }
 
     private readonly record struct QuadVertex(Vector3 At, Vector2 Uv, Color Color);
+
+    /// <summary>What the world's shader is given of a scene's light and air.</summary>
+    private readonly record struct Light(Vector3 SunDirection, Vector3 SunColor, Vector3 Ambient, Vector3 FogColor, float FogStart, float FogEnd);
 }

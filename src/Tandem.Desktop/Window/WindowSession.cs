@@ -33,6 +33,8 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
     private readonly Stopwatch _clock;
     private readonly HostLoop _loop;
     private readonly RealFrameLength _frameLength = new();
+    private readonly StillBackdrop _backdrop = new();
+    private readonly bool _softwareGl;
     private double _lastFrameStart = -1;
     private Scene? _sceneShown;
     private double _lastTouched;
@@ -50,6 +52,7 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
         _options = options;
         _clock = window.Opening;
         Multisampled = multisampled;
+        _softwareGl = GlInfo.IsSoftware(GlInfo.Renderer());
         Scene = new SceneRenderer(_backend, DrawCalls) { Shadows = options.Shadows };
         Ui = new UiRenderer(engine.Log, _backend, DrawCalls, window.Fonts, window.Atlases);
         _input = new RaylibInput(engine.Log);
@@ -190,10 +193,40 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
         // F9 reaches the game as a key press, from the keyboard or from a script alike.
         var screenshot = _screenshotAsked || _engine.Input.WasPressed(Key.F9) || Frame == _options.ScreenshotAfterFrames;
         _screenshotAsked = false;
+
+        DrawNow(screenshot, KeepsBackdrop());
+
+        if (_engine.Scenes.Active is { } shown && shown != _sceneShown)
+        {
+            _sceneShown = shown;
+            _engine.Log.Log(WindowLog.FirstFrame(shown.Name, _clock.Elapsed.TotalMilliseconds));
+        }
+    }
+
+    private void DrawNow(bool screenshot, bool keepBackdrop)
+    {
+        if (keepBackdrop)
+        {
+            RecordWorld();
+        }
+        else
+        {
+            _backdrop.Release();
+        }
+
         var begun = BackendTimer.Begin();
         Raylib.BeginDrawing();
+        if (keepBackdrop)
+        {
+            _backdrop.Draw(_width, _height);
+        }
+
         _backend.End(begun);
-        Scene.Draw(_engine, _width, _height, _dpiScale);
+        if (!keepBackdrop)
+        {
+            Scene.Draw(_engine, _width, _height, _dpiScale);
+        }
+
         Ui.Draw(_engine, new Vector2(_width, _height), _dpiScale);
         _display.DrawOverlay(DrawCalls, _dpiScale);
         if (screenshot)
@@ -204,19 +237,40 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
         begun = BackendTimer.Begin();
         Raylib.EndDrawing();
         _backend.End(begun);
-        if (_engine.Scenes.Active is { } shown && shown != _sceneShown)
+    }
+
+    /// <summary>
+    /// Whether the world is drawn through <see cref="StillBackdrop"/>: in a game at rest left alone, under software
+    /// rendering (a graphics card draws the meadow for next to nothing, and into its multisampled window only), at
+    /// one pixel to the point, and not while a benchmark records the frame's calls.
+    /// </summary>
+    private bool KeepsBackdrop() =>
+        _softwareGl && !Multisampled && DrawCalls.Recording is null && MathF.Abs(_dpiScale - 1f) < 1e-3f && IsIdle();
+
+    /// <summary>The world's calls recorded for the backdrop to compare and draw, none of them made yet.</summary>
+    private void RecordWorld()
+    {
+        DrawCalls.Recording = _backdrop.Begin();
+        DrawCalls.Drawing = false;
+        try
         {
-            _sceneShown = shown;
-            _engine.Log.Log(WindowLog.FirstFrame(shown.Name, _clock.Elapsed.TotalMilliseconds));
+            Scene.Draw(_engine, _width, _height, _dpiScale);
+        }
+        finally
+        {
+            DrawCalls.Drawing = true;
+            DrawCalls.Recording = null;
         }
     }
+
+    /// <summary>Whether the controls have been left alone long enough, in a game at rest, for the idle cap.</summary>
+    private bool IsIdle() => _frameStart - _lastTouched > IdleAfterMilliseconds && _options.AtRest?.Invoke() == true;
 
     /// <summary>Waits for the frame cap, reports the frame's timing, and ends the run after the frames asked for.</summary>
     public bool EndFrame()
     {
         var cpu = _clock.Elapsed.TotalMilliseconds - _frameStart;
-        var idle = _frameStart - _lastTouched > IdleAfterMilliseconds && _options.AtRest?.Invoke() == true;
-        if (_pacer.HoldUntil(_options.Display.CapFor(idle), _frameStart, _interval) is { } until)
+        if (_pacer.HoldUntil(_options.Display.CapFor(IsIdle()), _frameStart, _interval) is { } until)
         {
             FramePacer.WaitUntil(_clock, until);
         }
@@ -234,6 +288,7 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
         }
 
         Ui.Dispose();
+        _backdrop.Dispose();
         Scene.Dispose();
         Raylib.CloseWindow();
     }
