@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Runtime;
 using Tandem.Game.App;
 using Tandem.Game.Scenes;
@@ -6,13 +7,13 @@ using Tandem.Platform;
 namespace Tandem.Desktop.Hosting;
 
 /// <summary>
-/// One compacting collection each time the loading screen comes up, while it stands still for its first seconds, and
-/// once the first menu has been built and the generated sounds made: the scene just left is garbage then, and
-/// building a scene or rendering the music leaves the heap scattered with large arrays, which an ordinary collection
-/// frees but never moves together, so that memory would stay the process's for good. The first menu is built behind
-/// the title card, and collected for while the card stands still rather than in the frame it takes over; the music
-/// is made meanwhile and its buffers are the larger part, so that collection waits for the sounds (where they come
-/// later than the menu, it falls in the menu's first second, once).
+/// One compacting collection each time the loading screen comes up, in its second frame while it stands still for its
+/// first seconds, and once the first menu has been built and the generated sounds made: the scene just left is
+/// garbage then, and building a scene or rendering the music leaves the heap scattered with large arrays, which an
+/// ordinary collection frees but never moves together, so that memory would stay the process's for good. The first
+/// menu is built behind the title card, and collected for while the card stands still rather than in the frame it
+/// takes over; the music is made meanwhile and its buffers are the larger part, so that collection waits for the
+/// sounds (where they come later than the menu, it falls in the menu's first second, once).
 /// </summary>
 internal static class LoadingScreenCollection
 {
@@ -57,11 +58,35 @@ internal static class LoadingScreenCollection
             {
                 collectedAhead = null;
             }
+            else if (scene.Name == SceneNames.Loading && FindPage(scene) is { } page)
+            {
+                // In the screen's second frame: the frame that switches it on has the old scene to take down.
+                engine.Coroutines.Start(page, CollectNextFrame());
+            }
             else if (scene.Name is SceneNames.Loading or SceneNames.Menu)
             {
                 Collect();
             }
         };
+    }
+
+    private static LoadingPage? FindPage(Scene scene)
+    {
+        foreach (var root in scene.RootObjects)
+        {
+            if (root.GetComponentInChildren<LoadingPage>() is { } page)
+            {
+                return page;
+            }
+        }
+
+        return null;
+    }
+
+    private static IEnumerator CollectNextFrame()
+    {
+        yield return null;
+        Collect();
     }
 
     private static void Collect()

@@ -52,11 +52,15 @@ public static class CourseBuilder
         var look = CourseLook.For(course.Snow);
         BuildRoad(level, course, look);
         yield return null;
-        var groundRoot = BuildGround(level, course, ground, look);
-        yield return null;
 
-        // The solid ground is a step of its own: with the drawn ground it made one of the longest loading frames.
+        // The drawn ground in two steps and the solid ground in a third: all at once they made the longest frame of
+        // the loading screen.
+        var groundRoot = new GameObject("Ground", level);
         var (origin, columns, rows) = PatchGrid(ground);
+        BuildGroundPatches(groundRoot, course, ground, look, 0, rows / 2);
+        yield return null;
+        BuildGroundPatches(groundRoot, course, ground, look, rows / 2, rows);
+        yield return null;
         BuildSolidGround(groundRoot, ground, origin, columns * PatchCells, rows * PatchCells, look);
         yield return null;
 
@@ -128,13 +132,12 @@ public static class CourseBuilder
         collider.SetTriangles(vertices, [.. indices]);
     }
 
-    /// <summary>The drawn ground in patches; the object they hang under.</summary>
-    private static GameObject BuildGround(GameObject level, CourseLayout course, GroundField ground, CourseLook look)
+    /// <summary>The drawn ground's patches of rows <paramref name="fromRow"/> up to <paramref name="toRow"/>.</summary>
+    private static void BuildGroundPatches(GameObject root, CourseLayout course, GroundField ground, CourseLook look, int fromRow, int toRow)
     {
-        var root = new GameObject("Ground", level);
         var patchSize = GroundCell * PatchCells;
-        var (origin, columns, rows) = PatchGrid(ground);
-        for (var pz = 0; pz < rows; pz++)
+        var (origin, columns, _) = PatchGrid(ground);
+        for (var pz = fromRow; pz < toRow; pz++)
         {
             for (var px = 0; px < columns; px++)
             {
@@ -146,8 +149,6 @@ public static class CourseBuilder
                 renderer.CastShadows = false;
             }
         }
-
-        return root;
     }
 
     /// <summary>Where the ground's patches start and how many there are across and along.</summary>

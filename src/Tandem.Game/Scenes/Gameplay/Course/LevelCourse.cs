@@ -81,7 +81,7 @@ public sealed class LevelCourse : Component, ISingleComponent
         foreach (var ground in CourseBuilder.BuildInSteps(GameObject, layout))
         {
             _ground = ground ?? _ground;
-            yield return MathF.Min(0.95f, 0.1f + (0.9f * ++steps / 10f));
+            yield return MathF.Min(0.95f, 0.1f + (0.9f * ++steps / 11f));
         }
 
         Layout = layout;
