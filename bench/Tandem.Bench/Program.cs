@@ -17,6 +17,7 @@ public static class Program
         ["feel"] = () => Feel.FeelBench.Run([]),
         ["ghost"] = GhostBench.Run,
         ["medals"] = MedalTableGenerator.Run,
+        ["outcome"] = OutcomeBench.Run,
     };
 
     public static int Main(string[] args)
