@@ -20,6 +20,12 @@ internal sealed class DrawBatch(GameMesh mesh, Rgba tint)
     /// <summary>Still renderers filed with this batch, drawn or not.</summary>
     public int StillMembers { get; set; }
 
+    /// <summary>The mesh's copy this batch was last drawn with, one by one.</summary>
+    public UploadedMesh? PlainCopy;
+
+    /// <summary>The mesh's copy this batch was last drawn with, instanced.</summary>
+    public UploadedMesh? InstancedCopy;
+
     /// <summary>Moving renderers counted with this batch while filing.</summary>
     public int Moving { get; set; }
 

@@ -15,15 +15,31 @@ internal sealed class MeshCache : IDisposable
     /// <summary>Meshes out of view uploaded per frame: a ground tile's upload is well under a millisecond.</summary>
     private const int UploadsAheadPerFrame = 8;
     private int _preparedThisFrame;
-    private readonly Dictionary<int, Entry> _plain = [];
-    private readonly Dictionary<int, Entry> _instanced = [];
+    private readonly Dictionary<int, UploadedMesh> _plain = [];
+    private readonly Dictionary<int, UploadedMesh> _instanced = [];
     private long _frame;
 
     public int Count => _plain.Count + _instanced.Count;
 
-    public Mesh Get(GameMesh mesh) => Get(_plain, mesh);
+    public Mesh Get(GameMesh mesh) => Get(_plain, mesh).Mesh;
 
-    public Mesh GetInstanced(GameMesh mesh) => Get(_instanced, mesh);
+    public Mesh GetInstanced(GameMesh mesh) => Get(_instanced, mesh).Mesh;
+
+    /// <summary>
+    /// The copy of a mesh, kept by the caller from one frame to the next: while it has not been freed it serves
+    /// without a look-up, which for a few dozen batches a frame missed the cache every time.
+    /// </summary>
+    public Mesh Get(GameMesh mesh, bool instanced, ref UploadedMesh? kept)
+    {
+        if (kept is { IsFreed: false } copy)
+        {
+            copy.LastUsed = _frame;
+            return copy.Mesh;
+        }
+
+        kept = Get(instanced ? _instanced : _plain, mesh);
+        return kept.Mesh;
+    }
 
     /// <summary>
     /// For a mesh out of view this frame: keeps its copy from being freed as unused, or uploads it while this
@@ -81,32 +97,32 @@ internal sealed class MeshCache : IDisposable
     {
         foreach (var e in _plain.Values)
         {
-            Raylib.UnloadMesh(e.Mesh);
+            e.Free();
         }
 
         foreach (var e in _instanced.Values)
         {
-            Raylib.UnloadMesh(e.Mesh);
+            e.Free();
         }
 
         _plain.Clear();
         _instanced.Clear();
     }
 
-    private Mesh Get(Dictionary<int, Entry> cache, GameMesh mesh)
+    private UploadedMesh Get(Dictionary<int, UploadedMesh> cache, GameMesh mesh)
     {
         if (cache.TryGetValue(mesh.Id, out var entry))
         {
             entry.LastUsed = _frame;
-            return entry.Mesh;
+            return entry;
         }
 
-        entry = new Entry(MeshUpload.Upload(mesh)) { LastUsed = _frame };
+        entry = new UploadedMesh(MeshUpload.Upload(mesh)) { LastUsed = _frame };
         cache[mesh.Id] = entry;
-        return entry.Mesh;
+        return entry;
     }
 
-    private void Evict(Dictionary<int, Entry> cache)
+    private void Evict(Dictionary<int, UploadedMesh> cache)
     {
         // Removing while enumerating is allowed for a dictionary; a list of the stale ones would grow the first time
         // a scene's meshes go, in the middle of the next level.
@@ -114,16 +130,28 @@ internal sealed class MeshCache : IDisposable
         {
             if (_frame - e.LastUsed > KeepUnusedFrames)
             {
-                Raylib.UnloadMesh(e.Mesh);
+                e.Free();
                 cache.Remove(id);
             }
         }
     }
+}
 
-    private sealed class Entry(Mesh mesh)
+/// <summary>A mesh's copy uploaded to the GPU, and when it was last used; freed once, after which it serves no more.</summary>
+internal sealed class UploadedMesh(Mesh mesh)
+{
+    public Mesh Mesh { get; } = mesh;
+
+    public long LastUsed { get; set; }
+
+    public bool IsFreed { get; private set; }
+
+    public void Free()
     {
-        public Mesh Mesh { get; } = mesh;
-
-        public long LastUsed { get; set; }
+        if (!IsFreed)
+        {
+            IsFreed = true;
+            Raylib.UnloadMesh(Mesh);
+        }
     }
 }

@@ -228,11 +228,11 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
             var color = ColorConvert.ToColor(batch.Tint);
             if (Instancing && batch.Count >= InstancingThreshold)
             {
-                draw.MeshInstanced(_meshes.GetInstanced(batch.Mesh), Shader.InstancedMaterial, color, batch.Transforms);
+                draw.MeshInstanced(_meshes.Get(batch.Mesh, instanced: true, ref batch.InstancedCopy), Shader.InstancedMaterial, color, batch.Transforms);
             }
             else
             {
-                var mesh = _meshes.Get(batch.Mesh);
+                var mesh = _meshes.Get(batch.Mesh, instanced: false, ref batch.PlainCopy);
                 foreach (var transform in batch.Transforms)
                 {
                     draw.Mesh(mesh, Shader.PlainMaterial, color, transform);

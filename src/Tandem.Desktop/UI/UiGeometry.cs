@@ -24,9 +24,11 @@ public static class UiGeometry
     /// The rectangle of <paramref name="child"/> from its parent's, as <see cref="UILayout.Resolve"/> works it out, without
     /// walking back up to the canvas for every element of the tree.
     /// </summary>
-    public static CanvasRect ResolveChild(CanvasRect parent, GameObject child)
+    public static CanvasRect ResolveChild(CanvasRect parent, GameObject child) => ResolveChild(parent, child, child.GetComponent<UIRect>());
+
+    /// <summary>The same, with the child's rectangle already found.</summary>
+    public static CanvasRect ResolveChild(CanvasRect parent, GameObject child, UIRect? rect)
     {
-        var rect = child.GetComponent<UIRect>();
         var anchor = rect?.Anchor ?? new Vector2(0.5f, 0.5f);
         var pivot = rect?.Pivot ?? new Vector2(0.5f, 0.5f);
         var local = child.Transform.LocalPosition;

@@ -49,7 +49,7 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, DrawCalls d
             var scale = canvas.ScaleFor(window);
             var root = new CanvasRect(Vector2.Zero, canvas.SizeFor(window), Vector2.One);
             var opacity = canvas.GameObject.Parent is null ? 1f : UILayout.Opacity(canvas.GameObject.Parent);
-            DrawTree(canvas.GameObject, root, opacity, scale);
+            DrawTree(canvas.GameObject, PartsOf(canvas.GameObject), root, opacity, scale);
         }
     }
 
@@ -79,9 +79,9 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, DrawCalls d
         _gone.Clear();
     }
 
-    private void DrawTree(GameObject obj, CanvasRect rect, float opacity, float scale)
+    private void DrawTree(GameObject obj, UiParts parts, CanvasRect rect, float opacity, float scale)
     {
-        var (group, image, label) = PartsOf(obj);
+        var (group, image, label) = (parts.Group, parts.Image, parts.Label);
         if (group is not null)
         {
             opacity *= group.Alpha;
@@ -112,22 +112,27 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, DrawCalls d
         for (var i = 0; i < children.Count; i++)
         {
             var c = children[i].GameObject;
-            if (c.ActiveInHierarchy && !HasCanvas(c))
+            if (!c.ActiveInHierarchy)
             {
-                DrawTree(c, UiGeometry.ResolveChild(rect, c), opacity, scale);
+                continue;
+            }
+
+            // A canvas below another is drawn as a canvas of its own, not as part of the one above.
+            var childParts = PartsOf(c);
+            if (!childParts.IsCanvas)
+            {
+                DrawTree(c, childParts, UiGeometry.ResolveChild(rect, c, childParts.Rect), opacity, scale);
             }
         }
     }
 
     /// <summary>
     /// The first of each of the parts the interface draws, in one pass over the object's components: asked for one
-    /// kind at a time, every object of every canvas took four passes a frame, each testing types the slow, shared way.
+    /// kind at a time, every object of every canvas took five passes a frame, each testing types the slow, shared way.
     /// </summary>
-    private static (CanvasGroup? Group, Image? Image, Label? Label) PartsOf(GameObject obj)
+    private static UiParts PartsOf(GameObject obj)
     {
-        CanvasGroup? group = null;
-        Image? image = null;
-        Label? label = null;
+        var parts = default(UiParts);
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -140,35 +145,26 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, DrawCalls d
             switch (c)
             {
                 case CanvasGroup g:
-                    group ??= g;
+                    parts.Group ??= g;
                     break;
                 case Image m:
-                    image ??= m;
+                    parts.Image ??= m;
                     break;
                 case Label l:
-                    label ??= l;
+                    parts.Label ??= l;
+                    break;
+                case UIRect r:
+                    parts.Rect ??= r;
+                    break;
+                case Canvas:
+                    parts.IsCanvas = true;
                     break;
                 default:
                     break;
             }
         }
 
-        return (group, image, label);
-    }
-
-    /// <summary>A canvas below another is drawn as a canvas of its own, not as part of the one above.</summary>
-    private static bool HasCanvas(GameObject obj)
-    {
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Canvas { IsDestroyed: false })
-            {
-                return true;
-            }
-        }
-
-        return false;
+        return parts;
     }
 
     /// <summary>
@@ -359,7 +355,7 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, DrawCalls d
             fixed (byte* bytes = lines.Utf8(i))
             {
                 var line = (sbyte*)bytes;
-                var measured = Raylib.MeasureTextEx(font, line, size, spacing);
+                var measured = lines.Measured(i, font, size, spacing);
                 var lineRect = r with { Y = top + (i * lineHeight), Height = size };
                 var at = UiGeometry.AlignText(lineRect, measured with { Y = size }, label.Align);
                 if (label.Shadow)
@@ -376,6 +372,8 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, DrawCalls d
     private sealed class WrapCache
     {
         private readonly List<byte[]> _utf8 = [];
+        private readonly List<Vector2?> _measured = [];
+        private (uint Texture, int BaseSize, nint Glyphs, float Size, float Spacing) _measuredWith;
 
         public string? Text { get; set; }
 
@@ -388,10 +386,37 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, DrawCalls d
         /// <summary>Line <paramref name="i"/> as zero-terminated UTF-8.</summary>
         public byte[] Utf8(int i) => _utf8[i];
 
+        /// <summary>
+        /// Line <paramref name="i"/>'s size in a font, measured again only when the line, the font or its size
+        /// changes: raylib looks every character's glyph up among all of the font's, every time it measures.
+        /// </summary>
+        public unsafe Vector2 Measured(int i, Font font, float size, float spacing)
+        {
+            var with = (font.Texture.Id, font.BaseSize, (nint)font.Glyphs, size, spacing);
+            if (with != _measuredWith)
+            {
+                _measuredWith = with;
+                ForgetMeasures();
+            }
+
+            if (_measured[i] is not { } measured)
+            {
+                fixed (byte* bytes = _utf8[i])
+                {
+                    measured = Raylib.MeasureTextEx(font, (sbyte*)bytes, size, spacing);
+                }
+
+                _measured[i] = measured;
+            }
+
+            return measured;
+        }
+
         public void SetLines(string line)
         {
             Count = 0;
             Add(line);
+            ForgetMeasures();
         }
 
         public void SetLines(List<string> lines)
@@ -400,6 +425,16 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, DrawCalls d
             foreach (var line in lines)
             {
                 Add(line);
+            }
+
+            ForgetMeasures();
+        }
+
+        private void ForgetMeasures()
+        {
+            for (var i = 0; i < _measured.Count; i++)
+            {
+                _measured[i] = null;
             }
         }
 
@@ -410,6 +445,7 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, DrawCalls d
             if (Count == _utf8.Count)
             {
                 _utf8.Add(new byte[Math.Max(32, needed)]);
+                _measured.Add(null);
             }
             else if (_utf8[Count].Length < needed)
             {
@@ -421,5 +457,14 @@ internal sealed class UiRenderer(DebugLog log, BackendTimer backend, DrawCalls d
             buffer[written] = 0;
             Count++;
         }
+    }
+
+    private struct UiParts
+    {
+        public CanvasGroup? Group;
+        public Image? Image;
+        public Label? Label;
+        public UIRect? Rect;
+        public bool IsCanvas;
     }
 }

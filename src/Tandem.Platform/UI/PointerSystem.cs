@@ -144,6 +144,31 @@ public sealed class PointerSystem : IEngineSystem
         _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
     }
 
+    // One pass over the object's components for both kinds: this runs for every object of every canvas each frame,
+    // and the generic lookup's shared-code type test costs several times the pass itself.
+    private static (Button? Button, Image? Image) PartsOf(GameObject obj)
+    {
+        Button? button = null;
+        Image? image = null;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Button { IsDestroyed: false } b:
+                    button ??= b;
+                    break;
+                case Image { IsDestroyed: false } m:
+                    image ??= m;
+                    break;
+                default:
+                    break;
+            }
+        }
+
+        return (button, image);
+    }
+
     // Walks in reverse drawing order (later siblings and children are drawn on top).
     private static bool HitTree(GameObject obj, Vector2 canvasSize, Vector2 point, out Button? hit)
     {
@@ -162,8 +187,7 @@ public sealed class PointerSystem : IEngineSystem
             }
         }
 
-        var button = obj.GetComponent<Button>();
-        var image = obj.GetComponent<Image>();
+        var (button, image) = PartsOf(obj);
         var takesPointer = (button is { Interactable: true } && button.Enabled) || (image is { RaycastTarget: true } && image.Enabled);
         if (!takesPointer || obj.GetComponent<Canvas>() is not null || UILayout.Opacity(obj) <= 0.01f)
         {
