@@ -13,7 +13,8 @@ namespace Tandem.Desktop.Hosting;
 /// ordinary collection frees but never moves together, so that memory would stay the process's for good. The first
 /// menu is built behind the title card, and collected for while the card stands still rather than in the frame it
 /// takes over; the music is made meanwhile and its buffers are the larger part, so that collection waits for the
-/// sounds (where they come later than the menu, it falls in the menu's first second, once).
+/// sounds (where they come later than the menu, it falls in the menu's first second, once). Each collection hands the
+/// C heap's free pages back too: what the scene's textures and buffers held is freed at the same moments.
 /// </summary>
 internal static class LoadingScreenCollection
 {
@@ -94,5 +95,6 @@ internal static class LoadingScreenCollection
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeapTrim.Run();
     }
 }

@@ -131,6 +131,7 @@ internal sealed unsafe class FontAtlases : IDisposable
 
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+            CropToGlyphs(ref atlas, new ReadOnlySpan<Rectangle>(recs, codepoints.Length));
 
             // Text is drawn from the atlas alone; the glyphs' own bitmaps would only take up memory.
             for (var i = 0; i < codepoints.Length; i++)
@@ -140,6 +141,27 @@ internal sealed unsafe class FontAtlases : IDisposable
             }
 
             return new Rasterised(glyphs, recs, atlas, codepoints.Length);
+        }
+    }
+
+    /// <summary>
+    /// Cuts off the empty rows below the last glyph. Raylib makes the atlas a square of a power of two, which leaves
+    /// up to half of it blank (the title sizes' 2048 × 2048 hold glyphs in their top 900–1400 rows): the texture is
+    /// kept for the whole run, so those rows were some 12 MB of memory, or video memory, spent on nothing. The glyphs'
+    /// places are counted from the top, so they stand as they are.
+    /// </summary>
+    internal static void CropToGlyphs(ref Image atlas, ReadOnlySpan<Rectangle> places)
+    {
+        var bottom = 0f;
+        foreach (var place in places)
+        {
+            bottom = MathF.Max(bottom, place.Y + place.Height);
+        }
+
+        var height = Math.Min(atlas.Height, (int)MathF.Ceiling(bottom) + Padding);
+        if (height < atlas.Height)
+        {
+            Raylib.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, height));
         }
     }
 
