@@ -6,6 +6,7 @@ using Tandem.Desktop.Hosting;
 using Tandem.Desktop.Rendering;
 using Tandem.Desktop.Window;
 using Tandem.Game.Core;
+using Tandem.Game.GameplayUI;
 using Tandem.Game.Records;
 using Tandem.Game.Scenes;
 using Tandem.Game.State;
@@ -83,7 +84,7 @@ internal static class FrameBench
         RecordGhost(dir);
         using var game = GameSession.Start(new LaunchOptions { DataDir = dir }, TextWriter.Null);
         var engine = game.Engine;
-        engine.Prefs.SetInt("Ins_ZQ", 1);
+        engine.Prefs.SetInt(UIHandler.InstructionSeenKey, 1);
         var display = new DisplayOptions();
         var last = default(FrameTiming);
         var options = new WindowOptions { Audio = false, DataFolder = dir, Display = display, AtRest = WindowLauncher.AtRest, FrameObserver = t => last = t };

@@ -3,10 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tandem.Game.Core;
-using Tandem.Game.Scenes;
 using Tandem.Game.State;
-using Tandem.Platform;
-using Tandem.Platform.Composition;
 
 namespace Tandem.Bench;
 
@@ -58,23 +55,13 @@ internal static class GameBench
             $"game: realtime_x={realtimeX:F0} alloc_bytes_per_frame={allocPerFrame} build_ms={buildMs:F0} startup_ms={startupMs:F0} peak_mb={peakMb:F0}");
     }
 
-    private static Engine NewGame(int level)
-    {
-        var engine = EngineFactory.Create(seed: 5);
-        StaticVariables.ResetForNewRun();
-        StaticVariables.iSelectedLevel = level;
-        engine.Prefs.SetInt("Ins_ZQ", 1);
-        GameScenes.Register(engine);
-        return engine;
-    }
-
     /// <summary>The median over several builds of a gameplay scene, up to its first frame (the level's course included).</summary>
     private static double MeasureBuild()
     {
         var samples = new List<double>();
         for (var i = 0; i < 7; i++)
         {
-            var engine = NewGame(level: 1 + (i * 3 % 20));
+            var engine = HeadlessGame.New(level: 1 + (i * 3 % 20));
             var start = Stopwatch.GetTimestamp();
             engine.Scenes.LoadNow(LevelPlacement.SceneFor(StaticVariables.iSelectedLevel));
             engine.Tick(Frame);
@@ -95,7 +82,7 @@ internal static class GameBench
         const int warmFrames = 10 * 60;
         const int measuredFrames = 50 * 60;
         WarmUpTheJit(level);
-        var engine = NewGame(level);
+        var engine = HeadlessGame.New(level);
         PlayerAutopilot.Enabled = true;
         engine.Scenes.LoadNow(LevelPlacement.SceneFor(level));
         for (var i = 0; i < warmFrames; i++)
@@ -132,7 +119,7 @@ internal static class GameBench
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < JitWarmup)
         {
-            var engine = NewGame(level);
+            var engine = HeadlessGame.New(level);
             PlayerAutopilot.Enabled = true;
             engine.Scenes.LoadNow(LevelPlacement.SceneFor(level));
             while (clock.Elapsed < JitWarmup && StaticVariables.mGameState == eGAMESTATE.GamePlay)

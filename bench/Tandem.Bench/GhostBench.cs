@@ -2,12 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using Tandem.Desktop.Window;
 using Tandem.Game.Core;
-using Tandem.Game.GameplayUI;
 using Tandem.Game.Records;
-using Tandem.Game.Scenes;
 using Tandem.Game.State;
 using Tandem.Platform;
-using Tandem.Platform.Composition;
 
 namespace Tandem.Bench;
 
@@ -127,13 +124,9 @@ internal static class GhostBench
 
     private static Engine NewGame(MemoryRecordStorage storage, int level = 1)
     {
-        var engine = EngineFactory.Create(seed: 5);
-        StaticVariables.ResetForNewRun();
-        StaticVariables.iSelectedLevel = level;
-        engine.Prefs.SetInt(UIHandler.InstructionSeenKey, 1);
+        var engine = HeadlessGame.New(level);
         RecordBook.Of(engine).UseStorage(storage);
         PlayerAutopilot.Enabled = true;
-        GameScenes.Register(engine);
         engine.Scenes.LoadNow(LevelPlacement.SceneFor(level));
         return engine;
     }

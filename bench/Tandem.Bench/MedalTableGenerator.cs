@@ -1,11 +1,8 @@
 using System.Globalization;
 using System.Text;
 using Tandem.Game.Core;
-using Tandem.Game.GameplayUI;
 using Tandem.Game.Records;
-using Tandem.Game.Scenes;
 using Tandem.Game.State;
-using Tandem.Platform.Composition;
 
 namespace Tandem.Bench;
 
@@ -50,13 +47,8 @@ internal static class MedalTableGenerator
     /// <summary>The autopilot's time on <paramref name="level"/> in hundredths, or 0 when the chain broke or time ran out.</summary>
     private static int Play(int level, int seed)
     {
-        var engine = EngineFactory.Create(seed: seed);
-        StaticVariables.ResetForNewRun();
-        StaticVariables.iSelectedLevel = level;
-        StaticVariables.iSelectedCar = Vehicle;
-        engine.Prefs.SetInt(UIHandler.InstructionSeenKey, 1);
+        var engine = HeadlessGame.New(level, seed, Vehicle);
         PlayerAutopilot.Enabled = true;
-        GameScenes.Register(engine);
         engine.Scenes.LoadNow(LevelPlacement.SceneFor(level));
         for (var frame = 0; frame < LimitSeconds / Frame; frame++)
         {

@@ -1,8 +1,6 @@
 using System.Globalization;
 using Tandem.Game.Core;
-using Tandem.Game.Scenes;
 using Tandem.Game.State;
-using Tandem.Platform.Composition;
 using Tandem.Platform.Physics;
 
 namespace Tandem.Bench;
@@ -39,12 +37,8 @@ internal static class OutcomeBench
 
     private static ulong Fingerprint(int level)
     {
-        var engine = EngineFactory.Create(seed: 5);
-        StaticVariables.ResetForNewRun();
-        StaticVariables.iSelectedLevel = level;
-        engine.Prefs.SetInt("Ins_ZQ", 1);
+        var engine = HeadlessGame.New(level);
         PlayerAutopilot.Enabled = true;
-        GameScenes.Register(engine);
         engine.Scenes.LoadNow(LevelPlacement.SceneFor(level));
         var physics = PhysicsWorld.Of(engine);
 

@@ -1,10 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tandem.Game.Core;
-using Tandem.Game.Scenes;
 using Tandem.Game.State;
 using Tandem.Platform;
-using Tandem.Platform.Composition;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Time;
 
@@ -88,12 +86,8 @@ public static class PhysicsBench
 
     private static (Engine Engine, StepTimer Timer) NewLevel()
     {
-        var engine = EngineFactory.Create(seed: 5);
-        StaticVariables.ResetForNewRun();
-        StaticVariables.iSelectedLevel = Level;
-        engine.Prefs.SetInt("Ins_ZQ", 1);
+        var engine = HeadlessGame.New(Level);
         PlayerAutopilot.Enabled = true;
-        GameScenes.Register(engine);
 
         // The engine steps its simulations in the order they were added: marks on either side of the physics world
         // time its whole step, and the library's own step events time the library inside it.

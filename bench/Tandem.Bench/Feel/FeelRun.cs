@@ -1,12 +1,10 @@
 using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
-using Tandem.Game.Scenes;
 using Tandem.Game.Scenes.Gameplay.Course;
 using Tandem.Game.Scenes.Vehicles;
 using Tandem.Game.State;
 using Tandem.Platform;
-using Tandem.Platform.Composition;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Vehicles;
 
@@ -35,12 +33,7 @@ internal sealed class FeelRun
     private FeelRun(FeelJob job)
     {
         _job = job;
-        _engine = EngineFactory.Create(seed: job.Seed);
-        GameScenes.Register(_engine);
-        StaticVariables.ResetForNewRun();
-        StaticVariables.iSelectedLevel = job.Level;
-        StaticVariables.iSelectedCar = job.Vehicle;
-        _engine.Prefs.SetInt(UIHandler.InstructionSeenKey, 1);
+        _engine = HeadlessGame.New(job.Level, job.Seed, job.Vehicle);
         PlayerAutopilot.Enabled = job.Driver is not (FeelDriver.Idle or FeelDriver.Ram or FeelDriver.Rookie or FeelDriver.StartBrake);
         _engine.Scenes.LoadNow(LevelPlacement.SceneFor(job.Level));
     }

@@ -191,8 +191,8 @@ internal sealed class StaticRayIndex
     }
 
     /// <summary>
-    /// Whether the ray from <paramref name="origin"/> along <paramref name="direction"/> enters the box before
-    /// <paramref name="within"/>.
+    /// Whether the ray from <paramref name="origin"/> whose direction <paramref name="slopes"/> describes enters the box
+    /// before <paramref name="within"/>.
     /// </summary>
     internal static bool Enters(in JVector origin, in RaySlopes slopes, Vector3 min, Vector3 max, float within)
     {
