@@ -10,6 +10,13 @@ internal static class Culling
     public static bool IsVisible(Vector3 center, float radius, in Frustum frustum, Vector3 eye, float farthest) =>
         Vector3.Distance(center, eye) - radius <= farthest && frustum.Intersects(center, radius);
 
+    /// <summary>Whether a mesh's bounding sphere at a pose can be seen at all.</summary>
+    public static bool IsVisible(GameMesh mesh, Matrix4x4 world, in Frustum frustum, Vector3 eye, float farthest)
+    {
+        var (center, radius) = BoundingSphere(mesh, world);
+        return IsVisible(center, radius, frustum, eye, farthest);
+    }
+
     public static (Vector3 Center, float Radius) BoundingSphere(GameMesh mesh, Matrix4x4 world)
     {
         var center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) / 2f, world);

@@ -6,10 +6,10 @@ using GameMesh = Tandem.Platform.Render.Mesh;
 namespace Tandem.Desktop.Rendering;
 
 /// <summary>
-/// What the renderer worked out for each renderer of the list in an earlier frame: its bounding sphere in the world
-/// and its batch, kept by place in the list and used again while the renderer, its mesh, its tint and its pose are
-/// the same. The trees, rocks, road and ground of a course never move, and working out their spheres and finding
-/// their batches anew every frame was the largest part of the game's own work in a drawn frame.
+/// What the draw list worked out for each of its moving renderers (vehicles, the chain, the ghost) in an earlier
+/// frame: its bounding sphere in the world and its batch, kept by place in that list and used again while the
+/// renderer, its mesh, its tint and its pose are the same. A vehicle at rest keeps its sphere, and one on the move
+/// keeps its batch rather than looking it up by mesh and tint every frame.
 /// </summary>
 internal sealed class KnownRenderers
 {

@@ -1,9 +1,7 @@
-using System.Numerics;
 using Raylib_cs;
 using Tandem.Platform;
 using Tandem.Platform.Colors;
 using Tandem.Platform.Render;
-using GameMesh = Tandem.Platform.Render.Mesh;
 
 namespace Tandem.Desktop.Rendering;
 
@@ -211,15 +209,6 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
             }
         }
     }
-
-    /// <summary>Whether a mesh's bounding sphere at a pose can be seen at all.</summary>
-    internal static bool IsVisible(GameMesh mesh, Matrix4x4 world, Frustum frustum, Vector3 eye, float farthest)
-    {
-        var (center, radius) = Culling.BoundingSphere(mesh, world);
-        return Culling.IsVisible(center, radius, frustum, eye, farthest);
-    }
-
-    internal static (Vector3 Center, float Radius) BoundingSphere(GameMesh mesh, Matrix4x4 world) => Culling.BoundingSphere(mesh, world);
 
     private void DrawBatches(List<DrawBatch> batches)
     {

@@ -175,7 +175,7 @@ public class DrawListTests
         [.. Seen(registry).Where(r => r.CastShadows).Select(r => BlobShadows.Place(r.Mesh!, r.Transform.WorldMatrix, BlobShadows.LowestChild(r))).OfType<BlobPlacement>().Select(BlobQuad.Of)];
 
     private static IEnumerable<MeshRenderer> Seen(RenderRegistry registry) =>
-        registry.MeshRenderers.Where(r => r.Mesh is { Indices.Length: > 0 } && SceneRenderer.IsVisible(r.Mesh, r.Transform.WorldMatrix, View, Vector3.Zero, Fog));
+        registry.MeshRenderers.Where(r => r.Mesh is { Indices.Length: > 0 } && Culling.IsVisible(r.Mesh, r.Transform.WorldMatrix, View, Vector3.Zero, Fog));
 
     private static Mesh Box(float size)
     {

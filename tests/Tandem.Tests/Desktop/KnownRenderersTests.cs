@@ -41,12 +41,12 @@ public class KnownRenderersTests
             Assert.Equal(index < 3 ? before : null, known.BatchOf(0, renderer, renderer.Mesh!));
             var seen = Look(known, renderer);
             Assert.False(seen.Kept);
-            Assert.Equal(SceneRenderer.BoundingSphere(renderer.Mesh!, rock.Transform.WorldMatrix), seen.Sphere);
+            Assert.Equal(Culling.BoundingSphere(renderer.Mesh!, rock.Transform.WorldMatrix), seen.Sphere);
             Assert.Equal((renderer.Mesh!, renderer.Tint), (seen.Batch.Mesh, seen.Batch.Tint));
         }
 
         Assert.False(Look(known, other).Kept, "another renderer in the same place gets nothing of the one before");
-        Assert.Equal(SceneRenderer.BoundingSphere(other.Mesh!, other.Transform.WorldMatrix), Look(known, other).Sphere);
+        Assert.Equal(Culling.BoundingSphere(other.Mesh!, other.Transform.WorldMatrix), Look(known, other).Sphere);
 
         known.Forget();
         Assert.False(Look(known, other).Kept);
@@ -62,7 +62,7 @@ public class KnownRenderersTests
             return (true, (center, radius), batch!);
         }
 
-        var sphere = SceneRenderer.BoundingSphere(mesh, r.Transform.WorldMatrix);
+        var sphere = Culling.BoundingSphere(mesh, r.Transform.WorldMatrix);
         var made = new DrawBatch(mesh, r.Tint);
         known.Keep(0, r, mesh, version, sphere.Center, sphere.Radius, made);
         return (false, sphere, made);

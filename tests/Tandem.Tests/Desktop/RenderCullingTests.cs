@@ -18,7 +18,7 @@ public class RenderCullingTests
     {
         var view = GlMatrices.View(Vector3.Zero, Quaternion.Identity) * GlMatrices.Perspective(60f, 16f / 9f, 0.3f, 1000f);
         var world = Matrix4x4.CreateTranslation(x, y, z);
-        Assert.Equal(visible, SceneRenderer.IsVisible(Unit, world, new Frustum(view), Vector3.Zero, 300f));
+        Assert.Equal(visible, Culling.IsVisible(Unit, world, new Frustum(view), Vector3.Zero, 300f));
     }
 
     [Fact]
@@ -26,7 +26,7 @@ public class RenderCullingTests
     {
         var view = GlMatrices.View(Vector3.Zero, Quaternion.Identity) * GlMatrices.Perspective(60f, 1f, 0.3f, 1000f);
         var world = Matrix4x4.CreateScale(40f) * Matrix4x4.CreateTranslation(-30f, 0, 10f);
-        Assert.True(SceneRenderer.IsVisible(Unit, world, new Frustum(view), Vector3.Zero, 300f));
+        Assert.True(Culling.IsVisible(Unit, world, new Frustum(view), Vector3.Zero, 300f));
     }
 
     [Fact]
