@@ -18,6 +18,7 @@ public static class ScriptParser
         ["autopilot"] = (1, 1),
         ["expect"] = (2, 3),
         ["log"] = (1, int.MaxValue),
+        ["fingerprint"] = (0, 0),
     };
 
     public static IReadOnlyList<ScriptCommand> Parse(IEnumerable<string> lines)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform;
+using Tandem.Platform.Physics;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.Scripting;
@@ -15,12 +16,16 @@ public sealed class ScriptRunner
 {
     private readonly Engine _engine;
     private readonly IEnumerator<bool> _frames;
+    private readonly SimulationFingerprint _fingerprint;
 
     public ScriptRunner(Engine engine, IReadOnlyList<ScriptCommand> commands, float frameSeconds)
     {
         _engine = engine;
         FrameSeconds = frameSeconds;
         _frames = Run(commands).GetEnumerator();
+
+        // From the first frame, so that the fingerprint covers the whole run the script plays.
+        _fingerprint = PhysicsWorld.Of(engine).TrackFingerprint();
     }
 
     /// <summary>How long a press waits for its button to show and be uncovered before it fails.</summary>
@@ -103,6 +108,9 @@ public sealed class ScriptRunner
                 break;
             case "log":
                 _engine.Log.Log(string.Join(' ', c.Args));
+                break;
+            case "fingerprint":
+                _engine.Log.Log(string.Create(CultureInfo.InvariantCulture, $"fingerprint {_fingerprint.Value:x16} steps {_fingerprint.Samples}"));
                 break;
             case "expect":
                 Expect(c);
