@@ -82,10 +82,14 @@ public sealed class GameController : Component, ISingleComponent
 
     public static float BreakTorqueFor(int vehicle) => (500f * vehicle) + 7000f;
 
+    /// <summary>Raised as the player's vehicle reaches the end point, in the physics step that saw it.</summary>
+    public event Action? LevelCompleted;
+
     /// <summary>The player's vehicle reached the end point (the caller has set the state to None).</summary>
     public void ShowLevelComplete()
     {
         HasLevelEnded = true;
+        LevelCompleted?.Invoke();
         SetLCCinematic();
         Engine.Singles.Find<ILevelScreen>()?.ShowLevelComplete();
     }

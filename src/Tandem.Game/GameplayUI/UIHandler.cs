@@ -41,8 +41,27 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     /// <summary>The check point passed last; none until the first one.</summary>
     public Transform? CheckPoint => _CheckPoint is { GameObject.IsAlive: true } point ? point : null;
 
+    /// <summary>The command a lost window focus gives: a quiet pause, with no click and no advert.</summary>
+    public const string LostFocusCommand = "LostFocus";
+
+    /// <summary>A press of one of the screen's buttons by the player; ignored while a recorded run plays.</summary>
     public void OnButtonClick(string buttonName)
     {
+        if (!ScreenCommands.Of(Engine).Replaying)
+        {
+            Command(buttonName);
+        }
+    }
+
+    public void Command(string buttonName)
+    {
+        if (buttonName == LostFocusCommand)
+        {
+            PauseQuietly();
+            return;
+        }
+
+        ScreenCommands.Of(Engine).Note(buttonName);
         SoundsHandler.Instance?.OnPlayEffect(eEffectSoundSource.Button);
         var state = StaticVariables.mGameState;
         Engine.Log.Log("State: " + state + ":::" + buttonName);
@@ -96,11 +115,20 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     /// </summary>
     public void PauseForLostFocus()
     {
+        if (!ScreenCommands.Of(Engine).Replaying)
+        {
+            PauseQuietly();
+        }
+    }
+
+    private void PauseQuietly()
+    {
         if (StaticVariables.mGameState != eGAMESTATE.GamePlay)
         {
             return;
         }
 
+        ScreenCommands.Of(Engine).Note(LostFocusCommand);
         Engine.Log.Log("Window lost focus: paused");
         EnterPause();
     }

@@ -49,6 +49,37 @@ internal static class RecordsReader
             }
         }
 
+        var replays = tables.Query("SELECT level, data, recorded_at FROM replays;", row => ((int)row.GetInt64(0), (byte[])row.GetValue(1), row.GetInt64(2)));
+        foreach (var (level, data, at) in replays)
+        {
+            if (records.TryGetValue(level, out var record) && record.BestHundredths is not null)
+            {
+                record.Replay = data;
+                record.ReplayRecordedAt = UnixTime(at);
+            }
+        }
+
+        var rivals = tables.Query(
+            "SELECT level, name, hundredths, vehicle, recorded_at, replay, ghost FROM rivals ORDER BY level, hundredths, name;",
+            row => new RivalRun(
+                (int)row.GetInt64(0),
+                row.GetString(1),
+                Clamp(row.GetInt64(2)),
+                (int)row.GetInt64(3),
+                UnixTime(row.GetInt64(4)),
+                (byte[])row.GetValue(5),
+                (byte[])row.GetValue(6)));
+        foreach (var rival in rivals)
+        {
+            if (!records.TryGetValue(rival.Level, out var record))
+            {
+                record = new LevelRecord(rival.Level);
+                records[rival.Level] = record;
+            }
+
+            record.Rivals.Add(rival);
+        }
+
         return [.. records.Values];
     }
 
@@ -75,6 +106,8 @@ internal static class RecordsReader
 
         return splits;
     }
+
+    private static DateTimeOffset UnixTime(long seconds) => DateTimeOffset.FromUnixTimeSeconds(Math.Clamp(seconds, 0, 253402300799));
 
     private static int Clamp(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 }

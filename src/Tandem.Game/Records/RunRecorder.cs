@@ -39,12 +39,13 @@ public sealed class RunRecorder : Component
     public GhostTrack? Track => _track;
 
     /// <summary>
-    /// Counts the win of this attempt in <paramref name="levelTime"/> seconds; the ghost and check-point times are kept
-    /// when it is the level's best. Once per attempt: null after the first call.
+    /// Counts the win of this attempt in <paramref name="levelTime"/> seconds; the ghost, the replay (made by
+    /// <paramref name="replay"/>) and check-point times are kept when it is the level's best. Once per attempt: null
+    /// after the first call, and always null while a recorded run plays, which is nobody's new attempt.
     /// </summary>
-    public RecordOutcome? SettleWin(float levelTime)
+    public RecordOutcome? SettleWin(float levelTime, Func<byte[]?>? replay = null)
     {
-        if (_settled)
+        if (_settled || ScreenCommands.Of(Engine).Replaying)
         {
             return null;
         }
@@ -56,7 +57,8 @@ public sealed class RunRecorder : Component
             _vehicle,
             Math.Max(1, RaceTime.ToHundredths(levelTime)),
             PassedSplits(),
-            () => track is { Count: >= 2 } ? GhostCodec.Encode(track) : null);
+            () => track is { Count: >= 2 } ? GhostCodec.Encode(track) : null,
+            replay);
     }
 
     // The attempt is counted as the level wakes, not in its first frame: its save then goes to disk with the frame
@@ -68,7 +70,10 @@ public sealed class RunRecorder : Component
         Array.Fill(_splits, -1);
         var book = RecordBook.Of(Engine);
         _before = book.Get(Level).Copy();
-        book.CountAttempt(Level);
+        if (!ScreenCommands.Of(Engine).Replaying)
+        {
+            book.CountAttempt(Level);
+        }
     }
 
     protected override void Start()

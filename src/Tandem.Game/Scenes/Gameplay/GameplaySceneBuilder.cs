@@ -2,6 +2,7 @@ using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.Records;
+using Tandem.Game.Replays;
 using Tandem.Game.Scenes.Gameplay.Course;
 using Tandem.Game.Scenes.Vehicles;
 using Tandem.Game.State;
@@ -79,6 +80,12 @@ public static class GameplaySceneBuilder
         scene.CreateObject("GameTimer").AddComponent<GameTimerHandler>();
         var records = scene.CreateObject("Records");
         records.AddComponent<RunRecorder>();
+        if (ReplayPlayback.Of(scene.Engine).Log is not null)
+        {
+            records.AddComponent<ReplayPlayer>();
+        }
+
+        records.AddComponent<ReplayRecorder>();
         var ghost = records.AddComponent<GhostReplay>();
 
         var camera = scene.CreateObject("Main Camera");
