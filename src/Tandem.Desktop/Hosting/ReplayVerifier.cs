@@ -22,7 +22,7 @@ public static class ReplayVerifier
     public static ReplayProof Verify(ReadOnlySpan<byte> data)
     {
         var read = ReplayCodec.Decode(data);
-        return read.Log is { } log ? Verify(log) : new ReplayProof(ReplayOutcome.Refused(read.Problem!), null);
+        return read.Log is { } log ? Verify(log) : ReplayProof.Refused(read.Problem!);
     }
 
     public static ReplayProof Verify(ReplayLog log)
@@ -30,7 +30,7 @@ public static class ReplayVerifier
         ArgumentNullException.ThrowIfNull(log);
         if (log.LeaderSeed != LeaderSchedule.SeedFor(log.Seed))
         {
-            return new ReplayProof(ReplayOutcome.Refused("tampered: its leader's seed does not come from its seed"), null);
+            return ReplayProof.Refused("tampered: its leader's seed does not come from its seed");
         }
 
         // On a worker of its own: the engine made here becomes the current one of the flow that makes it, and the
@@ -56,6 +56,6 @@ public static class ReplayVerifier
             BeforeFrame = () => playback.Outcome is null && frames++ < StartFrames + log.FinishFrame + 2,
         };
         loop.Run();
-        return new ReplayProof(playback.Outcome ?? ReplayOutcome.Refused("damaged: its level never got under way"), playback.Ghost);
+        return playback.Proof ?? ReplayProof.Refused("damaged: its level never got under way");
     }
 }

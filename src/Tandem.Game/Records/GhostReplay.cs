@@ -10,7 +10,8 @@ namespace Tandem.Game.Records;
 /// <summary>
 /// Rides the level's best run alongside the player: the stored ghost is read once as the level starts, and every
 /// frame its poses at the current level time go onto a see-through copy of the pair that set it. Nothing is made or
-/// searched for after the start, so a frame of ghost costs a few dozen interpolations and allocates nothing.
+/// searched for after the start, so a frame of ghost costs a few dozen interpolations and allocates nothing. A
+/// second one rides the rival the player picked for the level, in the rival's colour.
 /// </summary>
 public sealed class GhostReplay : Component
 {
@@ -35,6 +36,9 @@ public sealed class GhostReplay : Component
     private GameController? _controller;
     private Transform? _camera;
     private bool _faint;
+
+    /// <summary>Whether this ghost is the picked rival's rather than the player's own best.</summary>
+    public bool ForRival { get; init; }
 
     /// <summary>The see-through pair, while there is a ghost to show.</summary>
     public GameObject? Ghost => _root;
@@ -151,9 +155,9 @@ public sealed class GhostReplay : Component
 
     private void Dress(GameController controller, VehiclePair pair, GhostTrack track)
     {
-        _root = new GameObject("Ghost", GameObject);
+        _root = new GameObject(ForRival ? "RivalGhost" : "Ghost", GameObject);
         _root.SetActive(false);
-        _bodies = GhostLook.Build(_root, pair, track.BodyCount - 2);
+        _bodies = GhostLook.Build(_root, pair, track.BodyCount - 2, ForRival ? GhostLook.RivalColor : GhostLook.Color);
         _drawn = [.. _root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)];
         _controller = controller;
         _positions = new Vector3[track.BodyCount];
@@ -162,8 +166,17 @@ public sealed class GhostReplay : Component
         _dressedFor = track;
     }
 
-    private byte[]? BestGhost() =>
-        GhostSetting.IsOn(Engine.Prefs) ? RecordBook.Of(Engine).Get(StaticVariables.iSelectedLevel).Ghost : null;
+    // A run played again rides alone: its own best's ghost would only lie on top of it.
+    private byte[]? BestGhost()
+    {
+        if (!GhostSetting.IsOn(Engine.Prefs) || ScreenCommands.Of(Engine).Replaying)
+        {
+            return null;
+        }
+
+        var record = RecordBook.Of(Engine).Get(StaticVariables.iSelectedLevel);
+        return ForRival ? RivalChoice.Picked(Engine.Prefs, record)?.Ghost : record.Ghost;
+    }
 
     protected override void LateUpdate()
     {

@@ -30,7 +30,9 @@ public sealed class HudSplit : Component
         txt_Time?.Text = "CHECK POINT " + (split.Index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "   " + RaceTime.Format(split.Hundredths);
         if (txt_Difference is { } difference)
         {
-            difference.Text = split.Difference is { } d ? RaceTime.FormatDifference(d) : string.Empty;
+            difference.Text = split.Difference is { } d
+                ? RaceTime.FormatDifference(d) + (split.Against is { } rival ? " vs " + rival : string.Empty)
+                : string.Empty;
             difference.Color = split.Difference switch { < 0 => Ahead, > 0 => Behind, _ => Rgba.White };
         }
 

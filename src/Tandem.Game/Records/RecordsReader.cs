@@ -60,7 +60,7 @@ internal static class RecordsReader
         }
 
         var rivals = tables.Query(
-            "SELECT level, name, hundredths, vehicle, recorded_at, replay, ghost FROM rivals ORDER BY level, hundredths, name;",
+            "SELECT level, name, hundredths, vehicle, recorded_at, replay, ghost, splits FROM rivals ORDER BY level, hundredths, name;",
             row => new RivalRun(
                 (int)row.GetInt64(0),
                 row.GetString(1),
@@ -68,7 +68,8 @@ internal static class RecordsReader
                 (int)row.GetInt64(3),
                 UnixTime(row.GetInt64(4)),
                 (byte[])row.GetValue(5),
-                (byte[])row.GetValue(6)));
+                (byte[])row.GetValue(6),
+                ParseSplits(row.GetString(7))));
         foreach (var rival in rivals)
         {
             if (!records.TryGetValue(rival.Level, out var record))

@@ -52,6 +52,7 @@ internal static class RecordsSchema
             recorded_at INTEGER NOT NULL,
             replay BLOB NOT NULL CHECK (length(replay) BETWEEN 1 AND {MaxReplayBytes}),
             ghost BLOB NOT NULL CHECK (length(ghost) BETWEEN 1 AND {MaxGhostBytes}),
+            splits TEXT NOT NULL DEFAULT '',
             PRIMARY KEY (level, name)
         ) STRICT;
         """,
@@ -81,10 +82,10 @@ internal static class RecordsSchema
     public const string DeleteReplay = "DELETE FROM replays WHERE level = $level;";
 
     public const string UpsertRival = """
-        INSERT INTO rivals (level, name, hundredths, vehicle, recorded_at, replay, ghost)
-        VALUES ($level, $name, $hundredths, $vehicle, $at, $replay, $ghost)
+        INSERT INTO rivals (level, name, hundredths, vehicle, recorded_at, replay, ghost, splits)
+        VALUES ($level, $name, $hundredths, $vehicle, $at, $replay, $ghost, $splits)
         ON CONFLICT (level, name) DO UPDATE SET hundredths = excluded.hundredths, vehicle = excluded.vehicle,
-            recorded_at = excluded.recorded_at, replay = excluded.replay, ghost = excluded.ghost;
+            recorded_at = excluded.recorded_at, replay = excluded.replay, ghost = excluded.ghost, splits = excluded.splits;
         """;
 
     /// <summary>Whether the file keeps versions of its parts at all (a save from before records has no such table).</summary>

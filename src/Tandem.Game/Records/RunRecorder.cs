@@ -21,6 +21,7 @@ public sealed class RunRecorder : Component
 
     private readonly int[] _splits = new int[MaxCheckPoints];
     private LevelRecord _before = new(1);
+    private RivalRun? _rival;
     private GhostTrack? _track;
     private VehiclePair? _pair;
     private Transform? _lastCheckPoint;
@@ -34,6 +35,12 @@ public sealed class RunRecorder : Component
 
     /// <summary>The level's record as it stood when this attempt began.</summary>
     public LevelRecord Before => _before;
+
+    /// <summary>The check-point times of this run so far, in course order; -1 for one not passed.</summary>
+    public int[] Splits => PassedSplits();
+
+    /// <summary>The rival raced on this attempt; null when the splits compare with the player's own best.</summary>
+    public RivalRun? Rival => _rival;
 
     /// <summary>What is being recorded; null until the level is under way.</summary>
     public GhostTrack? Track => _track;
@@ -70,6 +77,7 @@ public sealed class RunRecorder : Component
         Array.Fill(_splits, -1);
         var book = RecordBook.Of(Engine);
         _before = book.Get(Level).Copy();
+        _rival = ScreenCommands.Of(Engine).Replaying ? null : RivalChoice.Picked(Engine.Prefs, _before);
         if (!ScreenCommands.Of(Engine).Replaying)
         {
             book.CountAttempt(Level);
@@ -145,8 +153,9 @@ public sealed class RunRecorder : Component
 
         var hundredths = RaceTime.ToHundredths(time);
         _splits[index] = hundredths;
-        int? difference = index < _before.BestSplits.Length && _before.BestSplits[index] >= 0 ? hundredths - _before.BestSplits[index] : null;
-        SplitPassed?.Invoke(new SplitTime(index, hundredths, difference));
+        var against = _rival?.Splits ?? _before.BestSplits;
+        int? difference = index < against.Length && against[index] >= 0 ? hundredths - against[index] : null;
+        SplitPassed?.Invoke(new SplitTime(index, hundredths, difference, _rival?.Name));
     }
 
     private static int IndexIn(Transform parent, Transform child)

@@ -93,7 +93,8 @@ public sealed class SaveTablesRecordStorage : IRecordStorage
                     ("$vehicle", rival.Vehicle),
                     ("$at", rival.RecordedAt.ToUnixTimeSeconds()),
                     ("$replay", rival.Replay),
-                    ("$ghost", rival.Ghost));
+                    ("$ghost", rival.Ghost),
+                    ("$splits", RecordsReader.FormatSplits(rival.Splits)));
             }
         }
     }

@@ -17,6 +17,12 @@ public sealed class ReplayPlayback
     /// <summary>The ghost the run made as it was played again; null until it finishes.</summary>
     public byte[]? Ghost { get; internal set; }
 
+    /// <summary>The check-point times the run made as it was played again; empty until it finishes.</summary>
+    public int[] Splits { get; internal set; } = [];
+
+    /// <summary>What playing showed; null while it goes on.</summary>
+    public ReplayProof? Proof => Outcome is { } outcome ? new ReplayProof(outcome, outcome.Verified ? Ghost : null, outcome.Verified ? Splits : []) : null;
+
     public static ReplayPlayback Of(Engine engine) => engine.State.Get<ReplayPlayback>();
 
     public void Start(Engine engine, ReplayLog log)
@@ -24,6 +30,7 @@ public sealed class ReplayPlayback
         Log = log;
         Outcome = null;
         Ghost = null;
+        Splits = [];
         ScreenCommands.Of(engine).Replaying = true;
     }
 

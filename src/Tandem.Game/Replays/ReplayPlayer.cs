@@ -78,10 +78,12 @@ public sealed class ReplayPlayer : Component
             return;
         }
 
-        playback.Outcome = ReplayOutcome.Judge(log, replayed, null);
-        if (GetComponent<RunRecorder>()?.Track is { Count: >= 2 } track)
+        if (GetComponent<RunRecorder>() is { } run)
         {
-            playback.Ghost = GhostCodec.Encode(track);
+            playback.Splits = run.Splits;
+            playback.Ghost = run.Track is { Count: >= 2 } track ? GhostCodec.Encode(track) : null;
         }
+
+        playback.Outcome = ReplayOutcome.Judge(log, replayed, null);
     }
 }

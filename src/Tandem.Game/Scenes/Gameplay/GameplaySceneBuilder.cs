@@ -87,6 +87,7 @@ public static class GameplaySceneBuilder
 
         records.AddComponent<ReplayRecorder>();
         var ghost = records.AddComponent<GhostReplay>();
+        var rivalGhost = records.AddComponent(new GhostReplay { ForRival = true });
 
         var camera = scene.CreateObject("Main Camera");
         camera.Transform.SetPositionAndRotation(new Vector3(0f, 4f, -10f), Quaternion.Identity);
@@ -97,6 +98,7 @@ public static class GameplaySceneBuilder
         yield return 0.92f;
 
         ghost.PrepareAhead(controller);
+        rivalGhost.PrepareAhead(controller);
         yield return 0.96f;
 
         GameplayUiBuilder.Build(scene);
