@@ -1,6 +1,5 @@
 using Tandem.Desktop.Frames;
 using Tandem.Game.Core;
-using Tandem.Game.GameplayUI;
 using Tandem.Game.Replays;
 using Tandem.Game.Scenes;
 using Tandem.Game.State;
@@ -43,7 +42,6 @@ public static class ReplayVerifier
         var engine = EngineFactory.Create(new MemoryPreferenceStore(), log.Seed);
         StaticVariables.ResetForNewRun();
         PlayerAutopilot.Enabled = false;
-        engine.Prefs.SetInt(UIHandler.InstructionSeenKey, log.ShowedInstructions ? 0 : 1);
         GameScenes.Register(engine);
         var playback = ReplayPlayback.Of(engine);
         playback.Start(engine, log);

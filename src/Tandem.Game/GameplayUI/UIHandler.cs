@@ -1,5 +1,6 @@
 using Tandem.Game.App;
 using Tandem.Game.Core;
+using Tandem.Game.Replays;
 using Tandem.Game.Scenes;
 using Tandem.Game.State;
 using Tandem.Platform;
@@ -183,7 +184,12 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
         StaticVariables.b_isShowCharacterSelection = false;
         StaticVariables.b_isShowLevelSelection = false;
         var restarted = LevelRestart.Of(Engine).Take();
-        if (Engine.Prefs.GetInt(InstructionSeenKey, 0) != 1 && !restarted)
+
+        // A run played again shows the instructions exactly when it did as it was played.
+        var showInstructions = ReplayPlayback.Of(Engine).Log is { } replay
+            ? replay.ShowedInstructions
+            : Engine.Prefs.GetInt(InstructionSeenKey, 0) != 1 && !restarted;
+        if (showInstructions)
         {
             Invoke(nameof(ShowInstruction), 0.75f);
         }

@@ -164,6 +164,10 @@ public sealed class GhostReplay : Component
         _rotations = new Quaternion[track.BodyCount];
         _track = track;
         _dressedFor = track;
+        if (ForRival && RivalChoice.Picked(Engine.Prefs, RecordBook.Of(Engine).Get(StaticVariables.iSelectedLevel)) is { } rival)
+        {
+            Engine.Log.Log($"Ghost: racing {rival.Name}'s {RaceTime.Format(rival.Hundredths)}");
+        }
     }
 
     // A run played again rides alone: its own best's ghost would only lie on top of it.
