@@ -15,7 +15,8 @@ namespace Tandem.Game.Replays;
 /// </summary>
 public sealed class ReplayRecorder : Component
 {
-    private readonly List<(int Frame, DriveFrame Controls)> _changes = new(4096);
+    // Room for two minutes of a pad's stick moving every frame, so that recording such a run allocates nothing.
+    private readonly List<(int Frame, DriveFrame Controls)> _changes = new((60 * 120) + 1);
     private readonly List<(int Frame, string Command)> _commands = [];
     private readonly SimulationFingerprint _fingerprint = new();
     private PhysicsWorld? _physics;
