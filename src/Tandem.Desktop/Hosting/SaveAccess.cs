@@ -1,7 +1,8 @@
+using Tandem.Desktop.CommandLine;
 using Tandem.Game.Records;
 using Tandem.Platform.Prefs;
 
-namespace Tandem.Desktop.CommandLine;
+namespace Tandem.Desktop.Hosting;
 
 /// <summary>
 /// The player's save opened for a command that reads or changes it without playing: the folder held as the game

@@ -1,8 +1,8 @@
-using Tandem.Desktop.Hosting;
+using Tandem.Desktop.CommandLine;
 using Tandem.Game.Records;
 using Tandem.Game.Replays;
 
-namespace Tandem.Desktop.CommandLine;
+namespace Tandem.Desktop.Hosting;
 
 /// <summary>
 /// <c>--verify FILE</c>, <c>--export LEVEL FILE</c> and <c>--import FILE</c>: a best run proven, written out as a
