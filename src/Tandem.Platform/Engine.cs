@@ -68,6 +68,9 @@ public sealed class Engine
 
     public InputState Input { get; } = new();
 
+    /// <summary>How fast a real-time host plays the fixed frames; the headless host ignores it.</summary>
+    public FramePace Pace { get; } = new();
+
     public IPreferenceStore Prefs { get; set; }
 
     public GameRandom Random { get; }

@@ -27,9 +27,22 @@ internal sealed class GameFramesDue
     private double _owed;
     private Scene? _lastActive;
 
-    /// <summary>The game frames due for the drawn frame that begins <paramref name="intervalMilliseconds"/> after the last.</summary>
-    public int Next(double intervalMilliseconds, Scene? active)
+    /// <summary>Frames played per drawn frame while the game asks to hurry (seeking in a replay).</summary>
+    public const int HurriedPerDraw = 40;
+
+    /// <summary>
+    /// The game frames due for the drawn frame that begins <paramref name="intervalMilliseconds"/> after the last,
+    /// with real time counted at <paramref name="speed"/> (or as many as may be while <paramref name="hurry"/>).
+    /// </summary>
+    public int Next(double intervalMilliseconds, Scene? active, float speed = 1f, bool hurry = false)
     {
+        if (hurry)
+        {
+            _lastActive = active;
+            _owed = 0;
+            return HurriedPerDraw;
+        }
+
         var tookOver = active != _lastActive;
         _lastActive = active;
         if (intervalMilliseconds <= 0 || tookOver)
@@ -38,7 +51,7 @@ internal sealed class GameFramesDue
             return 1;
         }
 
-        _owed += intervalMilliseconds;
+        _owed += intervalMilliseconds * speed;
         var frames = 0;
         while (_owed >= FrameMilliseconds - EarlyMilliseconds && frames < MaxPerDraw)
         {

@@ -166,7 +166,7 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
         _lastFrameStart = _frameStart;
         return _options.FixedFrameSeconds is { } fixedSeconds
             ? (fixedSeconds, 1)
-            : (GameFramesDue.FrameSeconds, _due.Next(_interval, _engine.Scenes.Active));
+            : (GameFramesDue.FrameSeconds, _due.Next(_interval, _engine.Scenes.Active, _engine.Pace.Speed, _engine.Pace.Hurry));
     }
 
     public void Poll()

@@ -11,6 +11,18 @@ public sealed class ReplayPlayback
 {
     public ReplayLog? Log { get; private set; }
 
+    /// <summary>Whether the run is being watched in the window (rather than proven headless).</summary>
+    public bool Watching { get; private set; }
+
+    /// <summary>
+    /// While set, frames go by without the run moving on: the watcher paused. The game is held at a time scale of
+    /// 0 and neither the replay nor the recorder counts the frame, so the run goes on afterwards exactly as it would have.
+    /// </summary>
+    public bool Held { get; set; }
+
+    /// <summary>The frame of the run being played now (0 is the level's first).</summary>
+    public int Frame { get; internal set; }
+
     /// <summary>How the playing ended; null while it goes on.</summary>
     public ReplayOutcome? Outcome { get; internal set; }
 
@@ -25,9 +37,12 @@ public sealed class ReplayPlayback
 
     public static ReplayPlayback Of(Engine engine) => engine.State.Get<ReplayPlayback>();
 
-    public void Start(Engine engine, ReplayLog log)
+    public void Start(Engine engine, ReplayLog log, bool watching = false)
     {
         Log = log;
+        Watching = watching;
+        Held = false;
+        Frame = 0;
         Outcome = null;
         Ghost = null;
         Splits = [];
@@ -37,6 +52,8 @@ public sealed class ReplayPlayback
     public void Stop(Engine engine)
     {
         Log = null;
+        Watching = false;
+        Held = false;
         ScreenCommands.Of(engine).Replaying = false;
     }
 }

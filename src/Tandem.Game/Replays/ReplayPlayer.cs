@@ -17,7 +17,7 @@ public sealed class ReplayPlayer : Component
     private ReplayLog? _log;
     private ReplayRecorder? _recorder;
     private GameController? _controller;
-    private long _firstFrame = -1;
+    private int _frame = -1;
     private int _change;
     private int _command;
 
@@ -38,17 +38,13 @@ public sealed class ReplayPlayer : Component
     private void OnInputReady()
     {
         var playback = ReplayPlayback.Of(Engine);
-        if (_log is not { } log || playback.Outcome is not null || Engine.Scenes.Active != GameObject.Scene)
+        if (_log is not { } log || playback.Outcome is not null || playback.Held || Engine.Scenes.Active != GameObject.Scene)
         {
             return;
         }
 
-        if (_firstFrame < 0)
-        {
-            _firstFrame = Engine.Clock.FrameCount;
-        }
-
-        var frame = (int)(Engine.Clock.FrameCount - _firstFrame);
+        var frame = ++_frame;
+        playback.Frame = frame;
         if (frame > log.FinishFrame)
         {
             playback.Outcome = ReplayOutcome.Judge(log, null, _controller is { HasLevelEnded: true } ? "ends without finishing" : null);

@@ -22,6 +22,7 @@ public sealed class ReplayRecorder : Component
     private PhysicsWorld? _physics;
     private GameController? _controller;
     private long _firstFrame = -1;
+    private long _heldFrames;
     private int _seed;
     private int _level;
     private int _vehicle;
@@ -32,7 +33,11 @@ public sealed class ReplayRecorder : Component
     public ReplayLog? Finished { get; private set; }
 
     /// <summary>The frame of the level being played now (0 is its first); -1 before it starts.</summary>
-    public int Frame => _firstFrame < 0 ? -1 : (int)(Engine.Clock.FrameCount - _firstFrame);
+    /// <remarks>
+    /// Worked out from the engine's frame count, not counted here, so that a click the pointer delivered earlier in
+    /// the same frame is written down at this frame too.
+    /// </remarks>
+    public int Frame => _firstFrame < 0 ? -1 : (int)(Engine.Clock.FrameCount - _firstFrame - _heldFrames);
 
     protected override void Awake()
     {
@@ -69,6 +74,13 @@ public sealed class ReplayRecorder : Component
         if (_firstFrame < 0)
         {
             _firstFrame = Engine.Clock.FrameCount;
+        }
+
+        // A frame a watcher holds the replay through is no frame of the run.
+        if (ReplayPlayback.Of(Engine).Held)
+        {
+            _heldFrames++;
+            return;
         }
 
         var frame = Frame;
