@@ -23,6 +23,15 @@ public sealed class ReplayPlayback
     /// <summary>The frame of the run being played now (0 is the level's first).</summary>
     public int Frame { get; internal set; }
 
+    /// <summary>The frame a watcher asked to jump to; the replay hurries there. -1 for none.</summary>
+    public int SeekTarget { get; set; } = -1;
+
+    /// <summary>Who set the run being watched, for the screen.</summary>
+    public string Who { get; private set; } = string.Empty;
+
+    /// <summary>The watcher's own steering and throttle less brake this frame, read before the replay's replaced them.</summary>
+    public (float Steer, float Throttle) Hands { get; internal set; }
+
     /// <summary>How the playing ended; null while it goes on.</summary>
     public ReplayOutcome? Outcome { get; internal set; }
 
@@ -37,10 +46,11 @@ public sealed class ReplayPlayback
 
     public static ReplayPlayback Of(Engine engine) => engine.State.Get<ReplayPlayback>();
 
-    public void Start(Engine engine, ReplayLog log, bool watching = false)
+    public void Start(Engine engine, ReplayLog log, bool watching = false, string who = "")
     {
         Log = log;
         Watching = watching;
+        Who = who;
         Held = false;
         Frame = 0;
         Outcome = null;

@@ -57,6 +57,7 @@ public sealed class ReplayPlayer : Component
         }
 
         var controls = log.Changes[_change].Controls;
+        playback.Hands = (Engine.Input.Steer, Engine.Input.Throttle - Engine.Input.Brake);
         controls.Apply(Engine.Input);
         PlayerAutopilot.Enabled = controls.Autopilot;
         while (_command < log.Commands.Count && log.Commands[_command].Frame <= frame)

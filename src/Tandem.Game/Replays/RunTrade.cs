@@ -12,17 +12,21 @@ namespace Tandem.Game.Replays;
 /// </summary>
 public static class RunTrade
 {
+    /// <summary>How a run file's name ends.</summary>
+    public const string Extension = ".trun";
+
     /// <summary>The file a run of <paramref name="level"/> by <paramref name="name"/> is given when the game picks the name.</summary>
     public static string FileName(int level, string name)
     {
         var safe = new string([.. RunFile.CleanName(name).Select(c => char.IsAsciiLetterOrDigit(c) ? c : '-')]);
-        return string.Create(CultureInfo.InvariantCulture, $"level{level}-{safe}.trun");
+        return string.Create(CultureInfo.InvariantCulture, $"level{level}-{safe}{Extension}");
     }
 
     /// <summary>Writes the best run of <paramref name="level"/> to <paramref name="path"/>.</summary>
     public static TradeAnswer Export(RecordBook book, IPreferenceStore prefs, int level, string path)
     {
         ArgumentNullException.ThrowIfNull(book);
+        ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(prefs);
         var record = book.Get(level);
         if (record.Replay is not { Length: > 0 } replay || record.Ghost is not { Length: > 0 } ghost || record.BestHundredths is not { } best)
@@ -46,28 +50,76 @@ public static class RunTrade
     /// <summary>Proves the run file at <paramref name="path"/> and adds it as a rival, picked to be raced.</summary>
     public static TradeAnswer Import(RecordBook book, IPreferenceStore prefs, string path, Func<byte[], ReplayProof> verify)
     {
-        ArgumentNullException.ThrowIfNull(book);
-        ArgumentNullException.ThrowIfNull(prefs);
+        var proven = Prove(path, verify);
+        return proven.Rival is { } rival ? Add(book, prefs, rival) : proven.Refusal!;
+    }
+
+    /// <summary>
+    /// The run file at <paramref name="path"/> as a rival once its replay is proven, or why not. Changes nothing, so
+    /// that it may run on a worker; <see cref="Add"/> then keeps the rival.
+    /// </summary>
+    public static ProvenFile Prove(string path, Func<byte[], ReplayProof> verify)
+    {
         ArgumentNullException.ThrowIfNull(verify);
         var file = Read(path);
         if (file.Problem is { } problem)
         {
-            return TradeAnswer.No(problem);
+            return new ProvenFile(path, null, TradeAnswer.No(problem));
         }
 
         if (file.Name is null)
         {
-            return TradeAnswer.No($"{path}: a bare replay has no one's name on it; import a file that --export or the Records page wrote");
+            return new ProvenFile(path, null, TradeAnswer.No($"{path}: a bare replay has no one's name on it; import a file that --export or the Records page wrote"));
         }
 
         var proof = verify(file.Replay!);
         if (!proof.Outcome.Verified || proof.Ghost is null || ReplayCodec.Decode(file.Replay).Log is not { } log)
         {
-            return TradeAnswer.No($"{path}: {proof.Outcome.Message}");
+            return new ProvenFile(path, null, TradeAnswer.No($"{path}: {proof.Outcome.Message}"));
         }
 
         // The ghost shown is the one the proven replay drew, not whatever the file carried beside it.
-        var rival = new RivalRun(log.Level, file.Name, log.FinishHundredths, log.Vehicle, file.RecordedAt, file.Replay!, proof.Ghost, proof.Splits);
+        return new ProvenFile(path, new RivalRun(log.Level, file.Name, log.FinishHundredths, log.Vehicle, file.RecordedAt, file.Replay!, proof.Ghost, proof.Splits), null);
+    }
+
+    /// <summary>
+    /// The run files in <paramref name="folder"/> of <paramref name="level"/>, each proven; the player's own best
+    /// (<paramref name="own"/>) and files of other levels are passed over.
+    /// </summary>
+    public static List<ProvenFile> ProveFolder(string folder, int level, byte[]? own, Func<byte[], ReplayProof> verify)
+    {
+        var proven = new List<ProvenFile>();
+        string[] paths;
+        try
+        {
+            paths = Directory.Exists(folder) ? Directory.GetFiles(folder, "*" + Extension) : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [new ProvenFile(folder, null, TradeAnswer.No($"cannot read {folder}: {e.Message}"))];
+        }
+
+        Array.Sort(paths, StringComparer.Ordinal);
+        foreach (var path in paths)
+        {
+            var file = Read(path);
+            if (file.Replay is { } replay && (ReplayCodec.Decode(replay).Log?.Level != level || (own is not null && replay.AsSpan().SequenceEqual(own))))
+            {
+                continue;
+            }
+
+            proven.Add(Prove(path, verify));
+        }
+
+        return proven;
+    }
+
+    /// <summary>Keeps a proven rival and picks it to be raced.</summary>
+    public static TradeAnswer Add(RecordBook book, IPreferenceStore prefs, RivalRun rival)
+    {
+        ArgumentNullException.ThrowIfNull(book);
+        ArgumentNullException.ThrowIfNull(prefs);
+        ArgumentNullException.ThrowIfNull(rival);
         book.AddRival(rival);
         RivalChoice.Pick(prefs, rival.Level, rival.Name);
         return TradeAnswer.Yes(string.Create(
@@ -122,6 +174,7 @@ public static class RunTrade
     private static void WriteWhole(string path, byte[] data)
     {
         var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         var temporary = full + ".part";
         try
         {

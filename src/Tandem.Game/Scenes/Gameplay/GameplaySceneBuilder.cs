@@ -102,6 +102,11 @@ public static class GameplaySceneBuilder
         yield return 0.96f;
 
         GameplayUiBuilder.Build(scene);
+        if (ReplayPlayback.Of(scene.Engine).Watching)
+        {
+            WatchHudBuilder.Build(scene);
+        }
+
         yield return 1f;
     }
 
