@@ -195,7 +195,14 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
         }
     }
 
-    private static void ShowAd(string placement) => GameConfigs.Instance?.ShowAd(placement);
+    // A run played again is watched, not played: no advert interrupts it where the player's own pause asked for one.
+    private void ShowAd(string placement)
+    {
+        if (!ScreenCommands.Of(Engine).Replaying)
+        {
+            GameConfigs.Instance?.ShowAd(placement);
+        }
+    }
 
     private void SetSoundState()
     {

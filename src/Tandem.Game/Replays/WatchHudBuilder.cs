@@ -9,7 +9,8 @@ public static class WatchHudBuilder
 {
     public const int SortOrder = 20;
 
-    private const float BarWidth = 1500f;
+    // Between the chain meter and the speed, which stand in the bottom corners.
+    private const float BarWidth = 860f;
 
     public static WatchControls Build(Scene scene)
     {
