@@ -1,6 +1,5 @@
 using System.Globalization;
 using Tandem.Game.Records;
-using Tandem.Game.Scenes.Gameplay;
 using Tandem.Platform;
 using Tandem.Platform.Input;
 using Tandem.Platform.Time;
@@ -23,7 +22,9 @@ public sealed class WatchControls : Component
 
     public Image? img_Progress;
 
-    private ChaseCamera? _chase;
+    /// <summary>The level's own camera, switched off while the free one is on.</summary>
+    public Component? Chase;
+
     private WatchCamera? _free;
     private float _heldTimeScale = 1f;
 
@@ -42,10 +43,9 @@ public sealed class WatchControls : Component
 
     protected override void Start()
     {
-        _chase = Engine.FindObjectOfType<ChaseCamera>();
-        if (_chase is not null)
+        if (Chase is not null)
         {
-            _free = _chase.GameObject.AddComponent<WatchCamera>();
+            _free = Chase.GameObject.AddComponent<WatchCamera>();
             _free.Enabled = false;
         }
     }
@@ -80,10 +80,10 @@ public sealed class WatchControls : Component
             Engine.Pace.Speed /= 2f;
         }
 
-        if (input.WasPressed(Key.C) && _chase is not null && _free is not null)
+        if (input.WasPressed(Key.C) && Chase is not null && _free is not null)
         {
             _free.Enabled = !_free.Enabled;
-            _chase.Enabled = !_free.Enabled;
+            Chase.Enabled = !_free.Enabled;
         }
 
         // Hurry on to a frame asked for, and play on at the chosen pace once there.

@@ -12,10 +12,11 @@ public static class WatchHudBuilder
     // Between the chain meter and the speed, which stand in the bottom corners.
     private const float BarWidth = 860f;
 
-    public static WatchControls Build(Scene scene)
+    /// <param name="chase">The level's own camera, which the free one takes turns with.</param>
+    public static WatchControls Build(Scene scene, Component chase)
     {
         var canvas = UiKit.Canvas(scene, "WatchCanvas", SortOrder);
-        var controls = canvas.AddComponent<WatchControls>();
+        var controls = canvas.AddComponent(new WatchControls { Chase = chase });
         var top = UiKit.Panel(canvas, "WatchTop", new Vector2(0f, -190f), new Vector2(1500f, 130f), Palette.HudFill, 30f, UiKit.Top);
         top.RaycastTarget = false;
         controls.txt_Title = UiKit.Text(top.GameObject, "Title", string.Empty, new Vector2(0f, 25f), new Vector2(1440f, 56f), 44f, Palette.Gold, bold: true);

@@ -94,7 +94,7 @@ public static class GameplaySceneBuilder
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = 62f;
         lens.Far = 900f;
-        camera.AddComponent<ChaseCamera>();
+        var chase = camera.AddComponent<ChaseCamera>();
         yield return 0.92f;
 
         ghost.PrepareAhead(controller);
@@ -104,7 +104,7 @@ public static class GameplaySceneBuilder
         GameplayUiBuilder.Build(scene);
         if (ReplayPlayback.Of(scene.Engine).Watching)
         {
-            WatchHudBuilder.Build(scene);
+            WatchHudBuilder.Build(scene, chase);
         }
 
         yield return 1f;
