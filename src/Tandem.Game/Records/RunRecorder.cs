@@ -155,7 +155,7 @@ public sealed class RunRecorder : Component
         _splits[index] = hundredths;
         var against = _rival?.Splits ?? _before.BestSplits;
         int? difference = index < against.Length && against[index] >= 0 ? hundredths - against[index] : null;
-        SplitPassed?.Invoke(new SplitTime(index, hundredths, difference, _rival?.Name));
+        SplitPassed?.Invoke(new SplitTime(index, hundredths, difference));
     }
 
     private static int IndexIn(Transform parent, Transform child)
