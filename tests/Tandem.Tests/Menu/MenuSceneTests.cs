@@ -103,7 +103,7 @@ public sealed class MenuSceneTests
         [
             "Back", "Credits", "LockedLevel", "Lvls", "Next", "Play", "Settings", "Sound", "Exit", "Controls", "Ghost", "Records", ControlsPage.ResetButton,
             "MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "Fullscreen", "FrameCap", "Antialiasing", "ShowFps", .. bindings,
-            RecordsTable.WatchButton, RecordsTable.RaceButton, RecordsTable.ExportButton, RecordsTable.ImportButton,
+            RecordsTable.WatchButton, RecordsTable.RaceButton, RecordsTable.ExportButton, RecordsTable.ImportButton, PlayerNameField.ButtonName,
             .. Enumerable.Range(1, 20).Select(level => $"Level{level}"),
         ];
         string[] expected = storesNamed ? [.. always, "Close", "FreeCash", "MG", "Offer"] : always;

@@ -37,6 +37,18 @@ public sealed class RunFileTradeTests : IDisposable
         Assert.DoesNotContain("verified", refused.Output);
     }
 
+    /// <summary>Wins that took the continue offer after a wreck, or a restart on the way: each proves itself too.</summary>
+    [Theory]
+    [InlineData("continue-after-checkpoint.txt")]
+    [InlineData("restart-then-win.txt")]
+    public void A_run_won_after_a_continue_or_a_restart_proves_itself_in_a_fresh_process(string script)
+    {
+        var (data, file) = (Path.Combine(_root, "data"), Path.Combine(_root, "run.trun"));
+        Ok("--headless", "--data-dir", data, "--script", Path.Combine(RepositoryPaths.Root, "tests", "scripts", script));
+        Ok("--data-dir", data, "--export", "1", file);
+        Assert.StartsWith("verified level 1 vehicle 1 time ", Ok("--verify", file));
+    }
+
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
     private static string Ok(params string[] args)
