@@ -2,7 +2,6 @@ using System.Globalization;
 using Tandem.Game.Records;
 using Tandem.Platform;
 using Tandem.Platform.Input;
-using Tandem.Platform.Time;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.Replays;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tandem.Game.Scenes.UI;
 using Tandem.Platform;
+using Tandem.Platform.UI;
 
 namespace Tandem.Game.Replays;
 
@@ -28,8 +29,10 @@ public static class WatchHudBuilder
         {
             var x = (-BarWidth / 2f) + ((i + 0.5f) * segment);
             var button = UiKit.Button(canvas, WatchControls.SegmentName(i), string.Empty, new Vector2(x, 70f), new Vector2(segment, 70f), ButtonStyle.Plain, controls.OnButtonClick, anchor: UiKit.Bottom);
-            button.GameObject.GetComponent<Platform.UI.Image>()!.Color = Palette.HudFill.WithAlpha(0.01f);
-            button.GameObject.GetComponent<Platform.UI.Image>()!.Outline = 0f;
+            // Only to be pressed: the bar under it shows where the run is.
+            var face = button.GameObject.GetComponent<Image>()!;
+            face.Color = Palette.HudFill.WithAlpha(0.01f);
+            face.Outline = 0f;
         }
 
         return controls;
