@@ -69,7 +69,9 @@ public static class RunTrade
 
         if (file.Name is null)
         {
-            return new ProvenFile(path, null, TradeAnswer.No($"{path}: a bare replay has no one's name on it; import a file that --export or the Records page wrote"));
+            return new ProvenFile(path, null, TradeAnswer.No(ReplayCodec.Decode(file.Replay).Log is null
+                ? $"{path}: damaged: this is neither a run file nor a replay"
+                : $"{path}: a bare replay has no one's name on it; import a file that --export or the Records page wrote"));
         }
 
         var proof = verify(file.Replay!);
@@ -102,8 +104,10 @@ public static class RunTrade
         Array.Sort(paths, StringComparer.Ordinal);
         foreach (var path in paths)
         {
+            // Another level's run, or the player's own best, is passed over; a file that cannot be read is said.
             var file = Read(path);
-            if (file.Replay is { } replay && (ReplayCodec.Decode(replay).Log?.Level != level || (own is not null && replay.AsSpan().SequenceEqual(own))))
+            if (file.Replay is { } replay && ReplayCodec.Decode(replay).Log is { } log
+                && (log.Level != level || (own is not null && replay.AsSpan().SequenceEqual(own))))
             {
                 continue;
             }
