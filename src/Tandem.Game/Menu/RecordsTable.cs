@@ -34,6 +34,9 @@ public sealed class RecordsTable : Component
     /// <summary>The level the buttons act on.</summary>
     public int Level => _level;
 
+    /// <summary>Whether run files are being proven on a worker; their answer comes in the first frame after.</summary>
+    public bool Importing => _importing is not null;
+
     public void OnButtonClick(string name)
     {
         if (name.StartsWith("Level", StringComparison.Ordinal) && int.TryParse(name.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out var level))

@@ -1,6 +1,5 @@
 using Tandem.Desktop.Hosting;
 using Tandem.Game.Core;
-using Tandem.Game.GameplayUI;
 using Tandem.Game.Replays;
 using Tandem.Game.Scenes;
 using Tandem.Game.State;
@@ -18,12 +17,11 @@ public sealed class ReplayProofTests
 {
     private const float Frame = 1f / 60f;
 
-    private static readonly Lazy<ReplayLog> Won = new(RecordWin);
 
     [Fact]
     public void A_replay_played_again_in_an_engine_of_its_own_proves_its_time()
     {
-        var log = Won.Value;
+        var log = WonRun.Log;
         var proof = ReplayVerifier.Verify(log);
         Assert.True(proof.Outcome.Verified, proof.Outcome.Message);
         Assert.Equal($"verified level 1 vehicle 1 time {Game.Records.RaceTime.Format(log.FinishHundredths)}", proof.Outcome.Message);
@@ -43,7 +41,7 @@ public sealed class ReplayProofTests
     [MemberData(nameof(Claims))]
     public void A_replay_that_claims_what_its_inputs_do_not_make_is_refused(string what, Func<ReplayLog, ReplayLog> claim)
     {
-        var outcome = ReplayVerifier.Verify(claim(Won.Value)).Outcome;
+        var outcome = ReplayVerifier.Verify(claim(WonRun.Log)).Outcome;
         Assert.False(outcome.Verified, what);
         Assert.StartsWith("tampered: ", outcome.Message);
     }
@@ -51,7 +49,7 @@ public sealed class ReplayProofTests
     [Fact]
     public void Holding_a_watched_run_and_letting_it_go_leaves_the_run_as_it_was()
     {
-        var log = Won.Value;
+        var log = WonRun.Log;
         var engine = EngineFactory.Create(seed: log.Seed);
         StaticVariables.ResetForNewRun();
         GameScenes.Register(engine);
@@ -78,30 +76,6 @@ public sealed class ReplayProofTests
         }
 
         Assert.True(playback.Outcome?.Verified, playback.Outcome?.Message ?? "the run never finished");
-    }
-
-    /// <summary>Level 1 as a returning player starts it: a few seconds of their own throttle, then the autopilot home.</summary>
-    private static ReplayLog RecordWin()
-    {
-        return Task.Run(() =>
-        {
-            var engine = EngineFactory.Create(seed: 3);
-            StaticVariables.ResetForNewRun();
-            StaticVariables.iSelectedLevel = 1;
-            engine.Prefs.SetInt(UIHandler.InstructionSeenKey, 1);
-            GameScenes.Register(engine);
-            engine.Scenes.LoadNow(LevelPlacement.SceneFor(1));
-            var recorder = engine.FindObjectOfType<ReplayRecorder>()!;
-            for (var frame = 0; frame < 60 * 240 && recorder.Finished is null; frame++)
-            {
-                engine.Input.Throttle = frame is > 60 and < 300 ? 1f : 0f;
-                engine.Input.Steer = frame is > 200 and < 230 ? -0.4f : 0f;
-                PlayerAutopilot.Enabled = frame >= 300;
-                engine.Tick(Frame);
-            }
-
-            return recorder.Finished ?? throw new InvalidOperationException("level 1 was not won");
-        }).GetAwaiter().GetResult();
     }
 
     private static ReplayLog Copy(ReplayLog l, int? finishHundredths = null, int? finishFrame = null, ulong? fingerprint = null, int? leaderSeed = null, List<(int, DriveFrame)>? changes = null) => new()
