@@ -5,9 +5,13 @@ namespace Tandem.Game.Records;
 /// <summary>Reads the record tables into level records. A row that makes no sense is left out, never trusted.</summary>
 internal static class RecordsReader
 {
-    /// <summary>The level records, from tables that <see cref="RecordsSchema"/> has brought up to date.</summary>
-    public static List<LevelRecord> Read(ITableReader tables)
+    /// <summary>
+    /// The level records, from tables of layout <paramref name="version"/> (those that <see cref="RecordsSchema"/>
+    /// has brought up to date, unless a reader that changes nothing reads an older save as it stands).
+    /// </summary>
+    public static List<LevelRecord> Read(ITableReader tables, int version = -1)
     {
+        version = version < 0 ? RecordsSchema.Version : version;
         var records = new SortedDictionary<int, LevelRecord>();
         var levels = tables.Query(
             "SELECT level, attempts, wins, best_hundredths, best_vehicle, best_splits FROM level_records;",
@@ -47,6 +51,11 @@ internal static class RecordsReader
             {
                 record.Ghost = data;
             }
+        }
+
+        if (version < 2)
+        {
+            return [.. records.Values];
         }
 
         var replays = tables.Query("SELECT level, data, recorded_at FROM replays;", row => ((int)row.GetInt64(0), (byte[])row.GetValue(1), row.GetInt64(2)));

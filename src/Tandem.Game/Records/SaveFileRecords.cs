@@ -29,7 +29,7 @@ public static class SaveFileRecords
             throw new NotSupportedException($"the records have layout version {version}, this game reads {RecordsSchema.Version}");
         }
 
-        return version == RecordsSchema.Version ? RecordsReader.Read(reader) : [];
+        return version >= 1 ? RecordsReader.Read(reader, (int)version) : [];
     }
 
     private sealed class ConnectionReader(SqliteConnection connection) : ITableReader
