@@ -11,7 +11,7 @@ namespace Tandem.Game.Replays;
 /// controls wherever they change, the screen's commands where they are given, and a fingerprint of every body each
 /// frame. It reads the frame's controls as they settle, before the physics, and rounds them there for the live run
 /// too, so the run and its replay feed the physics the very same numbers. Nothing is kept for a run that does not
-/// finish, and a run past <see cref="ReplayCodec.MaxFrames"/> is not kept at all.
+/// finish, and a run past <see cref="ReplayCodec.MaxFrames"/> or <see cref="ReplayCodec.MaxCommands"/> is not kept at all.
 /// </summary>
 public sealed class ReplayRecorder : Component
 {
@@ -105,10 +105,20 @@ public sealed class ReplayRecorder : Component
 
     private void OnCommand(string command)
     {
-        if (Recording && ReplayCodec.KnownCommands.Contains(command) && _commands.Count < ReplayCodec.MaxCommands)
+        if (!Recording || !ReplayCodec.KnownCommands.Contains(command))
         {
-            _commands.Add((Frame, command));
+            return;
         }
+
+        // A replay short of a command would never play back as the run went: better none at all.
+        if (_commands.Count >= ReplayCodec.MaxCommands)
+        {
+            Engine.Log.Log("Replay: the run has given more commands than a replay keeps; it is not recorded.");
+            _stopped = true;
+            return;
+        }
+
+        _commands.Add((Frame, command));
     }
 
     private void OnFinish()
