@@ -26,9 +26,12 @@ public static class ReplayCodec
     private const int HeaderBytes = 46;
     private const int HashBytes = 32;
 
-    /// <summary>The screen's commands a replay can hold, by their code (the index).</summary>
+    /// <summary>
+    /// The screen's commands a replay holds, by their code (the index): those that change the run. The sound switch
+    /// is left out: it changes nothing of the run, and played again it would flip the watcher's own setting.
+    /// </summary>
     public static readonly IReadOnlyList<string> KnownCommands =
-        ["Ok", "Pause", "Restart", "Resume", "Retry", "Home", "Sound", "Next", "Cancel", "LostFocus"];
+        ["Ok", "Pause", "Restart", "Resume", "Retry", "Home", "Next", "Cancel", "LostFocus"];
 
     public static byte[] Encode(ReplayLog log)
     {

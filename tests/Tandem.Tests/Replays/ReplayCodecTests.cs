@@ -21,7 +21,7 @@ public sealed class ReplayCodecTests
             (90, new DriveFrame(128, 17, 64, true)),
             (91, new DriveFrame(0, 255, 127, false, Autopilot: true)),
         ],
-        Commands = [(0, "Ok"), (40, "Pause"), (40, "Sound"), (75, "Resume"), (95, "LostFocus")],
+        Commands = [(0, "Ok"), (40, "Pause"), (40, "Home"), (75, "Resume"), (95, "LostFocus")],
         FinishFrame = 7200,
         FinishHundredths = 11999,
         Fingerprint = 0xFEDCBA9876543210UL,
