@@ -1,4 +1,4 @@
-using Tandem.Game.Scenes;
+using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Ads;
 

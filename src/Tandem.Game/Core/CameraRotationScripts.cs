@@ -1,4 +1,3 @@
-using Tandem.Game.App;
 using Tandem.Game.State;
 using Tandem.Platform;
 

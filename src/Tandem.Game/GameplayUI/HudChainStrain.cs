@@ -13,8 +13,8 @@ namespace Tandem.Game.GameplayUI;
 /// </summary>
 public sealed class HudChainStrain : Component
 {
-    /// <summary>From this fraction of the break limit the chain reads as taut.</summary>
-    public const float TautFrom = 0.4f;
+    /// <summary>From this fraction of the break limit the chain reads as taut (see <see cref="VehicleChain"/>).</summary>
+    public const float TautFrom = VehicleChain.TautFrom;
 
     /// <summary>From here the chain can break: it is where the joints' pull starts to be held back (see <see cref="VehicleChain"/>).</summary>
     public const float DangerFrom = VehicleChain.DangerFrom;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Tandem.Game.App;
-using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.UI;

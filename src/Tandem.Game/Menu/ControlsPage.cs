@@ -1,5 +1,4 @@
 using Tandem.Game.App;
-using Tandem.Game.Core;
 using Tandem.Game.Settings;
 using Tandem.Game.State;
 using Tandem.Platform;

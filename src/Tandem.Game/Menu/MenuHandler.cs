@@ -1,7 +1,6 @@
 using System.Collections;
 using Tandem.Game.App;
 using Tandem.Game.Core;
-using Tandem.Game.Scenes;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Audio;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Tween;

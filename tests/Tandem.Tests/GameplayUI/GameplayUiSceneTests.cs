@@ -1,11 +1,8 @@
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
-using Tandem.Game.Scenes;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.UI;
-using Tandem.Tests.App;
-using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.GameplayUI;

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Tandem.Game.App;
-using Tandem.Game.Core;
 using Tandem.Game.Menu;
-using Tandem.Game.Scenes;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.UI;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tandem.Game.App;
-using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform.Tween;
 using Tandem.Platform.UI;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tandem.Game.Menu;
-using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Audio;
 using Tandem.Platform.UI;
