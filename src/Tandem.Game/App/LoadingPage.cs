@@ -89,7 +89,7 @@ public sealed class LoadingPage : Component
 
     protected override void Start()
     {
-        Invoke(nameof(RequestToLoadNextScene), 2.0f);
+        Invoke(RequestToLoadNextScene, 2.0f);
         _ProgressBarSlider?.FillAmount = 0f;
 
         SetPercent("0 %");

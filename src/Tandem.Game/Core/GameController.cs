@@ -132,7 +132,7 @@ public sealed class GameController : Component, ISingleComponent
     public void OnResumeGameSuccess(Transform point)
     {
         _resumePt = point;
-        Invoke(nameof(ResumeAfterDelay), ResumeAfter);
+        Invoke(ResumeAfterDelay, ResumeAfter);
     }
 
     public void EbableBike()
@@ -174,7 +174,7 @@ public sealed class GameController : Component, ISingleComponent
         var p = point.Position;
         point.Position = new Vector3(p.X, ResumeHeight, p.Z);
         SetBikeData(point);
-        Invoke(nameof(SetJointAfterDelay), RearmAfterResume);
+        Invoke(SetJointAfterDelay, RearmAfterResume);
         HasLevelEnded = false;
         IsWrecked = false;
         StaticVariables.mGameState = eGAMESTATE.GamePlay;
@@ -187,9 +187,9 @@ public sealed class GameController : Component, ISingleComponent
 
     protected override void Start()
     {
-        Invoke(nameof(EbableBike), EnableVehiclesAfter);
-        Invoke(nameof(SetJointAfterDelay), ArmChainAfter);
-        Invoke(nameof(AssingVehicle), RecordPlayerAfter);
+        Invoke(EbableBike, EnableVehiclesAfter);
+        Invoke(SetJointAfterDelay, ArmChainAfter);
+        Invoke(AssingVehicle, RecordPlayerAfter);
     }
 
     private void SetJointAfterDelay()

@@ -26,8 +26,8 @@ internal static class PanelFocus
         {
             Ring = ring,
             AcceptsInput = static () => IsPanelUp(StaticVariables.mGameState),
-            PreferredClickNames = ["Resume", "Ok", "Next", "Retry", "CloseAd"],
-            EscapeClickNames = ["CloseAd"],
+            PreferredClickNames = [GameplayButtons.Resume, GameplayButtons.Ok, GameplayButtons.Next, GameplayButtons.Retry, MenuButtons.CloseAd],
+            EscapeClickNames = [MenuButtons.CloseAd],
         });
     }
 

@@ -48,36 +48,36 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
 
         switch (state, buttonName)
         {
-            case (eGAMESTATE.Instruction, "Ok"):
+            case (eGAMESTATE.Instruction, GameplayButtons.Ok):
                 OnInstructionOkClick();
                 break;
-            case (eGAMESTATE.GamePlay, "Pause"):
+            case (eGAMESTATE.GamePlay, GameplayButtons.Pause):
                 ShowPause();
                 break;
-            case (eGAMESTATE.GamePlay or eGAMESTATE.Pause, "Restart"):
+            case (eGAMESTATE.GamePlay or eGAMESTATE.Pause, GameplayButtons.Restart):
                 RestartLevel();
                 break;
-            case (eGAMESTATE.Pause, "Resume"):
+            case (eGAMESTATE.Pause, GameplayButtons.Resume):
                 Engine.Log.Log("RESUME CLICKED");
                 OnResumeClick();
                 break;
-            case (eGAMESTATE.Pause or eGAMESTATE.LevelFail or eGAMESTATE.LevelComplete, "Retry"):
+            case (eGAMESTATE.Pause or eGAMESTATE.LevelFail or eGAMESTATE.LevelComplete, GameplayButtons.Retry):
                 OnRetryClick();
                 break;
-            case (eGAMESTATE.Pause or eGAMESTATE.LevelFail or eGAMESTATE.LevelComplete, "Home"):
+            case (eGAMESTATE.Pause or eGAMESTATE.LevelFail or eGAMESTATE.LevelComplete, GameplayButtons.Home):
                 OnHomeClick();
                 break;
-            case (eGAMESTATE.Pause, "Sound"):
+            case (eGAMESTATE.Pause, GameplayButtons.Sound):
                 SoundsHandler.Instance?.ChangeSoundState();
                 SetSoundState();
                 break;
-            case (eGAMESTATE.LevelComplete, "Next"):
+            case (eGAMESTATE.LevelComplete, GameplayButtons.Next):
                 OnNextClick();
                 break;
-            case (eGAMESTATE.RetriveLevel, "Resume"):
+            case (eGAMESTATE.RetriveLevel, GameplayButtons.Resume):
                 OnRetriveResume();
                 break;
-            case (eGAMESTATE.RetriveLevel, "Cancel"):
+            case (eGAMESTATE.RetriveLevel, GameplayButtons.Cancel):
                 OnRetriveCancel();
                 break;
         }
@@ -139,7 +139,7 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     public void ShowLevelComplete()
     {
         StaticVariables.mGameState = eGAMESTATE.None;
-        Invoke(nameof(EnableLevelComplete), 3f);
+        Invoke(EnableLevelComplete, 3f);
     }
 
     protected override void Awake()
@@ -156,7 +156,7 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
         var restarted = LevelRestart.Of(Engine).Take();
         if (Engine.Prefs.GetInt(InstructionSeenKey, 0) != 1 && !restarted)
         {
-            Invoke(nameof(ShowInstruction), 0.75f);
+            Invoke(ShowInstruction, 0.75f);
         }
     }
 

@@ -15,8 +15,6 @@ namespace Tandem.Game.Menu;
 /// </summary>
 public sealed class ControlsPage : Component
 {
-    public const string ResetButton = "ResetControls";
-
     /// <summary>The caption of each binding's button, by its click name.</summary>
     public Dictionary<string, Label> Captions { get; } = [];
 
@@ -55,7 +53,7 @@ public sealed class ControlsPage : Component
             return;
         }
 
-        if (buttonName == ResetButton)
+        if (buttonName == MenuButtons.ResetControls)
         {
             Engine.Input.Bindings.Reset();
             SavedBindings.Save(Engine.Prefs, Engine.Input.Bindings);

@@ -12,8 +12,6 @@ namespace Tandem.Game.Menu;
 /// </summary>
 public sealed class LockedLevelHint : Component
 {
-    public const string ClickName = "LockedLevel";
-
     public MenuNotice? Notice;
 
     public static string Reason(int level) => string.Create(

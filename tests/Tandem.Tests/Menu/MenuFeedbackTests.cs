@@ -101,7 +101,7 @@ public sealed class MenuFeedbackTests
         Assert.Equal(resting, content.LocalPosition.Y);
         Assert.All(game.Engine.FindObjectsOfType<LSLevelDetails>(), cell => Assert.True(game.Engine.Pointer.IsVisible(cell.GameObject), cell.Name));
         Assert.Contains(game.LevelButton(unlocked), game.Visible());
-        Assert.DoesNotContain(game.Visible(), b => b.ClickName is LevelListScroller.UpButton or LevelListScroller.DownButton);
+        Assert.DoesNotContain(game.Visible(), b => b.ClickName is MenuButtons.ScrollUp or MenuButtons.ScrollDown);
     }
 
     [Fact]
