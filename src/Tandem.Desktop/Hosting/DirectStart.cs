@@ -28,7 +28,7 @@ internal static class DirectStart
             }
 
             StaticVariables.sSceneToBeLoaded = LevelPlacement.SceneFor(level);
-            StaticVariables.mGameState = eGAMESTATE.None;
+            GameStates.Hold("level loading");
             engine.Scenes.LoadScene(SceneNames.Loading);
         };
     }

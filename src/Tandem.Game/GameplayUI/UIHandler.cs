@@ -86,7 +86,7 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     public void ShowPause()
     {
         ShowAd("pause");
-        EnterPause();
+        EnterPause("pause asked");
     }
 
     /// <summary>
@@ -100,14 +100,13 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
             return;
         }
 
-        Engine.Log.Log("Window lost focus: paused");
-        EnterPause();
+        EnterPause("window lost the focus");
     }
 
-    private void EnterPause()
+    private void EnterPause(string why)
     {
         Level.OnPause();
-        StaticVariables.mGameState = eGAMESTATE.Pause;
+        GameStates.Pause(why);
         obj_Pause?.SetActive(true);
         Engine.Clock.TimeScale = 0f;
     }
@@ -115,7 +114,7 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     public void ShowInstruction()
     {
         Level.OnPause();
-        StaticVariables.mGameState = eGAMESTATE.Instruction;
+        GameStates.ShowInstruction();
         obj_Instruction?.SetActive(true);
         Engine.Clock.TimeScale = 0f;
     }
@@ -123,7 +122,7 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     public void ShowRetriveLevel()
     {
         Level.OnPause();
-        StaticVariables.mGameState = eGAMESTATE.RetriveLevel;
+        GameStates.OfferContinue();
         obj_RetriveLevel?.SetActive(true);
         Engine.Clock.TimeScale = 1f;
     }
@@ -132,13 +131,13 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
 
     public void ShowLevelFail()
     {
-        StaticVariables.mGameState = eGAMESTATE.None;
-        Invoke(CheckPoint is null ? nameof(EnabledLevelFailAfterDelay) : nameof(ShowRetriveLevel), 3f);
+        GameStates.Hold("level failed");
+        Invoke(CheckPoint is null ? EnabledLevelFailAfterDelay : ShowRetriveLevel, 3f);
     }
 
     public void ShowLevelComplete()
     {
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("level complete");
         Invoke(EnableLevelComplete, 3f);
     }
 
@@ -171,7 +170,7 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     {
         Engine.Prefs.SetInt(InstructionSeenKey, 1);
         obj_Instruction?.SetActive(false);
-        StaticVariables.mGameState = eGAMESTATE.GamePlay;
+        GameStates.Play("instructions read");
         Level.OnResume();
         Engine.Clock.TimeScale = 1f;
     }
@@ -180,7 +179,7 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     {
         Engine.Clock.TimeScale = 1f;
         obj_Pause?.SetActive(false);
-        StaticVariables.mGameState = eGAMESTATE.GamePlay;
+        GameStates.Play("resumed");
         Level.OnResume();
     }
 
@@ -191,7 +190,7 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     private void RestartLevel()
     {
         Engine.Clock.TimeScale = 1f;
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("restart");
         LevelRestart.Of(Engine).Request();
         Engine.Scenes.LoadScene(LevelPlacement.SceneFor(StaticVariables.iSelectedLevel));
     }
@@ -237,21 +236,21 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
             return;
         }
 
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("continue taken");
         obj_RetriveLevel?.SetActive(false);
         Level.OnResumeGameSuccess(point);
     }
 
     private void OnRetriveCancel()
     {
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("continue refused");
         obj_RetriveLevel?.SetActive(false);
         EnabledLevelFailAfterDelay();
     }
 
     private void EnabledLevelFailAfterDelay()
     {
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("fail panel coming in");
         obj_LF?.SetActive(true);
         if (obj_LF?.GetComponent<LevelFailAnimation>() is { } panel)
         {
@@ -261,7 +260,7 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
 
     private void EnableLevelComplete()
     {
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("complete panel coming in");
         obj_LC?.SetActive(true);
         if (obj_LC?.GetComponent<LevelCompleteAnimation>() is { } panel)
         {

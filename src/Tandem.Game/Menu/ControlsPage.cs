@@ -96,7 +96,7 @@ public sealed class ControlsPage : Component
         if (_waiting is not null)
         {
             _waiting = null;
-            StaticVariables.mGameState = eGAMESTATE.Controls;
+            GameStates.Show(eGAMESTATE.Controls);
         }
     }
 
@@ -151,7 +151,7 @@ public sealed class ControlsPage : Component
     {
         _waiting = binding;
         _pointerWasDown = true;
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("waiting for a key");
         Say(prompt);
     }
 
@@ -161,7 +161,7 @@ public sealed class ControlsPage : Component
         SavedBindings.Save(Engine.Prefs, Engine.Input.Bindings);
         Say(message);
         Refresh();
-        StaticVariables.mGameState = eGAMESTATE.Controls;
+        GameStates.Show(eGAMESTATE.Controls);
     }
 
     private void Say(string text) => Prompt?.Text = text;

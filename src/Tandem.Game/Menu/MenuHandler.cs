@@ -75,7 +75,7 @@ public sealed class MenuHandler : Component, ISingleComponent
                 break;
             case (eGAMESTATE.QuitDialog, MenuButtons.Cancel):
                 obj_QuitDialog?.SetActive(false);
-                StaticVariables.mGameState = eGAMESTATE.Menu;
+                GameStates.Show(eGAMESTATE.Menu);
                 break;
 
             case (eGAMESTATE.LevelSelection, MenuButtons.Back):
@@ -154,7 +154,7 @@ public sealed class MenuHandler : Component, ISingleComponent
 
         Engine.Log.Log("Quit asked");
         obj_QuitDialog.SetActive(true);
-        StaticVariables.mGameState = eGAMESTATE.QuitDialog;
+        GameStates.Show(eGAMESTATE.QuitDialog);
     }
 
     protected override void Awake()
@@ -201,7 +201,7 @@ public sealed class MenuHandler : Component, ISingleComponent
     /// <summary>Closes one page and shows the next 0.1 s later; for 0.15 s both are on screen.</summary>
     private void ChangePage(IEnumerator close, IEnumerator show)
     {
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("page change");
         StartCoroutine(close);
         StartCoroutine(show);
     }
@@ -210,7 +210,7 @@ public sealed class MenuHandler : Component, ISingleComponent
     {
         GameConfigs.Instance?.ShowAd("busselection");
         StaticVariables.sSceneToBeLoaded = LevelPlacement.SceneFor(StaticVariables.iSelectedLevel);
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("level loading");
 
         // The vehicle page stays as it is: the whole menu scene is replaced.
         Engine.Scenes.LoadScene(SceneNames.Loading);
@@ -220,7 +220,7 @@ public sealed class MenuHandler : Component, ISingleComponent
     private void Quit()
     {
         Engine.Log.Log("Quit");
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("quitting");
         Engine.RequestQuit();
     }
 
@@ -257,12 +257,12 @@ public sealed class MenuHandler : Component, ISingleComponent
     private IEnumerator CloseFreeCash()
     {
         yield return ClosePage(obj_FreeCash);
-        StaticVariables.mGameState = eGAMESTATE.CarSelection;
+        GameStates.Show(eGAMESTATE.CarSelection);
     }
 
     private IEnumerator ShowPage(GameObject page, eGAMESTATE state, float delay, Action? afterShow = null)
     {
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("page coming in");
         if (delay > 0f)
         {
             // A wait of nothing is no wait: the first page must not miss the scene's first frame.
@@ -278,7 +278,7 @@ public sealed class MenuHandler : Component, ISingleComponent
         else
         {
             // A page without its choreography still opens; it just has nothing to wait for.
-            StaticVariables.mGameState = state;
+            GameStates.Show(state);
         }
     }
 

@@ -21,7 +21,7 @@ internal sealed class MenuPages
 
     private MenuPages(GameHarness game)
     {
-        game.Engine.Log.AddSink(Log.Add);
+        game.Engine.Log.AddSink(line => (line.StartsWith(GameStates.LogPrefix, StringComparison.Ordinal) ? States : Log).Add(line));
         game.Engine.Scenes.Register(SceneName, Build);
         game.Engine.Scenes.Register(SceneNames.Loading, static _ => []);
         Configs = game.AddConfigs(AdsAsked);
@@ -32,7 +32,11 @@ internal sealed class MenuPages
 
     public GameConfigs Configs { get; }
 
+    /// <summary>The screen's own log lines; the game state's transitions are in <see cref="States"/>.</summary>
     public List<string> Log { get; } = [];
+
+    /// <summary>The game state's transitions as they were logged, in order.</summary>
+    public List<string> States { get; } = [];
 
     /// <summary>Every advert placement the menu asked for, shown or not.</summary>
     public List<string> AdsAsked { get; } = [];
