@@ -65,9 +65,6 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
     /// <summary>The running speed limit of the computer-driven vehicle.</summary>
     public float SpeedLimit => _fCarSpeed;
 
-    /// <summary>Seconds until the next raise of the limit.</summary>
-    public float NextRaiseIn => m_fRandomVariationTime;
-
     /// <summary>The vehicle's own body, on the same object.</summary>
     protected Rigidbody? Body => GetComponent<Rigidbody>();
 

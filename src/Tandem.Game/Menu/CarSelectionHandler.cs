@@ -54,11 +54,6 @@ public sealed class CarSelectionHandler : Component
     private int VideosCount;
     private int selectedcar = -1;
 
-    /// <summary>Index of the vehicle whose model, name, bars and price are on screen; −1 before the first showing.</summary>
-    internal int ShownIndex => selectedcar;
-
-    internal int ShownCost => costOfPurchase;
-
     public void OnButtonClick(string buttonName)
     {
         SoundsHandler.Instance?.OnPlayEffect(State.eEffectSoundSource.Button);
