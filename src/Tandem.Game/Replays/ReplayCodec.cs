@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Security.Cryptography;
+using Tandem.Game.State;
 
 namespace Tandem.Game.Replays;
 
@@ -31,7 +32,10 @@ public static class ReplayCodec
     /// is left out: it changes nothing of the run, and played again it would flip the watcher's own setting.
     /// </summary>
     public static readonly IReadOnlyList<string> KnownCommands =
-        ["Ok", "Pause", "Restart", "Resume", "Retry", "Home", "Next", "Cancel", "LostFocus"];
+    [
+        GameplayButtons.Ok, GameplayButtons.Pause, GameplayButtons.Restart, GameplayButtons.Resume, GameplayButtons.Retry,
+        GameplayButtons.Home, GameplayButtons.Next, GameplayButtons.Cancel, GameplayButtons.LostFocus,
+    ];
 
     public static byte[] Encode(ReplayLog log)
     {

@@ -1,5 +1,4 @@
 using Tandem.Game.Core;
-using Tandem.Game.Scenes;
 using Tandem.Game.State;
 using Tandem.Platform;
 
@@ -45,7 +44,7 @@ public static class ReplayWatch
         engine.Clock.TimeScale = 1f;
         engine.Pace.Reset();
         StaticVariables.ShowRecordsOnReturn = true;
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("the watch is over");
         StaticVariables.sSceneToBeLoaded = SceneNames.Menu;
         engine.Scenes.LoadScene(SceneNames.Loading);
     }
@@ -58,7 +57,7 @@ public static class ReplayWatch
         PlayerAutopilot.Enabled = false;
         engine.Clock.TimeScale = 1f;
         engine.Pace.Hurry = false;
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("a replay is to be watched");
         StaticVariables.sSceneToBeLoaded = LevelPlacement.SceneFor(log.Level);
         engine.Scenes.LoadScene(SceneNames.Loading);
     }

@@ -3,7 +3,6 @@ using Tandem.Game.Core;
 using Tandem.Game.Replays;
 using Tandem.Game.Scenes;
 using Tandem.Game.State;
-using Tandem.Platform;
 using Tandem.Platform.Composition;
 
 namespace Tandem.Tests.Replays;
