@@ -54,6 +54,8 @@ public static class ReplayVerifier
             BeforeFrame = () => playback.Outcome is null && frames++ < StartFrames + log.FinishFrame + 2,
         };
         loop.Run();
-        return playback.Proof ?? ReplayProof.Refused("damaged: its level never got under way");
+        return playback.Proof ?? ReplayProof.Refused(playback.Frame > 0
+            ? "tampered: played again, the run leaves its level before the finish"
+            : "damaged: its level never got under way");
     }
 }

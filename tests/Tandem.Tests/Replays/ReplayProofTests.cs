@@ -34,6 +34,7 @@ public sealed class ReplayProofTests
         { "another way there", l => Copy(l, fingerprint: l.Fingerprint ^ 1) },
         { "a leader of another seed", l => Copy(l, leaderSeed: l.LeaderSeed + 1) },
         { "other driving", l => Copy(l, changes: [.. l.Changes.Take(1), (30, new DriveFrame(0, 255, 127, true))]) },
+        { "a way out of the level", l => Copy(l, commands: [(20, GameplayButtons.Pause), (21, GameplayButtons.Home)]) },
     };
 
     [Theory]
@@ -77,7 +78,7 @@ public sealed class ReplayProofTests
         Assert.True(playback.Outcome?.Verified, playback.Outcome?.Message ?? "the run never finished");
     }
 
-    private static ReplayLog Copy(ReplayLog l, int? finishHundredths = null, int? finishFrame = null, ulong? fingerprint = null, int? leaderSeed = null, List<(int, DriveFrame)>? changes = null) => new()
+    private static ReplayLog Copy(ReplayLog l, int? finishHundredths = null, int? finishFrame = null, ulong? fingerprint = null, int? leaderSeed = null, List<(int, DriveFrame)>? changes = null, List<(int, string)>? commands = null) => new()
     {
         Level = l.Level,
         Vehicle = l.Vehicle,
@@ -85,7 +86,7 @@ public sealed class ReplayProofTests
         LeaderSeed = leaderSeed ?? l.LeaderSeed,
         ShowedInstructions = l.ShowedInstructions,
         Changes = changes ?? l.Changes,
-        Commands = l.Commands,
+        Commands = commands ?? l.Commands,
         FinishFrame = finishFrame ?? l.FinishFrame,
         FinishHundredths = finishHundredths ?? l.FinishHundredths,
         Fingerprint = fingerprint ?? l.Fingerprint,
