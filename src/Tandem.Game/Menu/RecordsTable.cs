@@ -3,6 +3,7 @@ using Tandem.Game.Records;
 using Tandem.Game.Replays;
 using Tandem.Game.Scenes.UI;
 using Tandem.Game.Settings;
+using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Colors;
 using Tandem.Platform.UI;
@@ -76,7 +77,7 @@ public sealed class RecordsTable : Component
             Rows[i].Show(book.Get(i + 1));
         }
 
-        Select(Math.Clamp(Game.State.StaticVariables.iSelectedLevel, 1, Math.Max(1, Rows.Length)));
+        Select(Math.Clamp(StaticVariables.iSelectedLevel, 1, Math.Max(1, Rows.Length)));
     }
 
     protected override void Update()
