@@ -38,8 +38,15 @@ public sealed class ReplayPlayer : Component
     private void OnInputReady()
     {
         var playback = ReplayPlayback.Of(Engine);
-        if (_log is not { } log || playback.Outcome is not null || playback.Held || Engine.Scenes.Active != GameObject.Scene)
+        if (_log is not { } log || playback.Held || Engine.Scenes.Active != GameObject.Scene)
         {
+            return;
+        }
+
+        // Past the end of the recording the last controls stay in: the watcher's own keys never drive the pair.
+        if (playback.Outcome is not null)
+        {
+            log.Changes[_change].Controls.Apply(Engine.Input);
             return;
         }
 
