@@ -38,7 +38,14 @@ public sealed class ReplayPlayer : Component
     private void OnInputReady()
     {
         var playback = ReplayPlayback.Of(Engine);
-        if (_log is not { } log || playback.Held || Engine.Scenes.Active != GameObject.Scene)
+        if (_log is not { } log || Engine.Scenes.Active != GameObject.Scene)
+        {
+            return;
+        }
+
+        // The watcher's own hands, for the free camera, before the recording's take their place.
+        playback.Hands = (Engine.Input.Steer, Engine.Input.Throttle - Engine.Input.Brake);
+        if (playback.Held)
         {
             return;
         }
@@ -64,7 +71,6 @@ public sealed class ReplayPlayer : Component
         }
 
         var controls = log.Changes[_change].Controls;
-        playback.Hands = (Engine.Input.Steer, Engine.Input.Throttle - Engine.Input.Brake);
         controls.Apply(Engine.Input);
         PlayerAutopilot.Enabled = controls.Autopilot;
         while (_command < log.Commands.Count && log.Commands[_command].Frame <= frame)
