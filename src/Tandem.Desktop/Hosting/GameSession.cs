@@ -105,7 +105,7 @@ public sealed class GameSession : IDisposable
         LoadingScreenCollection.Arm(engine);
         if (options.Level is { } level)
         {
-            DirectStart.Arm(engine, level, options.Vehicle);
+            DirectStart.Arm(engine, level, options.Vehicle, options.Players, options.Vehicle2);
         }
 
         engine.Scenes.LoadNow(first);

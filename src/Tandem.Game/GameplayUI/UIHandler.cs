@@ -18,6 +18,9 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
 {
     public const string InstructionSeenKey = "Ins_ZQ";
 
+    /// <summary>The pause panel's line when nothing is wrong.</summary>
+    public const string ResumeHint = "Esc to resume";
+
     public GameObject? obj_LF;
 
     public GameObject? obj_LC;
@@ -30,6 +33,9 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
 
     /// <summary>The label of the pause panel's sound toggle.</summary>
     public Label? _SoundTxt;
+
+    /// <summary>The pause panel's line under its buttons: how to resume, or why the game paused by itself.</summary>
+    public Label? txt_PauseHint;
 
     private Transform? _CheckPoint;
 
@@ -105,8 +111,29 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
         EnterPause();
     }
 
+    /// <summary>
+    /// Pauses because a player's pad went away: quietly, as for a lost focus, with a line naming whose pad it was so
+    /// the two players know which of them is holding a dead controller.
+    /// </summary>
+    public void PauseForMissingPad(int player)
+    {
+        if (StaticVariables.mGameState != eGAMESTATE.GamePlay)
+        {
+            return;
+        }
+
+        var line = MissingPadLine(player);
+        Engine.Log.Log($"{line}: paused");
+        EnterPause();
+        txt_PauseHint?.Text = line;
+    }
+
+    /// <summary>The pause panel's line for a missing pad; players are counted from 1.</summary>
+    public static string MissingPadLine(int player) => $"Player {player + 1}'s pad is missing";
+
     private void EnterPause()
     {
+        txt_PauseHint?.Text = ResumeHint;
         Level.OnPause();
         StaticVariables.mGameState = eGAMESTATE.Pause;
         obj_Pause?.SetActive(true);

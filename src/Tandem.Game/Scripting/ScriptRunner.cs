@@ -87,7 +87,7 @@ public sealed class ScriptRunner
                 _engine.Input.VirtualPointer = null;
                 break;
             case "hold":
-                foreach (var f in Hold(c.Arg(0), ScriptParser.Seconds(c.Line, c.Arg(1))))
+                foreach (var f in Hold(c.Player, c.Arg(0), ScriptParser.Seconds(c.Line, c.Arg(1))))
                 {
                     yield return f;
                 }
@@ -97,6 +97,9 @@ public sealed class ScriptRunner
                 ScriptKeys.TryParse(c.Arg(0), out var key);
                 _engine.Input.Press(key);
                 yield return true;
+                break;
+            case "autopilot" when c.Player == 2:
+                PlayerAutopilot.SecondEnabled = c.Arg(0) == "on";
                 break;
             case "autopilot":
                 PlayerAutopilot.Enabled = c.Arg(0) == "on";
@@ -119,34 +122,57 @@ public sealed class ScriptRunner
         }
     }
 
-    private IEnumerable<bool> Hold(string control, double seconds)
+    private IEnumerable<bool> Hold(int player, string control, double seconds)
     {
         var input = _engine.Input;
+        var second = input.Player2;
         foreach (var f in Frames(seconds))
         {
-            switch (control)
+            switch (control, player)
             {
-                case "throttle":
+                case ("throttle", 1):
                     input.Throttle = 1f;
                     break;
-                case "brake":
+                case ("brake", 1):
                     input.Brake = 1f;
                     break;
-                case "left":
+                case ("left", 1):
                     input.Steer = -1f;
                     break;
-                case "right":
+                case ("right", 1):
                     input.Steer = 1f;
                     break;
-                case "handbrake":
+                case ("handbrake", 1):
                     input.Handbrake = true;
+                    break;
+                case ("throttle", _):
+                    second.Throttle = 1f;
+                    break;
+                case ("brake", _):
+                    second.Brake = 1f;
+                    break;
+                case ("left", _):
+                    second.Steer = -1f;
+                    break;
+                case ("right", _):
+                    second.Steer = 1f;
+                    break;
+                case ("handbrake", _):
+                    second.Handbrake = true;
                     break;
             }
 
             yield return f;
         }
 
-        input.ClearDriving();
+        if (player == 1)
+        {
+            input.ClearDriving();
+        }
+        else
+        {
+            second.ClearDriving();
+        }
     }
 
     private Button? FindButton(ScriptCommand c, string name, int index, bool giveUp)
