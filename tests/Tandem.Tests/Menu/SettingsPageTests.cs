@@ -1,5 +1,6 @@
 using Tandem.Game.Core;
 using Tandem.Game.Menu;
+using Tandem.Game.Records;
 using Tandem.Game.Settings;
 using Tandem.Game.State;
 using Tandem.Platform.Audio;
@@ -62,6 +63,24 @@ public sealed class SettingsPageTests
         game.Press("FrameCap");
         game.Press("FrameCap");
         Assert.Equal((0, "Frame cap: Unlimited"), (game.Engine.Prefs.GetInt(PlayerSettings.FrameCapKey), page.FrameCapText.Text));
+    }
+
+    [Fact]
+    public void The_ghost_switch_turns_the_ghost_off_and_on_again_and_says_which()
+    {
+        var game = Settings();
+        bool Shows(string caption) => game.Engine.FindObjectsOfType<Label>().Any(l => l.Text == caption);
+        Assert.True(GhostSetting.IsOn(game.Engine.Prefs));
+        Assert.True(Shows("Ghost On"));
+
+        game.Press("Ghost");
+        Assert.Equal(0, game.Engine.Prefs.GetInt(GhostSetting.Key, 1));
+        Assert.False(GhostSetting.IsOn(game.Engine.Prefs));
+        Assert.True(Shows("Ghost Off") && !Shows("Ghost On"));
+
+        game.Press("Ghost");
+        Assert.True(GhostSetting.IsOn(game.Engine.Prefs));
+        Assert.True(Shows("Ghost On") && !Shows("Ghost Off"));
     }
 
     [Fact]

@@ -88,6 +88,23 @@ public sealed class RecordsInPlayTests
         Assert.All(secondSplits, s => Assert.Equal(s.Hundredths - splits[s.Index].Hundredths, s.Difference));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void Every_vehicle_s_won_run_keeps_a_ghost_of_its_own_pair(int vehicle)
+    {
+        var run = LevelPlay.Load(level: 1, vehicle: vehicle, prepare: engine => RecordBook.Of(engine).UseStorage(_storage)).Play();
+        Assert.True(run.Completed, run.ToString());
+        Settle(run);
+
+        var record = new RecordBook(_storage).Get(1);
+        Assert.Equal(vehicle, record.BestVehicle);
+        var track = GhostCodec.Decode(record.Ghost!);
+        Assert.Equal(vehicle, track!.Vehicle);
+    }
+
     [Fact]
     public void With_the_ghost_switched_off_no_ghost_rides()
     {
