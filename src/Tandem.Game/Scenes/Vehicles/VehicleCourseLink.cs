@@ -14,8 +14,7 @@ namespace Tandem.Game.Scenes.Vehicles;
 /// Puts a vehicle on the course of the level being played: the path its computer driver follows and the grip of
 /// the road under it. On the player's vehicle it also hands the driving to the computer while
 /// <see cref="PlayerAutopilot.Enabled"/> is on, keeping station behind the other vehicle so the chain stays slack.
-/// On player 2's vehicle it gives the controls to player 2's hands, or to the computer while
-/// <see cref="PlayerAutopilot.SecondEnabled"/> is on.
+/// On player 2's vehicle it hands the driving to the computer while <see cref="PlayerAutopilot.SecondEnabled"/> is on.
 /// </summary>
 public sealed class VehicleCourseLink : Component
 {
@@ -89,12 +88,6 @@ public sealed class VehicleCourseLink : Component
                     _carDriver.Enabled = PlayerAutopilot.SecondEnabled;
                 }
             }
-
-            if (IsSecondPlayer)
-            {
-                car.UsePlayerInput = true;
-                car.Hands = new PlayerHands(Engine.Input, 1);
-            }
         }
 
         if (GetComponent<BikePhysics>() is { } bike)
@@ -110,11 +103,6 @@ public sealed class VehicleCourseLink : Component
             bike.Follower.LookAhead = BikeLookAhead;
             bike.Follower.LookAheadTime = BikeLookAheadTime;
             bike.SelfDriving = IsSecondPlayer ? PlayerAutopilot.SecondEnabled : !IsPlayer || PlayerAutopilot.Enabled;
-            if (IsSecondPlayer)
-            {
-                bike.Hands = new PlayerHands(Engine.Input, 1);
-            }
-
             _leader = IsPlayer ? pair?.Computer?.GetComponent<Rigidbody>() : null;
         }
     }

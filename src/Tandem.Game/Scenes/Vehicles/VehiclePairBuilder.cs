@@ -2,6 +2,9 @@ using System.Numerics;
 using Tandem.Game.Assets.Meshes;
 using Tandem.Game.Core;
 using Tandem.Platform;
+using Tandem.Platform.Vehicles;
+using Tandem.Platform.Vehicles.Bike;
+using Tandem.Platform.Vehicles.Car;
 
 namespace Tandem.Game.Scenes.Vehicles;
 
@@ -54,6 +57,7 @@ public static class VehiclePairBuilder
             PlayerMarker.Attach(computer, MarkerHeight(frontLook), second: true);
             computer.GetComponent<ChainedVehicle>()!.IsSecondPlayer = true;
             computer.GetComponent<VehicleCourseLink>()!.IsSecondPlayer = true;
+            GiveHands(computer, new PlayerHands(parent.Engine.Input, 1));
         }
 
         var chainObject = new GameObject("Chain", pair);
@@ -77,6 +81,18 @@ public static class VehiclePairBuilder
 
     private static GameObject BuildVehicle(GameObject pair, VehicleLook look, bool computer, Vector3 ground) =>
         look.IsMotorbike ? BikeRig.Build(pair, look, computer, ground) : CarRig.Build(pair, look, computer, ground);
+
+    private static void GiveHands(GameObject vehicle, PlayerHands hands)
+    {
+        if (vehicle.GetComponent<CarPhysics>() is { } car)
+        {
+            car.Hands = hands;
+        }
+        else if (vehicle.GetComponent<BikePhysics>() is { } bike)
+        {
+            bike.Hands = hands;
+        }
+    }
 
     private static float LengthOf(VehicleLook look) => look.IsMotorbike ? BikeRig.Length : CarFrame.Of(look.Build).Length;
 

@@ -31,7 +31,7 @@ public sealed class BikePhysics : Component
     /// <summary>Drive along <see cref="Path"/> by itself instead of by the player's controls.</summary>
     public bool SelfDriving { get; set; }
 
-    /// <summary>Whose controls ride the bike when it does not drive itself; unset, the first player's.</summary>
+    /// <summary>Whose controls ride the bike when it does not drive itself; a bike given none just rolls.</summary>
     public IControlSource? Hands { get; set; }
 
     public WaypointPath? Path
@@ -235,7 +235,12 @@ public sealed class BikePhysics : Component
             return new VehicleControls(Math.Min(throttle, Math.Clamp(ThrottleLimit, 0f, 1f)), brake, steer, false);
         }
 
-        var input = (Hands ??= PlayerHands.First(Engine)).Read();
+        if (Hands is null)
+        {
+            return VehicleControls.Coast;
+        }
+
+        var input = Hands.Read();
         var (holdThrottle, holdBrake) = RiderThrottle.Hold(speed, limit, body.Mass, EngineForce, BrakeForce);
         return new VehicleControls(Math.Min(input.Throttle, holdThrottle), Math.Max(input.Brake, holdBrake), input.Steer, input.Handbrake);
     }

@@ -20,10 +20,7 @@ public sealed class CarPhysics : Component
     /// <summary>Lets the car be driven (by its driver component or the player). Off, it coasts to a stop.</summary>
     public bool CanDrive { get; set; } = true;
 
-    /// <summary>Whether the player's controls drive the car when no driver component does.</summary>
-    public bool UsePlayerInput { get; set; } = true;
-
-    /// <summary>Whose controls drive the car when no driver component does; unset, the first player's.</summary>
+    /// <summary>Whose controls drive the car when no driver component does; a car given none just rolls.</summary>
     public IControlSource? Hands { get; set; }
 
     /// <summary>Pull of the engine at the wheels from standstill, newtons; it fades to nothing at top speed.</summary>
@@ -261,13 +258,13 @@ public sealed class CarPhysics : Component
             }
         }
 
-        if (!UsePlayerInput)
+        if (Hands is null)
         {
             return VehicleControls.Coast;
         }
 
         _driven = true;
-        return (Hands ??= PlayerHands.First(Engine)).Read();
+        return Hands.Read();
     }
 
     /// <summary>
