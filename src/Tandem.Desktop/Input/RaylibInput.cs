@@ -102,10 +102,15 @@ internal sealed class RaylibInput(DebugLog log)
                 continue;
             }
 
-            FeedPadButtons(input, pad, bindings);
-            if (Raylib.IsGamepadButtonPressed(pad, (GamepadButton)bindings.Button(PadAction.Press)))
+            var pressed = (bool)Raylib.IsGamepadButtonPressed(pad, (GamepadButton)bindings.Button(PadAction.Press));
+            if (pressed)
             {
                 input.PressPad(pad);
+            }
+
+            if (!(pressed && input.Pads.Joining && input.Pads.PlayerOf(pad) < 0))
+            {
+                FeedPadButtons(input, pad, bindings);
             }
 
             steer = GamepadMath.CombineSteer(steer, GamepadMath.ApplyDeadzone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX)));

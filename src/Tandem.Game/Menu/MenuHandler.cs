@@ -16,6 +16,9 @@ namespace Tandem.Game.Menu;
 /// </summary>
 public sealed class MenuHandler : Component, ISingleComponent
 {
+    /// <summary>The main page's button that starts a game for two on one screen.</summary>
+    public const string TwoPlayersButton = "TwoPlayers";
+
     private const float ShowDelay = 0.1f;
     private const float CloseWait = 0.1f;
 
@@ -28,6 +31,9 @@ public sealed class MenuHandler : Component, ISingleComponent
     public GameObject obj_LS = null!;
 
     public GameObject obj_CS = null!;
+
+    /// <summary>The two-player vehicle page, shown in place of the vehicle page in a two-player game; may be absent.</summary>
+    public GameObject? obj_TwoPlayerCS;
 
     public GameObject obj_Settings = null!;
 
@@ -62,6 +68,12 @@ public sealed class MenuHandler : Component, ISingleComponent
         switch (StaticVariables.mGameState, buttonName)
         {
             case (eGAMESTATE.Menu, "Play"):
+                TwoPlayerGame.IsOn = false;
+                GameConfigs.Instance?.ShowAd("menu");
+                ChangePage(CloseMenuPage(), ShowLevelSelectionPage(ShowDelay));
+                break;
+            case (eGAMESTATE.Menu, TwoPlayersButton) when obj_TwoPlayerCS is not null:
+                TwoPlayerGame.IsOn = true;
                 GameConfigs.Instance?.ShowAd("menu");
                 ChangePage(CloseMenuPage(), ShowLevelSelectionPage(ShowDelay));
                 break;
@@ -233,7 +245,10 @@ public sealed class MenuHandler : Component, ISingleComponent
 
     private IEnumerator ShowLevelSelectionPage(float delay) => ShowPage(obj_LS, eGAMESTATE.LevelSelection, delay, SetLevelContentPos);
 
-    private IEnumerator ShowCharacterSelection(float delay) => ShowPage(obj_CS, eGAMESTATE.CarSelection, delay);
+    private IEnumerator ShowCharacterSelection(float delay) => ShowPage(VehiclePage, eGAMESTATE.CarSelection, delay);
+
+    /// <summary>The vehicle page of the game being set up: one player's, or the two players' when they play together.</summary>
+    private GameObject VehiclePage => TwoPlayerGame.IsOn && obj_TwoPlayerCS is not null ? obj_TwoPlayerCS : obj_CS;
 
     private IEnumerator ShowSettingsPage(float delay) => ShowPage(obj_Settings, eGAMESTATE.Settings, delay);
 
@@ -245,7 +260,7 @@ public sealed class MenuHandler : Component, ISingleComponent
 
     private IEnumerator CloseLevelSelectionPage() => ClosePage(obj_LS);
 
-    private IEnumerator CloseCharacterSelection() => ClosePage(obj_CS);
+    private IEnumerator CloseCharacterSelection() => ClosePage(VehiclePage);
 
     private IEnumerator CloseSettingsPage() => ClosePage(obj_Settings);
 

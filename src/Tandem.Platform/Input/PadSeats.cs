@@ -13,6 +13,12 @@ public sealed class PadSeats
     private readonly int[] _padOf = [0, 1];
     private readonly bool[] _connected = new bool[MaxPads];
 
+    /// <summary>
+    /// Set while players are being seated (the two-player vehicle page): a pad with no player then only asks to join
+    /// with its press button, so that the same press does not also press whatever the menu has in focus.
+    /// </summary>
+    public bool Joining { get; set; }
+
     /// <summary>Bumped whenever a pad comes, goes or changes hands.</summary>
     public int Version { get; private set; }
 

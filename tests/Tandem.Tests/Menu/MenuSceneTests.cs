@@ -23,7 +23,7 @@ public sealed class MenuSceneTests
 
         game.Play(
             Reach(eGAMESTATE.Menu),
-            Check("the main page offers Play, Settings and Exit", () => Assert.Equal(["Exit", "Play", "Settings"], game.Visible().Select(b => b.ClickName).Order())),
+            Check("the main page offers Play, Two players, Settings and Exit", () => Assert.Equal(["Exit", "Play", "Settings", "TwoPlayers"], game.Visible().Select(b => b.ClickName).Order())),
             Press("Play"),
             Reach(eGAMESTATE.LevelSelection),
             Check("level 1 is open and level 2 locked", () =>
@@ -95,6 +95,14 @@ public sealed class MenuSceneTests
         Look(eGAMESTATE.Records);
         game.Press("Back");
         Look(eGAMESTATE.LevelSelection);
+        game.Press("Back");
+        Look(eGAMESTATE.Menu);
+        game.Press(MenuHandler.TwoPlayersButton);
+        Look(eGAMESTATE.LevelSelection);
+        game.Press("Lvls");
+        Look(eGAMESTATE.CarSelection);
+        game.Press("Back");
+        Look(eGAMESTATE.LevelSelection);
 
         // Without a page to lead to, "Get coins" and "More games" are not offered at all.
         var bindings = ControlBindings.DriveActions.SelectMany(a => new[] { ControlsPage.KeyButton(a, 0), ControlsPage.KeyButton(a, 1) })
@@ -103,6 +111,7 @@ public sealed class MenuSceneTests
         [
             "Back", "Credits", "LockedLevel", "Lvls", "Next", "Play", "Settings", "Sound", "Exit", "Controls", "Ghost", "Records", ControlsPage.ResetButton,
             "MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "Fullscreen", "FrameCap", "Antialiasing", "ShowFps", .. bindings,
+            MenuHandler.TwoPlayersButton, TwoPlayerPicker.Prev1, TwoPlayerPicker.Next1, TwoPlayerPicker.Prev2, TwoPlayerPicker.Next2,
         ];
         string[] expected = storesNamed ? [.. always, "Close", "FreeCash", "MG", "Offer"] : always;
         Assert.Equal(expected.Order(), seen.Order());

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tandem.Game.Assets.Meshes;
+using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Colors;
 using Tandem.Platform.Render;
@@ -9,22 +10,16 @@ namespace Tandem.Game.Scenes.Vehicles;
 /// <summary>
 /// A gold arrowhead floating over the player's vehicle and turning slowly, so that which of the two is yours reads
 /// at a glance, whatever the liveries and however the pair is lined up. In a two-player game player 2's vehicle
-/// carries a cyan one, the colour of player 2's speed on the HUD.
+/// carries one in player 2's colour.
 /// </summary>
 public sealed class PlayerMarker : Component
 {
     private const float SpinDegreesPerSecond = 90f;
     private const float BobHeight = 0.12f;
 
-    /// <summary>Player 1's colour, the marker's and the speed's on the HUD.</summary>
-    public static readonly Rgba FirstColor = Rgba.Hex("#ffc83d");
+    private static readonly Lazy<Mesh> ArrowMesh = new(() => Arrow("player-marker", PlayerColors.First, Rgba.Hex("#e0a21c")));
 
-    /// <summary>Player 2's colour.</summary>
-    public static readonly Rgba SecondColor = Rgba.Hex("#4fd8ff");
-
-    private static readonly Lazy<Mesh> ArrowMesh = new(() => Arrow("player-marker", FirstColor, Rgba.Hex("#e0a21c")));
-
-    private static readonly Lazy<Mesh> SecondArrowMesh = new(() => Arrow("player2-marker", SecondColor, Rgba.Hex("#1ca6d0")));
+    private static readonly Lazy<Mesh> SecondArrowMesh = new(() => Arrow("player2-marker", PlayerColors.Second, Rgba.Hex("#1ca6d0")));
 
     private Vector3 _rest;
     private float _time;
