@@ -110,6 +110,87 @@ public sealed class TwoPlayerLevelTests(ITestOutputHelper output)
         Assert.Equal(0f, Throttle(back));
     }
 
+    [Theory]
+    [InlineData(1, 1, 1)]
+    [InlineData(10, 3, 6)]
+    public void The_camera_keeps_both_vehicles_in_the_picture_all_the_way(int level, int rear, int front)
+    {
+        var run = Load(level, rear, front, firstAutopilot: true, secondAutopilot: true);
+        var camera = (Tandem.Platform.Render.Camera?)null;
+        var worst = 0f;
+        var frames = 0;
+        run.Play(limitSeconds: 120, () =>
+        {
+            camera ??= run.Game.Engine.FindObjectOfType<Tandem.Platform.Render.Camera>();
+            if (camera is null || run.Controller is not { ActivePair: not null, HasLevelEnded: false } controller || frames++ < 30)
+            {
+                return;
+            }
+
+            foreach (var vehicle in new[] { controller.PlayerVehicle!, controller.FrontVehicle! })
+            {
+                worst = MathF.Max(worst, ViewFraction(camera, vehicle.Transform.Position));
+            }
+        });
+        output.WriteLine($"{run}, the furthest a vehicle came towards the edge: {worst:0.00} of the way");
+
+        // 1 is the picture's edge; the whole vehicle, not just its middle, must be in it.
+        Assert.InRange(worst, 0f, 0.8f);
+    }
+
+    [Theory]
+    [InlineData(1, 10f)]
+    [InlineData(1, -10f)]
+    [InlineData(3, 8f)]
+    public void The_camera_draws_back_to_keep_both_in_the_picture_when_the_pair_stands_across_the_road(int vehicle, float across)
+    {
+        var run = Load(1, vehicle, vehicle, firstAutopilot: false, secondAutopilot: false);
+        run.Game.RunUntil(() => run.Controller?.ChainJoints.Count > 0, 5);
+        run.Game.Seconds(1);
+        var controller = run.Controller!;
+        var camera = run.Game.Engine.FindObjectOfType<Tandem.Platform.Render.Camera>()!;
+
+        // Player 2's vehicle held beside player 1's, as far off as the chain reaches (which is kept whole for it).
+        foreach (var joint in controller.ChainJoints)
+        {
+            (joint.BreakForce, joint.BreakTorque) = (float.MaxValue, float.MaxValue);
+        }
+
+        var back = controller.PlayerVehicle!.Transform;
+        var ahead = controller.FrontVehicle!.GetComponent<Tandem.Platform.Physics.Rigidbody>()!;
+        var worst = 0f;
+        void Hold()
+        {
+            ahead.Position = back.Position + (back.Right * across) + new System.Numerics.Vector3(0f, 0.2f, 0f);
+            ahead.Velocity = System.Numerics.Vector3.Zero;
+        }
+
+        run.Game.Seconds(3, Hold);
+        run.Game.Seconds(0.5, () =>
+        {
+            Hold();
+            worst = MathF.Max(worst, MathF.Max(ViewFraction(camera, back.Position), ViewFraction(camera, ahead.Position)));
+        });
+        output.WriteLine($"the further vehicle stood {worst:0.00} of the way to the picture's edge");
+
+        Assert.False(controller.HasLevelEnded);
+        Assert.InRange(worst, 0f, 0.75f);
+    }
+
+    /// <summary>How far from the middle of a 16:9 picture a point is seen, as a fraction of the way to its nearer edge; past 1 it is out.</summary>
+    private static float ViewFraction(Tandem.Platform.Render.Camera camera, System.Numerics.Vector3 point)
+    {
+        var eye = camera.Transform;
+        var local = System.Numerics.Vector3.Transform(point - eye.Position, System.Numerics.Quaternion.Inverse(eye.Rotation));
+        if (local.Z <= 0f)
+        {
+            return float.PositiveInfinity;
+        }
+
+        var tan = MathF.Tan(float.DegreesToRadians(camera.FieldOfView / 2f));
+        return MathF.Max(MathF.Abs(local.Y / local.Z) / tan, MathF.Abs(local.X / local.Z) / (tan * 16f / 9f));
+    }
+
     private static float Steer(Tandem.Platform.GameObject vehicle) =>
         vehicle.GetComponent<CarPhysics>()?.Controls.Steer ?? vehicle.GetComponent<BikePhysics>()!.Controls.Steer;
 

@@ -124,7 +124,9 @@ public sealed class ChaseCamera : Component
             : Hidden(controller, focus, wanted);
         _rise += ((hidden ? RiseOver : 0f) - _rise) * Blend(dt, 3f);
         wanted.Y += _rise;
-        MoveTo(wanted, focus + (_heading * (6f * framing)), dt, Stiffness);
+        // Alone, the view looks a little ahead of the vehicle; two players need the middle of the pair in the middle.
+        var lookAhead = front is { ActiveInHierarchy: true } ? 2f : 6f;
+        MoveTo(wanted, focus + (_heading * (lookAhead * framing)), dt, Stiffness);
     }
 
     /// <summary>Whether the other vehicle stands between the camera and the player's.</summary>
