@@ -133,7 +133,7 @@ internal sealed class RaylibInput(DebugLog log)
         input.Handbrake = handbrake;
         if (input.SplitControls)
         {
-            FeedTwoPlayers(input, bindings);
+            FeedTwoPlayers(input);
         }
 
         input.PointerPosition = Raylib.GetMousePosition() * dpiScale;
@@ -146,7 +146,7 @@ internal sealed class RaylibInput(DebugLog log)
     /// Each player's hands from their own keys and the pad seated for them, in place of the one player's. The pads'
     /// buttons still work the menus and the pause whoever holds them.
     /// </summary>
-    private void FeedTwoPlayers(InputState input, ControlBindings bindings)
+    private void FeedTwoPlayers(InputState input)
     {
         var keys = input.TwoPlayerBindings;
         for (var player = 0; player < TwoPlayerBindings.Players; player++)
@@ -162,7 +162,7 @@ internal sealed class RaylibInput(DebugLog log)
                 steer = GamepadMath.CombineSteer(steer, GamepadMath.ApplyDeadzone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX)));
                 throttle = GamepadMath.Combine(throttle, Trigger(pad, 0, GamepadAxis.RightTrigger));
                 brake = GamepadMath.Combine(brake, Trigger(pad, 1, GamepadAxis.LeftTrigger));
-                handbrake |= (bool)Raylib.IsGamepadButtonDown(pad, (GamepadButton)bindings.Button(PadAction.Handbrake));
+                handbrake |= (bool)Raylib.IsGamepadButtonDown(pad, (GamepadButton)keys.HandbrakeButton(player));
             }
 
             steer = Math.Clamp(steer, -1f, 1f);

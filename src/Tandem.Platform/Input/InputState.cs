@@ -35,7 +35,7 @@ public sealed class InputState
     public bool SplitControls { get; set; }
 
     /// <summary>The two players' keys, read by the backend while <see cref="SplitControls"/> is on.</summary>
-    public TwoPlayerBindings TwoPlayerBindings { get; set; } = new();
+    public TwoPlayerBindings TwoPlayerBindings { get; } = new();
 
     /// <summary>Which pad is whose, and which pads are plugged in.</summary>
     public PadSeats Pads { get; } = new();

@@ -4,7 +4,8 @@ namespace Tandem.Platform.Input;
 /// The keys of two players sharing one keyboard: one key per driving action and player, player 1 on WASD and
 /// Space, player 2 on the arrows and Right Ctrl by default. A key belongs to one action of one player at most:
 /// binding it where the other player (or another action) has it swaps the two, so a key never drives both vehicles.
-/// Pause stays the one-player binding, shared by both.
+/// Each player's pad has its own handbrake button (X by default); the sticks, triggers and the pad's other buttons
+/// are the one-player ones. Pause stays the one-player binding, shared by both.
 /// </summary>
 public sealed class TwoPlayerBindings
 {
@@ -17,6 +18,7 @@ public sealed class TwoPlayerBindings
     };
 
     private readonly int[,] _keys = (int[,])DefaultKeys.Clone();
+    private readonly int[] _handbrakeButtons = [PadButtons.X, PadButtons.X];
 
     /// <summary>The actions each player has a key for: all the driving ones, not pause.</summary>
     public static IReadOnlyList<DriveAction> Actions { get; } =
@@ -30,6 +32,15 @@ public sealed class TwoPlayerBindings
     public int Key(int player, DriveAction action) => _keys[player, Index(action)];
 
     public bool IsKeyFor(int player, DriveAction action, int code) => code != KeyCodes.None && Key(player, action) == code;
+
+    /// <summary>The button of the player's pad that pulls the handbrake.</summary>
+    public int HandbrakeButton(int player) => _handbrakeButtons[player];
+
+    public void SetHandbrakeButton(int player, int button)
+    {
+        _handbrakeButtons[player] = button;
+        Version++;
+    }
 
     /// <summary>Binds a key to a player's action; the place that had it, for either player, takes this one's old key.</summary>
     public void SetKey(int player, DriveAction action, int code)
@@ -57,6 +68,7 @@ public sealed class TwoPlayerBindings
     public void Reset()
     {
         Array.Copy(DefaultKeys, _keys, DefaultKeys.Length);
+        Array.Fill(_handbrakeButtons, PadButtons.X);
         Version++;
     }
 

@@ -111,7 +111,7 @@ public sealed class MenuSceneTests
         [
             "Back", "Credits", "LockedLevel", "Lvls", "Next", "Play", "Settings", "Sound", "Exit", "Controls", "Ghost", "Records", ControlsPage.ResetButton,
             "MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "Fullscreen", "FrameCap", "Antialiasing", "ShowFps", .. bindings,
-            MenuHandler.TwoPlayersButton, TwoPlayerPicker.Prev1, TwoPlayerPicker.Next1, TwoPlayerPicker.Prev2, TwoPlayerPicker.Next2,
+            MenuHandler.TwoPlayersButton, TwoPlayerControls.SwitchButton, TwoPlayerPicker.Prev1, TwoPlayerPicker.Next1, TwoPlayerPicker.Prev2, TwoPlayerPicker.Next2,
         ];
         string[] expected = storesNamed ? [.. always, "Close", "FreeCash", "MG", "Offer"] : always;
         Assert.Equal(expected.Order(), seen.Order());
