@@ -5,7 +5,8 @@ namespace Tandem.Game.Scripting;
 /// <summary>
 /// Reads a script: one command a line, '#' starts a comment. Every line is checked before the first one runs, so a
 /// typo at the end of a long script fails at once. A line that starts with "p2" works player 2's controls in a
-/// two-player game ("p2 hold throttle 3", "p2 autopilot on").
+/// two-player game ("p2 hold throttle 3", "p2 down left", "p2 autopilot on"). "down" holds a control from then on,
+/// over every later command, until its "up".
 /// </summary>
 public static class ScriptParser
 {
@@ -15,6 +16,8 @@ public static class ScriptParser
         ["waituntil"] = (3, 3),
         ["press"] = (1, 2),
         ["hold"] = (2, 2),
+        ["down"] = (1, 1),
+        ["up"] = (1, 1),
         ["key"] = (1, 1),
         ["autopilot"] = (1, 1),
         ["expect"] = (2, 3),
@@ -125,12 +128,11 @@ public static class ScriptParser
 
                 break;
             case "hold":
-                if (args[0] is not ("throttle" or "brake" or "left" or "right" or "handbrake"))
-                {
-                    throw new ScriptFailure(line, $"'hold' controls throttle, brake, left, right or handbrake, found '{args[0]}'");
-                }
-
+                Control(line, verb, args[0]);
                 Seconds(line, args[1]);
+                break;
+            case "down" or "up":
+                Control(line, verb, args[0]);
                 break;
             case "key":
                 if (!ScriptKeys.TryParse(args[0], out _))
@@ -158,6 +160,14 @@ public static class ScriptParser
                 }
 
                 break;
+        }
+    }
+
+    private static void Control(int line, string verb, string control)
+    {
+        if (control is not ("throttle" or "brake" or "left" or "right" or "handbrake"))
+        {
+            throw new ScriptFailure(line, $"'{verb}' controls throttle, brake, left, right or handbrake, found '{control}'");
         }
     }
 

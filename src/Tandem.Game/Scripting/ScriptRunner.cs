@@ -15,6 +15,7 @@ public sealed class ScriptRunner
 {
     private readonly Engine _engine;
     private readonly IEnumerator<bool> _frames;
+    private readonly List<(int Player, string Control)> _held = [];
 
     public ScriptRunner(Engine engine, IReadOnlyList<ScriptCommand> commands, float frameSeconds)
     {
@@ -37,6 +38,8 @@ public sealed class ScriptRunner
         {
             foreach (var frame in Execute(command))
             {
+                // In the window the keyboard's state comes in before each frame: a control held down outlasts it.
+                ApplyHeld();
                 yield return frame;
             }
         }
@@ -93,6 +96,15 @@ public sealed class ScriptRunner
                 }
 
                 break;
+            case "down":
+                _held.Add((c.Player, c.Arg(0)));
+                ApplyHeld();
+                break;
+            case "up":
+                _held.Remove((c.Player, c.Arg(0)));
+                Set(c.Player, c.Arg(0), on: false);
+                ApplyHeld();
+                break;
             case "key":
                 ScriptKeys.TryParse(c.Arg(0), out var key);
                 _engine.Input.Press(key);
@@ -124,54 +136,69 @@ public sealed class ScriptRunner
 
     private IEnumerable<bool> Hold(int player, string control, double seconds)
     {
-        var input = _engine.Input;
-        var second = input.Player2;
         foreach (var f in Frames(seconds))
         {
-            switch (control, player)
-            {
-                case ("throttle", 1):
-                    input.Throttle = 1f;
-                    break;
-                case ("brake", 1):
-                    input.Brake = 1f;
-                    break;
-                case ("left", 1):
-                    input.Steer = -1f;
-                    break;
-                case ("right", 1):
-                    input.Steer = 1f;
-                    break;
-                case ("handbrake", 1):
-                    input.Handbrake = true;
-                    break;
-                case ("throttle", _):
-                    second.Throttle = 1f;
-                    break;
-                case ("brake", _):
-                    second.Brake = 1f;
-                    break;
-                case ("left", _):
-                    second.Steer = -1f;
-                    break;
-                case ("right", _):
-                    second.Steer = 1f;
-                    break;
-                case ("handbrake", _):
-                    second.Handbrake = true;
-                    break;
-            }
-
+            Set(player, control, on: true);
             yield return f;
         }
 
         if (player == 1)
         {
-            input.ClearDriving();
+            _engine.Input.ClearDriving();
         }
         else
         {
-            second.ClearDriving();
+            _engine.Input.Player2.ClearDriving();
+        }
+    }
+
+    /// <summary>Puts one control of a player's hands on (full) or off; left and right share the steering.</summary>
+    private void Set(int player, string control, bool on)
+    {
+        var input = _engine.Input;
+        var second = input.Player2;
+        var amount = on ? 1f : 0f;
+        switch (control, player)
+        {
+            case ("throttle", 1):
+                input.Throttle = amount;
+                break;
+            case ("brake", 1):
+                input.Brake = amount;
+                break;
+            case ("left", 1):
+                input.Steer = -amount;
+                break;
+            case ("right", 1):
+                input.Steer = amount;
+                break;
+            case ("handbrake", 1):
+                input.Handbrake = on;
+                break;
+            case ("throttle", _):
+                second.Throttle = amount;
+                break;
+            case ("brake", _):
+                second.Brake = amount;
+                break;
+            case ("left", _):
+                second.Steer = -amount;
+                break;
+            case ("right", _):
+                second.Steer = amount;
+                break;
+            case ("handbrake", _):
+                second.Handbrake = on;
+                break;
+        }
+    }
+
+    /// <summary>Every control held down by "down" and not yet let go, put on again before each frame.</summary>
+    private void ApplyHeld()
+    {
+        foreach (var (player, control) in _held)
+        {
+            Set(player, control, on: true);
         }
     }
 

@@ -13,6 +13,8 @@ public sealed class TwoPlayerScriptTests
     [InlineData("p2 press Play", "'press' is not one player's")]
     [InlineData("p2 wait 1", "'wait' is not one player's")]
     [InlineData("p2 hold jump 1", "'hold' controls throttle")]
+    [InlineData("p2 down jump", "'down' controls throttle")]
+    [InlineData("up", "'up' takes 1 argument(s), found 0")]
     [InlineData("p2 autopilot maybe", "'autopilot' takes on or off")]
     [InlineData("p2 p2 hold throttle 1", "unknown command 'p2'")]
     [InlineData("P2 hold throttle 1", "unknown command 'P2'")]
@@ -43,6 +45,25 @@ public sealed class TwoPlayerScriptTests
         Assert.True(PlayerAutopilot.SecondEnabled);
         Assert.False(PlayerAutopilot.Enabled);
         Assert.Equal(0f, world.Engine.Input.Player2.Throttle);
+    }
+
+    [Fact]
+    public void A_control_put_down_stays_down_over_later_lines_until_it_comes_up_and_only_for_its_player()
+    {
+        var world = new GameHarness();
+        var seen = new List<(float First, float Second, bool Brake)>();
+        var input = world.Engine.Input;
+        world.Create().AddComponent(new Probe(() => seen.Add((input.Steer, input.Player2.Steer, input.Player2.Handbrake))));
+        var runner = new ScriptRunner(world.Engine, ScriptParser.Parse(["p2 down left", "p2 down handbrake", "hold throttle 0.25", "p2 up handbrake", "wait 0.25", "p2 up left", "wait 0.1"]), GameHarness.Frame);
+        while (runner.MoveNext())
+        {
+            world.Frames(1);
+        }
+
+        var held = seen.Take(15).ToList();
+        Assert.All(held, s => Assert.Equal((0f, -1f, true), s));
+        Assert.All(seen.Skip(16).Take(14), s => Assert.Equal((0f, -1f, false), s));
+        Assert.Equal((0f, 0f, false), seen[^1]);
     }
 
     [Theory]
