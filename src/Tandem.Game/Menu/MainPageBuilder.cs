@@ -23,12 +23,12 @@ internal static class MainPageBuilder
         progress.Shadow = true;
         centre.AddComponent(new ProgressSummary { Target = progress });
 
-        var play = MenuPageKit.Button(page, "Play", "PLAY", new Vector2(-200f, -150f), new Vector2(580f, 170f), ButtonStyle.Primary, menu, icon: "play");
+        var play = MenuPageKit.Button(page, "Play", "PLAY", new Vector2(-230f, -150f), new Vector2(580f, 170f), ButtonStyle.Primary, menu, icon: "play");
         play.GameObject.AddComponent<ButtonHighLightScript>();
         animation.btn_Play = play.GameObject;
 
         // Beside Play, smaller: the game is one player's first, and the pair's second seat is an invitation.
-        var two = MenuPageKit.Button(page, MenuHandler.TwoPlayersButton, "Two players", new Vector2(330f, -150f), new Vector2(420f, 140f), ButtonStyle.Secondary, menu, icon: "star");
+        var two = MenuPageKit.Button(page, MenuHandler.TwoPlayersButton, "Two players", new Vector2(340f, -150f), new Vector2(500f, 140f), ButtonStyle.Secondary, menu, icon: "star");
         animation.BottomMoveObjs = [.. animation.BottomMoveObjs, two.GameObject];
 
         var settings = MenuPageKit.Button(page, "Settings", "Settings", Vector2.Zero, new Vector2(340f, 110f), ButtonStyle.Secondary, menu, icon: "sound");
