@@ -65,6 +65,40 @@ public sealed class TwoPlayerLevelTests(ITestOutputHelper output)
         Assert.Equal(0f, mostThrottle);
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, 8)]
+    public void After_a_break_the_continue_puts_the_two_players_pair_back_rated_for_the_weaker_vehicle_and_it_can_still_win(int rear, int front)
+    {
+        var run = Load(1, rear, front, firstAutopilot: true, secondAutopilot: true);
+        var ui = Tandem.Game.GameplayUI.UIHandler.Instance!;
+        run.Play(limitSeconds: 120, () =>
+        {
+            if (run.Controller is { HasLevelEnded: false } controller && ui.CheckPoint is not null
+                && run.DistanceAlong() > run.Course.Layout!.CheckPointDistances[0] + 30f)
+            {
+                controller.ChainJoints[3].BreakForce = 1f;
+            }
+        });
+        Assert.True(run.Failed, run.ToString());
+
+        run.Game.Frames((60 * 3) + 5);
+        Assert.Equal(eGAMESTATE.RetriveLevel, StaticVariables.mGameState);
+        ui.OnButtonClick("Resume");
+        run.Game.Frames(30);
+
+        var controller = run.Controller!;
+        Assert.Equal(eGAMESTATE.GamePlay, StaticVariables.mGameState);
+        Assert.Same(controller.TwoPlayerPair, controller.ActivePair);
+        Assert.All(controller.ChainJoints, j => Assert.Equal(GameController.BreakForceFor(Math.Min(rear, front)), j.BreakForce));
+        var ahead = controller.FrontVehicle!.GetComponent<ChainedVehicle>()!;
+        Assert.Equal(ChainedVehicle.SecondPlayerSpeedLimit, ahead.SpeedLimit);
+
+        var resumed = run.Resumed().Play(limitSeconds: 300);
+        output.WriteLine(resumed.ToString());
+        Assert.True(resumed.Completed, resumed.ToString());
+    }
+
     [Fact]
     public void The_one_player_level_keeps_its_own_pair_and_the_computer_s_climb()
     {
