@@ -28,7 +28,9 @@ internal static class TwoPlayerPageBuilder
         PlayerCard(centre, picker, player: 0, "Player 1 · at the back", new Vector2(-CardX, 20f), TwoPlayerPicker.Prev1, TwoPlayerPicker.Next1);
         PlayerCard(centre, picker, player: 1, "Player 2 · in front", new Vector2(CardX, 20f), TwoPlayerPicker.Prev2, TwoPlayerPicker.Next2);
 
-        var notice = UiKit.Text(centre, "Notice", string.Empty, new Vector2(0f, -280f), new Vector2(1200f, 48f), 34f, Palette.Gold, bold: true);
+        picker.txt_Chain = UiKit.Text(centre, "Chain", string.Empty, new Vector2(0f, -270f), new Vector2(1200f, 48f), 36f, Palette.Title, bold: true);
+        picker.txt_Chain.Shadow = true;
+        var notice = UiKit.Text(centre, "Notice", string.Empty, new Vector2(0f, -330f), new Vector2(1200f, 48f), 34f, Palette.Gold, bold: true);
         notice.Shadow = true;
         picker.Notice = notice.GameObject.AddComponent(new MenuNotice { Text = notice });
 

@@ -25,6 +25,9 @@ public sealed class TwoPlayerPicker : Component
     /// <summary>Each player's keys and pad.</summary>
     public Label?[] txt_Controls = new Label?[2];
 
+    /// <summary>Which vehicle's chain the pair gets: the weaker one's.</summary>
+    public Label? txt_Chain;
+
     /// <summary>Says which pad just joined whom.</summary>
     public MenuNotice? Notice;
 
@@ -54,6 +57,11 @@ public sealed class TwoPlayerPicker : Component
         KeyCodes.Name(keys.Key(player, DriveAction.SteerRight)),
         "+",
         KeyCodes.Name(keys.Key(player, DriveAction.Handbrake)));
+
+    /// <summary>The line under the cards: a chain is as strong as its weaker hook, so the pair gets that vehicle's.</summary>
+    public static string ChainLine(int rear, int front) => rear == front
+        ? "The chain is the " + Scenes.Vehicles.VehicleLooks.Of(rear).Name + "'s"
+        : "The chain is the weaker " + Scenes.Vehicles.VehicleLooks.Of(Math.Min(rear, front)).Name + "'s";
 
     public void OnButtonClick(string buttonName)
     {
@@ -128,6 +136,7 @@ public sealed class TwoPlayerPicker : Component
     {
         txt_Vehicle[0]?.Text = Scenes.Vehicles.VehicleLooks.Of(TwoPlayerGame.RearVehicle).Name;
         txt_Vehicle[1]?.Text = Scenes.Vehicles.VehicleLooks.Of(TwoPlayerGame.FrontVehicle).Name;
+        txt_Chain?.Text = ChainLine(TwoPlayerGame.RearVehicle, TwoPlayerGame.FrontVehicle);
         ShowControls();
     }
 

@@ -32,6 +32,9 @@ public sealed class TwoPlayerMenuTests
                 Assert.Equal(3, TwoPlayerGame.RearVehicle);
                 Assert.Equal(9, TwoPlayerGame.FrontVehicle);
                 Assert.Equal(1, StaticVariables.iSelectedCar);
+                var picker = game.Engine.FindObjectOfType<TwoPlayerPicker>()!;
+                Assert.Equal(Tandem.Game.Scenes.Vehicles.VehicleLooks.Of(9).Name, picker.txt_Vehicle[1]!.Text);
+                Assert.Equal($"The chain is the weaker {Tandem.Game.Scenes.Vehicles.VehicleLooks.Of(3).Name}'s", picker.txt_Chain!.Text);
             }),
             Press("Play"),
             Check("the loading screen takes over for the level", () =>
