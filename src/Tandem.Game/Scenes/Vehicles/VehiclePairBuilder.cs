@@ -57,7 +57,7 @@ public static class VehiclePairBuilder
             PlayerMarker.Attach(computer, MarkerHeight(frontLook), second: true);
             computer.GetComponent<ChainedVehicle>()!.IsSecondPlayer = true;
             computer.GetComponent<VehicleCourseLink>()!.IsSecondPlayer = true;
-            GiveHands(computer, new PlayerHands(parent.Engine.Input, 1));
+            GiveHands(computer, new PlayerControls(parent.Engine.Input, 1));
         }
 
         var chainObject = new GameObject("Chain", pair);
@@ -82,7 +82,7 @@ public static class VehiclePairBuilder
     private static GameObject BuildVehicle(GameObject pair, VehicleLook look, bool computer, Vector3 ground) =>
         look.IsMotorbike ? BikeRig.Build(pair, look, computer, ground) : CarRig.Build(pair, look, computer, ground);
 
-    private static void GiveHands(GameObject vehicle, PlayerHands hands)
+    private static void GiveHands(GameObject vehicle, PlayerControls hands)
     {
         if (vehicle.GetComponent<CarPhysics>() is { } car)
         {

@@ -3,7 +3,7 @@ using Tandem.Platform.Input;
 namespace Tandem.Platform.Vehicles;
 
 /// <summary>One player's driving controls on the input: player 1's (index 0) or player 2's (index 1).</summary>
-public sealed class PlayerHands(InputState input, int player) : IControlSource
+public sealed class PlayerControls(InputState input, int player) : IControlSource
 {
     public int Player { get; } = player is 0 or 1 ? player : throw new ArgumentOutOfRangeException(nameof(player));
 
