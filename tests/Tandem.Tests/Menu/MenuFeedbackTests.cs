@@ -157,7 +157,7 @@ public sealed class MenuFeedbackTests
         var highlights = game.Engine.FindObjectsOfType<ButtonHighLightScript>(includeInactive: true);
 
         // The Play buttons, one on each page that starts something.
-        Assert.All(highlights, h => Assert.Equal("Play", h.GetComponent<Tandem.Platform.UI.Button>()!.ClickName));
+        Assert.All(highlights, h => Assert.Equal("Play", h.GetComponent<Button>()!.ClickName));
         Assert.Equal(["MenuPage", "TwoPlayerPage", "VehiclePage"], highlights.Select(h => PageOf(h.GameObject)).Order());
         Assert.All(highlights, h => Assert.Equal((0.1f, 0.25f, 0.25f), (h.changeAmount, h.totalTime, h.delayTime)));
     }
