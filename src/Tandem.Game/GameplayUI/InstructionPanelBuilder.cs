@@ -85,7 +85,7 @@ internal static class InstructionPanelBuilder
             Keycap(table, "Pad" + i, pad, new Vector2(two ? 460f : 500f, y), two ? 440f : 300f);
         }
 
-        PanelChrome.Button(card, "Ok", "Ok", new Vector2(0f, -340f), new Vector2(420f, 120f), ButtonStyle.Positive, onClick, "check");
+        PanelChrome.Button(card, GameplayButtons.Ok, "Ok", new Vector2(0f, -340f), new Vector2(420f, 120f), ButtonStyle.Positive, onClick, "check");
         return root;
     }
 

@@ -61,8 +61,8 @@ internal static class ControlsPageBuilder
         controls.Prompt.Shadow = true;
 
         var two = TwoPlayerCard(page, card);
-        var reset = MenuPageKit.Button(page, ControlsPage.ResetButton, "Reset", Vector2.Zero, new Vector2(300f, 110f), ButtonStyle.Negative, bind, icon: "retry");
-        var swap = MenuPageKit.Button(page, TwoPlayerControls.SwitchButton, "Two players", Vector2.Zero, new Vector2(380f, 110f), ButtonStyle.Secondary, two.OnButtonClick, icon: "star");
+        var reset = MenuPageKit.Button(page, MenuButtons.ResetControls, "Reset", Vector2.Zero, new Vector2(300f, 110f), ButtonStyle.Negative, bind, icon: "retry");
+        var swap = MenuPageKit.Button(page, MenuButtons.SwitchControls, "Two players", Vector2.Zero, new Vector2(380f, 110f), ButtonStyle.Secondary, two.OnButtonClick, icon: "star");
         two.SwitchCaption = swap.GameObject.Find("Caption")!.GetComponent<Label>();
         MenuPageKit.BottomRow(page, animation, MenuPageKit.BackButton(page, menu), reset, swap);
         return page;

@@ -15,9 +15,6 @@ namespace Tandem.Game.Menu;
 /// </summary>
 public sealed class TwoPlayerControls : Component
 {
-    /// <summary>The button that switches the page between the one-player and the two-player card.</summary>
-    public const string SwitchButton = "SwitchControls";
-
     public Dictionary<string, Label> Captions { get; } = [];
 
     /// <summary>The one player's card, hidden while this one shows.</summary>
@@ -48,7 +45,7 @@ public sealed class TwoPlayerControls : Component
             return;
         }
 
-        if (buttonName == SwitchButton)
+        if (buttonName == MenuButtons.SwitchControls)
         {
             Show(!IsShown);
             return;
@@ -100,7 +97,7 @@ public sealed class TwoPlayerControls : Component
         if (_waiting is not null)
         {
             _waiting = null;
-            StaticVariables.mGameState = eGAMESTATE.Controls;
+            GameStates.Show(eGAMESTATE.Controls);
         }
     }
 
@@ -186,7 +183,7 @@ public sealed class TwoPlayerControls : Component
     {
         _waiting = binding;
         _pointerWasDown = true;
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("waiting for a key of a player");
         Say(prompt);
     }
 
@@ -196,7 +193,7 @@ public sealed class TwoPlayerControls : Component
         SavedTwoPlayerBindings.Save(Engine.Prefs, Engine.Input.TwoPlayerBindings);
         Say(message);
         Refresh();
-        StaticVariables.mGameState = eGAMESTATE.Controls;
+        GameStates.Show(eGAMESTATE.Controls);
     }
 
     private void Say(string text) => Prompt?.Text = text;

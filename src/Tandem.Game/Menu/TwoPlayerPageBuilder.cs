@@ -25,8 +25,8 @@ internal static class TwoPlayerPageBuilder
         MenuPageKit.CoinChip(bar, MenuPageKit.CoinChipPlace, UiKit.TopRight);
 
         var centre = MenuPageKit.Centre(page, animation, new Vector2(0f, 40f), new Vector2(1720f, 600f), card: false);
-        PlayerCard(centre, picker, player: 0, "Player 1 · at the back", new Vector2(-CardX, 20f), TwoPlayerPicker.Prev1, TwoPlayerPicker.Next1);
-        PlayerCard(centre, picker, player: 1, "Player 2 · in front", new Vector2(CardX, 20f), TwoPlayerPicker.Prev2, TwoPlayerPicker.Next2);
+        PlayerCard(centre, picker, player: 0, "Player 1 · at the back", new Vector2(-CardX, 20f), MenuButtons.PreviousRear, MenuButtons.NextRear);
+        PlayerCard(centre, picker, player: 1, "Player 2 · in front", new Vector2(CardX, 20f), MenuButtons.PreviousFront, MenuButtons.NextFront);
 
         picker.txt_Chain = UiKit.Text(centre, "Chain", string.Empty, new Vector2(0f, -270f), new Vector2(1200f, 48f), 36f, Palette.Title, bold: true);
         picker.txt_Chain.Shadow = true;
@@ -34,7 +34,7 @@ internal static class TwoPlayerPageBuilder
         notice.Shadow = true;
         picker.Notice = notice.GameObject.AddComponent(new MenuNotice { Text = notice });
 
-        var play = MenuPageKit.Button(page, "Play", "PLAY", Vector2.Zero, new Vector2(420f, 130f), ButtonStyle.Primary, menu, icon: "play");
+        var play = MenuPageKit.Button(page, MenuButtons.Play, "PLAY", Vector2.Zero, new Vector2(420f, 130f), ButtonStyle.Primary, menu, icon: "play");
         play.GameObject.AddComponent<ButtonHighLightScript>();
         animation.btn_Play = play.GameObject;
         MenuPageKit.BottomRow(page, animation, MenuPageKit.BackButton(page, menu), play);

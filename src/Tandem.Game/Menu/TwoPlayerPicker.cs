@@ -14,11 +14,6 @@ namespace Tandem.Game.Menu;
 /// </summary>
 public sealed class TwoPlayerPicker : Component
 {
-    public const string Prev1 = "Prev1";
-    public const string Next1 = "Next1";
-    public const string Prev2 = "Prev2";
-    public const string Next2 = "Next2";
-
     /// <summary>Each player's vehicle name, by player (0, 1).</summary>
     public Label?[] txt_Vehicle = new Label?[2];
 
@@ -74,16 +69,16 @@ public sealed class TwoPlayerPicker : Component
         var unlocked = SafeProgress.UnlockedCars;
         switch (buttonName)
         {
-            case Prev1:
+            case MenuButtons.PreviousRear:
                 TwoPlayerGame.RearVehicle = Browse(unlocked, TwoPlayerGame.RearVehicle, -1);
                 break;
-            case Next1:
+            case MenuButtons.NextRear:
                 TwoPlayerGame.RearVehicle = Browse(unlocked, TwoPlayerGame.RearVehicle, 1);
                 break;
-            case Prev2:
+            case MenuButtons.PreviousFront:
                 TwoPlayerGame.FrontVehicle = Browse(unlocked, TwoPlayerGame.FrontVehicle, -1);
                 break;
-            case Next2:
+            case MenuButtons.NextFront:
                 TwoPlayerGame.FrontVehicle = Browse(unlocked, TwoPlayerGame.FrontVehicle, 1);
                 break;
         }

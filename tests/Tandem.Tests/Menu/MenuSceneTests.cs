@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tandem.Game.Core;
 using Tandem.Game.Menu;
 using Tandem.Game.Scenes.UI;
 using Tandem.Game.State;
@@ -97,7 +96,7 @@ public sealed class MenuSceneTests
         Look(eGAMESTATE.LevelSelection);
         game.Press("Back");
         Look(eGAMESTATE.Menu);
-        game.Press(MenuHandler.TwoPlayersButton);
+        game.Press(MenuButtons.TwoPlayers);
         Look(eGAMESTATE.LevelSelection);
         game.Press("Lvls");
         Look(eGAMESTATE.CarSelection);
@@ -109,9 +108,9 @@ public sealed class MenuSceneTests
             .Concat(ControlBindings.PadActions.Select(ControlsPage.PadButton));
         string[] always =
         [
-            "Back", "Credits", "LockedLevel", "Lvls", "Next", "Play", "Settings", "Sound", "Exit", "Controls", "Ghost", "Records", ControlsPage.ResetButton,
+            "Back", "Credits", "LockedLevel", "Lvls", "Next", "Play", "Settings", "Sound", "Exit", "Controls", "Ghost", "Records", MenuButtons.ResetControls,
             "MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "Fullscreen", "FrameCap", "Antialiasing", "ShowFps", .. bindings,
-            MenuHandler.TwoPlayersButton, TwoPlayerControls.SwitchButton, TwoPlayerPicker.Prev1, TwoPlayerPicker.Next1, TwoPlayerPicker.Prev2, TwoPlayerPicker.Next2,
+            MenuButtons.TwoPlayers, MenuButtons.SwitchControls, MenuButtons.PreviousRear, MenuButtons.NextRear, MenuButtons.PreviousFront, MenuButtons.NextFront,
         ];
         string[] expected = storesNamed ? [.. always, "Close", "FreeCash", "MG", "Offer"] : always;
         Assert.Equal(expected.Order(), seen.Order());

@@ -1,4 +1,3 @@
-using Tandem.Game.Core;
 using Tandem.Game.Menu;
 using Tandem.Game.Records;
 using Tandem.Game.Settings;
@@ -127,7 +126,7 @@ public sealed class SettingsPageTests
         game.Frames(2);
         Assert.Equal((PadButtons.B, PadButtons.A), (bindings.Button(PadAction.Press), bindings.Button(PadAction.Back)));
 
-        game.Press(ControlsPage.ResetButton);
+        game.Press(MenuButtons.ResetControls);
         Assert.Equal(PadButtons.A, bindings.Button(PadAction.Press));
         Assert.Equal(PadButtons.A, game.Engine.Prefs.GetInt(SavedBindings.PadName(PadAction.Press)));
     }

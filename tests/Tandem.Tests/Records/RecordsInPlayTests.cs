@@ -6,7 +6,6 @@ using Tandem.Game.Scenes.Vehicles;
 using Tandem.Game.State;
 using Tandem.Platform.Input;
 using Tandem.Platform.Render;
-using Tandem.Tests.Levels;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Records;

@@ -4,7 +4,6 @@ using Tandem.Game.Scenes.UI;
 using Tandem.Game.State;
 using Tandem.Platform.Colors;
 using Tandem.Platform.Input;
-using Tandem.Tests.Menu;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Records;

@@ -45,7 +45,7 @@ public sealed class TwoPlayerControlsTests
         Assert.Equal((PadButtons.X, PadButtons.LeftBumper), (keys.HandbrakeButton(0), keys.HandbrakeButton(1)));
 
         // Reset brings both players back with the one player's controls.
-        game.Press(ControlsPage.ResetButton);
+        game.Press(MenuButtons.ResetControls);
         game.Frames(1);
         Assert.Equal((KeyCodes.W, KeyCodes.Up, PadButtons.X), (keys.Key(0, DriveAction.Throttle), keys.Key(1, DriveAction.Throttle), keys.HandbrakeButton(1)));
         Assert.Equal("Up", card.Captions[TwoPlayerControls.KeyButton(1, DriveAction.Throttle)].Text);
@@ -98,7 +98,7 @@ public sealed class TwoPlayerControlsTests
         game.WaitFor(eGAMESTATE.Settings);
         game.Press("Controls");
         game.WaitFor(eGAMESTATE.Controls);
-        game.Press(TwoPlayerControls.SwitchButton);
+        game.Press(MenuButtons.SwitchControls);
         return game;
     }
 

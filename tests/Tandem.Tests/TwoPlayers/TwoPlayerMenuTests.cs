@@ -15,7 +15,7 @@ public sealed class TwoPlayerMenuTests
 
         game.Play(
             Reach(eGAMESTATE.Menu),
-            Press(MenuHandler.TwoPlayersButton),
+            Press(MenuButtons.TwoPlayers),
             Reach(eGAMESTATE.LevelSelection),
             Check("the game is for two", () => Assert.True(TwoPlayerGame.IsOn)),
             Do("press level 1", g => g.Press(g.LevelButton(1))),
@@ -25,8 +25,8 @@ public sealed class TwoPlayerMenuTests
                 Assert.True(game.Menu().obj_TwoPlayerCS!.ActiveSelf);
                 Assert.False(game.Menu().obj_CS.ActiveSelf);
             }),
-            Press(TwoPlayerPicker.Next1),
-            Press(TwoPlayerPicker.Prev2),
+            Press(MenuButtons.NextRear),
+            Press(MenuButtons.PreviousFront),
             Check("each browses only the vehicles owned, round the end", () =>
             {
                 Assert.Equal(3, TwoPlayerGame.RearVehicle);
@@ -52,7 +52,7 @@ public sealed class TwoPlayerMenuTests
 
         game.Play(
             Reach(eGAMESTATE.Menu),
-            Press(MenuHandler.TwoPlayersButton),
+            Press(MenuButtons.TwoPlayers),
             Reach(eGAMESTATE.LevelSelection),
             Press("Back"),
             Reach(eGAMESTATE.Menu),
@@ -87,7 +87,7 @@ public sealed class TwoPlayerMenuTests
         pads.SetConnected(0, true);
         game.Play(
             Reach(eGAMESTATE.Menu),
-            Press(MenuHandler.TwoPlayersButton),
+            Press(MenuButtons.TwoPlayers),
             Reach(eGAMESTATE.LevelSelection),
             Do("press level 1", g => g.Press(g.LevelButton(1))),
             Reach(eGAMESTATE.CarSelection),
