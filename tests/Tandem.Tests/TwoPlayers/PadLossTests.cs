@@ -26,10 +26,10 @@ public sealed class PadLossTests
         Assert.Equal(line, UIHandler.Instance!.txt_PauseHint!.Text);
 
         // Resumed without it, the player drives on with the keys; the panel's line is back to normal next time.
-        UIHandler.Instance.OnButtonClick("Resume");
+        UIHandler.Instance.OnButtonClick(GameplayButtons.Resume);
         run.Game.Seconds(1);
         Assert.Equal(eGAMESTATE.GamePlay, StaticVariables.mGameState);
-        UIHandler.Instance.OnButtonClick("Pause");
+        UIHandler.Instance.OnButtonClick(GameplayButtons.Pause);
         Assert.Equal(UIHandler.ResumeHint, UIHandler.Instance.txt_PauseHint!.Text);
     }
 

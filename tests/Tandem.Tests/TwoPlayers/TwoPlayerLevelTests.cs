@@ -84,7 +84,7 @@ public sealed class TwoPlayerLevelTests(ITestOutputHelper output)
 
         run.Game.Frames((60 * 3) + 5);
         Assert.Equal(eGAMESTATE.RetriveLevel, StaticVariables.mGameState);
-        ui.OnButtonClick("Resume");
+        ui.OnButtonClick(GameplayButtons.Resume);
         run.Game.Frames(30);
 
         var controller = run.Controller!;

@@ -36,7 +36,7 @@ public sealed class TwoPlayerMenuTests
                 Assert.Equal(Tandem.Game.Scenes.Vehicles.VehicleLooks.Of(9).Name, picker.txt_Vehicle[1]!.Text);
                 Assert.Equal($"The chain is the weaker {Tandem.Game.Scenes.Vehicles.VehicleLooks.Of(3).Name}'s", picker.txt_Chain!.Text);
             }),
-            Press("Play"),
+            Press(MenuButtons.Play),
             Check("the loading screen takes over for the level", () =>
             {
                 Assert.Equal("Theme1", StaticVariables.sSceneToBeLoaded);
@@ -54,9 +54,9 @@ public sealed class TwoPlayerMenuTests
             Reach(eGAMESTATE.Menu),
             Press(MenuButtons.TwoPlayers),
             Reach(eGAMESTATE.LevelSelection),
-            Press("Back"),
+            Press(MenuButtons.Back),
             Reach(eGAMESTATE.Menu),
-            Press("Play"),
+            Press(MenuButtons.Play),
             Reach(eGAMESTATE.LevelSelection),
             Do("press level 1", g => g.Press(g.LevelButton(1))),
             Reach(eGAMESTATE.CarSelection),
