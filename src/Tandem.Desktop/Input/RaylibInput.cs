@@ -82,7 +82,8 @@ internal sealed class RaylibInput(DebugLog log)
         foreach (var key in _pressedThisFrame)
         {
             input.PressRawKey((int)key);
-            if (bindings.IsKeyFor(DriveAction.Pause, (int)key))
+            // Two players' driving keys only drive: one that is also the one player's pause key must not stop the game.
+            if (bindings.IsKeyFor(DriveAction.Pause, (int)key) && !(input.SplitControls && input.TwoPlayerBindings.Drives((int)key)))
             {
                 input.Press(Key.Pause);
             }

@@ -31,7 +31,24 @@ public sealed class TwoPlayerBindings
 
     public int Key(int player, DriveAction action) => _keys[player, Index(action)];
 
-    public bool IsKeyFor(int player, DriveAction action, int code) => code != KeyCodes.None && Key(player, action) == code;
+    /// <summary>Whether either player drives with <paramref name="code"/>.</summary>
+    public bool Drives(int code)
+    {
+        if (code == KeyCodes.None)
+        {
+            return false;
+        }
+
+        foreach (var key in _keys)
+        {
+            if (key == code)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>The button of the player's pad that pulls the handbrake.</summary>
     public int HandbrakeButton(int player) => _handbrakeButtons[player];

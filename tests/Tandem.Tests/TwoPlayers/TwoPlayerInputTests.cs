@@ -56,6 +56,15 @@ public sealed class TwoPlayerInputTests
         Assert.Equal(all.Count, all.Distinct().Count());
     }
 
+    [Theory]
+    [InlineData(KeyCodes.W, true)]
+    [InlineData(KeyCodes.RightControl, true)]
+    [InlineData(KeyCodes.P, false)]
+    [InlineData(KeyCodes.None, false)]
+    [InlineData('Q', false)]
+    public void A_key_either_player_drives_with_is_known_as_one(int key, bool drives) =>
+        Assert.Equal(drives, new TwoPlayerBindings().Drives(key));
+
     [Fact]
     public void Pause_is_not_one_player_s_and_cannot_be_bound_for_one()
     {
