@@ -32,6 +32,7 @@ public sealed class TwoPlayerMenuTests
                 Assert.Equal(3, TwoPlayerGame.RearVehicle);
                 Assert.Equal(9, TwoPlayerGame.FrontVehicle);
                 Assert.Equal(1, StaticVariables.iSelectedCar);
+                Assert.Equal((3, 9), (game.Engine.Prefs.GetInt(TwoPlayerGame.RearKey, 0), game.Engine.Prefs.GetInt(TwoPlayerGame.FrontKey, 0)));
                 var picker = game.Engine.FindObjectOfType<TwoPlayerPicker>()!;
                 Assert.Equal(Tandem.Game.Scenes.Vehicles.VehicleLooks.Of(9).Name, picker.txt_Vehicle[1]!.Text);
                 Assert.Equal($"The chain is the weaker {Tandem.Game.Scenes.Vehicles.VehicleLooks.Of(3).Name}'s", picker.txt_Chain!.Text);
@@ -66,6 +67,19 @@ public sealed class TwoPlayerMenuTests
                 Assert.True(game.Menu().obj_CS.ActiveSelf);
                 Assert.False(game.Menu().obj_TwoPlayerCS!.ActiveSelf);
             }));
+    }
+
+    [Theory]
+    [InlineData(42, 9)]
+    [InlineData(-3, 1)]
+    [InlineData(0, 1)]
+    [InlineData(5, 5)]
+    public void A_remembered_pick_out_of_range_reads_as_the_nearest_vehicle(int stored, int read)
+    {
+        var game = new GameHarness();
+        game.Engine.Prefs.SetInt(TwoPlayerGame.FrontKey, stored);
+        Assert.Equal(read, TwoPlayerGame.FrontVehicle);
+        Assert.Equal(1, TwoPlayerGame.RearVehicle);
     }
 
     [Theory]
