@@ -22,22 +22,26 @@ public sealed class PadWatch : Component
             return;
         }
 
-        var pads = input.Pads;
-        for (var player = 0; player < _seen.Length; player++)
+        // Both asked every frame, so that two pads pulled out at once are both named.
+        var first = Lost(input.Pads, 0);
+        var second = Lost(input.Pads, 1);
+        if ((first || second) && StaticVariables.mGameState == eGAMESTATE.GamePlay)
         {
-            if (pads.HasPad(player))
-            {
-                _seen[player] = true;
-            }
-            else if (_seen[player])
-            {
-                _seen[player] = false;
-                if (StaticVariables.mGameState == eGAMESTATE.GamePlay)
-                {
-                    (Screen ?? UIHandler.Instance)?.PauseForMissingPad(player);
-                    return;
-                }
-            }
+            (Screen ?? UIHandler.Instance)?.PauseForMissingPad(first, second);
         }
+    }
+
+    /// <summary>Whether the player's pad, seen in play before, has just gone.</summary>
+    private bool Lost(Platform.Input.PadSeats pads, int player)
+    {
+        if (pads.HasPad(player))
+        {
+            _seen[player] = true;
+            return false;
+        }
+
+        var lost = _seen[player];
+        _seen[player] = false;
+        return lost;
     }
 }

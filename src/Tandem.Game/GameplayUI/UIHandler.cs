@@ -113,20 +113,25 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     /// Pauses because a player's pad went away: quietly, as for a lost focus, with a line naming whose pad it was so
     /// the two players know which of them is holding a dead controller.
     /// </summary>
-    public void PauseForMissingPad(int player)
+    public void PauseForMissingPad(bool first, bool second)
     {
-        if (StaticVariables.mGameState != eGAMESTATE.GamePlay)
+        if (StaticVariables.mGameState != eGAMESTATE.GamePlay || !(first || second))
         {
             return;
         }
 
-        var line = MissingPadLine(player);
+        var line = MissingPadLine(first, second);
         EnterPause(line);
         txt_PauseHint?.Text = line;
     }
 
-    /// <summary>The pause panel's line for a missing pad; players are counted from 1.</summary>
-    public static string MissingPadLine(int player) => $"Player {player + 1}'s pad is missing";
+    /// <summary>The pause panel's line for the players whose pads went away.</summary>
+    public static string MissingPadLine(bool first, bool second) => (first, second) switch
+    {
+        (true, true) => "Both players' pads are missing",
+        (true, false) => "Player 1's pad is missing",
+        _ => "Player 2's pad is missing",
+    };
 
     private void EnterPause(string why)
     {

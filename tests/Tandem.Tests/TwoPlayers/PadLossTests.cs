@@ -7,9 +7,10 @@ namespace Tandem.Tests.TwoPlayers;
 public sealed class PadLossTests
 {
     [Theory]
-    [InlineData(0, "Player 1's pad is missing")]
-    [InlineData(1, "Player 2's pad is missing")]
-    public void A_pad_that_goes_away_mid_level_pauses_and_says_whose_it_was(int pad, string line)
+    [InlineData(new[] { 0 }, "Player 1's pad is missing")]
+    [InlineData(new[] { 1 }, "Player 2's pad is missing")]
+    [InlineData(new[] { 0, 1 }, "Both players' pads are missing")]
+    public void A_pad_that_goes_away_mid_level_pauses_and_says_whose_it_was(int[] gone, string line)
     {
         var run = TwoPlayerLevelTests.Load(1, 1, 1, firstAutopilot: true, secondAutopilot: true);
         var pads = run.Game.Engine.Input.Pads;
@@ -18,7 +19,11 @@ public sealed class PadLossTests
         run.Game.Seconds(3);
         Assert.Equal(eGAMESTATE.GamePlay, StaticVariables.mGameState);
 
-        pads.SetConnected(pad, false);
+        foreach (var pad in gone)
+        {
+            pads.SetConnected(pad, false);
+        }
+
         run.Game.Frames(2);
 
         Assert.Equal(eGAMESTATE.Pause, StaticVariables.mGameState);
