@@ -47,6 +47,24 @@ public sealed class TwoPlayerMenuTests
     }
 
     [Fact]
+    public void Retry_after_a_two_player_level_opens_the_two_players_page()
+    {
+        var game = new GameHarness().LoadMenu(before: () =>
+        {
+            TwoPlayerGame.IsOn = true;
+            StaticVariables.b_isShowCharacterSelection = true;
+        });
+
+        game.Play(
+            Reach(eGAMESTATE.CarSelection),
+            Check("the two players choose again", () =>
+            {
+                Assert.True(game.Menu().obj_TwoPlayerCS!.ActiveSelf);
+                Assert.False(game.Menu().obj_CS.ActiveSelf);
+            }));
+    }
+
+    [Fact]
     public void Back_on_the_level_page_and_Play_on_the_main_page_return_to_the_one_player_game()
     {
         var game = new GameHarness().LoadMenu();
