@@ -22,6 +22,16 @@ runtime_licences() {
   cp "$pack/THIRD-PARTY-NOTICES.TXT" "$2/dotnet-runtime-third-party-notices.txt"
 }
 
+# The interface's faces go beside the program, so the game looks the same on every system (Debian's fonts-dejavu-core).
+fonts_folder=$(dirname "$(fc-match -f '%{file}' 'DejaVu Sans' 2>/dev/null || true)")
+for face in DejaVuSans.ttf DejaVuSans-Bold.ttf; do
+  [ -f "$fonts_folder/$face" ] || { echo "build-all: $face not found (apt-get install fonts-dejavu-core)" >&2; exit 1; }
+done
+fonts() {
+  install -d "$1/fonts"
+  install -m 644 "$fonts_folder/DejaVuSans.ttf" "$fonts_folder/DejaVuSans-Bold.ttf" "$1/fonts/"
+}
+
 licences() {
   mkdir -p "$2"
   cp packaging/licenses/*.txt "$2/"
@@ -40,6 +50,7 @@ for rid in "${targets[@]}"; do
       dotnet publish src/Tandem.Desktop -c Release -r "$rid" --self-contained -o "$app" -nologo -v q
       rm -f "$app"/*.pdb
       install -m 644 packaging/tandem.desktop packaging/tandem.png "$app/"
+      fonts "$app"
       licences "$rid" "$app/licenses"
       tar -C "$dir" -czf "$release/$name.tar.gz" "$name"
       echo "$release/$name.tar.gz"
@@ -48,6 +59,7 @@ for rid in "${targets[@]}"; do
       app="$dir/$name"
       dotnet publish src/Tandem.Desktop -c Release -r "$rid" --self-contained -o "$app" -nologo -v q
       rm -f "$app"/*.pdb
+      fonts "$app"
       licences "$rid" "$app/licenses"
       rm -f "$release/$name.zip"
       (cd "$dir" && zip -qr "$release/$name.zip" "$name")
@@ -57,6 +69,7 @@ for rid in "${targets[@]}"; do
       bundle="$dir/Tandem.app"
       dotnet publish src/Tandem.Desktop -c Release -r "$rid" --self-contained -o "$bundle/Contents/MacOS" -nologo -v q
       rm -f "$bundle/Contents/MacOS"/*.pdb
+      fonts "$bundle/Contents/MacOS"
       mkdir -p "$bundle/Contents/Resources"
       install -m 644 packaging/tandem.icns "$bundle/Contents/Resources/"
       licences "$rid" "$bundle/Contents/Resources/licenses"

@@ -3,8 +3,8 @@ using Tandem.Tests.Desktop;
 namespace Tandem.Tests.Release;
 
 /// <summary>
-/// Each archive a player downloads: the program under its system's name, runnable, every native library built for
-/// the archive's system and processor, and the licence texts of everything bundled.
+/// Each archive a player downloads: the program under its system's name, runnable, with the interface's faces beside
+/// it, every native library built for the archive's system and processor, and the licence texts of everything bundled.
 /// </summary>
 public sealed class ReleaseArchiveTests
 {
@@ -20,7 +20,7 @@ public sealed class ReleaseArchiveTests
         var entries = ReleaseArchives.Read(target);
         var folder = string.Format(System.Globalization.CultureInfo.InvariantCulture, programFolder, ReleaseArchives.Version);
 
-        foreach (var name in new[] { program, raylib, sqlite })
+        foreach (var name in new[] { program, raylib, sqlite, "fonts/DejaVuSans.ttf", "fonts/DejaVuSans-Bold.ttf" })
         {
             Assert.True(entries.ContainsKey(folder + name), $"{target} has no {folder + name}");
         }
