@@ -9,6 +9,7 @@ public static class Program
     public static int Main(string[] args)
     {
         WineReflection.Apply();
+        ParentConsole.Attach();
         return Run(args, Console.Out, Console.Error);
     }
 

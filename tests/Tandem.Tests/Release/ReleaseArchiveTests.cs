@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Tandem.Tests.Desktop;
 
 namespace Tandem.Tests.Release;
@@ -69,9 +70,14 @@ public sealed class ReleaseArchiveTests
 
     [ReleaseTheory("win-x64")]
     [InlineData("win-x64")]
-    public void The_windows_program_wears_the_game_icon(string target)
+    public void The_windows_program_is_a_windowed_one_wearing_the_game_icon(string target)
     {
+        const ushort WindowsGui = 2;
         var exe = ReleaseArchives.Read(target)[$"tandem-{ReleaseArchives.Version}-{target}/tandem.exe"].Bytes;
+
+        // A console program would open a console window beside the game's.
+        var pe = BinaryPrimitives.ReadInt32LittleEndian(exe.AsSpan(0x3C));
+        Assert.Equal(WindowsGui, BinaryPrimitives.ReadUInt16LittleEndian(exe.AsSpan(pe + 24 + 68)));
 
         // The program's icon resource holds each of the .ico's pictures byte for byte.
         foreach (var (size, png) in IconContainers.ReadIco(File.ReadAllBytes(Path.Combine(RepositoryPaths.Root, "packaging", "tandem.ico"))))
