@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Tandem.Game.Core;
 using Tandem.Game.Scenes.UI;
 using Tandem.Game.State;
 using Tandem.Platform;
@@ -20,7 +19,7 @@ internal static class GameplayHudBuilder
         // The HUD follows the window's edges, whatever its shape.
         hud.AddComponent<StretchToCanvas>();
 
-        var pause = UiKit.Button(hud, "Pause", string.Empty, new Vector2(36f, -36f), new Vector2(120f, 120f), ButtonStyle.Secondary, onClick, "pause", UiKit.TopLeft);
+        var pause = UiKit.Button(hud, GameplayButtons.Pause, string.Empty, new Vector2(36f, -36f), new Vector2(120f, 120f), ButtonStyle.Secondary, onClick, "pause", UiKit.TopLeft);
         pause.GameObject.AddComponent<App.ButtonClickAnimation>();
         hud.AddComponent(new HudPauseButton { btn_Pause = pause.GameObject });
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tandem.Game.Core;
 using Tandem.Game.Menu;
 using Tandem.Game.Scenes.UI;
 using Tandem.Game.State;
@@ -101,7 +100,7 @@ public sealed class MenuSceneTests
             .Concat(ControlBindings.PadActions.Select(ControlsPage.PadButton));
         string[] always =
         [
-            "Back", "Credits", "LockedLevel", "Lvls", "Next", "Play", "Settings", "Sound", "Exit", "Controls", "Ghost", "Records", ControlsPage.ResetButton,
+            "Back", "Credits", "LockedLevel", "Lvls", "Next", "Play", "Settings", "Sound", "Exit", "Controls", "Ghost", "Records", MenuButtons.ResetControls,
             "MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "Fullscreen", "FrameCap", "Antialiasing", "ShowFps", .. bindings,
         ];
         string[] expected = storesNamed ? [.. always, "Close", "FreeCash", "MG", "Offer"] : always;
