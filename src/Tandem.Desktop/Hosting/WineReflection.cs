@@ -4,9 +4,10 @@ namespace Tandem.Desktop.Hosting;
 
 /// <summary>
 /// Under Wine the runtime dies on its finalizer thread when it frees the call stubs that reflection emits for a
-/// method it has invoked more than once (the scheduler's calls): Wine does not keep up with the way the runtime maps
-/// its generated code twice, once writable and once executable. Reflection's own interpreter calls the same methods
-/// without emitting anything, so under Wine the game asks for it; on Windows itself, and elsewhere, nothing changes.
+/// method it has invoked more than once (the physics' pair-table trim calls one): Wine does not keep up
+/// with the way the runtime maps its generated code twice, once writable and once executable. Reflection's own
+/// interpreter calls the same methods without emitting anything, so under Wine the game asks for it; on Windows
+/// itself, and elsewhere, nothing changes.
 /// </summary>
 internal static class WineReflection
 {
