@@ -32,6 +32,7 @@ public sealed class WindowsUnderWineTests(WindowsUnderWineTests.Install install)
 
         Assert.True(code == 0, $"exit {code}\n{error}\n{output}");
         Assert.True(File.Exists(Path.Combine(data, "prefs.db")), "no save in the data folder");
+        AssertNoFaults(data);
     }
 
     [WineFact]
@@ -50,9 +51,19 @@ public sealed class WindowsUnderWineTests(WindowsUnderWineTests.Install install)
         var shot = Path.Combine(folder, "screenshots", "screenshot1.png");
         Assert.True(File.Exists(shot), $"no screenshot in {folder}");
         ScreenshotCheck.AssertNotBlank(shot);
+        AssertNoFaults(folder);
         var artifacts = Path.Combine(RepositoryPaths.Root, "artifacts", "screenshots");
         Directory.CreateDirectory(artifacts);
         File.Copy(shot, Path.Combine(artifacts, "windows-menu.png"), overwrite: true);
+    }
+
+    /// <summary>A component that threw, or a library call that failed, is in the log even when the run went on.</summary>
+    private static void AssertNoFaults(string data)
+    {
+        var faults = File.ReadAllLines(Path.Combine(data, Platform.Prefs.DataFolder.LogFileName))
+            .Where(l => l.StartsWith(Platform.ComponentFaults.LogPrefix, StringComparison.Ordinal) || l.Contains("Exception", StringComparison.Ordinal))
+            .ToList();
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
 
     /// <summary>The unpacked archive and a Wine prefix of its own, made once for the class and removed after it.</summary>
