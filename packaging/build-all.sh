@@ -50,6 +50,7 @@ for rid in "${targets[@]}"; do
       dotnet publish src/Tandem.Desktop -c Release -r "$rid" --self-contained -o "$app" -nologo -v q
       rm -f "$app"/*.pdb
       install -m 644 packaging/tandem.desktop packaging/tandem.png "$app/"
+      install -m 755 packaging/linux/install.sh "$app/"
       fonts "$app"
       licences "$rid" "$app/licenses"
       tar -C "$dir" -czf "$release/$name.tar.gz" "$name"

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Diagnostics;
 using Tandem.Tests.Desktop;
 
 namespace Tandem.Tests.Release;
@@ -37,6 +38,28 @@ public sealed class ReleaseArchiveTests
         Assert.Contains(natives, n => n.Name == folder + raylib);
     }
 
+    private static (int Code, string Output) Run(string program, string[] arguments, string home)
+    {
+        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in arguments)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        info.Environment["HOME"] = home;
+        info.Environment.Remove("XDG_DATA_HOME");
+        using var process = Process.Start(info)!;
+        var error = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"{program} did not finish in 2 minutes");
+        }
+
+        return (process.ExitCode, output.Result + error.Result);
+    }
+
     [ReleaseTheory("linux-x64", "linux-arm64", "win-x64", "osx-x64", "osx-arm64")]
     [InlineData("linux-x64", "tandem-{0}-linux-x64/licenses/")]
     [InlineData("linux-arm64", "tandem-{0}-linux-arm64/licenses/")]
@@ -66,6 +89,32 @@ public sealed class ReleaseArchiveTests
 
         Assert.Equal(File.ReadAllBytes(Path.Combine(RepositoryPaths.Root, "packaging", "tandem.desktop")), entries[folder + "tandem.desktop"].Bytes);
         Assert.Equal(File.ReadAllBytes(Path.Combine(RepositoryPaths.Root, "packaging", "tandem.png")), entries[folder + "tandem.png"].Bytes);
+    }
+
+    [ReleaseTheory("linux-x64")]
+    [InlineData("linux-x64")]
+    public void A_linux_archive_installs_itself_for_one_user_and_the_menu_entry_starts_it(string target)
+    {
+        var root = Directory.CreateTempSubdirectory("tandem-install-").FullName;
+        try
+        {
+            ReleaseArchives.Extract(target, root);
+            var home = Path.Combine(root, "home");
+            var (code, output) = Run(Path.Combine(root, $"tandem-{ReleaseArchives.Version}-{target}", "install.sh"), [], home);
+            Assert.True(code == 0, output);
+
+            var installed = Path.Combine(home, ".local", "opt", "tandem", "tandem");
+            var entry = File.ReadAllLines(Path.Combine(home, ".local", "share", "applications", "tandem.desktop"));
+            Assert.Contains($"Exec={installed}", entry);
+            Assert.True(File.Exists(Path.Combine(home, ".local", "share", "icons", "hicolor", "256x256", "apps", "tandem.png")));
+            Assert.Equal(installed, new FileInfo(Path.Combine(home, ".local", "bin", "tandem")).LinkTarget);
+            var (versionCode, version) = Run(installed, ["--version"], home);
+            Assert.Equal((0, $"tandem {ReleaseArchives.Version}"), (versionCode, version.Trim()));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 
     [ReleaseTheory("win-x64")]
