@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Tandem.Tests.Release;
 
 /// <summary>
@@ -27,29 +25,18 @@ public sealed class ArmLinuxUnderEmulationTests : IDisposable
     public void The_arm_build_runs(string arguments)
     {
         ReleaseArchives.Extract(Target, _root);
-        var info = new ProcessStartInfo(Emulator) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(Path.Combine(_root, $"tandem-{ReleaseArchives.Version}-{Target}", "tandem"));
-        foreach (var a in arguments.Split(' '))
-        {
-            info.ArgumentList.Add(a.Replace("{scripts}", Path.Combine(RepositoryPaths.Root, "tests", "scripts"), StringComparison.Ordinal)
-                .Replace("{data}", Path.Combine(_root, "data"), StringComparison.Ordinal));
-        }
+        var program = Path.Combine(_root, $"tandem-{ReleaseArchives.Version}-{Target}", "tandem");
+        var expanded = arguments.Split(' ').Select(a => a
+            .Replace("{scripts}", Path.Combine(RepositoryPaths.Root, "tests", "scripts"), StringComparison.Ordinal)
+            .Replace("{data}", Path.Combine(_root, "data"), StringComparison.Ordinal));
+        var environment = new Dictionary<string, string?> { ["QEMU_LD_PREFIX"] = ArmLibraries, ["DOTNET_EnableWriteXorExecute"] = "0" };
 
-        info.Environment["QEMU_LD_PREFIX"] = ArmLibraries;
-        info.Environment["DOTNET_EnableWriteXorExecute"] = "0";
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(5)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"tandem {arguments} did not finish in 5 minutes under emulation");
-        }
+        var (code, output, error) = ChildProcess.Run(Emulator, [program, .. expanded], environment, TimeSpan.FromMinutes(5));
 
-        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}\n{error.Result}\n{output.Result}");
+        Assert.True(code == 0, $"exit {code}\n{error}\n{output}");
         if (arguments == "--version")
         {
-            Assert.Equal($"tandem {ReleaseArchives.Version}", output.Result.Trim());
+            Assert.Equal($"tandem {ReleaseArchives.Version}", output.Trim());
         }
     }
 

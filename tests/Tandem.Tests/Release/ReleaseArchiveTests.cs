@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using Tandem.Tests.Desktop;
 
 namespace Tandem.Tests.Release;
@@ -40,24 +39,8 @@ public sealed class ReleaseArchiveTests
 
     private static (int Code, string Output) Run(string program, string[] arguments, string home)
     {
-        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in arguments)
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        info.Environment["HOME"] = home;
-        info.Environment.Remove("XDG_DATA_HOME");
-        using var process = Process.Start(info)!;
-        var error = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"{program} did not finish in 2 minutes");
-        }
-
-        return (process.ExitCode, output.Result + error.Result);
+        var (code, output, error) = ChildProcess.Run(program, arguments, new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = null }, TimeSpan.FromMinutes(2));
+        return (code, output + error);
     }
 
     [ReleaseTheory("linux-x64", "linux-arm64", "win-x64", "osx-x64", "osx-arm64")]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tandem.Tests.Desktop;
 
 namespace Tandem.Tests.Release;
@@ -102,34 +101,14 @@ public sealed class WindowsUnderWineTests(WindowsUnderWineTests.Install install)
         public (int Code, string Output, string Error) Run(string[] arguments, string? display = null) =>
             Start("wine", [Program, .. arguments], display);
 
-        private (int Code, string Output, string Error) Start(string program, string[] arguments, string? display)
-        {
-            var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in arguments)
+        private (int Code, string Output, string Error) Start(string program, string[] arguments, string? display) =>
+            ChildProcess.Run(program, arguments, new Dictionary<string, string?>
             {
-                info.ArgumentList.Add(a);
-            }
-
-            info.Environment["WINEPREFIX"] = Prefix;
-            info.Environment["WINEDEBUG"] = "-all";
-            info.Environment.Remove("DISPLAY");
-            info.Environment.Remove("WAYLAND_DISPLAY");
-            if (display is not null)
-            {
-                info.Environment["DISPLAY"] = display;
-            }
-
-            using var process = Process.Start(info)!;
-            var output = process.StandardOutput.ReadToEndAsync();
-            var error = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(Limit))
-            {
-                process.Kill(entireProcessTree: true);
-                Assert.Fail($"{program} {string.Join(' ', arguments)} did not finish in {Limit.TotalMinutes} minutes");
-            }
-
-            return (process.ExitCode, output.Result, error.Result);
-        }
+                ["WINEPREFIX"] = Prefix,
+                ["WINEDEBUG"] = "-all",
+                ["DISPLAY"] = display,
+                ["WAYLAND_DISPLAY"] = null,
+            }, Limit);
 
         public void Dispose()
         {
