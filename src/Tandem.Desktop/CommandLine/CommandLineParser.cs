@@ -12,7 +12,9 @@ public static class CommandLineParser
           --version           show the version and exit
           --records           print every level's best time, medal, attempts and wins, then exit
           --data-dir DIR      keep saves, the log and screenshots in DIR
-                              (default: $TANDEM_DATA_DIR, else $XDG_DATA_HOME/tandem, else ~/.local/share/tandem)
+                              (default: $TANDEM_DATA_DIR, else on Linux $XDG_DATA_HOME/tandem or
+                              ~/.local/share/tandem, on Windows %APPDATA%\Tandem, on macOS
+                              ~/Library/Application Support/Tandem)
           --seed N            seed of the game's random numbers (default 1)
           --headless          run without a window or sound, at fixed 1/60 s frames, as fast as possible
           --script FILE       play a script of commands (see README), then exit: 0 passed, 1 failed
