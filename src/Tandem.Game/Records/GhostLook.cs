@@ -25,16 +25,18 @@ public static class GhostLook
     public static readonly Rgba RivalColor = new(1f, 0.68f, 0.3f);
 
     /// <summary>Builds the ghost of <paramref name="pair"/> under <paramref name="root"/>; returns the body objects in track order.</summary>
-    public static Transform[] Build(GameObject root, VehiclePair pair, int linkCount) => Build(root, pair, linkCount, Color);
+    public static Transform[] Build(GameObject root, VehiclePair pair, int linkCount) => Build(root, pair.Player, pair.Computer, pair.Chain, linkCount, Color);
 
-    /// <summary>The same, in <paramref name="color"/>.</summary>
-    public static Transform[] Build(GameObject root, VehiclePair pair, int linkCount, Rgba color)
+    /// <summary>
+    /// Builds a ghost of two vehicles that need not be one pair (two players' choices), joined by
+    /// <paramref name="chain"/>'s links, in <paramref name="color"/>.
+    /// </summary>
+    public static Transform[] Build(GameObject root, ChainedVehicle? rear, ChainedVehicle? front, VehicleChain? chain, int linkCount, Rgba color)
     {
         var meshes = new Dictionary<Mesh, Mesh>();
         var bodies = new Transform[2 + linkCount];
-        bodies[0] = Vehicle(root, "GhostPlayer", pair.Player, meshes, color);
-        bodies[1] = Vehicle(root, "GhostComputer", pair.Computer, meshes, color);
-        var chain = pair.Chain;
+        bodies[0] = Vehicle(root, "GhostPlayer", rear, meshes, color);
+        bodies[1] = Vehicle(root, "GhostComputer", front, meshes, color);
         for (var i = 0; i < linkCount; i++)
         {
             var link = new GameObject($"GhostLink{i + 1}", root);

@@ -26,6 +26,9 @@ public sealed class ReplayPlayback
     /// <summary>The frame a watcher asked to jump to; the replay hurries there. -1 for none.</summary>
     public int SeekTarget { get; set; } = -1;
 
+    /// <summary>Whether the game was set for two players before the watch, to be set so again after it.</summary>
+    public bool TwoPlayersBefore { get; set; }
+
     /// <summary>Who set the run being watched, for the screen.</summary>
     public string Who { get; private set; } = string.Empty;
 

@@ -11,7 +11,8 @@ namespace Tandem.Game.Replays;
 /// controls wherever they change, the screen's commands where they are given, and a fingerprint of every body each
 /// frame. It reads the frame's controls as they settle, before the physics, and rounds them there for the live run
 /// too, so the run and its replay feed the physics the very same numbers. Nothing is kept for a run that does not
-/// finish, and a run past <see cref="ReplayCodec.MaxFrames"/> or <see cref="ReplayCodec.MaxCommands"/> is not kept at all.
+/// finish, and a run past <see cref="ReplayCodec.MaxFrames"/> or <see cref="ReplayCodec.MaxCommands"/>, or one of two
+/// players, is not kept at all.
 /// </summary>
 public sealed class ReplayRecorder : Component
 {
@@ -45,6 +46,9 @@ public sealed class ReplayRecorder : Component
         _level = StaticVariables.iSelectedLevel;
         _vehicle = SafeProgress.SelectedCar;
         _physics = PhysicsWorld.Of(Engine);
+
+        // Two players' runs are kept without a replay: the second player's controls are not the engine's input.
+        _stopped = TwoPlayerGame.IsOn;
         Engine.InputReady += OnInputReady;
         ScreenCommands.Of(Engine).Carried += OnCommand;
     }

@@ -15,7 +15,12 @@ public static class ReplayWatch
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(log);
-        ReplayPlayback.Of(engine).Start(engine, log, watching: true, who);
+        var playback = ReplayPlayback.Of(engine);
+        playback.Start(engine, log, watching: true, who);
+
+        // A replay is one player's run, whatever the menu was last set to; the choice comes back with the way back.
+        playback.TwoPlayersBefore = TwoPlayerGame.IsOn;
+        TwoPlayerGame.IsOn = false;
         Load(engine, log);
     }
 
@@ -37,7 +42,9 @@ public static class ReplayWatch
     public static void End(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        ReplayPlayback.Of(engine).Stop(engine);
+        var playback = ReplayPlayback.Of(engine);
+        TwoPlayerGame.IsOn = playback.TwoPlayersBefore;
+        playback.Stop(engine);
         StaticVariables.WatchedVehicle = null;
         RunSeed.Current = engine.Seed;
         PlayerAutopilot.Enabled = false;

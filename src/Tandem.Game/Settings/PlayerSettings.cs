@@ -141,6 +141,7 @@ public static class PlayerSettings
         ApplyDisplay(engine);
         engine.Display.Placement = Placement(engine.Prefs);
         SavedBindings.Load(engine.Prefs, engine.Input.Bindings);
+        SavedTwoPlayerBindings.Load(engine.Prefs, engine.Input.TwoPlayerBindings);
     }
 
     public static void ApplyVolumes(Engine engine)
