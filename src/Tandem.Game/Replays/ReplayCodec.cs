@@ -1,13 +1,12 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using System.Security.Cryptography;
 using Tandem.Game.State;
 
 namespace Tandem.Game.Replays;
 
 /// <summary>
 /// The stored form of a replay (laid out in docs/replay-files.md): a fixed header, the changes of the controls and
-/// the commands deflated, and a SHA-256 of everything before it. A file from outside is untrusted: its size, every
+/// the commands deflated, and a <see cref="Checksum"/> of everything before it. A file from outside is untrusted: its size, every
 /// count and every value is checked before anything is made from it, and every way it can be wrong has its own
 /// message.
 /// </summary>
@@ -25,7 +24,7 @@ public static class ReplayCodec
 
     private const uint Magic = 0x4C505254; // "TRPL"
     private const int HeaderBytes = 46;
-    private const int HashBytes = 32;
+    private const int HashBytes = Checksum.Bytes;
 
     /// <summary>
     /// The screen's commands a replay holds, by their code (the index): those that change the run. The sound switch
@@ -95,7 +94,7 @@ public static class ReplayCodec
         BinaryPrimitives.WriteInt32LittleEndian(h[38..], log.Commands.Count);
         BinaryPrimitives.WriteInt32LittleEndian(h[42..], (int)body.Length);
         body.GetBuffer().AsSpan(0, (int)body.Length).CopyTo(h[HeaderBytes..]);
-        SHA256.HashData(h[..^HashBytes], h[^HashBytes..]);
+        Checksum.Seal(h);
         return bytes;
     }
 
@@ -117,9 +116,7 @@ public static class ReplayCodec
             return ReplayRead.Refused($"another format: replay format {data[4]}, this build reads format {FormatVersion}");
         }
 
-        Span<byte> hash = stackalloc byte[HashBytes];
-        SHA256.HashData(data[..^HashBytes], hash);
-        if (!CryptographicOperations.FixedTimeEquals(hash, data[^HashBytes..]))
+        if (!Checksum.Holds(data))
         {
             return ReplayRead.Refused("tampered or damaged: its checksum does not match its contents");
         }

@@ -1,12 +1,11 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Tandem.Game.Replays;
 
 /// <summary>
 /// A best run as one file to give to someone (laid out in docs/replay-files.md): who set it and when, its replay
-/// and its ghost, and a SHA-256 of all of it. Reading one checks its size and every length before it takes a byte
+/// and its ghost, and a <see cref="Checksum"/> of all of it. Reading one checks its size and every length before it takes a byte
 /// of it; what the file claims is only believed once its replay has been played again.
 /// </summary>
 public static class RunFile
@@ -20,7 +19,7 @@ public static class RunFile
 
     private const int MaxGhostBytes = 100 * 1024;
     private const uint Magic = 0x4E555254; // "TRUN"
-    private const int HashBytes = 32;
+    private const int HashBytes = Checksum.Bytes;
 
     public sealed record Contents(string Name, DateTimeOffset RecordedAt, byte[] Replay, byte[] Ghost);
 
@@ -42,8 +41,10 @@ public static class RunFile
             writer.Write(run.Ghost);
         }
 
-        output.Write(SHA256.HashData(output.GetBuffer().AsSpan(0, (int)output.Length)));
-        return output.ToArray();
+        output.Write(new byte[HashBytes]);
+        var bytes = output.ToArray();
+        Checksum.Seal(bytes);
+        return bytes;
     }
 
     /// <summary>Whether <paramref name="data"/> starts as a run file does (rather than as a bare replay).</summary>
@@ -67,7 +68,7 @@ public static class RunFile
             return (null, $"another format: run file format {data[4]}, this build reads format {FormatVersion}");
         }
 
-        if (!CryptographicOperations.FixedTimeEquals(SHA256.HashData(data[..^HashBytes]), data[^HashBytes..]))
+        if (!Checksum.Holds(data))
         {
             return (null, "tampered or damaged: its checksum does not match its contents");
         }
