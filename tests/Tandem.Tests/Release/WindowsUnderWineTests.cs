@@ -37,7 +37,9 @@ public sealed class WindowsUnderWineTests(WindowsUnderWineTests.Install install)
     [WineFact]
     public void The_window_shows_the_menu_and_the_save_lands_in_the_roaming_application_data()
     {
-        using var display = VirtualDisplay.Start(setProcessDisplay: false);
+        // Without a window manager Wine keeps room for the window's title bar inside the screen: a larger screen
+        // leaves the whole 1280×720 picture inside it.
+        using var display = VirtualDisplay.Start(setProcessDisplay: false, screen: "1600x900x24");
         var script = Path.Combine(RepositoryPaths.Root, "tests", "scripts", "window", "menu.txt");
 
         var (code, output, error) = install.Run(["--windowed", "--script", Install.WindowsPath(script)], display.Display);
