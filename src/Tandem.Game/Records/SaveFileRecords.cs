@@ -1,5 +1,6 @@
 using System.Data;
 using Microsoft.Data.Sqlite;
+using Tandem.Platform.Prefs;
 
 namespace Tandem.Game.Records;
 
@@ -11,6 +12,11 @@ public static class SaveFileRecords
     /// Throws <see cref="SqliteException"/> for a file that cannot be read and <see cref="NotSupportedException"/>
     /// for records of a later layout than this game's.
     /// </summary>
+    /// <remarks>
+    /// Read from a private copy: a save the game was killed in the middle of writing has a hot journal, which a
+    /// read-only connection cannot roll back; on the copy it is, so the report shows the last committed records
+    /// and rows out of range are mended as the game would mend them, while the file itself is left as it is.
+    /// </remarks>
     public static IReadOnlyList<LevelRecord> Read(string databasePath)
     {
         if (!File.Exists(databasePath) || new FileInfo(databasePath).Length == 0)
@@ -18,8 +24,8 @@ public static class SaveFileRecords
             return [];
         }
 
-        var builder = new SqliteConnectionStringBuilder { DataSource = databasePath, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 2 };
-        using var connection = new SqliteConnection(builder.ToString());
+        using var snapshot = SaveSnapshot.Take(databasePath);
+        using var connection = snapshot.Open();
         connection.Open();
         var reader = new ConnectionReader(connection);
         var hasVersions = reader.Query(RecordsSchema.HasVersionsSql, row => row.GetInt64(0)).Single() > 0;
@@ -29,7 +35,13 @@ public static class SaveFileRecords
             throw new NotSupportedException($"the records have layout version {version}, this game reads {RecordsSchema.Version}");
         }
 
-        return version == RecordsSchema.Version ? RecordsReader.Read(reader) : [];
+        if (version != RecordsSchema.Version)
+        {
+            return [];
+        }
+
+        SaveSnapshot.Mend(connection, RecordsSchema.Limits);
+        return RecordsReader.Read(reader);
     }
 
     private sealed class ConnectionReader(SqliteConnection connection) : ITableReader

@@ -21,11 +21,16 @@ public sealed partial class SqlitePreferenceStore
         try
         {
             CreateFolder(Path.GetDirectoryName(path)!);
-            values = PreferenceDatabase.Read(path, out _);
+            values = PreferenceDatabase.Read(path, out _, firstTime ? _log : null);
         }
         catch (UnreadableDatabaseException unreadable)
         {
             return ReplaceUnreadable(path, unreadable.Message, firstTime);
+        }
+        catch (NewerSaveException) when (!firstTime)
+        {
+            // A newer game's file put here mid-run: left alone, like any file that cannot be written yet.
+            return false;
         }
         catch (Exception e) when (IsUnreachable(e) || e is ArgumentException or NotSupportedException)
         {
@@ -71,10 +76,10 @@ public sealed partial class SqlitePreferenceStore
     {
         try
         {
-            var connection = PreferenceDatabase.OpenForWriting(path);
-            foreach (var (part, steps) in _schemas)
+            var connection = PreferenceDatabase.OpenForWriting(path, _gameVersion);
+            foreach (var (part, steps, limits) in _schemas)
             {
-                ApplySchema(connection, part, steps);
+                ApplySchema(connection, part, steps, limits);
             }
 
             _connection = connection;
@@ -83,6 +88,10 @@ public sealed partial class SqlitePreferenceStore
         catch (UnreadableDatabaseException unreadable)
         {
             return ReplaceUnreadable(path, unreadable.Message, firstTime);
+        }
+        catch (NewerSaveException) when (!firstTime)
+        {
+            return false;
         }
         catch (Exception e) when (IsUnreachable(e))
         {

@@ -82,6 +82,32 @@ public sealed class LaunchRefusalTests : IDisposable
         Assert.Equal(before, Snapshot(data));
     }
 
+    [Theory]
+    [InlineData("PRAGMA user_version = 2; UPDATE saved_by SET game = '3.0.0';", "Tandem 3.0.0")]
+    [InlineData("PRAGMA user_version = 5; DROP TABLE saved_by;", "a newer version of the game")]
+    public void A_save_from_a_newer_game_is_named_and_left_where_it_is(string newer, string named)
+    {
+        var data = SavedFolder();
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(data, SqlitePreferenceStore.FileName)};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = newer;
+            command.ExecuteNonQuery();
+        }
+
+        var save = File.ReadAllBytes(Path.Combine(data, SqlitePreferenceStore.FileName));
+
+        var (code, _, error) = ProgramRunner.Run("--headless", "--data-dir", data, "--script", Script("wait 1"));
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(error.Trim().Split('\n'));
+        Assert.Contains(named, line);
+        Assert.Contains("left untouched", line);
+        Assert.Equal(save, File.ReadAllBytes(Path.Combine(data, SqlitePreferenceStore.FileName)));
+        Assert.Empty(Directory.GetFiles(data, "*.corrupt-*"));
+    }
+
     [Fact]
     public void An_unknown_scene_leaves_a_damaged_save_where_it_is()
     {
@@ -161,7 +187,7 @@ public sealed class LaunchRefusalTests : IDisposable
     private string SavedFolder()
     {
         var data = Path.Combine(_dir, "data");
-        using (var store = SqlitePreferenceStore.Open(data, _ => { }))
+        using (var store = SqlitePreferenceStore.Open(data, _ => { }, "0.1.0"))
         {
             store.SetInt("RK_CoinCount", 321);
         }
