@@ -11,6 +11,11 @@ public static class Program
     /// <summary>The program with its two output streams handed in, so that a test can run it beside others.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        if (args is [Window.GlProbe.Argument])
+        {
+            return Window.GlProbe.Run(output);
+        }
+
         LaunchOptions options;
         IReadOnlyList<ScriptCommand>? script = null;
         try
@@ -49,10 +54,11 @@ public static class Program
             return 1;
         }
 
-        if (!options.Headless && !Window.DisplayProbe.HasDisplay())
+        if (!options.Headless && Window.DisplayProbe.Problem() is { } noWindow)
         {
-            // Before the window library is loaded: it crashes the process on a display that is set but gone.
-            error.WriteLine(Window.WindowHost.NoDisplayMessage);
+            // Before the window library is loaded and before the data folder is opened: the window library crashes
+            // the process on a display that is set but gone or too old, and the folder would keep a start that never was.
+            error.WriteLine(noWindow);
             return 2;
         }
 
