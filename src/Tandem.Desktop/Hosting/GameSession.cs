@@ -160,6 +160,11 @@ public sealed class GameSession : IDisposable
         {
             folderLock = DataFolderLock.TryAcquire(data.Root);
         }
+        catch (ForeignLockException e)
+        {
+            throw new UsageException($"{e.Message}; with it the game cannot tell whether another copy uses the folder {data.Root}. "
+                + "Remove it, or give this run its own folder with --data-dir");
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A folder that cannot be written has nothing to protect yet; the store says what it can and cannot do.
