@@ -17,7 +17,7 @@ public static partial class FolderOwnership
     private const int StatxModeOffset = 28;
     private const int AtSymlinkNoFollow = 0x100;
     private const int TypeMask = 0xF000;
-    private const int RegularFile = 0x8000;
+    internal const int RegularFile = 0x8000;
     private const int SymbolicLink = 0xA000;
     private const int Directory = 0x4000;
 
@@ -86,16 +86,19 @@ public static partial class FolderOwnership
         };
     }
 
-    /// <summary>Owner, permissions and file type (the S_IFMT bits) of the path itself; owner and type null where the system cannot say.</summary>
+    /// <summary>
+    /// Owner, permissions and file type (the S_IFMT bits) of the path itself, or of what its links lead to; owner and
+    /// type null where the system cannot say.
+    /// </summary>
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    private static (uint? Owner, UnixFileMode Mode, int? Type) Stat(string path)
+    internal static (uint? Owner, UnixFileMode Mode, int? Type) Stat(string path, bool followLinks = false)
     {
         if (OperatingSystem.IsLinux())
         {
             try
             {
                 var buffer = new byte[StatxSize];
-                if (Statx(AtFdCwd, path, AtSymlinkNoFollow, StatxBasicStats, buffer) == 0)
+                if (Statx(AtFdCwd, path, followLinks ? 0 : AtSymlinkNoFollow, StatxBasicStats, buffer) == 0)
                 {
                     var uid = BinaryPrimitives.ReadUInt32LittleEndian(buffer.AsSpan(StatxUidOffset));
                     var mode = BinaryPrimitives.ReadUInt16LittleEndian(buffer.AsSpan(StatxModeOffset));
