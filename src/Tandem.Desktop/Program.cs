@@ -11,6 +11,9 @@ public static class Program
     /// <summary>The program with its two output streams handed in, so that a test can run it beside others.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        ArgumentNullException.ThrowIfNull(args);
+        output = new TerminalWriter(output);
+        error = new TerminalWriter(error);
         if (args is [Window.GlProbe.Argument])
         {
             return Window.GlProbe.Run(output);

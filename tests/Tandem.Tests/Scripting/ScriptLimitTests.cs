@@ -73,6 +73,21 @@ public sealed class ScriptLimitTests : IDisposable
         Assert.Contains(said, failure.Message);
     }
 
+    [Theory]
+    [InlineData("press \u001b]0;owned\u0007", "'\\e]0;owned\\u0007'")]
+    [InlineData("press \"Play\r\u001b[2K\"", "'Play\\r\\e[2K'")]
+    [InlineData("key \u009b31m", "'\\u009b31m'")]
+    public void Control_characters_of_a_script_reach_the_terminal_as_escapes(string line, string shown)
+    {
+        var path = Write("escapes.txt", "wait 0\n" + line + "\n");
+
+        var (code, _, error) = ProgramRunner.Run("--headless", "--data-dir", Path.Combine(_dir, "data"), "--script", path);
+
+        Assert.Equal(1, code);
+        Assert.Contains(shown, error);
+        Assert.DoesNotContain(error, c => char.IsControl(c) && c != '\n');
+    }
+
     [Fact]
     public void A_wait_until_with_the_longest_limit_still_counts_its_frames()
     {
