@@ -18,6 +18,8 @@ public static class Program
         ["ghost"] = GhostBench.Run,
         ["medals"] = MedalTableGenerator.Run,
         ["outcome"] = OutcomeBench.Run,
+        ["restarts"] = MemoryBench.Restart,
+        ["soak"] = () => MemoryBench.Soak(20),
     };
 
     public static int Main(string[] args)
@@ -31,6 +33,12 @@ public static class Program
         if (args is ["game", GameBench.HereArgument])
         {
             Console.Out.WriteLine(GameBench.RunHere());
+            return 0;
+        }
+
+        if (args is ["soak", var minutes] && double.TryParse(minutes, System.Globalization.CultureInfo.InvariantCulture, out var length))
+        {
+            Console.Out.WriteLine(MemoryBench.Soak(length));
             return 0;
         }
 
