@@ -21,7 +21,10 @@ public sealed class SaveSnapshot : IDisposable
     /// <summary>The copy's path.</summary>
     public string Path { get; }
 
-    /// <summary>Copies the save at <paramref name="original"/>; throws <see cref="IOException"/> when it cannot be read.</summary>
+    /// <summary>
+    /// Copies the save at <paramref name="original"/>, leaving out a journal that is not its own; throws
+    /// <see cref="IOException"/> when it cannot be read.
+    /// </summary>
     public static SaveSnapshot Take(string original)
     {
         ArgumentException.ThrowIfNullOrEmpty(original);
@@ -30,9 +33,10 @@ public sealed class SaveSnapshot : IDisposable
         {
             var copy = System.IO.Path.Combine(folder.FullName, SqlitePreferenceStore.FileName);
             File.Copy(original, copy);
+            var foreignJournal = JournalCheck.Examine(original, out _) == JournalCheck.Verdict.Foreign;
             foreach (var suffix in PreferenceDatabase.CompanionSuffixes)
             {
-                if (File.Exists(original + suffix))
+                if (File.Exists(original + suffix) && !(foreignJournal && original + suffix == JournalCheck.JournalPath(original)))
                 {
                     File.Copy(original + suffix, copy + suffix);
                 }

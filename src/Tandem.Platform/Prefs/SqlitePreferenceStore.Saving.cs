@@ -21,6 +21,7 @@ public sealed partial class SqlitePreferenceStore
         try
         {
             CreateFolder(Path.GetDirectoryName(path)!);
+            SettleJournal(path, firstTime);
             values = PreferenceDatabase.Read(path, out _, firstTime ? _log : null);
         }
         catch (UnreadableDatabaseException unreadable)
@@ -45,6 +46,42 @@ public sealed partial class SqlitePreferenceStore
 
         TakeFileValues(values, firstTime);
         return OpenConnection(path, firstTime);
+    }
+
+    /// <summary>
+    /// Deletes a journal that guards nothing and moves aside, byte for byte, one that cannot be this save's, so that
+    /// SQLite never rolls another file's pages into the player's. The save itself is kept either way; a foreign
+    /// journal that has to stay (a read-only folder) is left out of what is read.
+    /// </summary>
+    private void SettleJournal(string path, bool firstTime)
+    {
+        var journal = JournalCheck.JournalPath(path);
+        var why = string.Empty;
+        try
+        {
+            switch (JournalCheck.Examine(path, out why))
+            {
+                case JournalCheck.Verdict.Spent:
+                    File.Delete(journal);
+                    break;
+                case JournalCheck.Verdict.Foreign:
+                    var movedTo = CorruptFileMover.MoveAside(journal, _clock.GetLocalNow());
+                    if (firstTime)
+                    {
+                        _log($"{LogPrefix}the journal beside {path} is not this save's ({why}); it was moved to {movedTo} and the save is read as last committed.");
+                    }
+
+                    break;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be written: a spent journal harms nothing where it is, a foreign one is left out.
+            if (why.Length > 0 && firstTime)
+            {
+                _log($"{LogPrefix}the journal beside {path} is not this save's ({why}) and could not be moved aside ({e.Message}); the save is read without it.");
+            }
+        }
     }
 
     private static void CreateFolder(string folder)
