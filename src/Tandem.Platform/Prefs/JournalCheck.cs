@@ -32,8 +32,10 @@ internal static class JournalCheck
     {
         why = string.Empty;
         var journal = JournalPath(database);
-        if (!File.Exists(journal) || PreferenceDatabase.IsLink(journal))
+        var ours = ReadDatabaseHeader(database, out var ourLength);
+        if (ours is null || !ours.AsSpan(0, 16).SequenceEqual("SQLite format 3\0"u8) || !File.Exists(journal) || PreferenceDatabase.IsLink(journal))
         {
+            // No save, or one that is damaged itself: the damaged-file rule moves it aside with its journal, as they are.
             return Verdict.None;
         }
 
@@ -48,13 +50,6 @@ internal static class JournalCheck
         var initialPages = BinaryPrimitives.ReadUInt32BigEndian(header[16..]);
         var sectorSize = BinaryPrimitives.ReadUInt32BigEndian(header[20..]);
         var pageSize = BinaryPrimitives.ReadUInt32BigEndian(header[24..]);
-        var ours = ReadDatabaseHeader(database, out var ourLength);
-        if (ours is null)
-        {
-            // An empty or missing file has nothing a journal could belong to but the one being made.
-            return Verdict.None;
-        }
-
         var ourPageSize = DatabasePageSize(ours);
         if (pageSize != ourPageSize)
         {

@@ -21,8 +21,13 @@ public sealed partial class SqlitePreferenceStore
         try
         {
             CreateFolder(Path.GetDirectoryName(path)!);
-            SettleJournal(path, firstTime);
+            var spentJournal = SettleJournal(path, firstTime);
             values = PreferenceDatabase.Read(path, out _, firstTime ? _log : null);
+            if (spentJournal)
+            {
+                // Only once the save has read as sound: beside a damaged one it moves aside with it, as it is.
+                DeleteQuietly(JournalCheck.JournalPath(path));
+            }
         }
         catch (UnreadableDatabaseException unreadable)
         {
@@ -51,9 +56,10 @@ public sealed partial class SqlitePreferenceStore
     /// <summary>
     /// Deletes a journal that guards nothing and moves aside, byte for byte, one that cannot be this save's, so that
     /// SQLite never rolls another file's pages into the player's. The save itself is kept either way; a foreign
-    /// journal that has to stay (a read-only folder) is left out of what is read.
+    /// journal that has to stay (a read-only folder) is left out of what is read. True for a journal that guards
+    /// nothing, to be deleted once the save has been read.
     /// </summary>
-    private void SettleJournal(string path, bool firstTime)
+    private bool SettleJournal(string path, bool firstTime)
     {
         var journal = JournalCheck.JournalPath(path);
         var why = string.Empty;
@@ -62,8 +68,7 @@ public sealed partial class SqlitePreferenceStore
             switch (JournalCheck.Examine(path, out why))
             {
                 case JournalCheck.Verdict.Spent:
-                    File.Delete(journal);
-                    break;
+                    return true;
                 case JournalCheck.Verdict.Foreign:
                     var movedTo = CorruptFileMover.MoveAside(journal, _clock.GetLocalNow());
                     if (firstTime)
@@ -81,6 +86,20 @@ public sealed partial class SqlitePreferenceStore
             {
                 _log($"{LogPrefix}the journal beside {path} is not this save's ({why}) and could not be moved aside ({e.Message}); the save is read without it.");
             }
+        }
+
+        return false;
+    }
+
+    private static void DeleteQuietly(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only folder: a journal that guards nothing harms nothing where it is.
         }
     }
 
