@@ -21,6 +21,9 @@ internal static class MemoryBench
     private const int Restarts = 40;
     private const double SecondsPerAttempt = 3;
 
+    /// <summary>How long the last drawn frame took, as the window measured it.</summary>
+    private static double _lastFrameMs;
+
     public static string Restart() => InWindow("restarts", autoplay: false, Restarts);
 
     public static string Soak(double minutes) => InWindow("soak", autoplay: true, minutes);
@@ -37,7 +40,7 @@ internal static class MemoryBench
         {
             using var game = GameSession.Start(new LaunchOptions { DataDir = dir, Autoplay = autoplay }, TextWriter.Null);
             game.Engine.Prefs.SetInt(UIHandler.InstructionSeenKey, 1);
-            var options = new WindowOptions { DataFolder = dir, AtRest = WindowLauncher.AtRest };
+            var options = new WindowOptions { DataFolder = dir, AtRest = WindowLauncher.AtRest, FrameObserver = t => _lastFrameMs = t.FrameMilliseconds };
             using var session = WindowSession.Open(game.Engine, options) ?? throw new InvalidOperationException("no window could be opened");
             return autoplay ? SoakIn(session, amount) : RestartsIn(session, game.Engine);
         }
@@ -61,18 +64,33 @@ internal static class MemoryBench
         RunUntil(session, () => StaticVariables.mGameState == eGAMESTATE.GamePlay);
         RunFor(session, SecondsPerAttempt);
         var rss = new List<double> { ResidentMb() };
+        var worst = new List<double>();
+        var paused = GC.GetTotalPauseDuration();
         for (var i = 0; i < Restarts; i++)
         {
             UIHandler.Instance!.OnButtonClick("Restart");
             RunUntil(session, () => StaticVariables.mGameState == eGAMESTATE.GamePlay);
+
+            // The longest of the restarted attempt's first frames: the new scene's build, its first draw, the collection.
+            var longest = 0.0;
+            for (var f = 0; f < 30; f++)
+            {
+                session.RunFrame();
+                longest = Math.Max(longest, _lastFrameMs);
+            }
+
+            worst.Add(longest);
             RunFor(session, SecondsPerAttempt);
             rss.Add(ResidentMb());
         }
 
+        var pausePerRestart = (GC.GetTotalPauseDuration() - paused).TotalMilliseconds / Restarts;
+
         return string.Create(
             CultureInfo.InvariantCulture,
             $"restarts: rss_mb after the first attempt and every fifth restart: {string.Join(' ', rss.Where((_, i) => i % 5 == 0).Select(v => v.ToString("F0", CultureInfo.InvariantCulture)))}\n"
-            + $"restarts: count={Restarts} first_mb={rss[0]:F0} last_mb={rss[^1]:F0} growth_mb={rss[^1] - rss[0]:F1} max_mb={rss.Max():F0} managed_mb={GC.GetTotalMemory(false) / 1048576.0:F0}");
+            + $"restarts: count={Restarts} first_mb={rss[0]:F0} last_mb={rss[^1]:F0} growth_mb={rss[^1] - rss[0]:F1} max_mb={rss.Max():F0} "
+            + $"settled_range_mb={rss.Skip(5).Min():F0}-{rss.Skip(5).Max():F0} gc_pause_ms_per_restart={pausePerRestart:F1} first_frames_worst_ms_median={worst.Order().ElementAt(worst.Count / 2):F0}");
     }
 
     private static string SoakIn(WindowSession session, double minutes)
