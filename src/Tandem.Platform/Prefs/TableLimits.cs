@@ -28,13 +28,6 @@ public sealed record RowLimit(string Broken, string Found, string? Repair, strin
         $"{column} = CASE WHEN typeof({column}) = 'integer' THEN max({min}, min({max}, {column})) ELSE {fallback} END",
         $"{column} a whole number from {min} to {max}");
 
-    /// <summary>Like <see cref="Clamp"/>, for a column that may be empty (NULL is kept).</summary>
-    public static RowLimit ClampOrNull(string column, long min, long max) => new(
-        $"{column} IS NOT NULL AND (typeof({column}) <> 'integer' OR {column} NOT BETWEEN {min} AND {max})",
-        ShortQuote(column),
-        $"{column} = CASE WHEN typeof({column}) = 'integer' THEN max({min}, min({max}, {column})) ELSE NULL END",
-        $"{column} empty or a whole number from {min} to {max}");
-
     /// <summary>A whole number in <c>min..max</c>, or the row goes (a key, say, which no other value can stand in for).</summary>
     public static RowLimit KeepOnlyWithin(string column, long min, long max) => new(
         $"typeof({column}) <> 'integer' OR {column} NOT BETWEEN {min} AND {max}",
