@@ -57,14 +57,6 @@ public static class Program
             return 1;
         }
 
-        if (!options.Headless && Window.DisplayProbe.Problem() is { } noWindow)
-        {
-            // Before the window library is loaded and before the data folder is opened: the window library crashes
-            // the process on a display that is set but gone or too old, and the folder would keep a start that never was.
-            error.WriteLine(noWindow);
-            return 2;
-        }
-
         try
         {
             if (!options.Headless)
