@@ -54,10 +54,9 @@ public sealed partial class SqlitePreferenceStore
     }
 
     /// <summary>
-    /// Deletes a journal that guards nothing and moves aside, byte for byte, one that cannot be this save's, so that
-    /// SQLite never rolls another file's pages into the player's. The save itself is kept either way; a foreign
-    /// journal that has to stay (a read-only folder) is left out of what is read. True for a journal that guards
-    /// nothing, to be deleted once the save has been read.
+    /// Moves aside, byte for byte, a journal that cannot be this save's, so that SQLite never rolls another file's
+    /// pages into the player's; the save itself is kept, and a foreign journal that has to stay (a read-only folder)
+    /// is left out of what is read. True for a journal that guards nothing, which goes once the save has been read.
     /// </summary>
     private bool SettleJournal(string path, bool firstTime)
     {
