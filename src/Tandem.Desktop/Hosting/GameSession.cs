@@ -147,7 +147,7 @@ public sealed class GameSession : IDisposable
             log($"Preferences: {data.PreferencesPath} is left as it is: {e.Message}.");
             throw new UsageException(
                 $"the save {data.PreferencesPath} was written by a newer game: {e.Message}; it is left untouched. "
-                + $"Run that version, or give this one {GameVersion} its own folder with --data-dir");
+                + $"Run that version, or give this one ({GameVersion}) a folder of its own with --data-dir");
         }
     }
 
