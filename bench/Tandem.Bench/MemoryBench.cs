@@ -5,7 +5,6 @@ using Tandem.Desktop.Hosting;
 using Tandem.Desktop.Window;
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
-using Tandem.Game.Scenes;
 using Tandem.Game.State;
 
 namespace Tandem.Bench;

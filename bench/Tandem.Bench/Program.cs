@@ -18,6 +18,7 @@ public static class Program
         ["ghost"] = GhostBench.Run,
         ["medals"] = MedalTableGenerator.Run,
         ["outcome"] = OutcomeBench.Run,
+        ["coop"] = CoopBench.Run,
         ["restarts"] = MemoryBench.Restart,
         ["soak"] = () => MemoryBench.Soak(20),
     };
@@ -33,6 +34,12 @@ public static class Program
         if (args is ["game", GameBench.HereArgument])
         {
             Console.Out.WriteLine(GameBench.RunHere());
+            return 0;
+        }
+
+        if (args is ["coop", GameBench.HereArgument])
+        {
+            Console.Out.WriteLine(CoopBench.RunHere());
             return 0;
         }
 

@@ -17,7 +17,15 @@ public static class SaveFileRecords
     /// read-only connection cannot roll back; on the copy it is, so the report shows the last committed records
     /// and rows out of range are mended as the game would mend them, while the file itself is left as it is.
     /// </remarks>
-    public static IReadOnlyList<LevelRecord> Read(string databasePath)
+    public static IReadOnlyList<LevelRecord> Read(string databasePath) =>
+        ReadPart(databasePath, "records", RecordsSchema.StoredVersionSql, RecordsSchema.Version, RecordsSchema.Limits, RecordsReader.Read);
+
+    /// <summary>The two-player records in the file, under the same rules as <see cref="Read"/>.</summary>
+    public static IReadOnlyList<CoopRecord> ReadCoop(string databasePath) =>
+        ReadPart(databasePath, "two-player records", CoopRecordsSchema.StoredVersionSql, CoopRecordsSchema.Version, CoopRecordsSchema.Limits, CoopRecordsReader.Read);
+
+    private static IReadOnlyList<T> ReadPart<T>(
+        string databasePath, string what, string versionSql, int readable, IReadOnlyList<TableLimits> limits, Func<ITableReader, List<T>> read)
     {
         if (!File.Exists(databasePath) || new FileInfo(databasePath).Length == 0)
         {
@@ -29,19 +37,19 @@ public static class SaveFileRecords
         connection.Open();
         var reader = new ConnectionReader(connection);
         var hasVersions = reader.Query(RecordsSchema.HasVersionsSql, row => row.GetInt64(0)).Single() > 0;
-        var version = hasVersions ? reader.Query(RecordsSchema.StoredVersionSql, row => row.GetInt64(0)).FirstOrDefault() : 0;
-        if (version > RecordsSchema.Version)
+        var version = hasVersions ? reader.Query(versionSql, row => row.GetInt64(0)).FirstOrDefault() : 0;
+        if (version > readable)
         {
-            throw new NotSupportedException($"the records have layout version {version}, this game reads {RecordsSchema.Version}");
+            throw new NotSupportedException($"the {what} have layout version {version}, this game reads {readable}");
         }
 
-        if (version != RecordsSchema.Version)
+        if (version != readable)
         {
             return [];
         }
 
-        SaveSnapshot.Mend(connection, RecordsSchema.Limits);
-        return RecordsReader.Read(reader);
+        SaveSnapshot.Mend(connection, limits);
+        return read(reader);
     }
 
     private sealed class ConnectionReader(SqliteConnection connection) : ITableReader
