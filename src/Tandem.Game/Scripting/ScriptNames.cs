@@ -19,17 +19,20 @@ public static class ScriptNames
 
     private static HashSet<string> AllButtons()
     {
+        // The menu's and the level's buttons by their named constants; the settings rows and the key bindings by
+        // the way their builders name them.
         HashSet<string> names = new(StringComparer.Ordinal)
         {
-            // Menu pages.
-            "Play", "Settings", "Records", "Credits", "Controls", "Exit", "Quit", "Cancel", "Back", "Close", "MG", "FreeCash",
-            "Offer", "Lvls", "LockedLevel", "ScrollUp", "ScrollDown", "Prev", "Next", "Buy", "Sound", "Ghost",
             "MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "Fullscreen", "FrameCap", "Antialiasing", "ShowFps",
-            "ResetControls",
-
-            // The level's own screen and its panels, and the advert card over them.
-            "Pause", "Resume", "Retry", "Home", "Ok", "2X", "CloseAd",
         };
+
+        foreach (var field in typeof(MenuButtons).GetFields().Concat(typeof(GameplayButtons).GetFields()))
+        {
+            if (field is { IsLiteral: true } && field.GetRawConstantValue() is string name)
+            {
+                names.Add(name);
+            }
+        }
 
         foreach (var action in Enum.GetValues<DriveAction>())
         {
@@ -37,11 +40,21 @@ public static class ScriptNames
             {
                 names.Add($"Key_{action}_{slot}");
             }
+
+            for (var player = 1; player <= TwoPlayerBindings.Players; player++)
+            {
+                names.Add($"Coop_Key_P{player}_{action}");
+            }
         }
 
         foreach (var action in Enum.GetValues<PadAction>())
         {
             names.Add($"Pad_{action}");
+        }
+
+        for (var player = 1; player <= TwoPlayerBindings.Players; player++)
+        {
+            names.Add($"Coop_Pad_P{player}");
         }
 
         return names;
