@@ -46,6 +46,8 @@ public sealed class DamagedRowTests : IDisposable
         { "a vehicle best for vehicle 77", "INSERT INTO vehicle_bests VALUES (2, 77, 500);", "vehicle_bests, level 2 vehicle 77", "level 2 vehicles 1" },
         { "a ghost of 10 MB", "UPDATE ghosts SET data = zeroblob(10485760) WHERE level = 2;", "ghosts, level 2", "level 2 no ghost" },
         { "a ghost one byte over the limit", $"UPDATE ghosts SET data = zeroblob({RecordsSchema.MaxGhostBytes + 1}) WHERE level = 2;", "ghosts, level 2", "level 2 no ghost" },
+        { "two players' attempts below zero", "INSERT INTO coop_records (level, attempts) VALUES (3, -5);", "coop_records, level 3", "coop level 3 attempts 0" },
+        { "two players' ghost of 10 MB", "INSERT INTO coop_ghosts VALUES (3, zeroblob(10485760));", "coop_ghosts, level 3", "no coop ghost" },
     };
 
     [Theory]
@@ -78,6 +80,11 @@ public sealed class DamagedRowTests : IDisposable
         if (then == "level 2 vehicles 1")
         {
             Assert.Equal(new[] { 1 }, two.VehicleBests.Keys.Order());
+        }
+
+        if (then == "coop level 3 attempts 0")
+        {
+            Assert.Equal(0, SaveFileRecords.ReadCoop(SavePath).Single(r => r.Level == 3).Attempts);
         }
 
         // Mended in the file too: the next start has nothing more to say.
@@ -135,6 +142,7 @@ public sealed class DamagedRowTests : IDisposable
         store.SetInt("RK_UnlockedLevels", 3);
         store.SetInt("RK_SelectedCar", 1);
         store.SetInt("RK_Sound", 1);
+        _ = SaveTablesCoopRecordStorage.Open(store, _ => { });
         var storage = SaveTablesRecordStorage.Open(store, _ => { });
         foreach (var (level, best) in new[] { (1, 4567), (2, 6789) })
         {
