@@ -74,7 +74,12 @@ public static partial class FolderOwnership
             return $"a symbolic link (to {Diagnostics.LogLine.Clean(target)})";
         }
 
-        if (!info.Exists && !System.IO.Directory.Exists(path))
+        if (System.IO.Directory.Exists(path))
+        {
+            return "a folder";
+        }
+
+        if (!info.Exists)
         {
             return null;
         }
