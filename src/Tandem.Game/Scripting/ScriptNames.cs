@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tandem.Game.State;
 using Tandem.Platform.Input;
 
@@ -10,6 +11,9 @@ namespace Tandem.Game.Scripting;
 public static class ScriptNames
 {
     /// <summary>Every button the game shows, by the name a press reports.</summary>
+    /// <summary>The records page has a row per level of the game.</summary>
+    private const int LevelCount = 20;
+
     public static readonly IReadOnlySet<string> Buttons = AllButtons();
 
     public static bool IsState(string name) => Enum.TryParse<eGAMESTATE>(name, ignoreCase: false, out var state)
@@ -55,6 +59,11 @@ public static class ScriptNames
         for (var player = 1; player <= TwoPlayerBindings.Players; player++)
         {
             names.Add($"Coop_Pad_P{player}");
+        }
+
+        for (var level = 1; level <= LevelCount; level++)
+        {
+            names.Add(MenuButtons.RecordRowPrefix + level.ToString(CultureInfo.InvariantCulture));
         }
 
         return names;
