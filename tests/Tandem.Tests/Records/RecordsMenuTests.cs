@@ -13,15 +13,15 @@ public sealed class RecordsMenuTests
     [Fact]
     public void The_records_page_lists_each_level_and_the_keys_alone_reach_it_and_come_back()
     {
-        var game = new GameHarness().LoadMenu(() => RecordBook.Of(Platform.Engine.Current).Put(Won(level: 2, hundredths: 7500, vehicle: 4, attempts: 3)));
+        var silver = MedalTimes.For(2, 4)!.Value.Silver;
+        var game = new GameHarness().LoadMenu(() => RecordBook.Of(Platform.Engine.Current).Put(Won(level: 2, hundredths: silver, vehicle: 4, attempts: 3)));
         var focus = game.Engine.FindObjectOfType<KeyboardFocus>()!;
         game.WaitFor(eGAMESTATE.Menu);
         game.Press("Play");
         game.WaitFor(eGAMESTATE.LevelSelection);
 
-        // The medal of level 2's best (1:15.00, between its gold and silver times) sits on its cell; level 1 has none.
+        // The medal of level 2's best (vehicle 4's silver time to the hundredth) sits on its cell; level 1 has none.
         var medals = game.Engine.FindObjectsOfType<LevelCellMedal>().ToDictionary(m => m.Level);
-        Assert.InRange(7500, MedalTimes.For(2)!.Value.Gold + 1, MedalTimes.For(2)!.Value.Silver);
         Assert.Equal(Medal.Silver, medals[2].Shown);
         Assert.Equal(Medal.None, medals[1].Shown);
 
@@ -38,7 +38,7 @@ public sealed class RecordsMenuTests
 
         var rows = game.Engine.FindObjectOfType<RecordsTable>()!.Rows;
         Assert.Equal(20, rows.Length);
-        Assert.Equal("1:15.00", rows[1].txt_Best!.Text);
+        Assert.Equal(RaceTime.Format(silver), rows[1].txt_Best!.Text);
         Assert.Equal(("3", "1"), (rows[1].txt_Attempts!.Text, rows[1].txt_Wins!.Text));
         Assert.Equal("–", rows[0].txt_Best!.Text);
 
