@@ -26,10 +26,16 @@ public sealed class ExpertDriver : Component
     public const float LiftStrain = 0.72f;
 
     /// <summary>Sideways acceleration the expert takes bends at, per unit of the vehicle's grip, m/s².</summary>
-    private const float Cornering = 6f;
+    private const float Cornering = 5f;
 
     /// <summary>Deceleration it plans its braking with, m/s².</summary>
-    private const float Braking = 5f;
+    private const float Braking = 3.5f;
+
+    /// <summary>
+    /// The fastest the expert pushes the other vehicle, km/h: past it the pair goes faster than the other vehicle can
+    /// stop for the next bend, and a push turns into a shove. Faster than this it only follows.
+    /// </summary>
+    public const float TopKmh = 50f;
 
     /// <summary>Throttle change per second per unit of meter reading off the push target.</summary>
     private const float PushGain = 6f;
@@ -81,7 +87,7 @@ public sealed class ExpertDriver : Component
 
         float throttle;
         var brake = 0f;
-        if (speed > roadSpeed + 0.3f)
+        if (speed > roadSpeed + 0.3f && (close || strain < StrainBands.TautFrom))
         {
             // A bend ahead: off the throttle and onto the brakes, down to what the tyres hold.
             throttle = 0f;
@@ -91,7 +97,7 @@ public sealed class ExpertDriver : Component
         {
             // Touching: the throttle is the push, and the meter says how hard it is.
             _throttle = Math.Clamp(_throttle + ((PushStrain - strain) * PushGain * dt), 0f, 1f);
-            throttle = strain >= LiftStrain ? 0f : _throttle;
+            throttle = strain >= LiftStrain || speed > TopKmh / 3.6f ? 0f : _throttle;
             if (roadSpeed < speed + 3f)
             {
                 // The road tightens soon: let the other vehicle go first rather than shove it into the bend.
