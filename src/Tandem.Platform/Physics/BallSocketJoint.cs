@@ -71,6 +71,13 @@ public sealed class BallSocketJoint : Component
     public float WarnSeconds { get; set; }
 
     /// <summary>
+    /// Seconds the filtered value takes to fall back down through the warning band once the pull eases, at the
+    /// least; 0 (the default) lets it fall as fast as the filter does. A joint that was pulled hard stays hot for a
+    /// while: one hard pull, undone, cools off, but pulls that keep coming back add up.
+    /// </summary>
+    public float CoolSeconds { get; set; }
+
+    /// <summary>
     /// A pull on the joint from outside the solver, newtons, added to the force it measures every step: something
     /// the physics does not model as a constraint (a chain caught under a wheel) loads it all the same.
     /// </summary>
@@ -137,12 +144,19 @@ public sealed class BallSocketJoint : Component
         }
 
         var edge = WarnFraction * limit;
+        var band = (1f - WarnFraction) * limit;
+        if (next < current)
+        {
+            // Easing: down through the band no faster than it cools.
+            return CoolSeconds <= 0f || current <= edge ? next : Math.Max(next, current - (band / CoolSeconds * dt));
+        }
+
         if (next <= edge)
         {
             return next;
         }
 
-        var climb = (1f - WarnFraction) * limit / WarnSeconds * dt;
+        var climb = band / WarnSeconds * dt;
         return Math.Min(next, Math.Max(current, edge) + climb);
     }
 

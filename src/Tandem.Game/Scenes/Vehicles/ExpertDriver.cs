@@ -20,10 +20,10 @@ namespace Tandem.Game.Scenes.Vehicles;
 public sealed class ExpertDriver : Component
 {
     /// <summary>The meter reading the expert pushes at: well inside the taut band, clear of danger.</summary>
-    public const float PushStrain = 0.55f;
+    public const float PushStrain = 0.45f;
 
     /// <summary>From here the expert lifts at once, whatever it was doing.</summary>
-    public const float LiftStrain = 0.72f;
+    public const float LiftStrain = 0.62f;
 
     /// <summary>Sideways acceleration the expert takes bends at, per unit of the vehicle's grip, m/s².</summary>
     private const float Cornering = 5f;
@@ -84,6 +84,7 @@ public sealed class ExpertDriver : Component
         var strain = GameController.Instance?.ChainStrain ?? 0f;
         var roadSpeed = _road.SafeSpeed(_grip);
         var close = gap < _contactGap + 1.2f;
+        var near = gap < _contactGap + 2.5f;
 
         float throttle;
         var brake = 0f;
@@ -110,6 +111,12 @@ public sealed class ExpertDriver : Component
             var closing = Math.Clamp((gap - _contactGap) * 0.8f, 0.5f, 6f);
             var wanted = Math.Min(roadSpeed, _otherSpeed + closing);
             throttle = Math.Clamp((wanted - speed) * 1.2f, 0f, 1f);
+            if (near && strain >= LiftStrain)
+            {
+                // Right behind and the meter climbs: the slack is under the wheels, so off the throttle.
+                throttle = 0f;
+            }
+
             brake = speed > wanted + 1.5f ? Math.Clamp((speed - wanted - 1.5f) * 0.5f, 0f, 1f) : 0f;
             _throttle = Math.Min(throttle, 0.5f);
         }
