@@ -28,6 +28,9 @@ public sealed class ExpertDriver : Component
     /// <summary>Sideways acceleration the expert takes bends at, per unit of the vehicle's grip, m/s².</summary>
     private const float Cornering = 5f;
 
+    /// <summary>The same on a motorbike, which runs wide at full lock where a car still grips.</summary>
+    private const float MotorbikeCornering = 3.5f;
+
     /// <summary>Deceleration it plans its braking with, m/s².</summary>
     private const float Braking = 3.5f;
 
@@ -57,7 +60,7 @@ public sealed class ExpertDriver : Component
         _car = GetComponent<CarPhysics>();
         _bike = GetComponent<BikePhysics>();
         _road.Path = LevelCourse.Active?.Path;
-        _road.CorneringAcceleration = Cornering;
+        _road.CorneringAcceleration = _bike is null ? Cornering : MotorbikeCornering;
         _road.PlannedBraking = Braking;
         _grip = (LevelCourse.Active?.Grip ?? 1f) * (_car?.Grip ?? _bike?.Grip ?? 1.1f) / 1.1f;
         var pair = GameObject.Parent?.GetComponent<VehiclePair>();
