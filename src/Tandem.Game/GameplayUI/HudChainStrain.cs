@@ -39,15 +39,15 @@ public sealed class HudChainStrain : Component
     public static bool ReadsDanger(int percent, bool readDanger) =>
         percent >= Percent(StrainBands.DangerFrom) || (readDanger && percent >= Percent(StrainBands.DangerUntilBelow));
 
-    /// <summary>The word the meter shows at a percentage, given whether it read DANGER a moment ago.</summary>
-    public static string WordFor(int percent, bool readDanger) => ReadsDanger(percent, readDanger) ? DangerWord : WordFor(percent);
-
     /// <summary>The whole percentage shown for a strain (0..1), rounded down so that 100 % only ever means broken.</summary>
     public static int PercentOf(float strain) => (int)MathF.Floor((Math.Clamp(strain, 0f, 1f) * 100f) + 1e-3f);
 
-    protected override void Update()
+    protected override void Update() => Show(GameController.Instance?.ChainStrain ?? 0f);
+
+    /// <summary>Draws a strain (0..1): the bar filled to it, its colour and word by band, DANGER held as it eases.</summary>
+    public void Show(float strain)
     {
-        var strain = Math.Clamp(GameController.Instance?.ChainStrain ?? 0f, 0f, 1f);
+        strain = Math.Clamp(strain, 0f, 1f);
         var percent = PercentOf(strain);
         if (percent == _shownPercent)
         {
