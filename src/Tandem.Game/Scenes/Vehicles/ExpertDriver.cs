@@ -38,7 +38,10 @@ public sealed class ExpertDriver : Component
     /// The fastest the expert pushes the other vehicle, km/h: past it the pair goes faster than the other vehicle can
     /// stop for the next bend, and a push turns into a shove. Faster than this it only follows.
     /// </summary>
-    public const float TopKmh = 50f;
+    public const float TopKmh = 44f;
+
+    /// <summary>How much faster than that it pushes with the last vehicle of the range, whose Speed bar is full.</summary>
+    public const float TopKmhGain = 12f;
 
     /// <summary>Throttle change per second per unit of meter reading off the push target.</summary>
     private const float PushGain = 6f;
@@ -51,6 +54,7 @@ public sealed class ExpertDriver : Component
     private float _grip = 1f;
     private float _contactGap;
     private float _throttle;
+    private float _pushTop;
     private Vector3? _otherSeenAt;
     private float _otherSpeed;
 
@@ -69,6 +73,7 @@ public sealed class ExpertDriver : Component
         // Centre to centre when the two touch: both vehicles of a pair are built alike.
         var look = VehicleLooks.Of(SafeProgress.SelectedCar);
         _contactGap = look.IsMotorbike ? BikeRig.Length : CarFrame.Of(look.Build).Length;
+        _pushTop = (TopKmh + (TopKmhGain * VehicleTuning.Rank(look))) / 3.6f;
         PlayerAutopilot.Enabled = false;
     }
 
@@ -101,7 +106,7 @@ public sealed class ExpertDriver : Component
         {
             // Touching: the throttle is the push, and the meter says how hard it is.
             _throttle = Math.Clamp(_throttle + ((PushStrain - strain) * PushGain * dt), 0f, 1f);
-            throttle = strain >= LiftStrain || speed > TopKmh / 3.6f ? 0f : _throttle;
+            throttle = strain >= LiftStrain || speed > _pushTop ? 0f : _throttle;
             if (roadSpeed < speed + 3f)
             {
                 // The road tightens soon: let the other vehicle go first rather than shove it into the bend.
