@@ -43,6 +43,14 @@ public sealed class ExpertDriver : Component
     /// <summary>How much faster than that it pushes with the last vehicle of the range, whose Speed bar is full.</summary>
     public const float TopKmhGain = 12f;
 
+    /// <summary>The same two on a motorbike, which has one tyre to lean on where a car has two.</summary>
+    public const float MotorbikeTopKmh = 40f;
+
+    public const float MotorbikeTopKmhGain = 8f;
+
+    /// <summary>Metres of slack the expert keeps in hand while it follows too fast to push.</summary>
+    private const float FollowSlack = 2.5f;
+
     /// <summary>Throttle change per second per unit of meter reading off the push target.</summary>
     private const float PushGain = 6f;
 
@@ -73,7 +81,7 @@ public sealed class ExpertDriver : Component
         // Centre to centre when the two touch: both vehicles of a pair are built alike.
         var look = VehicleLooks.Of(SafeProgress.SelectedCar);
         _contactGap = look.IsMotorbike ? BikeRig.Length : CarFrame.Of(look.Build).Length;
-        _pushTop = (TopKmh + (TopKmhGain * VehicleTuning.Rank(look))) / 3.6f;
+        _pushTop = (look.IsMotorbike ? MotorbikeTopKmh + (MotorbikeTopKmhGain * VehicleTuning.Rank(look)) : TopKmh + (TopKmhGain * VehicleTuning.Rank(look))) / 3.6f;
         PlayerAutopilot.Enabled = false;
     }
 
@@ -115,8 +123,10 @@ public sealed class ExpertDriver : Component
         }
         else
         {
-            // Closing up, briskly when the chain tightens from behind, gently into the last metres.
-            var closing = Math.Clamp((gap - _contactGap) * 0.8f, 0.5f, 6f);
+            // Closing up, briskly when the chain tightens from behind, gently into the last metres. Faster than it
+            // would push, there is nothing to win by touching: it hangs back with some slack in hand instead.
+            var holdAt = speed > _pushTop ? _contactGap + FollowSlack : _contactGap;
+            var closing = Math.Clamp((gap - holdAt) * 0.8f, -1.5f, 6f);
             var wanted = Math.Min(roadSpeed, _otherSpeed + closing);
             throttle = Math.Clamp((wanted - speed) * 1.2f, 0f, 1f);
             if (near && strain >= LiftStrain)
