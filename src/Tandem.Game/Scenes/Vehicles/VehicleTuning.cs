@@ -24,13 +24,13 @@ public static class VehicleTuning
     /// The chain's break force as a share of a car's weight, and of a motorbike's (whose one driven tyre pulls less),
     /// for the first vehicle of the range and the last.
     /// </summary>
-    private const float CarChainStrength = 0.36f;
+    private const float CarChainStrength = 0.4f;
 
-    private const float CarChainStrengthLast = 0.44f;
+    private const float CarChainStrengthLast = 0.48f;
 
-    private const float MotorbikeChainStrength = 0.27f;
+    private const float MotorbikeChainStrength = 0.3f;
 
-    private const float MotorbikeChainStrengthLast = 0.33f;
+    private const float MotorbikeChainStrengthLast = 0.36f;
 
     /// <summary>How far up the range of nine a vehicle is: 0 for the first, 1 for the last.</summary>
     public static float Rank(VehicleLook look)
@@ -48,10 +48,10 @@ public static class VehicleTuning
         : float.Lerp(CarChainStrength, CarChainStrengthLast, Rank(look));
 
     /// <summary>The engine's pull against the build's, per unit of weight: the Speed bar.</summary>
-    public static float EngineScale(VehicleLook look) => float.Lerp(0.9f, 1.2f, Rank(look));
+    public static float EngineScale(VehicleLook look) => float.Lerp(1f, 1.3f, Rank(look));
 
     /// <summary>The tyres' grip against the build's: the Handling bar.</summary>
-    public static float GripScale(VehicleLook look) => float.Lerp(0.95f, 1.1f, Rank(look));
+    public static float GripScale(VehicleLook look) => float.Lerp(1f, 1.15f, Rank(look));
 
     /// <summary>The vehicle's mass in the physics, kg.</summary>
     public static float Mass(VehicleLook look)
@@ -67,8 +67,8 @@ public static class VehicleTuning
 
     /// <summary>
     /// Engine braking of the player's vehicle off the throttle, as a share of its weight: enough that a vehicle left
-    /// to roll is a load the other one has to drag. A car's is four fifths of its chain's strength, whatever the
+    /// to roll is a load the other one has to drag. A car's is a tenth of g under its chain's strength, whatever the
     /// chain; a motorbike's matches its chain's weakest.
     /// </summary>
-    public static float EngineBrakingInG(VehicleLook look) => look.IsMotorbike ? 0.3f : 0.8f * ChainStrengthInG(look);
+    public static float EngineBrakingInG(VehicleLook look) => look.IsMotorbike ? 0.3f : ChainStrengthInG(look) - 0.1f;
 }
