@@ -13,9 +13,10 @@ namespace Tandem.Game.Scenes.Vehicles;
 /// <summary>
 /// A good player, for finding out what a level is worth: it drives the player's vehicle through the player's own
 /// controls (a gamepad's analogue throttle and stick) and reads only what the screen shows: the road ahead, its own
-/// speed, the other vehicle where it is drawn, and the chain meter. On a straight it closes up and nudges the other
-/// vehicle along, feeding the throttle by the meter so it never reads more than taut; before a bend it lifts and
-/// brakes to a speed its tyres hold, and drops back a little so that the other vehicle's braking does not catch it.
+/// speed, the other vehicle where it is drawn, the chain meter, and its own vehicle's bars. On a straight it closes up
+/// and nudges the other vehicle along, feeding the throttle by the meter so it never reads more than taut, up to a
+/// speed its vehicle can stop the pair from; before a bend it lets the other vehicle go first and brakes to a speed
+/// its tyres hold, but never with the chain taut ahead of it; faster than it would push, it follows with some slack.
 /// </summary>
 public sealed class ExpertDriver : Component
 {
