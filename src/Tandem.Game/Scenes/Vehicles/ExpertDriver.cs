@@ -82,7 +82,10 @@ public sealed class ExpertDriver : Component
         // Centre to centre when the two touch: both vehicles of a pair are built alike.
         var look = VehicleLooks.Of(SafeProgress.SelectedCar);
         _contactGap = look.IsMotorbike ? BikeRig.Length : CarFrame.Of(look.Build).Length;
-        _pushTop = (look.IsMotorbike ? MotorbikeTopKmh + (MotorbikeTopKmhGain * VehicleTuning.Rank(look)) : TopKmh + (TopKmhGain * VehicleTuning.Rank(look))) / 3.6f;
+        var top = look.IsMotorbike ? MotorbikeTopKmh + (MotorbikeTopKmhGain * VehicleTuning.Rank(look)) : TopKmh + (TopKmhGain * VehicleTuning.Rank(look));
+
+        // On snow the pair takes longer to stop: push less hard.
+        _pushTop = top * Math.Min(1f, LevelCourse.Active?.Grip ?? 1f) / 3.6f;
         PlayerAutopilot.Enabled = false;
     }
 
