@@ -210,7 +210,7 @@ public sealed class JointBreakTests
     [Theory]
     [InlineData("3:1.5", 1.2, 1.45)]
     [InlineData("0.9:1.5 4:0", -1.0, 0.0)]
-    [InlineData("0.8:1.5 0.8:0 0.8:1.5 0.8:0 0.8:1.5 0.8:0 0.8:1.5 0.8:0", 3.3, 6.4)]
+    [InlineData("0.8:0:-:1.5 0.8:0:-:0 0.8:0:-:1.5 0.8:0:-:0 0.8:0:-:1.5", 2.2, 2.6)]
     [InlineData("2:1.5:s 3:1.5", 3.2, 3.45)]
     [InlineData("3:0:-:1.5", 1.2, 1.45)]
     public void The_warning_band_heats_and_cools_as_the_chain_is_made(string script, double breaksFrom, double breaksBy)
