@@ -17,6 +17,7 @@ public sealed class DrivingSkillTests(ITestOutputHelper output)
     public void The_expert_finishes_the_first_level_well_ahead_of_the_careful_driver(int vehicle)
     {
         var careful = LevelPlay.Load(level: 1, vehicle: vehicle).Play(limitSeconds: 200);
+        var (carefulWon, carefulTime) = (careful.Completed, careful.LevelTime);
         var expert = LevelPlay.Load(level: 1, vehicle: vehicle, autopilot: false);
         expert.Play(limitSeconds: 200, () =>
         {
@@ -25,11 +26,11 @@ public sealed class DrivingSkillTests(ITestOutputHelper output)
                 player.AddComponent<ExpertDriver>();
             }
         });
-        output.WriteLine($"careful {careful}; expert {expert}");
+        output.WriteLine($"careful {carefulTime:0.00} s; expert {expert}");
 
-        Assert.True(careful.Completed, careful.ToString());
+        Assert.True(carefulWon, "the careful driver lost");
         Assert.True(expert.Completed, expert.ToString());
-        Assert.True(expert.LevelTime < careful.LevelTime * 0.92f, $"expert {expert.LevelTime:0.00} s against careful {careful.LevelTime:0.00} s");
+        Assert.True(expert.LevelTime < carefulTime * 0.92f, $"expert {expert.LevelTime:0.00} s against careful {carefulTime:0.00} s");
     }
 
     /// <summary>The throttle held down, steered along the road or not, runs into the vehicle in front and snaps the chain.</summary>
@@ -40,12 +41,13 @@ public sealed class DrivingSkillTests(ITestOutputHelper output)
     public void The_throttle_held_down_loses(int level, int vehicle, bool steered)
     {
         var run = LevelPlay.Load(level, vehicle, autopilot: false);
-        var road = new PathFollower { Path = run.Course.Path };
+        var road = new PathFollower();
         run.Play(limitSeconds: 200, () =>
         {
             var input = run.Game.Engine.Input;
             input.Throttle = 1f;
-            if (steered && run.Controller?.PlayerVehicle?.GetComponent<Platform.Physics.Rigidbody>() is { } body)
+            road.Path ??= Game.Scenes.Gameplay.Course.LevelCourse.Active?.Path;
+            if (steered && road.Path is not null && run.Controller?.PlayerVehicle?.GetComponent<Platform.Physics.Rigidbody>() is { } body)
             {
                 road.Locate(body.Position);
                 input.Steer = road.Steer(body.Position, body.Rotation, body.Velocity.Length(), 0.3f, 2.6f);

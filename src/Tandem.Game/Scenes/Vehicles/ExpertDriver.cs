@@ -41,7 +41,7 @@ public sealed class ExpertDriver : Component
     /// </summary>
     public const float TopKmh = 44f;
 
-    /// <summary>How much faster than that it pushes with the last vehicle of the range, whose Speed bar is full.</summary>
+    /// <summary>How much faster than that it pushes with the last vehicle of its kind.</summary>
     public const float TopKmhGain = 12f;
 
     /// <summary>The same two on a motorbike, which has one tyre to lean on where a car has two.</summary>

@@ -22,7 +22,7 @@ public static class VehicleTuning
 
     /// <summary>
     /// The chain's break force as a share of a car's weight, and of a motorbike's (whose one driven tyre pulls less),
-    /// for the first vehicle of the range and the last.
+    /// for the first vehicle of its kind and the last.
     /// </summary>
     private const float CarChainStrength = 0.4f;
 
@@ -32,11 +32,12 @@ public static class VehicleTuning
 
     private const float MotorbikeChainStrengthLast = 0.36f;
 
-    /// <summary>How far up the range of nine a vehicle is: 0 for the first, 1 for the last.</summary>
+    /// <summary>How far up the range of its own kind a vehicle is: 0 for the first car or motorbike, 1 for the last.</summary>
     public static float Rank(VehicleLook look)
     {
         ArgumentNullException.ThrowIfNull(look);
-        return Math.Clamp((look.Number - 1) / (float)(VehicleLooks.Count - 1), 0f, 1f);
+        var same = Enumerable.Range(1, VehicleLooks.Count).Where(n => VehicleLooks.Of(n).Kind == look.Kind).ToList();
+        return same.Count <= 1 ? 0f : Math.Max(0, same.IndexOf(look.Number)) / (float)(same.Count - 1);
     }
 
     /// <summary>
