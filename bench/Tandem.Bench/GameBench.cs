@@ -133,7 +133,7 @@ internal static class GameBench
     /// Runs the published copy of this tool with the runtime settings the game ships with (garbage collector,
     /// compiler tiers), not this tool's own defaults.
     /// </summary>
-    private static void TakeTheGamesRuntimeSettings(string dir)
+    internal static void TakeTheGamesRuntimeSettings(string dir)
     {
         var game = JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "tandem.runtimeconfig.json")))!;
         var path = Path.Combine(dir, "Tandem.Bench.runtimeconfig.json");
