@@ -14,7 +14,7 @@ internal sealed class AllocationSampler : EventListener
     private readonly ConcurrentDictionary<string, int> _types = new(StringComparer.Ordinal);
     public bool Armed { get; set; }
 
-    public string Top(int n) => string.Join(", ", _types.OrderByDescending(p => p.Value).Take(n).Select(p => $"{p.Key}×{p.Value}"));
+    public string Top(int n) => string.Join(";", _types.OrderByDescending(p => p.Value).Take(n).Select(p => $"{p.Key}×{p.Value}"));
 
     protected override void OnEventSourceCreated(EventSource source)
     {

@@ -282,6 +282,7 @@ internal static class PlayerBench
     /// <summary>Bytes the main thread allocates a frame from control to the finish: the mean, the frames that allocated, the most in one.</summary>
     private static string AllocationOverLevel(WindowSession session, Engine engine)
     {
+        using var sampler = new AllocationSampler { Armed = true };
         long total = 0;
         long most = 0;
         var frames = 0;
@@ -297,7 +298,9 @@ internal static class PlayerBench
             frames++;
         }
 
-        return string.Create(CultureInfo.InvariantCulture, $"{total / Math.Max(1, frames)}({allocating}of{frames},max{most})");
+        sampler.Armed = false;
+        var top = total > 0 ? $"[{sampler.Top(3)}]" : "";
+        return string.Create(CultureInfo.InvariantCulture, $"{total / Math.Max(1, frames)}({allocating}of{frames},max{most}){top}");
     }
 
     private static void RunUntil(WindowSession session, Func<bool> done, string what)

@@ -163,11 +163,20 @@ public sealed class MenuHandler : Component, ISingleComponent
         Engine.Audio.MasterVolume = SafeProgress.SoundStatus;
         SetSoundState();
         SoundsHandler.Instance?.OnChangeBGSound(eBGSoundSource.Menu);
+
+        // The main page starts coming in as the scene wakes, not at its first frame's starts: the pointer is read
+        // before those, and a press in the first drawn frame must find a page to cut short and a button to land on.
+        if (!StaticVariables.b_isShowLevelSelection && !StaticVariables.b_isShowCharacterSelection)
+        {
+            StartCoroutine(ShowMenuPage(0f));
+        }
     }
 
     protected override void Start()
     {
         Engine.Screen.KeepAwake = true;
+
+        // Back from a level, the page it was started from opens once the level list has laid itself out.
         if (StaticVariables.b_isShowLevelSelection)
         {
             StartCoroutine(ShowLevelSelectionPage(0f));
@@ -175,10 +184,6 @@ public sealed class MenuHandler : Component, ISingleComponent
         else if (StaticVariables.b_isShowCharacterSelection)
         {
             StartCoroutine(ShowCharacterSelection(0f));
-        }
-        else
-        {
-            StartCoroutine(ShowMenuPage(0f));
         }
 
         StaticVariables.b_isShowLevelSelection = false;

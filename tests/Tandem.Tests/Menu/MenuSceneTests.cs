@@ -48,6 +48,7 @@ public sealed class MenuSceneTests
     }
 
     [Theory]
+    [InlineData(0)]
     [InlineData(1)]
     [InlineData(10)]
     [InlineData(40)]
