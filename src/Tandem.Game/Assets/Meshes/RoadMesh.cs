@@ -18,11 +18,12 @@ public sealed record RoadStyle(float Width = 10f, float Shoulder = 1.6f, float L
 
 /// <summary>
 /// A road ribbon laid along a path of centre points: asphalt with edge lines, a dashed centre line and
-/// shoulders that slope down into the ground. Long roads come back as several meshes (16-bit indices).
+/// shoulders that slope down into the ground. Long roads come back as several meshes (16-bit indices), and as a
+/// mesh for every <c>pieceLength</c> metres when one is given, so that a renderer can leave out what it cannot see.
 /// </summary>
 public static class RoadMesh
 {
-    public static IReadOnlyList<Mesh> Build(IReadOnlyList<Vector3> path, RoadStyle? style = null, string name = "road")
+    public static IReadOnlyList<Mesh> Build(IReadOnlyList<Vector3> path, RoadStyle? style = null, string name = "road", float pieceLength = float.PositiveInfinity)
     {
         if (path.Count < 2)
         {
@@ -44,12 +45,14 @@ public static class RoadMesh
         var meshes = new List<Mesh>();
         var builder = new MeshBuilder();
         const int VerticesPerSegment = 8 * 6;
+        var pieceStart = 0f;
         for (var i = 0; i + 1 < path.Count; i++)
         {
-            if (!builder.HasRoomFor(VerticesPerSegment))
+            if (!builder.HasRoomFor(VerticesPerSegment) || distances[i] - pieceStart >= pieceLength)
             {
                 meshes.Add(builder.Build($"{name}{meshes.Count}"));
                 builder = new MeshBuilder();
+                pieceStart = distances[i];
             }
 
             Segment(builder, style, path[i], path[i + 1], rights[i], rights[i + 1], distances[i]);

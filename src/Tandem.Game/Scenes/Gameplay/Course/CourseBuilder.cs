@@ -90,7 +90,7 @@ public static class CourseBuilder
     {
         var road = new GameObject("Road", level);
         var style = new RoadStyle(Width: course.Width, Shoulder: Shoulder) { ShoulderColor = look.Shoulder, Surface = look.Asphalt };
-        foreach (var mesh in RoadMesh.Build(course.Points, style, $"road{course.Level}-"))
+        foreach (var mesh in RoadMesh.Build(course.Points, style, $"road{course.Level}-", pieceLength: GroundCell * PatchCells))
         {
             var part = new GameObject(mesh.Name, road);
             part.AddComponent<MeshRenderer>().Mesh = mesh;

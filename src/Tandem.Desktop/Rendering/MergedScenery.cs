@@ -1,0 +1,194 @@
+using System.Numerics;
+using Tandem.Platform.Colors;
+using Tandem.Platform.Render;
+using GameMesh = Tandem.Platform.Render.Mesh;
+
+namespace Tandem.Desktop.Rendering;
+
+/// <summary>
+/// The still, opaque scenery of the loaded scenes (a course's ground, road, trees, rocks and posts) put together by
+/// ground cell into one mesh a cell, in world space with each renderer's tint in its colours, and a plainer one of
+/// the same cell for when it is far, made of the meshes' <see cref="GameMesh.Far"/> looks. A frame then draws a cell
+/// in one call where it made a call for each ground patch and each kind of prop. A cell's meshes are made again only
+/// when the renderers in it change, so filing the scenery anew (a renderer coming on elsewhere) costs no more than
+/// comparing lists.
+/// </summary>
+internal sealed class MergedScenery
+{
+    /// <summary>A ground patch's width: a view of a course takes in a few dozen cells.</summary>
+    public const float CellSize = 100f;
+
+    /// <summary>
+    /// Renderers whose mesh reaches further than this from its centre are drawn on their own: a cell holding one
+    /// would be drawn wherever any of it can be seen.
+    /// </summary>
+    public const float LargestMerged = 80f;
+
+    /// <summary>
+    /// A cell whose nearest point is at least this far from the eye is drawn with its plainer mesh: a 5 m tree there
+    /// stands some 30 pixels tall at 720 lines, and the sides taken off a trunk or a tier are under a pixel wide.
+    /// </summary>
+    public const float FarFrom = 100f;
+
+    private const int MaxVertices = ushort.MaxValue;
+
+    private readonly Dictionary<(int X, int Z), Cell> _cells = [];
+    private readonly List<(int X, int Z)> _emptied = [];
+
+    /// <summary>Cells with scenery in them.</summary>
+    public int Count => _cells.Count;
+
+    /// <summary>Cells whose meshes were made (again) by the last <see cref="EndFiling"/>.</summary>
+    public int MadeLastFiling { get; private set; }
+
+    /// <summary>The cells with their pieces, each piece its mesh and its far look.</summary>
+    public Dictionary<(int X, int Z), Cell>.ValueCollection Cells => _cells.Values;
+
+    /// <summary>Whether a still renderer's look can go into its cell's mesh.</summary>
+    public static bool CanMerge(MeshRenderer renderer, float radius) => renderer.Tint.A >= 0.999f && radius <= LargestMerged;
+
+    public void BeginFiling()
+    {
+        foreach (var cell in _cells.Values)
+        {
+            cell.Filing.Clear();
+            cell.FilingOrder = int.MaxValue;
+        }
+    }
+
+    /// <summary>Puts a still renderer's look into the cell its bounding sphere's centre lies in.</summary>
+    public void File(MeshRenderer renderer, GameMesh mesh, in Matrix4x4 world, Vector3 center, int order)
+    {
+        var key = ((int)MathF.Floor(center.X / CellSize), (int)MathF.Floor(center.Z / CellSize));
+        if (!_cells.TryGetValue(key, out var cell))
+        {
+            cell = new Cell($"scenery{key.Item1}_{key.Item2}");
+            _cells[key] = cell;
+        }
+
+        cell.Filing.Add(new Member(renderer, mesh, renderer.Tint, world));
+        cell.FilingOrder = Math.Min(cell.FilingOrder, order);
+    }
+
+    /// <summary>Makes the meshes of the cells whose renderers changed and drops the cells left empty.</summary>
+    public void EndFiling()
+    {
+        MadeLastFiling = 0;
+        _emptied.Clear();
+        foreach (var (key, cell) in _cells)
+        {
+            if (cell.Filing.Count == 0)
+            {
+                _emptied.Add(key);
+            }
+            else if (!cell.Filing.SequenceEqual(cell.Members))
+            {
+                cell.Order = cell.FilingOrder;
+                (cell.Members, cell.Filing) = (cell.Filing, cell.Members);
+                cell.Make();
+                MadeLastFiling++;
+            }
+            else
+            {
+                cell.Order = cell.FilingOrder;
+            }
+        }
+
+        foreach (var key in _emptied)
+        {
+            _cells.Remove(key);
+        }
+    }
+
+    /// <summary>A renderer's look as it went into a cell; where it stands among all renderers is the cell's, not its.</summary>
+    internal readonly record struct Member(MeshRenderer Renderer, GameMesh Mesh, Rgba Tint, Matrix4x4 World);
+
+    /// <summary>One cell's scenery: its pieces (more than one only past 16-bit indices), the first order among its renderers.</summary>
+    internal sealed class Cell(string name)
+    {
+        public List<Member> Members { get; set; } = [];
+
+        public List<Member> Filing { get; set; } = [];
+
+        public List<(GameMesh Near, GameMesh? Far)> Pieces { get; } = [];
+
+        /// <summary>Where the first renderer of the cell stands among all, the place the cell is drawn in.</summary>
+        public int Order { get; set; }
+
+        public int FilingOrder { get; set; }
+
+        public void Make()
+        {
+            Pieces.Clear();
+            var anyFar = false;
+            foreach (var m in Members)
+            {
+                anyFar |= m.Mesh.Far is not null;
+            }
+
+            var near = new Builder();
+            var far = anyFar ? new Builder() : null;
+            foreach (var m in Members)
+            {
+                var farMesh = m.Mesh.Far ?? m.Mesh;
+                if (!near.HasRoomFor(m.Mesh) || (far is not null && !far.HasRoomFor(farMesh)))
+                {
+                    AddPiece(near, far);
+                    near = new Builder();
+                    far = anyFar ? new Builder() : null;
+                }
+
+                near.Add(m.Mesh, m.World, m.Tint);
+                far?.Add(farMesh, m.World, m.Tint);
+            }
+
+            AddPiece(near, far);
+        }
+
+        private void AddPiece(Builder near, Builder? far)
+        {
+            if (near.IsEmpty)
+            {
+                return;
+            }
+
+            var index = Pieces.Count;
+            Pieces.Add((near.Build($"{name}-{index}"), far?.Build($"{name}-{index}-far")));
+        }
+    }
+
+    /// <summary>Meshes put one after another in world space.</summary>
+    private sealed class Builder
+    {
+        private readonly List<Vector3> _positions = [];
+        private readonly List<Vector3> _normals = [];
+        private readonly List<Rgba> _colors = [];
+        private readonly List<ushort> _indices = [];
+
+        public bool IsEmpty => _indices.Count == 0;
+
+        public bool HasRoomFor(GameMesh mesh) => _positions.Count + mesh.Positions.Length <= MaxVertices;
+
+        public void Add(GameMesh mesh, in Matrix4x4 world, Rgba tint)
+        {
+            // Normals as the shader turns them for a drawn mesh: by the inverse transpose of its model matrix.
+            var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
+            var first = _positions.Count;
+            for (var i = 0; i < mesh.Positions.Length; i++)
+            {
+                _positions.Add(Vector3.Transform(mesh.Positions[i], world));
+                var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
+                _normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : n);
+                var c = mesh.Colors[i];
+                _colors.Add(new Rgba(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A));
+            }
+
+            foreach (var index in mesh.Indices)
+            {
+                _indices.Add((ushort)(first + index));
+            }
+        }
+
+        public GameMesh Build(string name) => new(name, [.. _positions], [.. _normals], [.. _colors], [.. _indices]);
+    }
+}
