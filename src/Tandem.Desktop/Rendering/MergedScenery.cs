@@ -38,8 +38,8 @@ internal sealed class MergedScenery
     /// <summary>Cells with scenery in them.</summary>
     public int Count => _cells.Count;
 
-    /// <summary>Cells whose meshes were made (again) by the last <see cref="EndFiling"/>.</summary>
-    public int MadeLastFiling { get; private set; }
+    /// <summary>How many times a cell's meshes have been made, first or again.</summary>
+    public int Made { get; private set; }
 
     /// <summary>The cells with their pieces, each piece its mesh and its far look.</summary>
     public Dictionary<(int X, int Z), Cell>.ValueCollection Cells => _cells.Values;
@@ -73,7 +73,6 @@ internal sealed class MergedScenery
     /// <summary>Makes the meshes of the cells whose renderers changed and drops the cells left empty.</summary>
     public void EndFiling()
     {
-        MadeLastFiling = 0;
         _emptied.Clear();
         foreach (var (key, cell) in _cells)
         {
@@ -86,7 +85,7 @@ internal sealed class MergedScenery
                 cell.Order = cell.FilingOrder;
                 (cell.Members, cell.Filing) = (cell.Filing, cell.Members);
                 cell.Make();
-                MadeLastFiling++;
+                Made++;
             }
             else
             {
