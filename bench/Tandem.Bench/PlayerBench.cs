@@ -221,7 +221,8 @@ internal static class PlayerBench
         RunUntil(session, () => engine.Scenes.Active?.Name == SceneNames.Menu, "the menu");
     }
 
-    private static bool Finished() => StaticVariables.mGameState is eGAMESTATE.LevelComplete or eGAMESTATE.LevelFail;
+    /// <summary>The pair no longer under the player's control: the line crossed, or the chain broken.</summary>
+    private static bool Finished() => StaticVariables.mGameState != eGAMESTATE.GamePlay;
 
     /// <summary>
     /// The level already under control, uncapped, played to its finish. Every frame is timed; every

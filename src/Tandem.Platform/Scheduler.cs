@@ -26,8 +26,9 @@ public sealed class Scheduler
 
     public void Schedule(Component owner, string methodName, float delaySeconds)
     {
-        var method = Resolve(owner.GetType(), methodName);
-        _entries.Add(new Entry(owner, methodName, method, _clock.Time + Math.Max(0f, delaySeconds), _sequence++));
+        // Bound to its component now: a call through reflection made garbage (and its first, code) when it fell due.
+        var call = Resolve(owner.GetType(), methodName).CreateDelegate<Action>(owner);
+        _entries.Add(new Entry(owner, methodName, call, _clock.Time + Math.Max(0f, delaySeconds), _sequence++));
     }
 
     public void Cancel(Component owner, string methodName) =>
@@ -70,11 +71,11 @@ public sealed class Scheduler
 
             try
             {
-                entry.Method.Invoke(entry.Owner, null);
+                entry.Call();
             }
-            catch (TargetInvocationException e) when (Faults is not null)
+            catch (Exception e) when (Faults is not null)
             {
-                Faults.Report(entry.Owner, $"the scheduled call {entry.Name}", e.InnerException ?? e);
+                Faults.Report(entry.Owner, $"the scheduled call {entry.Name}", e);
             }
         }
 
@@ -96,5 +97,5 @@ public sealed class Scheduler
             throw new ArgumentException($"{key.Item1.Name} has no parameterless method '{key.Item2}' to schedule.");
         });
 
-    private readonly record struct Entry(Component Owner, string Name, MethodInfo Method, double DueAt, long Sequence);
+    private readonly record struct Entry(Component Owner, string Name, Action Call, double DueAt, long Sequence);
 }

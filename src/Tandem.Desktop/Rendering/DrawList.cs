@@ -281,8 +281,10 @@ internal sealed class DrawList
             _movingDrawn = new (Matrix4x4, DrawBatch)[Math.Max(_moving.Count, _movingDrawn.Length * 2)];
         }
 
-        // Room for every renderer at once, however many of them come into view.
+        // Room for every renderer at once, however many of them come into view, and for forgetting every batch.
         _movingSeen.Capacity = Math.Max(_movingSeen.Capacity, _moving.Count);
+        _idle.Capacity = Math.Max(_idle.Capacity, _batches.Count);
+        _allBatches.Capacity = Math.Max(_allBatches.Capacity, _batches.Count);
         Blobs.Capacity = Math.Max(Blobs.Capacity, renderers.Count);
         _placements.Expect(_moving.Count);
     }

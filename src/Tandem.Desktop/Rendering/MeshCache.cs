@@ -14,6 +14,12 @@ internal sealed class MeshCache : IDisposable
 
     /// <summary>Meshes out of view uploaded per frame: a ground tile's upload is well under a millisecond.</summary>
     private const int UploadsAheadPerFrame = 8;
+
+    /// <summary>
+    /// Meshes a frame of a scene built behind another may upload: that frame's build is done, and a course's cells
+    /// must all be up before it takes over, when an upload would be the player's to wait for and make garbage.
+    /// </summary>
+    public const int UploadsBehindPerFrame = 24;
     private int _preparedThisFrame;
     private readonly Dictionary<int, UploadedMesh> _plain = [];
     private readonly Dictionary<int, UploadedMesh> _instanced = [];
@@ -46,14 +52,14 @@ internal sealed class MeshCache : IDisposable
     /// frame's few uploads ahead last (instanced too where it may be drawn so). False when the frame's uploads ran
     /// out before the copies wanted were there.
     /// </summary>
-    public bool Prepare(GameMesh mesh, bool instancedToo)
+    public bool Prepare(GameMesh mesh, bool instancedToo, int uploads = UploadsAheadPerFrame)
     {
         var ready = true;
         if (_plain.TryGetValue(mesh.Id, out var plain))
         {
             plain.LastUsed = _frame;
         }
-        else if (_preparedThisFrame < UploadsAheadPerFrame)
+        else if (_preparedThisFrame < uploads)
         {
             _preparedThisFrame++;
             Get(mesh);
@@ -67,7 +73,7 @@ internal sealed class MeshCache : IDisposable
         {
             instanced.LastUsed = _frame;
         }
-        else if (instancedToo && _preparedThisFrame < UploadsAheadPerFrame)
+        else if (instancedToo && _preparedThisFrame < uploads)
         {
             _preparedThisFrame++;
             GetInstanced(mesh);

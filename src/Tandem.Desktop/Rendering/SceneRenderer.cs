@@ -217,7 +217,7 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
         for (; _aheadNext < _aheadMeshes.Count; _aheadNext++)
         {
             var mesh = _aheadMeshes[_aheadNext];
-            if (!_meshes.Prepare(mesh, _aheadCopies[mesh.Id] >= InstancingThreshold))
+            if (!_meshes.Prepare(mesh, _aheadCopies[mesh.Id] >= InstancingThreshold, MeshCache.UploadsBehindPerFrame))
             {
                 return;
             }

@@ -241,12 +241,14 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
     /// <summary>Turns the fire effect on.</summary>
     protected void Ignite() => obj_FireEffects?.SetActive(true);
 
-    // One sequence for the whole climb: starting a new one for every rise made garbage all through the level.
+    // One sequence and one wait for the whole climb: a new one for every rise made garbage all through the level.
     private IEnumerator ChangeAfterDelay()
     {
+        var wait = new WaitForSeconds(m_fRandomVariationTime);
         while (true)
         {
-            yield return new WaitForSeconds(m_fRandomVariationTime);
+            wait.Seconds = m_fRandomVariationTime;
+            yield return wait;
             m_fRandomVariationTime = Engine.Random.Range(5f, 8f);
             _fCarSpeed = MathF.Min(_fCarSpeed + Engine.Random.Range(3, 5), TopSpeedLimit);
             ApplySpeedLimit(_fCarSpeed);

@@ -121,6 +121,7 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
         CreatePendingJoints();
         ApplyDrag(dt);
         _pairTrim.Trim();
+        RefreshRayIndex();
 
         IsStepping = true;
         try
@@ -273,7 +274,7 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
         {
             _world.Remove(body);
             _fixedColliders.Remove(c);
-            _rayIndex.MarkStale();
+            MarkRayIndexStale(c);
             _triggers.Remove(c);
             c.FixedBody = null;
             c.FixedTag = null;
@@ -376,7 +377,7 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
         c.SeenVersion = c.Transform.WorldVersion;
         c.Transform.Watcher = this;
         _fixedColliders.Add(c);
-        _rayIndex.MarkStale();
+        MarkRayIndexStale(c);
         if (c.IsTrigger)
         {
             _triggers.Add(c);
@@ -473,7 +474,7 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
                     shape.UpdateWorldBoundingBox();
                 }
 
-                _rayIndex.MarkStale();
+                MarkRayIndexStale(c);
 
                 c.WrittenPosition = position;
                 c.WrittenRotation = rotation;
