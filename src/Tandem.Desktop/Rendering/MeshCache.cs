@@ -13,13 +13,12 @@ internal sealed class MeshCache : IDisposable
     private const int KeepUnusedFrames = 600;
 
     /// <summary>Meshes out of view uploaded per frame: a ground tile's upload is well under a millisecond.</summary>
-    private const int UploadsAheadPerFrame = 8;
-
-    /// <summary>
-    /// Meshes a frame of a scene built behind another may upload: that frame's build is done, and a course's cells
-    /// must all be up before it takes over, when an upload would be the player's to wait for and make garbage.
-    /// </summary>
-    public const int UploadsBehindPerFrame = 24;
+    /// <remarks>
+    /// Enough that a course's cells, their far looks and the rest (some 200–500 meshes) are all up within the
+    /// 0.2 s between a level coming on and the player taking the wheel: an upload in play would be garbage and a
+    /// hitch.
+    /// </remarks>
+    private const int UploadsAheadPerFrame = 24;
     private int _preparedThisFrame;
     private readonly Dictionary<int, UploadedMesh> _plain = [];
     private readonly Dictionary<int, UploadedMesh> _instanced = [];
@@ -52,14 +51,14 @@ internal sealed class MeshCache : IDisposable
     /// frame's few uploads ahead last (instanced too where it may be drawn so). False when the frame's uploads ran
     /// out before the copies wanted were there.
     /// </summary>
-    public bool Prepare(GameMesh mesh, bool instancedToo, int uploads = UploadsAheadPerFrame)
+    public bool Prepare(GameMesh mesh, bool instancedToo)
     {
         var ready = true;
         if (_plain.TryGetValue(mesh.Id, out var plain))
         {
             plain.LastUsed = _frame;
         }
-        else if (_preparedThisFrame < uploads)
+        else if (_preparedThisFrame < UploadsAheadPerFrame)
         {
             _preparedThisFrame++;
             Get(mesh);
@@ -73,7 +72,7 @@ internal sealed class MeshCache : IDisposable
         {
             instanced.LastUsed = _frame;
         }
-        else if (instancedToo && _preparedThisFrame < uploads)
+        else if (instancedToo && _preparedThisFrame < UploadsAheadPerFrame)
         {
             _preparedThisFrame++;
             GetInstanced(mesh);
@@ -87,6 +86,9 @@ internal sealed class MeshCache : IDisposable
     }
 
     public void EndPreparing() => _preparedThisFrame = 0;
+
+    /// <summary>Makes room for this many more copies, so that uploading a scene's meshes does not grow the cache later.</summary>
+    public void Expect(int meshes) => _plain.EnsureCapacity(_plain.Count + meshes);
 
     /// <summary>Ends a frame; every few seconds frees what has not been drawn for a while.</summary>
     public void EndFrame()

@@ -212,12 +212,14 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
             {
                 _aheadCopies[mesh.Id] = _aheadCopies.GetValueOrDefault(mesh.Id) + 1;
             }
+
+            _meshes.Expect(_aheadCopies.Count);
         }
 
         for (; _aheadNext < _aheadMeshes.Count; _aheadNext++)
         {
             var mesh = _aheadMeshes[_aheadNext];
-            if (!_meshes.Prepare(mesh, _aheadCopies[mesh.Id] >= InstancingThreshold, MeshCache.UploadsBehindPerFrame))
+            if (!_meshes.Prepare(mesh, _aheadCopies[mesh.Id] >= InstancingThreshold))
             {
                 return;
             }
