@@ -133,9 +133,8 @@ internal sealed class DrawList
                 if (d.Batch is { } batch)
                 {
                     // A cell far enough away is drawn in its plainer look.
-                    var far = d.Far is { } plainer && Vector3.DistanceSquared(eye, plainer.Center) >= plainer.FromSquared;
-                    var drawn = far ? d.Far!.Batch : batch;
-                    Draw(drawn, far ? d.Far!.Triangles : d.Triangles);
+                    var (drawn, triangles) = d.Far is { } far && Vector3.DistanceSquared(eye, far.Center) >= far.FromSquared ? (far.Batch, far.Triangles) : (batch, d.Triangles);
+                    Draw(drawn, triangles);
                     drawn.AddRaylib(d.RaylibWorld);
                 }
 
@@ -342,7 +341,7 @@ internal sealed class DrawList
             foreach (var (near, far) in cell.Pieces)
             {
                 var (center, radius) = Culling.BoundingSphere(near, Matrix4x4.Identity);
-                var farLook = far is null ? null : new FarLook(StillBatchOf(far, Rgba.White), far.TriangleCount, center, (radius + MergedScenery.FarFrom) * (radius + MergedScenery.FarFrom));
+                var farLook = far is null ? (FarLook?)null : new FarLook(StillBatchOf(far, Rgba.White), far.TriangleCount, center, (radius + MergedScenery.FarFrom) * (radius + MergedScenery.FarFrom));
                 _still.File(center, radius, new StillDraw(StillBatchOf(near, Rgba.White), identity, near.TriangleCount, null, cell.Order, farLook));
             }
         }

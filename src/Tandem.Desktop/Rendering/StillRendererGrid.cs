@@ -154,4 +154,4 @@ internal sealed class StillRendererGrid
 internal readonly record struct StillDraw(DrawBatch? Batch, Matrix4x4 RaylibWorld, int Triangles, BlobQuad? Blob, int Order, FarLook? Far = null);
 
 /// <summary>What a still draw shows instead once the eye is at least <c>sqrt(FromSquared)</c> from <paramref name="Center"/>.</summary>
-internal sealed record FarLook(DrawBatch Batch, int Triangles, Vector3 Center, float FromSquared);
+internal readonly record struct FarLook(DrawBatch Batch, int Triangles, Vector3 Center, float FromSquared);
