@@ -116,6 +116,10 @@ internal sealed class MergedScenery
 
         public int FilingOrder { get; set; }
 
+        /// <summary>
+        /// Makes the cell's meshes from its members: each piece's size is counted first and its arrays made at that
+        /// size, so that a course's cells leave no garbage of grown lists behind the loading screen.
+        /// </summary>
         public void Make()
         {
             Pieces.Clear();
@@ -125,69 +129,74 @@ internal sealed class MergedScenery
                 anyFar |= m.Mesh.Far is not null;
             }
 
-            var near = new Builder();
-            var far = anyFar ? new Builder() : null;
-            foreach (var m in Members)
+            var first = 0;
+            var (nearSize, farSize) = (default(Size), default(Size));
+            for (var i = 0; i < Members.Count; i++)
             {
-                var farMesh = m.Mesh.Far ?? m.Mesh;
-                if (!near.HasRoomFor(m.Mesh) || (far is not null && !far.HasRoomFor(farMesh)))
+                var mesh = Members[i].Mesh;
+                var (near, far) = (nearSize.With(mesh), farSize.With(mesh.Far ?? mesh));
+                if (i > first && (near.Vertices > MaxVertices || (anyFar && far.Vertices > MaxVertices)))
                 {
-                    AddPiece(near, far);
-                    near = new Builder();
-                    far = anyFar ? new Builder() : null;
+                    AddPiece(first, i, nearSize, anyFar ? farSize : null);
+                    first = i;
+                    (near, far) = (default(Size).With(mesh), default(Size).With(mesh.Far ?? mesh));
                 }
 
-                near.Add(m.Mesh, m.World, m.Tint);
-                far?.Add(farMesh, m.World, m.Tint);
+                (nearSize, farSize) = (near, far);
             }
 
-            AddPiece(near, far);
+            AddPiece(first, Members.Count, nearSize, anyFar ? farSize : null);
         }
 
-        private void AddPiece(Builder near, Builder? far)
+        private void AddPiece(int from, int to, Size near, Size? far)
         {
-            if (near.IsEmpty)
+            if (to <= from)
             {
                 return;
             }
 
             var index = Pieces.Count;
-            Pieces.Add((near.Build($"{name}-{index}"), far?.Build($"{name}-{index}-far")));
+            Pieces.Add((Put(from, to, near, $"{name}-{index}", farLook: false), far is { } f ? Put(from, to, f, $"{name}-{index}-far", farLook: true) : null));
+        }
+
+        /// <summary>Members <paramref name="from"/> up to <paramref name="to"/> one after another in world space, each in its tint.</summary>
+        private GameMesh Put(int from, int to, Size size, string meshName, bool farLook)
+        {
+            var positions = new Vector3[size.Vertices];
+            var normals = new Vector3[size.Vertices];
+            var colors = new Rgba[size.Vertices];
+            var indices = new ushort[size.Indices];
+            var (v, k) = (0, 0);
+            for (var m = from; m < to; m++)
+            {
+                var (_, near, tint, world) = Members[m];
+                var mesh = farLook ? near.Far ?? near : near;
+
+                // Normals as the shader turns them for a drawn mesh: by the inverse transpose of its model matrix.
+                var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
+                var first = v;
+                for (var i = 0; i < mesh.Positions.Length; i++, v++)
+                {
+                    positions[v] = Vector3.Transform(mesh.Positions[i], world);
+                    var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
+                    normals[v] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : n;
+                    var c = mesh.Colors[i];
+                    colors[v] = new Rgba(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A);
+                }
+
+                foreach (var index in mesh.Indices)
+                {
+                    indices[k++] = (ushort)(first + index);
+                }
+            }
+
+            return new GameMesh(meshName, positions, normals, colors, indices);
         }
     }
 
-    /// <summary>Meshes put one after another in world space.</summary>
-    private sealed class Builder
+    /// <summary>The vertices and indices of meshes put one after another.</summary>
+    private readonly record struct Size(int Vertices, int Indices)
     {
-        private readonly List<Vector3> _positions = [];
-        private readonly List<Vector3> _normals = [];
-        private readonly List<Rgba> _colors = [];
-        private readonly List<ushort> _indices = [];
-
-        public bool IsEmpty => _indices.Count == 0;
-
-        public bool HasRoomFor(GameMesh mesh) => _positions.Count + mesh.Positions.Length <= MaxVertices;
-
-        public void Add(GameMesh mesh, in Matrix4x4 world, Rgba tint)
-        {
-            // Normals as the shader turns them for a drawn mesh: by the inverse transpose of its model matrix.
-            var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
-            var first = _positions.Count;
-            for (var i = 0; i < mesh.Positions.Length; i++)
-            {
-                _positions.Add(Vector3.Transform(mesh.Positions[i], world));
-                var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
-                _normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : n);
-                var c = mesh.Colors[i];
-                _colors.Add(new Rgba(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A));
-            }
-
-            foreach (var index in mesh.Indices)
-            {
-                _indices.Add((ushort)(first + index));
-            }
-        }
-
-        public GameMesh Build(string name) => new(name, [.. _positions], [.. _normals], [.. _colors], [.. _indices]);
+        public Size With(GameMesh mesh) => new(Vertices + mesh.Positions.Length, Indices + mesh.Indices.Length);
     }
 }

@@ -59,6 +59,34 @@ public class MergedSceneryTests
         }
     }
 
+    [Fact]
+    public void A_cell_past_sixteen_bit_indices_comes_in_pieces_that_hold_every_triangle()
+    {
+        var world = new GameHarness();
+        var b = new MeshBuilder();
+        for (var i = 0; i < 1200; i++)
+        {
+            b.Box(new Vector3(i * 0.01f, 0f, 0f), new Vector3(0.01f), WorldPalette.Rock);
+        }
+
+        var big = b.Build("many-boxes");
+        for (var i = 0; i < 3; i++)
+        {
+            var obj = world.Create("Big" + i);
+            obj.Transform.Position = new Vector3(i, 0f, 40f);
+            obj.AddComponent<MeshRenderer>().Mesh = big;
+        }
+
+        var list = new DrawList();
+        Collect(world, list, Vector3.Zero);
+
+        var pieces = Assert.Single(list.Scenery.Cells).Pieces;
+        Assert.True(pieces.Count > 1, $"{pieces.Count} pieces");
+        Assert.All(pieces, p => Assert.True(p.Near.Positions.Length <= ushort.MaxValue));
+        Assert.Equal(3 * big.TriangleCount, pieces.Sum(p => p.Near.TriangleCount));
+        Assert.Equal(3 * big.TriangleCount, list.Triangles);
+    }
+
     [Theory]
     [InlineData(0f, false)]
     [InlineData(-30f, false)]
