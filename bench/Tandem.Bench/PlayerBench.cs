@@ -9,7 +9,6 @@ using Tandem.Desktop.Window;
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.Menu;
-using Tandem.Game.Scenes;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.UI;

@@ -19,6 +19,7 @@ public static class Program
         ["ghost"] = GhostBench.Run,
         ["medals"] = MedalTableGenerator.Run,
         ["outcome"] = OutcomeBench.Run,
+        ["coop"] = CoopBench.Run,
     };
 
     public static int Main(string[] args)
@@ -44,6 +45,12 @@ public static class Program
         if (args is ["player", PlayerBench.MemoryArgument])
         {
             Console.Out.WriteLine(PlayerBench.RunMemory());
+            return 0;
+        }
+
+        if (args is ["coop", GameBench.HereArgument])
+        {
+            Console.Out.WriteLine(CoopBench.RunHere());
             return 0;
         }
 

@@ -1,7 +1,6 @@
 using Raylib_cs;
 using Tandem.Desktop.CommandLine;
 using Tandem.Desktop.Window;
-using Tandem.Game.Scenes;
 using Tandem.Game.Scripting;
 using Tandem.Game.State;
 using Tandem.Platform;

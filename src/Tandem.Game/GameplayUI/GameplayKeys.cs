@@ -1,5 +1,4 @@
 using Tandem.Game.App;
-using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Input;
@@ -28,17 +27,17 @@ public sealed class GameplayKeys : Component
         {
             // R (Y on a pad) restarts at once, in play or paused; not under the house advert, which has its own keys.
             case eGAMESTATE.GamePlay or eGAMESTATE.Pause when input.WasPressed(Key.R) && Engine.FindObjectOfType<HouseAdCard>() is null:
-                screen.OnButtonClick("Restart");
+                screen.OnButtonClick(GameplayButtons.Restart);
                 break;
             case eGAMESTATE.GamePlay when input.WasPressed(Key.Escape) || input.WasPressed(Key.Pause):
-                screen.OnButtonClick("Pause");
+                screen.OnButtonClick(GameplayButtons.Pause);
                 break;
             case eGAMESTATE.GamePlay when !input.HasFocus:
                 screen.PauseForLostFocus();
                 break;
             // With the house advert up, Esc is its close, not a way back into the game.
             case eGAMESTATE.Pause when (input.WasPressed(Key.Escape) || input.WasPressed(Key.Pause)) && Engine.FindObjectOfType<HouseAdCard>() is null:
-                screen.OnButtonClick("Resume");
+                screen.OnButtonClick(GameplayButtons.Resume);
                 break;
         }
     }

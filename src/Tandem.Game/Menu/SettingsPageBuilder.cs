@@ -2,6 +2,7 @@ using System.Numerics;
 using Tandem.Game.Scenes.UI;
 using Tandem.Platform;
 using Tandem.Platform.UI;
+using Tandem.Game.State;
 
 namespace Tandem.Game.Menu;
 
@@ -27,11 +28,11 @@ internal static class SettingsPageBuilder
         Heading(card, "SoundHeading", "Sound", -ColumnX);
         Heading(card, "DisplayHeading", "Display", ColumnX);
 
-        var sound = MenuPageKit.Button(card, "Sound", "Sound On", new Vector2(-ColumnX, Row(0)), RowButton, ButtonStyle.Primary, menu, icon: "sound");
+        var sound = MenuPageKit.Button(card, MenuButtons.Sound, "Sound On", new Vector2(-ColumnX, Row(0)), RowButton, ButtonStyle.Primary, menu, icon: "sound");
         sound.GameObject.AddComponent(new SoundStateIcon { Target = sound.GameObject.Find("Icon")?.GetComponent<Image>() });
         options.MusicValue = Stepper(card, "Music", Row(1), option);
         options.EffectsValue = Stepper(card, "Effects", Row(2), option);
-        var ghost = MenuPageKit.Button(card, "Ghost", Records.GhostSetting.Caption(prefs), new Vector2(-ColumnX, Row(3)), RowButton, ButtonStyle.Primary, menu, icon: "play");
+        var ghost = MenuPageKit.Button(card, MenuButtons.Ghost, Records.GhostSetting.Caption(prefs), new Vector2(-ColumnX, Row(3)), RowButton, ButtonStyle.Primary, menu, icon: "play");
 
         options.FullscreenText = Toggle(card, "Fullscreen", Row(0), option);
         options.FrameCapText = Toggle(card, "FrameCap", Row(1), option);
@@ -39,8 +40,8 @@ internal static class SettingsPageBuilder
         options.ShowFpsText = Toggle(card, "ShowFps", Row(3), option);
         UiKit.Text(card, "FpsHint", "F3 shows the frame rate anywhere; antialiasing applies from the next start", new Vector2(0f, -315f), new Vector2(1500f, 40f), 28f, Palette.Quiet);
 
-        var controls = MenuPageKit.Button(page, "Controls", "Controls", Vector2.Zero, new Vector2(340f, 110f), ButtonStyle.Secondary, menu, icon: "arrow-right");
-        var credits = MenuPageKit.Button(page, "Credits", "Credits", Vector2.Zero, new Vector2(320f, 110f), ButtonStyle.Secondary, menu, icon: "star");
+        var controls = MenuPageKit.Button(page, MenuButtons.Controls, "Controls", Vector2.Zero, new Vector2(340f, 110f), ButtonStyle.Secondary, menu, icon: "arrow-right");
+        var credits = MenuPageKit.Button(page, MenuButtons.Credits, "Credits", Vector2.Zero, new Vector2(320f, 110f), ButtonStyle.Secondary, menu, icon: "star");
         MenuPageKit.BottomRow(page, animation, [.. MenuPageKit.BackAndMoreGames(page, menu, stores), controls, credits]);
         return (page, Caption(sound), Caption(ghost));
     }

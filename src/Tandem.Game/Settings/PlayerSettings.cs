@@ -1,7 +1,6 @@
 using Tandem.Platform;
 using Tandem.Platform.Audio;
 using Tandem.Platform.Display;
-using Tandem.Platform.Input;
 using Tandem.Platform.Prefs;
 
 namespace Tandem.Game.Settings;
@@ -133,6 +132,7 @@ public static class PlayerSettings
         ApplyDisplay(engine);
         engine.Display.Placement = Placement(engine.Prefs);
         SavedBindings.Load(engine.Prefs, engine.Input.Bindings);
+        SavedTwoPlayerBindings.Load(engine.Prefs, engine.Input.TwoPlayerBindings);
     }
 
     public static void ApplyVolumes(Engine engine)

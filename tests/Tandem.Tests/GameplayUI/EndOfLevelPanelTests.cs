@@ -1,8 +1,6 @@
 using System.Numerics;
-using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.State;
-using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.GameplayUI;

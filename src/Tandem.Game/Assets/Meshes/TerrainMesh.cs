@@ -16,7 +16,7 @@ public static class TerrainMesh
     /// <param name="height">Ground height at a world XZ point.</param>
     /// <param name="color">Colour of a triangle from its centre and its normal's upward part (1 flat, 0 vertical).</param>
     public static Mesh Build(Vector3 center, float size, int cells, Func<float, float, float> height, Func<Vector3, float, Rgba> color, string name = "terrain") =>
-        Build(center, size, cells, height, color, name, skirt: false).Build(name);
+        Grid(center, size, cells, height, color, skirt: false).Build(name);
 
     /// <summary>
     /// The same patch with a far look of half as many cells a side, whose edges hang a skirt: where it meets a patch
@@ -26,11 +26,11 @@ public static class TerrainMesh
     public static Mesh BuildWithFarLook(Vector3 center, float size, int cells, Func<float, float, float> height, Func<Vector3, float, Rgba> color, string name = "terrain")
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(cells, 2);
-        var far = Build(center, size, cells / 2, height, color, name, skirt: true).Build($"{name}-far");
-        return Build(center, size, cells, height, color, name, skirt: false).Build(name, far);
+        var far = Grid(center, size, cells / 2, height, color, skirt: true).Build($"{name}-far");
+        return Grid(center, size, cells, height, color, skirt: false).Build(name, far);
     }
 
-    private static MeshBuilder Build(Vector3 center, float size, int cells, Func<float, float, float> height, Func<Vector3, float, Rgba> color, string name, bool skirt)
+    private static MeshBuilder Grid(Vector3 center, float size, int cells, Func<float, float, float> height, Func<Vector3, float, Rgba> color, bool skirt)
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThan(cells, 100);
         ArgumentOutOfRangeException.ThrowIfLessThan(cells, 1);
