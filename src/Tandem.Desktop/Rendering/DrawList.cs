@@ -290,7 +290,7 @@ internal sealed class DrawList
 
     /// <summary>
     /// Puts the scenery of a scene about to take over into its cells ahead (its renderers, not on yet, taken to be
-    /// still as they will be), so that the frame it takes over in finds its cells made. What that scene will draw,
+    /// still as they will be), so that the frame it takes over in finds its cells made. What that scene may draw,
     /// the cells' pieces and the meshes of the renderers left out of them, goes into <paramref name="drawn"/>.
     /// </summary>
     public void FileSceneryAhead(List<MeshRenderer> renderers, List<GameMesh> drawn)
@@ -304,7 +304,9 @@ internal sealed class DrawList
                 continue;
             }
 
-            if (MergeScenery && r.Transform.ChildCount == 0)
+            // One switched off as the scene comes on (a vehicle left in its garage, the ghost) goes into no cell, but
+            // its mesh is uploaded all the same, for when it comes on.
+            if (MergeScenery && r.Transform.ChildCount == 0 && WillBeOn(r))
             {
                 var world = r.Transform.WorldMatrix;
                 var (center, radius) = Culling.BoundingSphere(mesh, world);
@@ -330,6 +332,25 @@ internal sealed class DrawList
                 }
             }
         }
+    }
+
+    /// <summary>Whether a renderer of a scene not yet on comes on with it: it and every object above it switched on.</summary>
+    private static bool WillBeOn(MeshRenderer r)
+    {
+        if (!r.Enabled)
+        {
+            return false;
+        }
+
+        for (var t = r.Transform; t is not null; t = t.Parent)
+        {
+            if (!t.GameObject.ActiveSelf)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Files the scenery's cells as still draws of their own, each piece with its far look.</summary>

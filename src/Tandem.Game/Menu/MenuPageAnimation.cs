@@ -101,7 +101,7 @@ public sealed class MenuPageAnimation : Component
 
         // A punch under way is left to settle: the button is already there to be pressed.
         btn_Play?.SetActive(true);
-        StaticVariables.mGameState = _entryState;
+        GameStates.Show(_entryState);
     }
 
     private IEnumerator EntrySteps(eGAMESTATE state)
