@@ -174,18 +174,26 @@ public sealed class MenuHandler : Component, ISingleComponent
 
         // The main page starts coming in as the scene wakes, not at its first frame's starts: the pointer is read
         // before those, and a press in the first drawn frame must find a page to cut short and a button to land on.
-        if (!StaticVariables.b_isShowLevelSelection && !StaticVariables.b_isShowCharacterSelection)
+        if (!ReturnsToAPage)
         {
             StartCoroutine(ShowMenuPage(0f));
         }
     }
+
+    /// <summary>Back from a level to the page it was started from (the records, the level list, the vehicles).</summary>
+    private bool ReturnsToAPage =>
+        (StaticVariables.ShowRecordsOnReturn && obj_Records is not null) || StaticVariables.b_isShowLevelSelection || StaticVariables.b_isShowCharacterSelection;
 
     protected override void Start()
     {
         Engine.Screen.KeepAwake = true;
 
         // Back from a level, the page it was started from opens once the level list has laid itself out.
-        if (StaticVariables.b_isShowLevelSelection)
+        if (StaticVariables.ShowRecordsOnReturn && obj_Records is not null)
+        {
+            StartCoroutine(ShowPage(obj_Records, eGAMESTATE.Records, 0f));
+        }
+        else if (StaticVariables.b_isShowLevelSelection)
         {
             StartCoroutine(ShowLevelSelectionPage(0f));
         }
@@ -196,6 +204,7 @@ public sealed class MenuHandler : Component, ISingleComponent
 
         StaticVariables.b_isShowLevelSelection = false;
         StaticVariables.b_isShowCharacterSelection = false;
+        StaticVariables.ShowRecordsOnReturn = false;
     }
 
     private void SetSoundState()
