@@ -24,6 +24,7 @@ public static class GameplayUiBuilder
         var pause = PausePanelBuilder.Build(canvas, screen.OnButtonClick);
         screen.obj_Pause = pause.Root;
         screen._SoundTxt = pause.SoundLabel;
+        (screen.obj_Settings, screen.obj_Controls, screen._SettingsSoundTxt, screen._GhostTxt) = PauseOptionsBuilder.Build(canvas, screen.OnButtonClick, scene.Engine.Prefs);
         screen.obj_Instruction = InstructionPanelBuilder.Build(canvas, screen.OnButtonClick);
         screen.obj_RetriveLevel = ContinuePanelBuilder.Build(canvas, screen.OnButtonClick);
         screen.obj_LC = LevelCompletePanelBuilder.Build(canvas, screen.OnButtonClick);

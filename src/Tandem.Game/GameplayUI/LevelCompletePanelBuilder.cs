@@ -3,7 +3,7 @@ using Tandem.Platform;
 
 namespace Tandem.Game.GameplayUI;
 
-/// <summary>The level-complete panel: time, reward, the one-time doubling, and Next, Retry and Home.</summary>
+/// <summary>The level-complete panel: time, reward, the one-time doubling, and Next, Retry, Home and an instant Restart.</summary>
 internal static class LevelCompletePanelBuilder
 {
     public static GameObject Build(GameObject canvas, Action<string> onClick)
@@ -11,7 +11,8 @@ internal static class LevelCompletePanelBuilder
         var panel = new LevelCompleteAnimation();
         var (root, card) = ResultPanelLayout.Frame(canvas, "LevelCompletePanel", "LEVEL COMPLETE!", Palette.Positive, panel);
 
-        var home = ResultPanelLayout.Side(card, "Home", "Home", "home", -430f, ButtonStyle.Secondary, onClick);
+        var home = ResultPanelLayout.Side(card, "Home", "Home", "home", -480f, ButtonStyle.Secondary, onClick);
+        var restart = ResultPanelLayout.Side(card, "Restart", "Restart", "retry", -320f, ButtonStyle.Primary, onClick);
         var retry = ResultPanelLayout.Side(card, "Retry", "Retry", "retry", 430f, ButtonStyle.Secondary, onClick);
         var doubling = PanelChrome.Button(card, "2X", "2X REWARD", new System.Numerics.Vector2(0f, -110f), new System.Numerics.Vector2(360f, 90f), ButtonStyle.Plain, onClick);
         doubling.GameObject.GetComponent<Platform.UI.Image>()!.Color = Palette.Gold;
@@ -19,7 +20,7 @@ internal static class LevelCompletePanelBuilder
         var next = ResultPanelLayout.Main(card, "Next", "Next", "arrow-right", onClick);
 
         panel.RecordLine = RecordLineBuilder.Build(card);
-        panel.BottomMoveObjs = [home.GameObject, retry.GameObject, doubling.GameObject];
+        panel.BottomMoveObjs = [home.GameObject, restart.GameObject, retry.GameObject, doubling.GameObject];
         panel.btn_Rewards = doubling.GameObject;
         panel.btn_Play = next.GameObject;
         root.AddComponent(panel);

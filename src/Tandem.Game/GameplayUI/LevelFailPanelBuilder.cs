@@ -3,7 +3,7 @@ using Tandem.Platform;
 
 namespace Tandem.Game.GameplayUI;
 
-/// <summary>The level-fail panel: time played, the consolation reward, and Retry and Home.</summary>
+/// <summary>The level-fail panel: time played, the consolation reward, and Retry, Home and an instant Restart.</summary>
 internal static class LevelFailPanelBuilder
 {
     public static GameObject Build(GameObject canvas, Action<string> onClick)
@@ -13,9 +13,10 @@ internal static class LevelFailPanelBuilder
 
         PanelChrome.Caption(card, "Consolation", "The chain snapped. Take a breath and have another go!", new System.Numerics.Vector2(0f, -110f), 1000f, 36f, Palette.Muted, true);
         var home = ResultPanelLayout.Side(card, "Home", "Home", "home", -430f, ButtonStyle.Secondary, onClick);
+        var restart = ResultPanelLayout.Side(card, "Restart", "Restart", "retry", 430f, ButtonStyle.Primary, onClick);
         var retry = ResultPanelLayout.Main(card, "Retry", "Retry", "retry", onClick);
 
-        panel.BottomMoveObjs = [home.GameObject];
+        panel.BottomMoveObjs = [home.GameObject, restart.GameObject];
         panel.btn_Play = retry.GameObject;
         root.AddComponent(panel);
         return root;

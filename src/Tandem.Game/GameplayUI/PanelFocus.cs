@@ -28,10 +28,10 @@ internal static class PanelFocus
             Ring = ring,
             AcceptsInput = static () => IsPanelUp(StaticVariables.mGameState),
             PreferredClickNames = ["Resume", "Ok", "Next", "Retry", "CloseAd"],
-            EscapeClickNames = ["CloseAd"],
+            EscapeClickNames = ["Back", "CloseAd"],
         });
     }
 
     public static bool IsPanelUp(eGAMESTATE state) => state is eGAMESTATE.Pause or eGAMESTATE.Instruction
-        or eGAMESTATE.RetriveLevel or eGAMESTATE.LevelFail or eGAMESTATE.LevelComplete;
+        or eGAMESTATE.Settings or eGAMESTATE.Controls or eGAMESTATE.RetriveLevel or eGAMESTATE.LevelFail or eGAMESTATE.LevelComplete;
 }

@@ -31,6 +31,19 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     /// <summary>The label of the pause panel's sound toggle.</summary>
     public Label? _SoundTxt;
 
+    /// <summary>The settings and controls pages opened from the pause panel; absent on a screen built without them.</summary>
+    public GameObject? obj_Settings;
+
+    public GameObject? obj_Controls;
+
+    /// <summary>The captions of the settings page's sound and ghost toggles.</summary>
+    public Label? _SettingsSoundTxt;
+
+    public Label? _GhostTxt;
+
+    /// <summary>Where the controls page goes back to: the settings page or the pause panel that opened it.</summary>
+    private GameObject? _controlsOpener;
+
     private Transform? _CheckPoint;
 
     public static UIHandler? Instance => Platform.Engine.Current?.Singles.Get<UIHandler>();
@@ -55,7 +68,7 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
             case (eGAMESTATE.GamePlay, "Pause"):
                 ShowPause();
                 break;
-            case (eGAMESTATE.GamePlay or eGAMESTATE.Pause, "Restart"):
+            case (eGAMESTATE.GamePlay or eGAMESTATE.Pause or eGAMESTATE.LevelFail or eGAMESTATE.LevelComplete, "Restart"):
                 RestartLevel();
                 break;
             case (eGAMESTATE.Pause, "Resume"):
@@ -68,9 +81,31 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
             case (eGAMESTATE.Pause or eGAMESTATE.LevelFail or eGAMESTATE.LevelComplete, "Home"):
                 OnHomeClick();
                 break;
-            case (eGAMESTATE.Pause, "Sound"):
+            case (eGAMESTATE.Pause or eGAMESTATE.Settings, "Sound"):
                 SoundsHandler.Instance?.ChangeSoundState();
                 SetSoundState();
+                break;
+            case (eGAMESTATE.Pause, "Settings") when obj_Settings is not null:
+                SwitchPanel(obj_Pause, obj_Settings, eGAMESTATE.Settings);
+                break;
+            case (eGAMESTATE.Pause, "Controls") when obj_Controls is not null:
+                _controlsOpener = obj_Pause;
+                SwitchPanel(obj_Pause, obj_Controls, eGAMESTATE.Controls);
+                break;
+            case (eGAMESTATE.Settings, "Controls") when obj_Controls is not null:
+                _controlsOpener = obj_Settings;
+                SwitchPanel(obj_Settings, obj_Controls, eGAMESTATE.Controls);
+                break;
+            case (eGAMESTATE.Settings, "Back"):
+                SwitchPanel(obj_Settings, obj_Pause, eGAMESTATE.Pause);
+                break;
+            case (eGAMESTATE.Controls, "Back"):
+                var opener = _controlsOpener ?? obj_Pause;
+                SwitchPanel(obj_Controls, opener, opener == obj_Settings ? eGAMESTATE.Settings : eGAMESTATE.Pause);
+                break;
+            case (eGAMESTATE.Settings, "Ghost"):
+                Records.GhostSetting.Toggle(Engine.Prefs);
+                _GhostTxt?.Text = Records.GhostSetting.Caption(Engine.Prefs);
                 break;
             case (eGAMESTATE.LevelComplete, "Next"):
                 OnNextClick();
@@ -165,7 +200,17 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
 
     private void SetSoundState()
     {
-        _SoundTxt?.Text = StaticVariables.iSoundStatus == 1 ? "Sound On" : "Sound Off";
+        var text = StaticVariables.iSoundStatus == 1 ? "Sound On" : "Sound Off";
+        _SoundTxt?.Text = text;
+        _SettingsSoundTxt?.Text = text;
+    }
+
+    /// <summary>From one panel of the paused level to another: the level stays frozen as it was.</summary>
+    private static void SwitchPanel(GameObject? from, GameObject? to, eGAMESTATE state)
+    {
+        from?.SetActive(false);
+        to?.SetActive(true);
+        StaticVariables.mGameState = state;
     }
 
     private void OnInstructionOkClick()

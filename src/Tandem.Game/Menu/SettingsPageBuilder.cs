@@ -16,7 +16,11 @@ internal static class SettingsPageBuilder
     private const float RowStep = 125f;
     private static readonly Vector2 RowButton = new(ColumnWidth, 100f);
 
-    public static (GameObject Page, Label SoundText, Label GhostText) Build(GameObject canvas, Action<string> menu, App.StoreTargets stores, Platform.Prefs.IPreferenceStore prefs)
+    /// <summary>
+    /// The page; <paramref name="overLevel"/> builds it for the pause panel, where the ways out of the game (the
+    /// credits, another game's page) have no place.
+    /// </summary>
+    public static (GameObject Page, Label SoundText, Label GhostText) Build(GameObject canvas, Action<string> menu, App.StoreTargets stores, Platform.Prefs.IPreferenceStore prefs, bool overLevel = false)
     {
         var (page, animation) = MenuPageKit.Page(canvas, "SettingsPage");
         MenuPageKit.Title(page, animation, "Settings", y: -85f, size: 80f);
@@ -40,8 +44,16 @@ internal static class SettingsPageBuilder
         UiKit.Text(card, "FpsHint", "F3 shows the frame rate anywhere; antialiasing applies from the next start", new Vector2(0f, -315f), new Vector2(1500f, 40f), 28f, Palette.Quiet);
 
         var controls = MenuPageKit.Button(page, "Controls", "Controls", Vector2.Zero, new Vector2(340f, 110f), ButtonStyle.Secondary, menu, icon: "arrow-right");
-        var credits = MenuPageKit.Button(page, "Credits", "Credits", Vector2.Zero, new Vector2(320f, 110f), ButtonStyle.Secondary, menu, icon: "star");
-        MenuPageKit.BottomRow(page, animation, [.. MenuPageKit.BackAndMoreGames(page, menu, stores), controls, credits]);
+        if (overLevel)
+        {
+            MenuPageKit.BottomRow(page, animation, MenuPageKit.BackButton(page, menu), controls);
+        }
+        else
+        {
+            var credits = MenuPageKit.Button(page, "Credits", "Credits", Vector2.Zero, new Vector2(320f, 110f), ButtonStyle.Secondary, menu, icon: "star");
+            MenuPageKit.BottomRow(page, animation, [.. MenuPageKit.BackAndMoreGames(page, menu, stores), controls, credits]);
+        }
+
         return (page, Caption(sound), Caption(ghost));
     }
 

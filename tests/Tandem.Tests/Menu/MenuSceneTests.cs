@@ -215,12 +215,9 @@ public sealed class MenuSceneTests
         var game = new GameHarness().LoadMenu();
         var focus = game.Engine.FindObjectOfType<KeyboardFocus>()!;
         game.WaitFor(eGAMESTATE.Menu);
-        Assert.False(focus.IsShowing);
-
-        game.Key(Key.Down);
+        game.Frames(1);
         Assert.True(focus.IsShowing);
         Assert.Equal("Play", focus.Focused!.ClickName);
-        game.Frames(1);
         Assert.True(focus.Ring!.Enabled);
 
         game.Key(Key.Enter);
@@ -256,7 +253,7 @@ public sealed class MenuSceneTests
     }
 
     [Fact]
-    public void The_focus_ring_follows_the_focused_button_and_a_moving_mouse_hides_it()
+    public void The_focus_ring_follows_the_focused_button_and_a_moving_mouse_takes_it_along()
     {
         var game = new GameHarness().LoadMenu(() => StaticVariables.b_isShowCharacterSelection = true);
         var focus = game.Engine.FindObjectOfType<KeyboardFocus>()!;
@@ -273,10 +270,11 @@ public sealed class MenuSceneTests
         game.Key(Key.Right);
         Assert.NotSame(left, focus.Focused);
 
-        game.Engine.Input.PointerPosition += new Vector2(40f, 30f);
+        var back = game.Find("Back");
+        game.Engine.Input.PointerPosition = game.Engine.Pointer.CenterInWindow(back.GameObject);
         game.Frames(1);
-        Assert.False(focus.IsShowing);
-        Assert.False(focus.Ring.Enabled);
+        Assert.Same(back, focus.Focused);
+        Assert.True(focus.Ring.Enabled);
     }
 
     [Fact]
@@ -285,7 +283,7 @@ public sealed class MenuSceneTests
         var game = new GameHarness().LoadMenu();
         var focus = game.Engine.FindObjectOfType<KeyboardFocus>()!;
         game.WaitFor(eGAMESTATE.Menu);
-        game.Key(Key.Down);
+        game.Frames(1);
         Assert.Equal("Play", focus.Focused!.ClickName);
 
         Tandem.Game.App.HouseAdCard.Show(game.Engine);
