@@ -132,8 +132,17 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
 
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply(window.Icon.GetAwaiter().GetResult());
-        Raylib.SetWindowMinSize(640, 360);
-        if (options.Position is { } position && DisplayFollower.IsOnAMonitor(position))
+        var area = WorkArea.OfCurrentMonitor();
+        var (minWidth, minHeight) = ScreenFit.MinimumSize(area);
+        Raylib.SetWindowMinSize(minWidth, minHeight);
+        var remembered = options.Position is { } corner && DisplayFollower.IsOnAMonitor(corner) ? corner : ((int X, int Y)?)null;
+        var (width, height, place) = ScreenFit.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), remembered, area);
+        if ((width, height) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+        {
+            Raylib.SetWindowSize(width, height);
+        }
+
+        if (place is { } position)
         {
             Raylib.SetWindowPosition(position.X, position.Y);
         }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tandem.Desktop.Showcase;
 using Tandem.Desktop.Window;
 using Tandem.Platform.Audio;
@@ -45,6 +46,39 @@ public class WindowSmokeTests
             {
                 Directory.Delete(folder, recursive: true);
             }
+        }
+    }
+
+    [VirtualDisplayFact]
+    public void A_window_bigger_than_the_screen_opens_at_the_screen_s_size()
+    {
+        using var display = VirtualDisplay.Start(screen: "800x600");
+        var folder = Directory.CreateTempSubdirectory("tandem-fit-").FullName;
+        try
+        {
+            var engine = EngineFactory.Create(seed: 5);
+            ShowcaseScene.Register(engine);
+            engine.Scenes.LoadNow(ShowcaseScene.Name);
+            var seen = Vector2.Zero;
+            var options = new WindowOptions
+            {
+                DataFolder = folder,
+                Width = 1920,
+                Height = 1080,
+                Position = (400, 300),
+                VSync = false,
+                Audio = false,
+                ExitAfterFrames = 3,
+                FrameObserver = _ => seen = engine.Screen.WindowSize,
+            };
+
+            Assert.Equal(WindowHost.Closed, WindowHost.Run(engine, options));
+
+            Assert.Equal(new Vector2(800, 600), seen);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
         }
     }
 
