@@ -18,8 +18,13 @@ public static class GameplayUiBuilder
         var screen = root.AddComponent<UIHandler>();
         root.AddComponent(new GameplayKeys { Screen = screen });
 
+        // The HUD has a canvas of its own: its pills keep to the window's corners and may grow with the player's
+        // interface size, which the panels' full-window cards cannot without leaving the window.
+        var hudCanvas = UiKit.Canvas(scene, "HudCanvas", SortOrder - 1);
+        hudCanvas.GetComponent<Platform.UI.Canvas>()!.LeastSize = GameplayHudBuilder.LeastSize;
+        var hud = GameplayHudBuilder.Build(hudCanvas, screen.OnButtonClick);
+
         var canvas = UiKit.Canvas(scene, "GameplayCanvas", SortOrder);
-        var hud = GameplayHudBuilder.Build(canvas, screen.OnButtonClick);
 
         var pause = PausePanelBuilder.Build(canvas, screen.OnButtonClick);
         screen.obj_Pause = pause.Root;

@@ -1,5 +1,6 @@
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
+using Tandem.Game.Scenes.UI;
 using Tandem.Game.Scenes;
 using Tandem.Game.State;
 using Tandem.Platform;

@@ -98,11 +98,14 @@ public sealed class MenuSceneTests
 
         // Without a page to lead to, "Get coins" and "More games" are not offered at all.
         var bindings = ControlBindings.DriveActions.SelectMany(a => new[] { ControlsPage.KeyButton(a, 0), ControlsPage.KeyButton(a, 1) })
-            .Concat(ControlBindings.PadActions.Select(ControlsPage.PadButton));
+            .Concat(ControlBindings.PadActions.Select(ControlsPage.PadButton))
+            .Concat(ControlBindings.PadAxisActions.Select(ControlsPage.AxisButton))
+            .Append(ControlsPage.DeadZoneButton);
         string[] always =
         [
             "Back", "Credits", "LockedLevel", "Lvls", "Next", "Play", "Settings", "Sound", "Exit", "Controls", "Ghost", "Records", ControlsPage.ResetButton,
-            "MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "Fullscreen", "FrameCap", "Antialiasing", "ShowFps", .. bindings,
+            "MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "Fullscreen", "FrameCap", "Antialiasing", "ShowFps",
+            "Resolution", "VSync", "Units", "InterfaceDown", "InterfaceUp", "BrightnessDown", "BrightnessUp", "Quality", .. bindings,
         ];
         string[] expected = storesNamed ? [.. always, "Close", "FreeCash", "MG", "Offer"] : always;
         Assert.Equal(expected.Order(), seen.Order());
