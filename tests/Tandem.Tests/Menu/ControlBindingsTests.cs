@@ -30,6 +30,9 @@ public sealed class ControlBindingsTests
         bindings.SetKey(DriveAction.Throttle, 0, KeyCodes.W);
         bindings.SetKey(DriveAction.Handbrake, 1, 'B');
         bindings.SetButton(PadAction.Pause, PadButtons.LeftBumper);
+        bindings.SetAxis(PadAxisAction.Brake, PadSources.RightBumper);
+        bindings.SetAxis(PadAxisAction.Steer, PadSources.RightStick);
+        bindings.DeadZone = 0.25f;
         SavedBindings.Save(prefs, bindings);
 
         var loaded = new ControlBindings();
@@ -41,6 +44,54 @@ public sealed class ControlBindingsTests
         }
 
         Assert.All(ControlBindings.PadActions, a => Assert.Equal(bindings.Button(a), loaded.Button(a)));
+        Assert.All(ControlBindings.PadAxisActions, a => Assert.Equal(bindings.Axis(a), loaded.Axis(a)));
+        Assert.Equal(0.25f, loaded.DeadZone, 3);
+    }
+
+    [Fact]
+    public void Throttle_and_brake_never_share_a_source_and_steering_takes_only_a_stick()
+    {
+        var bindings = new ControlBindings();
+
+        bindings.SetAxis(PadAxisAction.Throttle, PadSources.LeftTrigger);
+        Assert.Equal((PadSources.LeftTrigger, PadSources.RightTrigger), (bindings.Axis(PadAxisAction.Throttle), bindings.Axis(PadAxisAction.Brake)));
+
+        bindings.SetAxis(PadAxisAction.Steer, PadSources.RightBumper);
+        bindings.SetAxis(PadAxisAction.Brake, PadSources.LeftStick);
+        Assert.Equal((PadSources.LeftStick, PadSources.RightTrigger), (bindings.Axis(PadAxisAction.Steer), bindings.Axis(PadAxisAction.Brake)));
+
+        // Going through the choices comes round to where it began, and passes the other pull's source by swapping.
+        var seen = new List<int>();
+        for (var i = 0; i < PadSources.Pulls.Count; i++)
+        {
+            bindings.SetAxis(PadAxisAction.Brake, bindings.NextAxis(PadAxisAction.Brake));
+            seen.Add(bindings.Axis(PadAxisAction.Brake));
+            Assert.NotEqual(bindings.Axis(PadAxisAction.Throttle), bindings.Axis(PadAxisAction.Brake));
+        }
+
+        Assert.Equal(PadSources.Pulls.Order(), seen.Order());
+    }
+
+    [Theory]
+    // A stick or trigger bound to something that is not one, two pulls on one source, an odd dead zone: each is
+    // read as the nearest thing that drives.
+    [InlineData(PadSources.LeftStick, PadSources.LeftTrigger, PadSources.RightTrigger, 12, PadSources.RightTrigger, PadSources.LeftTrigger, PadSources.LeftStick, 10)]
+    [InlineData(PadSources.LeftBumper, PadSources.LeftBumper, PadSources.RightStick, 90, PadSources.LeftTrigger, PadSources.LeftBumper, PadSources.RightStick, 40)]
+    [InlineData(999, -4, 7, -20, PadSources.RightTrigger, PadSources.LeftTrigger, PadSources.LeftStick, 0)]
+    public void A_damaged_pad_binding_never_leaves_the_pad_without_its_driving(
+        int throttle, int brake, int steer, int deadZone, int wantThrottle, int wantBrake, int wantSteer, int wantDeadZone)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(SavedBindings.AxisName(PadAxisAction.Throttle), throttle);
+        prefs.SetInt(SavedBindings.AxisName(PadAxisAction.Brake), brake);
+        prefs.SetInt(SavedBindings.AxisName(PadAxisAction.Steer), steer);
+        prefs.SetInt(SavedBindings.DeadZoneKey, deadZone);
+        var bindings = new ControlBindings();
+
+        SavedBindings.Load(prefs, bindings);
+
+        Assert.Equal((wantThrottle, wantBrake, wantSteer), (bindings.Axis(PadAxisAction.Throttle), bindings.Axis(PadAxisAction.Brake), bindings.Axis(PadAxisAction.Steer)));
+        Assert.Equal(wantDeadZone / 100f, bindings.DeadZone, 3);
     }
 
     [Theory]

@@ -12,26 +12,32 @@ namespace Tandem.Tests.Menu;
 
 /// <summary>
 /// Every screen a player meets, laid out in windows from the smallest the game allows to a 4K one, and in shapes
-/// other than 16:9: no two buttons a player can reach lie over each other, and none is cut by the window's edge.
+/// other than 16:9, at the interface sizes a player may pick: no two buttons a player can reach lie over each other,
+/// and none is cut by the window's edge.
 /// </summary>
 public sealed class InterfaceFitTests
 {
-    public static TheoryData<int, int> Windows => new()
+    public static TheoryData<int, int, float> Windows => new()
     {
-        { 640, 360 },
-        { 1280, 720 },
-        { 3840, 2160 },
-        { 800, 600 },
-        { 1280, 1024 },
-        { 2560, 1080 },
+        { 640, 360, 1f },
+        { 1280, 720, 1f },
+        { 3840, 2160, 1f },
+        { 800, 600, 1f },
+        { 1280, 1024, 1f },
+        { 2560, 1080, 1f },
+        { 640, 360, 1.5f },
+        { 800, 600, 1.5f },
+        { 3840, 2160, 1.5f },
+        { 640, 360, 0.75f },
     };
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void The_menu_pages_fit_the_window_without_overlap(int width, int height)
+    public void The_menu_pages_fit_the_window_without_overlap(int width, int height, float interfaceSize)
     {
         var game = new GameHarness().LoadMenu(() => StaticVariables.iUnlockedLevels = 20);
         game.Engine.Screen.WindowSize = new Vector2(width, height);
+        game.Engine.Display.InterfaceSize = interfaceSize;
         void Check(string page)
         {
             game.Seconds(0.5);
@@ -77,10 +83,11 @@ public sealed class InterfaceFitTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void The_gameplay_panels_fit_the_window_without_overlap(int width, int height)
+    public void The_gameplay_panels_fit_the_window_without_overlap(int width, int height, float interfaceSize)
     {
         var game = new GameHarness();
         game.Engine.Screen.WindowSize = new Vector2(width, height);
+        game.Engine.Display.InterfaceSize = interfaceSize;
         game.Engine.Prefs.SetInt(UIHandler.InstructionSeenKey, 1);
         game.Engine.Scenes.Register(SceneNames.Loading, static _ => []);
         UIHandler? built = null;
