@@ -52,15 +52,16 @@ public static class CourseProps
                 var meshes = rock ? (look.Snow ? SnowyRocks.Value : Rocks.Value) : trees ?? (random.NextDouble() < 0.6 ? Trees.Value : Pines.Value);
                 var scale = rock ? Range(random, 0.8f, 1.8f) : Range(random, 0.85f, 1.35f);
                 var solid = ground.DistanceToRoad(p.X, p.Z) < half + CourseBuilder.SolidTreeReach;
+                var yaw = Range(random, 0f, MathF.Tau);
 
-                // Every draw from the random sequence above is made all the same, so the solid props do not move.
+                // Every draw from the random sequence is made all the same, so the solid props do not move.
                 if (fewer && !solid && count % 2 == 1)
                 {
                     count++;
                     continue;
                 }
 
-                Place(root, meshes[variant], p with { Y = ground.HeightAt(p.X, p.Z) }, Range(random, 0f, MathF.Tau), scale, rock, solid, count++);
+                Place(root, meshes[variant], p with { Y = ground.HeightAt(p.X, p.Z) }, yaw, scale, rock, solid, count++);
             }
         }
 
