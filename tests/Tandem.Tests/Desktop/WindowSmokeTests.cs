@@ -103,4 +103,19 @@ public class WindowSmokeTests
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
         }
     }
+
+    [Theory]
+    // From a checkout, by dotnet run (the build's own launcher) or by dotnet on the built library.
+    [InlineData("/home/ann/tandem/src/Tandem.Desktop/bin/Release/net10.0/tandem", "/home/ann/tandem/src/Tandem.Desktop/bin/Release/net10.0/", "dotnet run -c Release --project src/Tandem.Desktop")]
+    [InlineData("/usr/lib/dotnet/dotnet", "/home/ann/tandem/src/Tandem.Desktop/bin/Debug/net10.0/", "dotnet run -c Release --project src/Tandem.Desktop")]
+    // Installed or published: the program itself, and no word of dotnet run.
+    [InlineData("/home/ann/.local/opt/tandem/tandem", "/home/ann/.local/opt/tandem/", "/home/ann/.local/opt/tandem/tandem")]
+    [InlineData("/usr/bin/dotnet", "/opt/tandem/", "dotnet /opt/tandem/tandem.dll")]
+    public void Without_a_display_the_message_names_the_way_the_game_was_started(string program, string folder, string command)
+    {
+        var message = WindowHost.NoDisplayMessageFor(program, folder);
+
+        Assert.EndsWith("xvfb-run -s \"-screen 0 1280x720x24\" " + command, message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', message);
+    }
 }
