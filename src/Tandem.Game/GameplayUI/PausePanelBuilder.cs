@@ -29,7 +29,7 @@ internal static class PausePanelBuilder
         PanelChrome.Button(card, "Home", "Home", new Vector2(-ColumnX, -175f), pair, ButtonStyle.Secondary, onClick, "home");
         var sound = PanelChrome.Button(card, "Sound", "Sound On", new Vector2(ColumnX, -175f), pair, ButtonStyle.Plain, onClick, "sound");
         sound.GameObject.AddComponent(new SoundIcon { img_Icon = sound.GameObject.Find("Icon")!.GetComponent<Image>() });
-        UiKit.Text(card, "Hint", "Esc to resume, R to restart", new Vector2(0f, -300f), new Vector2(800f, 40f), 30f, Palette.Muted);
+        UiKit.Text(card, "Hint", "Esc or pad Start to resume, R or pad Y to restart", new Vector2(0f, -300f), new Vector2(800f, 40f), 30f, Palette.Muted);
         return (root, sound.GameObject.Find("Caption")!.GetComponent<Label>()!);
     }
 }

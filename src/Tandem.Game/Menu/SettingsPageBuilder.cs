@@ -49,7 +49,7 @@ internal static class SettingsPageBuilder
         var ghost = MenuPageKit.Button(card, "Ghost", Records.GhostSetting.Caption(prefs), new Vector2(Column(2), Row(0)), RowButton, ButtonStyle.Primary, menu, icon: "play");
         options.UnitsText = Toggle(card, "Units", Column(2), Row(1), option);
         options.InterfaceValue = Stepper(card, "Interface", "Interface", Column(2), Row(2), option);
-        options.BrightnessValue = Stepper(card, "Brightness", "Bright", Column(2), Row(3), option);
+        options.BrightnessValue = Stepper(card, "Brightness", "Brightness", Column(2), Row(3), option);
         options.QualityText = Toggle(card, "Quality", Column(2), Row(4), option);
         UiKit.Text(card, "FpsHint", "F3 shows the frame rate anywhere; antialiasing applies from the next start", new Vector2(0f, -322f), new Vector2(1500f, 36f), 26f, Palette.Quiet);
 
@@ -81,10 +81,10 @@ internal static class SettingsPageBuilder
     {
         var row = UiKit.Panel(card, name + "Row", new Vector2(x, y), RowButton, Palette.Ink.WithAlpha(0.55f), 40f);
         row.RaycastTarget = false;
-        UiKit.Text(row.GameObject, "Name", caption, new Vector2(-118f, 0f), new Vector2(220f, 56f), 38f, Palette.Title, TextAlign.Left, bold: true);
-        MenuPageKit.Button(row.GameObject, name + "Down", "–", new Vector2(40f, 0f), new Vector2(80f, 68f), ButtonStyle.Plain, onClick);
-        var value = UiKit.Text(row.GameObject, "Value", "100", new Vector2(118f, 0f), new Vector2(74f, 56f), 36f, Palette.Title, bold: true);
-        MenuPageKit.Button(row.GameObject, name + "Up", "+", new Vector2(195f, 0f), new Vector2(80f, 68f), ButtonStyle.Plain, onClick);
+        UiKit.Text(row.GameObject, "Name", caption, new Vector2(-128f, 0f), new Vector2(200f, 56f), 32f, Palette.Title, TextAlign.Left, bold: true);
+        MenuPageKit.Button(row.GameObject, name + "Down", "–", new Vector2(26f, 0f), new Vector2(72f, 64f), ButtonStyle.Plain, onClick);
+        var value = UiKit.Text(row.GameObject, "Value", "100", new Vector2(116f, 0f), new Vector2(96f, 56f), 32f, Palette.Title, bold: true);
+        MenuPageKit.Button(row.GameObject, name + "Up", "+", new Vector2(202f, 0f), new Vector2(72f, 64f), ButtonStyle.Plain, onClick);
         return value;
     }
 

@@ -82,6 +82,51 @@ public class WindowSmokeTests
         }
     }
 
+    [VirtualDisplayFact]
+    public void Brightness_multiplies_the_world_as_drawn_and_low_quality_still_draws_it()
+    {
+        using var display = VirtualDisplay.Start();
+        var folder = Directory.CreateTempSubdirectory("tandem-bright-").FullName;
+        try
+        {
+            double Level(float brightness, Platform.Display.GraphicsQuality quality, string name)
+            {
+                var engine = EngineFactory.Create(seed: 5);
+                ShowcaseScene.Register(engine);
+                engine.Scenes.LoadNow(ShowcaseScene.Name);
+                engine.Display.Brightness = brightness;
+                engine.Display.Quality = quality;
+                var options = new WindowOptions
+                {
+                    DataFolder = Path.Combine(folder, name),
+                    VSync = false,
+                    Audio = false,
+                    FollowPlayerSettings = true,
+                    Display = Tandem.Desktop.Window.DisplayOptions.Unlimited(),
+                    ScreenshotAfterFrames = 8,
+                    ExitAfterFrames = 9,
+                };
+                Assert.Equal(WindowHost.Closed, WindowHost.Run(engine, options));
+                var shot = Path.Combine(folder, name, "screenshots", "screenshot1.png");
+                ScreenshotCheck.AssertNotBlank(shot);
+                return ScreenshotCheck.MeanLevel(shot);
+            }
+
+            var made = Level(1f, Platform.Display.GraphicsQuality.High, "made");
+            var dark = Level(0.5f, Platform.Display.GraphicsQuality.High, "dark");
+            var bright = Level(1.5f, Platform.Display.GraphicsQuality.High, "bright");
+            Level(1f, Platform.Display.GraphicsQuality.Low, "low");
+
+            // The world goes to half; the interface over it (a fair part of the showcase) stays as it is.
+            Assert.InRange(dark / made, 0.4, 0.65);
+            Assert.InRange(bright / made, 1.1, 1.6);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void Without_a_display_the_host_says_so_before_touching_the_window_library()
     {
