@@ -13,7 +13,7 @@ internal static class LevelCompletePanelBuilder
 
         var home = ResultPanelLayout.Side(card, "Home", "Home", "home", -480f, ButtonStyle.Secondary, onClick);
         var restart = ResultPanelLayout.Side(card, "Restart", "Restart", "retry", -320f, ButtonStyle.Primary, onClick);
-        var retry = ResultPanelLayout.Side(card, "Retry", "Retry", "retry", 430f, ButtonStyle.Secondary, onClick);
+        var retry = ResultPanelLayout.Side(card, "Retry", "Retry", "arrow-left", 430f, ButtonStyle.Secondary, onClick);
         var doubling = PanelChrome.Button(card, "2X", "2X REWARD", new System.Numerics.Vector2(0f, -110f), new System.Numerics.Vector2(360f, 90f), ButtonStyle.Plain, onClick);
         doubling.GameObject.GetComponent<Platform.UI.Image>()!.Color = Palette.Gold;
         doubling.Clicked += _ => panel.Video2XRewards();

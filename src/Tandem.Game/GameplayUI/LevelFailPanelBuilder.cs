@@ -14,7 +14,7 @@ internal static class LevelFailPanelBuilder
         PanelChrome.Caption(card, "Consolation", "The chain snapped. Take a breath and have another go!", new System.Numerics.Vector2(0f, -110f), 1000f, 36f, Palette.Muted, true);
         var home = ResultPanelLayout.Side(card, "Home", "Home", "home", -430f, ButtonStyle.Secondary, onClick);
         var restart = ResultPanelLayout.Side(card, "Restart", "Restart", "retry", 430f, ButtonStyle.Primary, onClick);
-        var retry = ResultPanelLayout.Main(card, "Retry", "Retry", "retry", onClick);
+        var retry = ResultPanelLayout.Main(card, "Retry", "Retry", "arrow-left", onClick);
 
         panel.BottomMoveObjs = [home.GameObject, restart.GameObject];
         panel.btn_Play = retry.GameObject;
