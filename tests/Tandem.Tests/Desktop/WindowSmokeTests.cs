@@ -83,6 +83,57 @@ public class WindowSmokeTests
     }
 
     [VirtualDisplayFact]
+    public void A_resolution_picked_in_the_settings_resizes_the_window_within_the_screen_and_vsync_switches_while_it_runs()
+    {
+        using var display = VirtualDisplay.Start(screen: "1600x900");
+        var folder = Directory.CreateTempSubdirectory("tandem-resize-").FullName;
+        try
+        {
+            var engine = EngineFactory.Create(seed: 5);
+            ShowcaseScene.Register(engine);
+            engine.Scenes.LoadNow(ShowcaseScene.Name);
+            var frame = 0;
+            var sizes = new List<Vector2>();
+            var options = new WindowOptions
+            {
+                DataFolder = folder,
+                Audio = false,
+                FollowPlayerSettings = true,
+                ExitAfterFrames = 12,
+                BeforeFrame = () =>
+                {
+                    switch (++frame)
+                    {
+                        case 3:
+                            engine.Display.SizeWanted = (800, 600);
+                            engine.Display.VSync = false;
+                            break;
+                        case 7:
+                            sizes.Add(engine.Screen.WindowSize);
+                            engine.Display.SizeWanted = (2560, 1440);
+                            engine.Display.VSync = true;
+                            break;
+                    }
+
+                    return true;
+                },
+            };
+
+            Assert.Equal(WindowHost.Closed, WindowHost.Run(engine, options));
+            sizes.Add(engine.Screen.WindowSize);
+
+            // The second size is more than the screen has: the window takes all there is.
+            Assert.Equal([new Vector2(800, 600), new Vector2(1600, 900)], sizes);
+            Assert.Null(engine.Display.SizeWanted);
+            Assert.Equal((1600, 900), engine.Display.Monitor);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [VirtualDisplayFact]
     public void Brightness_multiplies_the_world_as_drawn_and_low_quality_still_draws_it()
     {
         using var display = VirtualDisplay.Start();
