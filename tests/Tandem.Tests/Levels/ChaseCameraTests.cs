@@ -76,4 +76,23 @@ public sealed class ChaseCameraTests
         var bikeDistance = Vector3.Distance(bikeCamera.Transform.Position, bike.Controller!.PlayerVehicle!.Transform.Position);
         Assert.InRange(bikeDistance / carDistance, 0.55f, 0.8f);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void From_the_chase_camera_the_marker_shows_on_the_players_vehicle_not_against_the_one_ahead(int vehicle)
+    {
+        var run = LevelPlay.Load(level: 2, vehicle: vehicle);
+        var camera = run.Game.Engine.FindObjectOfType<ChaseCamera>()!;
+        run.Game.Frames(60 * 8);
+
+        var eye = camera.Transform.Position;
+        var player = run.Controller!.PlayerVehicle!;
+        var marker = player.GetComponentInChildren<Tandem.Game.Scenes.Vehicles.PlayerMarker>()!.Transform.Position;
+        var other = run.Controller.ActivePair!.GetComponent<VehiclePair>()!.Computer!.Transform.Position;
+        float Apart(Vector3 a, Vector3 b) => MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a - eye), Vector3.Normalize(b - eye)), -1f, 1f));
+
+        var (own, ahead) = (Apart(marker, player.Transform.Position), Apart(marker, other));
+        Assert.True(own * 2f < ahead, $"the marker shows {own * 180f / MathF.PI:0.0}° from the player's vehicle, {ahead * 180f / MathF.PI:0.0}° from the other");
+    }
 }

@@ -7,8 +7,8 @@ using Tandem.Platform.Render;
 namespace Tandem.Game.Scenes.Vehicles;
 
 /// <summary>
-/// A gold arrowhead floating over the player's vehicle and turning slowly, so that which of the two is yours reads
-/// at a glance, whatever the liveries and however the pair is lined up.
+/// A gold arrowhead floating over the back of the player's vehicle, pointing down at it and turning slowly, so that
+/// which of the two is yours reads at a glance, whatever the liveries and however the pair is lined up.
 /// </summary>
 public sealed class PlayerMarker : Component
 {
@@ -26,11 +26,11 @@ public sealed class PlayerMarker : Component
     private Vector3 _rest;
     private float _time;
 
-    /// <summary>Puts the marker <paramref name="height"/> metres above the vehicle's origin.</summary>
-    public static GameObject Attach(GameObject vehicle, float height)
+    /// <summary>Puts the marker at <paramref name="place"/> in the vehicle's own frame.</summary>
+    public static GameObject Attach(GameObject vehicle, Vector3 place)
     {
         var marker = new GameObject("PlayerMarker", vehicle);
-        marker.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        marker.Transform.LocalPosition = place;
         marker.AddComponent<MeshRenderer>().Mesh = ArrowMesh.Value;
         marker.AddComponent<PlayerMarker>();
         return marker;

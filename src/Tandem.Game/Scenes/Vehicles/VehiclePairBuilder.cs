@@ -26,8 +26,18 @@ public static class VehiclePairBuilder
     /// <summary>Slack the autopilot keeps in the chain, metres: in the middle between a loose chain and a taut one.</summary>
     public const float FollowSlack = 2.5f;
 
-    /// <summary>How high the player's marker floats over the roof or the rider's helmet, metres.</summary>
-    private const float MarkerClearance = 0.5f;
+    /// <summary>How high the player's marker floats over a car's roof, metres.</summary>
+    private const float MarkerClearance = 0.3f;
+
+    /// <summary>
+    /// Where along the vehicle the marker floats, as a fraction of its length back from the middle. Seen from the
+    /// chase camera a point over the middle of the vehicle shows against the one ahead; over its rear it shows on
+    /// the player's own. A motorbike's rider stands tall for its length, so its marker floats lower, over the rear
+    /// wheel, where the rider does not hide it.
+    /// </summary>
+    private const float MarkerBack = 0.45f;
+
+    private const float BikeMarkerHeight = 1.35f;
 
     public static GameObject Build(GameObject parent, int vehicle)
     {
@@ -40,7 +50,9 @@ public static class VehiclePairBuilder
         var computer = look.IsMotorbike ? BikeRig.Build(pair, look, computer: true, ahead) : CarRig.Build(pair, look, computer: true, ahead);
         var centre = new Vector3(0f, look.IsMotorbike ? BikeRig.CentreHeight : CarRig.CentreHeight, 0f);
         var top = look.IsMotorbike ? BikeRig.RiderTop : CarFrame.Of(look.Build).RoofTop;
-        PlayerMarker.Attach(player, top - centre.Y + MarkerClearance);
+        PlayerMarker.Attach(player, look.IsMotorbike
+            ? new Vector3(0f, BikeMarkerHeight - centre.Y, -MarkerBack * length)
+            : new Vector3(0f, top - centre.Y + MarkerClearance, -MarkerBack * length));
         Vector3 Hook(bool front) => (look.IsMotorbike ? BikeRig.Hook(front) : CarFrame.Of(look.Build).Hook(front)) - centre;
 
         var chainObject = new GameObject("Chain", pair);
