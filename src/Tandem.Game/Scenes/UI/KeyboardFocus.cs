@@ -104,13 +104,13 @@ public sealed class KeyboardFocus : Component
         var buttons = Candidates();
 
         // A screen that has just started taking keys opens on its main button, not on one left from before.
-        if (!_accepted || (Focused is not null && !buttons.Exists(b => b.Button == Focused)))
+        if (!_accepted || (Focused is not null && !Holds(buttons, Focused)))
         {
             Focused = null;
         }
 
         _accepted = true;
-        if (_mouseMoved && Engine.Pointer.Hovered is { } hovered && buttons.Exists(b => b.Button == hovered))
+        if (_mouseMoved && Engine.Pointer.Hovered is { } hovered && Holds(buttons, hovered))
         {
             Focused = hovered;
         }
@@ -171,6 +171,20 @@ public sealed class KeyboardFocus : Component
             Engine.Input.VirtualPointer = null;
             _pressingAt = null;
         }
+    }
+
+    // A loop rather than a lambda: one that captured the button would be an allocation every frame of play.
+    private static bool Holds(List<(Button Button, Vector2 Centre)> buttons, Button button)
+    {
+        foreach (var (candidate, _) in buttons)
+        {
+            if (candidate == button)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static Vector2? Direction(InputState input) =>
