@@ -1,5 +1,4 @@
 using Tandem.Game.Core;
-using Tandem.Game.Scenes;
 using Tandem.Game.State;
 using Tandem.Platform;
 
@@ -29,7 +28,7 @@ internal static class DirectStart
             }
 
             StaticVariables.sSceneToBeLoaded = LevelPlacement.SceneFor(level);
-            StaticVariables.mGameState = eGAMESTATE.None;
+            GameStates.Hold("level loading");
             engine.Scenes.LoadScene(SceneNames.Loading);
         };
     }

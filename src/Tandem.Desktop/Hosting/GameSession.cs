@@ -1,6 +1,5 @@
 using Tandem.Desktop.CommandLine;
 using Tandem.Game.App;
-using Tandem.Game.Core;
 using Tandem.Game.Records;
 using Tandem.Game.Scenes;
 using Tandem.Game.Scripting;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Tandem.Platform.Diagnostics;
 using Tandem.Platform.Input;

@@ -1,4 +1,4 @@
-using Tandem.Game.Scenes;
+using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Ads;
 
@@ -61,7 +61,7 @@ public sealed class GameConfigs : Component, ISingleComponent
                     ShowMediationAd();
                 }
 
-                Invoke(nameof(RequestMediationAd), 0.3f);
+                Invoke(RequestMediationAd, 0.3f);
                 return;
             case "levelselection":
             case "busselection":
@@ -75,7 +75,7 @@ public sealed class GameConfigs : Component, ISingleComponent
                     return;
                 }
 
-                Invoke(nameof(RequestMediationAd), 0.3f);
+                Invoke(RequestMediationAd, 0.3f);
                 return;
         }
     }
@@ -147,9 +147,9 @@ public sealed class GameConfigs : Component, ISingleComponent
 
     protected override void Start()
     {
-        Invoke(nameof(RequestAd), 0.5f);
-        Invoke(nameof(BuildMenuAhead), MenuBuiltAfter);
-        Invoke(nameof(LoadMenu), 1.0f);
+        Invoke(RequestAd, 0.5f);
+        Invoke(BuildMenuAhead, MenuBuiltAfter);
+        Invoke(LoadMenu, 1.0f);
         if (!Engine.Prefs.HasKey("isFirstTime"))
         {
             Engine.Prefs.SetInt("isFirstTime", 1);

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Tandem.Game.GameplayUI;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Physics;
@@ -66,23 +65,11 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
     /// <summary>The running speed limit of the computer-driven vehicle.</summary>
     public float SpeedLimit => _fCarSpeed;
 
-    /// <summary>Seconds until the next raise of the limit.</summary>
-    public float NextRaiseIn => m_fRandomVariationTime;
-
     /// <summary>The vehicle's own body, on the same object.</summary>
     protected Rigidbody? Body => GetComponent<Rigidbody>();
 
-    /// <summary>The chain has broken: the first call while playing fails the level.</summary>
-    public void OnChainBroke()
-    {
-        if (StaticVariables.mGameState != eGAMESTATE.GamePlay)
-        {
-            return;
-        }
-
-        StaticVariables.mGameState = eGAMESTATE.None;
-        GameController.Instance?.ShowLevelFail();
-    }
+    /// <summary>The chain has broken: the vehicle tells the level controller, which decides what that ends.</summary>
+    public void OnChainBroke() => GameController.Instance?.OnChainBroken();
 
     /// <summary>The level is over: the vehicle stops driving and rolls out.</summary>
     public void OnLC()
@@ -136,7 +123,7 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
     /// <summary>Holds the vehicle's body still (true) or lets it go (false).</summary>
     public virtual void OnPause(bool isPause) => Body?.IsKinematic = isPause;
 
-    /// <summary>The trigger rules: only the player's vehicle, only while playing.</summary>
+    /// <summary>The trigger rules: only the player's vehicle, only while playing; the end point is the controller's to judge.</summary>
     public void OnTriggerEnter(Collider other)
     {
         if (StaticVariables.mGameState != eGAMESTATE.GamePlay)
@@ -146,8 +133,7 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
 
         if (other.Tag == EndPointTag && !IsComputerDriven)
         {
-            StaticVariables.mGameState = eGAMESTATE.None;
-            GameController.Instance?.ShowLevelComplete();
+            GameController.Instance?.OnEndPointReached();
         }
         else if (other.Tag == CheckPointTag && !IsComputerDriven)
         {
@@ -177,14 +163,12 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
             }
             else if (WatchesForStuck && IsStuck(body.Position))
             {
-                Engine.Log.Log($"Wreck: {GameObject.Name} has been stuck for {StuckSeconds:0} s; the level ends.");
-                EndAsWreck();
+                GameController.Instance?.OnVehicleWrecked($"{GameObject.Name} has been stuck for {StuckSeconds:0} s");
             }
 
             return;
         }
 
-        Engine.Log.Log($"Wreck: {GameObject.Name} left the physics (its state is no longer finite); the level ends.");
         if (_lastGoodPose is { } pose)
         {
             body.Teleport(pose.Position, pose.Rotation);
@@ -193,16 +177,7 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
         body.IsKinematic = true;
-        EndAsWreck();
-    }
-
-    private static void EndAsWreck()
-    {
-        if (StaticVariables.mGameState == eGAMESTATE.GamePlay)
-        {
-            StaticVariables.mGameState = eGAMESTATE.None;
-            GameController.Instance?.ShowLevelWrecked();
-        }
+        GameController.Instance?.OnVehicleWrecked($"{GameObject.Name} left the physics (its state is no longer finite)");
     }
 
     /// <summary>Counts play time since the vehicle last got <see cref="StuckDistance"/> from where it was.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tandem.Game.GameplayUI;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Physics;
@@ -8,7 +7,9 @@ namespace Tandem.Game.Core;
 
 /// <summary>
 /// The level controller: brings the selected vehicle pair onto its spawn point, arms its chain, and is the one
-/// place where a level ends. It also holds and releases the vehicles around the pause and continue panels.
+/// place where a level ends: the vehicles tell it what happened to them (the chain broke, the end point was
+/// reached, a vehicle was wrecked) and it decides, by the state, whether that ends the level and how. It also holds
+/// and releases the vehicles around the pause and continue panels.
 /// </summary>
 public sealed class GameController : Component, ISingleComponent
 {
@@ -82,7 +83,34 @@ public sealed class GameController : Component, ISingleComponent
 
     public static float BreakTorqueFor(int vehicle) => (500f * vehicle) + 7000f;
 
-    /// <summary>The player's vehicle reached the end point (the caller has set the state to None).</summary>
+    /// <summary>A joint of the chain broke. Every vehicle says so; the first word while playing fails the level.</summary>
+    public void OnChainBroken()
+    {
+        if (EndsTheLevel("the chain broke"))
+        {
+            ShowLevelFail();
+        }
+    }
+
+    /// <summary>The player's vehicle entered the end point: while playing, the level is complete.</summary>
+    public void OnEndPointReached()
+    {
+        if (EndsTheLevel("the end point was reached"))
+        {
+            ShowLevelComplete();
+        }
+    }
+
+    /// <summary>A vehicle is wrecked past saving (<paramref name="why"/>): while playing, the level fails as on a broken chain.</summary>
+    public void OnVehicleWrecked(string why)
+    {
+        if (EndsTheLevel("wreck: " + why))
+        {
+            ShowLevelWrecked();
+        }
+    }
+
+    /// <summary>Shows the level's completion: the cinematic, then the screen's panel.</summary>
     public void ShowLevelComplete()
     {
         HasLevelEnded = true;
@@ -133,7 +161,7 @@ public sealed class GameController : Component, ISingleComponent
     public void OnResumeGameSuccess(Transform point)
     {
         _resumePt = point;
-        Invoke(nameof(ResumeAfterDelay), ResumeAfter);
+        Invoke(ResumeAfterDelay, ResumeAfter);
     }
 
     public void EbableBike()
@@ -175,22 +203,34 @@ public sealed class GameController : Component, ISingleComponent
         var p = point.Position;
         point.Position = new Vector3(p.X, ResumeHeight, p.Z);
         SetBikeData(point);
-        Invoke(nameof(SetJointAfterDelay), RearmAfterResume);
+        Invoke(SetJointAfterDelay, RearmAfterResume);
         HasLevelEnded = false;
         IsWrecked = false;
-        StaticVariables.mGameState = eGAMESTATE.GamePlay;
+        GameStates.Play("continue: the pair is back");
     }
 
-    protected override void Awake()
+    protected override void Awake() => GameStates.Play("the level scene is up");
+
+    /// <summary>
+    /// Only what happens in play ends a level: once it has ended, or while a panel is up, later words (the other
+    /// vehicle's report of the same break, a wreck after the finish) change nothing.
+    /// </summary>
+    private static bool EndsTheLevel(string why)
     {
-        StaticVariables.mGameState = eGAMESTATE.GamePlay;
+        if (StaticVariables.mGameState != eGAMESTATE.GamePlay)
+        {
+            return false;
+        }
+
+        GameStates.Hold(why);
+        return true;
     }
 
     protected override void Start()
     {
-        Invoke(nameof(EbableBike), EnableVehiclesAfter);
-        Invoke(nameof(SetJointAfterDelay), ArmChainAfter);
-        Invoke(nameof(AssingVehicle), RecordPlayerAfter);
+        Invoke(EbableBike, EnableVehiclesAfter);
+        Invoke(SetJointAfterDelay, ArmChainAfter);
+        Invoke(AssingVehicle, RecordPlayerAfter);
     }
 
     private void SetJointAfterDelay()

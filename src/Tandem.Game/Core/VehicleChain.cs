@@ -48,6 +48,9 @@ public sealed class VehicleChain : TowChain
     /// </summary>
     public const float BreakFilterSeconds = 0.15f;
 
+    /// <summary>From this fraction of its break limits the chain reads as taut: the meter turns gold and the links start to glow.</summary>
+    public const float TautFrom = 0.4f;
+
     /// <summary>From this fraction of its break limits a joint is in danger.</summary>
     public const float DangerFrom = 0.85f;
 

@@ -87,7 +87,7 @@ public abstract class EndOfLevelPanel : Component
             yield return new WaitForSeconds(0.35f);
         }
 
-        StaticVariables.mGameState = state;
+        GameStates.Show(state);
     }
 
     public void FadeCenterObject(float value)

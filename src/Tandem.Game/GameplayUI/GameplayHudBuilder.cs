@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Tandem.Game.Core;
 using Tandem.Game.Scenes.UI;
 using Tandem.Game.Settings;
 using Tandem.Game.State;
@@ -29,7 +28,7 @@ public static class GameplayHudBuilder
         // The HUD follows the window's edges, whatever its shape.
         hud.AddComponent<StretchToCanvas>();
 
-        var pause = UiKit.Button(hud, "Pause", string.Empty, new Vector2(PauseInset, -PauseInset), new Vector2(PauseSize, PauseSize), ButtonStyle.Secondary, onClick, "pause", UiKit.TopLeft);
+        var pause = UiKit.Button(hud, GameplayButtons.Pause, string.Empty, new Vector2(PauseInset, -PauseInset), new Vector2(PauseSize, PauseSize), ButtonStyle.Secondary, onClick, "pause", UiKit.TopLeft);
         pause.GameObject.AddComponent<App.ButtonClickAnimation>();
         hud.AddComponent(new HudPauseButton { btn_Pause = pause.GameObject });
 

@@ -1,5 +1,4 @@
 using Tandem.Game.App;
-using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Input;
@@ -30,21 +29,21 @@ public sealed class GameplayKeys : Component
             // R (Y on a pad) restarts at once; not under the house advert, which has its own keys.
             case eGAMESTATE.GamePlay or eGAMESTATE.Pause or eGAMESTATE.LevelFail or eGAMESTATE.LevelComplete
                 when input.WasPressed(Key.R) && Engine.FindObjectOfType<HouseAdCard>() is null:
-                screen.OnButtonClick("Restart");
+                screen.OnButtonClick(GameplayButtons.Restart);
                 break;
             case eGAMESTATE.LevelFail or eGAMESTATE.LevelComplete
                 when input.WasPressed(Key.Escape) && Engine.FindObjectOfType<HouseAdCard>() is null:
-                screen.OnButtonClick("Home");
+                screen.OnButtonClick(GameplayButtons.Home);
                 break;
             case eGAMESTATE.GamePlay when input.WasPressed(Key.Escape) || input.WasPressed(Key.Pause):
-                screen.OnButtonClick("Pause");
+                screen.OnButtonClick(GameplayButtons.Pause);
                 break;
             case eGAMESTATE.GamePlay when !input.HasFocus:
                 screen.PauseForLostFocus();
                 break;
             // With the house advert up, Esc is its close, not a way back into the game.
             case eGAMESTATE.Pause when (input.WasPressed(Key.Escape) || input.WasPressed(Key.Pause)) && Engine.FindObjectOfType<HouseAdCard>() is null:
-                screen.OnButtonClick("Resume");
+                screen.OnButtonClick(GameplayButtons.Resume);
                 break;
         }
     }

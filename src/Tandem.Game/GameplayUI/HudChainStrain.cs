@@ -13,8 +13,8 @@ namespace Tandem.Game.GameplayUI;
 /// </summary>
 public sealed class HudChainStrain : Component
 {
-    /// <summary>From this fraction of the break limit the chain reads as taut.</summary>
-    public const float TautFrom = 0.4f;
+    /// <summary>From this fraction of the break limit the chain reads as taut (see <see cref="VehicleChain"/>).</summary>
+    public const float TautFrom = VehicleChain.TautFrom;
 
     /// <summary>From here the chain can break: it is where the joints' pull starts to be held back (see <see cref="VehicleChain"/>).</summary>
     public const float DangerFrom = VehicleChain.DangerFrom;
@@ -43,9 +43,12 @@ public sealed class HudChainStrain : Component
     /// <summary>The whole percentage shown for a strain (0..1), rounded down so that 100 % only ever means broken.</summary>
     public static int PercentOf(float strain) => (int)MathF.Floor((Math.Clamp(strain, 0f, 1f) * 100f) + 1e-3f);
 
-    protected override void Update()
+    protected override void Update() => Show(GameController.Instance?.ChainStrain ?? 0f);
+
+    /// <summary>Draws a strain (0..1): the bar filled to it in its band's colour, the percentage and the band's word.</summary>
+    internal void Show(float strain)
     {
-        var strain = Math.Clamp(GameController.Instance?.ChainStrain ?? 0f, 0f, 1f);
+        strain = Math.Clamp(strain, 0f, 1f);
         var percent = PercentOf(strain);
         if (percent == _shownPercent)
         {

@@ -3,6 +3,7 @@ using Tandem.Game.Scenes.UI;
 using Tandem.Platform;
 using Tandem.Platform.Input;
 using Tandem.Platform.UI;
+using Tandem.Game.State;
 
 namespace Tandem.Game.GameplayUI;
 
@@ -57,7 +58,7 @@ internal static class InstructionPanelBuilder
             Keycap(table, "Pad" + i, pad, new Vector2(500f, y), 300f);
         }
 
-        PanelChrome.Button(card, "Ok", "Ok", new Vector2(0f, -340f), new Vector2(420f, 120f), ButtonStyle.Positive, onClick, "check");
+        PanelChrome.Button(card, GameplayButtons.Ok, "Ok", new Vector2(0f, -340f), new Vector2(420f, 120f), ButtonStyle.Positive, onClick, "check");
         return root;
     }
 

@@ -1,5 +1,6 @@
 using Tandem.Game.Scenes.UI;
 using Tandem.Platform;
+using Tandem.Game.State;
 
 namespace Tandem.Game.GameplayUI;
 
@@ -11,13 +12,13 @@ internal static class LevelCompletePanelBuilder
         var panel = new LevelCompleteAnimation();
         var (root, card) = ResultPanelLayout.Frame(canvas, "LevelCompletePanel", "LEVEL COMPLETE!", Palette.Positive, panel);
 
-        var home = ResultPanelLayout.Side(card, "Home", "Home", "home", -480f, ButtonStyle.Secondary, onClick);
-        var restart = ResultPanelLayout.Side(card, "Restart", "Restart", "retry", -320f, ButtonStyle.Primary, onClick);
-        var retry = ResultPanelLayout.Side(card, "Retry", "Retry", "arrow-left", 430f, ButtonStyle.Secondary, onClick);
-        var doubling = PanelChrome.Button(card, "2X", "2X REWARD", new System.Numerics.Vector2(0f, -110f), new System.Numerics.Vector2(360f, 90f), ButtonStyle.Plain, onClick);
+        var home = ResultPanelLayout.Side(card, GameplayButtons.Home, "Home", "home", -480f, ButtonStyle.Secondary, onClick);
+        var restart = ResultPanelLayout.Side(card, GameplayButtons.Restart, "Restart", "retry", -320f, ButtonStyle.Primary, onClick);
+        var retry = ResultPanelLayout.Side(card, GameplayButtons.Retry, "Retry", "arrow-left", 430f, ButtonStyle.Secondary, onClick);
+        var doubling = PanelChrome.Button(card, GameplayButtons.DoubleReward, "2X REWARD", new System.Numerics.Vector2(0f, -110f), new System.Numerics.Vector2(360f, 90f), ButtonStyle.Plain, onClick);
         doubling.GameObject.GetComponent<Platform.UI.Image>()!.Color = Palette.Gold;
         doubling.Clicked += _ => panel.Video2XRewards();
-        var next = ResultPanelLayout.Main(card, "Next", "Next", "arrow-right", onClick);
+        var next = ResultPanelLayout.Main(card, GameplayButtons.Next, "Next", "arrow-right", onClick);
 
         panel.RecordLine = RecordLineBuilder.Build(card);
         panel.BottomMoveObjs = [home.GameObject, restart.GameObject, retry.GameObject, doubling.GameObject];

@@ -1,4 +1,3 @@
-using Tandem.Game.Core;
 using Tandem.Game.State;
 
 namespace Tandem.Game.GameplayUI;

@@ -1,5 +1,6 @@
 using Tandem.Game.Scenes.UI;
 using Tandem.Platform;
+using Tandem.Game.State;
 
 namespace Tandem.Game.GameplayUI;
 
@@ -12,9 +13,9 @@ internal static class LevelFailPanelBuilder
         var (root, card) = ResultPanelLayout.Frame(canvas, "LevelFailPanel", "LEVEL FAILED", Palette.Negative, panel);
 
         PanelChrome.Caption(card, "Consolation", "The chain snapped. Take a breath and have another go!", new System.Numerics.Vector2(0f, -110f), 1000f, 36f, Palette.Muted, true);
-        var home = ResultPanelLayout.Side(card, "Home", "Home", "home", -430f, ButtonStyle.Secondary, onClick);
-        var restart = ResultPanelLayout.Side(card, "Restart", "Restart", "retry", 430f, ButtonStyle.Primary, onClick);
-        var retry = ResultPanelLayout.Main(card, "Retry", "Retry", "arrow-left", onClick);
+        var home = ResultPanelLayout.Side(card, GameplayButtons.Home, "Home", "home", -430f, ButtonStyle.Secondary, onClick);
+        var restart = ResultPanelLayout.Side(card, GameplayButtons.Restart, "Restart", "retry", 430f, ButtonStyle.Primary, onClick);
+        var retry = ResultPanelLayout.Main(card, GameplayButtons.Retry, "Retry", "arrow-left", onClick);
 
         panel.BottomMoveObjs = [home.GameObject, restart.GameObject];
         panel.btn_Play = retry.GameObject;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tandem.Game.Scenes.UI;
 using Tandem.Platform;
 using Tandem.Platform.UI;
+using Tandem.Game.State;
 
 namespace Tandem.Game.GameplayUI;
 
@@ -21,13 +22,13 @@ internal static class PausePanelBuilder
         PanelChrome.Ribbon(card, "PAUSED", Palette.Secondary, 900f);
 
         var pair = new Vector2(390f, 100f);
-        PanelChrome.Button(card, "Resume", "Resume", new Vector2(0f, 200f), new Vector2(800f, 112f), ButtonStyle.Positive, onClick, "play");
-        PanelChrome.Button(card, "Restart", "Restart", new Vector2(-ColumnX, 65f), pair, ButtonStyle.Primary, onClick, "retry");
-        PanelChrome.Button(card, "Retry", "Retry", new Vector2(ColumnX, 65f), pair, ButtonStyle.Primary, onClick, "arrow-left");
-        PanelChrome.Button(card, "Settings", "Settings", new Vector2(-ColumnX, -55f), pair, ButtonStyle.Plain, onClick, "star");
-        PanelChrome.Button(card, "Controls", "Controls", new Vector2(ColumnX, -55f), pair, ButtonStyle.Plain, onClick, "arrow-right");
-        PanelChrome.Button(card, "Home", "Home", new Vector2(-ColumnX, -175f), pair, ButtonStyle.Secondary, onClick, "home");
-        var sound = PanelChrome.Button(card, "Sound", "Sound On", new Vector2(ColumnX, -175f), pair, ButtonStyle.Plain, onClick, "sound");
+        PanelChrome.Button(card, GameplayButtons.Resume, "Resume", new Vector2(0f, 200f), new Vector2(800f, 112f), ButtonStyle.Positive, onClick, "play");
+        PanelChrome.Button(card, GameplayButtons.Restart, "Restart", new Vector2(-ColumnX, 65f), pair, ButtonStyle.Primary, onClick, "retry");
+        PanelChrome.Button(card, GameplayButtons.Retry, "Retry", new Vector2(ColumnX, 65f), pair, ButtonStyle.Primary, onClick, "arrow-left");
+        PanelChrome.Button(card, GameplayButtons.Settings, "Settings", new Vector2(-ColumnX, -55f), pair, ButtonStyle.Plain, onClick, "star");
+        PanelChrome.Button(card, GameplayButtons.Controls, "Controls", new Vector2(ColumnX, -55f), pair, ButtonStyle.Plain, onClick, "arrow-right");
+        PanelChrome.Button(card, GameplayButtons.Home, "Home", new Vector2(-ColumnX, -175f), pair, ButtonStyle.Secondary, onClick, "home");
+        var sound = PanelChrome.Button(card, GameplayButtons.Sound, "Sound On", new Vector2(ColumnX, -175f), pair, ButtonStyle.Plain, onClick, "sound");
         sound.GameObject.AddComponent(new SoundIcon { img_Icon = sound.GameObject.Find("Icon")!.GetComponent<Image>() });
         UiKit.Text(card, "Hint", "Esc or pad Start to resume, R or pad Y to restart", new Vector2(0f, -300f), new Vector2(800f, 40f), 30f, Palette.Muted);
         return (root, sound.GameObject.Find("Caption")!.GetComponent<Label>()!);

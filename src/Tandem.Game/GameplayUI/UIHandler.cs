@@ -1,6 +1,5 @@
 using Tandem.Game.App;
 using Tandem.Game.Core;
-using Tandem.Game.Scenes;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Audio;
@@ -62,58 +61,58 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
 
         switch (state, buttonName)
         {
-            case (eGAMESTATE.Instruction, "Ok"):
+            case (eGAMESTATE.Instruction, GameplayButtons.Ok):
                 OnInstructionOkClick();
                 break;
-            case (eGAMESTATE.GamePlay, "Pause"):
+            case (eGAMESTATE.GamePlay, GameplayButtons.Pause):
                 ShowPause();
                 break;
-            case (eGAMESTATE.GamePlay or eGAMESTATE.Pause or eGAMESTATE.LevelFail or eGAMESTATE.LevelComplete, "Restart"):
+            case (eGAMESTATE.GamePlay or eGAMESTATE.Pause or eGAMESTATE.LevelFail or eGAMESTATE.LevelComplete, GameplayButtons.Restart):
                 RestartLevel();
                 break;
-            case (eGAMESTATE.Pause, "Resume"):
+            case (eGAMESTATE.Pause, GameplayButtons.Resume):
                 Engine.Log.Log("RESUME CLICKED");
                 OnResumeClick();
                 break;
-            case (eGAMESTATE.Pause or eGAMESTATE.LevelFail or eGAMESTATE.LevelComplete, "Retry"):
+            case (eGAMESTATE.Pause or eGAMESTATE.LevelFail or eGAMESTATE.LevelComplete, GameplayButtons.Retry):
                 OnRetryClick();
                 break;
-            case (eGAMESTATE.Pause or eGAMESTATE.LevelFail or eGAMESTATE.LevelComplete, "Home"):
+            case (eGAMESTATE.Pause or eGAMESTATE.LevelFail or eGAMESTATE.LevelComplete, GameplayButtons.Home):
                 OnHomeClick();
                 break;
-            case (eGAMESTATE.Pause or eGAMESTATE.Settings, "Sound"):
+            case (eGAMESTATE.Pause or eGAMESTATE.Settings, GameplayButtons.Sound):
                 SoundsHandler.Instance?.ChangeSoundState();
                 SetSoundState();
                 break;
-            case (eGAMESTATE.Pause, "Settings") when obj_Settings is not null:
+            case (eGAMESTATE.Pause, GameplayButtons.Settings) when obj_Settings is not null:
                 SwitchPanel(obj_Pause, obj_Settings, eGAMESTATE.Settings);
                 break;
-            case (eGAMESTATE.Pause, "Controls") when obj_Controls is not null:
+            case (eGAMESTATE.Pause, GameplayButtons.Controls) when obj_Controls is not null:
                 _controlsOpener = obj_Pause;
                 SwitchPanel(obj_Pause, obj_Controls, eGAMESTATE.Controls);
                 break;
-            case (eGAMESTATE.Settings, "Controls") when obj_Controls is not null:
+            case (eGAMESTATE.Settings, GameplayButtons.Controls) when obj_Controls is not null:
                 _controlsOpener = obj_Settings;
                 SwitchPanel(obj_Settings, obj_Controls, eGAMESTATE.Controls);
                 break;
-            case (eGAMESTATE.Settings, "Back"):
+            case (eGAMESTATE.Settings, GameplayButtons.Back):
                 SwitchPanel(obj_Settings, obj_Pause, eGAMESTATE.Pause);
                 break;
-            case (eGAMESTATE.Controls, "Back"):
+            case (eGAMESTATE.Controls, GameplayButtons.Back):
                 var opener = _controlsOpener ?? obj_Pause;
                 SwitchPanel(obj_Controls, opener, opener == obj_Settings ? eGAMESTATE.Settings : eGAMESTATE.Pause);
                 break;
-            case (eGAMESTATE.Settings, "Ghost"):
+            case (eGAMESTATE.Settings, GameplayButtons.Ghost):
                 Records.GhostSetting.Toggle(Engine.Prefs);
                 _GhostTxt?.Text = Records.GhostSetting.Caption(Engine.Prefs);
                 break;
-            case (eGAMESTATE.LevelComplete, "Next"):
+            case (eGAMESTATE.LevelComplete, GameplayButtons.Next):
                 OnNextClick();
                 break;
-            case (eGAMESTATE.RetriveLevel, "Resume"):
+            case (eGAMESTATE.RetriveLevel, GameplayButtons.Resume):
                 OnRetriveResume();
                 break;
-            case (eGAMESTATE.RetriveLevel, "Cancel"):
+            case (eGAMESTATE.RetriveLevel, GameplayButtons.Cancel):
                 OnRetriveCancel();
                 break;
         }
@@ -122,7 +121,7 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     public void ShowPause()
     {
         ShowAd("pause");
-        EnterPause();
+        EnterPause("pause asked");
     }
 
     /// <summary>
@@ -136,14 +135,13 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
             return;
         }
 
-        Engine.Log.Log("Window lost focus: paused");
-        EnterPause();
+        EnterPause("window lost the focus");
     }
 
-    private void EnterPause()
+    private void EnterPause(string why)
     {
         Level.OnPause();
-        StaticVariables.mGameState = eGAMESTATE.Pause;
+        GameStates.Pause(why);
         obj_Pause?.SetActive(true);
         Engine.Clock.TimeScale = 0f;
     }
@@ -151,7 +149,7 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     public void ShowInstruction()
     {
         Level.OnPause();
-        StaticVariables.mGameState = eGAMESTATE.Instruction;
+        GameStates.ShowInstruction();
         obj_Instruction?.SetActive(true);
         Engine.Clock.TimeScale = 0f;
     }
@@ -159,7 +157,7 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     public void ShowRetriveLevel()
     {
         Level.OnPause();
-        StaticVariables.mGameState = eGAMESTATE.RetriveLevel;
+        GameStates.OfferContinue();
         obj_RetriveLevel?.SetActive(true);
         Engine.Clock.TimeScale = 1f;
     }
@@ -168,14 +166,14 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
 
     public void ShowLevelFail()
     {
-        StaticVariables.mGameState = eGAMESTATE.None;
-        Invoke(CheckPoint is null ? nameof(EnabledLevelFailAfterDelay) : nameof(ShowRetriveLevel), 3f);
+        GameStates.Hold("level failed");
+        Invoke(CheckPoint is null ? EnabledLevelFailAfterDelay : ShowRetriveLevel, 3f);
     }
 
     public void ShowLevelComplete()
     {
-        StaticVariables.mGameState = eGAMESTATE.None;
-        Invoke(nameof(EnableLevelComplete), 3f);
+        GameStates.Hold("level complete");
+        Invoke(EnableLevelComplete, 3f);
     }
 
     protected override void Awake()
@@ -192,7 +190,7 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
         var restarted = LevelRestart.Of(Engine).Take();
         if (Engine.Prefs.GetInt(InstructionSeenKey, 0) != 1 && !restarted)
         {
-            Invoke(nameof(ShowInstruction), 0.75f);
+            Invoke(ShowInstruction, 0.75f);
         }
     }
 
@@ -210,14 +208,21 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     {
         from?.SetActive(false);
         to?.SetActive(true);
-        StaticVariables.mGameState = state;
+        if (state == eGAMESTATE.Pause)
+        {
+            GameStates.Pause("back from a page over the level");
+        }
+        else
+        {
+            GameStates.Show(state);
+        }
     }
 
     private void OnInstructionOkClick()
     {
         Engine.Prefs.SetInt(InstructionSeenKey, 1);
         obj_Instruction?.SetActive(false);
-        StaticVariables.mGameState = eGAMESTATE.GamePlay;
+        GameStates.Play("instructions read");
         Level.OnResume();
         Engine.Clock.TimeScale = 1f;
     }
@@ -226,7 +231,7 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     {
         Engine.Clock.TimeScale = 1f;
         obj_Pause?.SetActive(false);
-        StaticVariables.mGameState = eGAMESTATE.GamePlay;
+        GameStates.Play("resumed");
         Level.OnResume();
     }
 
@@ -237,7 +242,7 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     private void RestartLevel()
     {
         Engine.Clock.TimeScale = 1f;
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("restart");
         LevelRestart.Of(Engine).Request();
         Engine.Scenes.LoadScene(LevelPlacement.SceneFor(StaticVariables.iSelectedLevel));
     }
@@ -283,21 +288,21 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
             return;
         }
 
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("continue taken");
         obj_RetriveLevel?.SetActive(false);
         Level.OnResumeGameSuccess(point);
     }
 
     private void OnRetriveCancel()
     {
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("continue refused");
         obj_RetriveLevel?.SetActive(false);
         EnabledLevelFailAfterDelay();
     }
 
     private void EnabledLevelFailAfterDelay()
     {
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("fail panel coming in");
         obj_LF?.SetActive(true);
         if (obj_LF?.GetComponent<LevelFailAnimation>() is { } panel)
         {
@@ -307,7 +312,7 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
 
     private void EnableLevelComplete()
     {
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("complete panel coming in");
         obj_LC?.SetActive(true);
         if (obj_LC?.GetComponent<LevelCompleteAnimation>() is { } panel)
         {

@@ -1,5 +1,4 @@
 using Tandem.Game.App;
-using Tandem.Game.Core;
 using Tandem.Game.Settings;
 using Tandem.Game.State;
 using Tandem.Platform;
@@ -16,8 +15,6 @@ namespace Tandem.Game.Menu;
 /// </summary>
 public sealed class ControlsPage : Component
 {
-    public const string ResetButton = "ResetControls";
-
     /// <summary>The caption of each binding's button, by its click name.</summary>
     public Dictionary<string, Label> Captions { get; } = [];
 
@@ -66,7 +63,7 @@ public sealed class ControlsPage : Component
             return;
         }
 
-        if (buttonName == ResetButton)
+        if (buttonName == MenuButtons.ResetControls)
         {
             Engine.Input.Bindings.Reset();
             SavedBindings.Save(Engine.Prefs, Engine.Input.Bindings);
@@ -102,7 +99,7 @@ public sealed class ControlsPage : Component
             if (buttonName == AxisButton(action))
             {
                 bindings.SetAxis(action, bindings.NextAxis(action));
-                Done($"{ActionName(action)} is now {PadSources.Name(bindings.Axis(action))}");
+                Changed($"{ActionName(action)} is now {PadSources.Name(bindings.Axis(action))}");
                 return;
             }
         }
@@ -110,7 +107,7 @@ public sealed class ControlsPage : Component
         if (buttonName == DeadZoneButton)
         {
             bindings.DeadZone = SavedBindings.NextDeadZone(DeadZonePercent(bindings)) / 100f;
-            Done($"The pad's dead zone is now {DeadZonePercent(bindings)} %");
+            Changed($"The pad's dead zone is now {DeadZonePercent(bindings)} %");
         }
     }
 
@@ -128,7 +125,7 @@ public sealed class ControlsPage : Component
         if (_waiting is not null)
         {
             _waiting = null;
-            StaticVariables.mGameState = eGAMESTATE.Controls;
+            GameStates.Show(eGAMESTATE.Controls);
         }
     }
 
@@ -183,17 +180,23 @@ public sealed class ControlsPage : Component
     {
         _waiting = binding;
         _pointerWasDown = true;
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("waiting for a key");
         Say(prompt);
     }
 
     private void Done(string message)
     {
         _waiting = null;
+        Changed(message);
+        GameStates.Show(eGAMESTATE.Controls);
+    }
+
+    /// <summary>A binding changed: stored, said and shown at once.</summary>
+    private void Changed(string message)
+    {
         SavedBindings.Save(Engine.Prefs, Engine.Input.Bindings);
         Say(message);
         Refresh();
-        StaticVariables.mGameState = eGAMESTATE.Controls;
     }
 
     private void Say(string text) => Prompt?.Text = text;

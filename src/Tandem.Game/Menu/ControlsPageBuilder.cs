@@ -3,6 +3,7 @@ using Tandem.Game.Scenes.UI;
 using Tandem.Platform;
 using Tandem.Platform.Input;
 using Tandem.Platform.UI;
+using Tandem.Game.State;
 
 namespace Tandem.Game.Menu;
 
@@ -71,7 +72,7 @@ internal static class ControlsPageBuilder
         controls.Prompt = UiKit.Text(card, "Prompt", string.Empty, new Vector2(KeyboardX, -310f), new Vector2(760f, 44f), 32f, Palette.Gold, bold: true);
         controls.Prompt.Shadow = true;
 
-        var reset = MenuPageKit.Button(page, ControlsPage.ResetButton, "Reset", Vector2.Zero, new Vector2(300f, 110f), ButtonStyle.Negative, bind, icon: "retry");
+        var reset = MenuPageKit.Button(page, MenuButtons.ResetControls, "Reset", Vector2.Zero, new Vector2(300f, 110f), ButtonStyle.Negative, bind, icon: "retry");
         MenuPageKit.BottomRow(page, animation, MenuPageKit.BackButton(page, menu), reset);
         return page;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tandem.Game.App;
 using Tandem.Game.Scenes.UI;
 using Tandem.Platform;
+using Tandem.Game.State;
 
 namespace Tandem.Game.Menu;
 
@@ -23,12 +24,12 @@ internal static class MainPageBuilder
         progress.Shadow = true;
         centre.AddComponent(new ProgressSummary { Target = progress });
 
-        var play = MenuPageKit.Button(page, "Play", "PLAY", new Vector2(0f, -150f), new Vector2(580f, 170f), ButtonStyle.Primary, menu, icon: "play");
+        var play = MenuPageKit.Button(page, MenuButtons.Play, "PLAY", new Vector2(0f, -150f), new Vector2(580f, 170f), ButtonStyle.Primary, menu, icon: "play");
         play.GameObject.AddComponent<ButtonHighLightScript>();
         animation.btn_Play = play.GameObject;
 
-        var settings = MenuPageKit.Button(page, "Settings", "Settings", Vector2.Zero, new Vector2(340f, 110f), ButtonStyle.Secondary, menu, icon: "sound");
-        var quit = MenuPageKit.Button(page, "Exit", "Quit", Vector2.Zero, new Vector2(260f, 110f), ButtonStyle.Plain, menu, icon: "close");
+        var settings = MenuPageKit.Button(page, MenuButtons.Settings, "Settings", Vector2.Zero, new Vector2(340f, 110f), ButtonStyle.Secondary, menu, icon: "sound");
+        var quit = MenuPageKit.Button(page, MenuButtons.Exit, "Quit", Vector2.Zero, new Vector2(260f, 110f), ButtonStyle.Plain, menu, icon: "close");
         MenuPageKit.BottomRow(page, animation, settings, quit);
         return page;
     }

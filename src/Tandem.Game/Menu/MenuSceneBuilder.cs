@@ -1,5 +1,4 @@
 using Tandem.Game.App;
-using Tandem.Game.Core;
 using Tandem.Game.Scenes.UI;
 using Tandem.Game.State;
 using Tandem.Platform;
@@ -53,7 +52,7 @@ public static class MenuSceneBuilder
             AcceptsInput = static () => StaticVariables.mGameState != eGAMESTATE.None,
             ChooseDefault = HighestOpenLevel,
             PreferredClickNames = ["Play", "Close", "Cancel"],
-            EscapeClickNames = ["Back", "Close", "Cancel", "CloseAd"],
+            EscapeClickNames = [MenuButtons.Back, MenuButtons.Close, MenuButtons.Cancel, MenuButtons.CloseAd],
             EscapeFallback = menu.AskToQuit,
         });
     }

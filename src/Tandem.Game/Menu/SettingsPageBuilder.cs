@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tandem.Game.Scenes.UI;
+using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.UI;
 
@@ -34,7 +35,7 @@ internal static class SettingsPageBuilder
         Heading(card, "DisplayHeading", "Display", Column(1));
         Heading(card, "PlayHeading", "Play", Column(2));
 
-        var sound = MenuPageKit.Button(card, "Sound", "Sound On", new Vector2(Column(0), Row(0)), RowButton, ButtonStyle.Primary, menu, icon: "sound");
+        var sound = MenuPageKit.Button(card, MenuButtons.Sound, "Sound On", new Vector2(Column(0), Row(0)), RowButton, ButtonStyle.Primary, menu, icon: "sound");
         sound.GameObject.AddComponent(new SoundStateIcon { Target = sound.GameObject.Find("Icon")?.GetComponent<Image>() });
         options.MusicValue = Stepper(card, "Music", "Music", Column(0), Row(1), option);
         options.EffectsValue = Stepper(card, "Effects", "Effects", Column(0), Row(2), option);
@@ -46,21 +47,21 @@ internal static class SettingsPageBuilder
         options.AntialiasingText = Toggle(card, "Antialiasing", Column(1), Row(4), option);
         options.ShowFpsText = Toggle(card, "ShowFps", Column(1), Row(5), option);
 
-        var ghost = MenuPageKit.Button(card, "Ghost", Records.GhostSetting.Caption(prefs), new Vector2(Column(2), Row(0)), RowButton, ButtonStyle.Primary, menu, icon: "play");
+        var ghost = MenuPageKit.Button(card, MenuButtons.Ghost, Records.GhostSetting.Caption(prefs), new Vector2(Column(2), Row(0)), RowButton, ButtonStyle.Primary, menu, icon: "play");
         options.UnitsText = Toggle(card, "Units", Column(2), Row(1), option);
         options.InterfaceValue = Stepper(card, "Interface", "Interface", Column(2), Row(2), option);
         options.BrightnessValue = Stepper(card, "Brightness", "Brightness", Column(2), Row(3), option);
         options.QualityText = Toggle(card, "Quality", Column(2), Row(4), option);
         UiKit.Text(card, "FpsHint", "F3 shows the frame rate anywhere; antialiasing applies from the next start", new Vector2(0f, -322f), new Vector2(1500f, 36f), 26f, Palette.Quiet);
 
-        var controls = MenuPageKit.Button(page, "Controls", "Controls", Vector2.Zero, new Vector2(340f, 110f), ButtonStyle.Secondary, menu, icon: "arrow-right");
+        var controls = MenuPageKit.Button(page, MenuButtons.Controls, "Controls", Vector2.Zero, new Vector2(340f, 110f), ButtonStyle.Secondary, menu, icon: "arrow-right");
         if (overLevel)
         {
             MenuPageKit.BottomRow(page, animation, MenuPageKit.BackButton(page, menu), controls);
         }
         else
         {
-            var credits = MenuPageKit.Button(page, "Credits", "Credits", Vector2.Zero, new Vector2(320f, 110f), ButtonStyle.Secondary, menu, icon: "star");
+            var credits = MenuPageKit.Button(page, MenuButtons.Credits, "Credits", Vector2.Zero, new Vector2(320f, 110f), ButtonStyle.Secondary, menu, icon: "star");
             MenuPageKit.BottomRow(page, animation, [.. MenuPageKit.BackAndMoreGames(page, menu, stores), controls, credits]);
         }
 

@@ -1,7 +1,6 @@
 using Tandem.Platform;
 using Tandem.Platform.Audio;
 using Tandem.Platform.Display;
-using Tandem.Platform.Input;
 using Tandem.Platform.Prefs;
 
 namespace Tandem.Game.Settings;

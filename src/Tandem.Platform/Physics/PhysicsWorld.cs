@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
         {
             SubstepCount = DefaultSubsteps,
             SolverIterations = DefaultSolverIterations,
+            Gravity = new Vector3(0f, -StandardGravity, 0f).ToJ(),
         };
         _world.BroadPhaseFilter = new CollisionFilter(Layers);
         _world.DynamicTree.Filter = CollisionFilter.MayPair;
@@ -63,6 +64,10 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
     /// <summary>Which layers collide with which.</summary>
     public CollisionLayers Layers { get; } = new();
 
+    /// <summary>The pull every world starts with, m/s²: the vehicles' tunings are made for it.</summary>
+    public const float StandardGravity = 9.81f;
+
+    /// <summary>The world's pull; the vehicles read it from here, so the bodies and the tyres agree.</summary>
     public Vector3 Gravity
     {
         get => _world.Gravity.ToNumerics();

@@ -14,6 +14,8 @@ public sealed class ContinueTests(ITestOutputHelper output)
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
+    [InlineData(8)]
+    [InlineData(9)]
     public void After_a_break_past_a_check_point_the_continue_puts_the_pair_back_whole_and_the_level_can_still_be_won(int vehicle)
     {
         var run = LevelPlay.Load(level: 1, vehicle: vehicle);
@@ -48,6 +50,12 @@ public sealed class ContinueTests(ITestOutputHelper output)
         Assert.Equal(2.2f, point.Position.Y, 3);
         Assert.Equal(VehicleChain.DefaultLinkCount + 1, run.Controller.ChainJoints.Count);
         Assert.All(run.Controller.ChainJoints, j => Assert.Equal(GameController.BreakForceFor(vehicle), j.BreakForce));
+        Assert.Same(run.Controller._bikes[vehicle - 1], pair);
+
+        // The computer's vehicle drives on at the limit it had reached, not at the crawl a finished level holds it to.
+        var leader = pair.GetComponent<VehiclePair>()!.Computer!;
+        Assert.True(leader.SpeedLimit > ChainedVehicle.StoppedSpeedLimit, $"limit {leader.SpeedLimit}");
+        Assert.Equal(leader.SpeedLimit, FlatLevel.AppliedLimit(leader));
         // The view cut straight to the pair at its check point: behind the player's vehicle, not sweeping across the map.
         var camera = run.Game.Engine.FindObjectOfType<Game.Scenes.Gameplay.ChaseCamera>()!;
         Assert.InRange(Vector3.Distance(camera.Transform.Position, run.Controller.PlayerVehicle!.Transform.Position), 3f, 14f);

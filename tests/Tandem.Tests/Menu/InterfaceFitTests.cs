@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
-using Tandem.Game.Scenes;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Input;

@@ -1,5 +1,4 @@
 using Tandem.Game.App;
-using Tandem.Game.Core;
 using Tandem.Game.Menu;
 using Tandem.Game.State;
 using Tandem.Game.Scenes.UI;
@@ -102,7 +101,7 @@ public sealed class MenuFeedbackTests
         Assert.Equal(resting, content.LocalPosition.Y);
         Assert.All(game.Engine.FindObjectsOfType<LSLevelDetails>(), cell => Assert.True(game.Engine.Pointer.IsVisible(cell.GameObject), cell.Name));
         Assert.Contains(game.LevelButton(unlocked), game.Visible());
-        Assert.DoesNotContain(game.Visible(), b => b.ClickName is LevelListScroller.UpButton or LevelListScroller.DownButton);
+        Assert.DoesNotContain(game.Visible(), b => b.ClickName is MenuButtons.ScrollUp or MenuButtons.ScrollDown);
     }
 
     [Fact]

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Tandem.Game.Core;
 using Tandem.Game.Menu;
 using Tandem.Game.Scenes.UI;
 using Tandem.Game.State;
@@ -103,7 +101,7 @@ public sealed class MenuSceneTests
             .Append(ControlsPage.DeadZoneButton);
         string[] always =
         [
-            "Back", "Credits", "LockedLevel", "Lvls", "Next", "Play", "Settings", "Sound", "Exit", "Controls", "Ghost", "Records", ControlsPage.ResetButton,
+            "Back", "Credits", "LockedLevel", "Lvls", "Next", "Play", "Settings", "Sound", "Exit", "Controls", "Ghost", "Records", MenuButtons.ResetControls,
             "MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "Fullscreen", "FrameCap", "Antialiasing", "ShowFps",
             "Resolution", "VSync", "Units", "InterfaceDown", "InterfaceUp", "BrightnessDown", "BrightnessUp", "Quality", .. bindings,
         ];

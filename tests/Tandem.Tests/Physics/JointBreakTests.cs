@@ -1,7 +1,5 @@
 using System.Numerics;
 using Tandem.Platform.Physics;
-using Tandem.Platform.Vehicles;
-using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Physics;

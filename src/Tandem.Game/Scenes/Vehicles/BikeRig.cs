@@ -58,10 +58,11 @@ public static class BikeRig
         physics.BrakeForce = mass * 12f;
         physics.AirDrag *= scale;
         physics.RollingResistance *= scale;
-        physics.EngineBraking = computer ? 0f : mass * 9.81f * VehicleTuning.EngineBrakingInG;
+        var gravity = PhysicsWorld.Of(bike.Engine).Gravity.Length();
+        physics.EngineBraking = computer ? 0f : mass * gravity * VehicleTuning.EngineBrakingInG;
         var spring = Spring * scale;
         var radius = VehicleLooks.WheelRadiusOf(look);
-        var sag = mass * 9.81f / 2f / spring;
+        var sag = mass * gravity / 2f / spring;
         var wheelMesh = VehicleLooks.WheelMesh(look);
         foreach (var front in new[] { true, false })
         {

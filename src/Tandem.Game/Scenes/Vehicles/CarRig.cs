@@ -55,10 +55,11 @@ public static class CarRig
         physics.AirDrag *= scale;
         physics.RollingResistance *= scale;
         physics.AntiRoll *= scale;
-        physics.EngineBraking = computer ? 0f : mass * 9.81f * VehicleTuning.EngineBrakingInG;
+        var gravity = PhysicsWorld.Of(car.Engine).Gravity.Length();
+        physics.EngineBraking = computer ? 0f : mass * gravity * VehicleTuning.EngineBrakingInG;
         var spring = Spring * scale;
         var radius = VehicleLooks.WheelRadiusOf(look);
-        var sag = mass * 9.81f / 4f / spring;
+        var sag = mass * gravity / 4f / spring;
         var wheelMesh = VehicleLooks.WheelMesh(look);
         var positions = VehicleLooks.WheelPositions(look);
         for (var i = 0; i < positions.Length; i++)

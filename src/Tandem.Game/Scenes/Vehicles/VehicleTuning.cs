@@ -1,4 +1,5 @@
 using Tandem.Game.Core;
+using Tandem.Platform.Physics;
 
 namespace Tandem.Game.Scenes.Vehicles;
 
@@ -10,8 +11,6 @@ namespace Tandem.Game.Scenes.Vehicles;
 /// </summary>
 public static class VehicleTuning
 {
-    private const float Gravity = 9.81f;
-
     /// <summary>The weights the builds' springs, engines and brakes were first set for, kg.</summary>
     public const float CarReferenceMass = 1150f;
 
@@ -35,7 +34,7 @@ public static class VehicleTuning
     public static float Mass(VehicleLook look)
     {
         ArgumentNullException.ThrowIfNull(look);
-        return GameController.BreakForceFor(look.Number) / (ChainStrengthInG(look) * Gravity);
+        return GameController.BreakForceFor(look.Number) / (ChainStrengthInG(look) * PhysicsWorld.StandardGravity);
     }
 
     /// <summary>How much heavier than its build's reference the vehicle is: every force of the build scales with it.</summary>

@@ -11,7 +11,8 @@ namespace Tandem.Platform.Vehicles.Bike;
 /// </summary>
 public sealed class BikePhysics : Component
 {
-    private const float Gravity = 9.81f;
+    /// <summary>The world's pull, m/s², the very one the physics applies to the bodies.</summary>
+    private float Gravity => PhysicsWorld.Of(Engine).Gravity.Length();
 
     private readonly List<RaycastWheel> _wheels = [];
     private readonly PathFollower _follower = new();

@@ -11,6 +11,9 @@ namespace Tandem.Platform.Vehicles.Car;
 /// </summary>
 public sealed class CarPhysics : Component
 {
+    /// <summary>The world's pull, m/s², the very one the physics applies to the bodies.</summary>
+    private float Gravity => PhysicsWorld.Of(Engine).Gravity.Length();
+
     private readonly List<RaycastWheel> _wheels = [];
     private float _steer;
     private Rigidbody? _body;
@@ -116,7 +119,7 @@ public sealed class CarPhysics : Component
             var t = Math.Clamp(SpeedKmh / Math.Max(1f, SteerNarrowingSpeedKmh), 0f, 1f);
             var narrowed = float.DegreesToRadians(MaxSteerAngle + ((HighSpeedSteerAngle - MaxSteerAngle) * t));
             var speed = Math.Max(1f, MathF.Abs(ForwardSpeed));
-            var held = MathF.Atan(Wheelbase * SteerGrip * Grip * GripMultiplier * 9.81f / (speed * speed));
+            var held = MathF.Atan(Wheelbase * SteerGrip * Grip * GripMultiplier * Gravity / (speed * speed));
             return Math.Min(narrowed, held);
         }
     }
@@ -193,7 +196,7 @@ public sealed class CarPhysics : Component
         }
 
         var share = body.Mass / Math.Max(1, _wheels.Count);
-        var staticLoad = share * 9.81f;
+        var staticLoad = share * Gravity;
         foreach (var wheel in _wheels)
         {
             var wheelDrive = wheel.IsDriven && driven > 0 ? drive / driven : 0f;
