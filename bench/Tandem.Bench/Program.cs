@@ -18,6 +18,7 @@ public static class Program
         ["ghost"] = GhostBench.Run,
         ["medals"] = MedalTableGenerator.Run,
         ["outcome"] = OutcomeBench.Run,
+        ["coop"] = CoopBench.Run,
     };
 
     public static int Main(string[] args)
@@ -31,6 +32,12 @@ public static class Program
         if (args is ["game", GameBench.HereArgument])
         {
             Console.Out.WriteLine(GameBench.RunHere());
+            return 0;
+        }
+
+        if (args is ["coop", GameBench.HereArgument])
+        {
+            Console.Out.WriteLine(CoopBench.RunHere());
             return 0;
         }
 

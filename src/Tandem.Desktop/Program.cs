@@ -6,7 +6,12 @@ namespace Tandem.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        WineReflection.Apply();
+        ParentConsole.Attach();
+        return Run(args, Console.Out, Console.Error);
+    }
 
     /// <summary>The program with its two output streams handed in, so that a test can run it beside others.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)

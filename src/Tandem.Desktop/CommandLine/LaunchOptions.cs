@@ -29,6 +29,12 @@ public sealed record LaunchOptions
 
     public int? Vehicle { get; init; }
 
+    /// <summary>With <see cref="Level"/>: 2 starts a two-player game, player 2 driving the front vehicle.</summary>
+    public int Players { get; init; } = 1;
+
+    /// <summary>Player 2's vehicle in a two-player game.</summary>
+    public int? Vehicle2 { get; init; }
+
     public bool Autoplay { get; init; }
 
     /// <summary>Print the debug log on standard output too; headless script runs always do.</summary>

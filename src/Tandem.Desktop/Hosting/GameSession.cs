@@ -100,11 +100,12 @@ public sealed class GameSession : IDisposable
         engine.Prefs = SqlitePreferenceStore.Open(data.Root, engine.Log.Log);
         PlayerSettings.ApplyAll(engine);
         RecordBook.Of(engine).UseStorage(SaveTablesRecordStorage.Open(engine.Prefs, engine.Log.Log));
+        CoopRecordBook.Of(engine).UseStorage(SaveTablesCoopRecordStorage.Open(engine.Prefs, engine.Log.Log));
         var session = new GameSession(options, engine, data, logFile, folderLock);
         LoadingScreenCollection.Arm(engine);
         if (options.Level is { } level)
         {
-            DirectStart.Arm(engine, level, options.Vehicle);
+            DirectStart.Arm(engine, level, options.Vehicle, options.Players, options.Vehicle2);
         }
 
         engine.Scenes.LoadNow(first);

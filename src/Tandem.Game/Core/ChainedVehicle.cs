@@ -40,6 +40,12 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
     /// <summary>The limit the computer-driven vehicle is held to once the level has ended.</summary>
     public const float StoppedSpeedLimit = 3f;
 
+    /// <summary>
+    /// The limit of the front vehicle when player 2 drives it, km/h: the top of the computer's climb, reached at once
+    /// and held, so a person at the front is never outrun by their own vehicle nor held back by a schedule.
+    /// </summary>
+    public const float SecondPlayerSpeedLimit = TopSpeedLimit;
+
     public const string EndPointTag = "EndPoint";
     public const string CheckPointTag = "CheckPoint";
 
@@ -55,6 +61,12 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
 
     /// <summary>Whether the computer drives this vehicle (the other one of the pair), not the player.</summary>
     public abstract bool IsComputerDriven { get; }
+
+    /// <summary>
+    /// On the front vehicle of a two-player pair: player 2 drives it in the computer's place, so it keeps the front
+    /// vehicle's part in the level's rules but has no climb of limits.
+    /// </summary>
+    public bool IsSecondPlayer;
 
     /// <summary>Whether the level controller holds this vehicle when a panel opens (the motorbikes, not the cars).</summary>
     public virtual bool IsHeldWhilePaused => false;
@@ -206,9 +218,18 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
     /// <summary>The package's switch that lets the vehicle be driven.</summary>
     protected abstract void SetDriving(bool canDrive);
 
-    /// <summary>Starts the computer-driven vehicle's climb of limits; the level number plays no part.</summary>
+    /// <summary>
+    /// Starts the computer-driven vehicle's climb of limits; the level number plays no part. Player 2's vehicle has
+    /// none: its limit is the top one from the start.
+    /// </summary>
     protected void SetDifficultyBasedOnLevels()
     {
+        if (IsSecondPlayer)
+        {
+            _fCarSpeed = SecondPlayerSpeedLimit;
+            return;
+        }
+
         m_fRandomVariationTime = Engine.Random.Range(3f, 5f);
         StartCoroutine(ChangeAfterDelay());
     }

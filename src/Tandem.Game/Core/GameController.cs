@@ -25,6 +25,9 @@ public sealed class GameController : Component, ISingleComponent
     /// <summary>The vehicle pairs: entry n − 1 is vehicle n's; each starts inactive, its first child is the player's.</summary>
     public GameObject[] _bikes = [];
 
+    /// <summary>The pair of a two-player game (player 1's vehicle at the back, player 2's ahead), when one is played.</summary>
+    public GameObject? TwoPlayerPair;
+
     /// <summary>One start placement per vehicle number.</summary>
     public GameObject[] SpawnPoint = [];
 
@@ -77,6 +80,15 @@ public sealed class GameController : Component, ISingleComponent
 
     /// <summary>The player's vehicle speed in km/h, for the HUD.</summary>
     public float PlayerSpeedKmh => PlayerVehicle?.GetComponent<Rigidbody>() is { } body ? body.Velocity.Length() * 3.6f : 0f;
+
+    /// <summary>Whether player 2 drives the front vehicle of the pair in play.</summary>
+    public bool IsTwoPlayer => TwoPlayerGame.IsOn && TwoPlayerPair is not null;
+
+    /// <summary>The front vehicle of the active pair: the computer's, or player 2's in a two-player game.</summary>
+    public GameObject? FrontVehicle => ActivePair?.GetComponent<VehiclePair>()?.Computer?.GameObject;
+
+    /// <summary>Player 2's speed in km/h, for the HUD of a two-player game.</summary>
+    public float SecondPlayerSpeedKmh => FrontVehicle?.GetComponent<Rigidbody>() is { } body ? body.Velocity.Length() * 3.6f : 0f;
 
     /// <summary>Break force of every chain joint for vehicle n: heavier, dearer vehicles get a stronger chain.</summary>
     public static float BreakForceFor(int vehicle) => (1000f * vehicle) + 19000f;
@@ -166,13 +178,12 @@ public sealed class GameController : Component, ISingleComponent
 
     public void EbableBike()
     {
-        var n = SafeProgress.SelectedCar;
-        if (n > _bikes.Length)
+        var n = PairVehicle;
+        if (SelectedPair() is not { } pair)
         {
             return;
         }
 
-        var pair = _bikes[n - 1];
         pair.SetActive(true);
         if (n <= SpawnPoint.Length)
         {
@@ -186,10 +197,9 @@ public sealed class GameController : Component, ISingleComponent
 
     public void AssingVehicle()
     {
-        var n = SafeProgress.SelectedCar;
-        if (n <= _bikes.Length && _bikes[n - 1].Transform.ChildCount > 0)
+        if (SelectedPair() is { Transform.ChildCount: > 0 } pair)
         {
-            Mycar = _bikes[n - 1].Transform.GetChild(0).GameObject;
+            Mycar = pair.Transform.GetChild(0).GameObject;
         }
     }
 
@@ -228,10 +238,14 @@ public sealed class GameController : Component, ISingleComponent
 
     protected override void Start()
     {
+        // Two players on one keyboard: from now on each one's keys and pad reach their own vehicle only.
+        Engine.Input.SplitControls = IsTwoPlayer;
         Invoke(EbableBike, EnableVehiclesAfter);
         Invoke(SetJointAfterDelay, ArmChainAfter);
         Invoke(AssingVehicle, RecordPlayerAfter);
     }
+
+    protected override void OnDestroy() => Engine.Input.SplitControls = false;
 
     private void SetJointAfterDelay()
     {
@@ -240,8 +254,8 @@ public sealed class GameController : Component, ISingleComponent
             if (joint.IsAlive)
             {
                 // Read anew for every joint, as the stored choice is the one source of the vehicle number.
-                joint.BreakForce = BreakForceFor(SafeProgress.SelectedCar);
-                joint.BreakTorque = BreakTorqueFor(SafeProgress.SelectedCar);
+                joint.BreakForce = BreakForceFor(ChainVehicle);
+                joint.BreakTorque = BreakTorqueFor(ChainVehicle);
             }
         }
     }
@@ -253,13 +267,11 @@ public sealed class GameController : Component, ISingleComponent
     /// </summary>
     private void SetBikeData(Transform point)
     {
-        var n = SafeProgress.SelectedCar;
-        if (n > _bikes.Length)
+        if (SelectedPair() is not { } pair)
         {
             return;
         }
 
-        var pair = _bikes[n - 1];
         pair.SetActive(true);
         pair.Transform.Position = point.Position;
         pair.Transform.Rotation = point.Rotation;
@@ -270,6 +282,23 @@ public sealed class GameController : Component, ISingleComponent
         {
             vehicle.OnPause(false);
         }
+    }
+
+    /// <summary>The vehicle number whose spawn point the pair starts on: the player's, player 1's in a two-player game.</summary>
+    private int PairVehicle => IsTwoPlayer ? TwoPlayerGame.RearVehicle : SafeProgress.SelectedCar;
+
+    /// <summary>The vehicle number the chain is rated for.</summary>
+    private int ChainVehicle => IsTwoPlayer ? TwoPlayerGame.ChainVehicle : SafeProgress.SelectedCar;
+
+    private GameObject? SelectedPair()
+    {
+        if (IsTwoPlayer)
+        {
+            return TwoPlayerPair;
+        }
+
+        var n = SafeProgress.SelectedCar;
+        return n <= _bikes.Length ? _bikes[n - 1] : null;
     }
 
     private void SetLCCinematic()

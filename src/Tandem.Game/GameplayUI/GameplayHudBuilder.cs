@@ -10,7 +10,8 @@ namespace Tandem.Game.GameplayUI;
 
 /// <summary>
 /// What stays on screen while driving: Pause, the level and its running time, the coin total, the chain-strain meter
-/// (a bar, a percentage and a word, so it reads without colour) and the speed.
+/// (a bar, a percentage and a word, so it reads without colour) and the speed; with two players, each one's speed
+/// in their colour.
 /// </summary>
 public static class GameplayHudBuilder
 {
@@ -70,11 +71,29 @@ public static class GameplayHudBuilder
 
     private static void Speed(GameObject hud)
     {
-        var pill = Pill(hud, "Speed", new Vector2(-36f, 36f), new Vector2(300f, 150f), UiKit.BottomRight);
+        if (!TwoPlayerGame.IsOn)
+        {
+            Speed(hud, "Speed", new Vector2(-36f, 36f), Palette.Gold, player: 0, tag: null);
+            return;
+        }
+
+        // Player 2 drives in front, so their speed stands above player 1's.
+        Speed(hud, "Speed", new Vector2(-36f, 36f), PlayerColors.First, player: 0, tag: "P1");
+        Speed(hud, "Speed2", new Vector2(-36f, 206f), PlayerColors.Second, player: 1, tag: "P2");
+    }
+
+    private static void Speed(GameObject hud, string name, Vector2 position, Platform.Colors.Rgba accent, int player, string? tag)
+    {
+        var pill = Pill(hud, name, position, new Vector2(300f, 150f), UiKit.BottomRight);
         var speed = UiKit.Text(pill, "Value", "0", new Vector2(-45f, 6f), new Vector2(180f, 100f), 92f, Palette.Title, TextAlign.Right, true);
         speed.Shadow = true;
-        var unit = UiKit.Text(pill, "Unit", SpeedUnit.Kmh.Label(), new Vector2(100f, -22f), new Vector2(90f, 44f), 34f, Palette.Gold, TextAlign.Left, true);
-        pill.AddComponent(new HudSpeed { txt_Speed = speed, txt_Unit = unit });
+        var unit = UiKit.Text(pill, "Unit", SpeedUnit.Kmh.Label(), new Vector2(100f, -22f), new Vector2(90f, 44f), 34f, accent, TextAlign.Left, true);
+        if (tag is not null)
+        {
+            UiKit.Text(pill, "Player", tag, new Vector2(100f, 30f), new Vector2(90f, 44f), 34f, accent, TextAlign.Left, true);
+        }
+
+        pill.AddComponent(new HudSpeed { txt_Speed = speed, txt_Unit = unit, Player = player });
     }
 
     private static GameObject Pill(GameObject hud, string name, Vector2 position, Vector2 size, Vector2 anchor)

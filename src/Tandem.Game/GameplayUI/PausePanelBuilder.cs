@@ -14,7 +14,7 @@ internal static class PausePanelBuilder
 {
     private const float ColumnX = 205f;
 
-    public static (GameObject Root, Label SoundLabel) Build(GameObject canvas, Action<string> onClick)
+    public static (GameObject Root, Label SoundLabel, Label Hint) Build(GameObject canvas, Action<string> onClick)
     {
         var root = PanelChrome.Root(canvas, "PausePanel");
         // Low enough that the ribbon stays clear of the level's timer at the top of the screen.
@@ -30,7 +30,7 @@ internal static class PausePanelBuilder
         PanelChrome.Button(card, GameplayButtons.Home, "Home", new Vector2(-ColumnX, -175f), pair, ButtonStyle.Secondary, onClick, "home");
         var sound = PanelChrome.Button(card, GameplayButtons.Sound, "Sound On", new Vector2(ColumnX, -175f), pair, ButtonStyle.Plain, onClick, "sound");
         sound.GameObject.AddComponent(new SoundIcon { img_Icon = sound.GameObject.Find("Icon")!.GetComponent<Image>() });
-        UiKit.Text(card, "Hint", "Esc or pad Start to resume, R or pad Y to restart", new Vector2(0f, -300f), new Vector2(800f, 40f), 30f, Palette.Muted);
-        return (root, sound.GameObject.Find("Caption")!.GetComponent<Label>()!);
+        var hint = UiKit.Text(card, "Hint", UIHandler.ResumeHint, new Vector2(0f, -300f), new Vector2(800f, 40f), 30f, Palette.Muted);
+        return (root, sound.GameObject.Find("Caption")!.GetComponent<Label>()!, hint);
     }
 }

@@ -17,6 +17,9 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
 {
     public const string InstructionSeenKey = "Ins_ZQ";
 
+    /// <summary>The pause panel's line when nothing is wrong.</summary>
+    public const string ResumeHint = "Esc or pad Start to resume, R or pad Y to restart";
+
     public GameObject? obj_LF;
 
     public GameObject? obj_LC;
@@ -42,6 +45,9 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
 
     /// <summary>Where the controls page goes back to: the settings page or the pause panel that opened it.</summary>
     private GameObject? _controlsOpener;
+
+    /// <summary>The pause panel's line under its buttons: how to resume, or why the game paused by itself.</summary>
+    public Label? txt_PauseHint;
 
     private Transform? _CheckPoint;
 
@@ -138,8 +144,33 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
         EnterPause("window lost the focus");
     }
 
+    /// <summary>
+    /// Pauses because a player's pad went away: quietly, as for a lost focus, with a line naming whose pad it was so
+    /// the two players know which of them is holding a dead controller.
+    /// </summary>
+    public void PauseForMissingPad(bool first, bool second)
+    {
+        if (StaticVariables.mGameState != eGAMESTATE.GamePlay || !(first || second))
+        {
+            return;
+        }
+
+        var line = MissingPadLine(first, second);
+        EnterPause(line);
+        txt_PauseHint?.Text = line;
+    }
+
+    /// <summary>The pause panel's line for the players whose pads went away.</summary>
+    public static string MissingPadLine(bool first, bool second) => (first, second) switch
+    {
+        (true, true) => "Both players' pads are missing",
+        (true, false) => "Player 1's pad is missing",
+        _ => "Player 2's pad is missing",
+    };
+
     private void EnterPause(string why)
     {
+        txt_PauseHint?.Text = ResumeHint;
         Level.OnPause();
         GameStates.Pause(why);
         obj_Pause?.SetActive(true);

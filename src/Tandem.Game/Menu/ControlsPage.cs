@@ -67,6 +67,8 @@ public sealed class ControlsPage : Component
         {
             Engine.Input.Bindings.Reset();
             SavedBindings.Save(Engine.Prefs, Engine.Input.Bindings);
+            Engine.Input.TwoPlayerBindings.Reset();
+            SavedTwoPlayerBindings.Save(Engine.Prefs, Engine.Input.TwoPlayerBindings);
             Say("Every control is back to its default");
             Refresh();
             return;

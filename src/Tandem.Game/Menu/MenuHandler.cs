@@ -28,6 +28,9 @@ public sealed class MenuHandler : Component, ISingleComponent
 
     public GameObject obj_CS = null!;
 
+    /// <summary>The two-player vehicle page, shown in place of the vehicle page in a two-player game; may be absent.</summary>
+    public GameObject? obj_TwoPlayerCS;
+
     public GameObject obj_Settings = null!;
 
     public GameObject obj_Credits = null!;
@@ -61,6 +64,12 @@ public sealed class MenuHandler : Component, ISingleComponent
         switch (StaticVariables.mGameState, buttonName)
         {
             case (eGAMESTATE.Menu, MenuButtons.Play):
+                TwoPlayerGame.IsOn = false;
+                GameConfigs.Instance?.ShowAd("menu");
+                ChangePage(CloseMenuPage(), ShowLevelSelectionPage(ShowDelay));
+                break;
+            case (eGAMESTATE.Menu, MenuButtons.TwoPlayers) when obj_TwoPlayerCS is not null:
+                TwoPlayerGame.IsOn = true;
                 GameConfigs.Instance?.ShowAd("menu");
                 ChangePage(CloseMenuPage(), ShowLevelSelectionPage(ShowDelay));
                 break;
@@ -232,7 +241,10 @@ public sealed class MenuHandler : Component, ISingleComponent
 
     private IEnumerator ShowLevelSelectionPage(float delay) => ShowPage(obj_LS, eGAMESTATE.LevelSelection, delay, SetLevelContentPos);
 
-    private IEnumerator ShowCharacterSelection(float delay) => ShowPage(obj_CS, eGAMESTATE.CarSelection, delay);
+    private IEnumerator ShowCharacterSelection(float delay) => ShowPage(VehiclePage, eGAMESTATE.CarSelection, delay);
+
+    /// <summary>The vehicle page of the game being set up: one player's, or the two players' when they play together.</summary>
+    private GameObject VehiclePage => TwoPlayerGame.IsOn && obj_TwoPlayerCS is not null ? obj_TwoPlayerCS : obj_CS;
 
     private IEnumerator ShowSettingsPage(float delay) => ShowPage(obj_Settings, eGAMESTATE.Settings, delay);
 
@@ -244,7 +256,7 @@ public sealed class MenuHandler : Component, ISingleComponent
 
     private IEnumerator CloseLevelSelectionPage() => ClosePage(obj_LS);
 
-    private IEnumerator CloseCharacterSelection() => ClosePage(obj_CS);
+    private IEnumerator CloseCharacterSelection() => ClosePage(VehiclePage);
 
     private IEnumerator CloseSettingsPage() => ClosePage(obj_Settings);
 

@@ -28,6 +28,7 @@ public static class MenuSceneBuilder
         yield return 0.6f;
 
         menu.obj_CS = VehiclePageBuilder.Build(canvas, click, preview, stores);
+        menu.obj_TwoPlayerCS = TwoPlayerPageBuilder.Build(canvas, click);
         (menu.obj_Settings, menu._SoundTxt, menu._GhostTxt) = SettingsPageBuilder.Build(canvas, click, stores, scene.Engine.Prefs);
         menu.obj_Credits = CreditsPageBuilder.Build(canvas, click);
         menu.obj_FreeCash = FreeCashPageBuilder.Build(canvas, click, stores);

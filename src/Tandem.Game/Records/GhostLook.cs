@@ -22,13 +22,15 @@ public static class GhostLook
     public static readonly Rgba Color = new(0.62f, 0.82f, 1f);
 
     /// <summary>Builds the ghost of <paramref name="pair"/> under <paramref name="root"/>; returns the body objects in track order.</summary>
-    public static Transform[] Build(GameObject root, VehiclePair pair, int linkCount)
+    public static Transform[] Build(GameObject root, VehiclePair pair, int linkCount) => Build(root, pair.Player, pair.Computer, pair.Chain, linkCount);
+
+    /// <summary>Builds a ghost of two vehicles that need not be one pair (two players' choices), joined by <paramref name="chain"/>'s links.</summary>
+    public static Transform[] Build(GameObject root, ChainedVehicle? rear, ChainedVehicle? front, VehicleChain? chain, int linkCount)
     {
         var meshes = new Dictionary<Mesh, Mesh>();
         var bodies = new Transform[2 + linkCount];
-        bodies[0] = Vehicle(root, "GhostPlayer", pair.Player, meshes);
-        bodies[1] = Vehicle(root, "GhostComputer", pair.Computer, meshes);
-        var chain = pair.Chain;
+        bodies[0] = Vehicle(root, "GhostPlayer", rear, meshes);
+        bodies[1] = Vehicle(root, "GhostComputer", front, meshes);
         for (var i = 0; i < linkCount; i++)
         {
             var link = new GameObject($"GhostLink{i + 1}", root);

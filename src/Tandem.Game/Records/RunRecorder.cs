@@ -8,7 +8,8 @@ namespace Tandem.Game.Records;
 /// <summary>
 /// Keeps the record of the level being played: it counts the attempt as the level starts, notes the level time at
 /// each check point, samples the pair for a ghost at <see cref="SampleRate"/>, and settles the win when the
-/// level-complete panel settles its reward.
+/// level-complete panel settles its reward. A two-player run is kept in the two-player records instead, with both
+/// vehicles, and compares its check points with nothing.
 /// </summary>
 public sealed class RunRecorder : Component
 {
@@ -26,6 +27,7 @@ public sealed class RunRecorder : Component
     private Transform? _lastCheckPoint;
     private int _vehicle;
     private bool _settled;
+    private bool _twoPlayers;
 
     /// <summary>Raised the first time the player passes each check point.</summary>
     public event Action<SplitTime>? SplitPassed;
@@ -51,12 +53,19 @@ public sealed class RunRecorder : Component
 
         _settled = true;
         var track = _track;
+        var hundredths = Math.Max(1, RaceTime.ToHundredths(levelTime));
+        byte[]? Ghost() => track is { Count: >= 2 } ? GhostCodec.Encode(track) : null;
+        if (_twoPlayers)
+        {
+            return CoopRecordBook.Of(Engine).SettleWin(Level, TwoPlayerGame.RearVehicle, TwoPlayerGame.FrontVehicle, hundredths, Ghost);
+        }
+
         return RecordBook.Of(Engine).SettleWin(
             Level,
             _vehicle,
-            Math.Max(1, RaceTime.ToHundredths(levelTime)),
+            hundredths,
             PassedSplits(),
-            () => track is { Count: >= 2 } ? GhostCodec.Encode(track) : null);
+            Ghost);
     }
 
     // The attempt is counted as the level wakes, not in its first frame: its save then goes to disk with the frame
@@ -66,6 +75,14 @@ public sealed class RunRecorder : Component
         Level = StaticVariables.iSelectedLevel;
         _vehicle = SafeProgress.SelectedCar;
         Array.Fill(_splits, -1);
+        _twoPlayers = TwoPlayerGame.IsOn;
+        if (_twoPlayers)
+        {
+            _vehicle = TwoPlayerGame.RearVehicle;
+            CoopRecordBook.Of(Engine).CountAttempt(Level);
+            return;
+        }
+
         var book = RecordBook.Of(Engine);
         _before = book.Get(Level).Copy();
         book.CountAttempt(Level);
@@ -74,9 +91,10 @@ public sealed class RunRecorder : Component
     protected override void Start()
     {
         var controller = Engine.FindObjectOfType<GameController>(includeInactive: true);
-        if (controller is not null && _vehicle <= controller._bikes.Length)
+        var pairObject = _twoPlayers ? controller?.TwoPlayerPair : controller is not null && _vehicle <= controller._bikes.Length ? controller._bikes[_vehicle - 1] : null;
+        if (pairObject is not null)
         {
-            _pair = controller._bikes[_vehicle - 1].GetComponent<VehiclePair>();
+            _pair = pairObject.GetComponent<VehiclePair>();
             var links = _pair?.Chain?.Settings.LinkCount ?? 0;
             _track = new GhostTrack(_vehicle, 2 + links, SampleCapacity, 1f / SampleRate);
         }

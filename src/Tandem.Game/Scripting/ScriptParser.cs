@@ -4,7 +4,9 @@ namespace Tandem.Game.Scripting;
 
 /// <summary>
 /// Reads a script: one command a line, '#' starts a comment. Every line is checked before the first one runs, so a
-/// typo at the end of a long script fails at once.
+/// typo at the end of a long script fails at once. A line that starts with "p2" works player 2's controls in a
+/// two-player game ("p2 hold throttle 3", "p2 down left", "p2 autopilot on"). "down" holds a control from then on,
+/// over every later command, until its "up".
 /// </summary>
 public static class ScriptParser
 {
@@ -14,11 +16,19 @@ public static class ScriptParser
         ["waituntil"] = (3, 3),
         ["press"] = (1, 2),
         ["hold"] = (2, 2),
+        ["down"] = (1, 1),
+        ["up"] = (1, 1),
         ["key"] = (1, 1),
         ["autopilot"] = (1, 1),
         ["expect"] = (2, 3),
         ["log"] = (1, int.MaxValue),
     };
+
+    /// <summary>The prefix of a line meant for player 2.</summary>
+    public const string SecondPlayerPrefix = "p2";
+
+    /// <summary>The commands that work a player's controls, and so may be meant for player 2.</summary>
+    private static readonly HashSet<string> PlayerVerbs = new(StringComparer.Ordinal) { "hold", "autopilot", "down", "up" };
 
     public static IReadOnlyList<ScriptCommand> Parse(IEnumerable<string> lines)
     {
@@ -35,6 +45,18 @@ public static class ScriptParser
             }
 
             var parts = Tokenize(text);
+            var player = 1;
+            if (parts[0] == SecondPlayerPrefix)
+            {
+                if (parts.Count == 1)
+                {
+                    throw new ScriptFailure(number, $"'{SecondPlayerPrefix}' needs a command after it");
+                }
+
+                player = 2;
+                parts.RemoveAt(0);
+            }
+
             var verb = parts[0];
             if (!Arity.TryGetValue(verb, out var arity))
             {
@@ -53,8 +75,13 @@ public static class ScriptParser
                 throw new ScriptFailure(number, $"'{verb}' takes {Describe(arity)} argument(s), found {args.Length}");
             }
 
+            if (player == 2 && !PlayerVerbs.Contains(verb))
+            {
+                throw new ScriptFailure(number, $"'{verb}' is not one player's: '{SecondPlayerPrefix}' goes before {string.Join(", ", PlayerVerbs.Where(Arity.ContainsKey))}");
+            }
+
             Validate(number, verb, args);
-            commands.Add(new ScriptCommand(number, verb, args));
+            commands.Add(new ScriptCommand(number, verb, args, player));
         }
 
         return commands;
@@ -101,12 +128,11 @@ public static class ScriptParser
 
                 break;
             case "hold":
-                if (args[0] is not ("throttle" or "brake" or "left" or "right" or "handbrake"))
-                {
-                    throw new ScriptFailure(line, $"'hold' controls throttle, brake, left, right or handbrake, found '{args[0]}'");
-                }
-
+                Control(line, verb, args[0]);
                 Seconds(line, args[1]);
+                break;
+            case "down" or "up":
+                Control(line, verb, args[0]);
                 break;
             case "key":
                 if (!ScriptKeys.TryParse(args[0], out _))
@@ -134,6 +160,14 @@ public static class ScriptParser
                 }
 
                 break;
+        }
+    }
+
+    private static void Control(int line, string verb, string control)
+    {
+        if (control is not ("throttle" or "brake" or "left" or "right" or "handbrake"))
+        {
+            throw new ScriptFailure(line, $"'{verb}' controls throttle, brake, left, right or handbrake, found '{control}'");
         }
     }
 

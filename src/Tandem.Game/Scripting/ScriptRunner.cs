@@ -14,6 +14,7 @@ public sealed class ScriptRunner
 {
     private readonly Engine _engine;
     private readonly IEnumerator<bool> _frames;
+    private readonly List<(int Player, string Control)> _held = [];
 
     public ScriptRunner(Engine engine, IReadOnlyList<ScriptCommand> commands, float frameSeconds)
     {
@@ -36,6 +37,8 @@ public sealed class ScriptRunner
         {
             foreach (var frame in Execute(command))
             {
+                // In the window the keyboard's state comes in before each frame: a control held down outlasts it.
+                ApplyHeld();
                 yield return frame;
             }
         }
@@ -86,16 +89,28 @@ public sealed class ScriptRunner
                 _engine.Input.VirtualPointer = null;
                 break;
             case "hold":
-                foreach (var f in Hold(c.Arg(0), ScriptParser.Seconds(c.Line, c.Arg(1))))
+                foreach (var f in Hold(c.Player, c.Arg(0), ScriptParser.Seconds(c.Line, c.Arg(1))))
                 {
                     yield return f;
                 }
 
                 break;
+            case "down":
+                _held.Add((c.Player, c.Arg(0)));
+                ApplyHeld();
+                break;
+            case "up":
+                _held.Remove((c.Player, c.Arg(0)));
+                Set(c.Player, c.Arg(0), on: false);
+                ApplyHeld();
+                break;
             case "key":
                 ScriptKeys.TryParse(c.Arg(0), out var key);
                 _engine.Input.Press(key);
                 yield return true;
+                break;
+            case "autopilot" when c.Player == 2:
+                PlayerAutopilot.SecondEnabled = c.Arg(0) == "on";
                 break;
             case "autopilot":
                 PlayerAutopilot.Enabled = c.Arg(0) == "on";
@@ -118,34 +133,72 @@ public sealed class ScriptRunner
         }
     }
 
-    private IEnumerable<bool> Hold(string control, double seconds)
+    private IEnumerable<bool> Hold(int player, string control, double seconds)
     {
-        var input = _engine.Input;
         foreach (var f in Frames(seconds))
         {
-            switch (control)
-            {
-                case "throttle":
-                    input.Throttle = 1f;
-                    break;
-                case "brake":
-                    input.Brake = 1f;
-                    break;
-                case "left":
-                    input.Steer = -1f;
-                    break;
-                case "right":
-                    input.Steer = 1f;
-                    break;
-                case "handbrake":
-                    input.Handbrake = true;
-                    break;
-            }
-
+            Set(player, control, on: true);
             yield return f;
         }
 
-        input.ClearDriving();
+        if (player == 1)
+        {
+            _engine.Input.ClearDriving();
+        }
+        else
+        {
+            _engine.Input.Player2.ClearDriving();
+        }
+    }
+
+    /// <summary>Puts one control of a player's hands on (full) or off; left and right share the steering.</summary>
+    private void Set(int player, string control, bool on)
+    {
+        var input = _engine.Input;
+        var second = input.Player2;
+        var amount = on ? 1f : 0f;
+        switch (control, player)
+        {
+            case ("throttle", 1):
+                input.Throttle = amount;
+                break;
+            case ("brake", 1):
+                input.Brake = amount;
+                break;
+            case ("left", 1):
+                input.Steer = -amount;
+                break;
+            case ("right", 1):
+                input.Steer = amount;
+                break;
+            case ("handbrake", 1):
+                input.Handbrake = on;
+                break;
+            case ("throttle", _):
+                second.Throttle = amount;
+                break;
+            case ("brake", _):
+                second.Brake = amount;
+                break;
+            case ("left", _):
+                second.Steer = -amount;
+                break;
+            case ("right", _):
+                second.Steer = amount;
+                break;
+            case ("handbrake", _):
+                second.Handbrake = on;
+                break;
+        }
+    }
+
+    /// <summary>Every control held down by "down" and not yet let go, put on again before each frame.</summary>
+    private void ApplyHeld()
+    {
+        foreach (var (player, control) in _held)
+        {
+            Set(player, control, on: true);
+        }
     }
 
     private Button? FindButton(ScriptCommand c, string name, int index, bool giveUp)

@@ -132,6 +132,7 @@ public static class PlayerSettings
         ApplyDisplay(engine);
         engine.Display.Placement = Placement(engine.Prefs);
         SavedBindings.Load(engine.Prefs, engine.Input.Bindings);
+        SavedTwoPlayerBindings.Load(engine.Prefs, engine.Input.TwoPlayerBindings);
     }
 
     public static void ApplyVolumes(Engine engine)

@@ -38,6 +38,18 @@ public static class MenuButtons
     public const string Ghost = "Ghost";
     public const string Sound = "Sound";
 
+    /// <summary>The main page's way into a game for two on one screen.</summary>
+    public const string TwoPlayers = "TwoPlayers";
+
+    /// <summary>The two-player vehicle page's arrows: player 1's (the rear vehicle) and player 2's (the front one).</summary>
+    public const string PreviousRear = "Prev1";
+    public const string NextRear = "Next1";
+    public const string PreviousFront = "Prev2";
+    public const string NextFront = "Next2";
+
+    /// <summary>The Controls page's switch between the one player's keys and the two players'.</summary>
+    public const string SwitchControls = "SwitchControls";
+
     /// <summary>The house advert's close, on the menu and in play alike.</summary>
     public const string CloseAd = "CloseAd";
 }

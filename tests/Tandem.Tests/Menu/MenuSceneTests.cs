@@ -21,7 +21,7 @@ public sealed class MenuSceneTests
 
         game.Play(
             Reach(eGAMESTATE.Menu),
-            Check("the main page offers Play, Settings and Exit", () => Assert.Equal(["Exit", "Play", "Settings"], game.Visible().Select(b => b.ClickName).Order())),
+            Check("the main page offers Play, Two players, Settings and Exit", () => Assert.Equal(["Exit", "Play", "Settings", "TwoPlayers"], game.Visible().Select(b => b.ClickName).Order())),
             Press("Play"),
             Reach(eGAMESTATE.LevelSelection),
             Check("level 1 is open and level 2 locked", () =>
@@ -93,6 +93,14 @@ public sealed class MenuSceneTests
         Look(eGAMESTATE.Records);
         game.Press("Back");
         Look(eGAMESTATE.LevelSelection);
+        game.Press("Back");
+        Look(eGAMESTATE.Menu);
+        game.Press(MenuButtons.TwoPlayers);
+        Look(eGAMESTATE.LevelSelection);
+        game.Press("Lvls");
+        Look(eGAMESTATE.CarSelection);
+        game.Press("Back");
+        Look(eGAMESTATE.LevelSelection);
 
         // Without a page to lead to, "Get coins" and "More games" are not offered at all.
         var bindings = ControlBindings.DriveActions.SelectMany(a => new[] { ControlsPage.KeyButton(a, 0), ControlsPage.KeyButton(a, 1) })
@@ -104,6 +112,7 @@ public sealed class MenuSceneTests
             "Back", "Credits", "LockedLevel", "Lvls", "Next", "Play", "Settings", "Sound", "Exit", "Controls", "Ghost", "Records", MenuButtons.ResetControls,
             "MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "Fullscreen", "FrameCap", "Antialiasing", "ShowFps",
             "Resolution", "VSync", "Units", "InterfaceDown", "InterfaceUp", "BrightnessDown", "BrightnessUp", "Quality", .. bindings,
+            MenuButtons.TwoPlayers, MenuButtons.SwitchControls, MenuButtons.PreviousRear, MenuButtons.NextRear, MenuButtons.PreviousFront, MenuButtons.NextFront,
         ];
         string[] expected = storesNamed ? [.. always, "Close", "FreeCash", "MG", "Offer"] : always;
         Assert.Equal(expected.Order(), seen.Order());

@@ -70,6 +70,11 @@ public static class GameplaySceneBuilder
             yield return 0.5f + (0.4f * n / VehicleLooks.Count);
         }
 
+        if (TwoPlayerGame.IsOn)
+        {
+            controller.TwoPlayerPair = VehiclePairBuilder.BuildForTwo(bikes, TwoPlayerGame.RearVehicle, TwoPlayerGame.FrontVehicle);
+        }
+
         controller._bikes = pairs;
         controller.SpawnPoint = points;
 

@@ -54,6 +54,7 @@ public static class BikeRig
         drawn.AddComponent<MeshRenderer>().Mesh = VehicleLooks.BodyMesh(look, computer);
 
         var physics = bike.AddComponent<BikePhysics>();
+        physics.Hands = computer ? null : new PlayerControls(pair.Engine.Input, 0);
         physics.EngineForce = mass * 10f;
         physics.BrakeForce = mass * 12f;
         physics.AirDrag *= scale;

@@ -47,7 +47,7 @@ public static class CarRig
         drawn.AddComponent<MeshRenderer>().Mesh = VehicleLooks.BodyMesh(look, computer);
 
         var physics = car.AddComponent<CarPhysics>();
-        physics.UsePlayerInput = !computer;
+        physics.Hands = computer ? null : new PlayerControls(pair.Engine.Input, 0);
         physics.EngineForce *= scale;
         physics.ReverseForce *= scale;
         physics.BrakeForce *= scale;
