@@ -52,7 +52,7 @@ internal static class SettingsPageBuilder
         options.InterfaceValue = Stepper(card, "Interface", "Interface", Column(2), Row(2), option);
         options.BrightnessValue = Stepper(card, "Brightness", "Brightness", Column(2), Row(3), option);
         options.QualityText = Toggle(card, "Quality", Column(2), Row(4), option);
-        UiKit.Text(card, "FpsHint", "F3 shows the frame rate anywhere; antialiasing applies from the next start", new Vector2(0f, -322f), new Vector2(1500f, 36f), 26f, Palette.Quiet);
+        UiKit.Text(card, "FpsHint", "F3 shows the frame rate anywhere; antialiasing applies from the next start; above 100 % the interface grows the HUD", new Vector2(0f, -322f), new Vector2(1500f, 36f), 26f, Palette.Quiet);
 
         var controls = MenuPageKit.Button(page, MenuButtons.Controls, "Controls", Vector2.Zero, new Vector2(340f, 110f), ButtonStyle.Secondary, menu, icon: "arrow-right");
         if (overLevel)
