@@ -10,7 +10,7 @@ namespace Tandem.Game.Menu;
 /// Settings in three groups side by side: sound (the master switch, the music and effects volumes), the display
 /// (resolution, fullscreen, vertical sync, frame cap, antialiasing, the frame rate shown) and play (the ghost of the
 /// best run, the speed unit, the interface's size, the world's brightness and quality), with the ways to the
-/// controls and the credits beneath.
+/// controls and the credits beneath, and the name the player's runs go out under.
 /// </summary>
 internal static class SettingsPageBuilder
 {
@@ -62,7 +62,10 @@ internal static class SettingsPageBuilder
         else
         {
             var credits = MenuPageKit.Button(page, MenuButtons.Credits, "Credits", Vector2.Zero, new Vector2(320f, 110f), ButtonStyle.Secondary, menu, icon: "star");
-            MenuPageKit.BottomRow(page, animation, [.. MenuPageKit.BackAndMoreGames(page, menu, stores), controls, credits]);
+            var nameField = page.AddComponent<PlayerNameField>();
+            var name = MenuPageKit.Button(page, PlayerNameField.ButtonName, "Name", Vector2.Zero, new Vector2(360f, 110f), ButtonStyle.Secondary, nameField.OnButtonClick);
+            nameField.Caption = Caption(name);
+            MenuPageKit.BottomRow(page, animation, [.. MenuPageKit.BackAndMoreGames(page, menu, stores), controls, credits, name]);
         }
 
         return (page, Caption(sound), Caption(ghost));
