@@ -75,7 +75,7 @@ public sealed class WindowEndToEndTests
             foreach (var (width, height, extra) in new[] { (640, 360, Array.Empty<string>()), (3840, 2160, ["--fullscreen"]) })
             {
                 var folder = Path.Combine(data, $"{width}x{height}");
-                Play(folder, "settings-pages.txt", extra, $"{width}x{height}");
+                Play(folder, "settings-pages.txt", extra, $"{width}x{height}x24");
                 Keep(folder, artifacts, [$"menu-{width}x{height}", $"settings-{width}x{height}", $"controls-{width}x{height}"], width, height);
             }
         }
@@ -85,7 +85,7 @@ public sealed class WindowEndToEndTests
         }
     }
 
-    private static void Play(string data, string script, string[] extra, string screen = "1280x720")
+    private static void Play(string data, string script, string[] extra, string screen = "1280x720x24")
     {
         using var display = VirtualDisplay.Start(setProcessDisplay: false, screen: screen);
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -52,7 +52,7 @@ public class WindowSmokeTests
     [VirtualDisplayFact]
     public void A_window_bigger_than_the_screen_opens_at_the_screen_s_size()
     {
-        using var display = VirtualDisplay.Start(screen: "800x600");
+        using var display = VirtualDisplay.Start(screen: "800x600x24");
         var folder = Directory.CreateTempSubdirectory("tandem-fit-").FullName;
         try
         {
@@ -85,7 +85,7 @@ public class WindowSmokeTests
     [VirtualDisplayFact]
     public void A_resolution_picked_in_the_settings_resizes_the_window_within_the_screen_and_vsync_switches_while_it_runs()
     {
-        using var display = VirtualDisplay.Start(screen: "1600x900");
+        using var display = VirtualDisplay.Start(screen: "1600x900x24");
         var folder = Directory.CreateTempSubdirectory("tandem-resize-").FullName;
         try
         {
