@@ -38,7 +38,7 @@ public static class WindowHost
         var command = IsBuildOutput(hostedByDotnet ? baseDirectory : program ?? baseDirectory)
             ? "dotnet run -c Release --project src/Tandem.Desktop"
             : hostedByDotnet ? $"dotnet {Path.Combine(baseDirectory, "tandem.dll")}" : program ?? "tandem";
-        return $"tandem: no display found (DISPLAY/WAYLAND_DISPLAY unset or unusable); to run without a screen use: xvfb-run -s \"-screen 0 1280x720x24\" {command}";
+        return $"tandem: no display found (DISPLAY/WAYLAND_DISPLAY unset or unusable); to run without a screen use: xvfb-run -s \"-screen 0 1280x720x24\" {command}, or run with --headless";
     }
 
     private static bool IsBuildOutput(string path)

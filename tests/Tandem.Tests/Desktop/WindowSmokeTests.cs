@@ -211,7 +211,7 @@ public class WindowSmokeTests
     {
         var message = WindowHost.NoDisplayMessageFor(program, folder);
 
-        Assert.EndsWith("xvfb-run -s \"-screen 0 1280x720x24\" " + command, message, StringComparison.Ordinal);
+        Assert.Contains("xvfb-run -s \"-screen 0 1280x720x24\" " + command + ",", message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', message);
     }
 }
