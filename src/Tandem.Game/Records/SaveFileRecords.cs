@@ -22,10 +22,10 @@ public static class SaveFileRecords
 
     /// <summary>The two-player records in the file, under the same rules as <see cref="Read"/>.</summary>
     public static IReadOnlyList<CoopRecord> ReadCoop(string databasePath) =>
-        ReadPart(databasePath, "two-player records", CoopRecordsSchema.StoredVersionSql, CoopRecordsSchema.Version, CoopRecordsSchema.Limits, CoopRecordsReader.Read);
+        ReadPart(databasePath, "two-player records", CoopRecordsSchema.StoredVersionSql, CoopRecordsSchema.Version, CoopRecordsSchema.Limits, (tables, _) => CoopRecordsReader.Read(tables));
 
     private static IReadOnlyList<T> ReadPart<T>(
-        string databasePath, string what, string versionSql, int readable, IReadOnlyList<TableLimits> limits, Func<ITableReader, List<T>> read)
+        string databasePath, string what, string versionSql, int readable, IReadOnlyList<TableLimits> limits, Func<ITableReader, int, List<T>> read)
     {
         if (!File.Exists(databasePath) || new FileInfo(databasePath).Length == 0)
         {
@@ -43,13 +43,18 @@ public static class SaveFileRecords
             throw new NotSupportedException($"the {what} have layout version {version}, this game reads {readable}");
         }
 
-        if (version != readable)
+        if (version < 1)
         {
             return [];
         }
 
-        SaveSnapshot.Mend(connection, limits);
-        return read(reader);
+        // An older layout is read as it stands: nothing here may bring it up to date, nor mend it to this one's limits.
+        if (version == readable)
+        {
+            SaveSnapshot.Mend(connection, limits);
+        }
+
+        return read(reader, (int)version);
     }
 
     private sealed class ConnectionReader(SqliteConnection connection) : ITableReader

@@ -9,6 +9,9 @@ namespace Tandem.Game.Scripting;
 /// </summary>
 public static class ScriptNames
 {
+    /// <summary>The segments of the bar under a watched run.</summary>
+    private const int WatchBarSegments = 20;
+
     /// <summary>Every button the game shows, by the name a press reports.</summary>
     public static readonly IReadOnlySet<string> Buttons = AllButtons();
 
@@ -24,7 +27,21 @@ public static class ScriptNames
         HashSet<string> names = new(StringComparer.Ordinal)
         {
             "MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "Fullscreen", "FrameCap", "Antialiasing", "ShowFps",
+
+            // The records page: its actions, the player's name, and a row a level.
+            "Watch", "Race", "Export", "Import", "PlayerName",
         };
+
+        for (var level = 1; level <= new GameRecord().iTotalLevels; level++)
+        {
+            names.Add($"Level{level}");
+        }
+
+        // The bar of a watched run, a segment each.
+        for (var segment = 0; segment < WatchBarSegments; segment++)
+        {
+            names.Add($"Seek{segment}");
+        }
 
         foreach (var field in typeof(MenuButtons).GetFields().Concat(typeof(GameplayButtons).GetFields()))
         {

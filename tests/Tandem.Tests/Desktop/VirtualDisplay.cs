@@ -37,12 +37,12 @@ internal sealed class VirtualDisplay : IDisposable
             : "xvfb-run is not installed (scripts/install-deps.sh installs it); the window smoke test needs a virtual display";
 
     /// <param name="setProcessDisplay">Point this process's DISPLAY at the server (for a window opened in-process).</param>
-    /// <param name="depth">The screen's colour depth in bits.</param>
+    /// <param name="screen">The screen's width, height and depth; larger than the window where the window gets a frame.</param>
     /// <param name="serverOptions">More of Xvfb's options (say "-extension", "GLX" for a server without OpenGL).</param>
-    public static VirtualDisplay Start(bool setProcessDisplay = true, int depth = 24, params string[] serverOptions)
+    public static VirtualDisplay Start(bool setProcessDisplay = true, string screen = "1280x720x24", params string[] serverOptions)
     {
         var info = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"1280x720x{depth}", "-nolisten", "tcp" }.Concat(serverOptions))
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" }.Concat(serverOptions))
         {
             info.ArgumentList.Add(a);
         }

@@ -32,7 +32,7 @@ public sealed class UnusableDisplayTests : IDisposable
     {
         using var server = display switch
         {
-            "an 8-bit screen" => VirtualDisplay.Start(setProcessDisplay: false, depth: 8),
+            "an 8-bit screen" => VirtualDisplay.Start(setProcessDisplay: false, screen: "1280x720x8"),
             "a server without GLX" => VirtualDisplay.Start(setProcessDisplay: false, serverOptions: ["-extension", "GLX"]),
             _ => VirtualDisplay.Start(setProcessDisplay: false),
         };
