@@ -48,7 +48,7 @@ public static class SaveFileRecords
             return [];
         }
 
-        // An older layout is read as it stands: nothing here may bring it up to date, nor mend it to this one's limits.
+        // An older layout is read as it stands: nothing here may bring it up to date, and the limits are this layout's.
         if (version == readable)
         {
             SaveSnapshot.Mend(connection, limits);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tandem.Game.State;
 using Tandem.Platform.Input;
 
@@ -11,6 +12,9 @@ public static class ScriptNames
 {
     /// <summary>The segments of the bar under a watched run.</summary>
     private const int WatchBarSegments = 20;
+
+    /// <summary>The records page has a row per level of the game.</summary>
+    private const int LevelCount = 20;
 
     /// <summary>Every button the game shows, by the name a press reports.</summary>
     public static readonly IReadOnlySet<string> Buttons = AllButtons();
@@ -27,15 +31,7 @@ public static class ScriptNames
         HashSet<string> names = new(StringComparer.Ordinal)
         {
             "MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "Fullscreen", "FrameCap", "Antialiasing", "ShowFps",
-
-            // The records page: its actions, the player's name, and a row a level.
-            "Watch", "Race", "Export", "Import", "PlayerName",
         };
-
-        for (var level = 1; level <= new GameRecord().iTotalLevels; level++)
-        {
-            names.Add($"Level{level}");
-        }
 
         // The bar of a watched run, a segment each.
         for (var segment = 0; segment < WatchBarSegments; segment++)
@@ -72,6 +68,11 @@ public static class ScriptNames
         for (var player = 1; player <= TwoPlayerBindings.Players; player++)
         {
             names.Add($"Coop_Pad_P{player}");
+        }
+
+        for (var level = 1; level <= LevelCount; level++)
+        {
+            names.Add(MenuButtons.RecordRowPrefix + level.ToString(CultureInfo.InvariantCulture));
         }
 
         return names;
