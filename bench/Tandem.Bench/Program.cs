@@ -18,6 +18,7 @@ public static class Program
         ["ghost"] = GhostBench.Run,
         ["medals"] = MedalTableGenerator.Run,
         ["outcome"] = OutcomeBench.Run,
+        ["replay"] = ReplayBench.Run,
         ["coop"] = CoopBench.Run,
     };
 

@@ -38,6 +38,21 @@ public static class Program
                 return RecordsCommand.Run(options, output, error);
             }
 
+            if (options.VerifyPath is { } verify)
+            {
+                return RunFileCommands.Verify(verify, output, error);
+            }
+
+            if (options.ExportLevel is { } exportLevel)
+            {
+                return RunFileCommands.Export(options, exportLevel, options.ExportPath!, output, error);
+            }
+
+            if (options.ImportPath is { } import)
+            {
+                return RunFileCommands.Import(options, import, output, error);
+            }
+
             if (options.ScriptPath is { } path)
             {
                 script = ScriptParser.Parse(ReadScript(path));

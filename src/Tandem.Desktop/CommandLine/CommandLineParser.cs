@@ -11,6 +11,9 @@ public static class CommandLineParser
           --help              show this help and exit
           --version           show the version and exit
           --records           print every level's best time, medal, attempts and wins, then exit
+          --verify FILE       play a replay or run file again and print whether it proves its time, then exit
+          --export LEVEL FILE write the best run of LEVEL (its replay, ghost, your name) to FILE, then exit
+          --import FILE       prove a run file and add it as a rival to race, then exit
           --data-dir DIR      keep saves, the log and screenshots in DIR
                               (default: $TANDEM_DATA_DIR, else on Linux $XDG_DATA_HOME/tandem or
                               ~/.local/share/tandem, on Windows %APPDATA%\Tandem, on macOS
@@ -48,6 +51,9 @@ public static class CommandLineParser
                 "--verbose" => o with { Verbose = true },
                 "--house-ads" => o with { HouseAds = true },
                 "--data-dir" => o with { DataDir = Value(args, ref i) },
+                "--verify" => o with { VerifyPath = Value(args, ref i) },
+                "--export" => o with { ExportLevel = Number(args, ref i, 1, 20), ExportPath = Value(args, ref i) },
+                "--import" => o with { ImportPath = Value(args, ref i) },
                 "--script" => o with { ScriptPath = Value(args, ref i) },
                 "--scene" => o with { Scene = Value(args, ref i) },
                 "--seed" => o with { Seed = Number(args, ref i, int.MinValue, int.MaxValue) },

@@ -10,6 +10,17 @@ public sealed record LaunchOptions
     /// <summary>Print the level records of the data folder and exit.</summary>
     public bool ShowRecords { get; init; }
 
+    /// <summary>A replay or run file to prove by playing it again, then exit.</summary>
+    public string? VerifyPath { get; init; }
+
+    /// <summary>The level whose best run to write to <see cref="ExportPath"/>, then exit.</summary>
+    public int? ExportLevel { get; init; }
+
+    public string? ExportPath { get; init; }
+
+    /// <summary>A run file to prove and add as a rival, then exit.</summary>
+    public string? ImportPath { get; init; }
+
     public string? DataDir { get; init; }
 
     public int Seed { get; init; } = 1;

@@ -1,6 +1,7 @@
 using Tandem.Desktop.CommandLine;
 using Tandem.Game.App;
 using Tandem.Game.Records;
+using Tandem.Game.Replays;
 using Tandem.Game.Scenes;
 using Tandem.Game.Scripting;
 using Tandem.Game.Settings;
@@ -34,6 +35,9 @@ public sealed class GameSession : IDisposable
         _logFile = logFile;
         _folderLock = folderLock;
     }
+
+    /// <summary>The folder of the data folder that run files are exported to and imported from.</summary>
+    public const string RunsFolderName = "runs";
 
     public LaunchOptions Options { get; }
 
@@ -101,6 +105,9 @@ public sealed class GameSession : IDisposable
         PlayerSettings.ApplyAll(engine);
         RecordBook.Of(engine).UseStorage(SaveTablesRecordStorage.Open(engine.Prefs, engine.Log.Log));
         CoopRecordBook.Of(engine).UseStorage(SaveTablesCoopRecordStorage.Open(engine.Prefs, engine.Log.Log));
+        var desk = RunDesk.Of(engine);
+        desk.Folder = Path.Combine(data.Root, RunsFolderName);
+        desk.Verifier = data => ReplayVerifier.Verify(data);
         var session = new GameSession(options, engine, data, logFile, folderLock);
         LoadingScreenCollection.Arm(engine);
         if (options.Level is { } level)

@@ -95,6 +95,9 @@ public sealed class GameController : Component, ISingleComponent
 
     public static float BreakTorqueFor(int vehicle) => (500f * vehicle) + 7000f;
 
+    /// <summary>Raised as the player's vehicle reaches the end point, in the physics step that saw it.</summary>
+    public event Action? LevelCompleted;
+
     /// <summary>A joint of the chain broke. Every vehicle says so; the first word while playing fails the level.</summary>
     public void OnChainBroken()
     {
@@ -126,6 +129,7 @@ public sealed class GameController : Component, ISingleComponent
     public void ShowLevelComplete()
     {
         HasLevelEnded = true;
+        LevelCompleted?.Invoke();
         SetLCCinematic();
         Engine.Singles.Find<ILevelScreen>()?.ShowLevelComplete();
     }

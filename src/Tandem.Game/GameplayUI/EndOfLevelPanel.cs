@@ -65,7 +65,8 @@ public abstract class EndOfLevelPanel : Component
         }
 
         var levelTime = GameTimerHandler.Instance?.iLevelTime ?? 0f;
-        rewards = SettleReward(levelTime);
+        // A recorded run played again settles nothing: it is nobody's new attempt.
+        rewards = ScreenCommands.Of(Engine).Replaying ? 0 : SettleReward(levelTime);
         Engine.Tweens.Value(GameObject, 0f, levelTime, 0.5f, v => UpdateTimerVal((int)v));
         yield return new WaitForSeconds(0.35f);
 

@@ -11,11 +11,19 @@ namespace Tandem.Game.GameplayUI;
 /// and log exactly as a mouse press does. Losing the focus during play pauses quietly: no click and no advert. While
 /// the house advert is up, Esc closes it instead.
 /// </summary>
+/// <remarks>
+/// Read as the frame's input settles, before the physics steps, the same point in the frame as a click of the
+/// pointer: a recorded run then gives every command back at the very point it was given.
+/// </remarks>
 public sealed class GameplayKeys : Component
 {
     public UIHandler? Screen;
 
-    protected override void Update()
+    protected override void OnEnable() => Engine.InputReady += ReadKeys;
+
+    protected override void OnDisable() => Engine.InputReady -= ReadKeys;
+
+    private void ReadKeys()
     {
         if ((Screen ?? UIHandler.Instance) is not { } screen)
         {

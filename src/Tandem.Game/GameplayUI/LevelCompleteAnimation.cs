@@ -1,4 +1,5 @@
 using Tandem.Game.Records;
+using Tandem.Game.Replays;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Tween;
@@ -47,7 +48,8 @@ public sealed class LevelCompleteAnimation : EndOfLevelPanel
         var reward = RewardBase(1000, levelTime) + (StaticVariables.iSelectedLevel * 100);
         SafeProgress.AddCoins(reward);
         Engine.Prefs.SetInt(ScoreKey, SafeProgress.Saturating(Engine.Prefs.GetInt(ScoreKey, 0), reward));
-        var record = Engine.FindObjectOfType<RunRecorder>()?.SettleWin(levelTime);
+        var replay = Engine.FindObjectOfType<ReplayRecorder>();
+        var record = Engine.FindObjectOfType<RunRecorder>()?.SettleWin(levelTime, () => replay?.Finished is { } log ? ReplayCodec.Encode(log) : null);
         RecordLine?.Show(record);
         return reward;
     }

@@ -1,5 +1,6 @@
 using Tandem.Game.App;
 using Tandem.Game.Core;
+using Tandem.Game.Replays;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Audio;
@@ -46,8 +47,24 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     /// <summary>The check point passed last; none until the first one.</summary>
     public Transform? CheckPoint => _CheckPoint is { GameObject.IsAlive: true } point ? point : null;
 
+    /// <summary>A press of one of the screen's buttons by the player; ignored while a recorded run plays.</summary>
     public void OnButtonClick(string buttonName)
     {
+        if (!ScreenCommands.Of(Engine).Replaying)
+        {
+            Command(buttonName);
+        }
+    }
+
+    public void Command(string buttonName)
+    {
+        if (buttonName == GameplayButtons.LostFocus)
+        {
+            PauseQuietly();
+            return;
+        }
+
+        ScreenCommands.Of(Engine).Note(buttonName);
         SoundsHandler.Instance?.OnPlayEffect(eEffectSoundSource.Button);
         var state = StaticVariables.mGameState;
         Engine.Log.Log("State: " + state + ":::" + buttonName);
@@ -101,11 +118,20 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     /// </summary>
     public void PauseForLostFocus()
     {
+        if (!ScreenCommands.Of(Engine).Replaying)
+        {
+            PauseQuietly();
+        }
+    }
+
+    private void PauseQuietly()
+    {
         if (StaticVariables.mGameState != eGAMESTATE.GamePlay)
         {
             return;
         }
 
+        ScreenCommands.Of(Engine).Note(GameplayButtons.LostFocus);
         EnterPause("window lost the focus");
     }
 
@@ -184,13 +210,25 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
         StaticVariables.b_isShowCharacterSelection = false;
         StaticVariables.b_isShowLevelSelection = false;
         var restarted = LevelRestart.Of(Engine).Take();
-        if (Engine.Prefs.GetInt(InstructionSeenKey, 0) != 1 && !restarted)
+
+        // A run played again shows the instructions exactly when it did as it was played.
+        var showInstructions = ReplayPlayback.Of(Engine).Log is { } replay
+            ? replay.ShowedInstructions
+            : Engine.Prefs.GetInt(InstructionSeenKey, 0) != 1 && !restarted;
+        if (showInstructions)
         {
             Invoke(ShowInstruction, 0.75f);
         }
     }
 
-    private static void ShowAd(string placement) => GameConfigs.Instance?.ShowAd(placement);
+    // A run played again is watched, not played: no advert interrupts it where the player's own pause asked for one.
+    private void ShowAd(string placement)
+    {
+        if (!ScreenCommands.Of(Engine).Replaying)
+        {
+            GameConfigs.Instance?.ShowAd(placement);
+        }
+    }
 
     private void SetSoundState()
     {

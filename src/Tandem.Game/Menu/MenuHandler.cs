@@ -176,7 +176,11 @@ public sealed class MenuHandler : Component, ISingleComponent
     protected override void Start()
     {
         Engine.Screen.KeepAwake = true;
-        if (StaticVariables.b_isShowLevelSelection)
+        if (StaticVariables.ShowRecordsOnReturn && obj_Records is not null)
+        {
+            StartCoroutine(ShowPage(obj_Records, eGAMESTATE.Records, 0f));
+        }
+        else if (StaticVariables.b_isShowLevelSelection)
         {
             StartCoroutine(ShowLevelSelectionPage(0f));
         }
@@ -191,6 +195,7 @@ public sealed class MenuHandler : Component, ISingleComponent
 
         StaticVariables.b_isShowLevelSelection = false;
         StaticVariables.b_isShowCharacterSelection = false;
+        StaticVariables.ShowRecordsOnReturn = false;
     }
 
     private void SetSoundState()

@@ -8,7 +8,8 @@ namespace Tandem.Game.Menu;
 
 /// <summary>
 /// Settings: sound and play on the left (the master switch, the music and effects volumes, the ghost of the best
-/// run), the display on the right, and the ways to the controls and the credits.
+/// run), the display on the right, the ways to the controls and the credits, and the name the player's runs go out
+/// under.
 /// </summary>
 internal static class SettingsPageBuilder
 {
@@ -42,7 +43,10 @@ internal static class SettingsPageBuilder
 
         var controls = MenuPageKit.Button(page, MenuButtons.Controls, "Controls", Vector2.Zero, new Vector2(340f, 110f), ButtonStyle.Secondary, menu, icon: "arrow-right");
         var credits = MenuPageKit.Button(page, MenuButtons.Credits, "Credits", Vector2.Zero, new Vector2(320f, 110f), ButtonStyle.Secondary, menu, icon: "star");
-        MenuPageKit.BottomRow(page, animation, [.. MenuPageKit.BackAndMoreGames(page, menu, stores), controls, credits]);
+        var nameField = page.AddComponent<PlayerNameField>();
+        var name = MenuPageKit.Button(page, PlayerNameField.ButtonName, "Name", Vector2.Zero, new Vector2(360f, 110f), ButtonStyle.Secondary, nameField.OnButtonClick);
+        nameField.Caption = Caption(name);
+        MenuPageKit.BottomRow(page, animation, [.. MenuPageKit.BackAndMoreGames(page, menu, stores), controls, credits, name]);
         return (page, Caption(sound), Caption(ghost));
     }
 

@@ -22,6 +22,7 @@ public sealed class RunRecorder : Component
 
     private readonly int[] _splits = new int[MaxCheckPoints];
     private LevelRecord _before = new(1);
+    private RivalRun? _rival;
     private GhostTrack? _track;
     private VehiclePair? _pair;
     private Transform? _lastCheckPoint;
@@ -37,16 +38,23 @@ public sealed class RunRecorder : Component
     /// <summary>The level's record as it stood when this attempt began.</summary>
     public LevelRecord Before => _before;
 
+    /// <summary>The check-point times of this run so far, in course order; -1 for one not passed.</summary>
+    public int[] Splits => PassedSplits();
+
+    /// <summary>The rival raced on this attempt; null when the splits compare with the player's own best.</summary>
+    public RivalRun? Rival => _rival;
+
     /// <summary>What is being recorded; null until the level is under way.</summary>
     public GhostTrack? Track => _track;
 
     /// <summary>
-    /// Counts the win of this attempt in <paramref name="levelTime"/> seconds; the ghost and check-point times are kept
-    /// when it is the level's best. Once per attempt: null after the first call.
+    /// Counts the win of this attempt in <paramref name="levelTime"/> seconds; the ghost, the replay (made by
+    /// <paramref name="replay"/>) and check-point times are kept when it is the level's best. Once per attempt: null
+    /// after the first call, and always null while a recorded run plays, which is nobody's new attempt.
     /// </summary>
-    public RecordOutcome? SettleWin(float levelTime)
+    public RecordOutcome? SettleWin(float levelTime, Func<byte[]?>? replay = null)
     {
-        if (_settled)
+        if (_settled || ScreenCommands.Of(Engine).Replaying)
         {
             return null;
         }
@@ -65,7 +73,8 @@ public sealed class RunRecorder : Component
             _vehicle,
             hundredths,
             PassedSplits(),
-            Ghost);
+            Ghost,
+            replay);
     }
 
     // The attempt is counted as the level wakes, not in its first frame: its save then goes to disk with the frame
@@ -85,7 +94,11 @@ public sealed class RunRecorder : Component
 
         var book = RecordBook.Of(Engine);
         _before = book.Get(Level).Copy();
-        book.CountAttempt(Level);
+        _rival = ScreenCommands.Of(Engine).Replaying ? null : RivalChoice.Picked(Engine.Prefs, _before);
+        if (!ScreenCommands.Of(Engine).Replaying)
+        {
+            book.CountAttempt(Level);
+        }
     }
 
     protected override void Start()
@@ -158,7 +171,8 @@ public sealed class RunRecorder : Component
 
         var hundredths = RaceTime.ToHundredths(time);
         _splits[index] = hundredths;
-        int? difference = index < _before.BestSplits.Length && _before.BestSplits[index] >= 0 ? hundredths - _before.BestSplits[index] : null;
+        var against = _rival?.Splits ?? _before.BestSplits;
+        int? difference = index < against.Length && against[index] >= 0 ? hundredths - against[index] : null;
         SplitPassed?.Invoke(new SplitTime(index, hundredths, difference));
     }
 

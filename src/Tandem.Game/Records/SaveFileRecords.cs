@@ -16,9 +16,9 @@ public static class SaveFileRecords
 
     /// <summary>The two-player records in the file, under the same rules as <see cref="Read"/>.</summary>
     public static IReadOnlyList<CoopRecord> ReadCoop(string databasePath) =>
-        ReadPart(databasePath, "two-player records", CoopRecordsSchema.StoredVersionSql, CoopRecordsSchema.Version, CoopRecordsReader.Read);
+        ReadPart(databasePath, "two-player records", CoopRecordsSchema.StoredVersionSql, CoopRecordsSchema.Version, (tables, _) => CoopRecordsReader.Read(tables));
 
-    private static IReadOnlyList<T> ReadPart<T>(string databasePath, string what, string versionSql, int readable, Func<ITableReader, List<T>> read)
+    private static IReadOnlyList<T> ReadPart<T>(string databasePath, string what, string versionSql, int readable, Func<ITableReader, int, List<T>> read)
     {
         if (!File.Exists(databasePath) || new FileInfo(databasePath).Length == 0)
         {
@@ -36,7 +36,8 @@ public static class SaveFileRecords
             throw new NotSupportedException($"the {what} have layout version {version}, this game reads {readable}");
         }
 
-        return version == readable ? read(reader) : [];
+        // An older layout is read as it stands: nothing here may bring it up to date.
+        return version >= 1 ? read(reader, (int)version) : [];
     }
 
     private sealed class ConnectionReader(SqliteConnection connection) : ITableReader

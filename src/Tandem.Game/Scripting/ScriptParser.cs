@@ -22,6 +22,7 @@ public static class ScriptParser
         ["autopilot"] = (1, 1),
         ["expect"] = (2, 3),
         ["log"] = (1, int.MaxValue),
+        ["fingerprint"] = (0, 0),
     };
 
     /// <summary>The prefix of a line meant for player 2.</summary>

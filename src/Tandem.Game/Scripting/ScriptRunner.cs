@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tandem.Game.State;
 using Tandem.Platform;
+using Tandem.Platform.Physics;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.Scripting;
@@ -15,12 +16,16 @@ public sealed class ScriptRunner
     private readonly Engine _engine;
     private readonly IEnumerator<bool> _frames;
     private readonly List<(int Player, string Control)> _held = [];
+    private readonly SimulationFingerprint _fingerprint;
 
     public ScriptRunner(Engine engine, IReadOnlyList<ScriptCommand> commands, float frameSeconds)
     {
         _engine = engine;
         FrameSeconds = frameSeconds;
         _frames = Run(commands).GetEnumerator();
+
+        // From the first frame, so that the fingerprint covers the whole run the script plays.
+        _fingerprint = PhysicsWorld.Of(engine).TrackFingerprint();
     }
 
     /// <summary>How long a press waits for its button to show and be uncovered before it fails.</summary>
@@ -118,6 +123,9 @@ public sealed class ScriptRunner
             case "log":
                 _engine.Log.Log(string.Join(' ', c.Args));
                 break;
+            case "fingerprint":
+                _engine.Log.Log(string.Create(CultureInfo.InvariantCulture, $"fingerprint {_fingerprint.Value:x16} steps {_fingerprint.Samples}"));
+                break;
             case "expect":
                 Expect(c);
                 break;
@@ -192,14 +200,37 @@ public sealed class ScriptRunner
         }
     }
 
-    /// <summary>Every control held down by "down" and not yet let go, put on again before each frame.</summary>
+    /// <summary>
+    /// Every control held down by "down" and not yet let go, put on again before each frame. Both steering keys held
+    /// cancel out, as they do on a keyboard.
+    /// </summary>
     private void ApplyHeld()
     {
+        var steer = (First: 0, Second: 0);
         foreach (var (player, control) in _held)
         {
+            if (control is "left" or "right")
+            {
+                var way = control == "left" ? -1 : 1;
+                steer = player == 1 ? (steer.First + way, steer.Second) : (steer.First, steer.Second + way);
+                continue;
+            }
+
             Set(player, control, on: true);
         }
+
+        if (Holds("left", 1) || Holds("right", 1))
+        {
+            _engine.Input.Steer = Math.Clamp(steer.First, -1, 1);
+        }
+
+        if (Holds("left", 2) || Holds("right", 2))
+        {
+            _engine.Input.Player2.Steer = Math.Clamp(steer.Second, -1, 1);
+        }
     }
+
+    private bool Holds(string control, int player) => _held.Contains((player, control));
 
     private Button? FindButton(ScriptCommand c, string name, int index, bool giveUp)
     {

@@ -28,4 +28,7 @@ public static class GameplayButtons
     public const string Cancel = "Cancel";
 
     public const string DoubleReward = "2X";
+
+    /// <summary>The window's focus lost during play: a quiet pause, with no click and no advert; no button carries it.</summary>
+    public const string LostFocus = "LostFocus";
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.Records;
+using Tandem.Game.Replays;
 using Tandem.Game.Scenes.Gameplay.Course;
 using Tandem.Game.Scenes.Vehicles;
 using Tandem.Game.State;
@@ -84,20 +85,33 @@ public static class GameplaySceneBuilder
         scene.CreateObject("GameTimer").AddComponent<GameTimerHandler>();
         var records = scene.CreateObject("Records");
         records.AddComponent<RunRecorder>();
+        if (ReplayPlayback.Of(scene.Engine).Log is not null)
+        {
+            records.AddComponent<ReplayPlayer>();
+        }
+
+        records.AddComponent<ReplayRecorder>();
         var ghost = records.AddComponent<GhostReplay>();
+        var rivalGhost = records.AddComponent(new GhostReplay { ForRival = true });
 
         var camera = scene.CreateObject("Main Camera");
         camera.Transform.SetPositionAndRotation(new Vector3(0f, 4f, -10f), Quaternion.Identity);
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = 62f;
         lens.Far = 900f;
-        camera.AddComponent<ChaseCamera>();
+        var chase = camera.AddComponent<ChaseCamera>();
         yield return 0.92f;
 
         ghost.PrepareAhead(controller);
+        rivalGhost.PrepareAhead(controller);
         yield return 0.96f;
 
         GameplayUiBuilder.Build(scene);
+        if (ReplayPlayback.Of(scene.Engine).Watching)
+        {
+            WatchHudBuilder.Build(scene, chase);
+        }
+
         yield return 1f;
     }
 
