@@ -4,8 +4,8 @@ namespace Tandem.Tests.Release;
 
 /// <summary>
 /// The Windows archive, unpacked and run under Wine as a Windows player runs it: the version, a headless level won
-/// by script, and the window's menu photographed under Xvfb, with the save where Windows keeps an application's
-/// files. Runs alone: its window needs a virtual display, as the other window tests do.
+/// by script, the window's menu photographed under Xvfb with the save where Windows keeps an application's files,
+/// and a second game turned away from a folder the first one holds. Runs alone: its window needs a virtual display, as the other window tests do.
 /// </summary>
 [Collection(ProcessWide.Name)]
 public sealed class WindowsUnderWineTests(WindowsUnderWineTests.Install install) : IClassFixture<WindowsUnderWineTests.Install>
@@ -37,7 +37,9 @@ public sealed class WindowsUnderWineTests(WindowsUnderWineTests.Install install)
     [WineFact]
     public void The_window_shows_the_menu_and_the_save_lands_in_the_roaming_application_data()
     {
-        using var display = VirtualDisplay.Start(setProcessDisplay: false);
+        // Without a window manager Wine keeps room for the window's title bar inside the screen: a larger screen
+        // leaves the whole 1280×720 picture inside it.
+        using var display = VirtualDisplay.Start(setProcessDisplay: false, screen: "1600x900x24");
         var script = Path.Combine(RepositoryPaths.Root, "tests", "scripts", "window", "menu.txt");
 
         var (code, output, error) = install.Run(["--windowed", "--script", Install.WindowsPath(script)], display.Display);
@@ -54,6 +56,43 @@ public sealed class WindowsUnderWineTests(WindowsUnderWineTests.Install install)
         var artifacts = Path.Combine(RepositoryPaths.Root, "artifacts", "screenshots");
         Directory.CreateDirectory(artifacts);
         File.Copy(shot, Path.Combine(artifacts, "windows-menu.png"), overwrite: true);
+    }
+
+    [WineFact]
+    public void A_second_game_on_the_same_folder_is_turned_away_while_the_first_plays()
+    {
+        using var display = VirtualDisplay.Start(setProcessDisplay: false, screen: "1600x900x24");
+        var data = Path.Combine(install.Root, "shared-data");
+        var hold = Path.Combine(install.Root, "hold.txt");
+        File.WriteAllLines(hold, ["waituntil state Menu 20", "wait 600"]);
+        var script = Path.Combine(RepositoryPaths.Root, "tests", "scripts", "first-level.txt");
+
+        var (first, _, _) = install.Start(["--windowed", "--data-dir", Install.WindowsPath(data), "--script", Install.WindowsPath(hold)], display.Display);
+        using (first)
+        {
+            try
+            {
+                // Once its menu is shown, the first game holds the folder.
+                var log = Path.Combine(data, Platform.Prefs.DataFolder.LogFileName);
+                var until = DateTime.UtcNow.AddMinutes(2);
+                while (!(File.Exists(log) && File.ReadAllText(log).Contains("Menu (shown)", StringComparison.Ordinal)))
+                {
+                    Assert.False(first.HasExited, "the first game ended before its menu showed");
+                    Assert.True(DateTime.UtcNow < until, "the first game showed no menu in 2 minutes");
+                    Thread.Sleep(200);
+                }
+
+                var (code, output, error) = install.Run(["--headless", "--data-dir", Install.WindowsPath(data), "--script", Install.WindowsPath(script)]);
+
+                Assert.True(code == 2, $"exit {code}\n{error}\n{output}");
+                Assert.Contains("another copy of the game", error, StringComparison.Ordinal);
+            }
+            finally
+            {
+                first.Kill(entireProcessTree: true);
+                first.WaitForExit();
+            }
+        }
     }
 
     /// <summary>A component that threw, or a library call that failed, is in the log even when the run went on.</summary>
@@ -101,14 +140,20 @@ public sealed class WindowsUnderWineTests(WindowsUnderWineTests.Install install)
         public (int Code, string Output, string Error) Run(string[] arguments, string? display = null) =>
             Start("wine", [Program, .. arguments], display);
 
+        /// <summary>Starts the program and leaves it running.</summary>
+        public (System.Diagnostics.Process Process, Task<string> Output, Task<string> Error) Start(string[] arguments, string display) =>
+            ChildProcess.Start("wine", [Program, .. arguments], Environment(display));
+
         private (int Code, string Output, string Error) Start(string program, string[] arguments, string? display) =>
-            ChildProcess.Run(program, arguments, new Dictionary<string, string?>
-            {
-                ["WINEPREFIX"] = Prefix,
-                ["WINEDEBUG"] = "-all",
-                ["DISPLAY"] = display,
-                ["WAYLAND_DISPLAY"] = null,
-            }, Limit);
+            ChildProcess.Run(program, arguments, Environment(display), Limit);
+
+        private Dictionary<string, string?> Environment(string? display) => new()
+        {
+            ["WINEPREFIX"] = Prefix,
+            ["WINEDEBUG"] = "-all",
+            ["DISPLAY"] = display,
+            ["WAYLAND_DISPLAY"] = null,
+        };
 
         public void Dispose()
         {
