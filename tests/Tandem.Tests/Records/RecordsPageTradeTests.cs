@@ -70,7 +70,7 @@ public sealed class RecordsPageTradeTests : IDisposable
         var game = OnRecordsPage(() => RecordBook.Of(Platform.Engine.Current).Put(
             new LevelRecord(1) { Attempts = 1, Wins = 1, BestHundredths = log.FinishHundredths, BestVehicle = 1, Replay = ReplayCodec.Encode(log) }));
         game.Press("Level1");
-        game.Press(RecordsTable.WatchButton);
+        game.Press(MenuButtons.Watch);
         var playback = ReplayPlayback.Of(game.Engine);
         Assert.True(game.RunUntil(() => playback.Frame > log.FinishFrame / 2, 120), "the watched run never got half way");
 
