@@ -71,8 +71,10 @@ public sealed class ButtonFuzzTests
 
     private static Button? VisibleButton(Platform.Engine engine, Random random)
     {
-        // Quit ends the run, and the fuzz plays one run: the dialog is opened and cancelled, never confirmed.
-        var buttons = engine.Pointer.VisibleButtons().FindAll(b => b.ClickName != "Quit");
+        // Quit ends the run, and the fuzz plays one run: the dialog is opened and cancelled, never confirmed, neither
+        // by its own button nor by a press on one it covers (Play, under the dialog, is still drawn).
+        var pointer = engine.Pointer;
+        var buttons = pointer.VisibleButtons().FindAll(b => b.ClickName != "Quit" && pointer.HitTest(pointer.CenterInWindow(b.GameObject))?.ClickName != "Quit");
         return buttons.Count == 0 ? null : buttons[random.Next(buttons.Count)];
     }
 
