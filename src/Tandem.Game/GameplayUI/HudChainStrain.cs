@@ -13,12 +13,6 @@ namespace Tandem.Game.GameplayUI;
 /// </summary>
 public sealed class HudChainStrain : Component
 {
-    /// <summary>From this fraction of the break limit the chain reads as taut (see <see cref="VehicleChain"/>).</summary>
-    public const float TautFrom = VehicleChain.TautFrom;
-
-    /// <summary>From here the chain can break: it is where the joints' pull starts to be held back (see <see cref="VehicleChain"/>).</summary>
-    public const float DangerFrom = VehicleChain.DangerFrom;
-
     public const string SlackWord = "SLACK";
 
     public const string TautWord = "TAUT";
@@ -32,25 +26,28 @@ public sealed class HudChainStrain : Component
     public Label? txt_Word;
 
     private int _shownPercent = -1;
+    private readonly StrainReading _reading = new();
 
     /// <summary>The band of a shown percentage; the bands start at whole percentages, so figure and word always agree.</summary>
     public static string WordFor(int percent) =>
-        percent >= Percent(DangerFrom) ? DangerWord : percent >= Percent(TautFrom) ? TautWord : SlackWord;
+        percent >= Percent(StrainBands.DangerFrom) ? DangerWord : percent >= Percent(StrainBands.TautFrom) ? TautWord : SlackWord;
 
     public static Rgba ColorFor(int percent) =>
-        percent >= Percent(DangerFrom) ? Palette.Negative : percent >= Percent(TautFrom) ? Palette.Gold : Palette.Positive;
+        percent >= Percent(StrainBands.DangerFrom) ? Palette.Negative : percent >= Percent(StrainBands.TautFrom) ? Palette.Gold : Palette.Positive;
 
     /// <summary>The whole percentage shown for a strain (0..1), rounded down so that 100 % only ever means broken.</summary>
     public static int PercentOf(float strain) => (int)MathF.Floor((Math.Clamp(strain, 0f, 1f) * 100f) + 1e-3f);
 
-    protected override void Update() => Show(GameController.Instance?.ChainStrain ?? 0f);
+    protected override void Update() => Show(GameController.Instance?.ChainStrain ?? 0f, Engine.Clock.Time);
 
-    /// <summary>Draws a strain (0..1): the bar filled to it in its band's colour, the percentage and the band's word.</summary>
-    internal void Show(float strain)
+    /// <summary>Draws a strain (0..1) at a time: the bar filled to it, its colour and word by band, DANGER held as it eases.</summary>
+    public void Show(float strain, double time)
     {
         strain = Math.Clamp(strain, 0f, 1f);
         var percent = PercentOf(strain);
-        if (percent == _shownPercent)
+        var wasDanger = _reading.IsDanger;
+        var danger = _reading.Read(percent, time);
+        if (percent == _shownPercent && danger == wasDanger)
         {
             return;
         }
@@ -59,11 +56,11 @@ public sealed class HudChainStrain : Component
         if (img_Fill is not null)
         {
             img_Fill.FillAmount = strain;
-            img_Fill.Color = ColorFor(percent);
+            img_Fill.Color = danger ? Palette.Negative : ColorFor(percent);
         }
 
         txt_Percent?.Text = NumberText.PercentOf(percent);
-        txt_Word?.Text = WordFor(percent);
+        txt_Word?.Text = danger ? DangerWord : WordFor(percent);
     }
 
     private static int Percent(float fraction) => (int)MathF.Round(fraction * 100f);

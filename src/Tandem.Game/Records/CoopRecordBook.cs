@@ -45,7 +45,8 @@ public sealed class CoopRecordBook
 
     /// <summary>
     /// Counts a two-player win of <paramref name="level"/> in <paramref name="hundredths"/>; a new best keeps both
-    /// vehicles and the ghost, which <paramref name="ghost"/> makes only then.
+    /// vehicles and the ghost, which <paramref name="ghost"/> makes only then. The medal is judged on the rear
+    /// vehicle's times, the one whose chain strain the pair drives by.
     /// </summary>
     public RecordOutcome SettleWin(int level, int rear, int front, int hundredths, Func<byte[]?> ghost)
     {
@@ -61,7 +62,7 @@ public sealed class CoopRecordBook
         }
 
         Storage.Save(record);
-        return new RecordOutcome(hundredths, record.BestHundredths!.Value, isNew, MedalTimes.Earned(level, hundredths));
+        return new RecordOutcome(hundredths, record.BestHundredths!.Value, isNew, MedalTimes.Earned(level, rear, hundredths));
     }
 
     private void Load()

@@ -43,7 +43,8 @@ public sealed class EndOfLevelPanelTests
         stage.TimeUntil(eGAMESTATE.LevelComplete);
         stage.Panel.Video2XRewards();
 
-        var doubled = stored == int.MinValue ? int.MinValue + 2600 : after;
+        // Coins below zero read as none (a price of 0 is always payable); the score keeps its sign.
+        var doubled = stored == int.MinValue ? 2600 : after;
         Assert.Equal(doubled, StaticVariables.iTotalCoins);
         Assert.Equal(after, prefs.GetInt("RK_Score"));
     }

@@ -106,7 +106,7 @@ public sealed class ChainFeelTests(ITestOutputHelper output)
 
         foreach (var (strain, percent, word, color) in cases)
         {
-            meter.Show(strain);
+            meter.Show(strain, time: 0);
 
             Assert.Equal((strain, color), (meter.img_Fill!.FillAmount, meter.img_Fill.Color));
             Assert.Equal((percent, word), (meter.txt_Percent!.Text, meter.txt_Word!.Text));

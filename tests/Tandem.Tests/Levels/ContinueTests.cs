@@ -84,4 +84,47 @@ public sealed class ContinueTests(ITestOutputHelper output)
         Assert.True(finished.Completed, finished.ToString());
         Assert.True(run.LevelTime > timeAtBreak);
     }
+
+    /// <summary>
+    /// Right after a continue the new chain cannot snap, whatever pulls on it: with the brake held and the chain made
+    /// as weak as a thread, it breaks only once the two spared seconds and the warning's time are over.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(9)]
+    public void Nothing_snaps_the_chain_in_the_first_two_seconds_after_a_continue(int vehicle)
+    {
+        var run = LevelPlay.Load(level: 1, vehicle: vehicle);
+        var ui = UIHandler.Instance!;
+        run.Play(limitSeconds: 120, () =>
+        {
+            if (run.Controller is { HasLevelEnded: false } controller && ui.CheckPoint is not null)
+            {
+                controller.ChainJoints[3].BreakForce = 1f;
+            }
+        });
+        Assert.True(run.Failed, run.ToString());
+        run.Game.Frames(60 * 3 + 5);
+        Assert.Equal(eGAMESTATE.RetriveLevel, StaticVariables.mGameState);
+        ui.OnButtonClick("Resume");
+        PlayerAutopilot.Enabled = false;
+        void Brake()
+        {
+            run.Game.Engine.Input.Brake = 1f;
+            foreach (var joint in run.Controller!.ChainJoints)
+            {
+                joint.BreakForce = 1f;
+            }
+        }
+
+        run.Game.RunUntil(() => !run.Controller!.HasLevelEnded, limitSeconds: 1, Brake);
+        var back = run.Game.Engine.Clock.Time;
+
+        var resumed = run.Resumed().Play(limitSeconds: 30, Brake);
+        output.WriteLine(resumed.ToString());
+
+        Assert.True(resumed.Failed, resumed.ToString());
+        var after = resumed.EndedAt - back;
+        Assert.True(after >= GameController.ContinueSpareSeconds + VehicleChain.DangerSeconds, $"snapped {after:0.00} s after the pair was back");
+    }
 }

@@ -26,8 +26,8 @@ public sealed class RecordBookTests
         book.CountAttempt(3);
         var faster = book.SettleWin(3, vehicle: 5, 8000, [2500, 5000], Ghost);
 
-        Assert.Equal(new RecordOutcome(9000, 9000, true, MedalTimes.Earned(3, 9000)), first);
-        Assert.Equal(new RecordOutcome(9500, 9000, false, MedalTimes.Earned(3, 9500)), slower);
+        Assert.Equal(new RecordOutcome(9000, 9000, true, MedalTimes.Earned(3, 2, 9000)), first);
+        Assert.Equal(new RecordOutcome(9500, 9000, false, MedalTimes.Earned(3, 2, 9500)), slower);
         Assert.False(otherVehicle.IsNewRecord);
         Assert.True(faster.IsNewRecord);
 
@@ -76,7 +76,7 @@ public sealed class RecordBookTests
         var lines = RecordsReport.Lines(_storage.LoadAll()).ToList();
 
         Assert.Equal(20, lines.Count);
-        var medal = MedalLook.Word(MedalTimes.Earned(1, 6680));
+        var medal = MedalLook.Word(MedalTimes.Earned(1, 4, 6680));
         Assert.Equal($"level 1: best 1:06.80 vehicle 4 medal {medal} attempts 2 wins 1 ghost yes", lines[0]);
         Assert.Equal("level 2: best - vehicle - medal none attempts 0 wins 0 ghost no", lines[1]);
         Assert.Equal("level 20: best - vehicle - medal none attempts 0 wins 0 ghost no", lines[19]);

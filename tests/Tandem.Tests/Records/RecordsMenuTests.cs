@@ -13,21 +13,21 @@ public sealed class RecordsMenuTests
     [Fact]
     public void The_records_page_lists_each_level_and_the_keys_alone_reach_it_and_come_back()
     {
+        var silverTime = MedalTimes.For(2, 4)!.Value.Silver;
         var game = new GameHarness().LoadMenu(() =>
         {
             var book = RecordBook.Of(Platform.Engine.Current);
-            book.Put(Won(level: 2, hundredths: 7500, vehicle: 4, attempts: 3));
-            book.Put(Won(level: 3, hundredths: MedalTimes.For(3)!.Value.Gold, vehicle: 1, attempts: 1));
-            book.Put(Won(level: 4, hundredths: MedalTimes.For(4)!.Value.Bronze, vehicle: 1, attempts: 1));
+            book.Put(Won(level: 2, hundredths: silverTime, vehicle: 4, attempts: 3));
+            book.Put(Won(level: 3, hundredths: MedalTimes.For(3, 1)!.Value.Gold, vehicle: 1, attempts: 1));
+            book.Put(Won(level: 4, hundredths: MedalTimes.For(4, 1)!.Value.Bronze, vehicle: 1, attempts: 1));
         });
         var focus = game.Engine.FindObjectOfType<KeyboardFocus>()!;
         game.WaitFor(eGAMESTATE.Menu);
         game.Press("Play");
         game.WaitFor(eGAMESTATE.LevelSelection);
 
-        // The medal of level 2's best (1:15.00, between its gold and silver times) sits on its cell; level 1 has none.
+        // The medal of level 2's best (vehicle 4's silver time to the hundredth) sits on its cell; level 1 has none.
         var medals = game.Engine.FindObjectsOfType<LevelCellMedal>().ToDictionary(m => m.Level);
-        Assert.InRange(7500, MedalTimes.For(2)!.Value.Gold + 1, MedalTimes.For(2)!.Value.Silver);
         Assert.Equal(Medal.Silver, medals[2].Shown);
         Assert.Equal(Medal.None, medals[1].Shown);
         Assert.Equal((Medal.Gold, Medal.Bronze), (medals[3].Shown, medals[4].Shown));
@@ -51,7 +51,7 @@ public sealed class RecordsMenuTests
 
         var rows = game.Engine.FindObjectOfType<RecordsTable>()!.Rows;
         Assert.Equal(20, rows.Length);
-        Assert.Equal("1:15.00", rows[1].txt_Best!.Text);
+        Assert.Equal(RaceTime.Format(silverTime), rows[1].txt_Best!.Text);
         Assert.Equal(("3", "1"), (rows[1].txt_Attempts!.Text, rows[1].txt_Wins!.Text));
         Assert.Equal("–", rows[0].txt_Best!.Text);
         Assert.Equal(("–", "SILVER", "GOLD", "BRONZE"), (rows[0].txt_Medal!.Text, rows[1].txt_Medal!.Text, rows[2].txt_Medal!.Text, rows[3].txt_Medal!.Text));

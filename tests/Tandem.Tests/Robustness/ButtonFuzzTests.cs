@@ -75,6 +75,9 @@ public sealed class ButtonFuzzTests
         // by its own button nor by a press on one it covers (Play, under the dialog, is still drawn).
         var pointer = engine.Pointer;
         var buttons = pointer.VisibleButtons().FindAll(b => b.ClickName != "Quit" && pointer.HitTest(pointer.CenterInWindow(b.GameObject))?.ClickName != "Quit");
+
+        // A script is checked against the names it may press when it is read: a button missing there could not be.
+        Assert.All(buttons, b => Assert.Contains(b.ClickName, Game.Scripting.ScriptNames.Buttons));
         return buttons.Count == 0 ? null : buttons[random.Next(buttons.Count)];
     }
 

@@ -55,12 +55,14 @@ public static class BikeRig
 
         var physics = bike.AddComponent<BikePhysics>();
         physics.Hands = computer ? null : new PlayerControls(pair.Engine.Input, 0);
-        physics.EngineForce = mass * 10f;
+        physics.EngineForce = mass * 10f * VehicleTuning.EngineScale(look);
+        physics.Grip *= VehicleTuning.GripScale(look);
         physics.BrakeForce = mass * 12f;
         physics.AirDrag *= scale;
         physics.RollingResistance *= scale;
         var gravity = PhysicsWorld.Of(bike.Engine).Gravity.Length();
-        physics.EngineBraking = computer ? 0f : mass * gravity * VehicleTuning.EngineBrakingInG;
+        physics.EngineBraking = computer ? 0f : mass * gravity * VehicleTuning.EngineBrakingInG(look);
+        physics.YieldsWhenPushed = computer;
         var spring = Spring * scale;
         var radius = VehicleLooks.WheelRadiusOf(look);
         var sag = mass * gravity / 2f / spring;

@@ -48,7 +48,8 @@ public static class CarRig
 
         var physics = car.AddComponent<CarPhysics>();
         physics.Hands = computer ? null : new PlayerControls(pair.Engine.Input, 0);
-        physics.EngineForce *= scale;
+        physics.EngineForce *= scale * VehicleTuning.EngineScale(look);
+        physics.Grip *= VehicleTuning.GripScale(look);
         physics.ReverseForce *= scale;
         physics.BrakeForce *= scale;
         physics.HandbrakeForce *= scale;
@@ -56,7 +57,7 @@ public static class CarRig
         physics.RollingResistance *= scale;
         physics.AntiRoll *= scale;
         var gravity = PhysicsWorld.Of(car.Engine).Gravity.Length();
-        physics.EngineBraking = computer ? 0f : mass * gravity * VehicleTuning.EngineBrakingInG;
+        physics.EngineBraking = computer ? 0f : mass * gravity * VehicleTuning.EngineBrakingInG(look);
         var spring = Spring * scale;
         var radius = VehicleLooks.WheelRadiusOf(look);
         var sag = mass * gravity / 4f / spring;
@@ -88,6 +89,9 @@ public static class CarRig
         // A chained car that is put back on the road by its driver would snap its chain: it stays where it got stuck.
         driver.ResetAfterSeconds = 0f;
         driver.Enabled = computer;
+
+        // The other car can be nudged along past its limit; the road's bends are what it brakes for.
+        driver.YieldsWhenPushed = computer;
 
         var fire = VehicleEffects.Fire(car, new Vector3(0f, frame.ChassisTop - CentreHeight, frame.Length * 0.3f), scale: 1f + (frame.Width - 1.7f));
         var controller = car.AddComponent<CarController>();

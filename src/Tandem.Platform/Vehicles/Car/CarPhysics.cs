@@ -87,6 +87,9 @@ public sealed class CarPhysics : Component
     /// <summary>The controls applied in the last physics step.</summary>
     public VehicleControls Controls { get; private set; }
 
+    /// <summary>The engine's pull at the driven wheels in the last step, newtons (negative in reverse, 0 off the ground).</summary>
+    public float DriveForce { get; private set; }
+
     /// <summary>Who drove the last step: a driver component, or null for the player or nobody.</summary>
     public ICarDriver? ActiveDriver { get; private set; }
 
@@ -195,6 +198,7 @@ public sealed class CarPhysics : Component
             }
         }
 
+        DriveForce = driven > 0 ? drive : 0f;
         var share = body.Mass / Math.Max(1, _wheels.Count);
         var staticLoad = share * Gravity;
         foreach (var wheel in _wheels)
