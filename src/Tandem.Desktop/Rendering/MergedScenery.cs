@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tandem.Platform.Colors;
+using Tandem.Platform.Physics;
 using Tandem.Platform.Render;
 using GameMesh = Tandem.Platform.Render.Mesh;
 
@@ -44,8 +45,12 @@ internal sealed class MergedScenery
     /// <summary>The cells with their pieces, each piece its mesh and its far look.</summary>
     public Dictionary<(int X, int Z), Cell>.ValueCollection Cells => _cells.Values;
 
-    /// <summary>Whether a still renderer's look can go into its cell's mesh.</summary>
-    public static bool CanMerge(MeshRenderer renderer, float radius) => renderer.Tint.A >= 0.999f && radius <= LargestMerged;
+    /// <summary>
+    /// Whether a still renderer's look can go into its cell's mesh: opaque, small enough, and not on a body, which
+    /// stands still only until it moves (a wheel of a pair waiting at the start would have its cell made again then).
+    /// </summary>
+    public static bool CanMerge(MeshRenderer renderer, float radius) =>
+        renderer.Tint.A >= 0.999f && radius <= LargestMerged && renderer.GameObject.GetComponentInParent<Rigidbody>() is null;
 
     public void BeginFiling()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tandem.Desktop.Rendering;
 using Tandem.Game.Assets.Meshes;
 using Tandem.Platform.Colors;
+using Tandem.Platform.Physics;
 using Tandem.Platform.Render;
 using Tandem.Tests.Harness;
 
@@ -24,6 +25,13 @@ public class MergedSceneryTests
         var tinted = Place(world, new Vector3(15f, 0f, 40f), 1f, new Rgba(0.5f, 1f, 0.25f));
         var seeThrough = Place(world, new Vector3(0f, 0f, 20f), 1f, new Rgba(1f, 1f, 1f, 0.5f));
         var otherCell = Place(world, new Vector3(20f, 0f, 520f), 1f, Rgba.White);
+
+        // A wheel of a body waiting at the start stands still only until the body moves.
+        var body = world.Create("Body");
+        body.Transform.Position = new Vector3(-5f, 0f, 30f);
+        body.AddComponent<Rigidbody>().IsKinematic = true;
+        var wheel = Place(world, new Vector3(-5f, 0f, 30f), 1f, Rgba.White);
+        wheel.Transform.SetParent(body.Transform);
         var list = new DrawList();
         Collect(world, list, Vector3.Zero);
 
@@ -34,6 +42,7 @@ public class MergedSceneryTests
         Assert.Contains(new Vector3(10f, 0f, 30f) + (Box.Positions[0] * 2f), mesh.Positions);
         Assert.Contains(new Rgba(Box.Colors[0].R * 0.5f, Box.Colors[0].G, Box.Colors[0].B * 0.25f), mesh.Colors);
         Assert.Equal([seeThrough.Mesh], list.Transparent.Select(b => b.Mesh));
+        Assert.DoesNotContain(list.Scenery.Cells, c => c.Members.Any(m => m.Renderer == wheel));
         Assert.Equal(2, list.Scenery.Count);
 
         (string What, Action Change, int Remade, int Cells)[] changes =
