@@ -1,11 +1,12 @@
 using Tandem.Game.Core;
+using Tandem.Game.Economy;
 using Tandem.Game.State;
 
 namespace Tandem.Game.GameplayUI;
 
 /// <summary>
-/// The level-fail panel: a consolation of 500 coins less five a second plus 25 a level number, credited to the coin
-/// total only; nothing is unlocked and the score stays as it was.
+/// The level-fail panel: it pays for the road covered (<see cref="LevelPay.Failure"/>), credited to the coin total
+/// only; nothing is unlocked and the score stays as it was.
 /// </summary>
 public sealed class LevelFailAnimation : EndOfLevelPanel
 {
@@ -16,7 +17,8 @@ public sealed class LevelFailAnimation : EndOfLevelPanel
 
     protected override int SettleReward(float levelTime)
     {
-        var reward = RewardBase(500, levelTime) + (StaticVariables.iSelectedLevel * 25);
+        var share = Engine.Singles.Find<ICourseProgress>()?.ReachedShare ?? 0f;
+        var reward = LevelPay.Failure(StaticVariables.iSelectedLevel, levelTime, share);
         SafeProgress.AddCoins(reward);
         return reward;
     }

@@ -79,6 +79,7 @@ public static class GameplaySceneBuilder
         scene.CreateObject("GameTimer").AddComponent<GameTimerHandler>();
         var records = scene.CreateObject("Records");
         records.AddComponent<RunRecorder>();
+        records.AddComponent<CourseReach>();
         var ghost = records.AddComponent<GhostReplay>();
 
         var camera = scene.CreateObject("Main Camera");
