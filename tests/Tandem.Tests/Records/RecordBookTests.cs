@@ -77,8 +77,26 @@ public sealed class RecordBookTests
 
         Assert.Equal(20, lines.Count);
         var medal = MedalLook.Word(MedalTimes.Earned(1, 6680));
-        Assert.Equal($"level 1: best 1:06.80 vehicle 4 medal {medal} attempts 2 wins 1 ghost yes", lines[0]);
-        Assert.Equal("level 2: best - vehicle - medal none attempts 0 wins 0 ghost no", lines[1]);
-        Assert.Equal("level 20: best - vehicle - medal none attempts 0 wins 0 ghost no", lines[19]);
+        Assert.Equal($"level 1: best 1:06.80 vehicle 4 medal {medal} attempts 2 wins 1 ghost yes{Targets(1)}", lines[0]);
+        Assert.Equal($"level 2: best - vehicle - medal none attempts 0 wins 0 ghost no{Targets(2)}", lines[1]);
+        Assert.Equal($"level 20: best - vehicle - medal none attempts 0 wins 0 ghost no{Targets(20)}", lines[19]);
+    }
+
+    [Fact]
+    public void A_level_without_medal_times_reports_its_targets_as_dashes() =>
+        Assert.EndsWith(" ghost no gold - silver - bronze -", RecordsReport.Line(new LevelRecord(21)), StringComparison.Ordinal);
+
+    [Fact]
+    public void The_report_names_the_medal_times_as_the_game_rounds_them()
+    {
+        var times = MedalTimes.FromAutopilot(6553);
+        Assert.Equal((6750, 7340, 8192), (times.Gold, times.Silver, times.Bronze));
+        Assert.Equal("1:07.50 1:13.40 1:21.92", string.Join(' ', RaceTime.Format(times.Gold), RaceTime.Format(times.Silver), RaceTime.Format(times.Bronze)));
+    }
+
+    private static string Targets(int level)
+    {
+        var t = MedalTimes.For(level)!.Value;
+        return $" gold {RaceTime.Format(t.Gold)} silver {RaceTime.Format(t.Silver)} bronze {RaceTime.Format(t.Bronze)}";
     }
 }

@@ -1,6 +1,7 @@
 using Tandem.Game.Menu;
 using Tandem.Game.Records;
 using Tandem.Game.Scenes.UI;
+using Tandem.Game.Scenes.Vehicles;
 using Tandem.Game.State;
 using Tandem.Platform.Input;
 using Tandem.Tests.Menu;
@@ -25,6 +26,11 @@ public sealed class RecordsMenuTests
         Assert.Equal(Medal.Silver, medals[2].Shown);
         Assert.Equal(Medal.None, medals[1].Shown);
 
+        // Each open cell names the next medal and its time: gold for level 2's silver, bronze for untried level 1.
+        var targets = game.Engine.FindObjectsOfType<LevelCellTarget>().ToDictionary(t => t.Level);
+        Assert.Equal("Gold " + RaceTime.Format(MedalTimes.For(2)!.Value.Gold), targets[2].txt_Target!.Text);
+        Assert.Equal("Bronze " + RaceTime.Format(MedalTimes.For(1)!.Value.Bronze), targets[1].txt_Target!.Text);
+
         // Down from the grid reaches the bottom row; Records is among it.
         for (var i = 0; i < 8 && focus.Focused?.ClickName != "Records"; i++)
         {
@@ -39,6 +45,8 @@ public sealed class RecordsMenuTests
         var rows = game.Engine.FindObjectOfType<RecordsTable>()!.Rows;
         Assert.Equal(20, rows.Length);
         Assert.Equal("1:15.00", rows[1].txt_Best!.Text);
+        Assert.Equal(VehicleLooks.Of(4).Name, rows[1].txt_Vehicle!.Text);
+        Assert.Equal("–", rows[0].txt_Vehicle!.Text);
         Assert.Equal(("3", "1"), (rows[1].txt_Attempts!.Text, rows[1].txt_Wins!.Text));
         Assert.Equal("–", rows[0].txt_Best!.Text);
 
@@ -52,5 +60,28 @@ public sealed class RecordsMenuTests
         var record = new LevelRecord(level) { Attempts = attempts, Wins = 1, BestHundredths = hundredths, BestVehicle = vehicle };
         record.SetVehicleBest(vehicle, hundredths);
         return record;
+    }
+
+    [Theory]
+    [InlineData(Medal.None, Medal.Bronze)]
+    [InlineData(Medal.Bronze, Medal.Silver)]
+    [InlineData(Medal.Silver, Medal.Gold)]
+    public void A_cell_names_the_medal_above_the_one_held_with_its_time(Medal held, Medal next)
+    {
+        var times = MedalTimes.For(3)!.Value;
+        int? best = held switch { Medal.Bronze => times.Bronze, Medal.Silver => times.Silver, _ => null };
+        int Time(Medal m) => m switch { Medal.Bronze => times.Bronze, Medal.Silver => times.Silver, _ => times.Gold };
+        var record = new LevelRecord(3) { BestHundredths = best };
+
+        Assert.Equal(held, record.Medal);
+        Assert.Equal(MedalLook.Title(next) + " " + RaceTime.Format(Time(next)), LevelCellTarget.TextFor(record));
+    }
+
+    [Fact]
+    public void A_cell_past_gold_shows_its_best_and_a_level_without_times_just_play()
+    {
+        var gold = MedalTimes.For(3)!.Value.Gold - 50;
+        Assert.Equal("Best " + RaceTime.Format(gold), LevelCellTarget.TextFor(new LevelRecord(3) { BestHundredths = gold }));
+        Assert.Equal(LevelCellTarget.PlainText, LevelCellTarget.TextFor(new LevelRecord(21)));
     }
 }
