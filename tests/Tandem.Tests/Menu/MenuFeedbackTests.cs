@@ -1,5 +1,6 @@
 using Tandem.Game.App;
 using Tandem.Game.Core;
+using Tandem.Game.Economy;
 using Tandem.Game.Menu;
 using Tandem.Game.State;
 using Tandem.Game.Scenes.UI;
@@ -47,7 +48,7 @@ public sealed class MenuFeedbackTests
         {
             StaticVariables.b_isShowCharacterSelection = true;
             StaticVariables.iSelectedCar = 2;
-            StaticVariables.iTotalCoins = 2000 - missing;
+            StaticVariables.iTotalCoins = VehiclePrices.Of(2) - missing;
         });
         game.AddMenuSounds();
         game.WaitFor(eGAMESTATE.CarSelection);
@@ -56,7 +57,7 @@ public sealed class MenuFeedbackTests
 
         game.Press("Buy");
 
-        Assert.Equal(2000 - missing, StaticVariables.iTotalCoins);
+        Assert.Equal(VehiclePrices.Of(2) - missing, StaticVariables.iTotalCoins);
         Assert.Equal("100000000", StaticVariables.strUnlockedCars);
         Assert.Equal(message, cars.Notice!.Message);
         Assert.True(cars.PriceShake!.IsShaking);
