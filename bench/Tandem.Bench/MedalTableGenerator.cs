@@ -1,92 +1,89 @@
 using System.Globalization;
 using System.Text;
-using Tandem.Game.Core;
+using Tandem.Bench.Feel;
 using Tandem.Game.Records;
 using Tandem.Game.State;
 
 namespace Tandem.Bench;
 
 /// <summary>
-/// Not a benchmark but the tool that makes the medal table: every level played headless by the autopilot with
-/// vehicle 1, its time written to <c>src/Tandem.Game/Records/AutopilotTimes.cs</c>. Run it after any change to the
-/// vehicles, the autopilot or the courses: <c>dotnet run -c Release --project bench/Tandem.Bench -- medals</c>.
+/// Not a benchmark but the tool that makes the medal table: every level with every vehicle played headless by the
+/// expert and the careful driver over eight seeds each, the slowest win of each written to
+/// <c>src/Tandem.Game/Records/MedalTable.cs</c>. Taking the slowest seed means a player who drives as well as a driver
+/// earns its medal whatever the leader's speed-ups do. Run it after any change to the vehicles, the drivers, the chain
+/// or the courses: <c>dotnet run -c Release --project bench/Tandem.Bench -- medals</c>.
 /// </summary>
 internal static class MedalTableGenerator
 {
-    private const float Frame = 1f / 60f;
-    private const int Vehicle = 1;
-    private const double LimitSeconds = 600;
-    private static readonly int[] Seeds = [5, 11, 23];
+    private const int Seeds = 8;
 
     public static string Run()
     {
-        var times = new int[new GameRecord().iTotalLevels];
-        var failed = new List<int>();
-        for (var level = 1; level <= times.Length; level++)
+        var levels = Enumerable.Range(1, new GameRecord().iTotalLevels).ToArray();
+        var vehicles = Enumerable.Range(1, MedalTable.Vehicles).ToArray();
+        var jobs = FeelBench.Jobs(levels, vehicles, [FeelDriver.Expert, FeelDriver.Careful], Seeds, 0);
+        var results = FeelBench.RunAll(jobs, Environment.ProcessorCount, verbose: false);
+        var expert = Slowest(results, FeelDriver.Expert, levels, vehicles);
+        var careful = Slowest(results, FeelDriver.Careful, levels, vehicles);
+        var lost = results.Where(r => !r.Won).Select(r => r.Job.ToString()).Order(StringComparer.Ordinal).ToList();
+        if (expert.Contains(0) || careful.Contains(0))
         {
-            // A seed whose computer driver outruns the chain is tried again with another; the table needs a finish.
-            var time = Seeds.Select(seed => Play(level, seed)).FirstOrDefault(t => t > 0);
-            if (time == 0)
-            {
-                failed.Add(level);
-            }
-
-            times[level - 1] = time;
+            return $"medals: a driver won no seed of some pair; the table was left as it is. Lost: {string.Join(", ", lost)}";
         }
 
-        if (failed.Count > 0)
-        {
-            return $"medals: the autopilot did not finish level(s) {string.Join(", ", failed)}; the table was left as it is";
-        }
-
-        var path = Path.Combine(Repository.Root(), "src", "Tandem.Game", "Records", "AutopilotTimes.cs");
-        File.WriteAllText(path, Source(times));
-        return string.Create(CultureInfo.InvariantCulture, $"medals: levels={times.Length} fastest={times.Min() / 100.0:F2}s slowest={times.Max() / 100.0:F2}s written={path}");
+        var path = Path.Combine(Repository.Root(), "src", "Tandem.Game", "Records", "MedalTable.cs");
+        File.WriteAllText(path, Source(expert, careful));
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"medals: pairs={expert.Length} runs={results.Count} lost={lost.Count} written={path}{(lost.Count > 0 ? " lost runs: " + string.Join(", ", lost) : string.Empty)}");
     }
 
-    /// <summary>The autopilot's time on <paramref name="level"/> in hundredths, or 0 when the chain broke or time ran out.</summary>
-    private static int Play(int level, int seed)
-    {
-        var engine = HeadlessGame.New(level, seed, Vehicle);
-        PlayerAutopilot.Enabled = true;
-        engine.Scenes.LoadNow(LevelPlacement.SceneFor(level));
-        for (var frame = 0; frame < LimitSeconds / Frame; frame++)
-        {
-            engine.Tick(Frame);
-            if (GameController.Instance is { HasLevelEnded: true } controller && controller.Engine == engine)
-            {
-                var whole = controller.ChainJoints.All(j => !j.IsDestroyed && !j.IsBroken);
-                return whole ? RaceTime.ToHundredths(GameTimerHandler.Instance?.iLevelTime ?? 0f) : 0;
-            }
-        }
+    /// <summary>Each pair's slowest winning time for a driver, hundredths, level-major; 0 where it won no seed.</summary>
+    private static int[] Slowest(List<FeelResult> results, FeelDriver driver, int[] levels, int[] vehicles) =>
+    [
+        .. from level in levels
+           from vehicle in vehicles
+           let wins = results.Where(r => r.Job.Driver == driver && r.Job.Level == level && r.Job.Vehicle == vehicle && r.Won).ToList()
+           select wins.Count == 0 ? 0 : wins.Max(r => RaceTime.ToHundredths(r.LevelTime)),
+    ];
 
-        return 0;
-    }
-
-    private static string Source(int[] times)
+    private static string Rows(int[] times)
     {
         var rows = new StringBuilder();
-        for (var i = 0; i < times.Length; i += 10)
+        for (var i = 0; i < times.Length; i += MedalTable.Vehicles)
         {
-            var row = times.Skip(i).Take(10).Select(t => t.ToString(CultureInfo.InvariantCulture));
-            rows.Append("        ").Append(string.Join(", ", row)).Append(",\n");
+            var row = times.Skip(i).Take(MedalTable.Vehicles).Select(t => t.ToString(CultureInfo.InvariantCulture));
+            rows.Append("        ").Append(string.Join(", ", row)).Append(CultureInfo.InvariantCulture, $", // level {(i / MedalTable.Vehicles) + 1}\n");
         }
 
-        return $$"""
-            namespace Tandem.Game.Records;
-
-            /// <summary>
-            /// The autopilot's time on each level with vehicle 1, in hundredths; entry n − 1 is level n. Generated by
-            /// <c>dotnet run -c Release --project bench/Tandem.Bench -- medals</c>, which plays every level headless and writes
-            /// this file: run it again whenever the vehicles, the autopilot or the courses change.
-            /// </summary>
-            public static class AutopilotTimes
-            {
-                public static ReadOnlySpan<int> Hundredths =>
-                [
-            {{rows}}    ];
-            }
-
-            """;
+        return rows.ToString();
     }
+
+    private static string Source(int[] expert, int[] careful) => $$"""
+        namespace Tandem.Game.Records;
+
+        /// <summary>
+        /// The medal table's two drivers on every level with every vehicle: the expert's and the careful driver's slowest
+        /// time over the table's seeds, in hundredths, nine entries (vehicles 1–9) per level. Generated by
+        /// <c>dotnet run -c Release --project bench/Tandem.Bench -- medals</c>, which plays them all headless and writes this
+        /// file: run it again whenever the vehicles, the drivers, the chain or the courses change.
+        /// </summary>
+        public static class MedalTable
+        {
+            public const int Vehicles = 9;
+
+            public static ReadOnlySpan<int> Expert =>
+            [
+        {{Rows(expert)}}    ];
+
+            public static ReadOnlySpan<int> Careful =>
+            [
+        {{Rows(careful)}}    ];
+
+            /// <summary>Where a level and vehicle sit in the tables, or null for a pair they do not hold.</summary>
+            public static int? Index(int level, int vehicle) =>
+                level >= 1 && vehicle >= 1 && vehicle <= Vehicles && (level * Vehicles) <= Expert.Length ? ((level - 1) * Vehicles) + vehicle - 1 : null;
+        }
+
+        """;
 }

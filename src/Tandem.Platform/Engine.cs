@@ -37,6 +37,7 @@ public sealed class Engine
         Coroutines = new CoroutineRunner(Clock);
         Scenes = new SceneManager(this);
         Prefs = prefs ?? new MemoryPreferenceStore();
+        Seed = seed;
         Random = new GameRandom(seed);
         Faults = new ComponentFaults(this);
         Scheduler.Faults = Faults;
@@ -70,6 +71,9 @@ public sealed class Engine
     public IPreferenceStore Prefs { get; set; }
 
     public GameRandom Random { get; }
+
+    /// <summary>The seed <see cref="Random"/> was made with: what a run that must be played again is known by.</summary>
+    public int Seed { get; }
 
     public DebugLog Log { get; } = new();
 

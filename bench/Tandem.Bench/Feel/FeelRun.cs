@@ -14,10 +14,10 @@ namespace Tandem.Bench.Feel;
 internal sealed class FeelRun
 {
     private const float Frame = 1f / 60f;
-    private const float LimitSeconds = 240f;
+    private const float LimitSeconds = 300f;
 
-    /// <summary>How long a held brake at the start is watched: long enough to see when it fails.</summary>
-    private const float StartSeconds = 12f;
+    /// <summary>How long before a break a drop out of DANGER counts as the meter flickering.</summary>
+    private const float FlickerWindow = 3f;
 
     private static readonly bool Trace = Environment.GetEnvironmentVariable("TANDEM_TRACE") == "1";
 
@@ -26,15 +26,17 @@ internal sealed class FeelRun
     private readonly PathFollower _steering = new();
     private float _peak;
     private float _danger;
-    private float _lastDanger;
+    private bool _readsDanger;
+    private float _sinceDangerDropped = float.PositiveInfinity;
     private bool _misdriving;
     private float _misdrivingFor;
+    private bool _easing;
 
     private FeelRun(FeelJob job)
     {
         _job = job;
         _engine = HeadlessGame.New(job.Level, job.Seed, job.Vehicle);
-        PlayerAutopilot.Enabled = job.Driver is not (FeelDriver.Idle or FeelDriver.Ram or FeelDriver.Rookie or FeelDriver.StartBrake);
+        PlayerAutopilot.Enabled = job.Driver is FeelDriver.Careful or FeelDriver.BrakeAtSpeed or FeelDriver.Swerve or FeelDriver.FallBehind or FeelDriver.SpeedUpWhenBehind;
         _engine.Scenes.LoadNow(LevelPlacement.SceneFor(job.Level));
     }
 
@@ -44,14 +46,22 @@ internal sealed class FeelRun
 
     private FeelResult Play()
     {
-        var frames = (int)((_job.Driver == FeelDriver.StartBrake ? StartSeconds : LimitSeconds) / Frame);
-        var rookieAdded = false;
+        var frames = (int)(LimitSeconds / Frame);
+        var driverAdded = false;
         for (var i = 0; i < frames; i++)
         {
-            if (_job.Driver == FeelDriver.Rookie && !rookieAdded && Controller?.PlayerVehicle is { } player)
+            if (!driverAdded && Controller?.PlayerVehicle is { } player)
             {
-                player.AddComponent<RookieDriver>().Seed = _job.Seed;
-                rookieAdded = true;
+                if (_job.Driver == FeelDriver.Rookie)
+                {
+                    player.AddComponent<RookieDriver>().Seed = _job.Seed;
+                }
+                else if (_job.Driver == FeelDriver.Expert)
+                {
+                    player.AddComponent<ExpertDriver>();
+                }
+
+                driverAdded = true;
             }
 
             Drive(i * Frame);
@@ -65,7 +75,8 @@ internal sealed class FeelRun
             {
                 var broke = controller.ChainJoints.Any(j => j.IsDestroyed || j.IsBroken);
                 var won = !broke && !controller.IsWrecked;
-                return new FeelResult(_job, won, !won, broke, (float)_engine.Clock.Time, _peak, broke ? _lastDanger : 0f);
+                var levelTime = GameTimerHandler.Instance?.iLevelTime ?? 0f;
+                return new FeelResult(_job, won, !won, broke, (float)_engine.Clock.Time, levelTime, _peak, broke ? _danger : 0f, broke && _sinceDangerDropped < FlickerWindow);
             }
 
             var strain = controller.ChainStrain;
@@ -76,29 +87,39 @@ internal sealed class FeelRun
                 var c = pair.Computer!.GetComponent<Rigidbody>()!;
                 var gap = Vector3.Distance(p.Position, c.Position);
                 var lat = LevelCourse.Active!.Path!.Project(p.Position).Lateral;
-                Console.Error.WriteLine($"t={i * Frame:F1} s={strain:F2} raw={raw:F0} vp={p.Velocity.Length() * 3.6f:F0} vc={c.Velocity.Length() * 3.6f:F0} gap={gap:F1} lat={lat:F1} in=({_engine.Input.Throttle:F0},{_engine.Input.Brake:F0},{_engine.Input.Steer:F0})");
+                Console.Error.WriteLine($"t={i * Frame:F1} s={strain:F2} raw={raw:F0} snag={pair.Chain?.SnagLoad ?? 0f:F0} vp={p.Velocity.Length() * 3.6f:F0} vc={c.Velocity.Length() * 3.6f:F0} lim={pair.Computer.SpeedLimit:F0} gap={gap:F1} lat={lat:F1} in=({_engine.Input.Throttle:F2},{_engine.Input.Brake:F2},{_engine.Input.Steer:F2})");
             }
 
             _peak = MathF.Max(_peak, strain);
-            _danger = strain >= HudChainStrain.DangerFrom ? _danger + Frame : 0f;
-            _lastDanger = _danger;
+
+            // The meter as the player reads it, its DANGER held as the HUD holds it.
+            var wasDanger = _readsDanger;
+            _readsDanger = HudChainStrain.ReadsDanger(HudChainStrain.PercentOf(strain), _readsDanger);
+            _danger = _readsDanger ? _danger + Frame : 0f;
+            _sinceDangerDropped = wasDanger && !_readsDanger ? 0f : _sinceDangerDropped + Frame;
         }
 
-        return new FeelResult(_job, false, false, false, frames * Frame, _peak, 0f);
+        return new FeelResult(_job, false, false, false, frames * Frame, 0f, _peak, 0f, false);
     }
 
-    /// <summary>The bad drivers: the autopilot until the vehicle is going, then one mistake, held.</summary>
+    /// <summary>The scripted drivers: one key, a held mistake after a good start, or a tip followed or ignored.</summary>
     private void Drive(float time)
     {
         var input = _engine.Input;
-        if (_job.Driver == FeelDriver.StartBrake)
+        if (_job.Driver is FeelDriver.Idle or FeelDriver.Careful or FeelDriver.Rookie or FeelDriver.Expert)
+        {
+            return;
+        }
+
+        if (_job.Driver == FeelDriver.BrakeHeld)
         {
             input.Brake = 1f;
             return;
         }
 
-        if (_job.Driver is FeelDriver.Idle or FeelDriver.Autopilot or FeelDriver.Rookie)
+        if (_job.Driver == FeelDriver.Throttle)
         {
+            input.Throttle = 1f;
             return;
         }
 
@@ -112,25 +133,32 @@ internal sealed class FeelRun
         {
             _misdriving = _job.Driver switch
             {
-                FeelDriver.Ram => true,
-                FeelDriver.FallBehind => time > 14f,
-                _ => speedKmh > 32f || time > 25f,
+                FeelDriver.FallBehind or FeelDriver.SpeedUpWhenBehind => time > 14f,
+                FeelDriver.BrakeAtSpeed or FeelDriver.Swerve => speedKmh > 32f || time > 25f,
+                _ => true,
             };
-            if (_misdriving)
+            if (!_misdriving)
             {
-                PlayerAutopilot.Enabled = false;
-                _steering.Path = path;
+                return;
             }
 
-            return;
+            PlayerAutopilot.Enabled = false;
+            _steering.Path = path;
         }
 
         _misdrivingFor += Frame;
         _steering.Locate(body.Position);
         var steer = _steering.Steer(body.Position, body.Rotation, speedKmh / 3.6f, 0.3f, 2.6f);
+        var strain = Controller?.ChainStrain ?? 0f;
         input.Handbrake = false;
         switch (_job.Driver)
         {
+            case FeelDriver.ThrottleSteered:
+                (input.Throttle, input.Brake, input.Steer) = (1f, 0f, steer);
+                break;
+            case FeelDriver.Pulse:
+                (input.Throttle, input.Brake, input.Steer) = (time % 2f < 1f ? 1f : 0f, 0f, steer);
+                break;
             case FeelDriver.BrakeAtSpeed:
                 (input.Throttle, input.Brake, input.Steer) = (0f, 1f, steer);
                 break;
@@ -138,12 +166,28 @@ internal sealed class FeelRun
                 var side = (int)(_misdrivingFor / 1.1f) % 2 == 0 ? 1f : -1f;
                 (input.Throttle, input.Brake, input.Steer) = (0.6f, 0f, side);
                 break;
-            case FeelDriver.Ram:
-                (input.Throttle, input.Brake, input.Steer) = (1f, 0f, steer);
-                break;
             case FeelDriver.FallBehind:
                 (input.Throttle, input.Brake, input.Steer) = (0f, 0f, steer);
                 break;
+            case FeelDriver.EaseWhenClose:
+                // Close behind and the meter climbs: off the throttle until it reads slack again.
+                _easing = Close(body) && strain >= StrainBands.TautFrom || (_easing && strain >= StrainBands.TautFrom * 0.5f);
+                (input.Throttle, input.Brake, input.Steer) = (_easing ? 0f : 1f, 0f, steer);
+                break;
+            case FeelDriver.SpeedUpWhenBehind:
+                // Dropped back and the meter climbs: back on the throttle until it reads slack again.
+                _easing = !Close(body) && strain >= StrainBands.TautFrom || (_easing && strain >= StrainBands.TautFrom * 0.5f);
+                (input.Throttle, input.Brake, input.Steer) = (_easing ? 1f : 0f, 0f, steer);
+                break;
+            case FeelDriver.Cruise:
+                var short_ = 30f - speedKmh;
+                (input.Throttle, input.Brake, input.Steer) = (Math.Clamp(short_ * 0.2f, 0f, 1f), Math.Clamp(-short_ * 0.1f, 0f, 1f), steer);
+                break;
         }
     }
+
+    /// <summary>Whether the other vehicle is drawn within a few metres of the player's: close enough to be nudged.</summary>
+    private bool Close(Rigidbody body) =>
+        Controller?.ActivePair?.GetComponent<VehiclePair>()?.Computer?.GetComponent<Rigidbody>() is { } other
+        && Vector3.Distance(other.Position, body.Position) < 7.5f;
 }

@@ -12,7 +12,7 @@ internal static class FeelWorker
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Console.Error.WriteLine($"{job}: {e}");
-            return new FeelResult(job, false, true, false, -1f, 0f, 0f);
+            return new FeelResult(job, false, true, false, -1f, 0f, 0f, 0f, false);
         }
     }
 }

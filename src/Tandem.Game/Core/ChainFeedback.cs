@@ -1,5 +1,4 @@
 using Tandem.Game.Assets.Audio;
-using Tandem.Game.GameplayUI;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Audio;
@@ -32,7 +31,7 @@ public sealed class ChainFeedback : Component
 
     /// <summary>How far into the taut and danger bands a strain is: 0 up to taut, 1 at breaking.</summary>
     public static float Heat(float strain) =>
-        Math.Clamp((strain - HudChainStrain.TautFrom) / (1f - HudChainStrain.TautFrom), 0f, 1f);
+        Math.Clamp((strain - StrainBands.TautFrom) / (1f - StrainBands.TautFrom), 0f, 1f);
 
     protected override void Awake()
     {

@@ -49,6 +49,7 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
 
     private float _fCarSpeed = StartSpeedLimit;
     private float m_fRandomVariationTime;
+    private LeaderSchedule? _schedule;
     private List<(Rigidbody Body, float Drag)>? _dragsBeforeStop;
     private (Vector3 Position, Quaternion Rotation)? _lastGoodPose;
     private float _drivingFor;
@@ -127,6 +128,10 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
         if (IsComputerDriven)
         {
             ApplySpeedLimit(_fCarSpeed);
+
+            // Pulls away again as gently as at the start: the pair is put back standing, and a leader that set off at
+            // once at the speed it had reached would snap the new chain as soon as it was armed.
+            _drivingFor = 0f;
         }
     }
 
@@ -234,7 +239,8 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
     /// <summary>Starts the computer-driven vehicle's climb of limits; the level number plays no part.</summary>
     protected void SetDifficultyBasedOnLevels()
     {
-        m_fRandomVariationTime = Engine.Random.Range(3f, 5f);
+        _schedule = new LeaderSchedule(RunSeed.Current);
+        m_fRandomVariationTime = _schedule.FirstWait();
         StartCoroutine(ChangeAfterDelay());
     }
 
@@ -247,8 +253,8 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
         while (true)
         {
             yield return new WaitForSeconds(m_fRandomVariationTime);
-            m_fRandomVariationTime = Engine.Random.Range(5f, 8f);
-            _fCarSpeed = MathF.Min(_fCarSpeed + Engine.Random.Range(3, 5), TopSpeedLimit);
+            m_fRandomVariationTime = _schedule!.NextWait();
+            _fCarSpeed = MathF.Min(_fCarSpeed + _schedule.NextStep(), TopSpeedLimit);
             ApplySpeedLimit(_fCarSpeed);
         }
     }

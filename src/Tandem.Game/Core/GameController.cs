@@ -18,6 +18,15 @@ public sealed class GameController : Component, ISingleComponent
     public const float ResumeAfter = 0.2f;
     public const float RearmAfterResume = 0.1f;
 
+    /// <summary>
+    /// Seconds from the start of a level in which the chain cannot break, whatever the player does: time to find the
+    /// keys. The meter still shows the pull, and once they are over a break still takes the warning's time.
+    /// </summary>
+    public const float StartSpareSeconds = 3f;
+
+    /// <summary>Seconds after a continue puts the pair back in which the new chain cannot break.</summary>
+    public const float ContinueSpareSeconds = 2f;
+
     /// <summary>The height a resumed pair is put back at, whatever the height of the point it is given.</summary>
     public const float ResumeHeight = 2.2f;
 
@@ -32,6 +41,7 @@ public sealed class GameController : Component, ISingleComponent
 
     private List<BallSocketJoint> _joinstInGame = [];
     private Transform? _resumePt;
+    private double _sparedUntil;
 
     public static GameController? Instance => Platform.Engine.Current?.Singles.Get<GameController>();
 
@@ -154,6 +164,7 @@ public sealed class GameController : Component, ISingleComponent
 
         ActivePair = pair;
         _joinstInGame = pair.GetComponentsInChildren<BallSocketJoint>();
+        Spare();
     }
 
     public void AssingVehicle()
@@ -188,9 +199,32 @@ public sealed class GameController : Component, ISingleComponent
 
     protected override void Start()
     {
+        _sparedUntil = Engine.Clock.Time + StartSpareSeconds;
         Invoke(nameof(EbableBike), EnableVehiclesAfter);
         Invoke(nameof(SetJointAfterDelay), ArmChainAfter);
         Invoke(nameof(AssingVehicle), RecordPlayerAfter);
+    }
+
+    /// <summary>Lets the chain's joints break again once the time they are spared is over.</summary>
+    protected override void Update()
+    {
+        if (_sparedUntil > 0 && Engine.Clock.Time >= _sparedUntil)
+        {
+            _sparedUntil = 0;
+            Spare();
+        }
+    }
+
+    private void Spare()
+    {
+        var spared = _sparedUntil > 0 && Engine.Clock.Time < _sparedUntil;
+        foreach (var joint in _joinstInGame)
+        {
+            if (joint.IsAlive)
+            {
+                joint.IsSpared = spared;
+            }
+        }
     }
 
     private void SetJointAfterDelay()
@@ -226,6 +260,8 @@ public sealed class GameController : Component, ISingleComponent
         ActivePair = pair;
         pair.GetComponent<VehiclePair>()?.PutBackWhole();
         _joinstInGame = pair.GetComponentsInChildren<BallSocketJoint>();
+        _sparedUntil = Engine.Clock.Time + ContinueSpareSeconds;
+        Spare();
         foreach (var vehicle in pair.GetComponentsInChildren<ChainedVehicle>())
         {
             vehicle.OnPause(false);

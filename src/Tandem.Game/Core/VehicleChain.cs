@@ -1,4 +1,8 @@
+using System.Numerics;
 using Tandem.Platform;
+using Tandem.Platform.Physics;
+using Tandem.Platform.Vehicles.Bike;
+using Tandem.Platform.Vehicles.Car;
 using Tandem.Platform.Vehicles.Chain;
 
 namespace Tandem.Game.Core;
@@ -49,10 +53,31 @@ public sealed class VehicleChain : TowChain
     public const float BreakFilterSeconds = 0.15f;
 
     /// <summary>From this fraction of its break limits a joint is in danger.</summary>
-    public const float DangerFrom = 0.85f;
+    public const float DangerFrom = StrainBands.DangerFrom;
 
     /// <summary>The least time a joint spends in danger before it breaks, seconds: long enough to see and ease it.</summary>
-    public const float DangerSeconds = 0.6f;
+    public const float DangerSeconds = 1.2f;
+
+    /// <summary>
+    /// The least time a joint takes to cool back out of danger, seconds: twice as long as it took to heat up, so that a
+    /// pull let go of at once is forgiven, while one that keeps coming back (the throttle stabbed on and off) adds up.
+    /// </summary>
+    public const float DangerCoolSeconds = 2f;
+
+    /// <summary>
+    /// Hook to hook, metres, under which the slack lies bunched under the player's vehicle and its driven wheels start
+    /// to run on it, and under which they are fully on it (the two vehicles nose to tail).
+    /// </summary>
+    public const float SnagFrom = 2.6f;
+
+    public const float SnagFull = 1.4f;
+
+    /// <summary>
+    /// How much of the engine's pull a wheel on the chain puts into it: driving hard over the slack drags the chain
+    /// taut against the other vehicle's hook, which is what pushing the other vehicle does to it. A gentle nudge
+    /// stays well clear of danger; the throttle held to the floor snaps it.
+    /// </summary>
+    public const float SnagShare = 1f;
 
     /// <summary>Thickness of a link, as it lies on the floor.</summary>
     public const float LinkRadius = 0.07f;
@@ -88,6 +113,7 @@ public sealed class VehicleChain : TowChain
         BreakFilterSeconds = BreakFilterSeconds,
         DangerFrom = DangerFrom,
         DangerSeconds = DangerSeconds,
+        DangerCoolSeconds = DangerCoolSeconds,
         BuildBreakForce = BuildBreakForce,
         BuildBreakTorque = BuildBreakTorque,
         FloorStiffness = FloorStiffness,
@@ -97,6 +123,47 @@ public sealed class VehicleChain : TowChain
     public VehicleChain()
         : base(Standard)
     {
+    }
+
+    /// <summary>How far into the snag the chain is at a hook-to-hook distance: 0 clear, 1 fully under the wheels.</summary>
+    public static float SnagAt(float hookDistance) => Math.Clamp((SnagFrom - hookDistance) / (SnagFrom - SnagFull), 0f, 1f);
+
+    private readonly List<BallSocketJoint> _joints = [];
+    private GameObject? _jointsOf;
+
+    /// <summary>The pull the player's wheels put into the chain now, newtons.</summary>
+    public float SnagLoad { get; private set; }
+
+    protected override void FixedUpdate()
+    {
+        base.FixedUpdate();
+        if (Back is not { IsSimulated: true } back || Front is not { IsSimulated: true } front)
+        {
+            return;
+        }
+
+        var backHook = Vector3.Transform(BackAnchor, back.Transform.WorldMatrix);
+        var frontHook = Vector3.Transform(FrontAnchor, front.Transform.WorldMatrix);
+        var drive = back.GetComponent<CarPhysics>()?.DriveForce ?? back.GetComponent<BikePhysics>()?.DriveForce ?? 0f;
+        SnagLoad = SnagAt(Vector3.Distance(backHook, frontHook)) * Math.Max(0f, drive) * SnagShare;
+        if (_jointsOf != (Links.Count > 0 ? Links[0] : null))
+        {
+            _joints.Clear();
+            foreach (var link in Links)
+            {
+                link.GetComponents(_joints);
+            }
+
+            _jointsOf = Links.Count > 0 ? Links[0] : null;
+        }
+
+        foreach (var joint in _joints)
+        {
+            if (!joint.IsDestroyed)
+            {
+                joint.ExtraLoad = SnagLoad;
+            }
+        }
     }
 
     /// <summary>A broken joint anywhere on the chain fails the level.</summary>

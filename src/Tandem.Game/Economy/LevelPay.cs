@@ -20,13 +20,13 @@ public static class LevelPay
     /// <summary>The completion reward: <c>1000 − ⌊5 × seconds⌋</c> (not below 0) plus 100 a level.</summary>
     public static int Completion(int level, float seconds) => Base(1000, seconds) + (level * 100);
 
-    /// <summary>What completing <paramref name="level"/> at the careful driver's pace pays; null for a level without a pace.</summary>
-    public static int? CarefulCompletion(int level) =>
-        CarefulSeconds(level) is { } seconds ? Completion(level, seconds) : null;
+    /// <summary>What completing <paramref name="level"/> with <paramref name="vehicle"/> at the careful driver's pace pays; null for a pair without a pace.</summary>
+    public static int? CarefulCompletion(int level, int vehicle) =>
+        CarefulSeconds(level, vehicle) is { } seconds ? Completion(level, seconds) : null;
 
-    /// <summary>The careful driver's time on <paramref name="level"/> in seconds; null for a level the table does not know.</summary>
-    public static float? CarefulSeconds(int level) =>
-        level >= 1 && level <= AutopilotTimes.Hundredths.Length ? AutopilotTimes.Hundredths[level - 1] / 100f : null;
+    /// <summary>The careful driver's time on <paramref name="level"/> with <paramref name="vehicle"/> in seconds, from the medal table; null for a pair it does not know.</summary>
+    public static float? CarefulSeconds(int level, int vehicle) =>
+        MedalTable.Index(level, vehicle) is { } i ? MedalTable.Careful[i] / 100f : null;
 
     /// <summary>
     /// A failure's pay: the share of the course reached times half the careful completion pay. Capped at what finishing
@@ -35,10 +35,10 @@ public static class LevelPay
     /// </summary>
     /// <param name="secondsPlayed">The level time when the chain broke.</param>
     /// <param name="share">How much of the course's length the player reached, 0 to 1.</param>
-    public static int Failure(int level, float secondsPlayed, float share)
+    public static int Failure(int level, int vehicle, float secondsPlayed, float share)
     {
-        var floor = FailureFloor(level, secondsPlayed);
-        if (!(secondsPlayed >= FailureGraceSeconds) || !(share > 0f) || CarefulCompletion(level) is not { } careful)
+        var floor = FailureFloor(level, vehicle, secondsPlayed);
+        if (!(secondsPlayed >= FailureGraceSeconds) || !(share > 0f) || CarefulCompletion(level, vehicle) is not { } careful)
         {
             return floor;
         }
@@ -53,7 +53,7 @@ public static class LevelPay
     /// The least a failure pays: 25 coins a level number, earned over the careful driver's time on the level. Paid in
     /// full for a five-second snap, the floor alone would out-earn winning from the fourth level up, retry after retry.
     /// </summary>
-    public static int FailureFloor(int level, float secondsPlayed)
+    public static int FailureFloor(int level, int vehicle, float secondsPlayed)
     {
         var full = Math.Max(0, level) * FailureFloorPerLevel;
         if (!(secondsPlayed > 0f))
@@ -61,7 +61,7 @@ public static class LevelPay
             return 0;
         }
 
-        return CarefulSeconds(level) is { } careful ? (int)(full * Math.Min(1f, secondsPlayed / careful)) : full;
+        return CarefulSeconds(level, vehicle) is { } careful ? (int)(full * Math.Min(1f, secondsPlayed / careful)) : full;
     }
 
     /// <summary>The medal bonus in per cent of the completion reward: 10 bronze, 25 silver, 50 gold.</summary>

@@ -13,12 +13,6 @@ namespace Tandem.Game.GameplayUI;
 /// </summary>
 public sealed class HudChainStrain : Component
 {
-    /// <summary>From this fraction of the break limit the chain reads as taut.</summary>
-    public const float TautFrom = 0.4f;
-
-    /// <summary>From here the chain can break: it is where the joints' pull starts to be held back (see <see cref="VehicleChain"/>).</summary>
-    public const float DangerFrom = VehicleChain.DangerFrom;
-
     public const string SlackWord = "SLACK";
 
     public const string TautWord = "TAUT";
@@ -32,13 +26,21 @@ public sealed class HudChainStrain : Component
     public Label? txt_Word;
 
     private int _shownPercent = -1;
+    private bool _inDanger;
 
     /// <summary>The band of a shown percentage; the bands start at whole percentages, so figure and word always agree.</summary>
     public static string WordFor(int percent) =>
-        percent >= Percent(DangerFrom) ? DangerWord : percent >= Percent(TautFrom) ? TautWord : SlackWord;
+        percent >= Percent(StrainBands.DangerFrom) ? DangerWord : percent >= Percent(StrainBands.TautFrom) ? TautWord : SlackWord;
 
     public static Rgba ColorFor(int percent) =>
-        percent >= Percent(DangerFrom) ? Palette.Negative : percent >= Percent(TautFrom) ? Palette.Gold : Palette.Positive;
+        percent >= Percent(StrainBands.DangerFrom) ? Palette.Negative : percent >= Percent(StrainBands.TautFrom) ? Palette.Gold : Palette.Positive;
+
+    /// <summary>Whether the meter reads DANGER at a shown percentage, given whether it did a moment ago.</summary>
+    public static bool ReadsDanger(int percent, bool readDanger) =>
+        percent >= Percent(StrainBands.DangerFrom) || (readDanger && percent >= Percent(StrainBands.DangerUntilBelow));
+
+    /// <summary>The word the meter shows at a percentage, given whether it read DANGER a moment ago.</summary>
+    public static string WordFor(int percent, bool readDanger) => ReadsDanger(percent, readDanger) ? DangerWord : WordFor(percent);
 
     /// <summary>The whole percentage shown for a strain (0..1), rounded down so that 100 % only ever means broken.</summary>
     public static int PercentOf(float strain) => (int)MathF.Floor((Math.Clamp(strain, 0f, 1f) * 100f) + 1e-3f);
@@ -53,14 +55,15 @@ public sealed class HudChainStrain : Component
         }
 
         _shownPercent = percent;
+        _inDanger = ReadsDanger(percent, _inDanger);
         if (img_Fill is not null)
         {
             img_Fill.FillAmount = strain;
-            img_Fill.Color = ColorFor(percent);
+            img_Fill.Color = _inDanger ? Palette.Negative : ColorFor(percent);
         }
 
         txt_Percent?.Text = NumberText.PercentOf(percent);
-        txt_Word?.Text = WordFor(percent);
+        txt_Word?.Text = _inDanger ? DangerWord : WordFor(percent);
     }
 
     private static int Percent(float fraction) => (int)MathF.Round(fraction * 100f);

@@ -82,11 +82,13 @@ public sealed class LevelCompleteAnimation : EndOfLevelPanel
     protected override int SettleReward(float levelTime)
     {
         var level = StaticVariables.iSelectedLevel;
+        var vehicle = SafeProgress.SelectedCar;
         UnlockNextLevel();
         var reward = LevelPay.Completion(level, levelTime);
         var record = Engine.FindObjectOfType<RunRecorder>()?.SettleWin(levelTime);
-        Medal = record?.Medal ?? MedalTimes.Earned(level, Math.Max(1, RaceTime.ToHundredths(levelTime)));
-        var paidBefore = MedalLedger.Paid(Engine.Prefs, level) >= Medal;
+        Medal = record?.Medal ?? MedalTimes.Earned(level, vehicle, Math.Max(1, RaceTime.ToHundredths(levelTime)));
+        var paid = MedalLedger.Paid(Engine.Prefs, level);
+        var paidBefore = paid >= Medal;
         MedalBonus = MedalLedger.Settle(Engine.Prefs, level, reward, Medal);
 
         SafeProgress.AddCoins(reward);
@@ -95,7 +97,7 @@ public sealed class LevelCompleteAnimation : EndOfLevelPanel
         RecordLine?.Show(record);
 
         txt_BonusCaption?.Text = BonusCaption(Medal, paidBefore && Medal != Medal.None);
-        txt_NextTarget?.Text = NextTargetText(level, Medal);
+        txt_NextTarget?.Text = NextTargetText(level, vehicle, (Medal)Math.Max((int)Medal, (int)paid));
         if (MedalBonus > 0)
         {
             Engine.Tweens.Value(GameObject, 0f, MedalBonus, 0.5f, v => UpdateBonusVal((int)v)).SetDelay(BonusCountDelay);
@@ -104,11 +106,14 @@ public sealed class LevelCompleteAnimation : EndOfLevelPanel
         return reward;
     }
 
-    /// <summary>The line under the bonus: the next medal to drive for and its time, or that the top one is won.</summary>
-    internal static string NextTargetText(int level, Medal earned)
+    /// <summary>
+    /// The line under the bonus: the next medal above the best the level has (this run's or one won before) with this
+    /// vehicle's time for it, or that the top one is won.
+    /// </summary>
+    internal static string NextTargetText(int level, int vehicle, Medal held)
     {
-        var next = MedalTarget.Text(level, earned);
-        return next.Length > 0 ? "Next: " + next : earned == Medal.Gold ? "Top medal won" : string.Empty;
+        var next = MedalTarget.Text(level, vehicle, held);
+        return next.Length > 0 ? "Next: " + next : held == Medal.Gold ? "Top medal won" : string.Empty;
     }
 
     private static string BonusCaption(Medal medal, bool paidBefore) =>

@@ -18,7 +18,7 @@ public sealed class LevelFailAnimation : EndOfLevelPanel
     protected override int SettleReward(float levelTime)
     {
         var share = Engine.Singles.Find<ICourseProgress>()?.ReachedShare ?? 0f;
-        var reward = LevelPay.Failure(StaticVariables.iSelectedLevel, levelTime, share);
+        var reward = LevelPay.Failure(StaticVariables.iSelectedLevel, SafeProgress.SelectedCar, levelTime, share);
         SafeProgress.AddCoins(reward);
         return reward;
     }

@@ -1,12 +1,14 @@
 using Tandem.Game.Records;
+using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.Menu;
 
 /// <summary>
-/// The line an open level cell shows under its number: the next medal to drive for and its time ("Gold 1:07.50"),
-/// the best time once gold is won, and "PLAY" on a level without medal times. Read each time the page opens.
+/// The line an open level cell shows under its number: the next medal above the level's best medal and its time with
+/// the selected vehicle ("Gold 1:07.50"; each vehicle has its own medal times), the best time once gold is won, and
+/// "PLAY" on a level without medal times. Read each time the page opens, so a vehicle chosen since shows its own.
 /// </summary>
 public sealed class LevelCellTarget : Component
 {
@@ -21,9 +23,9 @@ public sealed class LevelCellTarget : Component
 
     public float MaxFontSize = 26f;
 
-    public static string TextFor(LevelRecord record)
+    public static string TextFor(LevelRecord record, int vehicle)
     {
-        var next = MedalTarget.Text(record.Level, record.Medal);
+        var next = MedalTarget.Text(record.Level, vehicle, record.Medal);
         return next.Length > 0 ? next
             : record.BestHundredths is { } best && record.Medal == Medal.Gold ? "Best " + RaceTime.Format(best)
             : PlainText;
@@ -36,7 +38,7 @@ public sealed class LevelCellTarget : Component
             return;
         }
 
-        label.Text = TextFor(RecordBook.Of(Engine).Get(Level));
+        label.Text = TextFor(RecordBook.Of(Engine).Get(Level), SafeProgress.SelectedCar);
         var width = TextWidth.Estimate(label.Text, 1f, label.Bold);
         label.FontSize = width > 0f ? MathF.Min(MaxFontSize, MaxWidth / width) : MaxFontSize;
     }

@@ -29,7 +29,20 @@ public sealed class LevelRecord(int level)
     /// <summary>The best time of each vehicle that has won the level, by vehicle number.</summary>
     public IReadOnlyDictionary<int, int> VehicleBests => _vehicleBests;
 
-    public Medal Medal => MedalTimes.Earned(Level, BestHundredths);
+    /// <summary>The best medal any vehicle's best earned: each vehicle is judged against its own medal times.</summary>
+    public Medal Medal
+    {
+        get
+        {
+            var best = BestVehicle is { } vehicle ? MedalTimes.Earned(Level, vehicle, BestHundredths) : Medal.None;
+            foreach (var (v, hundredths) in _vehicleBests)
+            {
+                best = (Medal)Math.Max((int)best, (int)MedalTimes.Earned(Level, v, hundredths));
+            }
+
+            return best;
+        }
+    }
 
     public bool HasGhost => Ghost is { Length: > 0 };
 

@@ -1,28 +1,30 @@
 namespace Tandem.Game.Records;
 
 /// <summary>
-/// The medal times of a level, all from one rule: the autopilot's time on the level with the first vehicle (the one
-/// every player has), plus 3 % for gold, 12 % for silver and 25 % for bronze, rounded up to the hundredth. Beating
-/// gold means out-driving the computer's steady line; bronze only asks for a clean, unhurried finish.
+/// The medal times of a level with one vehicle, all from one rule over the two drivers of the medal table: gold is the
+/// expert's slowest time over the table's seeds plus 1 %, bronze the careful driver's slowest plus 3 %, silver halfway
+/// between, each rounded up to the hundredth. Gold asks for the expert's driving; bronze for a clean, careful finish.
 /// </summary>
 public readonly record struct MedalTimes(int Gold, int Silver, int Bronze)
 {
-    public const float GoldMargin = 0.03f;
-    public const float SilverMargin = 0.12f;
-    public const float BronzeMargin = 0.25f;
+    public const float GoldMargin = 0.01f;
+    public const float BronzeMargin = 0.03f;
 
-    /// <summary>The times for <paramref name="level"/>, or null for a level the table does not know.</summary>
-    public static MedalTimes? For(int level) =>
-        level >= 1 && level <= AutopilotTimes.Hundredths.Length ? FromAutopilot(AutopilotTimes.Hundredths[level - 1]) : null;
+    /// <summary>The times for <paramref name="level"/> with <paramref name="vehicle"/>, or null for a pair the table does not know.</summary>
+    public static MedalTimes? For(int level, int vehicle) =>
+        MedalTable.Index(level, vehicle) is { } i ? FromDrivers(MedalTable.Expert[i], MedalTable.Careful[i]) : null;
 
-    public static MedalTimes FromAutopilot(int autopilotHundredths) => new(
-        Margin(autopilotHundredths, GoldMargin),
-        Margin(autopilotHundredths, SilverMargin),
-        Margin(autopilotHundredths, BronzeMargin));
+    /// <summary>The medal times from the expert's and the careful driver's times, hundredths.</summary>
+    public static MedalTimes FromDrivers(int expertHundredths, int carefulHundredths)
+    {
+        var gold = Margin(expertHundredths, GoldMargin);
+        var bronze = Math.Max(Margin(carefulHundredths, BronzeMargin), gold + 2);
+        return new MedalTimes(gold, gold + ((bronze - gold + 1) / 2), bronze);
+    }
 
-    /// <summary>The medal <paramref name="level"/> gives for <paramref name="hundredths"/>; none for no time at all.</summary>
-    public static Medal Earned(int level, int? hundredths) =>
-        hundredths is not { } time || time <= 0 || For(level) is not { } times ? Medal.None : times.Earned(time);
+    /// <summary>The medal a time with a vehicle gives on a level; none for no time at all or a pair the table does not know.</summary>
+    public static Medal Earned(int level, int vehicle, int? hundredths) =>
+        hundredths is not { } time || time <= 0 || For(level, vehicle) is not { } times ? Medal.None : times.Earned(time);
 
     public Medal Earned(int hundredths) =>
         hundredths <= Gold ? Medal.Gold : hundredths <= Silver ? Medal.Silver : hundredths <= Bronze ? Medal.Bronze : Medal.None;

@@ -75,7 +75,7 @@ public sealed class RecordBook
         }
 
         Storage.Save(record);
-        return new RecordOutcome(hundredths, record.BestHundredths!.Value, isNew, MedalTimes.Earned(level, hundredths));
+        return new RecordOutcome(hundredths, record.BestHundredths!.Value, isNew, MedalTimes.Earned(level, vehicle, hundredths));
     }
 
     private void Load()

@@ -5,7 +5,8 @@ using Tandem.Game.State;
 namespace Tandem.Game.Records;
 
 /// <summary>
-/// The records as one line a level, for the command line, with the times each medal asks for:
+/// The records as one line a level, for the command line, with the times each medal asks for of the vehicle that set
+/// the best (of the first vehicle, which every player has, before a best):
 /// <c>level 1: best 1:06.80 vehicle 3 medal gold attempts 4 wins 2 ghost yes gold 1:07.50 silver 1:13.40 bronze 1:21.92</c>.
 /// </summary>
 public static class RecordsReport
@@ -19,7 +20,7 @@ public static class RecordsReport
         line.Append(record.BestVehicle is { } vehicle ? vehicle.ToString(CultureInfo.InvariantCulture) : "-");
         line.Append(CultureInfo.InvariantCulture, $" medal {MedalLook.Word(record.Medal)} attempts {record.Attempts} wins {record.Wins} ghost ");
         line.Append(record.HasGhost ? "yes" : "no");
-        var times = MedalTimes.For(record.Level);
+        var times = MedalTimes.For(record.Level, record.BestVehicle ?? 1);
         line.Append(" gold ").Append(times is { } g ? RaceTime.Format(g.Gold) : "-");
         line.Append(" silver ").Append(times is { } s ? RaceTime.Format(s.Silver) : "-");
         line.Append(" bronze ").Append(times is { } b ? RaceTime.Format(b.Bronze) : "-");

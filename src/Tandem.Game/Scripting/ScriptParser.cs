@@ -14,6 +14,8 @@ public static class ScriptParser
         ["waituntil"] = (3, 3),
         ["press"] = (1, 2),
         ["hold"] = (2, 2),
+        ["down"] = (1, 1),
+        ["up"] = (1, 1),
         ["key"] = (1, 1),
         ["autopilot"] = (1, 1),
         ["expect"] = (2, 3),
@@ -101,12 +103,11 @@ public static class ScriptParser
 
                 break;
             case "hold":
-                if (args[0] is not ("throttle" or "brake" or "left" or "right" or "handbrake"))
-                {
-                    throw new ScriptFailure(line, $"'hold' controls throttle, brake, left, right or handbrake, found '{args[0]}'");
-                }
-
+                RequireControl(line, verb, args[0]);
                 Seconds(line, args[1]);
+                break;
+            case "down" or "up":
+                RequireControl(line, verb, args[0]);
                 break;
             case "key":
                 if (!ScriptKeys.TryParse(args[0], out _))
@@ -134,6 +135,17 @@ public static class ScriptParser
                 }
 
                 break;
+        }
+    }
+
+    /// <summary>The driving controls a script can hold: the ones a player's hands can.</summary>
+    public static readonly IReadOnlyList<string> Controls = ["throttle", "brake", "left", "right", "handbrake"];
+
+    private static void RequireControl(int line, string verb, string control)
+    {
+        if (!Controls.Contains(control))
+        {
+            throw new ScriptFailure(line, $"'{verb}' controls throttle, brake, left, right or handbrake, found '{control}'");
         }
     }
 

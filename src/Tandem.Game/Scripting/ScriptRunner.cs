@@ -16,6 +16,9 @@ public sealed class ScriptRunner
     private readonly Engine _engine;
     private readonly IEnumerator<bool> _frames;
 
+    /// <summary>The controls put down with <c>down</c> and not yet let up: they stay down through every later frame.</summary>
+    private readonly HashSet<string> _down = [];
+
     public ScriptRunner(Engine engine, IReadOnlyList<ScriptCommand> commands, float frameSeconds)
     {
         _engine = engine;
@@ -37,8 +40,59 @@ public sealed class ScriptRunner
         {
             foreach (var frame in Execute(command))
             {
+                PressDown();
                 yield return frame;
             }
+        }
+    }
+
+    /// <summary>What is held down goes on top of whatever this frame's command set, as a second hand on the keys would.</summary>
+    private void PressDown()
+    {
+        foreach (var control in _down)
+        {
+            Apply(_engine.Input, control);
+        }
+    }
+
+    private static void Apply(Platform.Input.InputState input, string control)
+    {
+        switch (control)
+        {
+            case "throttle":
+                input.Throttle = 1f;
+                break;
+            case "brake":
+                input.Brake = 1f;
+                break;
+            case "left":
+                input.Steer = Math.Clamp(input.Steer - 1f, -1f, 1f);
+                break;
+            case "right":
+                input.Steer = Math.Clamp(input.Steer + 1f, -1f, 1f);
+                break;
+            case "handbrake":
+                input.Handbrake = true;
+                break;
+        }
+    }
+
+    private static void Release(Platform.Input.InputState input, string control)
+    {
+        switch (control)
+        {
+            case "throttle":
+                input.Throttle = 0f;
+                break;
+            case "brake":
+                input.Brake = 0f;
+                break;
+            case "left" or "right":
+                input.Steer = 0f;
+                break;
+            case "handbrake":
+                input.Handbrake = false;
+                break;
         }
     }
 
@@ -101,6 +155,13 @@ public sealed class ScriptRunner
             case "autopilot":
                 PlayerAutopilot.Enabled = c.Arg(0) == "on";
                 break;
+            case "down":
+                _down.Add(c.Arg(0));
+                break;
+            case "up":
+                _down.Remove(c.Arg(0));
+                Release(_engine.Input, c.Arg(0));
+                break;
             case "log":
                 _engine.Log.Log(string.Join(' ', c.Args));
                 break;
@@ -124,25 +185,13 @@ public sealed class ScriptRunner
         var input = _engine.Input;
         foreach (var f in Frames(seconds))
         {
-            switch (control)
+            // Each frame anew: the window reads the real keys into the same controls before every frame.
+            if (control is "left" or "right")
             {
-                case "throttle":
-                    input.Throttle = 1f;
-                    break;
-                case "brake":
-                    input.Brake = 1f;
-                    break;
-                case "left":
-                    input.Steer = -1f;
-                    break;
-                case "right":
-                    input.Steer = 1f;
-                    break;
-                case "handbrake":
-                    input.Handbrake = true;
-                    break;
+                input.Steer = 0f;
             }
 
+            Apply(input, control);
             yield return f;
         }
 

@@ -70,6 +70,25 @@ public sealed class BallSocketJoint : Component
     /// </summary>
     public float WarnSeconds { get; set; }
 
+    /// <summary>
+    /// Seconds the filtered value takes to fall back down through the warning band once the pull eases, at the
+    /// least; 0 (the default) lets it fall as fast as the filter does. A joint that was pulled hard stays hot for a
+    /// while: one hard pull, undone, cools off, but pulls that keep coming back add up.
+    /// </summary>
+    public float CoolSeconds { get; set; }
+
+    /// <summary>
+    /// A pull on the joint from outside the solver, newtons, added to the force it measures every step: something
+    /// the physics does not model as a constraint (a chain caught under a wheel) loads it all the same.
+    /// </summary>
+    public float ExtraLoad { get; set; }
+
+    /// <summary>
+    /// While set, the filtered force and torque are held just under the warning band: the joint cannot break, and
+    /// once let go it still takes <see cref="WarnSeconds"/> through the band to do so.
+    /// </summary>
+    public bool IsSpared { get; set; }
+
     /// <summary>The filtered force through the joint, newtons, as compared with <see cref="BreakForce"/>.</summary>
     public float CurrentForce { get; internal set; }
 
@@ -125,14 +144,24 @@ public sealed class BallSocketJoint : Component
         }
 
         var edge = WarnFraction * limit;
+        var band = (1f - WarnFraction) * limit;
+        if (next < current)
+        {
+            // Easing: down through the band no faster than it cools.
+            return CoolSeconds <= 0f || current <= edge ? next : Math.Max(next, current - (band / CoolSeconds * dt));
+        }
+
         if (next <= edge)
         {
             return next;
         }
 
-        var climb = (1f - WarnFraction) * limit / WarnSeconds * dt;
+        var climb = band / WarnSeconds * dt;
         return Math.Min(next, Math.Max(current, edge) + climb);
     }
+
+    /// <summary>How high a spared joint's filtered value may go for a limit: just under where its warning starts.</summary>
+    internal float SparedCeiling(float limit) => float.IsPositiveInfinity(limit) ? limit : Math.Min(WarnFraction, 1f) * limit * 0.98f;
 
     private static float Fraction(float value, float limit) =>
         float.IsPositiveInfinity(limit) ? 0f : limit <= 0f ? 1f : Math.Clamp(value / limit, 0f, 1f);

@@ -165,7 +165,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            var force = joint.StepImpulse / dt;
+            var force = (joint.StepImpulse / dt) + Math.Max(0f, joint.ExtraLoad);
             var torque = joint.StepAngularImpulse / dt;
             joint.StepImpulse = 0f;
             joint.StepAngularImpulse = 0f;
@@ -173,6 +173,12 @@ public sealed partial class PhysicsWorld
             joint.RawForce = force;
             joint.CurrentForce = joint.Filter(joint.CurrentForce, force, joint.BreakForce, k, dt);
             joint.CurrentTorque = joint.Filter(joint.CurrentTorque, torque, joint.BreakTorque, k, dt);
+            if (joint.IsSpared)
+            {
+                joint.CurrentForce = Math.Min(joint.CurrentForce, joint.SparedCeiling(joint.BreakForce));
+                joint.CurrentTorque = Math.Min(joint.CurrentTorque, joint.SparedCeiling(joint.BreakTorque));
+            }
+
             if (joint.CurrentForce > joint.BreakForce || joint.CurrentTorque > joint.BreakTorque)
             {
                 joint.IsBroken = true;

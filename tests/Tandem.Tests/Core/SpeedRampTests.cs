@@ -84,4 +84,50 @@ public sealed class SpeedRampTests
         Assert.True(game.RunUntil(() => FlatLevel.AppliedLimit(computer) != 3f, limitSeconds: 9), "no raise after the end");
         Assert.Contains(FlatLevel.AppliedLimit(computer) - running, new[] { 3f, 4f });
     }
+
+    /// <summary>
+    /// The raises come from a stream of their own: a run that draws a thousand numbers more from the engine's random
+    /// source (a particle burst, a rookie's mistakes) gets the same speed-ups; a run played again under another engine
+    /// seed but told its recorded run seed gets them too; another run seed gets others.
+    /// </summary>
+    [Fact]
+    public void The_speed_ups_depend_on_the_run_seed_alone()
+    {
+        var plain = Raises(engineSeed: 7, runSeed: null, extraDraws: 0);
+        Assert.Equal(plain, Raises(engineSeed: 7, runSeed: null, extraDraws: 1000));
+        Assert.Equal(plain, Raises(engineSeed: 99, runSeed: 7, extraDraws: 0));
+        Assert.NotEqual(plain, Raises(engineSeed: 7, runSeed: 8, extraDraws: 0));
+        Assert.NotEqual(7, LeaderSchedule.SeedFor(7));
+    }
+
+    private static List<(int Frame, float Limit)> Raises(int engineSeed, int? runSeed, int extraDraws)
+    {
+        var game = new GameHarness(engineSeed);
+        if (runSeed is { } seed)
+        {
+            RunSeed.Current = seed;
+        }
+
+        var level = FlatLevel.Load(game);
+        for (var i = 0; i < extraDraws; i++)
+        {
+            game.Engine.Random.Range(0f, 1f);
+        }
+
+        var computer = level.Computer(1);
+        var raises = new List<(int, float)>();
+        var last = 0f;
+        var frame = 0;
+        game.RunUntil(() => raises.Count >= 5, limitSeconds: 60, () =>
+        {
+            frame++;
+            game.Engine.Random.Range(0, extraDraws + 1);
+            if (computer.SpeedLimit != last)
+            {
+                raises.Add((frame, computer.SpeedLimit));
+                last = computer.SpeedLimit;
+            }
+        });
+        return raises;
+    }
 }

@@ -36,8 +36,8 @@ public sealed class FailurePayOnCourseTests
             15));
 
         Assert.InRange(share, measured - 0.02f, measured + 0.02f);
-        var pay = LevelPay.Failure(1, time, share);
+        var pay = LevelPay.Failure(1, 1, time, share);
         Assert.Equal(coins + pay, StaticVariables.iTotalCoins);
-        Assert.InRange(pay, (int)(LevelPay.CarefulCompletion(1)!.Value * 0.5f * (target - 0.05f)), LevelPay.CarefulCompletion(1)!.Value * 0.5f * (target + 0.05f));
+        Assert.InRange(pay, (int)(LevelPay.CarefulCompletion(1, 1)!.Value * 0.5f * (target - 0.05f)), LevelPay.CarefulCompletion(1, 1)!.Value * 0.5f * (target + 0.05f));
     }
 }

@@ -12,7 +12,8 @@ public sealed class MedalBonusTests
 {
     private const int Level = 2;
 
-    private static readonly MedalTimes Times = MedalTimes.For(Level)!.Value;
+    // The panels' tests drive the first vehicle, the one every player has.
+    private static readonly MedalTimes Times = MedalTimes.For(Level, 1)!.Value;
 
     [Fact]
     public void Each_medal_pays_once_per_level_and_a_better_one_pays_the_difference()
@@ -93,8 +94,13 @@ public sealed class MedalBonusTests
         Complete(game, Seconds(Times.Gold), out labels);
         Assert.Equal(("GOLD BONUS", "Top medal won"), (labels.Caption.Text, labels.Next.Text));
 
+        // A run without a medal after gold still names what the level has: nothing above gold to drive for.
         Complete(game, Seconds(Times.Bronze) + 20f, out labels);
-        Assert.Equal(("MEDAL BONUS", "0", "Next: Bronze " + RaceTime.Format(Times.Bronze)), (labels.Caption.Text, labels.Value.Text, labels.Next.Text));
+        Assert.Equal(("MEDAL BONUS", "0", "Top medal won"), (labels.Caption.Text, labels.Value.Text, labels.Next.Text));
+
+        var fresh = new GameHarness();
+        Complete(fresh, Seconds(Times.Bronze) + 20f, out labels);
+        Assert.Equal("Next: Bronze " + RaceTime.Format(Times.Bronze), labels.Next.Text);
     }
 
     [Fact]

@@ -67,7 +67,7 @@ public sealed class EndOfLevelPanelTests
         stage.Enter(eGAMESTATE.LevelFail);
         stage.Game.Seconds(3);
 
-        var pay = Game.Economy.LevelPay.Failure(3, time, share);
+        var pay = Game.Economy.LevelPay.Failure(3, 1, time, share);
         Assert.Equal(pay, stage.Panel.Rewards);
         Assert.Equal(100 + pay, StaticVariables.iTotalCoins);
         Assert.Equal(pay.ToString(System.Globalization.CultureInfo.InvariantCulture), stage.Panel.txt_RewardsVal!.Text);

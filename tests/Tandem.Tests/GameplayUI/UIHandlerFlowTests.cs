@@ -98,7 +98,7 @@ public sealed class UIHandlerFlowTests
         Assert.Equal(eGAMESTATE.None, StaticVariables.mGameState);
         play.Game.Seconds(2);
         Assert.Equal(eGAMESTATE.LevelFail, StaticVariables.mGameState);
-        Assert.Equal(Game.Economy.LevelPay.Failure(3, 42.5f, 0f), play.Fail.Rewards);
+        Assert.Equal(Game.Economy.LevelPay.Failure(3, 1, 42.5f, 0f), play.Fail.Rewards);
         Assert.False(play.Retrive.ActiveSelf);
     }
 

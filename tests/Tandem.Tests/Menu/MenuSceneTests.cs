@@ -215,7 +215,7 @@ public sealed class MenuSceneTests
         // The first levels won in order at the careful pace, each with the medal and its bonus, from the 100 coins a player starts with.
         int Earned(int upTo, Medal m) => 100 + Enumerable.Range(1, upTo).Sum(l =>
         {
-            var reward = LevelPay.CarefulCompletion(l)!.Value;
+            var reward = LevelPay.CarefulCompletion(l, 1)!.Value;
             return reward + LevelPay.MedalBonus(reward, m, Medal.None);
         });
 

@@ -33,37 +33,47 @@ public sealed class RaceTimeAndMedalTests
         Assert.Equal(hundredths, RaceTime.ToHundredths(seconds));
 
     [Fact]
-    public void Medal_times_add_the_rule_margins_to_the_autopilot_time_rounded_up()
+    public void Medal_times_add_the_rule_margins_to_the_drivers_times_rounded_up()
     {
-        Assert.Equal(new MedalTimes(10300, 11200, 12500), MedalTimes.FromAutopilot(10000));
+        // Gold 1 % over the expert, bronze 3 % over the careful driver, silver halfway.
+        Assert.Equal(new MedalTimes(9090, 9695, 10300), MedalTimes.FromDrivers(9000, 10000));
 
-        // 6422 × 1.03 = 6614.66: a time is beaten only by one as good, so the medal time rounds up, never down.
-        Assert.Equal(6615, MedalTimes.FromAutopilot(6422).Gold);
+        // 6422 × 1.01 = 6486.22: a time is beaten only by one as good, so the medal time rounds up, never down.
+        Assert.Equal(6487, MedalTimes.FromDrivers(6422, 7000).Gold);
+
+        // An expert no quicker than the careful driver still leaves three distinct medals.
+        var flat = MedalTimes.FromDrivers(10000, 9000);
+        Assert.True(flat.Gold < flat.Silver && flat.Silver < flat.Bronze);
     }
 
     [Theory]
-    [InlineData(10300, Medal.Gold)]
-    [InlineData(10301, Medal.Silver)]
-    [InlineData(11200, Medal.Silver)]
-    [InlineData(12500, Medal.Bronze)]
-    [InlineData(12501, Medal.None)]
+    [InlineData(9090, Medal.Gold)]
+    [InlineData(9091, Medal.Silver)]
+    [InlineData(9695, Medal.Silver)]
+    [InlineData(10300, Medal.Bronze)]
+    [InlineData(10301, Medal.None)]
     [InlineData(1, Medal.Gold)]
     public void A_time_earns_the_best_medal_it_is_within(int hundredths, Medal medal) =>
-        Assert.Equal(medal, MedalTimes.FromAutopilot(10000).Earned(hundredths));
+        Assert.Equal(medal, MedalTimes.FromDrivers(9000, 10000).Earned(hundredths));
 
     [Fact]
-    public void Every_level_has_medal_times_and_no_time_earns_nothing()
+    public void Every_level_and_vehicle_has_medal_times_and_no_time_earns_nothing()
     {
         for (var level = 1; level <= 20; level++)
         {
-            var times = MedalTimes.For(level);
-            Assert.NotNull(times);
-            Assert.True(times.Value.Gold > 0 && times.Value.Gold < times.Value.Silver && times.Value.Silver < times.Value.Bronze, $"level {level}");
-            Assert.Equal(Medal.None, MedalTimes.Earned(level, null));
+            for (var vehicle = 1; vehicle <= 9; vehicle++)
+            {
+                var times = MedalTimes.For(level, vehicle);
+                Assert.NotNull(times);
+                Assert.True(times.Value.Gold > 0 && times.Value.Gold < times.Value.Silver && times.Value.Silver < times.Value.Bronze, $"level {level} vehicle {vehicle}");
+                Assert.Equal(Medal.None, MedalTimes.Earned(level, vehicle, null));
+            }
         }
 
-        Assert.Null(MedalTimes.For(0));
-        Assert.Null(MedalTimes.For(21));
-        Assert.Equal(Medal.None, MedalTimes.Earned(21, 100));
+        Assert.Null(MedalTimes.For(0, 1));
+        Assert.Null(MedalTimes.For(21, 1));
+        Assert.Null(MedalTimes.For(1, 0));
+        Assert.Null(MedalTimes.For(1, 10));
+        Assert.Equal(Medal.None, MedalTimes.Earned(21, 1, 100));
     }
 }

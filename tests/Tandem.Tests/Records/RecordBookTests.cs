@@ -26,8 +26,8 @@ public sealed class RecordBookTests
         book.CountAttempt(3);
         var faster = book.SettleWin(3, vehicle: 5, 8000, [2500, 5000], Ghost);
 
-        Assert.Equal(new RecordOutcome(9000, 9000, true, MedalTimes.Earned(3, 9000)), first);
-        Assert.Equal(new RecordOutcome(9500, 9000, false, MedalTimes.Earned(3, 9500)), slower);
+        Assert.Equal(new RecordOutcome(9000, 9000, true, MedalTimes.Earned(3, 2, 9000)), first);
+        Assert.Equal(new RecordOutcome(9500, 9000, false, MedalTimes.Earned(3, 2, 9500)), slower);
         Assert.False(otherVehicle.IsNewRecord);
         Assert.True(faster.IsNewRecord);
 
@@ -76,10 +76,10 @@ public sealed class RecordBookTests
         var lines = RecordsReport.Lines(_storage.LoadAll()).ToList();
 
         Assert.Equal(20, lines.Count);
-        var medal = MedalLook.Word(MedalTimes.Earned(1, 6680));
-        Assert.Equal($"level 1: best 1:06.80 vehicle 4 medal {medal} attempts 2 wins 1 ghost yes{Targets(1)}", lines[0]);
-        Assert.Equal($"level 2: best - vehicle - medal none attempts 0 wins 0 ghost no{Targets(2)}", lines[1]);
-        Assert.Equal($"level 20: best - vehicle - medal none attempts 0 wins 0 ghost no{Targets(20)}", lines[19]);
+        var medal = MedalLook.Word(MedalTimes.Earned(1, 4, 6680));
+        Assert.Equal($"level 1: best 1:06.80 vehicle 4 medal {medal} attempts 2 wins 1 ghost yes{Targets(1, 4)}", lines[0]);
+        Assert.Equal($"level 2: best - vehicle - medal none attempts 0 wins 0 ghost no{Targets(2, 1)}", lines[1]);
+        Assert.Equal($"level 20: best - vehicle - medal none attempts 0 wins 0 ghost no{Targets(20, 1)}", lines[19]);
     }
 
     [Fact]
@@ -89,14 +89,14 @@ public sealed class RecordBookTests
     [Fact]
     public void The_report_names_the_medal_times_as_the_game_rounds_them()
     {
-        var times = MedalTimes.FromAutopilot(6553);
-        Assert.Equal((6750, 7340, 8192), (times.Gold, times.Silver, times.Bronze));
-        Assert.Equal("1:07.50 1:13.40 1:21.92", string.Join(' ', RaceTime.Format(times.Gold), RaceTime.Format(times.Silver), RaceTime.Format(times.Bronze)));
+        var times = MedalTimes.FromDrivers(6553, 7000);
+        Assert.Equal((6619, 6915, 7210), (times.Gold, times.Silver, times.Bronze));
+        Assert.Equal("1:06.19 1:09.15 1:12.10", string.Join(' ', RaceTime.Format(times.Gold), RaceTime.Format(times.Silver), RaceTime.Format(times.Bronze)));
     }
 
-    private static string Targets(int level)
+    private static string Targets(int level, int vehicle)
     {
-        var t = MedalTimes.For(level)!.Value;
+        var t = MedalTimes.For(level, vehicle)!.Value;
         return $" gold {RaceTime.Format(t.Gold)} silver {RaceTime.Format(t.Silver)} bronze {RaceTime.Format(t.Bronze)}";
     }
 }

@@ -14,22 +14,27 @@ public sealed class RecordsMenuTests
     [Fact]
     public void The_records_page_lists_each_level_and_the_keys_alone_reach_it_and_come_back()
     {
-        var game = new GameHarness().LoadMenu(() => RecordBook.Of(Platform.Engine.Current).Put(Won(level: 2, hundredths: 7500, vehicle: 4, attempts: 3)));
+        var silver = MedalTimes.For(2, 4)!.Value.Silver;
+        var game = new GameHarness().LoadMenu(() =>
+        {
+            RecordBook.Of(Platform.Engine.Current).Put(Won(level: 2, hundredths: silver, vehicle: 4, attempts: 3));
+            StaticVariables.iSelectedCar = 4;
+        });
         var focus = game.Engine.FindObjectOfType<KeyboardFocus>()!;
         game.WaitFor(eGAMESTATE.Menu);
         game.Press("Play");
         game.WaitFor(eGAMESTATE.LevelSelection);
 
-        // The medal of level 2's best (1:15.00, between its gold and silver times) sits on its cell; level 1 has none.
+        // The medal of level 2's best (vehicle 4's silver time to the hundredth) sits on its cell; level 1 has none.
         var medals = game.Engine.FindObjectsOfType<LevelCellMedal>().ToDictionary(m => m.Level);
-        Assert.InRange(7500, MedalTimes.For(2)!.Value.Gold + 1, MedalTimes.For(2)!.Value.Silver);
         Assert.Equal(Medal.Silver, medals[2].Shown);
         Assert.Equal(Medal.None, medals[1].Shown);
 
-        // Each open cell names the next medal and its time: gold for level 2's silver, bronze for untried level 1.
+        // Each open cell names the next medal and its time with the selected vehicle: gold for level 2's silver, bronze
+        // for untried level 1.
         var targets = game.Engine.FindObjectsOfType<LevelCellTarget>().ToDictionary(t => t.Level);
-        Assert.Equal("Gold " + RaceTime.Format(MedalTimes.For(2)!.Value.Gold), targets[2].txt_Target!.Text);
-        Assert.Equal("Bronze " + RaceTime.Format(MedalTimes.For(1)!.Value.Bronze), targets[1].txt_Target!.Text);
+        Assert.Equal("Gold " + RaceTime.Format(MedalTimes.For(2, 4)!.Value.Gold), targets[2].txt_Target!.Text);
+        Assert.Equal("Bronze " + RaceTime.Format(MedalTimes.For(1, 4)!.Value.Bronze), targets[1].txt_Target!.Text);
 
         // Down from the grid reaches the bottom row; Records is among it.
         for (var i = 0; i < 8 && focus.Focused?.ClickName != "Records"; i++)
@@ -44,7 +49,7 @@ public sealed class RecordsMenuTests
 
         var rows = game.Engine.FindObjectOfType<RecordsTable>()!.Rows;
         Assert.Equal(20, rows.Length);
-        Assert.Equal("1:15.00", rows[1].txt_Best!.Text);
+        Assert.Equal(RaceTime.Format(silver), rows[1].txt_Best!.Text);
         Assert.Equal(VehicleLooks.Of(4).Name, rows[1].txt_Vehicle!.Text);
         Assert.Equal("–", rows[0].txt_Vehicle!.Text);
         Assert.Equal(("3", "1"), (rows[1].txt_Attempts!.Text, rows[1].txt_Wins!.Text));
@@ -68,20 +73,22 @@ public sealed class RecordsMenuTests
     [InlineData(Medal.Silver, Medal.Gold)]
     public void A_cell_names_the_medal_above_the_one_held_with_its_time(Medal held, Medal next)
     {
-        var times = MedalTimes.For(3)!.Value;
+        // The best was set with vehicle 2; the target is read for vehicle 5, against its own times.
+        var times = MedalTimes.For(3, 2)!.Value;
         int? best = held switch { Medal.Bronze => times.Bronze, Medal.Silver => times.Silver, _ => null };
-        int Time(Medal m) => m switch { Medal.Bronze => times.Bronze, Medal.Silver => times.Silver, _ => times.Gold };
-        var record = new LevelRecord(3) { BestHundredths = best };
+        var record = new LevelRecord(3) { BestHundredths = best, BestVehicle = best is null ? null : 2 };
+        var target = MedalTimes.For(3, 5)!.Value;
+        int Time(Medal m) => m switch { Medal.Bronze => target.Bronze, Medal.Silver => target.Silver, _ => target.Gold };
 
         Assert.Equal(held, record.Medal);
-        Assert.Equal(MedalLook.Title(next) + " " + RaceTime.Format(Time(next)), LevelCellTarget.TextFor(record));
+        Assert.Equal(MedalLook.Title(next) + " " + RaceTime.Format(Time(next)), LevelCellTarget.TextFor(record, vehicle: 5));
     }
 
     [Fact]
     public void A_cell_past_gold_shows_its_best_and_a_level_without_times_just_play()
     {
-        var gold = MedalTimes.For(3)!.Value.Gold - 50;
-        Assert.Equal("Best " + RaceTime.Format(gold), LevelCellTarget.TextFor(new LevelRecord(3) { BestHundredths = gold }));
-        Assert.Equal(LevelCellTarget.PlainText, LevelCellTarget.TextFor(new LevelRecord(21)));
+        var gold = MedalTimes.For(3, 1)!.Value.Gold - 50;
+        Assert.Equal("Best " + RaceTime.Format(gold), LevelCellTarget.TextFor(new LevelRecord(3) { BestHundredths = gold, BestVehicle = 1 }, vehicle: 1));
+        Assert.Equal(LevelCellTarget.PlainText, LevelCellTarget.TextFor(new LevelRecord(21), vehicle: 1));
     }
 }

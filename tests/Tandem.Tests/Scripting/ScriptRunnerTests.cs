@@ -17,6 +17,8 @@ public sealed class ScriptRunnerTests
     [InlineData("\n\n# nothing\npress", 4, "'press' takes 1 to 2 argument(s), found 0")]
     [InlineData("press Play 0", 1, "button index of 1 or more")]
     [InlineData("hold jump 1", 1, "'hold' controls throttle")]
+    [InlineData("down gas", 1, "'down' controls throttle, brake, left, right or handbrake, found 'gas'")]
+    [InlineData("wait 1\nup", 2, "'up' takes 1 argument(s), found 0")]
     [InlineData("key F13", 1, "unknown key 'F13'")]
     [InlineData("waituntil scene Menu 3", 1, "'waituntil' knows only 'state'")]
     [InlineData("expect pref RK_CoinCount", 1, "'expect pref' takes a key and a value")]
@@ -95,6 +97,62 @@ public sealed class ScriptRunnerTests
         Assert.Equal(0f, world.Engine.Input.Throttle);
     }
 
+    [Theory]
+    [InlineData("down throttle\nhold right 0.5", 1f, 0f, 1f, false)]
+    [InlineData("down throttle\ndown left\nwait 0.5", 1f, 0f, -1f, false)]
+    [InlineData("down left\ndown right\nwait 0.5", 0f, 0f, 0f, false)]
+    [InlineData("down brake\ndown handbrake\nhold left 0.5", 0f, 1f, -1f, true)]
+    [InlineData("down throttle\nhold throttle 0.2\nwait 0.3", 1f, 0f, 0f, false)]
+    public void Controls_put_down_stay_down_through_later_commands_beside_what_they_hold(
+        string script, float throttle, float brake, float steer, bool handbrake)
+    {
+        var world = new GameHarness();
+        var last = default((float, float, float, bool));
+        world.Create().AddComponent(new InputProbe(i => last = (i.Throttle, i.Brake, i.Steer, i.Handbrake)));
+        Run(world, script);
+        Assert.Equal((throttle, brake, steer, handbrake), last);
+    }
+
+    [Fact]
+    public void Up_lets_go_of_its_control_alone()
+    {
+        var world = new GameHarness();
+        Run(world, "down throttle\ndown right\nwait 0.2\nup throttle\nwait 0.2");
+        Assert.Equal((0f, 1f), (world.Engine.Input.Throttle, world.Engine.Input.Steer));
+        Run(world, "up right\nwait 0.1");
+        Assert.Equal(0f, world.Engine.Input.Steer);
+    }
+
+    /// <summary>
+    /// A level as it ships, driven as a player with two hands does: the throttle held down the whole time while the
+    /// steering goes one way and the other, the car taking both at once.
+    /// </summary>
+    [Fact]
+    public void A_script_plays_a_level_with_throttle_and_steering_held_together()
+    {
+        var play = LevelPlay.Load(level: 1, vehicle: 1, autopilot: false);
+        play.Game.RunUntil(() => play.Controller?.PlayerVehicle?.GetComponent<Platform.Vehicles.Car.CarPhysics>() is not null, limitSeconds: 3);
+        var car = play.Controller!.PlayerVehicle!.GetComponent<Platform.Vehicles.Car.CarPhysics>()!;
+        var both = new HashSet<float>();
+        var runner = new ScriptRunner(play.Game.Engine, ScriptParser.Parse("down throttle\nwait 1\nhold left 0.6\nhold right 0.6\nwait 0.5\nup throttle\nwait 0.2".Split('\n')), GameHarness.Frame);
+        var startYaw = car.Body!.Forward;
+        var startAlong = play.DistanceAlong();
+        while (runner.MoveNext())
+        {
+            play.Game.Frames(1);
+            if (car.Controls.Throttle == 1f && car.Controls.Steer != 0f)
+            {
+                both.Add(car.Controls.Steer);
+            }
+        }
+
+        Assert.Equal(new HashSet<float> { -1f, 1f }, both);
+        Assert.True(play.DistanceAlong() - startAlong > 3f, play.ToString());
+        Assert.True(Vector3.Dot(startYaw, car.Body.Forward) < 0.9999f, "the car never turned");
+        Assert.Equal(0f, car.Controls.Throttle);
+        Assert.False(play.Controller.HasLevelEnded, play.ToString());
+    }
+
     private static void Run(GameHarness world, string script)
     {
         var runner = new ScriptRunner(world.Engine, ScriptParser.Parse(script.Split('\n')), GameHarness.Frame);
@@ -124,6 +182,11 @@ public sealed class ScriptRunnerTests
         public int Presses { get; private set; }
 
         public void OnPointerDown() => Presses++;
+    }
+
+    private sealed class InputProbe(Action<Platform.Input.InputState> seen) : Component
+    {
+        protected override void Update() => seen(Engine.Input);
     }
 
     private sealed class ThrottleProbe(Action onThrottle) : Component

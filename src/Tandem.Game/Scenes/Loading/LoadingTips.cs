@@ -1,3 +1,4 @@
+using Tandem.Game.Core;
 using Tandem.Platform;
 
 namespace Tandem.Game.Scenes.Loading;
@@ -7,8 +8,7 @@ public static class LoadingTips
 {
     public static readonly IReadOnlyList<string> All =
     [
-        "Ease off the throttle when the CHAIN meter climbs: a slack chain never snaps.",
-        "Your partner speeds up every few seconds. Keep up, but don't yank!",
+        .. TipText.Driving,
         "Pass a check point and a snapped chain can be mended from there.",
         "The faster you finish, the more coins you earn.",
         "Heavier vehicles have stronger chains. Save up on the vehicle page.",

@@ -59,6 +59,7 @@ public static class BikeRig
         physics.AirDrag *= scale;
         physics.RollingResistance *= scale;
         physics.EngineBraking = computer ? 0f : mass * 9.81f * VehicleTuning.EngineBrakingInG;
+        physics.YieldsWhenPushed = computer;
         var spring = Spring * scale;
         var radius = VehicleLooks.WheelRadiusOf(look);
         var sag = mass * 9.81f / 2f / spring;

@@ -88,6 +88,9 @@ public static class CarRig
         driver.ResetAfterSeconds = 0f;
         driver.Enabled = computer;
 
+        // The other car can be nudged along past its limit; the road's bends are what it brakes for.
+        driver.YieldsWhenPushed = computer;
+
         var fire = VehicleEffects.Fire(car, new Vector3(0f, frame.ChassisTop - CentreHeight, frame.Length * 0.3f), scale: 1f + (frame.Width - 1.7f));
         var controller = car.AddComponent<CarController>();
         controller.isAICar = computer;

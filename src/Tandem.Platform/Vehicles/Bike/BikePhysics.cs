@@ -45,6 +45,12 @@ public sealed class BikePhysics : Component
     /// </summary>
     public float KeepUpKmh { get; set; }
 
+    /// <summary>
+    /// Whether the bike driving itself lets a push from behind take it past <see cref="MaxForwardSpeed"/>: it lifts
+    /// but does not brake until the road ahead asks for it.
+    /// </summary>
+    public bool YieldsWhenPushed { get; set; }
+
     /// <summary>The most throttle the bike gives when it drives itself, 0..1: less while it pulls away gently.</summary>
     public float ThrottleLimit { get; set; } = 1f;
 
@@ -101,6 +107,9 @@ public sealed class BikePhysics : Component
     public IReadOnlyList<RaycastWheel> Wheels => _wheels;
 
     public VehicleControls Controls { get; private set; }
+
+    /// <summary>The engine's pull at the rear wheel in the last step, newtons (0 with the wheel off the ground).</summary>
+    public float DriveForce { get; private set; }
 
     /// <summary>The bike's rigid body, on the same object.</summary>
     public Rigidbody? Body => _body is { IsDestroyed: false } ? _body : _body = GetComponent<Rigidbody>();
@@ -173,6 +182,13 @@ public sealed class BikePhysics : Component
         var drive = controls.Throttle * EngineForce * Math.Clamp(1f - (ratio * ratio), 0f, 1f);
         // A rider on the road by itself feathers the throttle; only the player's hand lets it snap shut.
         var engineBrake = CanDrive && !Crashed && !SelfDriving ? EngineBrake.At(EngineBraking, controls.Throttle, speed) : 0f;
+        var rearDown = false;
+        foreach (var wheel in _wheels)
+        {
+            rearDown |= wheel.IsDriven && wheel.IsGrounded;
+        }
+
+        DriveForce = rearDown ? drive : 0f;
         var share = body.Mass / Math.Max(1, _wheels.Count);
         foreach (var wheel in _wheels)
         {
@@ -229,6 +245,10 @@ public sealed class BikePhysics : Component
             var target = Math.Min(limit, Math.Max(eased, SpeedUnits.ToMs(KeepUpKmh)));
             var steer = _follower.Steer(body.Position, body.Rotation, speed, CurrentMaxSteer, Wheelbase);
             var (throttle, brake) = _follower.ReachedEnd ? (0f, 1f) : RiderThrottle.Hold(speed, target, body.Mass, EngineForce, BrakeForce);
+            if (YieldsWhenPushed && !_follower.ReachedEnd && speed <= eased)
+            {
+                brake = 0f;
+            }
             return new VehicleControls(Math.Min(throttle, Math.Clamp(ThrottleLimit, 0f, 1f)), brake, steer, false);
         }
 

@@ -39,6 +39,12 @@ public sealed class CarAutopilot : Component, ICarDriver
     /// <summary>Speed gained, m/s, per metre the car has dropped back from <see cref="FollowDistance"/>.</summary>
     public float FollowGain { get; set; } = 0.9f;
 
+    /// <summary>
+    /// Whether the driver lets a car pushed from behind go faster than <see cref="MaxSpeed"/>: it lifts but does not
+    /// brake until the road ahead asks for it. Off, it brakes back to its limit.
+    /// </summary>
+    public bool YieldsWhenPushed { get; set; }
+
     /// <summary>The most throttle the driver gives, 0..1: less while it pulls away gently.</summary>
     public float ThrottleLimit { get; set; } = 1f;
 
@@ -73,7 +79,8 @@ public sealed class CarAutopilot : Component, ICarDriver
             return new VehicleControls(0f, 1f, _recoverySteer, false);
         }
 
-        var target = Math.Min(SpeedUnits.ToMs(Math.Max(0f, MaxSpeed)), _follower.SafeSpeed(car.GripMultiplier));
+        var road = _follower.SafeSpeed(car.GripMultiplier);
+        var target = Math.Min(SpeedUnits.ToMs(Math.Max(0f, MaxSpeed)), road);
         if (Follow?.Body is { IsSimulated: true } leader)
         {
             var ahead = _follower.Path.Project(leader.Position, -1).Distance - place.Distance;
@@ -87,6 +94,10 @@ public sealed class CarAutopilot : Component, ICarDriver
 
         var steer = _follower.Steer(position, body.Rotation, speed, car.CurrentMaxSteer, car.Wheelbase);
         var (throttle, brake) = _follower.ReachedEnd ? (0f, 1f) : SpeedHold.Toward(speed, target);
+        if (YieldsWhenPushed && !_follower.ReachedEnd && speed <= road)
+        {
+            brake = 0f;
+        }
 
         if (TrackStuck(car, throttle, place, dt))
         {

@@ -84,6 +84,9 @@ public sealed class CarPhysics : Component
     /// <summary>The controls applied in the last physics step.</summary>
     public VehicleControls Controls { get; private set; }
 
+    /// <summary>The engine's pull at the driven wheels in the last step, newtons (negative in reverse, 0 off the ground).</summary>
+    public float DriveForce { get; private set; }
+
     /// <summary>Who drove the last step: a driver component, or null for the player or nobody.</summary>
     public ICarDriver? ActiveDriver { get; private set; }
 
@@ -192,6 +195,7 @@ public sealed class CarPhysics : Component
             }
         }
 
+        DriveForce = driven > 0 ? drive : 0f;
         var share = body.Mass / Math.Max(1, _wheels.Count);
         var staticLoad = share * 9.81f;
         foreach (var wheel in _wheels)

@@ -189,5 +189,6 @@ public abstract class TowChain : Component
         joint.BreakFilterSeconds = settings.BreakFilterSeconds;
         joint.WarnFraction = settings.DangerFrom;
         joint.WarnSeconds = settings.DangerSeconds;
+        joint.CoolSeconds = settings.DangerCoolSeconds;
     }
 }

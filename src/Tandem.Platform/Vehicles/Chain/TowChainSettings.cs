@@ -40,6 +40,9 @@ public sealed record TowChainSettings
     /// <summary>The least time a joint spends in danger before it breaks, seconds.</summary>
     public required float DangerSeconds { get; init; }
 
+    /// <summary>The least time a joint takes to cool back down through the danger band, seconds (0: as fast as the filter).</summary>
+    public float DangerCoolSeconds { get; init; }
+
     /// <summary>Newtons: the break force the joints are made with, until someone sets their own.</summary>
     public required float BuildBreakForce { get; init; }
 
