@@ -34,10 +34,10 @@ internal readonly record struct AttemptJob(AttemptDriver Driver, int Level, int 
 /// panel, its counting, a person's presses through the panels and the menu, and the loading screens, up to the moment
 /// the next level starts. <see cref="Coins"/> is what the panels credited, read from the coin total.
 /// </summary>
-internal readonly record struct AttemptResult(AttemptJob Job, bool Won, float LevelTime, float Seconds, int Coins, Medal Medal)
+internal readonly record struct AttemptResult(AttemptJob Job, bool Won, float LevelTime, float Seconds, int Coins, Medal Medal, float Reached, float Driven)
 {
     public override string ToString() => System.FormattableString.Invariant(
-        $"{Job.Driver} level {Job.Level} vehicle {Job.Vehicle}: {(Won ? "won" : "failed")} at {LevelTime:F2} s, {Coins} coins, {Medal}, {Seconds:F1} s in all");
+        $"{Job.Driver} level {Job.Level} vehicle {Job.Vehicle}: {(Won ? "won" : "failed")} at {LevelTime:F2} s, {Coins} coins, {Medal}, {Seconds:F1} s in all, reached {Reached:F2} driven {Driven:F2}");
 }
 
 /// <summary>
@@ -92,12 +92,14 @@ internal sealed class AttemptRun
         PlayerAutopilot.Enabled = false;
         var levelTime = GameTimerHandler.Instance?.iLevelTime ?? 0f;
         var won = Controller is { IsWrecked: false } controller && !controller.ChainJoints.Any(j => j.IsDestroyed || j.IsBroken);
+        var reach = _engine.FindObjectOfType<CourseReach>();
+        var (reached, driven) = (reach?.ReachedShare ?? 0f, reach?.DrivenShare ?? 0f);
         if (PanelsAndMenu(won, coins) is not { } settled)
         {
             throw new InvalidOperationException($"{_job}: the next level never started");
         }
 
-        return new AttemptResult(_job, won, levelTime, (float)(_engine.Clock.Time - started), settled.Coins, settled.Medal);
+        return new AttemptResult(_job, won, levelTime, (float)(_engine.Clock.Time - started), settled.Coins, settled.Medal, reached, driven);
     }
 
     /// <summary>

@@ -34,7 +34,7 @@ public static class LevelPay
     /// crossing it; never below the floor.
     /// </summary>
     /// <param name="secondsPlayed">The level time when the chain broke.</param>
-    /// <param name="share">How much of the course's length the player reached, 0 to 1.</param>
+    /// <param name="share">How much of the course's length the player drove, 0 to 1.</param>
     public static int Failure(int level, int vehicle, float secondsPlayed, float share)
     {
         var floor = FailureFloor(level, vehicle, secondsPlayed);

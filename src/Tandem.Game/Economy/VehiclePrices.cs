@@ -12,14 +12,14 @@ public static class VehiclePrices
     public static readonly IReadOnlyList<(int Price, string Why)> Table =
     [
         (0, "every player has it"),
-        (3000, "after three good levels: levels 1–3 at a careful pace with silver or gold pay 3,300–4,000"),
+        (2800, "after three good levels: levels 1–3 won at the careful pace pay 2,970 with bronze, more with a better medal"),
         (5000, "about two levels later"),
-        (8000, "by the end of the first third of the levels"),
+        (8000, "some eight levels in, twenty minutes of play"),
         (12500, "about halfway through the levels, some forty minutes in"),
         (19000, "about an hour in"),
         (29000, "as the last levels open, about an hour and a half in"),
-        (45000, "with every level won, replaying them: about two and a half hours in"),
-        (75000, "the long goal: about four hours of careful play"),
+        (45000, "with every level won, replaying them: about two and a quarter hours in"),
+        (85000, "the long goal: about four hours of careful play"),
     ];
 
     /// <summary>The price of vehicle <paramref name="vehicle"/> (1 to 9).</summary>

@@ -5,7 +5,7 @@ using Tandem.Game.State;
 namespace Tandem.Game.GameplayUI;
 
 /// <summary>
-/// The level-fail panel: it pays for the road covered (<see cref="LevelPay.Failure"/>), credited to the coin total
+/// The level-fail panel: it pays for the road driven (<see cref="LevelPay.Failure"/>), credited to the coin total
 /// only; nothing is unlocked and the score stays as it was.
 /// </summary>
 public sealed class LevelFailAnimation : EndOfLevelPanel
@@ -17,7 +17,7 @@ public sealed class LevelFailAnimation : EndOfLevelPanel
 
     protected override int SettleReward(float levelTime)
     {
-        var share = Engine.Singles.Find<ICourseProgress>()?.ReachedShare ?? 0f;
+        var share = Engine.Singles.Find<ICourseProgress>()?.DrivenShare ?? 0f;
         var reward = LevelPay.Failure(StaticVariables.iSelectedLevel, SafeProgress.SelectedCar, levelTime, share);
         SafeProgress.AddCoins(reward);
         return reward;

@@ -12,16 +12,41 @@ public sealed class FailurePayOnCourseTests
     [Theory]
     [InlineData(0.2f)]
     [InlineData(0.55f)]
-    public void A_chain_broken_partway_pays_for_the_share_of_the_course_the_player_reached(float target)
+    public void A_chain_broken_partway_pays_for_the_share_of_the_course_the_player_drove(float target)
     {
         var run = LevelPlay.Load(level: 1, vehicle: 1, autopilot: true);
         var reach = () => run.Game.Engine.FindObjectOfType<CourseReach>()!;
         Assert.True(run.Game.RunUntil(() => reach().ReachedShare >= target, 200), run.ToString());
-        var share = reach().ReachedShare;
         var measured = run.DistanceAlong() / run.Course.Layout!.EndDistance;
-        var time = run.LevelTime;
-        var coins = StaticVariables.iTotalCoins;
+        var (time, coins) = (run.LevelTime, StaticVariables.iTotalCoins);
 
+        BreakAndDecline(run);
+
+        // Driving all the way, the road driven is the road reached, give or take a lift for a bend.
+        var driven = reach().DrivenShare;
+        Assert.InRange(reach().ReachedShare, measured - 0.02f, measured + 0.02f);
+        Assert.InRange(driven, target - 0.1f, reach().ReachedShare);
+        var pay = LevelPay.Failure(1, 1, time, driven);
+        Assert.Equal(coins + pay, StaticVariables.iTotalCoins);
+        Assert.InRange(pay, (int)(LevelPay.CarefulCompletion(1, 1)!.Value * 0.5f * (target - 0.1f)), LevelPay.CarefulCompletion(1, 1)!.Value * 0.5f * (target + 0.05f));
+    }
+
+    [Fact]
+    public void A_pair_left_alone_is_towed_down_the_road_and_paid_only_the_floor_for_it()
+    {
+        var run = LevelPlay.Load(level: 5, vehicle: 1, autopilot: false);
+        var reach = () => run.Game.Engine.FindObjectOfType<CourseReach>()!;
+        Assert.True(run.Game.RunUntil(() => reach().ReachedShare >= 0.05f && run.LevelTime > LevelPay.FailureGraceSeconds, 120), run.ToString());
+        var (time, coins) = (run.LevelTime, StaticVariables.iTotalCoins);
+
+        BreakAndDecline(run);
+
+        Assert.Equal(0f, reach().DrivenShare);
+        Assert.Equal(coins + LevelPay.FailureFloor(5, 1, time), StaticVariables.iTotalCoins);
+    }
+
+    private static void BreakAndDecline(LevelPlay run)
+    {
         run.Controller!.ActivePair!.GetComponentsInChildren<JointBrokenScript>()[2].OnJointBreak(20000f);
         Assert.True(run.Game.RunUntil(
             () =>
@@ -34,10 +59,5 @@ public sealed class FailurePayOnCourseTests
                 return StaticVariables.mGameState == eGAMESTATE.LevelFail;
             },
             15));
-
-        Assert.InRange(share, measured - 0.02f, measured + 0.02f);
-        var pay = LevelPay.Failure(1, 1, time, share);
-        Assert.Equal(coins + pay, StaticVariables.iTotalCoins);
-        Assert.InRange(pay, (int)(LevelPay.CarefulCompletion(1, 1)!.Value * 0.5f * (target - 0.05f)), LevelPay.CarefulCompletion(1, 1)!.Value * 0.5f * (target + 0.05f));
     }
 }

@@ -61,7 +61,7 @@ public sealed class EndOfLevelPanelTests
     public void A_failure_pays_for_the_road_covered_to_the_coin_total_only(float time, float share)
     {
         var stage = new EndOfLevelStage<LevelFailAnimation>(new GameHarness(), time, 3);
-        stage.Game.Create("Course").AddComponent(new FixedCourseProgress { ReachedShare = share });
+        stage.Game.Create("Course").AddComponent(new FixedCourseProgress { DrivenShare = share });
         StaticVariables.iUnlockedLevels = 3;
 
         stage.Enter(eGAMESTATE.LevelFail);

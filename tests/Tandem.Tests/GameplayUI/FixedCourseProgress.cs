@@ -6,5 +6,5 @@ namespace Tandem.Tests.GameplayUI;
 /// <summary>A course that says the player got this far, for the panels that pay by the road covered.</summary>
 internal sealed class FixedCourseProgress : Component, ISingleComponent, ICourseProgress
 {
-    public float ReachedShare { get; set; }
+    public float DrivenShare { get; set; }
 }

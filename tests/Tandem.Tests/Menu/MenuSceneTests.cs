@@ -209,7 +209,7 @@ public sealed class MenuSceneTests
     [Theory]
     [InlineData(Medal.Gold, 3)]
     [InlineData(Medal.Silver, 3)]
-    [InlineData(Medal.Bronze, 4)]
+    [InlineData(Medal.Bronze, 3)]
     public void The_second_vehicle_comes_after_a_few_good_levels_and_the_ninth_needs_replays(Medal medal, int levels)
     {
         // The first levels won in order at the careful pace, each with the medal and its bonus, from the 100 coins a player starts with.
