@@ -23,6 +23,9 @@ internal enum AttemptDriver
     /// <summary>The throttle held from the start, into the leader.</summary>
     Throttle,
 
+    /// <summary>The throttle tapped for a tenth of a second every four seconds, the pair otherwise left to the leader.</summary>
+    Tap,
+
     /// <summary>The careful autopilot to nine tenths of the course, then the brake held: a failure that covered the road.</summary>
     LateBrake,
 }
@@ -56,6 +59,7 @@ internal sealed class AttemptRun
     private const float LevelLimitSeconds = 300f;
     private const float BetweenLimitSeconds = 60f;
     private const float LateShare = 0.9f;
+    private const float TapEvery = 4f;
 
     private readonly AttemptJob _job;
     private readonly Engine _engine;
@@ -175,6 +179,9 @@ internal sealed class AttemptRun
                 break;
             case AttemptDriver.Throttle:
                 input.Throttle = 1f;
+                break;
+            case AttemptDriver.Tap:
+                input.Throttle = (GameTimerHandler.Instance?.iLevelTime ?? 0f) % TapEvery < 0.1f ? 1f : 0f;
                 break;
             case AttemptDriver.LateBrake when _engine.FindObjectOfType<CourseReach>() is { ReachedShare: >= LateShare }:
                 PlayerAutopilot.Enabled = false;

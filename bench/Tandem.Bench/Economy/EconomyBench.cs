@@ -5,8 +5,8 @@ namespace Tandem.Bench.Economy;
 
 /// <summary>
 /// What the coins reward. Every level is played headless as a player plays it, panels, menu and loading screens
-/// included: by the careful driver with each of the nine vehicles, and by the ways to fail on purpose (nothing pressed,
-/// the brake held, the throttle held) with the first vehicle. A careful player's career is then put together from
+/// included: by the careful driver with each of the nine vehicles, and by the lazy ways to fail (nothing pressed, the
+/// brake held, the throttle held, the throttle tapped) with the first vehicle, beside a late failure on purpose. A careful player's career is then put together from
 /// the careful attempts (<see cref="CarefulSession"/>). Failing is judged at its most profitable: the driver and level
 /// that pay the most coins a minute, against the career's coins a minute. Options: <c>--jobs N</c>,
 /// <c>--verbose</c> (every attempt on standard error).
@@ -14,11 +14,11 @@ namespace Tandem.Bench.Economy;
 internal static class EconomyBench
 {
     private const int Seed = 7;
-    /// <summary>The quickest ways to end a level on purpose: let go of everything, or stand on the brake.</summary>
-    private static readonly AttemptDriver[] FailOnPurpose = [AttemptDriver.Idle, AttemptDriver.Brake];
-
-    /// <summary>Watched beside them: one key held, a lazy try at winning that may fail far down the road.</summary>
-    private static readonly AttemptDriver[] Lazy = [.. FailOnPurpose, AttemptDriver.Throttle];
+    /// <summary>
+    /// The lazy ways to end a level, for the coins a failure pays: let go of everything, stand on the brake, hold the
+    /// throttle into the leader, or tap it now and then while the leader tows the pair.
+    /// </summary>
+    private static readonly AttemptDriver[] FailOnPurpose = [AttemptDriver.Idle, AttemptDriver.Brake, AttemptDriver.Throttle, AttemptDriver.Tap];
 
     public static string Run(string[] options)
     {
@@ -42,7 +42,7 @@ internal static class EconomyBench
         var levels = Enumerable.Range(1, 20).ToArray();
         var list = new List<AttemptJob>();
         list.AddRange(from level in levels from vehicle in Enumerable.Range(1, 9) select new AttemptJob(AttemptDriver.Careful, level, vehicle, Seed));
-        list.AddRange(from driver in Lazy.Append(AttemptDriver.LateBrake) from level in levels select new AttemptJob(driver, level, 1, Seed));
+        list.AddRange(from driver in FailOnPurpose.Append(AttemptDriver.LateBrake) from level in levels select new AttemptJob(driver, level, 1, Seed));
         var results = ParallelRuns.Run(list.OrderByDescending(j => j.Level).ToList(), Math.Max(1, jobs), AttemptRun.Play, verbose);
 
         var careful = results.Where(r => r.Job.Driver == AttemptDriver.Careful).ToDictionary(r => (r.Job.Level, r.Job.Vehicle));
@@ -77,7 +77,7 @@ internal static class EconomyBench
         {
             var win = PerMinute(r);
             var late = results.FirstOrDefault(x => x.Job is { Driver: AttemptDriver.LateBrake } && x.Job.Level == r.Job.Level);
-            var fails = string.Join(' ', Lazy.Select(d => results.First(x => x.Job.Driver == d && x.Job.Level == r.Job.Level))
+            var fails = string.Join(' ', FailOnPurpose.Select(d => results.First(x => x.Job.Driver == d && x.Job.Level == r.Job.Level))
                 .Select(x => string.Create(inv, $"{x.Job.Driver}={(x.Won ? "won" : $"{x.Coins}/{x.Seconds:F0}s")}")));
             yield return string.Create(inv, $"  level {r.Job.Level}: careful {r.LevelTime:F1} s {r.Medal} {r.Coins} coins in {r.Seconds:F0} s ({win:F0}/min); {fails}; late brake {(late.Won ? "won" : $"{late.Coins}/{late.Seconds:F0}s ({PerMinute(late) / win:F2} of winning)")}");
         }

@@ -8,7 +8,7 @@ public interface ICourseProgress
 {
     /// <summary>
     /// The share of the course's length, start line to end point, that the player drove: the furthest point reached,
-    /// counting only the road gained under the vehicle's own power. 0 to 1.
+    /// counting only the road gained with the throttle open or the chain slack, not the road towed. 0 to 1.
     /// </summary>
     float DrivenShare { get; }
 }

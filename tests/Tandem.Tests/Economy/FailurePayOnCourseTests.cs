@@ -31,17 +31,21 @@ public sealed class FailurePayOnCourseTests
         Assert.InRange(pay, (int)(LevelPay.CarefulCompletion(1, 1)!.Value * 0.5f * (target - 0.1f)), LevelPay.CarefulCompletion(1, 1)!.Value * 0.5f * (target + 0.05f));
     }
 
-    [Fact]
-    public void A_pair_left_alone_is_towed_down_the_road_and_paid_only_the_floor_for_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pair_left_to_be_towed_down_the_road_is_paid_only_the_floor_for_it(bool tapThrottle)
     {
+        // Left alone, or with the throttle tapped for a tenth of a second every four: the leader tows the pair on a taut chain.
         var run = LevelPlay.Load(level: 5, vehicle: 1, autopilot: false);
         var reach = () => run.Game.Engine.FindObjectOfType<CourseReach>()!;
-        Assert.True(run.Game.RunUntil(() => reach().ReachedShare >= 0.05f && run.LevelTime > LevelPay.FailureGraceSeconds, 120), run.ToString());
+        Action tap = () => run.Game.Engine.Input.Throttle = tapThrottle && run.LevelTime % 4f < 0.1f ? 1f : 0f;
+        Assert.True(run.Game.RunUntil(() => reach().ReachedShare >= 0.1f && run.LevelTime > LevelPay.FailureGraceSeconds, 120, tap), run.ToString());
         var (time, coins) = (run.LevelTime, StaticVariables.iTotalCoins);
 
         BreakAndDecline(run);
 
-        Assert.Equal(0f, reach().DrivenShare);
+        Assert.InRange(reach().DrivenShare, 0f, 0.02f);
         Assert.Equal(coins + LevelPay.FailureFloor(5, 1, time), StaticVariables.iTotalCoins);
     }
 

@@ -9,18 +9,13 @@ namespace Tandem.Game.Scenes.Gameplay.Course;
 /// <summary>
 /// Follows the player's vehicle along the course while the level is played and keeps the furthest point it reached,
 /// so that a failure pays for the road covered. The furthest, not the last: the pair rolls back as it breaks. Of that
-/// road, only what was gained under the vehicle's own power counts as driven: a pair left alone is towed by the leader
-/// until the chain goes, and that road was not the player's.
+/// road, what was gained with the throttle open or the chain slack counts as driven; a pair left alone (or given a tap
+/// of throttle now and then) is towed by the leader on a taut chain until it goes, and that road was not the player's.
 /// </summary>
 public sealed class CourseReach : Component, ISingleComponent, ICourseProgress
 {
     /// <summary>The throttle above which the vehicle is being driven, not coasting or towed.</summary>
     public const float UnderPower = 0.05f;
-
-    /// <summary>How long after the throttle was last open the road still counts as driven: a lift for a bend is driving.</summary>
-    public const float LiftSeconds = 5f;
-
-    private float _sinceThrottle = float.PositiveInfinity;
 
     private int _hint = -1;
     private GameObject? _player;
@@ -28,7 +23,7 @@ public sealed class CourseReach : Component, ISingleComponent, ICourseProgress
     /// <summary>Metres from the start line to the furthest point reached.</summary>
     public float ReachedDistance { get; private set; }
 
-    /// <summary>Metres of <see cref="ReachedDistance"/> gained with the throttle open.</summary>
+    /// <summary>Metres of <see cref="ReachedDistance"/> gained with the throttle open or the chain slack.</summary>
     public float DrivenDistance { get; private set; }
 
     public float ReachedShare => Share(ReachedDistance);
@@ -48,7 +43,6 @@ public sealed class CourseReach : Component, ISingleComponent, ICourseProgress
             return;
         }
 
-        _sinceThrottle = Throttle(player) > UnderPower ? 0f : _sinceThrottle + Engine.Clock.DeltaTime;
         var along = path.Project(player.Transform.Position, _hint);
         _hint = along.Segment;
         var gained = along.Distance - ReachedDistance;
@@ -58,7 +52,7 @@ public sealed class CourseReach : Component, ISingleComponent, ICourseProgress
         }
 
         ReachedDistance = along.Distance;
-        if (_sinceThrottle <= LiftSeconds)
+        if (Throttle(player) > UnderPower || GameController.Instance?.ChainStrain < StrainBands.TautFrom)
         {
             DrivenDistance += gained;
         }
