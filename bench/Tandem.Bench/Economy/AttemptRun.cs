@@ -14,7 +14,7 @@ internal enum AttemptDriver
     /// <summary>The careful autopilot, all the way.</summary>
     Careful,
 
-    /// <summary>Nothing pressed: the quickest way to fail on a vehicle that cannot stand still on the chain.</summary>
+    /// <summary>Nothing pressed: the leader tows the pair until the chain goes.</summary>
     Idle,
 
     /// <summary>The brake held from the start, to snap the chain against the leader.</summary>
@@ -68,7 +68,7 @@ internal sealed class AttemptRun
     {
         _job = job;
         _engine = HeadlessGame.New(job.Level, job.Seed, job.Vehicle);
-        _engine.Prefs.SetString("RK_CarsUnlocked", "111111111");
+        StaticVariables.strUnlockedCars = "111111111";
         StaticVariables.iUnlockedLevels = Math.Min(20, job.Level + 1);
         PlayerAutopilot.Enabled = job.Driver is AttemptDriver.Careful or AttemptDriver.LateBrake;
         _engine.Scenes.LoadNow(LevelPlacement.SceneFor(job.Level));
