@@ -1,5 +1,6 @@
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
+using Tandem.Game.Records;
 using Tandem.Game.Scenes;
 using Tandem.Game.State;
 using Tandem.Platform;
@@ -56,6 +57,16 @@ public sealed class GameplayUiSceneTests
         world.Seconds(3);
         Assert.Equal(eGAMESTATE.LevelComplete, StaticVariables.mGameState);
         Assert.Equal(video ? ["2X", "Home", "Next", "Retry"] : ["Home", "Next", "Retry"], VisibleButtons(world).Order());
+
+        // The panel as built reads the time to the hundredth, the medal's bonus line and what to drive for next.
+        var panel = screen.obj_LC!.GetComponent<LevelCompleteAnimation>()!;
+        var hundredths = RaceTime.ToHundredths(GameTimerHandler.Instance!.iLevelTime);
+        var medal = MedalTimes.Earned(3, 1, hundredths);
+        Assert.Matches(@"^0:42\.5\d$", panel.txt_TimeVal!.Text);
+        Assert.Equal(RaceTime.Format(hundredths), panel.txt_TimeVal.Text);
+        Assert.Equal(MedalLook.Name(medal) + " BONUS", panel.txt_BonusCaption!.Text);
+        Assert.Equal(LevelCompleteAnimation.NextTargetText(3, 1, medal), panel.txt_NextTarget!.Text);
+        Assert.NotEmpty(panel.txt_NextTarget.Text);
         if (!video)
         {
             return;
