@@ -3,7 +3,7 @@ using Tandem.Platform;
 
 namespace Tandem.Game.GameplayUI;
 
-/// <summary>The level-fail panel: time played, the consolation reward, and Retry and Home.</summary>
+/// <summary>The level-fail panel: time played, the pay for the road driven and how much of it there was, and Retry and Home.</summary>
 internal static class LevelFailPanelBuilder
 {
     public static GameObject Build(GameObject canvas, Action<string> onClick)
@@ -11,7 +11,7 @@ internal static class LevelFailPanelBuilder
         var panel = new LevelFailAnimation();
         var (root, card) = ResultPanelLayout.Frame(canvas, "LevelFailPanel", "LEVEL FAILED", Palette.Negative, panel);
 
-        PanelChrome.Caption(card, "Consolation", "The chain snapped. Take a breath and have another go!", new System.Numerics.Vector2(0f, -110f), 1000f, 36f, Palette.Muted, true);
+        panel.txt_Consolation = PanelChrome.Caption(card, "Consolation", LevelFailAnimation.ConsolationFor(0f), new System.Numerics.Vector2(0f, -110f), 1000f, 36f, Palette.Muted, true);
         var home = ResultPanelLayout.Side(card, "Home", "Home", "home", -430f, ButtonStyle.Secondary, onClick);
         var retry = ResultPanelLayout.Main(card, "Retry", "Retry", "retry", onClick);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.State;
+using Tandem.Platform.UI;
 using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 
@@ -53,15 +54,16 @@ public sealed class EndOfLevelPanelTests
     }
 
     [Theory]
-    [InlineData(5f, 0.1f)]
-    [InlineData(20f, 0.3f)]
-    [InlineData(45f, 0.6f)]
-    [InlineData(70f, 0.97f)]
-    [InlineData(400f, 0f)]
-    public void A_failure_pays_for_the_road_covered_to_the_coin_total_only(float time, float share)
+    [InlineData(5f, 0.1f, "with 10 % of the road driven")]
+    [InlineData(20f, 0.3f, "with 30 % of the road driven")]
+    [InlineData(45f, 0.6f, "with 60 % of the road driven")]
+    [InlineData(70f, 0.97f, "with 97 % of the road driven")]
+    [InlineData(400f, 0f, "The chain snapped. Take")]
+    public void A_failure_pays_for_the_road_covered_to_the_coin_total_only_and_says_how_much_road(float time, float share, string said)
     {
         var stage = new EndOfLevelStage<LevelFailAnimation>(new GameHarness(), time, 3);
         stage.Game.Create("Course").AddComponent(new FixedCourseProgress { DrivenShare = share });
+        stage.Panel.txt_Consolation = stage.Game.Create("Consolation").AddComponent<Label>();
         StaticVariables.iUnlockedLevels = 3;
 
         stage.Enter(eGAMESTATE.LevelFail);
@@ -73,6 +75,7 @@ public sealed class EndOfLevelPanelTests
         Assert.Equal(pay.ToString(System.Globalization.CultureInfo.InvariantCulture), stage.Panel.txt_RewardsVal!.Text);
         Assert.False(stage.Game.Engine.Prefs.HasKey("RK_Score"));
         Assert.Equal(3, StaticVariables.iUnlockedLevels);
+        Assert.Contains(said, stage.Panel.txt_Consolation.Text, StringComparison.Ordinal);
     }
 
     [Fact]
