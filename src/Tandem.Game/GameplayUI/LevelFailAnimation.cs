@@ -21,7 +21,7 @@ public sealed class LevelFailAnimation : EndOfLevelPanel
         var percent = (int)MathF.Floor(Math.Clamp(drivenShare, 0f, 1f) * 100f);
         return percent < 1
             ? "The chain snapped. Take a breath and have another go!"
-            : string.Create(CultureInfo.InvariantCulture, $"The chain snapped with {percent} % of the road driven. Have another go!");
+            : string.Create(CultureInfo.InvariantCulture, $"You drove {percent} % of the road. Have another go!");
     }
 
     /// <summary>The level-complete panel's doubling has no counterpart here; the panel offers none.</summary>

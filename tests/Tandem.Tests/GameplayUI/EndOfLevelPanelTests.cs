@@ -54,10 +54,10 @@ public sealed class EndOfLevelPanelTests
     }
 
     [Theory]
-    [InlineData(5f, 0.1f, "with 10 % of the road driven")]
-    [InlineData(20f, 0.3f, "with 30 % of the road driven")]
-    [InlineData(45f, 0.6f, "with 60 % of the road driven")]
-    [InlineData(70f, 0.97f, "with 97 % of the road driven")]
+    [InlineData(5f, 0.1f, "You drove 10 % of the road")]
+    [InlineData(20f, 0.3f, "You drove 30 % of the road")]
+    [InlineData(45f, 0.6f, "You drove 60 % of the road")]
+    [InlineData(70f, 0.97f, "You drove 97 % of the road")]
     [InlineData(400f, 0f, "The chain snapped. Take")]
     public void A_failure_pays_for_the_road_covered_to_the_coin_total_only_and_says_how_much_road(float time, float share, string said)
     {
