@@ -197,9 +197,12 @@ internal static class FeelBench
     /// The worst, over the careful and expert drivers and every pair they won on all seeds, of the spread of their times
     /// over the seeds divided by the narrower gap between two medals of that level and vehicle.
     /// </summary>
-    private static double SeedSpread(List<FeelResult> results)
+    private static double SeedSpread(List<FeelResult> results) =>
+        SeedSpreads(results).Select(s => s.Ratio).DefaultIfEmpty(double.NaN).Max();
+
+    /// <summary>For each driver and pair won on every seed: the spread of its times, the narrower medal gap, hundredths, and their ratio.</summary>
+    private static IEnumerable<(FeelDriver Driver, int Level, int Vehicle, double Spread, int Gap, double Ratio)> SeedSpreads(List<FeelResult> results)
     {
-        var worst = double.NaN;
         foreach (var group in results.Where(r => r.Job.Driver is FeelDriver.Careful or FeelDriver.Expert).GroupBy(r => (r.Job.Driver, r.Job.Level, r.Job.Vehicle)))
         {
             if (group.Count() < 2 || !group.All(r => r.Won) || MedalTimes.For(group.Key.Level, group.Key.Vehicle) is not { } medals)
@@ -209,11 +212,8 @@ internal static class FeelBench
 
             var spread = (group.Max(r => r.LevelTime) - group.Min(r => r.LevelTime)) * 100.0;
             var gap = Math.Min(medals.Silver - medals.Gold, medals.Bronze - medals.Silver);
-            var ratio = spread / Math.Max(1, gap);
-            worst = double.IsNaN(worst) ? ratio : Math.Max(worst, ratio);
+            yield return (group.Key.Driver, group.Key.Level, group.Key.Vehicle, spread, gap, spread / Math.Max(1, gap));
         }
-
-        return worst;
     }
 
     private static IEnumerable<(string Tip, bool True, string Why)> TipVerdicts(List<FeelResult> results)
@@ -296,6 +296,11 @@ internal static class FeelBench
         {
             var dangers = breaks.Select(r => (double)r.DangerBeforeBreak).OrderBy(d => d).ToArray();
             yield return string.Create(CultureInfo.InvariantCulture, $"  breaks: {breaks.Count}, DANGER before them min {dangers[0]:F2} s, median {Median(dangers):F2} s, {breaks.Count(r => r.Flickered)} flickered");
+        }
+
+        foreach (var worst in SeedSpreads(results).OrderByDescending(s => s.Ratio).Take(5))
+        {
+            yield return string.Create(CultureInfo.InvariantCulture, $"  seed spread: {worst.Driver} level {worst.Level} vehicle {worst.Vehicle}: {worst.Spread / 100:F2} s over the seeds against a medal gap of {worst.Gap / 100.0:F2} s ({worst.Ratio:F2})");
         }
 
         foreach (var (tip, isTrue, why) in tips)

@@ -16,8 +16,12 @@ internal sealed class FeelRun
     private const float Frame = 1f / 60f;
     private const float LimitSeconds = 300f;
 
-    /// <summary>How long before a break a drop out of DANGER counts as the meter flickering.</summary>
-    private const float FlickerWindow = 3f;
+    /// <summary>
+    /// A drop out of DANGER shorter than this just before the DANGER that ended in a break counts as the meter
+    /// flickering: the player saw it settle and could not tell the next one was fatal. A longer one is a warning
+    /// heeded, then a second one.
+    /// </summary>
+    private const float FlickerGap = 1.5f;
 
     private static readonly bool Trace = Environment.GetEnvironmentVariable("TANDEM_TRACE") == "1";
 
@@ -26,7 +30,7 @@ internal sealed class FeelRun
     private readonly PathFollower _steering = new();
     private float _peak;
     private float _danger;
-    private bool _readsDanger;
+    private readonly StrainReading _reading = new();
     private float _sinceDangerDropped = float.PositiveInfinity;
     private bool _misdriving;
     private float _misdrivingFor;
@@ -76,7 +80,7 @@ internal sealed class FeelRun
                 var broke = controller.ChainJoints.Any(j => j.IsDestroyed || j.IsBroken);
                 var won = !broke && !controller.IsWrecked;
                 var levelTime = GameTimerHandler.Instance?.iLevelTime ?? 0f;
-                return new FeelResult(_job, won, !won, broke, (float)_engine.Clock.Time, levelTime, _peak, broke ? _danger : 0f, broke && _sinceDangerDropped < FlickerWindow);
+                return new FeelResult(_job, won, !won, broke, (float)_engine.Clock.Time, levelTime, _peak, broke ? _danger : 0f, broke && _sinceDangerDropped - _danger < FlickerGap);
             }
 
             var strain = controller.ChainStrain;
@@ -93,10 +97,10 @@ internal sealed class FeelRun
             _peak = MathF.Max(_peak, strain);
 
             // The meter as the player reads it, its DANGER held as the HUD holds it.
-            var wasDanger = _readsDanger;
-            _readsDanger = HudChainStrain.ReadsDanger(HudChainStrain.PercentOf(strain), _readsDanger);
-            _danger = _readsDanger ? _danger + Frame : 0f;
-            _sinceDangerDropped = wasDanger && !_readsDanger ? 0f : _sinceDangerDropped + Frame;
+            var wasDanger = _reading.IsDanger;
+            var danger = _reading.Read(HudChainStrain.PercentOf(strain), _engine.Clock.Time);
+            _danger = danger ? _danger + Frame : 0f;
+            _sinceDangerDropped = wasDanger && !danger ? 0f : _sinceDangerDropped + Frame;
         }
 
         return new FeelResult(_job, false, false, false, frames * Frame, 0f, _peak, 0f, false);

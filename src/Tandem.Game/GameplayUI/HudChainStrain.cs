@@ -26,7 +26,7 @@ public sealed class HudChainStrain : Component
     public Label? txt_Word;
 
     private int _shownPercent = -1;
-    private bool _inDanger;
+    private readonly StrainReading _reading = new();
 
     /// <summary>The band of a shown percentage; the bands start at whole percentages, so figure and word always agree.</summary>
     public static string WordFor(int percent) =>
@@ -35,35 +35,32 @@ public sealed class HudChainStrain : Component
     public static Rgba ColorFor(int percent) =>
         percent >= Percent(StrainBands.DangerFrom) ? Palette.Negative : percent >= Percent(StrainBands.TautFrom) ? Palette.Gold : Palette.Positive;
 
-    /// <summary>Whether the meter reads DANGER at a shown percentage, given whether it did a moment ago.</summary>
-    public static bool ReadsDanger(int percent, bool readDanger) =>
-        percent >= Percent(StrainBands.DangerFrom) || (readDanger && percent >= Percent(StrainBands.DangerUntilBelow));
-
-    /// <summary>The word the meter shows at a percentage, given whether it read DANGER a moment ago.</summary>
-    public static string WordFor(int percent, bool readDanger) => ReadsDanger(percent, readDanger) ? DangerWord : WordFor(percent);
-
     /// <summary>The whole percentage shown for a strain (0..1), rounded down so that 100 % only ever means broken.</summary>
     public static int PercentOf(float strain) => (int)MathF.Floor((Math.Clamp(strain, 0f, 1f) * 100f) + 1e-3f);
 
-    protected override void Update()
+    protected override void Update() => Show(GameController.Instance?.ChainStrain ?? 0f, Engine.Clock.Time);
+
+    /// <summary>Draws a strain (0..1) at a time: the bar filled to it, its colour and word by band, DANGER held as it eases.</summary>
+    public void Show(float strain, double time)
     {
-        var strain = Math.Clamp(GameController.Instance?.ChainStrain ?? 0f, 0f, 1f);
+        strain = Math.Clamp(strain, 0f, 1f);
         var percent = PercentOf(strain);
-        if (percent == _shownPercent)
+        var wasDanger = _reading.IsDanger;
+        var danger = _reading.Read(percent, time);
+        if (percent == _shownPercent && danger == wasDanger)
         {
             return;
         }
 
         _shownPercent = percent;
-        _inDanger = ReadsDanger(percent, _inDanger);
         if (img_Fill is not null)
         {
             img_Fill.FillAmount = strain;
-            img_Fill.Color = _inDanger ? Palette.Negative : ColorFor(percent);
+            img_Fill.Color = danger ? Palette.Negative : ColorFor(percent);
         }
 
         txt_Percent?.Text = NumberText.PercentOf(percent);
-        txt_Word?.Text = _inDanger ? DangerWord : WordFor(percent);
+        txt_Word?.Text = danger ? DangerWord : WordFor(percent);
     }
 
     private static int Percent(float fraction) => (int)MathF.Round(fraction * 100f);

@@ -24,9 +24,9 @@ internal static class InstructionPanelBuilder
     /// <summary>What a first-time player has to know about the chain, a line each.</summary>
     public static readonly string[] ChainLines =
     [
-        "You drive the rear vehicle; the computer drives the one in front.",
-        "Keep the chain slack but not loose: watch the CHAIN STRAIN meter.",
-        "Braking hard or falling behind snaps it.",
+        "You drive the rear vehicle; the computer drives the one in front, faster and faster.",
+        "Nudge it along on straights, but ease off right behind it when the CHAIN STRAIN meter climbs.",
+        "Braking, lifting off or dropping back on a taut chain snaps it: DANGER gives you a second.",
     ];
 
     public static GameObject Build(GameObject canvas, Action<string> onClick)

@@ -2,8 +2,9 @@ namespace Tandem.Game.Records;
 
 /// <summary>
 /// The medal times of a level with one vehicle, all from one rule over the two drivers of the medal table: gold is the
-/// expert's slowest time over the table's seeds plus 1 %, bronze the careful driver's slowest plus 3 %, silver halfway
-/// between, each rounded up to the hundredth. Gold asks for the expert's driving; bronze for a clean, careful finish.
+/// expert's slowest time over the table's seeds plus 1 %, bronze the careful driver's slowest plus 3 %, silver two
+/// fifths of the way from gold to bronze, each rounded up to the hundredth. Gold asks for the expert's driving, silver
+/// for most of it, bronze for a clean, careful finish.
 /// </summary>
 public readonly record struct MedalTimes(int Gold, int Silver, int Bronze)
 {
@@ -19,7 +20,7 @@ public readonly record struct MedalTimes(int Gold, int Silver, int Bronze)
     {
         var gold = Margin(expertHundredths, GoldMargin);
         var bronze = Math.Max(Margin(carefulHundredths, BronzeMargin), gold + 2);
-        return new MedalTimes(gold, gold + ((bronze - gold + 1) / 2), bronze);
+        return new MedalTimes(gold, gold + (((bronze - gold) * 2) + 4) / 5, bronze);
     }
 
     /// <summary>The medal a time with a vehicle gives on a level; none for no time at all or a pair the table does not know.</summary>

@@ -35,8 +35,9 @@ public sealed class RaceTimeAndMedalTests
     [Fact]
     public void Medal_times_add_the_rule_margins_to_the_drivers_times_rounded_up()
     {
-        // Gold 1 % over the expert, bronze 3 % over the careful driver, silver halfway.
-        Assert.Equal(new MedalTimes(9090, 9695, 10300), MedalTimes.FromDrivers(9000, 10000));
+        // Gold 1 % over the expert, bronze 3 % over the careful driver, silver two fifths of the way, rounded up.
+        Assert.Equal(new MedalTimes(9090, 9574, 10300), MedalTimes.FromDrivers(9000, 10000));
+        Assert.Equal(new MedalTimes(9090, 9575, 10302), MedalTimes.FromDrivers(9000, 10001));
 
         // 6422 × 1.01 = 6486.22: a time is beaten only by one as good, so the medal time rounds up, never down.
         Assert.Equal(6487, MedalTimes.FromDrivers(6422, 7000).Gold);
@@ -49,7 +50,8 @@ public sealed class RaceTimeAndMedalTests
     [Theory]
     [InlineData(9090, Medal.Gold)]
     [InlineData(9091, Medal.Silver)]
-    [InlineData(9695, Medal.Silver)]
+    [InlineData(9575, Medal.Bronze)]
+    [InlineData(9574, Medal.Silver)]
     [InlineData(10300, Medal.Bronze)]
     [InlineData(10301, Medal.None)]
     [InlineData(1, Medal.Gold)]

@@ -90,8 +90,8 @@ public sealed class RecordBookTests
     public void The_report_names_the_medal_times_as_the_game_rounds_them()
     {
         var times = MedalTimes.FromDrivers(6553, 7000);
-        Assert.Equal((6619, 6915, 7210), (times.Gold, times.Silver, times.Bronze));
-        Assert.Equal("1:06.19 1:09.15 1:12.10", string.Join(' ', RaceTime.Format(times.Gold), RaceTime.Format(times.Silver), RaceTime.Format(times.Bronze)));
+        Assert.Equal((6619, 6856, 7210), (times.Gold, times.Silver, times.Bronze));
+        Assert.Equal("1:06.19 1:08.56 1:12.10", string.Join(' ', RaceTime.Format(times.Gold), RaceTime.Format(times.Silver), RaceTime.Format(times.Bronze)));
     }
 
     private static string Targets(int level, int vehicle)

@@ -54,11 +54,12 @@ public static class BikeRig
         drawn.AddComponent<MeshRenderer>().Mesh = VehicleLooks.BodyMesh(look, computer);
 
         var physics = bike.AddComponent<BikePhysics>();
-        physics.EngineForce = mass * 10f;
+        physics.EngineForce = mass * 10f * VehicleTuning.EngineScale(look);
+        physics.Grip *= VehicleTuning.GripScale(look);
         physics.BrakeForce = mass * 12f;
         physics.AirDrag *= scale;
         physics.RollingResistance *= scale;
-        physics.EngineBraking = computer ? 0f : mass * 9.81f * VehicleTuning.EngineBrakingInG;
+        physics.EngineBraking = computer ? 0f : mass * 9.81f * VehicleTuning.EngineBrakingInG(look);
         physics.YieldsWhenPushed = computer;
         var spring = Spring * scale;
         var radius = VehicleLooks.WheelRadiusOf(look);

@@ -48,14 +48,15 @@ public static class CarRig
 
         var physics = car.AddComponent<CarPhysics>();
         physics.UsePlayerInput = !computer;
-        physics.EngineForce *= scale;
+        physics.EngineForce *= scale * VehicleTuning.EngineScale(look);
+        physics.Grip *= VehicleTuning.GripScale(look);
         physics.ReverseForce *= scale;
         physics.BrakeForce *= scale;
         physics.HandbrakeForce *= scale;
         physics.AirDrag *= scale;
         physics.RollingResistance *= scale;
         physics.AntiRoll *= scale;
-        physics.EngineBraking = computer ? 0f : mass * 9.81f * VehicleTuning.EngineBrakingInG;
+        physics.EngineBraking = computer ? 0f : mass * 9.81f * VehicleTuning.EngineBrakingInG(look);
         var spring = Spring * scale;
         var radius = VehicleLooks.WheelRadiusOf(look);
         var sag = mass * 9.81f / 4f / spring;

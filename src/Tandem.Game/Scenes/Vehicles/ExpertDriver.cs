@@ -28,6 +28,9 @@ public sealed class ExpertDriver : Component
     /// <summary>Sideways acceleration the expert takes bends at, per unit of the vehicle's grip, m/s².</summary>
     private const float Cornering = 5f;
 
+    /// <summary>The same on a motorbike, which runs wide at full lock where a car still grips.</summary>
+    private const float MotorbikeCornering = 3.5f;
+
     /// <summary>Deceleration it plans its braking with, m/s².</summary>
     private const float Braking = 3.5f;
 
@@ -35,7 +38,18 @@ public sealed class ExpertDriver : Component
     /// The fastest the expert pushes the other vehicle, km/h: past it the pair goes faster than the other vehicle can
     /// stop for the next bend, and a push turns into a shove. Faster than this it only follows.
     /// </summary>
-    public const float TopKmh = 50f;
+    public const float TopKmh = 44f;
+
+    /// <summary>How much faster than that it pushes with the last vehicle of the range, whose Speed bar is full.</summary>
+    public const float TopKmhGain = 12f;
+
+    /// <summary>The same two on a motorbike, which has one tyre to lean on where a car has two.</summary>
+    public const float MotorbikeTopKmh = 40f;
+
+    public const float MotorbikeTopKmhGain = 8f;
+
+    /// <summary>Metres of slack the expert keeps in hand while it follows too fast to push.</summary>
+    private const float FollowSlack = 2.5f;
 
     /// <summary>Throttle change per second per unit of meter reading off the push target.</summary>
     private const float PushGain = 6f;
@@ -48,6 +62,7 @@ public sealed class ExpertDriver : Component
     private float _grip = 1f;
     private float _contactGap;
     private float _throttle;
+    private float _pushTop;
     private Vector3? _otherSeenAt;
     private float _otherSpeed;
 
@@ -57,7 +72,7 @@ public sealed class ExpertDriver : Component
         _car = GetComponent<CarPhysics>();
         _bike = GetComponent<BikePhysics>();
         _road.Path = LevelCourse.Active?.Path;
-        _road.CorneringAcceleration = Cornering;
+        _road.CorneringAcceleration = _bike is null ? Cornering : MotorbikeCornering;
         _road.PlannedBraking = Braking;
         _grip = (LevelCourse.Active?.Grip ?? 1f) * (_car?.Grip ?? _bike?.Grip ?? 1.1f) / 1.1f;
         var pair = GameObject.Parent?.GetComponent<VehiclePair>();
@@ -66,6 +81,7 @@ public sealed class ExpertDriver : Component
         // Centre to centre when the two touch: both vehicles of a pair are built alike.
         var look = VehicleLooks.Of(SafeProgress.SelectedCar);
         _contactGap = look.IsMotorbike ? BikeRig.Length : CarFrame.Of(look.Build).Length;
+        _pushTop = (look.IsMotorbike ? MotorbikeTopKmh + (MotorbikeTopKmhGain * VehicleTuning.Rank(look)) : TopKmh + (TopKmhGain * VehicleTuning.Rank(look))) / 3.6f;
         PlayerAutopilot.Enabled = false;
     }
 
@@ -98,7 +114,7 @@ public sealed class ExpertDriver : Component
         {
             // Touching: the throttle is the push, and the meter says how hard it is.
             _throttle = Math.Clamp(_throttle + ((PushStrain - strain) * PushGain * dt), 0f, 1f);
-            throttle = strain >= LiftStrain || speed > TopKmh / 3.6f ? 0f : _throttle;
+            throttle = strain >= LiftStrain || speed > _pushTop ? 0f : _throttle;
             if (roadSpeed < speed + 3f)
             {
                 // The road tightens soon: let the other vehicle go first rather than shove it into the bend.
@@ -107,8 +123,10 @@ public sealed class ExpertDriver : Component
         }
         else
         {
-            // Closing up, briskly when the chain tightens from behind, gently into the last metres.
-            var closing = Math.Clamp((gap - _contactGap) * 0.8f, 0.5f, 6f);
+            // Closing up, briskly when the chain tightens from behind, gently into the last metres. Faster than it
+            // would push, there is nothing to win by touching: it hangs back with some slack in hand instead.
+            var holdAt = speed > _pushTop ? _contactGap + FollowSlack : _contactGap;
+            var closing = Math.Clamp((gap - holdAt) * 0.8f, -1.5f, 6f);
             var wanted = Math.Min(roadSpeed, _otherSpeed + closing);
             throttle = Math.Clamp((wanted - speed) * 1.2f, 0f, 1f);
             if (near && strain >= LiftStrain)

@@ -20,16 +20,38 @@ public static class VehicleTuning
     /// <summary>Link mass per kilogram of vehicle: light enough that the chain's own weight never counts in its strain.</summary>
     private const float LinkMassPerVehicleKg = 5f / CarReferenceMass;
 
-    /// <summary>The chain's break force as a share of a car's weight, and of a motorbike's (whose one driven tyre pulls less).</summary>
-    private const float CarChainStrength = 0.4f;
+    /// <summary>
+    /// The chain's break force as a share of a car's weight, and of a motorbike's (whose one driven tyre pulls less),
+    /// for the first vehicle of the range and the last.
+    /// </summary>
+    private const float CarChainStrength = 0.36f;
 
-    private const float MotorbikeChainStrength = 0.3f;
+    private const float CarChainStrengthLast = 0.44f;
+
+    private const float MotorbikeChainStrength = 0.27f;
+
+    private const float MotorbikeChainStrengthLast = 0.33f;
+
+    /// <summary>How far up the range of nine a vehicle is: 0 for the first, 1 for the last.</summary>
+    public static float Rank(VehicleLook look)
+    {
+        ArgumentNullException.ThrowIfNull(look);
+        return Math.Clamp((look.Number - 1) / (float)(VehicleLooks.Count - 1), 0f, 1f);
+    }
 
     /// <summary>
     /// The chain's break force as a share of the vehicle's weight: a pull the vehicle's tyres can only make against
     /// the chain when braking, sliding or being dragged, never when driven along behind the other one.
     /// </summary>
-    public static float ChainStrengthInG(VehicleLook look) => look.IsMotorbike ? MotorbikeChainStrength : CarChainStrength;
+    public static float ChainStrengthInG(VehicleLook look) => look.IsMotorbike
+        ? float.Lerp(MotorbikeChainStrength, MotorbikeChainStrengthLast, Rank(look))
+        : float.Lerp(CarChainStrength, CarChainStrengthLast, Rank(look));
+
+    /// <summary>The engine's pull against the build's, per unit of weight: the Speed bar.</summary>
+    public static float EngineScale(VehicleLook look) => float.Lerp(0.9f, 1.2f, Rank(look));
+
+    /// <summary>The tyres' grip against the build's: the Handling bar.</summary>
+    public static float GripScale(VehicleLook look) => float.Lerp(0.95f, 1.1f, Rank(look));
 
     /// <summary>The vehicle's mass in the physics, kg.</summary>
     public static float Mass(VehicleLook look)
@@ -45,7 +67,8 @@ public static class VehicleTuning
 
     /// <summary>
     /// Engine braking of the player's vehicle off the throttle, as a share of its weight: enough that a vehicle left
-    /// to roll is a load the other one has to drag.
+    /// to roll is a load the other one has to drag. A car's is four fifths of its chain's strength, whatever the
+    /// chain; a motorbike's matches its chain's weakest.
     /// </summary>
-    public const float EngineBrakingInG = 0.3f;
+    public static float EngineBrakingInG(VehicleLook look) => look.IsMotorbike ? 0.3f : 0.8f * ChainStrengthInG(look);
 }
