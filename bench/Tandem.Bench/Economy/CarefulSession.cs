@@ -42,16 +42,14 @@ internal sealed class CarefulSession
 
     public CarefulSession Play()
     {
-        var won = 0;
         for (var level = 1; level <= Levels && _owned < 9; level++)
         {
             var before = _owned;
             Attempt(level);
-            won = level;
-            BuyWhatCoinsAllow(won);
+            BuyWhatCoinsAllow(levelsWon: level);
             if (_owned > before)
             {
-                ReplayForMedals(won);
+                ReplayForMedals(upTo: level);
             }
         }
 
