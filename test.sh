@@ -4,6 +4,8 @@ set -euo pipefail
 cd "$(dirname "$0")"
 scripts/install-deps.sh
 dotnet build Tandem.slnx -c Release -nologo -v q
+# The release archives the Windows-under-Wine and macOS bundle tests read; Linux's are checked the same way.
+packaging/build-all.sh >/dev/null
 results="$PWD/artifacts/test-results"
 rm -rf "$results"
 status=0

@@ -8,9 +8,7 @@ using Tandem.Desktop.Window;
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.Records;
-using Tandem.Game.Scenes;
 using Tandem.Game.State;
-using Tandem.Platform;
 
 namespace Tandem.Bench;
 

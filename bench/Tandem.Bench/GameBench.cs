@@ -26,15 +26,21 @@ internal static class GameBench
 
     public static string Run()
     {
+        return RunPublished("game");
+    }
+
+    /// <summary>Runs benchmark <paramref name="name"/> with <see cref="HereArgument"/> in this tool published as a player's install; its figures line.</summary>
+    internal static string RunPublished(string name)
+    {
         var dir = PublishedBuild.Publish(Path.Combine("bench", "Tandem.Bench"), "bench");
         TakeTheGamesRuntimeSettings(dir);
         var info = new ProcessStartInfo(Path.Combine(dir, "Tandem.Bench")) { RedirectStandardOutput = true, UseShellExecute = false };
-        info.ArgumentList.Add("game");
+        info.ArgumentList.Add(name);
         info.ArgumentList.Add(HereArgument);
         using var process = Process.Start(info)!;
         var said = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
-        var line = said.Split('\n').LastOrDefault(l => l.StartsWith("game:", StringComparison.Ordinal));
+        var line = said.Split('\n').LastOrDefault(l => l.StartsWith(name + ":", StringComparison.Ordinal));
         if (process.ExitCode != 0 || line is null)
         {
             throw new InvalidOperationException($"the published benchmark failed ({process.ExitCode}): {said}");
@@ -133,7 +139,7 @@ internal static class GameBench
     /// Runs the published copy of this tool with the runtime settings the game ships with (garbage collector,
     /// compiler tiers), not this tool's own defaults.
     /// </summary>
-    private static void TakeTheGamesRuntimeSettings(string dir)
+    internal static void TakeTheGamesRuntimeSettings(string dir)
     {
         var game = JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "tandem.runtimeconfig.json")))!;
         var path = Path.Combine(dir, "Tandem.Bench.runtimeconfig.json");

@@ -42,31 +42,13 @@ internal static class OutcomeBench
         engine.Scenes.LoadNow(LevelPlacement.SceneFor(level));
         var physics = PhysicsWorld.Of(engine);
 
-        // FNV-1a over the bits of every figure.
-        var hash = 14695981039346656037UL;
-        void Add(float value) => hash = (hash ^ BitConverter.SingleToUInt32Bits(value)) * 1099511628211UL;
+        var fingerprint = new SimulationFingerprint();
         for (var frame = 0; frame < 60 * 60; frame++)
         {
             engine.Tick(Frame);
-            foreach (var rb in physics.Bodies)
-            {
-                var (position, rotation, velocity, spin) = (rb.Position, rb.Rotation, rb.Velocity, rb.AngularVelocity);
-                Add(position.X);
-                Add(position.Y);
-                Add(position.Z);
-                Add(rotation.X);
-                Add(rotation.Y);
-                Add(rotation.Z);
-                Add(rotation.W);
-                Add(velocity.X);
-                Add(velocity.Y);
-                Add(velocity.Z);
-                Add(spin.X);
-                Add(spin.Y);
-                Add(spin.Z);
-            }
+            fingerprint.Add(physics.Bodies);
         }
 
-        return hash;
+        return fingerprint.Value;
     }
 }

@@ -19,6 +19,8 @@ public static class Program
         ["ghost"] = GhostBench.Run,
         ["medals"] = MedalTableGenerator.Run,
         ["outcome"] = OutcomeBench.Run,
+        ["replay"] = ReplayBench.Run,
+        ["coop"] = CoopBench.Run,
     };
 
     public static int Main(string[] args)
@@ -32,6 +34,12 @@ public static class Program
         if (args is ["game", GameBench.HereArgument])
         {
             Console.Out.WriteLine(GameBench.RunHere());
+            return 0;
+        }
+
+        if (args is ["coop", GameBench.HereArgument])
+        {
+            Console.Out.WriteLine(CoopBench.RunHere());
             return 0;
         }
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Tandem.Game.Assets.Audio;
 using Tandem.Game.Assets.Audio.Effects;
 using Tandem.Game.Assets.Audio.Music;
 using Tandem.Platform.Audio;

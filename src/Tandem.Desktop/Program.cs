@@ -6,7 +6,12 @@ namespace Tandem.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        WineReflection.Apply();
+        ParentConsole.Attach();
+        return Run(args, Console.Out, Console.Error);
+    }
 
     /// <summary>The program with its two output streams handed in, so that a test can run it beside others.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
@@ -31,6 +36,21 @@ public static class Program
             if (options.ShowRecords)
             {
                 return RecordsCommand.Run(options, output, error);
+            }
+
+            if (options.VerifyPath is { } verify)
+            {
+                return RunFileCommands.Verify(verify, output, error);
+            }
+
+            if (options.ExportLevel is { } exportLevel)
+            {
+                return RunFileCommands.Export(options, exportLevel, options.ExportPath!, output, error);
+            }
+
+            if (options.ImportPath is { } import)
+            {
+                return RunFileCommands.Import(options, import, output, error);
             }
 
             if (options.ScriptPath is { } path)

@@ -146,6 +146,9 @@ public abstract class Component
     /// <summary>Calls this component's own parameterless method <paramref name="methodName"/> after a delay in game time.</summary>
     public void Invoke(string methodName, float delaySeconds) => Engine.Scheduler.Schedule(this, methodName, delaySeconds);
 
+    /// <summary>Calls <paramref name="call"/> after a delay in game time; cancelled by its method's name.</summary>
+    public void Invoke(Action call, float delaySeconds) => Engine.Scheduler.Schedule(this, call, delaySeconds);
+
     public void CancelInvoke(string methodName) => Engine.Scheduler.Cancel(this, methodName);
 
     public bool IsInvoking(string methodName) => Engine.Scheduler.IsScheduled(this, methodName);

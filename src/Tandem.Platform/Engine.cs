@@ -68,6 +68,9 @@ public sealed class Engine
 
     public InputState Input { get; } = new();
 
+    /// <summary>How fast a real-time host plays the fixed frames; the headless host ignores it.</summary>
+    public FramePace Pace { get; } = new();
+
     public IPreferenceStore Prefs { get; set; }
 
     public GameRandom Random { get; }
@@ -95,6 +98,12 @@ public sealed class Engine
 
     /// <summary>Asks the host to end the run the ordinary way, as closing the window does.</summary>
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>
+    /// Raised every frame once the frame's input is settled (the systems' input step has run) and before the physics
+    /// steps: the one point where a recorder reads what drives the frame and a replay puts it back.
+    /// </summary>
+    public event Action? InputReady;
 
     /// <summary>Raised when an object is destroyed, so that services can drop what they hold for it.</summary>
     public event Action<GameObject>? ObjectDestroyed;
@@ -143,6 +152,7 @@ public sealed class Engine
         Clock.Advance(frameSeconds);
         Input.BeginFrame();
         Systems.AfterInput();
+        InputReady?.Invoke();
         StepPhysics();
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();

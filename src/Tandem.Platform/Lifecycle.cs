@@ -213,8 +213,6 @@ internal sealed class Lifecycle
         _pendingStart.RemoveAll(static c => c.IsDestroyed);
     }
 
-    public int LiveUpdaterCount => _updaters.Count;
-
     private void EndComponent(Component c)
     {
         if (c.IsDestroyed)

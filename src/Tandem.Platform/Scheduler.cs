@@ -5,8 +5,9 @@ using Tandem.Platform.Time;
 namespace Tandem.Platform;
 
 /// <summary>
-/// Calls of a component's own method by name after a delay in game time. They run on while the object is
-/// inactive and die with the component.
+/// Calls of a component's own method after a delay in game time, given as the method itself or by its name. They
+/// run on while the object is inactive and die with the component. Either way a call is known by its method's name,
+/// so <see cref="Cancel"/> and <see cref="IsScheduled"/> answer for both.
 /// </summary>
 public sealed class Scheduler
 {
@@ -26,9 +27,12 @@ public sealed class Scheduler
 
     public void Schedule(Component owner, string methodName, float delaySeconds)
     {
-        var method = Resolve(owner.GetType(), methodName);
-        _entries.Add(new Entry(owner, methodName, method, _clock.Time + Math.Max(0f, delaySeconds), _sequence++));
+        var call = Resolve(owner.GetType(), methodName).CreateDelegate<Action>(owner);
+        Add(owner, methodName, call, delaySeconds);
     }
+
+    /// <summary>Schedules <paramref name="call"/>, known by its method's name; a typo is the compiler's to find.</summary>
+    public void Schedule(Component owner, Action call, float delaySeconds) => Add(owner, call.Method.Name, call, delaySeconds);
 
     public void Cancel(Component owner, string methodName) =>
         _entries.RemoveAll(e => e.Owner == owner && e.Name == methodName);
@@ -70,16 +74,19 @@ public sealed class Scheduler
 
             try
             {
-                entry.Method.Invoke(entry.Owner, null);
+                entry.Call();
             }
-            catch (TargetInvocationException e) when (Faults is not null)
+            catch (Exception e) when (Faults is not null)
             {
-                Faults.Report(entry.Owner, $"the scheduled call {entry.Name}", e.InnerException ?? e);
+                Faults.Report(entry.Owner, $"the scheduled call {entry.Name}", e);
             }
         }
 
         _due.Clear();
     }
+
+    private void Add(Component owner, string name, Action call, float delaySeconds) =>
+        _entries.Add(new Entry(owner, name, call, _clock.Time + Math.Max(0f, delaySeconds), _sequence++));
 
     private static MethodInfo Resolve(Type type, string name) =>
         Methods.GetOrAdd((type, name), static key =>
@@ -96,5 +103,5 @@ public sealed class Scheduler
             throw new ArgumentException($"{key.Item1.Name} has no parameterless method '{key.Item2}' to schedule.");
         });
 
-    private readonly record struct Entry(Component Owner, string Name, MethodInfo Method, double DueAt, long Sequence);
+    private readonly record struct Entry(Component Owner, string Name, Action Call, double DueAt, long Sequence);
 }

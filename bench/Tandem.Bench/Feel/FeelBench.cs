@@ -1,7 +1,6 @@
 using System.Globalization;
 using Tandem.Game.Core;
 using Tandem.Game.Records;
-using Tandem.Game.Scenes.Vehicles;
 
 namespace Tandem.Bench.Feel;
 

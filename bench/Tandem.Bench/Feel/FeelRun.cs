@@ -179,8 +179,8 @@ internal sealed class FeelRun
                 (input.Throttle, input.Brake, input.Steer) = (_easing ? 0f : 1f, 0f, steer);
                 break;
             case FeelDriver.SpeedUpWhenBehind:
-                // Dropped back and the meter climbs: back on the throttle until it reads slack again.
-                _easing = !Close(body) && strain >= StrainBands.TautFrom || (_easing && strain >= StrainBands.TautFrom * 0.5f);
+                // Dropped back and the meter climbs: back on the throttle until caught up again.
+                _easing = !Close(body) && (strain >= StrainBands.TautFrom || _easing);
                 (input.Throttle, input.Brake, input.Steer) = (_easing ? 1f : 0f, 0f, steer);
                 break;
             case FeelDriver.Cruise:

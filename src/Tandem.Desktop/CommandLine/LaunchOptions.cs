@@ -10,6 +10,17 @@ public sealed record LaunchOptions
     /// <summary>Print the level records of the data folder and exit.</summary>
     public bool ShowRecords { get; init; }
 
+    /// <summary>A replay or run file to prove by playing it again, then exit.</summary>
+    public string? VerifyPath { get; init; }
+
+    /// <summary>The level whose best run to write to <see cref="ExportPath"/>, then exit.</summary>
+    public int? ExportLevel { get; init; }
+
+    public string? ExportPath { get; init; }
+
+    /// <summary>A run file to prove and add as a rival, then exit.</summary>
+    public string? ImportPath { get; init; }
+
     public string? DataDir { get; init; }
 
     public int Seed { get; init; } = 1;
@@ -28,6 +39,12 @@ public sealed record LaunchOptions
     public int? Level { get; init; }
 
     public int? Vehicle { get; init; }
+
+    /// <summary>With <see cref="Level"/>: 2 starts a two-player game, player 2 driving the front vehicle.</summary>
+    public int Players { get; init; } = 1;
+
+    /// <summary>Player 2's vehicle in a two-player game.</summary>
+    public int? Vehicle2 { get; init; }
 
     public bool Autoplay { get; init; }
 

@@ -4,7 +4,7 @@ using Tandem.Platform.Prefs;
 
 namespace Tandem.Desktop.CommandLine;
 
-/// <summary><c>tandem --records</c>: the level records of the data folder, one line a level, read without changing anything.</summary>
+/// <summary><c>tandem --records</c>: the level records of the data folder, one line a level (then the two-player ones, once two have played), read without changing anything.</summary>
 internal static class RecordsCommand
 {
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
@@ -12,9 +12,11 @@ internal static class RecordsCommand
         // Only looked at: a report must not create the folder or the file it reports on.
         var data = new DataFolder(DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable, Environment.CurrentDirectory));
         IReadOnlyList<LevelRecord> records;
+        IReadOnlyList<CoopRecord> coop;
         try
         {
             records = SaveFileRecords.Read(data.PreferencesPath);
+            coop = SaveFileRecords.ReadCoop(data.PreferencesPath);
         }
         catch (Exception e) when (e is SqliteException or NotSupportedException)
         {
@@ -22,7 +24,7 @@ internal static class RecordsCommand
             return 1;
         }
 
-        foreach (var line in RecordsReport.Lines(records))
+        foreach (var line in RecordsReport.Lines(records, coop))
         {
             output.WriteLine(line);
         }

@@ -24,9 +24,16 @@ internal sealed class HostLoop(Engine engine, IFrameClock clock, IFrameInput inp
     /// <summary>Runs one drawn frame and the undrawn ones before it; false when the run should end.</summary>
     public bool RunFrame()
     {
-        var frameSeconds = clock.BeginFrame();
+        var (frameSeconds, due) = clock.BeginFrame();
         input.Poll();
-        for (var i = 1; i < GameFramesPerDrawnFrame; i++)
+        if (due <= 0)
+        {
+            // No game frame is due yet (a display faster than the game): what is shown is shown again.
+            drawer.Draw();
+            return clock.EndFrame();
+        }
+
+        for (var i = 1; i < GameFramesPerDrawnFrame * due; i++)
         {
             if (BeforeFrame?.Invoke() == false)
             {

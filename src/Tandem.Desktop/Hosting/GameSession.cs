@@ -1,7 +1,7 @@
 using Tandem.Desktop.CommandLine;
 using Tandem.Game.App;
-using Tandem.Game.Core;
 using Tandem.Game.Records;
+using Tandem.Game.Replays;
 using Tandem.Game.Scenes;
 using Tandem.Game.Scripting;
 using Tandem.Game.Settings;
@@ -35,6 +35,9 @@ public sealed class GameSession : IDisposable
         _logFile = logFile;
         _folderLock = folderLock;
     }
+
+    /// <summary>The folder of the data folder that run files are exported to and imported from.</summary>
+    public const string RunsFolderName = "runs";
 
     public LaunchOptions Options { get; }
 
@@ -101,11 +104,15 @@ public sealed class GameSession : IDisposable
         engine.Prefs = SqlitePreferenceStore.Open(data.Root, engine.Log.Log);
         PlayerSettings.ApplyAll(engine);
         RecordBook.Of(engine).UseStorage(SaveTablesRecordStorage.Open(engine.Prefs, engine.Log.Log));
+        CoopRecordBook.Of(engine).UseStorage(SaveTablesCoopRecordStorage.Open(engine.Prefs, engine.Log.Log));
+        var desk = RunDesk.Of(engine);
+        desk.Folder = Path.Combine(data.Root, RunsFolderName);
+        desk.Verifier = data => ReplayVerifier.Verify(data);
         var session = new GameSession(options, engine, data, logFile, folderLock);
         LoadingScreenCollection.Arm(engine);
         if (options.Level is { } level)
         {
-            DirectStart.Arm(engine, level, options.Vehicle);
+            DirectStart.Arm(engine, level, options.Vehicle, options.Players, options.Vehicle2);
         }
 
         engine.Scenes.LoadNow(first);

@@ -5,7 +5,7 @@ namespace Tandem.Desktop.Hosting;
 /// <summary>The headless host's clock: every frame the same length, and no waiting between them.</summary>
 internal sealed class FixedClock(float frameSeconds) : IFrameClock
 {
-    public float BeginFrame() => frameSeconds;
+    public (float Seconds, int Frames) BeginFrame() => (frameSeconds, 1);
 
     public bool EndFrame() => true;
 }

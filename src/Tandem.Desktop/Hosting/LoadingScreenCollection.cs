@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Runtime;
 using Tandem.Game.App;
-using Tandem.Game.Scenes;
+using Tandem.Game.State;
 using Tandem.Platform;
 
 namespace Tandem.Desktop.Hosting;

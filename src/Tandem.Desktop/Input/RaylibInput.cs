@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Tandem.Platform.Diagnostics;
 using Tandem.Platform.Input;
@@ -10,7 +9,8 @@ namespace Tandem.Desktop.Input;
 /// The driving keys and the pad's buttons follow the player's bindings (by default arrows or WASD drive, space is
 /// the handbrake, P pauses; on a pad A presses, B goes back, X is the handbrake, Start pauses). The menu keys stay
 /// put: arrows move, Enter presses, Esc goes back or pauses, R (Y on a pad) restarts a level; the d-pad moves; the left stick steers, the right
-/// trigger is the throttle, the left the brake. Pads may come and go.
+/// trigger is the throttle, the left the brake. Pads may come and go. In a two-player game each player drives from
+/// their own keys and their own pad only.
 /// </summary>
 internal sealed class RaylibInput(DebugLog log)
 {
@@ -82,7 +82,8 @@ internal sealed class RaylibInput(DebugLog log)
         foreach (var key in _pressedThisFrame)
         {
             input.PressRawKey((int)key);
-            if (bindings.IsKeyFor(DriveAction.Pause, (int)key))
+            // Two players' driving keys only drive: one that is also the one player's pause key must not stop the game.
+            if (bindings.IsKeyFor(DriveAction.Pause, (int)key) && !(input.SplitControls && input.TwoPlayerBindings.Drives((int)key)))
             {
                 input.Press(Key.Pause);
             }
@@ -96,12 +97,21 @@ internal sealed class RaylibInput(DebugLog log)
 
         for (var pad = 0; pad < MaxPads; pad++)
         {
-            if (!UpdateConnection(pad))
+            if (!UpdateConnection(input, pad))
             {
                 continue;
             }
 
-            FeedPadButtons(input, pad, bindings);
+            var pressed = (bool)Raylib.IsGamepadButtonPressed(pad, (GamepadButton)bindings.Button(PadAction.Press));
+            if (pressed)
+            {
+                input.PressPad(pad);
+            }
+
+            if (!(pressed && input.Pads.Joining && input.Pads.PlayerOf(pad) < 0))
+            {
+                FeedPadButtons(input, pad, bindings);
+            }
 
             steer = GamepadMath.CombineSteer(steer, GamepadMath.ApplyDeadzone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX)));
             throttle = GamepadMath.Combine(throttle, Trigger(pad, 0, GamepadAxis.RightTrigger));
@@ -121,11 +131,55 @@ internal sealed class RaylibInput(DebugLog log)
         input.Brake = brake;
         input.Steer = Math.Clamp(steer, -1f, 1f);
         input.Handbrake = handbrake;
+        if (input.SplitControls)
+        {
+            FeedTwoPlayers(input);
+        }
+
         input.PointerPosition = Raylib.GetMousePosition() * dpiScale;
         input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.ScrollWheel = Raylib.GetMouseWheelMove();
         input.HasFocus = Raylib.IsWindowFocused();
     }
+
+    /// <summary>
+    /// Each player's hands from their own keys and the pad seated for them, in place of the one player's. The pads'
+    /// buttons still work the menus and the pause whoever holds them.
+    /// </summary>
+    private void FeedTwoPlayers(InputState input)
+    {
+        var keys = input.TwoPlayerBindings;
+        for (var player = 0; player < TwoPlayerBindings.Players; player++)
+        {
+            float Down(DriveAction action) => IsDown(keys, player, action) ? 1f : 0f;
+            var throttle = Down(DriveAction.Throttle);
+            var brake = Down(DriveAction.Brake);
+            var steer = Down(DriveAction.SteerRight) - Down(DriveAction.SteerLeft);
+            var handbrake = IsDown(keys, player, DriveAction.Handbrake);
+            var pad = input.Pads.PadOf(player);
+            if (input.Pads.IsConnected(pad))
+            {
+                steer = GamepadMath.CombineSteer(steer, GamepadMath.ApplyDeadzone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX)));
+                throttle = GamepadMath.Combine(throttle, Trigger(pad, 0, GamepadAxis.RightTrigger));
+                brake = GamepadMath.Combine(brake, Trigger(pad, 1, GamepadAxis.LeftTrigger));
+                handbrake |= (bool)Raylib.IsGamepadButtonDown(pad, (GamepadButton)keys.HandbrakeButton(player));
+            }
+
+            steer = Math.Clamp(steer, -1f, 1f);
+            if (player == 0)
+            {
+                (input.Throttle, input.Brake, input.Steer, input.Handbrake) = (throttle, brake, steer, handbrake);
+            }
+            else
+            {
+                var second = input.Player2;
+                (second.Throttle, second.Brake, second.Steer, second.Handbrake) = (throttle, brake, steer, handbrake);
+            }
+        }
+    }
+
+    private static bool IsDown(TwoPlayerBindings keys, int player, DriveAction action) =>
+        keys.Key(player, action) is var code and not KeyCodes.None && Raylib.IsKeyDown((KeyboardKey)code);
 
     private static bool IsDown(ControlBindings bindings, DriveAction action)
     {
@@ -171,7 +225,7 @@ internal sealed class RaylibInput(DebugLog log)
     private static IEnumerable<(KeyboardKey, Key)> Letters() =>
         Enumerable.Range(0, 26).Select(i => ((KeyboardKey)((int)KeyboardKey.A + i), (Key)((int)Key.A + i)));
 
-    private bool UpdateConnection(int pad)
+    private bool UpdateConnection(InputState input, int pad)
     {
         var available = (bool)Raylib.IsGamepadAvailable(pad);
         if (available != _connected[pad])
@@ -179,6 +233,7 @@ internal sealed class RaylibInput(DebugLog log)
             _connected[pad] = available;
             _triggerRested[pad, 0] = false;
             _triggerRested[pad, 1] = false;
+            input.Pads.SetConnected(pad, available);
             log.Log(available ? $"Gamepad {pad} connected: {Raylib.GetGamepadName_(pad)}" : $"Gamepad {pad} disconnected");
         }
 

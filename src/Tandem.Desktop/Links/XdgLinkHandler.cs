@@ -2,17 +2,20 @@ using System.ComponentModel;
 using System.Diagnostics;
 using Tandem.Platform.Diagnostics;
 using Tandem.Platform.Links;
+using Tandem.Platform.Prefs;
 
 namespace Tandem.Desktop.Links;
 
 /// <summary>
-/// Opens web addresses in the desktop's browser through <c>xdg-open</c>. Only absolute http and https addresses
-/// are passed on, as one argument and without a shell; anything else, and any failure to start the opener, is
-/// logged and never thrown into the game.
+/// Opens web addresses in the desktop's browser through <c>xdg-open</c> (or the system's own opener, see
+/// <see cref="LinkOpener"/>). Only absolute http and https addresses are passed on, as one argument and without a
+/// command shell; anything else, and any failure to start the opener, is logged and never thrown into the game.
 /// </summary>
-public sealed class XdgLinkHandler(DebugLog log, Func<ProcessStartInfo, Process?>? start = null) : ILinkHandler
+public sealed class XdgLinkHandler(DebugLog log, Func<ProcessStartInfo, Process?>? start = null, LinkOpener? opener = null) : ILinkHandler
 {
     private readonly Func<ProcessStartInfo, Process?> _start = start ?? Process.Start;
+
+    private readonly LinkOpener _opener = opener ?? LinkOpener.For(HostSystems.Current);
 
     public void Open(string url)
     {
@@ -22,19 +25,18 @@ public sealed class XdgLinkHandler(DebugLog log, Func<ProcessStartInfo, Process?
             return;
         }
 
-        var info = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-        info.ArgumentList.Add(uri.AbsoluteUri);
+        var info = _opener.StartInfo(uri);
         try
         {
             using var process = _start(info);
             if (process is null)
             {
-                log.Log($"Link not opened: xdg-open did not start for {uri.AbsoluteUri}");
+                log.Log($"Link not opened: {_opener.Program} did not start for {uri.AbsoluteUri}");
             }
         }
         catch (Win32Exception)
         {
-            log.Log($"Link not opened: xdg-open not found ({uri.AbsoluteUri})");
+            log.Log($"Link not opened: {_opener.Program} not found ({uri.AbsoluteUri})");
         }
         catch (InvalidOperationException e)
         {

@@ -1,6 +1,4 @@
-using Raylib_cs;
 using Tandem.Platform;
-using Tandem.Platform.Colors;
 using Tandem.Platform.Render;
 
 namespace Tandem.Desktop.Rendering;

@@ -28,9 +28,6 @@ internal sealed class StillRendererGrid
     /// <summary>Renderers filed.</summary>
     public int Count { get; private set; }
 
-    /// <summary>Cells with renderers in them.</summary>
-    public int CellCount => _cellCount;
-
     /// <summary>Cells the last <see cref="Collect"/> looked into: the others' renderers were not looked at.</summary>
     public int CellsLookedInto { get; private set; }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tandem.Platform;
 using Tandem.Platform.Colors;
 using Tandem.Platform.UI;
+using Tandem.Game.State;
 
 namespace Tandem.Desktop.Showcase;
 
@@ -65,8 +66,8 @@ internal static class ShowcaseUi
         Text(dial, "Seconds", new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(104, 60), "12", 52, Ink, bold: true, TextAlign.Center);
 
         // Bottom right: the level-end buttons.
-        var next = TextButton(canvasObject, "Next", new(-40, 40), "Next", "arrow-right", Accent);
-        var retry = TextButton(canvasObject, "Retry", new(-420, 40), "Retry", "retry", Rgba.Hex("#e0663e"));
+        var next = TextButton(canvasObject, GameplayButtons.Next, new(-40, 40), "Next", "arrow-right", Accent);
+        var retry = TextButton(canvasObject, GameplayButtons.Retry, new(-420, 40), "Retry", "retry", Rgba.Hex("#e0663e"));
         var locked = Box(canvasObject, "Locked", new(1, 0), new(1, 0), new(-40, 190), new(120, 120), PanelColor, 24);
         var lockIcon = Box(locked, "Lock", new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(70, 70), Muted, 0);
         lockIcon.GetComponent<Image>()!.Icon = "lock";

@@ -6,7 +6,7 @@ namespace Tandem.Desktop.UI;
 /// <summary>
 /// The interface fonts, regular and bold, rasterised at a ladder of sizes (ahead, on a worker), so that text is drawn
 /// from a size at or just above the one shown (bitmap fonts blur when stretched). Falls back to raylib's built-in
-/// font when fontconfig has no usable face.
+/// font when no usable face is found (<see cref="FontSearch"/>).
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
@@ -71,7 +71,7 @@ internal sealed class FontLibrary : IDisposable
         var files = _locating.GetAwaiter().GetResult();
         if (files.Regular is null)
         {
-            _log.Log("UI font: fontconfig found no TTF for \"DejaVu Sans\"; using the built-in font.");
+            _log.Log("UI font: no DejaVu Sans beside the game nor a sans face on the system; using the built-in font.");
         }
 
         return files;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tandem.Platform.Prefs;
 
 namespace Tandem.Desktop.UI;
 
@@ -38,12 +39,9 @@ internal static class FontLocator
         path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
 }
 
-/// <summary>The files of the interface's two faces, regular and bold; null where fontconfig has none.</summary>
+/// <summary>The files of the interface's two faces, regular and bold; null where none was found.</summary>
 internal sealed record FontFiles(string? Regular, string? Bold)
 {
-    public static FontFiles Locate()
-    {
-        var regular = FontLocator.Find("DejaVu Sans");
-        return new FontFiles(regular, FontLocator.Find("DejaVu Sans:bold") ?? regular);
-    }
+    public static FontFiles Locate() =>
+        FontSearch.Locate(AppContext.BaseDirectory, HostSystems.Current, Environment.GetEnvironmentVariable, File.Exists, FontLocator.Find);
 }

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Tandem.Game.Scenes;
+using Tandem.Game.State;
 using Tandem.Platform;
 
 namespace Tandem.Desktop.Warmup;

@@ -32,7 +32,7 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
     private readonly DisplayFollower _display;
     private readonly Stopwatch _clock;
     private readonly HostLoop _loop;
-    private readonly RealFrameLength _frameLength = new();
+    private readonly GameFramesDue _due = new();
     private readonly StillBackdrop _backdrop = new();
     private readonly bool _softwareGl;
     private double _lastFrameStart = -1;
@@ -158,13 +158,15 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
     /// <summary>The window is open until the player closes it.</summary>
     public bool IsOpen => !Raylib.WindowShouldClose();
 
-    /// <summary>A fixed frame for a script; otherwise the time since the last frame began (see <see cref="RealFrameLength"/>).</summary>
-    public float BeginFrame()
+    /// <summary>A fixed frame for a script; otherwise the whole game frames the time since the last one owes (see <see cref="GameFramesDue"/>).</summary>
+    public (float Seconds, int Frames) BeginFrame()
     {
         _frameStart = _clock.Elapsed.TotalMilliseconds;
         _interval = _lastFrameStart < 0 ? 0 : _frameStart - _lastFrameStart;
         _lastFrameStart = _frameStart;
-        return _options.FixedFrameSeconds ?? _frameLength.Next(_interval, _engine.Scenes.Active);
+        return _options.FixedFrameSeconds is { } fixedSeconds
+            ? (fixedSeconds, 1)
+            : (GameFramesDue.FrameSeconds, _due.Next(_interval, _engine.Scenes.Active, _engine.Pace.Speed, _engine.Pace.Hurry));
     }
 
     public void Poll()

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Tandem.Game.Core;
-using Tandem.Game.Menu;
-using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Tween;
 using Tandem.Platform.UI;
@@ -9,21 +6,14 @@ using Tandem.Platform.UI;
 namespace Tandem.Game.App;
 
 /// <summary>
-/// Press feedback: the button shrinks to 90 % and springs back. On a level cell's button it also chooses the level,
-/// on the press itself, so the level is stored before any screen sees the click.
+/// Press feedback: the button shrinks to 90 % and springs back.
 /// </summary>
 public sealed class ButtonClickAnimation : Component, IPointerDownHandler, IPointerUpHandler
 {
-    private const string LevelButtonName = "Unlocked";
     private static readonly Vector3 Pressed = new(0.9f);
 
     public void OnPointerDown()
     {
-        if (Name == LevelButtonName && GameObject.Parent?.GetComponent<ILevelCell>() is { } cell)
-        {
-            StaticVariables.iSelectedLevel = cell.LevelNumber;
-        }
-
         // Every press starts afresh from full size, so quick presses never add up.
         var tweens = Engine.Tweens;
         if (tweens.HasAny(GameObject))

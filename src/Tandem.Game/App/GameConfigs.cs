@@ -1,4 +1,4 @@
-using Tandem.Game.Scenes;
+using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Ads;
 
@@ -64,7 +64,7 @@ public sealed class GameConfigs : Component, ISingleComponent
                     ShowMediationAd();
                 }
 
-                Invoke(nameof(RequestMediationAd), 0.3f);
+                Invoke(RequestMediationAd, 0.3f);
                 return;
             case "levelselection":
             case "busselection":
@@ -78,7 +78,7 @@ public sealed class GameConfigs : Component, ISingleComponent
                     return;
                 }
 
-                Invoke(nameof(RequestMediationAd), 0.3f);
+                Invoke(RequestMediationAd, 0.3f);
                 return;
         }
     }
@@ -150,9 +150,9 @@ public sealed class GameConfigs : Component, ISingleComponent
 
     protected override void Start()
     {
-        Invoke(nameof(RequestAd), 0.5f);
-        Invoke(nameof(BuildMenuAhead), MenuBuiltAfter);
-        Invoke(nameof(LoadMenu), 1.0f);
+        Invoke(RequestAd, 0.5f);
+        Invoke(BuildMenuAhead, MenuBuiltAfter);
+        Invoke(LoadMenu, 1.0f);
         if (!Engine.Prefs.HasKey("isFirstTime"))
         {
             Engine.Prefs.SetInt("isFirstTime", 1);

@@ -3,6 +3,7 @@ using Tandem.Game.Scenes.UI;
 using Tandem.Platform;
 using Tandem.Platform.Colors;
 using Tandem.Platform.UI;
+using Tandem.Game.State;
 
 namespace Tandem.Game.App;
 
@@ -33,7 +34,7 @@ internal static class HouseAdCardLayout
         fill.FillMethod = FillMethod.Horizontal;
 
         var component = canvas.AddComponent(new HouseAdCard { Countdown = fill });
-        UiKit.Button(card, "CloseAd", "X", new Vector2(-24f, -24f), new Vector2(96f, 96f), ButtonStyle.Negative, _ => component.CloseByPlayer(), anchor: UiKit.TopRight);
+        UiKit.Button(card, MenuButtons.CloseAd, "X", new Vector2(-24f, -24f), new Vector2(96f, 96f), ButtonStyle.Negative, _ => component.CloseByPlayer(), anchor: UiKit.TopRight);
         return component;
     }
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Audio;
@@ -90,7 +89,7 @@ public sealed class LoadingPage : Component
 
     protected override void Start()
     {
-        Invoke(nameof(RequestToLoadNextScene), 2.0f);
+        Invoke(RequestToLoadNextScene, 2.0f);
         _ProgressBarSlider?.FillAmount = 0f;
 
         SetPercent("0 %");

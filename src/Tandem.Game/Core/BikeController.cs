@@ -1,8 +1,6 @@
 using System.Numerics;
-using Tandem.Game.App;
 using Tandem.Game.State;
 using Tandem.Platform;
-using Tandem.Platform.Vehicles;
 using Tandem.Platform.Vehicles.Bike;
 
 namespace Tandem.Game.Core;

@@ -1,4 +1,3 @@
-using Tandem.Game.App;
 using Tandem.Game.State;
 using Tandem.Platform;
 
@@ -12,7 +11,7 @@ public sealed class CameraRotationScripts : Component
 
     public void OnLevelComplete() => LevelSounds.Play(eEffectSoundSource.LevelComplete);
 
-    public void OnLevelFailed() => Invoke(nameof(SoundCheck), FailSoundDelay);
+    public void OnLevelFailed() => Invoke(SoundCheck, FailSoundDelay);
 
     private void SoundCheck() => LevelSounds.Play(eEffectSoundSource.LevelFail);
 }

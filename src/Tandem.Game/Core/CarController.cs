@@ -1,6 +1,4 @@
-using Tandem.Game.App;
 using Tandem.Game.State;
-using Tandem.Platform.Vehicles;
 using Tandem.Platform.Vehicles.Car;
 
 namespace Tandem.Game.Core;

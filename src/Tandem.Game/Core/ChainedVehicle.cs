@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Tandem.Game.GameplayUI;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Physics;
@@ -41,6 +40,12 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
     /// <summary>The limit the computer-driven vehicle is held to once the level has ended.</summary>
     public const float StoppedSpeedLimit = 3f;
 
+    /// <summary>
+    /// The limit of the front vehicle when player 2 drives it, km/h: the top of the computer's climb, reached at once
+    /// and held, so a person at the front is never outrun by their own vehicle nor held back by a schedule.
+    /// </summary>
+    public const float SecondPlayerSpeedLimit = TopSpeedLimit;
+
     public const string EndPointTag = "EndPoint";
     public const string CheckPointTag = "CheckPoint";
 
@@ -58,6 +63,12 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
     /// <summary>Whether the computer drives this vehicle (the other one of the pair), not the player.</summary>
     public abstract bool IsComputerDriven { get; }
 
+    /// <summary>
+    /// On the front vehicle of a two-player pair: player 2 drives it in the computer's place, so it keeps the front
+    /// vehicle's part in the level's rules but has no climb of limits.
+    /// </summary>
+    public bool IsSecondPlayer;
+
     /// <summary>Whether the level controller holds this vehicle when a panel opens (the motorbikes, not the cars).</summary>
     public virtual bool IsHeldWhilePaused => false;
 
@@ -67,23 +78,11 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
     /// <summary>The running speed limit of the computer-driven vehicle.</summary>
     public float SpeedLimit => _fCarSpeed;
 
-    /// <summary>Seconds until the next raise of the limit.</summary>
-    public float NextRaiseIn => m_fRandomVariationTime;
-
     /// <summary>The vehicle's own body, on the same object.</summary>
     protected Rigidbody? Body => GetComponent<Rigidbody>();
 
-    /// <summary>The chain has broken: the first call while playing fails the level.</summary>
-    public void OnChainBroke()
-    {
-        if (StaticVariables.mGameState != eGAMESTATE.GamePlay)
-        {
-            return;
-        }
-
-        StaticVariables.mGameState = eGAMESTATE.None;
-        GameController.Instance?.ShowLevelFail();
-    }
+    /// <summary>The chain has broken: the vehicle tells the level controller, which decides what that ends.</summary>
+    public void OnChainBroke() => GameController.Instance?.OnChainBroken();
 
     /// <summary>The level is over: the vehicle stops driving and rolls out.</summary>
     public void OnLC()
@@ -141,7 +140,7 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
     /// <summary>Holds the vehicle's body still (true) or lets it go (false).</summary>
     public virtual void OnPause(bool isPause) => Body?.IsKinematic = isPause;
 
-    /// <summary>The trigger rules: only the player's vehicle, only while playing.</summary>
+    /// <summary>The trigger rules: only the player's vehicle, only while playing; the end point is the controller's to judge.</summary>
     public void OnTriggerEnter(Collider other)
     {
         if (StaticVariables.mGameState != eGAMESTATE.GamePlay)
@@ -151,8 +150,7 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
 
         if (other.Tag == EndPointTag && !IsComputerDriven)
         {
-            StaticVariables.mGameState = eGAMESTATE.None;
-            GameController.Instance?.ShowLevelComplete();
+            GameController.Instance?.OnEndPointReached();
         }
         else if (other.Tag == CheckPointTag && !IsComputerDriven)
         {
@@ -182,14 +180,12 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
             }
             else if (WatchesForStuck && IsStuck(body.Position))
             {
-                Engine.Log.Log($"Wreck: {GameObject.Name} has been stuck for {StuckSeconds:0} s; the level ends.");
-                EndAsWreck();
+                GameController.Instance?.OnVehicleWrecked($"{GameObject.Name} has been stuck for {StuckSeconds:0} s");
             }
 
             return;
         }
 
-        Engine.Log.Log($"Wreck: {GameObject.Name} left the physics (its state is no longer finite); the level ends.");
         if (_lastGoodPose is { } pose)
         {
             body.Teleport(pose.Position, pose.Rotation);
@@ -198,16 +194,7 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
         body.IsKinematic = true;
-        EndAsWreck();
-    }
-
-    private static void EndAsWreck()
-    {
-        if (StaticVariables.mGameState == eGAMESTATE.GamePlay)
-        {
-            StaticVariables.mGameState = eGAMESTATE.None;
-            GameController.Instance?.ShowLevelWrecked();
-        }
+        GameController.Instance?.OnVehicleWrecked($"{GameObject.Name} left the physics (its state is no longer finite)");
     }
 
     /// <summary>Counts play time since the vehicle last got <see cref="StuckDistance"/> from where it was.</summary>
@@ -236,9 +223,18 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
     /// <summary>The package's switch that lets the vehicle be driven.</summary>
     protected abstract void SetDriving(bool canDrive);
 
-    /// <summary>Starts the computer-driven vehicle's climb of limits; the level number plays no part.</summary>
+    /// <summary>
+    /// Starts the computer-driven vehicle's climb of limits; the level number plays no part. Player 2's vehicle has
+    /// none: its limit is the top one from the start.
+    /// </summary>
     protected void SetDifficultyBasedOnLevels()
     {
+        if (IsSecondPlayer)
+        {
+            _fCarSpeed = SecondPlayerSpeedLimit;
+            return;
+        }
+
         _schedule = new LeaderSchedule(RunSeed.Current);
         m_fRandomVariationTime = _schedule.FirstWait();
         StartCoroutine(ChangeAfterDelay());

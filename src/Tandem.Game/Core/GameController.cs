@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tandem.Game.GameplayUI;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Physics;
@@ -8,7 +7,9 @@ namespace Tandem.Game.Core;
 
 /// <summary>
 /// The level controller: brings the selected vehicle pair onto its spawn point, arms its chain, and is the one
-/// place where a level ends. It also holds and releases the vehicles around the pause and continue panels.
+/// place where a level ends: the vehicles tell it what happened to them (the chain broke, the end point was
+/// reached, a vehicle was wrecked) and it decides, by the state, whether that ends the level and how. It also holds
+/// and releases the vehicles around the pause and continue panels.
 /// </summary>
 public sealed class GameController : Component, ISingleComponent
 {
@@ -32,6 +33,9 @@ public sealed class GameController : Component, ISingleComponent
 
     /// <summary>The vehicle pairs: entry n − 1 is vehicle n's; each starts inactive, its first child is the player's.</summary>
     public GameObject[] _bikes = [];
+
+    /// <summary>The pair of a two-player game (player 1's vehicle at the back, player 2's ahead), when one is played.</summary>
+    public GameObject? TwoPlayerPair;
 
     /// <summary>One start placement per vehicle number.</summary>
     public GameObject[] SpawnPoint = [];
@@ -87,15 +91,55 @@ public sealed class GameController : Component, ISingleComponent
     /// <summary>The player's vehicle speed in km/h, for the HUD.</summary>
     public float PlayerSpeedKmh => PlayerVehicle?.GetComponent<Rigidbody>() is { } body ? body.Velocity.Length() * 3.6f : 0f;
 
+    /// <summary>Whether player 2 drives the front vehicle of the pair in play.</summary>
+    public bool IsTwoPlayer => TwoPlayerGame.IsOn && TwoPlayerPair is not null;
+
+    /// <summary>The front vehicle of the active pair: the computer's, or player 2's in a two-player game.</summary>
+    public GameObject? FrontVehicle => ActivePair?.GetComponent<VehiclePair>()?.Computer?.GameObject;
+
+    /// <summary>Player 2's speed in km/h, for the HUD of a two-player game.</summary>
+    public float SecondPlayerSpeedKmh => FrontVehicle?.GetComponent<Rigidbody>() is { } body ? body.Velocity.Length() * 3.6f : 0f;
+
     /// <summary>Break force of every chain joint for vehicle n: heavier, dearer vehicles get a stronger chain.</summary>
     public static float BreakForceFor(int vehicle) => (1000f * vehicle) + 19000f;
 
     public static float BreakTorqueFor(int vehicle) => (500f * vehicle) + 7000f;
 
-    /// <summary>The player's vehicle reached the end point (the caller has set the state to None).</summary>
+    /// <summary>Raised as the player's vehicle reaches the end point, in the physics step that saw it.</summary>
+    public event Action? LevelCompleted;
+
+    /// <summary>A joint of the chain broke. Every vehicle says so; the first word while playing fails the level.</summary>
+    public void OnChainBroken()
+    {
+        if (EndsTheLevel("the chain broke"))
+        {
+            ShowLevelFail();
+        }
+    }
+
+    /// <summary>The player's vehicle entered the end point: while playing, the level is complete.</summary>
+    public void OnEndPointReached()
+    {
+        if (EndsTheLevel("the end point was reached"))
+        {
+            ShowLevelComplete();
+        }
+    }
+
+    /// <summary>A vehicle is wrecked past saving (<paramref name="why"/>): while playing, the level fails as on a broken chain.</summary>
+    public void OnVehicleWrecked(string why)
+    {
+        if (EndsTheLevel("wreck: " + why))
+        {
+            ShowLevelWrecked();
+        }
+    }
+
+    /// <summary>Shows the level's completion: the cinematic, then the screen's panel.</summary>
     public void ShowLevelComplete()
     {
         HasLevelEnded = true;
+        LevelCompleted?.Invoke();
         SetLCCinematic();
         Engine.Singles.Find<ILevelScreen>()?.ShowLevelComplete();
     }
@@ -143,18 +187,17 @@ public sealed class GameController : Component, ISingleComponent
     public void OnResumeGameSuccess(Transform point)
     {
         _resumePt = point;
-        Invoke(nameof(ResumeAfterDelay), ResumeAfter);
+        Invoke(ResumeAfterDelay, ResumeAfter);
     }
 
     public void EbableBike()
     {
-        var n = SafeProgress.SelectedCar;
-        if (n > _bikes.Length)
+        var n = PairVehicle;
+        if (SelectedPair() is not { } pair)
         {
             return;
         }
 
-        var pair = _bikes[n - 1];
         pair.SetActive(true);
         if (n <= SpawnPoint.Length)
         {
@@ -169,10 +212,9 @@ public sealed class GameController : Component, ISingleComponent
 
     public void AssingVehicle()
     {
-        var n = SafeProgress.SelectedCar;
-        if (n <= _bikes.Length && _bikes[n - 1].Transform.ChildCount > 0)
+        if (SelectedPair() is { Transform.ChildCount: > 0 } pair)
         {
-            Mycar = _bikes[n - 1].Transform.GetChild(0).GameObject;
+            Mycar = pair.Transform.GetChild(0).GameObject;
         }
     }
 
@@ -186,24 +228,41 @@ public sealed class GameController : Component, ISingleComponent
         var p = point.Position;
         point.Position = new Vector3(p.X, ResumeHeight, p.Z);
         SetBikeData(point);
-        Invoke(nameof(SetJointAfterDelay), RearmAfterResume);
+        Invoke(SetJointAfterDelay, RearmAfterResume);
         HasLevelEnded = false;
         IsWrecked = false;
-        StaticVariables.mGameState = eGAMESTATE.GamePlay;
+        GameStates.Play("continue: the pair is back");
     }
 
-    protected override void Awake()
+    protected override void Awake() => GameStates.Play("the level scene is up");
+
+    /// <summary>
+    /// Only what happens in play ends a level: once it has ended, or while a panel is up, later words (the other
+    /// vehicle's report of the same break, a wreck after the finish) change nothing.
+    /// </summary>
+    private static bool EndsTheLevel(string why)
     {
-        StaticVariables.mGameState = eGAMESTATE.GamePlay;
+        if (StaticVariables.mGameState != eGAMESTATE.GamePlay)
+        {
+            return false;
+        }
+
+        GameStates.Hold(why);
+        return true;
     }
 
     protected override void Start()
     {
         _sparedUntil = Engine.Clock.Time + StartSpareSeconds;
-        Invoke(nameof(EbableBike), EnableVehiclesAfter);
-        Invoke(nameof(SetJointAfterDelay), ArmChainAfter);
-        Invoke(nameof(AssingVehicle), RecordPlayerAfter);
+
+        // Two players on one keyboard: from now on each one's keys and pad reach their own vehicle only.
+        Engine.Input.SplitControls = IsTwoPlayer;
+        Invoke(EbableBike, EnableVehiclesAfter);
+        Invoke(SetJointAfterDelay, ArmChainAfter);
+        Invoke(AssingVehicle, RecordPlayerAfter);
     }
+
+    protected override void OnDestroy() => Engine.Input.SplitControls = false;
 
     /// <summary>Lets the chain's joints break again once the time they are spared is over.</summary>
     protected override void Update()
@@ -234,8 +293,8 @@ public sealed class GameController : Component, ISingleComponent
             if (joint.IsAlive)
             {
                 // Read anew for every joint, as the stored choice is the one source of the vehicle number.
-                joint.BreakForce = BreakForceFor(SafeProgress.SelectedCar);
-                joint.BreakTorque = BreakTorqueFor(SafeProgress.SelectedCar);
+                joint.BreakForce = BreakForceFor(ChainVehicle);
+                joint.BreakTorque = BreakTorqueFor(ChainVehicle);
             }
         }
     }
@@ -247,13 +306,11 @@ public sealed class GameController : Component, ISingleComponent
     /// </summary>
     private void SetBikeData(Transform point)
     {
-        var n = SafeProgress.SelectedCar;
-        if (n > _bikes.Length)
+        if (SelectedPair() is not { } pair)
         {
             return;
         }
 
-        var pair = _bikes[n - 1];
         pair.SetActive(true);
         pair.Transform.Position = point.Position;
         pair.Transform.Rotation = point.Rotation;
@@ -266,6 +323,23 @@ public sealed class GameController : Component, ISingleComponent
         {
             vehicle.OnPause(false);
         }
+    }
+
+    /// <summary>The vehicle number whose spawn point the pair starts on: the player's, player 1's in a two-player game.</summary>
+    private int PairVehicle => IsTwoPlayer ? TwoPlayerGame.RearVehicle : SafeProgress.SelectedCar;
+
+    /// <summary>The vehicle number the chain is rated for.</summary>
+    private int ChainVehicle => IsTwoPlayer ? TwoPlayerGame.ChainVehicle : SafeProgress.SelectedCar;
+
+    private GameObject? SelectedPair()
+    {
+        if (IsTwoPlayer)
+        {
+            return TwoPlayerPair;
+        }
+
+        var n = SafeProgress.SelectedCar;
+        return n <= _bikes.Length ? _bikes[n - 1] : null;
     }
 
     private void SetLCCinematic()

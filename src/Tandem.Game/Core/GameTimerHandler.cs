@@ -50,7 +50,7 @@ public sealed class GameTimerHandler : Component, ISingleComponent
     {
         if (isRetrive)
         {
-            StaticVariables.mGameState = eGAMESTATE.GamePlay;
+            GameStates.Play("continue granted");
         }
         else
         {

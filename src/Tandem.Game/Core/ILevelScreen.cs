@@ -16,4 +16,7 @@ public interface ILevelScreen
     void ShowLevelComplete();
 
     void ShowLevelFail();
+
+    /// <summary>Carries out one of the screen's commands (a button's name) as if the player had given it.</summary>
+    void Command(string name);
 }

@@ -59,10 +59,11 @@ public sealed class VehicleChain : TowChain
     public const float DangerSeconds = 1.2f;
 
     /// <summary>
-    /// The least time a joint takes to cool back out of danger, seconds: twice as long as it took to heat up, so that a
-    /// pull let go of at once is forgiven, while one that keeps coming back (the throttle stabbed on and off) adds up.
+    /// The least time a joint takes to cool back out of danger, seconds: two and a half times as long as it took to
+    /// heat up, so that a pull let go of at once is forgiven, while one that keeps coming back (the throttle stabbed on
+    /// and off) adds up.
     /// </summary>
-    public const float DangerCoolSeconds = 2f;
+    public const float DangerCoolSeconds = 3f;
 
     /// <summary>
     /// Hook to hook, metres, under which the slack lies bunched under the player's vehicle and its driven wheels start

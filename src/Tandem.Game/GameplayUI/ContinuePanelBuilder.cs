@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tandem.Game.Scenes.UI;
 using Tandem.Platform;
+using Tandem.Game.State;
 
 namespace Tandem.Game.GameplayUI;
 
@@ -16,8 +17,8 @@ internal static class ContinuePanelBuilder
         PanelChrome.Caption(card, "Question", "Carry on from the last check point?", new Vector2(0f, 120f), 940f, 50f, Palette.Ink, true);
         PanelChrome.Caption(card, "Detail", "Your pair goes back there with a new chain, and the clock runs on.", new Vector2(0f, 45f), 940f, 34f, Palette.Muted);
 
-        PanelChrome.Button(card, "Resume", "Continue", new Vector2(0f, -95f), new Vector2(520f, 120f), ButtonStyle.Positive, onClick, "play");
-        PanelChrome.Button(card, "Cancel", "No thanks", new Vector2(0f, -225f), new Vector2(380f, 84f), ButtonStyle.Plain, onClick);
+        PanelChrome.Button(card, GameplayButtons.Resume, "Continue", new Vector2(0f, -95f), new Vector2(520f, 120f), ButtonStyle.Positive, onClick, "play");
+        PanelChrome.Button(card, GameplayButtons.Cancel, "No thanks", new Vector2(0f, -225f), new Vector2(380f, 84f), ButtonStyle.Plain, onClick);
         return root;
     }
 }

@@ -66,7 +66,8 @@ public abstract class EndOfLevelPanel : Component
         }
 
         var levelTime = GameTimerHandler.Instance?.iLevelTime ?? 0f;
-        rewards = SettleReward(levelTime);
+        // A recorded run played again settles nothing: it is nobody's new attempt.
+        rewards = ScreenCommands.Of(Engine).Replaying ? 0 : SettleReward(levelTime);
         var hundredths = RaceTime.ToHundredths(levelTime);
         Engine.Tweens.Value(GameObject, 0f, hundredths, 0.5f, v => UpdateTimerVal((int)v));
         yield return new WaitForSeconds(0.35f);
@@ -89,7 +90,7 @@ public abstract class EndOfLevelPanel : Component
             yield return new WaitForSeconds(0.35f);
         }
 
-        StaticVariables.mGameState = state;
+        GameStates.Show(state);
     }
 
     public void FadeCenterObject(float value)

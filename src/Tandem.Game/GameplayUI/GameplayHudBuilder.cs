@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Tandem.Game.Core;
 using Tandem.Game.Scenes.UI;
 using Tandem.Game.State;
 using Tandem.Platform;
@@ -10,7 +9,8 @@ namespace Tandem.Game.GameplayUI;
 
 /// <summary>
 /// What stays on screen while driving: Pause, the level and its running time, the coin total, the chain-strain meter
-/// (a bar, a percentage and a word, so it reads without colour) and the speed.
+/// (a bar, a percentage and a word, so it reads without colour) and the speed; with two players, each one's speed
+/// in their colour.
 /// </summary>
 internal static class GameplayHudBuilder
 {
@@ -20,7 +20,7 @@ internal static class GameplayHudBuilder
         // The HUD follows the window's edges, whatever its shape.
         hud.AddComponent<StretchToCanvas>();
 
-        var pause = UiKit.Button(hud, "Pause", string.Empty, new Vector2(36f, -36f), new Vector2(120f, 120f), ButtonStyle.Secondary, onClick, "pause", UiKit.TopLeft);
+        var pause = UiKit.Button(hud, GameplayButtons.Pause, string.Empty, new Vector2(36f, -36f), new Vector2(120f, 120f), ButtonStyle.Secondary, onClick, "pause", UiKit.TopLeft);
         pause.GameObject.AddComponent<App.ButtonClickAnimation>();
         hud.AddComponent(new HudPauseButton { btn_Pause = pause.GameObject });
 
@@ -62,11 +62,29 @@ internal static class GameplayHudBuilder
 
     private static void Speed(GameObject hud)
     {
-        var pill = Pill(hud, "Speed", new Vector2(-36f, 36f), new Vector2(300f, 150f), UiKit.BottomRight);
+        if (!TwoPlayerGame.IsOn)
+        {
+            Speed(hud, "Speed", new Vector2(-36f, 36f), Palette.Gold, player: 0, tag: null);
+            return;
+        }
+
+        // Player 2 drives in front, so their speed stands above player 1's.
+        Speed(hud, "Speed", new Vector2(-36f, 36f), PlayerColors.First, player: 0, tag: "P1");
+        Speed(hud, "Speed2", new Vector2(-36f, 206f), PlayerColors.Second, player: 1, tag: "P2");
+    }
+
+    private static void Speed(GameObject hud, string name, Vector2 position, Platform.Colors.Rgba accent, int player, string? tag)
+    {
+        var pill = Pill(hud, name, position, new Vector2(300f, 150f), UiKit.BottomRight);
         var speed = UiKit.Text(pill, "Value", "0", new Vector2(-45f, 6f), new Vector2(180f, 100f), 92f, Palette.Title, TextAlign.Right, true);
         speed.Shadow = true;
-        UiKit.Text(pill, "Unit", "km/h", new Vector2(100f, -22f), new Vector2(90f, 44f), 34f, Palette.Gold, TextAlign.Left, true);
-        pill.AddComponent(new HudSpeed { txt_Speed = speed });
+        UiKit.Text(pill, "Unit", "km/h", new Vector2(100f, -22f), new Vector2(90f, 44f), 34f, accent, TextAlign.Left, true);
+        if (tag is not null)
+        {
+            UiKit.Text(pill, "Player", tag, new Vector2(100f, 30f), new Vector2(90f, 44f), 34f, accent, TextAlign.Left, true);
+        }
+
+        pill.AddComponent(new HudSpeed { txt_Speed = speed, Player = player });
     }
 
     private static GameObject Pill(GameObject hud, string name, Vector2 position, Vector2 size, Vector2 anchor)

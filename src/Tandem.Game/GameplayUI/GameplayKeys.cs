@@ -1,5 +1,4 @@
 using Tandem.Game.App;
-using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Input;
@@ -12,11 +11,19 @@ namespace Tandem.Game.GameplayUI;
 /// and log exactly as a mouse press does. Losing the focus during play pauses quietly: no click and no advert. While
 /// the house advert is up, Esc closes it instead.
 /// </summary>
+/// <remarks>
+/// Read as the frame's input settles, before the physics steps, the same point in the frame as a click of the
+/// pointer: a recorded run then gives every command back at the very point it was given.
+/// </remarks>
 public sealed class GameplayKeys : Component
 {
     public UIHandler? Screen;
 
-    protected override void Update()
+    protected override void OnEnable() => Engine.InputReady += ReadKeys;
+
+    protected override void OnDisable() => Engine.InputReady -= ReadKeys;
+
+    private void ReadKeys()
     {
         if ((Screen ?? UIHandler.Instance) is not { } screen)
         {
@@ -28,17 +35,17 @@ public sealed class GameplayKeys : Component
         {
             // R (Y on a pad) restarts at once, in play or paused; not under the house advert, which has its own keys.
             case eGAMESTATE.GamePlay or eGAMESTATE.Pause when input.WasPressed(Key.R) && Engine.FindObjectOfType<HouseAdCard>() is null:
-                screen.OnButtonClick("Restart");
+                screen.OnButtonClick(GameplayButtons.Restart);
                 break;
             case eGAMESTATE.GamePlay when input.WasPressed(Key.Escape) || input.WasPressed(Key.Pause):
-                screen.OnButtonClick("Pause");
+                screen.OnButtonClick(GameplayButtons.Pause);
                 break;
             case eGAMESTATE.GamePlay when !input.HasFocus:
                 screen.PauseForLostFocus();
                 break;
             // With the house advert up, Esc is its close, not a way back into the game.
             case eGAMESTATE.Pause when (input.WasPressed(Key.Escape) || input.WasPressed(Key.Pause)) && Engine.FindObjectOfType<HouseAdCard>() is null:
-                screen.OnButtonClick("Resume");
+                screen.OnButtonClick(GameplayButtons.Resume);
                 break;
         }
     }

@@ -17,6 +17,7 @@ public static class GameplayUiBuilder
         var root = scene.CreateObject("UIHandler");
         var screen = root.AddComponent<UIHandler>();
         root.AddComponent(new GameplayKeys { Screen = screen });
+        root.AddComponent(new PadWatch { Screen = screen });
 
         var canvas = UiKit.Canvas(scene, "GameplayCanvas", SortOrder);
         var hud = GameplayHudBuilder.Build(canvas, screen.OnButtonClick);
@@ -24,6 +25,7 @@ public static class GameplayUiBuilder
         var pause = PausePanelBuilder.Build(canvas, screen.OnButtonClick);
         screen.obj_Pause = pause.Root;
         screen._SoundTxt = pause.SoundLabel;
+        screen.txt_PauseHint = pause.Hint;
         screen.obj_Instruction = InstructionPanelBuilder.Build(canvas, screen.OnButtonClick);
         screen.obj_RetriveLevel = ContinuePanelBuilder.Build(canvas, screen.OnButtonClick);
         screen.obj_LC = LevelCompletePanelBuilder.Build(canvas, screen.OnButtonClick);

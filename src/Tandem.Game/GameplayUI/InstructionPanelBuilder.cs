@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tandem.Game.Scenes.UI;
+using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Input;
 using Tandem.Platform.UI;
@@ -8,7 +9,7 @@ namespace Tandem.Game.GameplayUI;
 
 /// <summary>
 /// The one-time instruction panel: the goal, how the chain works, and the controls on keyboard and pad as the player
-/// has bound them.
+/// has bound them; for two players, who drives which vehicle and each one's controls side by side.
 /// </summary>
 internal static class InstructionPanelBuilder
 {
@@ -19,6 +20,29 @@ internal static class InstructionPanelBuilder
         ("Steer", Pair(b, DriveAction.SteerLeft, DriveAction.SteerRight), "Left stick"),
         ("Handbrake", Keys(b, DriveAction.Handbrake), PadButtons.Name(b.Button(PadAction.Handbrake))),
         ("Pause", "Esc  or  " + Keys(b, DriveAction.Pause), PadButtons.Name(b.Button(PadAction.Pause)) + " or " + PadButtons.Name(b.Button(PadAction.Back))),
+    ];
+
+    /// <summary>The two players' table: each action with player 1's keys and pad, then player 2's.</summary>
+    public static (string Action, string First, string Second)[] Controls(TwoPlayerBindings t, ControlBindings b)
+    {
+        string Both(int p, DriveAction one, DriveAction other, string pad) =>
+            KeyCodes.Name(t.Key(p, one)) + " / " + KeyCodes.Name(t.Key(p, other)) + "  ·  " + pad;
+        var pause = "Esc  or  " + Keys(b, DriveAction.Pause);
+        return
+        [
+            ("Throttle / brake", Both(0, DriveAction.Throttle, DriveAction.Brake, "RT / LT"), Both(1, DriveAction.Throttle, DriveAction.Brake, "RT / LT")),
+            ("Steer", Both(0, DriveAction.SteerLeft, DriveAction.SteerRight, "stick"), Both(1, DriveAction.SteerLeft, DriveAction.SteerRight, "stick")),
+            ("Handbrake", KeyCodes.Name(t.Key(0, DriveAction.Handbrake)) + "  ·  " + PadButtons.Name(t.HandbrakeButton(0)), KeyCodes.Name(t.Key(1, DriveAction.Handbrake)) + "  ·  " + PadButtons.Name(t.HandbrakeButton(1))),
+            ("Pause", pause, pause),
+        ];
+    }
+
+    /// <summary>What the two players have to know about the chain, a line each.</summary>
+    public static readonly string[] TwoPlayerChainLines =
+    [
+        "Player 1 drives the rear vehicle; player 2 drives the one in front.",
+        "Keep the chain slack but not loose: watch the CHAIN STRAIN meter.",
+        "Pull apart, brake hard or fall behind and it snaps.",
     ];
 
     /// <summary>What a first-time player has to know about the chain, a line each.</summary>
@@ -35,17 +59,20 @@ internal static class InstructionPanelBuilder
         var card = PanelChrome.Card(root, new Vector2(1500f, 900f), -20f);
         PanelChrome.Ribbon(card, "HOW TO DRIVE", Palette.Secondary, 1500f);
 
+        var two = TwoPlayerGame.IsOn;
+        var lines = two ? TwoPlayerChainLines : ChainLines;
         PanelChrome.Caption(card, "Goal", "Bring both vehicles to the finish without snapping the chain.", new Vector2(0f, 310f), 1380f, 44f, Palette.Ink, true);
-        for (var i = 0; i < ChainLines.Length; i++)
+        for (var i = 0; i < lines.Length; i++)
         {
-            PanelChrome.Caption(card, "Chain" + (i + 1), ChainLines[i], new Vector2(0f, 250f - (i * 46f)), 1380f, 34f, Palette.Muted);
+            PanelChrome.Caption(card, "Chain" + (i + 1), lines[i], new Vector2(0f, 250f - (i * 46f)), 1380f, 34f, Palette.Muted);
         }
 
         var table = UiKit.Rect(card, "Controls", new Vector2(0f, -70f), new Vector2(1340f, 360f));
         Header(table, -450f, "");
-        Header(table, 40f, "KEYBOARD");
-        Header(table, 500f, "GAMEPAD");
-        var controls = Controls(canvas.Engine.Input.Bindings);
+        Header(table, two ? 0f : 40f, two ? "PLAYER 1" : "KEYBOARD");
+        Header(table, two ? 460f : 500f, two ? "PLAYER 2" : "GAMEPAD");
+        var input = canvas.Engine.Input;
+        var controls = two ? Controls(input.TwoPlayerBindings, input.Bindings) : Controls(input.Bindings);
         for (var i = 0; i < controls.Length; i++)
         {
             var (action, keys, pad) = controls[i];
@@ -53,11 +80,12 @@ internal static class InstructionPanelBuilder
             var stripe = UiKit.Panel(table, "Row" + i, new Vector2(0f, y), new Vector2(1340f, 72f), i % 2 == 0 ? Palette.Ink.WithAlpha(0.06f) : Palette.Ink.WithAlpha(0f), 18f);
             stripe.RaycastTarget = false;
             UiKit.Text(table, "Action" + i, action, new Vector2(-450f, y), new Vector2(420f, 60f), 38f, Palette.Ink, TextAlign.Left, true);
-            Keycap(table, "Keys" + i, keys, new Vector2(40f, y), 520f);
-            Keycap(table, "Pad" + i, pad, new Vector2(500f, y), 300f);
+            // Two players' columns are as wide as each other: each holds keys and pad.
+            Keycap(table, "Keys" + i, keys, new Vector2(two ? 0f : 40f, y), two ? 440f : 520f);
+            Keycap(table, "Pad" + i, pad, new Vector2(two ? 460f : 500f, y), two ? 440f : 300f);
         }
 
-        PanelChrome.Button(card, "Ok", "Ok", new Vector2(0f, -340f), new Vector2(420f, 120f), ButtonStyle.Positive, onClick, "check");
+        PanelChrome.Button(card, GameplayButtons.Ok, "Ok", new Vector2(0f, -340f), new Vector2(420f, 120f), ButtonStyle.Positive, onClick, "check");
         return root;
     }
 

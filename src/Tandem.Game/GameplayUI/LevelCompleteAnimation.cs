@@ -1,8 +1,8 @@
 using System.Globalization;
 using Tandem.Game.App;
-using Tandem.Game.Core;
 using Tandem.Game.Economy;
 using Tandem.Game.Records;
+using Tandem.Game.Replays;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Tween;
@@ -85,7 +85,8 @@ public sealed class LevelCompleteAnimation : EndOfLevelPanel
         var vehicle = SafeProgress.SelectedCar;
         UnlockNextLevel();
         var reward = LevelPay.Completion(level, levelTime);
-        var record = Engine.FindObjectOfType<RunRecorder>()?.SettleWin(levelTime);
+        var replay = Engine.FindObjectOfType<ReplayRecorder>();
+        var record = Engine.FindObjectOfType<RunRecorder>()?.SettleWin(levelTime, () => replay?.Finished is { } log ? ReplayCodec.Encode(log) : null);
         Medal = record?.Medal ?? MedalTimes.Earned(level, vehicle, Math.Max(1, RaceTime.ToHundredths(levelTime)));
         var paid = MedalLedger.Paid(Engine.Prefs, level);
         var paidBefore = paid >= Medal;

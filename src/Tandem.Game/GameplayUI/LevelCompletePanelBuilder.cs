@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tandem.Game.Scenes.UI;
 using Tandem.Platform;
+using Tandem.Game.State;
 
 namespace Tandem.Game.GameplayUI;
 
@@ -12,12 +13,12 @@ internal static class LevelCompletePanelBuilder
         var panel = new LevelCompleteAnimation();
         var (root, card) = ResultPanelLayout.Frame(canvas, "LevelCompletePanel", "LEVEL COMPLETE!", Palette.Positive, panel, bonusRow: true);
 
-        var home = ResultPanelLayout.Side(card, "Home", "Home", "home", -430f, ButtonStyle.Secondary, onClick);
-        var retry = ResultPanelLayout.Side(card, "Retry", "Retry", "retry", 430f, ButtonStyle.Secondary, onClick);
-        var doubling = PanelChrome.Button(card, "2X", "2X REWARD", new Vector2(0f, -145f), new Vector2(340f, 80f), ButtonStyle.Plain, onClick);
+        var home = ResultPanelLayout.Side(card, GameplayButtons.Home, "Home", "home", -430f, ButtonStyle.Secondary, onClick);
+        var retry = ResultPanelLayout.Side(card, GameplayButtons.Retry, "Retry", "retry", 430f, ButtonStyle.Secondary, onClick);
+        var doubling = PanelChrome.Button(card, GameplayButtons.DoubleReward, "2X REWARD", new Vector2(0f, -145f), new Vector2(340f, 80f), ButtonStyle.Plain, onClick);
         doubling.GameObject.GetComponent<Platform.UI.Image>()!.Color = Palette.Gold;
         doubling.Clicked += _ => panel.Video2XRewards();
-        var next = ResultPanelLayout.Main(card, "Next", "Next", "arrow-right", onClick);
+        var next = ResultPanelLayout.Main(card, GameplayButtons.Next, "Next", "arrow-right", onClick);
 
         panel.RecordLine = RecordLineBuilder.Build(card);
         panel.txt_NextTarget = UiKit.Text(card.Find("Centre") ?? card, "NextTarget", string.Empty, new Vector2(0f, -215f), new Vector2(860f, 44f), 36f, Palette.Primary, bold: true);

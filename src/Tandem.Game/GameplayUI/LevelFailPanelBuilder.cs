@@ -1,5 +1,6 @@
 using Tandem.Game.Scenes.UI;
 using Tandem.Platform;
+using Tandem.Game.State;
 
 namespace Tandem.Game.GameplayUI;
 
@@ -12,8 +13,8 @@ internal static class LevelFailPanelBuilder
         var (root, card) = ResultPanelLayout.Frame(canvas, "LevelFailPanel", "LEVEL FAILED", Palette.Negative, panel);
 
         panel.txt_Consolation = PanelChrome.Caption(card, "Consolation", LevelFailAnimation.ConsolationFor(0f), new System.Numerics.Vector2(0f, -110f), 1000f, 36f, Palette.Muted, true);
-        var home = ResultPanelLayout.Side(card, "Home", "Home", "home", -430f, ButtonStyle.Secondary, onClick);
-        var retry = ResultPanelLayout.Main(card, "Retry", "Retry", "retry", onClick);
+        var home = ResultPanelLayout.Side(card, GameplayButtons.Home, "Home", "home", -430f, ButtonStyle.Secondary, onClick);
+        var retry = ResultPanelLayout.Main(card, GameplayButtons.Retry, "Retry", "retry", onClick);
 
         panel.BottomMoveObjs = [home.GameObject];
         panel.btn_Play = retry.GameObject;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tandem.Game.App;
-using Tandem.Game.Core;
 using Tandem.Game.Scenes.UI;
 using Tandem.Game.State;
 using Tandem.Platform;
@@ -27,8 +26,8 @@ internal static class PanelFocus
         {
             Ring = ring,
             AcceptsInput = static () => IsPanelUp(StaticVariables.mGameState),
-            PreferredClickNames = ["Resume", "Ok", "Next", "Retry", "CloseAd"],
-            EscapeClickNames = ["CloseAd"],
+            PreferredClickNames = [GameplayButtons.Resume, GameplayButtons.Ok, GameplayButtons.Next, GameplayButtons.Retry, MenuButtons.CloseAd],
+            EscapeClickNames = [MenuButtons.CloseAd],
         });
     }
 

@@ -6,7 +6,10 @@ using Tandem.Platform.UI;
 
 namespace Tandem.Game.GameplayUI;
 
-/// <summary>The check-point split: a dark pill under the level time, hidden until a check point is passed.</summary>
+/// <summary>
+/// The check-point split: a dark pill under the level time, hidden until a check point is passed, and under it the
+/// rival raced, if any.
+/// </summary>
 internal static class SplitHudBuilder
 {
     public static void Build(GameObject hud)
@@ -16,6 +19,8 @@ internal static class SplitHudBuilder
         var time = UiKit.Text(pill.GameObject, "Time", string.Empty, new Vector2(-70f, 0f), new Vector2(460f, 60f), 38f, Palette.Title, TextAlign.Left, true);
         var difference = UiKit.Text(pill.GameObject, "Difference", string.Empty, new Vector2(220f, 0f), new Vector2(170f, 64f), 46f, Palette.Title, TextAlign.Right, true);
         difference.Shadow = true;
-        hud.AddComponent(new HudSplit { obj_Split = pill.GameObject, txt_Time = time, txt_Difference = difference });
+        var rival = UiKit.Text(hud, "Rival", string.Empty, new Vector2(0f, -250f), new Vector2(900f, 44f), 32f, GhostLook.RivalColor, anchor: UiKit.Top, bold: true);
+        rival.Shadow = true;
+        hud.AddComponent(new HudSplit { obj_Split = pill.GameObject, txt_Time = time, txt_Difference = difference, txt_Rival = rival });
     }
 }

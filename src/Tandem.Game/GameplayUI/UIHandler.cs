@@ -1,6 +1,6 @@
 using Tandem.Game.App;
 using Tandem.Game.Core;
-using Tandem.Game.Scenes;
+using Tandem.Game.Replays;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Audio;
@@ -18,6 +18,9 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
 {
     public const string InstructionSeenKey = "Ins_ZQ";
 
+    /// <summary>The pause panel's line when nothing is wrong.</summary>
+    public const string ResumeHint = "Esc to resume";
+
     public GameObject? obj_LF;
 
     public GameObject? obj_LC;
@@ -31,6 +34,9 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     /// <summary>The label of the pause panel's sound toggle.</summary>
     public Label? _SoundTxt;
 
+    /// <summary>The pause panel's line under its buttons: how to resume, or why the game paused by itself.</summary>
+    public Label? txt_PauseHint;
+
     private Transform? _CheckPoint;
 
     public static UIHandler? Instance => Platform.Engine.Current?.Singles.Get<UIHandler>();
@@ -41,44 +47,60 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     /// <summary>The check point passed last; none until the first one.</summary>
     public Transform? CheckPoint => _CheckPoint is { GameObject.IsAlive: true } point ? point : null;
 
+    /// <summary>A press of one of the screen's buttons by the player; ignored while a recorded run plays.</summary>
     public void OnButtonClick(string buttonName)
     {
+        if (!ScreenCommands.Of(Engine).Replaying)
+        {
+            Command(buttonName);
+        }
+    }
+
+    public void Command(string buttonName)
+    {
+        if (buttonName == GameplayButtons.LostFocus)
+        {
+            PauseQuietly();
+            return;
+        }
+
+        ScreenCommands.Of(Engine).Note(buttonName);
         SoundsHandler.Instance?.OnPlayEffect(eEffectSoundSource.Button);
         var state = StaticVariables.mGameState;
         Engine.Log.Log("State: " + state + ":::" + buttonName);
 
         switch (state, buttonName)
         {
-            case (eGAMESTATE.Instruction, "Ok"):
+            case (eGAMESTATE.Instruction, GameplayButtons.Ok):
                 OnInstructionOkClick();
                 break;
-            case (eGAMESTATE.GamePlay, "Pause"):
+            case (eGAMESTATE.GamePlay, GameplayButtons.Pause):
                 ShowPause();
                 break;
-            case (eGAMESTATE.GamePlay or eGAMESTATE.Pause, "Restart"):
+            case (eGAMESTATE.GamePlay or eGAMESTATE.Pause, GameplayButtons.Restart):
                 RestartLevel();
                 break;
-            case (eGAMESTATE.Pause, "Resume"):
+            case (eGAMESTATE.Pause, GameplayButtons.Resume):
                 Engine.Log.Log("RESUME CLICKED");
                 OnResumeClick();
                 break;
-            case (eGAMESTATE.Pause or eGAMESTATE.LevelFail or eGAMESTATE.LevelComplete, "Retry"):
+            case (eGAMESTATE.Pause or eGAMESTATE.LevelFail or eGAMESTATE.LevelComplete, GameplayButtons.Retry):
                 OnRetryClick();
                 break;
-            case (eGAMESTATE.Pause or eGAMESTATE.LevelFail or eGAMESTATE.LevelComplete, "Home"):
+            case (eGAMESTATE.Pause or eGAMESTATE.LevelFail or eGAMESTATE.LevelComplete, GameplayButtons.Home):
                 OnHomeClick();
                 break;
-            case (eGAMESTATE.Pause, "Sound"):
+            case (eGAMESTATE.Pause, GameplayButtons.Sound):
                 SoundsHandler.Instance?.ChangeSoundState();
                 SetSoundState();
                 break;
-            case (eGAMESTATE.LevelComplete, "Next"):
+            case (eGAMESTATE.LevelComplete, GameplayButtons.Next):
                 OnNextClick();
                 break;
-            case (eGAMESTATE.RetriveLevel, "Resume"):
+            case (eGAMESTATE.RetriveLevel, GameplayButtons.Resume):
                 OnRetriveResume();
                 break;
-            case (eGAMESTATE.RetriveLevel, "Cancel"):
+            case (eGAMESTATE.RetriveLevel, GameplayButtons.Cancel):
                 OnRetriveCancel();
                 break;
         }
@@ -87,7 +109,7 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     public void ShowPause()
     {
         ShowAd("pause");
-        EnterPause();
+        EnterPause("pause asked");
     }
 
     /// <summary>
@@ -96,19 +118,52 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     /// </summary>
     public void PauseForLostFocus()
     {
+        if (!ScreenCommands.Of(Engine).Replaying)
+        {
+            PauseQuietly();
+        }
+    }
+
+    private void PauseQuietly()
+    {
         if (StaticVariables.mGameState != eGAMESTATE.GamePlay)
         {
             return;
         }
 
-        Engine.Log.Log("Window lost focus: paused");
-        EnterPause();
+        ScreenCommands.Of(Engine).Note(GameplayButtons.LostFocus);
+        EnterPause("window lost the focus");
     }
 
-    private void EnterPause()
+    /// <summary>
+    /// Pauses because a player's pad went away: quietly, as for a lost focus, with a line naming whose pad it was so
+    /// the two players know which of them is holding a dead controller.
+    /// </summary>
+    public void PauseForMissingPad(bool first, bool second)
     {
+        if (StaticVariables.mGameState != eGAMESTATE.GamePlay || !(first || second))
+        {
+            return;
+        }
+
+        var line = MissingPadLine(first, second);
+        EnterPause(line);
+        txt_PauseHint?.Text = line;
+    }
+
+    /// <summary>The pause panel's line for the players whose pads went away.</summary>
+    public static string MissingPadLine(bool first, bool second) => (first, second) switch
+    {
+        (true, true) => "Both players' pads are missing",
+        (true, false) => "Player 1's pad is missing",
+        _ => "Player 2's pad is missing",
+    };
+
+    private void EnterPause(string why)
+    {
+        txt_PauseHint?.Text = ResumeHint;
         Level.OnPause();
-        StaticVariables.mGameState = eGAMESTATE.Pause;
+        GameStates.Pause(why);
         obj_Pause?.SetActive(true);
         Engine.Clock.TimeScale = 0f;
     }
@@ -116,7 +171,7 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     public void ShowInstruction()
     {
         Level.OnPause();
-        StaticVariables.mGameState = eGAMESTATE.Instruction;
+        GameStates.ShowInstruction();
         obj_Instruction?.SetActive(true);
         Engine.Clock.TimeScale = 0f;
     }
@@ -124,7 +179,7 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     public void ShowRetriveLevel()
     {
         Level.OnPause();
-        StaticVariables.mGameState = eGAMESTATE.RetriveLevel;
+        GameStates.OfferContinue();
         obj_RetriveLevel?.SetActive(true);
         Engine.Clock.TimeScale = 1f;
     }
@@ -133,14 +188,14 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
 
     public void ShowLevelFail()
     {
-        StaticVariables.mGameState = eGAMESTATE.None;
-        Invoke(CheckPoint is null ? nameof(EnabledLevelFailAfterDelay) : nameof(ShowRetriveLevel), 3f);
+        GameStates.Hold("level failed");
+        Invoke(CheckPoint is null ? EnabledLevelFailAfterDelay : ShowRetriveLevel, 3f);
     }
 
     public void ShowLevelComplete()
     {
-        StaticVariables.mGameState = eGAMESTATE.None;
-        Invoke(nameof(EnableLevelComplete), 3f);
+        GameStates.Hold("level complete");
+        Invoke(EnableLevelComplete, 3f);
     }
 
     protected override void Awake()
@@ -155,13 +210,25 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
         StaticVariables.b_isShowCharacterSelection = false;
         StaticVariables.b_isShowLevelSelection = false;
         var restarted = LevelRestart.Of(Engine).Take();
-        if (Engine.Prefs.GetInt(InstructionSeenKey, 0) != 1 && !restarted)
+
+        // A run played again shows the instructions exactly when it did as it was played.
+        var showInstructions = ReplayPlayback.Of(Engine).Log is { } replay
+            ? replay.ShowedInstructions
+            : Engine.Prefs.GetInt(InstructionSeenKey, 0) != 1 && !restarted;
+        if (showInstructions)
         {
-            Invoke(nameof(ShowInstruction), 0.75f);
+            Invoke(ShowInstruction, 0.75f);
         }
     }
 
-    private static void ShowAd(string placement) => GameConfigs.Instance?.ShowAd(placement);
+    // A run played again is watched, not played: no advert interrupts it where the player's own pause asked for one.
+    private void ShowAd(string placement)
+    {
+        if (!ScreenCommands.Of(Engine).Replaying)
+        {
+            GameConfigs.Instance?.ShowAd(placement);
+        }
+    }
 
     private void SetSoundState()
     {
@@ -172,7 +239,7 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     {
         Engine.Prefs.SetInt(InstructionSeenKey, 1);
         obj_Instruction?.SetActive(false);
-        StaticVariables.mGameState = eGAMESTATE.GamePlay;
+        GameStates.Play("instructions read");
         Level.OnResume();
         Engine.Clock.TimeScale = 1f;
     }
@@ -181,7 +248,7 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     {
         Engine.Clock.TimeScale = 1f;
         obj_Pause?.SetActive(false);
-        StaticVariables.mGameState = eGAMESTATE.GamePlay;
+        GameStates.Play("resumed");
         Level.OnResume();
     }
 
@@ -192,7 +259,7 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     private void RestartLevel()
     {
         Engine.Clock.TimeScale = 1f;
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("restart");
         LevelRestart.Of(Engine).Request();
         Engine.Scenes.LoadScene(LevelPlacement.SceneFor(StaticVariables.iSelectedLevel));
     }
@@ -238,21 +305,21 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
             return;
         }
 
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("continue taken");
         obj_RetriveLevel?.SetActive(false);
         Level.OnResumeGameSuccess(point);
     }
 
     private void OnRetriveCancel()
     {
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("continue refused");
         obj_RetriveLevel?.SetActive(false);
         EnabledLevelFailAfterDelay();
     }
 
     private void EnabledLevelFailAfterDelay()
     {
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("fail panel coming in");
         obj_LF?.SetActive(true);
         if (obj_LF?.GetComponent<LevelFailAnimation>() is { } panel)
         {
@@ -262,7 +329,7 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
 
     private void EnableLevelComplete()
     {
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("complete panel coming in");
         obj_LC?.SetActive(true);
         if (obj_LC?.GetComponent<LevelCompleteAnimation>() is { } panel)
         {

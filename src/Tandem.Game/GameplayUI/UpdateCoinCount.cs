@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.UI;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Tandem.Game.App;
-using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.UI;
@@ -54,11 +53,6 @@ public sealed class CarSelectionHandler : Component
     private int costOfPurchase;
     private int VideosCount;
     private int selectedcar = -1;
-
-    /// <summary>Index of the vehicle whose model, name, bars and price are on screen; −1 before the first showing.</summary>
-    internal int ShownIndex => selectedcar;
-
-    internal int ShownCost => costOfPurchase;
 
     public void OnButtonClick(string buttonName)
     {

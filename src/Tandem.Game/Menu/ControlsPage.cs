@@ -1,5 +1,4 @@
 using Tandem.Game.App;
-using Tandem.Game.Core;
 using Tandem.Game.Settings;
 using Tandem.Game.State;
 using Tandem.Platform;
@@ -16,8 +15,6 @@ namespace Tandem.Game.Menu;
 /// </summary>
 public sealed class ControlsPage : Component
 {
-    public const string ResetButton = "ResetControls";
-
     /// <summary>The caption of each binding's button, by its click name.</summary>
     public Dictionary<string, Label> Captions { get; } = [];
 
@@ -56,10 +53,12 @@ public sealed class ControlsPage : Component
             return;
         }
 
-        if (buttonName == ResetButton)
+        if (buttonName == MenuButtons.ResetControls)
         {
             Engine.Input.Bindings.Reset();
             SavedBindings.Save(Engine.Prefs, Engine.Input.Bindings);
+            Engine.Input.TwoPlayerBindings.Reset();
+            SavedTwoPlayerBindings.Save(Engine.Prefs, Engine.Input.TwoPlayerBindings);
             Say("Every control is back to its default");
             Refresh();
             return;
@@ -99,7 +98,7 @@ public sealed class ControlsPage : Component
         if (_waiting is not null)
         {
             _waiting = null;
-            StaticVariables.mGameState = eGAMESTATE.Controls;
+            GameStates.Show(eGAMESTATE.Controls);
         }
     }
 
@@ -154,7 +153,7 @@ public sealed class ControlsPage : Component
     {
         _waiting = binding;
         _pointerWasDown = true;
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("waiting for a key");
         Say(prompt);
     }
 
@@ -164,7 +163,7 @@ public sealed class ControlsPage : Component
         SavedBindings.Save(Engine.Prefs, Engine.Input.Bindings);
         Say(message);
         Refresh();
-        StaticVariables.mGameState = eGAMESTATE.Controls;
+        GameStates.Show(eGAMESTATE.Controls);
     }
 
     private void Say(string text) => Prompt?.Text = text;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tandem.Game.Scenes.UI;
+using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Input;
 using Tandem.Platform.UI;
@@ -8,7 +9,8 @@ namespace Tandem.Game.Menu;
 
 /// <summary>
 /// Controls: every driving action with its two keys on the left, the pad's buttons on the right, the keys that never
-/// change beneath them, and a reset. A press on a key waits for the new one.
+/// change beneath them, and a reset; a switch turns the card to the two players' keys. A press on a key waits for the
+/// new one.
 /// </summary>
 internal static class ControlsPageBuilder
 {
@@ -58,9 +60,53 @@ internal static class ControlsPageBuilder
         controls.Prompt = UiKit.Text(card, "Prompt", string.Empty, new Vector2(0f, -305f), new Vector2(1500f, 48f), 36f, Palette.Gold, bold: true);
         controls.Prompt.Shadow = true;
 
-        var reset = MenuPageKit.Button(page, ControlsPage.ResetButton, "Reset", Vector2.Zero, new Vector2(300f, 110f), ButtonStyle.Negative, bind, icon: "retry");
-        MenuPageKit.BottomRow(page, animation, MenuPageKit.BackButton(page, menu), reset);
+        var two = TwoPlayerCard(page, card);
+        var reset = MenuPageKit.Button(page, MenuButtons.ResetControls, "Reset", Vector2.Zero, new Vector2(300f, 110f), ButtonStyle.Negative, bind, icon: "retry");
+        var swap = MenuPageKit.Button(page, MenuButtons.SwitchControls, "Two players", Vector2.Zero, new Vector2(380f, 110f), ButtonStyle.Secondary, two.OnButtonClick, icon: "star");
+        two.SwitchCaption = swap.GameObject.Find("Caption")!.GetComponent<Label>();
+        MenuPageKit.BottomRow(page, animation, MenuPageKit.BackButton(page, menu), reset, swap);
         return page;
+    }
+
+    /// <summary>Each player's driving keys side by side, and beneath them each one's pad handbrake; hidden until asked for.</summary>
+    private static TwoPlayerControls TwoPlayerCard(GameObject page, GameObject onePlayerCard)
+    {
+        const float NameX = -560f;
+        float[] columns = [-120f, 300f];
+        var controls = page.AddComponent<TwoPlayerControls>();
+        var card = UiKit.Rect(page, "TwoPlayerCard", new Vector2(0f, 25f), new Vector2(1560f, 700f));
+        UiKit.Panel(card, "Card", Vector2.Zero, new Vector2(1560f, 700f), Palette.HudFill, 40f).RaycastTarget = false;
+        card.SetActive(false);
+        (controls.Card, controls.OnePlayerCard) = (card, onePlayerCard);
+        Action<string> bind = controls.OnButtonClick;
+        for (var player = 0; player < TwoPlayerBindings.Players; player++)
+        {
+            UiKit.Text(card, $"Player{player + 1}Heading", $"Player {player + 1}", new Vector2(columns[player], 292f), new Vector2(400f, 56f), 44f, PlayerColors.Of(player), bold: true);
+        }
+
+        var row = 0;
+        foreach (var action in TwoPlayerBindings.Actions)
+        {
+            var y = FirstRowY - (row++ * RowStep);
+            Name(card, "Coop" + action, ControlsPage.ActionName(action), new Vector2(NameX, y), 360f);
+            for (var player = 0; player < TwoPlayerBindings.Players; player++)
+            {
+                var name = TwoPlayerControls.KeyButton(player, action);
+                controls.Captions[name] = Binding(card, name, new Vector2(columns[player], y), bind);
+            }
+        }
+
+        var padY = FirstRowY - (row * RowStep);
+        Name(card, "CoopPad", "Pad handbrake", new Vector2(NameX, padY), 360f);
+        for (var player = 0; player < TwoPlayerBindings.Players; player++)
+        {
+            var name = TwoPlayerControls.PadButton(player);
+            controls.Captions[name] = Binding(card, name, new Vector2(columns[player], padY), bind);
+        }
+
+        controls.Prompt = UiKit.Text(card, "Prompt", string.Empty, new Vector2(0f, -305f), new Vector2(1500f, 48f), 36f, Palette.Gold, bold: true);
+        controls.Prompt.Shadow = true;
+        return controls;
     }
 
     private static void Heading(GameObject card, string name, string text, float x) =>

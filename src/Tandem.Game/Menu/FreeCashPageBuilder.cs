@@ -2,6 +2,7 @@ using System.Numerics;
 using Tandem.Game.Scenes.UI;
 using Tandem.Platform;
 using Tandem.Platform.UI;
+using Tandem.Game.State;
 
 namespace Tandem.Game.Menu;
 
@@ -21,16 +22,16 @@ internal static class FreeCashPageBuilder
         MenuPageKit.Line(card, "HowFast", "Finish a level to earn coins: the faster you finish, the more you get.", -108f, 36f, Palette.Title, width: 1160f);
         MenuPageKit.Line(card, "HowFar", "Higher levels pay a bigger bonus, and even a snapped chain pays a little.", -163f, 36f, Palette.Quiet, width: 1160f);
 
-        var close = MenuPageKit.Button(page, "Close", "Close", Vector2.Zero, new Vector2(300f, 110f), ButtonStyle.Primary, menu, icon: "close");
+        var close = MenuPageKit.Button(page, MenuButtons.Close, "Close", Vector2.Zero, new Vector2(300f, 110f), ButtonStyle.Primary, menu, icon: "close");
         var row = new List<Button> { close };
         if (stores.HasCoinOffer)
         {
-            row.Add(MenuPageKit.Button(page, "Offer", "Coin offer", Vector2.Zero, new Vector2(400f, 110f), ButtonStyle.Positive, menu, icon: "coin", iconColor: Palette.Gold));
+            row.Add(MenuPageKit.Button(page, MenuButtons.Offer, "Coin offer", Vector2.Zero, new Vector2(400f, 110f), ButtonStyle.Positive, menu, icon: "coin", iconColor: Palette.Gold));
         }
 
         if (stores.HasMoreGames)
         {
-            row.Add(MenuPageKit.Button(page, "MG", "More games", Vector2.Zero, new Vector2(430f, 110f), ButtonStyle.Secondary, menu, icon: "star"));
+            row.Add(MenuPageKit.Button(page, MenuButtons.MoreGames, "More games", Vector2.Zero, new Vector2(430f, 110f), ButtonStyle.Secondary, menu, icon: "star"));
         }
 
         MenuPageKit.BottomRow(page, animation, [.. row]);

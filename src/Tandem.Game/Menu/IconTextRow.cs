@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tandem.Platform;
 using Tandem.Platform.UI;
 

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Tandem.Game.App;
-using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Colors;
@@ -12,7 +10,7 @@ namespace Tandem.Game.Menu;
 /// One cell of the level grid. It reads its level from its own name ("Lvl12" is level 12: everything after the third
 /// character) and looks locked or unlocked by the player's progress, afresh every time the page is shown.
 /// </summary>
-public sealed class LSLevelDetails : Component, ILevelCell
+public sealed class LSLevelDetails : Component
 {
     private const int NamePrefixLength = 3;
     private static readonly Rgba LockedLook = new(1f, 1f, 1f, 0.25f);
@@ -21,8 +19,6 @@ public sealed class LSLevelDetails : Component, ILevelCell
     public GameObject obj_Unlocked = null!;
 
     public int levelNo = 1;
-
-    int ILevelCell.LevelNumber => levelNo;
 
     public Label txt_LvlNo = null!;
 
@@ -55,6 +51,9 @@ public sealed class LSLevelDetails : Component, ILevelCell
             unlockedText?.Enabled = true;
         }
     }
+
+    /// <summary>The cell, not its button's press animation, chooses its level when the button is pressed.</summary>
+    protected override void Awake() => obj_Unlocked.AddComponent(new LevelCellPress { Cell = this });
 
     protected override void OnEnable() => Visibility();
 }

@@ -13,9 +13,6 @@ namespace Tandem.Game.Menu;
 /// </summary>
 public sealed class LevelListScroller : Component
 {
-    public const string UpButton = "ScrollUp";
-    public const string DownButton = "ScrollDown";
-
     /// <summary>How far beyond the window a row fades to nothing, in list units.</summary>
     private const float FadeDistance = 100f;
 
@@ -49,8 +46,8 @@ public sealed class LevelListScroller : Component
         SoundsHandler.Instance?.OnPlayEffect(eEffectSoundSource.Button);
         Scroll(buttonName switch
         {
-            UpButton => -1,
-            DownButton => 1,
+            MenuButtons.ScrollUp => -1,
+            MenuButtons.ScrollDown => 1,
             _ => 0,
         });
     }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Tandem.Game.Core;
 using Tandem.Game.Scenes.UI;
 using Tandem.Game.State;
 using Tandem.Platform;
@@ -71,15 +70,15 @@ internal static class LevelPageBuilder
         });
 
         var back = MenuPageKit.BackAndMoreGames(page, menu, stores);
-        var records = MenuPageKit.Button(page, "Records", "Records", Vector2.Zero, new Vector2(340f, 110f), ButtonStyle.Secondary, menu, icon: "star");
+        var records = MenuPageKit.Button(page, MenuButtons.Records, "Records", Vector2.Zero, new Vector2(340f, 110f), ButtonStyle.Secondary, menu, icon: "star");
         MenuPageKit.BottomRow(page, animation, [back[0], records, .. back[1..]]);
 
         // The arrows, where the list needs them, grow in after the bottom row.
         if (scrolls)
         {
             var arrowX = (cardSize.X / 2f) - (ScrollColumn / 2f) - 30f;
-            var up = MenuPageKit.Button(centre, LevelListScroller.UpButton, "↑", new Vector2(arrowX, 95f), new Vector2(120f, 120f), ButtonStyle.Plain, scroller.OnButtonClick);
-            var down = MenuPageKit.Button(centre, LevelListScroller.DownButton, "↓", new Vector2(arrowX, -95f), new Vector2(120f, 120f), ButtonStyle.Plain, scroller.OnButtonClick);
+            var up = MenuPageKit.Button(centre, MenuButtons.ScrollUp, "↑", new Vector2(arrowX, 95f), new Vector2(120f, 120f), ButtonStyle.Plain, scroller.OnButtonClick);
+            var down = MenuPageKit.Button(centre, MenuButtons.ScrollDown, "↓", new Vector2(arrowX, -95f), new Vector2(120f, 120f), ButtonStyle.Plain, scroller.OnButtonClick);
             scroller.UpLook = up.GameObject.AddComponent(new CanvasGroup());
             scroller.DownLook = down.GameObject.AddComponent(new CanvasGroup());
             animation.BottomMoveObjs = [.. animation.BottomMoveObjs, up.GameObject, down.GameObject];
@@ -103,7 +102,7 @@ internal static class LevelPageBuilder
         // The locked look: a faint tile in the button's shape, with a small padlock under the number.
         cell.AddComponent(new Image { Color = new Rgba(1f, 1f, 1f, 0.25f), CornerRadius = CellSize / 2.6f, Outline = 4f, OutlineColor = new Rgba(1f, 1f, 1f, 0.3f), RaycastTarget = false });
 
-        var button = MenuPageKit.Button(cell, "Lvls", string.Empty, Vector2.Zero, new Vector2(CellSize), ButtonStyle.Primary, menu);
+        var button = MenuPageKit.Button(cell, MenuButtons.Level, string.Empty, Vector2.Zero, new Vector2(CellSize), ButtonStyle.Primary, menu);
         button.GameObject.Name = "Unlocked";
 
         var number = UiKit.Text(cell, "Number", level.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 12f), new Vector2(CellSize, 80f), 66f, Palette.Title, bold: true);
@@ -113,7 +112,7 @@ internal static class LevelPageBuilder
 
         var locked = UiKit.Rect(cell, "Locked", Vector2.Zero, new Vector2(CellSize));
         locked.AddComponent(new Image { Color = Rgba.Transparent, RaycastTarget = true });
-        var lockedButton = locked.AddComponent(new Button { ClickName = LockedLevelHint.ClickName, Focusable = false });
+        var lockedButton = locked.AddComponent(new Button { ClickName = MenuButtons.LockedLevel, Focusable = false });
         lockedButton.ClickedButton += hint.OnLockedPress;
         locked.SetActive(false);
 

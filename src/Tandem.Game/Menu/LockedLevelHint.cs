@@ -1,6 +1,5 @@
 using System.Globalization;
 using Tandem.Game.App;
-using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.UI;
@@ -13,8 +12,6 @@ namespace Tandem.Game.Menu;
 /// </summary>
 public sealed class LockedLevelHint : Component
 {
-    public const string ClickName = "LockedLevel";
-
     public MenuNotice? Notice;
 
     public static string Reason(int level) => string.Create(

@@ -1,7 +1,6 @@
 using System.Collections;
 using Tandem.Game.App;
 using Tandem.Game.Core;
-using Tandem.Game.Scenes;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Audio;
@@ -28,6 +27,9 @@ public sealed class MenuHandler : Component, ISingleComponent
     public GameObject obj_LS = null!;
 
     public GameObject obj_CS = null!;
+
+    /// <summary>The two-player vehicle page, shown in place of the vehicle page in a two-player game; may be absent.</summary>
+    public GameObject? obj_TwoPlayerCS;
 
     public GameObject obj_Settings = null!;
 
@@ -61,82 +63,88 @@ public sealed class MenuHandler : Component, ISingleComponent
 
         switch (StaticVariables.mGameState, buttonName)
         {
-            case (eGAMESTATE.Menu, "Play"):
+            case (eGAMESTATE.Menu, MenuButtons.Play):
+                TwoPlayerGame.IsOn = false;
                 GameConfigs.Instance?.ShowAd("menu");
                 ChangePage(CloseMenuPage(), ShowLevelSelectionPage(ShowDelay));
                 break;
-            case (eGAMESTATE.Menu, "Settings"):
+            case (eGAMESTATE.Menu, MenuButtons.TwoPlayers) when obj_TwoPlayerCS is not null:
+                TwoPlayerGame.IsOn = true;
+                GameConfigs.Instance?.ShowAd("menu");
+                ChangePage(CloseMenuPage(), ShowLevelSelectionPage(ShowDelay));
+                break;
+            case (eGAMESTATE.Menu, MenuButtons.Settings):
                 ChangePage(CloseMenuPage(), ShowSettingsPage(ShowDelay));
                 break;
-            case (eGAMESTATE.Menu, "Exit"):
+            case (eGAMESTATE.Menu, MenuButtons.Exit):
                 AskToQuit();
                 break;
-            case (eGAMESTATE.QuitDialog, "Quit"):
+            case (eGAMESTATE.QuitDialog, MenuButtons.Quit):
                 Quit();
                 break;
-            case (eGAMESTATE.QuitDialog, "Cancel"):
+            case (eGAMESTATE.QuitDialog, MenuButtons.Cancel):
                 obj_QuitDialog?.SetActive(false);
-                StaticVariables.mGameState = eGAMESTATE.Menu;
+                GameStates.Show(eGAMESTATE.Menu);
                 break;
 
-            case (eGAMESTATE.LevelSelection, "Back"):
+            case (eGAMESTATE.LevelSelection, MenuButtons.Back):
                 ChangePage(CloseLevelSelectionPage(), ShowMenuPage(ShowDelay));
                 break;
-            case (eGAMESTATE.LevelSelection, "Lvls"):
+            case (eGAMESTATE.LevelSelection, MenuButtons.Level):
                 // The level itself was stored by the press on its cell's button, before this click.
                 ChangePage(CloseLevelSelectionPage(), ShowCharacterSelection(ShowDelay));
                 break;
 
-            case (eGAMESTATE.LevelSelection, "Records") when obj_Records is not null:
+            case (eGAMESTATE.LevelSelection, MenuButtons.Records) when obj_Records is not null:
                 ChangePage(CloseLevelSelectionPage(), ShowPage(obj_Records, eGAMESTATE.Records, ShowDelay));
                 break;
-            case (eGAMESTATE.Records, "Back") when obj_Records is not null:
+            case (eGAMESTATE.Records, MenuButtons.Back) when obj_Records is not null:
                 ChangePage(ClosePage(obj_Records), ShowLevelSelectionPage(ShowDelay));
                 break;
 
-            case (eGAMESTATE.CarSelection, "Back"):
+            case (eGAMESTATE.CarSelection, MenuButtons.Back):
                 ChangePage(CloseCharacterSelection(), ShowLevelSelectionPage(ShowDelay));
                 break;
-            case (eGAMESTATE.CarSelection, "Play"):
+            case (eGAMESTATE.CarSelection, MenuButtons.Play):
                 StartLevel();
                 break;
-            case (eGAMESTATE.CarSelection, "FreeCash"):
+            case (eGAMESTATE.CarSelection, MenuButtons.FreeCash):
                 ChangePage(CloseCharacterSelection(), ShowFreeCash(ShowDelay));
                 break;
 
-            case (eGAMESTATE.Settings, "Back"):
+            case (eGAMESTATE.Settings, MenuButtons.Back):
                 ChangePage(CloseSettingsPage(), ShowMenuPage(ShowDelay));
                 break;
-            case (eGAMESTATE.Settings, "Credits"):
+            case (eGAMESTATE.Settings, MenuButtons.Credits):
                 ChangePage(CloseSettingsPage(), ShowCreditsPage(ShowDelay));
                 break;
-            case (eGAMESTATE.Settings, "Controls") when obj_Controls is not null:
+            case (eGAMESTATE.Settings, MenuButtons.Controls) when obj_Controls is not null:
                 ChangePage(CloseSettingsPage(), ShowControlsPage(ShowDelay));
                 break;
-            case (eGAMESTATE.Controls, "Back"):
+            case (eGAMESTATE.Controls, MenuButtons.Back):
                 ChangePage(CloseControlsPage(), ShowSettingsPage(ShowDelay));
                 break;
-            case (eGAMESTATE.Settings, "Ghost"):
+            case (eGAMESTATE.Settings, MenuButtons.Ghost):
                 Records.GhostSetting.Toggle(Engine.Prefs);
                 _GhostTxt?.Text = Records.GhostSetting.Caption(Engine.Prefs);
                 break;
-            case (eGAMESTATE.Settings, "Sound"):
+            case (eGAMESTATE.Settings, MenuButtons.Sound):
                 SoundsHandler.Instance?.ChangeSoundState();
                 SetSoundState();
                 break;
 
-            case (eGAMESTATE.Credits, "Back"):
+            case (eGAMESTATE.Credits, MenuButtons.Back):
                 ChangePage(CloseCreditsPage(), ShowSettingsPage(ShowDelay));
                 break;
 
-            case (eGAMESTATE.FreeCash, "Offer"):
+            case (eGAMESTATE.FreeCash, MenuButtons.Offer):
                 GameConfigs.Instance?.CoinOffer();
                 break;
-            case (eGAMESTATE.FreeCash, "Close"):
+            case (eGAMESTATE.FreeCash, MenuButtons.Close):
                 ChangePage(CloseFreeCash(), ShowCharacterSelection(ShowDelay));
                 break;
 
-            case (eGAMESTATE.LevelSelection or eGAMESTATE.CarSelection or eGAMESTATE.Settings or eGAMESTATE.FreeCash, "MG"):
+            case (eGAMESTATE.LevelSelection or eGAMESTATE.CarSelection or eGAMESTATE.Settings or eGAMESTATE.FreeCash, MenuButtons.MoreGames):
                 GameConfigs.Instance?.MoreGames();
                 break;
         }
@@ -155,7 +163,7 @@ public sealed class MenuHandler : Component, ISingleComponent
 
         Engine.Log.Log("Quit asked");
         obj_QuitDialog.SetActive(true);
-        StaticVariables.mGameState = eGAMESTATE.QuitDialog;
+        GameStates.Show(eGAMESTATE.QuitDialog);
     }
 
     protected override void Awake()
@@ -168,7 +176,11 @@ public sealed class MenuHandler : Component, ISingleComponent
     protected override void Start()
     {
         Engine.Screen.KeepAwake = true;
-        if (StaticVariables.b_isShowLevelSelection)
+        if (StaticVariables.ShowRecordsOnReturn && obj_Records is not null)
+        {
+            StartCoroutine(ShowPage(obj_Records, eGAMESTATE.Records, 0f));
+        }
+        else if (StaticVariables.b_isShowLevelSelection)
         {
             StartCoroutine(ShowLevelSelectionPage(0f));
         }
@@ -183,6 +195,7 @@ public sealed class MenuHandler : Component, ISingleComponent
 
         StaticVariables.b_isShowLevelSelection = false;
         StaticVariables.b_isShowCharacterSelection = false;
+        StaticVariables.ShowRecordsOnReturn = false;
     }
 
     private void SetSoundState()
@@ -202,7 +215,7 @@ public sealed class MenuHandler : Component, ISingleComponent
     /// <summary>Closes one page and shows the next 0.1 s later; for 0.15 s both are on screen.</summary>
     private void ChangePage(IEnumerator close, IEnumerator show)
     {
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("page change");
         StartCoroutine(close);
         StartCoroutine(show);
     }
@@ -211,7 +224,7 @@ public sealed class MenuHandler : Component, ISingleComponent
     {
         GameConfigs.Instance?.ShowAd("busselection");
         StaticVariables.sSceneToBeLoaded = LevelPlacement.SceneFor(StaticVariables.iSelectedLevel);
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("level loading");
 
         // The vehicle page stays as it is: the whole menu scene is replaced.
         Engine.Scenes.LoadScene(SceneNames.Loading);
@@ -221,7 +234,7 @@ public sealed class MenuHandler : Component, ISingleComponent
     private void Quit()
     {
         Engine.Log.Log("Quit");
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("quitting");
         Engine.RequestQuit();
     }
 
@@ -233,7 +246,10 @@ public sealed class MenuHandler : Component, ISingleComponent
 
     private IEnumerator ShowLevelSelectionPage(float delay) => ShowPage(obj_LS, eGAMESTATE.LevelSelection, delay, SetLevelContentPos);
 
-    private IEnumerator ShowCharacterSelection(float delay) => ShowPage(obj_CS, eGAMESTATE.CarSelection, delay);
+    private IEnumerator ShowCharacterSelection(float delay) => ShowPage(VehiclePage, eGAMESTATE.CarSelection, delay);
+
+    /// <summary>The vehicle page of the game being set up: one player's, or the two players' when they play together.</summary>
+    private GameObject VehiclePage => TwoPlayerGame.IsOn && obj_TwoPlayerCS is not null ? obj_TwoPlayerCS : obj_CS;
 
     private IEnumerator ShowSettingsPage(float delay) => ShowPage(obj_Settings, eGAMESTATE.Settings, delay);
 
@@ -245,7 +261,7 @@ public sealed class MenuHandler : Component, ISingleComponent
 
     private IEnumerator CloseLevelSelectionPage() => ClosePage(obj_LS);
 
-    private IEnumerator CloseCharacterSelection() => ClosePage(obj_CS);
+    private IEnumerator CloseCharacterSelection() => ClosePage(VehiclePage);
 
     private IEnumerator CloseSettingsPage() => ClosePage(obj_Settings);
 
@@ -258,12 +274,12 @@ public sealed class MenuHandler : Component, ISingleComponent
     private IEnumerator CloseFreeCash()
     {
         yield return ClosePage(obj_FreeCash);
-        StaticVariables.mGameState = eGAMESTATE.CarSelection;
+        GameStates.Show(eGAMESTATE.CarSelection);
     }
 
     private IEnumerator ShowPage(GameObject page, eGAMESTATE state, float delay, Action? afterShow = null)
     {
-        StaticVariables.mGameState = eGAMESTATE.None;
+        GameStates.Hold("page coming in");
         if (delay > 0f)
         {
             // A wait of nothing is no wait: the first page must not miss the scene's first frame.
@@ -279,7 +295,7 @@ public sealed class MenuHandler : Component, ISingleComponent
         else
         {
             // A page without its choreography still opens; it just has nothing to wait for.
-            StaticVariables.mGameState = state;
+            GameStates.Show(state);
         }
     }
 

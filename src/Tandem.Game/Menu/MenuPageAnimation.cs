@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Tween;
@@ -79,7 +78,7 @@ public sealed class MenuPageAnimation : Component
             yield return new WaitForSeconds(0.35f);
         }
 
-        StaticVariables.mGameState = state;
+        GameStates.Show(state);
     }
 
     /// <summary>Hides the page a moment after it was closed, leaving scales, positions and opacity as they are.</summary>

@@ -5,6 +5,7 @@ using Tandem.Game.Scenes.UI;
 using Tandem.Platform;
 using Tandem.Platform.Colors;
 using Tandem.Platform.UI;
+using Tandem.Game.State;
 
 namespace Tandem.Game.Menu;
 
@@ -106,7 +107,7 @@ internal static class MenuPageKit
     }
 
     public static Button BackButton(GameObject page, Action<string> onClick) =>
-        Button(page, "Back", "Back", Vector2.Zero, new Vector2(300f, 110f), ButtonStyle.Plain, onClick, icon: "arrow-left");
+        Button(page, MenuButtons.Back, "Back", Vector2.Zero, new Vector2(300f, 110f), ButtonStyle.Plain, onClick, icon: "arrow-left");
 
     /// <summary>The way back, and "More games" beside it where the build names a page for it.</summary>
     public static Button[] BackAndMoreGames(GameObject page, Action<string> onClick, StoreTargets stores) =>

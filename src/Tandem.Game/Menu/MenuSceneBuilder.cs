@@ -1,5 +1,4 @@
 using Tandem.Game.App;
-using Tandem.Game.Core;
 using Tandem.Game.Scenes.UI;
 using Tandem.Game.State;
 using Tandem.Platform;
@@ -29,6 +28,7 @@ public static class MenuSceneBuilder
         yield return 0.6f;
 
         menu.obj_CS = VehiclePageBuilder.Build(canvas, click, preview, stores);
+        menu.obj_TwoPlayerCS = TwoPlayerPageBuilder.Build(canvas, click);
         (menu.obj_Settings, menu._SoundTxt, menu._GhostTxt) = SettingsPageBuilder.Build(canvas, click, stores, scene.Engine.Prefs);
         menu.obj_Credits = CreditsPageBuilder.Build(canvas, click);
         menu.obj_FreeCash = FreeCashPageBuilder.Build(canvas, click, stores);
@@ -53,7 +53,7 @@ public static class MenuSceneBuilder
             AcceptsInput = static () => StaticVariables.mGameState != eGAMESTATE.None,
             ChooseDefault = HighestOpenLevel,
             PreferredClickNames = ["Play", "Close", "Cancel"],
-            EscapeClickNames = ["Back", "Close", "Cancel", "CloseAd"],
+            EscapeClickNames = [MenuButtons.Back, MenuButtons.Close, MenuButtons.Cancel, MenuButtons.CloseAd],
             EscapeFallback = menu.AskToQuit,
         });
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tandem.Game.Scenes.UI;
 using Tandem.Platform;
+using Tandem.Game.State;
 
 namespace Tandem.Game.Menu;
 
@@ -20,8 +21,8 @@ internal static class QuitDialogBuilder
         var card = UiKit.Card(root, "Card", Vector2.Zero, new Vector2(780f, 400f)).GameObject;
         UiKit.Text(card, "Title", "Quit?", new Vector2(0f, 110f), new Vector2(700f, 100f), 80f, Palette.Ink, bold: true);
         UiKit.Text(card, "Saved", "Your progress is saved.", new Vector2(0f, 25f), new Vector2(700f, 50f), 36f, Palette.Muted);
-        MenuPageKit.Button(card, "Quit", "Quit", new Vector2(-175f, -100f), new Vector2(300f, 110f), ButtonStyle.Negative, menu, icon: "close");
-        MenuPageKit.Button(card, "Cancel", "Cancel", new Vector2(175f, -100f), new Vector2(300f, 110f), ButtonStyle.Plain, menu, icon: "arrow-left");
+        MenuPageKit.Button(card, MenuButtons.Quit, "Quit", new Vector2(-175f, -100f), new Vector2(300f, 110f), ButtonStyle.Negative, menu, icon: "close");
+        MenuPageKit.Button(card, MenuButtons.Cancel, "Cancel", new Vector2(175f, -100f), new Vector2(300f, 110f), ButtonStyle.Plain, menu, icon: "arrow-left");
         root.SetActive(false);
         return root;
     }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Tandem.Game.Core;
 using Tandem.Game.Scenes.UI;
 using Tandem.Game.State;
 using Tandem.Platform;
@@ -9,8 +8,10 @@ using Tandem.Platform.UI;
 namespace Tandem.Game.Menu;
 
 /// <summary>
-/// Records: every level's best time with the vehicle that set it, medal, attempts and wins in one table of two halves (levels 1–10 on the left,
-/// 11–20 on the right), so nothing needs scrolling; Back (or Escape) returns to level selection.
+/// Records: every level's best time with the vehicle that set it, medal, attempts and wins in one table of two halves
+/// (levels 1–10 on the left, 11–20 on the right), so nothing needs scrolling. A row picks its level for the buttons
+/// along the bottom: watch its best run, pick the rival to race, export the best run as a file, import others' files.
+/// Back (or Escape) returns to level selection.
 /// </summary>
 internal static class RecordsPageBuilder
 {
@@ -50,18 +51,35 @@ internal static class RecordsPageBuilder
             }
         }
 
-        page.AddComponent(new RecordsTable { Rows = rows });
-        MenuPageKit.BottomRow(page, animation, MenuPageKit.BackButton(page, menu));
+        var table = page.AddComponent(new RecordsTable { Rows = rows });
+        foreach (var row in rows)
+        {
+            row.Button!.Clicked += table.OnButtonClick;
+        }
+
+        var notice = MenuPageKit.Line(page, "RecordsNotice", string.Empty, -(height / 2f) - 20f, 30f, Palette.Title, width: 1800f);
+        table.Notice = notice.GameObject.AddComponent(new MenuNotice { Text = notice });
+        Button Action(string name, string caption, string icon) =>
+            MenuPageKit.Button(page, name, caption, Vector2.Zero, new Vector2(330f, 110f), ButtonStyle.Secondary, table.OnButtonClick, icon: icon);
+        var race = Action(RecordsTable.RaceButton, "Race: own", "star");
+        table.txt_Race = race.GameObject.Find("Caption")?.GetComponent<Label>();
+        MenuPageKit.BottomRow(
+            page,
+            animation,
+            MenuPageKit.BackButton(page, menu),
+            Action(RecordsTable.WatchButton, "Watch", "play"),
+            race,
+            Action(RecordsTable.ExportButton, "Export", "arrow-right"),
+            Action(RecordsTable.ImportButton, "Import", "arrow-left"));
         return page;
     }
 
     private static RecordRow Row(GameObject card, int level, Vector2 centre)
     {
-        var row = UiKit.Rect(card, "Level" + level.ToString(CultureInfo.InvariantCulture), centre, new Vector2(HalfWidth, RowHeight - 6f));
-        if (level % 2 == 1)
-        {
-            row.AddComponent(new Image { Color = Palette.Title.WithAlpha(0.06f), CornerRadius = 14f, RaycastTarget = false });
-        }
+        var name = "Level" + level.ToString(CultureInfo.InvariantCulture);
+        var row = UiKit.Rect(card, name, centre, new Vector2(HalfWidth, RowHeight - 6f));
+        var shade = row.AddComponent(new Image { Color = RecordRow.Shade(level, selected: false), CornerRadius = 14f, RaycastTarget = true });
+        var button = row.AddComponent(new Button { ClickName = name });
 
         Label Cell(int column, string text, bool bold = false)
         {
@@ -79,7 +97,8 @@ internal static class RecordsPageBuilder
         medal.FontSize = 30f;
         return new RecordRow
         {
-            txt_Best = best, txt_Vehicle = vehicle, txt_Medal = medal, img_Medal = badge, txt_Attempts = Cell(4, "0"), txt_Wins = Cell(5, "0"),
+            Level = level, Button = button, img_Row = shade, txt_Best = best, txt_Vehicle = vehicle, txt_Medal = medal, img_Medal = badge,
+            txt_Attempts = Cell(4, "0"), txt_Wins = Cell(5, "0"),
         };
     }
 }

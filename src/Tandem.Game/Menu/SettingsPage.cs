@@ -1,6 +1,5 @@
 using System.Globalization;
 using Tandem.Game.App;
-using Tandem.Game.Core;
 using Tandem.Game.Settings;
 using Tandem.Game.State;
 using Tandem.Platform;

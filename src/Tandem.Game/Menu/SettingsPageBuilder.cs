@@ -2,12 +2,14 @@ using System.Numerics;
 using Tandem.Game.Scenes.UI;
 using Tandem.Platform;
 using Tandem.Platform.UI;
+using Tandem.Game.State;
 
 namespace Tandem.Game.Menu;
 
 /// <summary>
 /// Settings: sound and play on the left (the master switch, the music and effects volumes, the ghost of the best
-/// run), the display on the right, and the ways to the controls and the credits.
+/// run), the display on the right, the ways to the controls and the credits, and the name the player's runs go out
+/// under.
 /// </summary>
 internal static class SettingsPageBuilder
 {
@@ -27,11 +29,11 @@ internal static class SettingsPageBuilder
         Heading(card, "SoundHeading", "Sound", -ColumnX);
         Heading(card, "DisplayHeading", "Display", ColumnX);
 
-        var sound = MenuPageKit.Button(card, "Sound", "Sound On", new Vector2(-ColumnX, Row(0)), RowButton, ButtonStyle.Primary, menu, icon: "sound");
+        var sound = MenuPageKit.Button(card, MenuButtons.Sound, "Sound On", new Vector2(-ColumnX, Row(0)), RowButton, ButtonStyle.Primary, menu, icon: "sound");
         sound.GameObject.AddComponent(new SoundStateIcon { Target = sound.GameObject.Find("Icon")?.GetComponent<Image>() });
         options.MusicValue = Stepper(card, "Music", Row(1), option);
         options.EffectsValue = Stepper(card, "Effects", Row(2), option);
-        var ghost = MenuPageKit.Button(card, "Ghost", Records.GhostSetting.Caption(prefs), new Vector2(-ColumnX, Row(3)), RowButton, ButtonStyle.Primary, menu, icon: "play");
+        var ghost = MenuPageKit.Button(card, MenuButtons.Ghost, Records.GhostSetting.Caption(prefs), new Vector2(-ColumnX, Row(3)), RowButton, ButtonStyle.Primary, menu, icon: "play");
 
         options.FullscreenText = Toggle(card, "Fullscreen", Row(0), option);
         options.FrameCapText = Toggle(card, "FrameCap", Row(1), option);
@@ -39,9 +41,12 @@ internal static class SettingsPageBuilder
         options.ShowFpsText = Toggle(card, "ShowFps", Row(3), option);
         UiKit.Text(card, "FpsHint", "F3 shows the frame rate anywhere; antialiasing applies from the next start", new Vector2(0f, -315f), new Vector2(1500f, 40f), 28f, Palette.Quiet);
 
-        var controls = MenuPageKit.Button(page, "Controls", "Controls", Vector2.Zero, new Vector2(340f, 110f), ButtonStyle.Secondary, menu, icon: "arrow-right");
-        var credits = MenuPageKit.Button(page, "Credits", "Credits", Vector2.Zero, new Vector2(320f, 110f), ButtonStyle.Secondary, menu, icon: "star");
-        MenuPageKit.BottomRow(page, animation, [.. MenuPageKit.BackAndMoreGames(page, menu, stores), controls, credits]);
+        var controls = MenuPageKit.Button(page, MenuButtons.Controls, "Controls", Vector2.Zero, new Vector2(340f, 110f), ButtonStyle.Secondary, menu, icon: "arrow-right");
+        var credits = MenuPageKit.Button(page, MenuButtons.Credits, "Credits", Vector2.Zero, new Vector2(320f, 110f), ButtonStyle.Secondary, menu, icon: "star");
+        var nameField = page.AddComponent<PlayerNameField>();
+        var name = MenuPageKit.Button(page, PlayerNameField.ButtonName, "Name", Vector2.Zero, new Vector2(360f, 110f), ButtonStyle.Secondary, nameField.OnButtonClick);
+        nameField.Caption = Caption(name);
+        MenuPageKit.BottomRow(page, animation, [.. MenuPageKit.BackAndMoreGames(page, menu, stores), controls, credits, name]);
         return (page, Caption(sound), Caption(ghost));
     }
 

@@ -4,6 +4,7 @@ using Tandem.Game.Scenes.UI;
 using Tandem.Platform;
 using Tandem.Platform.Colors;
 using Tandem.Platform.UI;
+using Tandem.Game.State;
 
 namespace Tandem.Game.Menu;
 
@@ -37,7 +38,7 @@ internal static class VehiclePageBuilder
         // Left of the coin chip, with room for the chip to grow to six figures; only where coins can be had.
         if (stores.HasCoinOffer)
         {
-            MenuPageKit.Button(bar, "FreeCash", "Get coins", new Vector2(-440f, -50f), new Vector2(340f, 96f), ButtonStyle.Positive, menu, icon: "coin", anchor: UiKit.TopRight, iconColor: Palette.Gold);
+            MenuPageKit.Button(bar, MenuButtons.FreeCash, "Get coins", new Vector2(-440f, -50f), new Vector2(340f, 96f), ButtonStyle.Positive, menu, icon: "coin", anchor: UiKit.TopRight, iconColor: Palette.Gold);
         }
 
         var card = MenuPageKit.Centre(page, animation, CardPosition, CardSize);
@@ -60,19 +61,19 @@ internal static class VehiclePageBuilder
         var notice = UiKit.Text(locked, "Notice", string.Empty, new Vector2(0f, 45f), new Vector2(580f, 44f), 32f, Palette.Gold, bold: true);
         notice.Shadow = true;
         cars.Notice = notice.GameObject.AddComponent(new MenuNotice { Text = notice });
-        MenuPageKit.Button(locked, "Buy", "BUY", new Vector2(0f, -65f), new Vector2(400f, 130f), ButtonStyle.Positive, cars.OnButtonClick, icon: "coin", iconColor: Palette.Gold);
+        MenuPageKit.Button(locked, MenuButtons.Buy, "BUY", new Vector2(0f, -65f), new Vector2(400f, 130f), ButtonStyle.Positive, cars.OnButtonClick, icon: "coin", iconColor: Palette.Gold);
         cars.obj_Locked = locked;
 
         var unlocked = UiKit.Rect(card, "Unlocked", ActionPosition, ActionSize);
         UiKit.Text(unlocked, "Ready", "Ready to drive", new Vector2(0f, 90f), new Vector2(560f, 50f), 38f, Palette.Title, bold: true);
-        var play = MenuPageKit.Button(unlocked, "Play", "PLAY", new Vector2(0f, -50f), new Vector2(440f, 150f), ButtonStyle.Primary, menu, icon: "play");
+        var play = MenuPageKit.Button(unlocked, MenuButtons.Play, "PLAY", new Vector2(0f, -50f), new Vector2(440f, 150f), ButtonStyle.Primary, menu, icon: "play");
         play.GameObject.AddComponent<ButtonHighLightScript>();
         animation.btn_Play = play.GameObject;
         cars.obj_Unlocked = unlocked;
 
         // Either side of the vehicle on its stand.
-        cars.obj_Prev = MenuPageKit.Button(page, "Prev", string.Empty, new Vector2(-820f, -20f), new Vector2(140f, 140f), ButtonStyle.Plain, cars.OnButtonClick, icon: "arrow-left").GameObject;
-        cars.obj_Next = MenuPageKit.Button(page, "Next", string.Empty, new Vector2(70f, -20f), new Vector2(140f, 140f), ButtonStyle.Plain, cars.OnButtonClick, icon: "arrow-right").GameObject;
+        cars.obj_Prev = MenuPageKit.Button(page, MenuButtons.PreviousVehicle, string.Empty, new Vector2(-820f, -20f), new Vector2(140f, 140f), ButtonStyle.Plain, cars.OnButtonClick, icon: "arrow-left").GameObject;
+        cars.obj_Next = MenuPageKit.Button(page, MenuButtons.NextVehicle, string.Empty, new Vector2(70f, -20f), new Vector2(140f, 140f), ButtonStyle.Plain, cars.OnButtonClick, icon: "arrow-right").GameObject;
 
         MenuPageKit.BottomRow(page, animation, MenuPageKit.BackAndMoreGames(page, menu, stores));
 

@@ -21,20 +21,28 @@ public static class GhostLook
     /// <summary>The ghost's own colour, whatever the pair's paint: a pale ice blue, plainly not the player's pair.</summary>
     public static readonly Rgba Color = new(0.62f, 0.82f, 1f);
 
+    /// <summary>A rival's ghost: a warm amber, plainly neither the player's pair nor their own ghost.</summary>
+    public static readonly Rgba RivalColor = new(1f, 0.68f, 0.3f);
+
     /// <summary>Builds the ghost of <paramref name="pair"/> under <paramref name="root"/>; returns the body objects in track order.</summary>
-    public static Transform[] Build(GameObject root, VehiclePair pair, int linkCount)
+    public static Transform[] Build(GameObject root, VehiclePair pair, int linkCount) => Build(root, pair.Player, pair.Computer, pair.Chain, linkCount, Color);
+
+    /// <summary>
+    /// Builds a ghost of two vehicles that need not be one pair (two players' choices), joined by
+    /// <paramref name="chain"/>'s links, in <paramref name="color"/>.
+    /// </summary>
+    public static Transform[] Build(GameObject root, ChainedVehicle? rear, ChainedVehicle? front, VehicleChain? chain, int linkCount, Rgba color)
     {
         var meshes = new Dictionary<Mesh, Mesh>();
         var bodies = new Transform[2 + linkCount];
-        bodies[0] = Vehicle(root, "GhostPlayer", pair.Player, meshes);
-        bodies[1] = Vehicle(root, "GhostComputer", pair.Computer, meshes);
-        var chain = pair.Chain;
+        bodies[0] = Vehicle(root, "GhostPlayer", rear, meshes, color);
+        bodies[1] = Vehicle(root, "GhostComputer", front, meshes, color);
         for (var i = 0; i < linkCount; i++)
         {
             var link = new GameObject($"GhostLink{i + 1}", root);
             if (chain?.LinkMesh is { } mesh)
             {
-                Draw(link, mesh, meshes);
+                Draw(link, mesh, meshes, color);
             }
 
             bodies[i + 2] = link.Transform;
@@ -47,20 +55,22 @@ public static class GhostLook
     /// <paramref name="mesh"/> in the ghost's colour: every vertex ice blue, lighter or darker as the paint was, so
     /// windows and wheels still stand out from the body.
     /// </summary>
-    public static Mesh Recolor(Mesh mesh)
+    public static Mesh Recolor(Mesh mesh) => Recolor(mesh, Color);
+
+    public static Mesh Recolor(Mesh mesh, Rgba color)
     {
         var colors = new Rgba[mesh.Colors.Length];
         for (var i = 0; i < colors.Length; i++)
         {
             var c = mesh.Colors[i];
             var light = 0.55f + (0.45f * ((0.3f * c.R) + (0.59f * c.G) + (0.11f * c.B)));
-            colors[i] = new Rgba(Color.R * light, Color.G * light, Color.B * light, c.A);
+            colors[i] = new Rgba(color.R * light, color.G * light, color.B * light, c.A);
         }
 
         return new Mesh(mesh.Name + "Ghost", mesh.Positions, mesh.Normals, colors, mesh.Indices);
     }
 
-    private static Transform Vehicle(GameObject root, string name, ChainedVehicle? vehicle, Dictionary<Mesh, Mesh> meshes)
+    private static Transform Vehicle(GameObject root, string name, ChainedVehicle? vehicle, Dictionary<Mesh, Mesh> meshes, Rgba color)
     {
         var ghost = new GameObject(name, root);
         var parts = new List<(Mesh Mesh, Matrix4x4 Place)>();
@@ -77,7 +87,7 @@ public static class GhostLook
         if (parts.Count > 0)
         {
             // One mesh for the whole vehicle: a single draw instead of one per wheel and panel.
-            Draw(ghost, Merge(name, parts), meshes);
+            Draw(ghost, Merge(name, parts), meshes, color);
         }
 
         return ghost.Transform;
@@ -143,11 +153,11 @@ public static class GhostLook
         return new Mesh(name, [.. positions], [.. normals], [.. colors], [.. indices]);
     }
 
-    private static void Draw(GameObject obj, Mesh mesh, Dictionary<Mesh, Mesh> meshes)
+    private static void Draw(GameObject obj, Mesh mesh, Dictionary<Mesh, Mesh> meshes, Rgba color)
     {
         if (!meshes.TryGetValue(mesh, out var ghostly))
         {
-            ghostly = Recolor(mesh);
+            ghostly = Recolor(mesh, color);
             meshes[mesh] = ghostly;
         }
 

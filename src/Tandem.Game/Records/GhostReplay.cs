@@ -10,7 +10,9 @@ namespace Tandem.Game.Records;
 /// <summary>
 /// Rides the level's best run alongside the player: the stored ghost is read once as the level starts, and every
 /// frame its poses at the current level time go onto a see-through copy of the pair that set it. Nothing is made or
-/// searched for after the start, so a frame of ghost costs a few dozen interpolations and allocates nothing.
+/// searched for after the start, so a frame of ghost costs a few dozen interpolations and allocates nothing. Two
+/// players race their own best run together, never the one player's. A second one rides the rival the player
+/// picked for the level, in the rival's colour (one player only: rivals are one player's runs).
 /// </summary>
 public sealed class GhostReplay : Component
 {
@@ -35,6 +37,9 @@ public sealed class GhostReplay : Component
     private GameController? _controller;
     private Transform? _camera;
     private bool _faint;
+
+    /// <summary>Whether this ghost is the picked rival's rather than the player's own best.</summary>
+    public bool ForRival { get; init; }
 
     /// <summary>The see-through pair, while there is a ghost to show.</summary>
     public GameObject? Ghost => _root;
@@ -144,26 +149,62 @@ public sealed class GhostReplay : Component
         _camera = FindObjectOfType<Camera>()?.Transform;
     }
 
-    private static VehiclePair? PairFor(GameController controller, GhostTrack track) =>
-        track.BodyCount < 2 || track.Vehicle < 1 || track.Vehicle > controller._bikes.Length
-            ? null
-            : controller._bikes[track.Vehicle - 1].GetComponent<VehiclePair>();
-
-    private void Dress(GameController controller, VehiclePair pair, GhostTrack track)
+    /// <summary>
+    /// The vehicles the ghost is dressed as: the pair of the vehicle that set it, or, for two players, the rear
+    /// vehicle of player 1's pair and the front one of player 2's, with either pair's chain links.
+    /// </summary>
+    private static (ChainedVehicle? Rear, ChainedVehicle? Front, VehicleChain? Chain)? PairFor(GameController controller, GhostTrack track)
     {
-        _root = new GameObject("Ghost", GameObject);
+        if (track.BodyCount < 2 || Pair(controller, track.Vehicle) is not { } rear)
+        {
+            return null;
+        }
+
+        if (!TwoPlayerGame.IsOn)
+        {
+            return (rear.Player, rear.Computer, rear.Chain);
+        }
+
+        var record = CoopRecordBook.Of(controller.Engine).Get(StaticVariables.iSelectedLevel);
+        return record.BestFrontVehicle is { } n && Pair(controller, n) is { } front ? (rear.Player, front.Computer, rear.Chain) : null;
+    }
+
+    private static VehiclePair? Pair(GameController controller, int vehicle) =>
+        vehicle < 1 || vehicle > controller._bikes.Length ? null : controller._bikes[vehicle - 1].GetComponent<VehiclePair>();
+
+    private void Dress(GameController controller, (ChainedVehicle? Rear, ChainedVehicle? Front, VehicleChain? Chain) pair, GhostTrack track)
+    {
+        _root = new GameObject(ForRival ? "RivalGhost" : "Ghost", GameObject);
         _root.SetActive(false);
-        _bodies = GhostLook.Build(_root, pair, track.BodyCount - 2);
+        _bodies = GhostLook.Build(_root, pair.Rear, pair.Front, pair.Chain, track.BodyCount - 2, ForRival ? GhostLook.RivalColor : GhostLook.Color);
         _drawn = [.. _root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)];
         _controller = controller;
         _positions = new Vector3[track.BodyCount];
         _rotations = new Quaternion[track.BodyCount];
         _track = track;
         _dressedFor = track;
+        if (ForRival && RivalChoice.Picked(Engine.Prefs, RecordBook.Of(Engine).Get(StaticVariables.iSelectedLevel)) is { } rival)
+        {
+            Engine.Log.Log($"Ghost: racing {rival.Name}'s {RaceTime.Format(rival.Hundredths)}");
+        }
     }
 
-    private byte[]? BestGhost() =>
-        GhostSetting.IsOn(Engine.Prefs) ? RecordBook.Of(Engine).Get(StaticVariables.iSelectedLevel).Ghost : null;
+    // A run played again rides alone: its own best's ghost would only lie on top of it.
+    private byte[]? BestGhost()
+    {
+        if (!GhostSetting.IsOn(Engine.Prefs) || ScreenCommands.Of(Engine).Replaying)
+        {
+            return null;
+        }
+
+        if (TwoPlayerGame.IsOn)
+        {
+            return ForRival ? null : CoopRecordBook.Of(Engine).Get(StaticVariables.iSelectedLevel).Ghost;
+        }
+
+        var record = RecordBook.Of(Engine).Get(StaticVariables.iSelectedLevel);
+        return ForRival ? RivalChoice.Picked(Engine.Prefs, record)?.Ghost : record.Ghost;
+    }
 
     protected override void LateUpdate()
     {

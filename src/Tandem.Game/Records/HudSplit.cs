@@ -7,6 +7,7 @@ namespace Tandem.Game.Records;
 /// <summary>
 /// The split at each check point, under the level time for <see cref="ShowSeconds"/>: the time there and, once there
 /// is a best run, the difference to it, always signed ("−1.24" ahead, "+0.42" behind) and coloured green or red.
+/// The run compared with is the player's own best, or the rival they race, named under the pill in the rival's colour.
 /// </summary>
 public sealed class HudSplit : Component
 {
@@ -20,6 +21,9 @@ public sealed class HudSplit : Component
     public Label? txt_Time;
 
     public Label? txt_Difference;
+
+    /// <summary>Who the splits compare with, when that is a rival rather than the player's own best.</summary>
+    public Label? txt_Rival;
 
     private RunRecorder? _recorder;
     private float _shownFor = float.PositiveInfinity;
@@ -43,6 +47,11 @@ public sealed class HudSplit : Component
         obj_Split?.SetActive(false);
         _recorder = Engine.FindObjectOfType<RunRecorder>();
         _recorder?.SplitPassed += Show;
+        if (txt_Rival is { } rival)
+        {
+            rival.Text = _recorder?.Rival is { } racing ? $"RACING {racing.Name}   {RaceTime.Format(racing.Hundredths)}" : string.Empty;
+            rival.Enabled = _recorder?.Rival is not null;
+        }
     }
 
     protected override void OnDestroy()

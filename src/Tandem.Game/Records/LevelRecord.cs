@@ -3,7 +3,7 @@ namespace Tandem.Game.Records;
 /// <summary>
 /// Everything the game remembers of one level beside the coins it paid: how often it was tried and won, the best
 /// time with the vehicle that set it and the run's check-point times, the best of each vehicle, and the best run's
-/// ghost.
+/// replay and ghost, and the rivals' runs brought in from files.
 /// </summary>
 public sealed class LevelRecord(int level)
 {
@@ -26,6 +26,15 @@ public sealed class LevelRecord(int level)
     /// <summary>The best run, recorded; null when there is none (or it could not be read).</summary>
     public byte[]? Ghost { get; set; }
 
+    /// <summary>The best run as its inputs (a replay that proves it); null when there is none.</summary>
+    public byte[]? Replay { get; set; }
+
+    /// <summary>When the save took <see cref="Replay"/>; null for one not saved yet.</summary>
+    public DateTimeOffset? ReplayRecordedAt { get; set; }
+
+    /// <summary>Other players' runs of this level, by name.</summary>
+    public List<RivalRun> Rivals { get; set; } = [];
+
     /// <summary>The best time of each vehicle that has won the level, by vehicle number.</summary>
     public IReadOnlyDictionary<int, int> VehicleBests => _vehicleBests;
 
@@ -46,6 +55,16 @@ public sealed class LevelRecord(int level)
 
     public bool HasGhost => Ghost is { Length: > 0 };
 
+    public RivalRun? Rival(string name) => Rivals.Find(r => r.Name == name);
+
+    /// <summary>Adds <paramref name="rival"/>, in place of any rival of the same name.</summary>
+    public void PutRival(RivalRun rival)
+    {
+        Rivals.RemoveAll(r => r.Name == rival.Name);
+        Rivals.Add(rival);
+        Rivals.Sort((a, b) => a.Hundredths.CompareTo(b.Hundredths));
+    }
+
     public int? BestOf(int vehicle) => _vehicleBests.TryGetValue(vehicle, out var best) ? best : null;
 
     public void SetVehicleBest(int vehicle, int hundredths) => _vehicleBests[vehicle] = hundredths;
@@ -60,6 +79,9 @@ public sealed class LevelRecord(int level)
             BestVehicle = BestVehicle,
             BestSplits = [.. BestSplits],
             Ghost = Ghost,
+            Replay = Replay,
+            ReplayRecordedAt = ReplayRecordedAt,
+            Rivals = [.. Rivals],
         };
         foreach (var (vehicle, best) in _vehicleBests)
         {

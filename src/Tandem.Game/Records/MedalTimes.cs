@@ -4,12 +4,16 @@ namespace Tandem.Game.Records;
 /// The medal times of a level with one vehicle, all from one rule over the two drivers of the medal table: gold is the
 /// expert's slowest time over the table's seeds plus 1 %, bronze the careful driver's slowest plus 3 %, silver two
 /// fifths of the way from gold to bronze, each rounded up to the hundredth. Gold asks for the expert's driving, silver
-/// for most of it, bronze for a clean, careful finish.
+/// for most of it, bronze for a clean, careful finish. Gold is never slower than 5 % under the careful driver's time,
+/// so that a pair the expert found hard still has three medals worth telling apart.
 /// </summary>
 public readonly record struct MedalTimes(int Gold, int Silver, int Bronze)
 {
     public const float GoldMargin = 0.01f;
     public const float BronzeMargin = 0.03f;
+
+    /// <summary>Gold asks at least this much under the careful driver's time.</summary>
+    public const float GoldUnderCareful = 0.05f;
 
     /// <summary>The times for <paramref name="level"/> with <paramref name="vehicle"/>, or null for a pair the table does not know.</summary>
     public static MedalTimes? For(int level, int vehicle) =>
@@ -18,7 +22,7 @@ public readonly record struct MedalTimes(int Gold, int Silver, int Bronze)
     /// <summary>The medal times from the expert's and the careful driver's times, hundredths.</summary>
     public static MedalTimes FromDrivers(int expertHundredths, int carefulHundredths)
     {
-        var gold = Margin(expertHundredths, GoldMargin);
+        var gold = Math.Min(Margin(expertHundredths, GoldMargin), Margin(carefulHundredths, -GoldUnderCareful));
         var bronze = Math.Max(Margin(carefulHundredths, BronzeMargin), gold + 2);
         return new MedalTimes(gold, gold + (((bronze - gold) * 2) + 4) / 5, bronze);
     }

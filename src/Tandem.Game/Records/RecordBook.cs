@@ -45,6 +45,15 @@ public sealed class RecordBook
         Storage.Save(copy);
     }
 
+    /// <summary>Adds <paramref name="rival"/> to its level's record and saves it.</summary>
+    public void AddRival(RivalRun rival)
+    {
+        ArgumentNullException.ThrowIfNull(rival);
+        var record = Edit(rival.Level);
+        record.PutRival(rival);
+        Storage.Save(record);
+    }
+
     public void CountAttempt(int level)
     {
         var record = Edit(level);
@@ -54,9 +63,10 @@ public sealed class RecordBook
 
     /// <summary>
     /// Counts a win of <paramref name="level"/> in <paramref name="hundredths"/> with <paramref name="vehicle"/>. A new
-    /// best keeps the run's check-point times and its ghost, which is only made (by <paramref name="ghost"/>) then.
+    /// best keeps the run's check-point times, its ghost and its replay, which are only made (by
+    /// <paramref name="ghost"/> and <paramref name="replay"/>) then.
     /// </summary>
-    public RecordOutcome SettleWin(int level, int vehicle, int hundredths, IReadOnlyList<int> splits, Func<byte[]?> ghost)
+    public RecordOutcome SettleWin(int level, int vehicle, int hundredths, IReadOnlyList<int> splits, Func<byte[]?> ghost, Func<byte[]?>? replay = null)
     {
         var record = Edit(level);
         record.Wins++;
@@ -72,6 +82,7 @@ public sealed class RecordBook
             record.BestVehicle = vehicle;
             record.BestSplits = [.. splits];
             record.Ghost = ghost();
+            record.Replay = replay?.Invoke();
         }
 
         Storage.Save(record);

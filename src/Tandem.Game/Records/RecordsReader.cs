@@ -5,9 +5,13 @@ namespace Tandem.Game.Records;
 /// <summary>Reads the record tables into level records. A row that makes no sense is left out, never trusted.</summary>
 internal static class RecordsReader
 {
-    /// <summary>The level records, from tables that <see cref="RecordsSchema"/> has brought up to date.</summary>
-    public static List<LevelRecord> Read(ITableReader tables)
+    /// <summary>
+    /// The level records, from tables of layout <paramref name="version"/> (those that <see cref="RecordsSchema"/>
+    /// has brought up to date, unless a reader that changes nothing reads an older save as it stands).
+    /// </summary>
+    public static List<LevelRecord> Read(ITableReader tables, int version = -1)
     {
+        version = version < 0 ? RecordsSchema.Version : version;
         var records = new SortedDictionary<int, LevelRecord>();
         var levels = tables.Query(
             "SELECT level, attempts, wins, best_hundredths, best_vehicle, best_splits FROM level_records;",
@@ -49,6 +53,43 @@ internal static class RecordsReader
             }
         }
 
+        if (version < 2)
+        {
+            return [.. records.Values];
+        }
+
+        var replays = tables.Query("SELECT level, data, recorded_at FROM replays;", row => ((int)row.GetInt64(0), (byte[])row.GetValue(1), row.GetInt64(2)));
+        foreach (var (level, data, at) in replays)
+        {
+            if (records.TryGetValue(level, out var record) && record.BestHundredths is not null)
+            {
+                record.Replay = data;
+                record.ReplayRecordedAt = UnixTime(at);
+            }
+        }
+
+        var rivals = tables.Query(
+            "SELECT level, name, hundredths, vehicle, recorded_at, replay, ghost, splits FROM rivals ORDER BY level, hundredths, name;",
+            row => new RivalRun(
+                (int)row.GetInt64(0),
+                row.GetString(1),
+                Clamp(row.GetInt64(2)),
+                (int)row.GetInt64(3),
+                UnixTime(row.GetInt64(4)),
+                (byte[])row.GetValue(5),
+                (byte[])row.GetValue(6),
+                ParseSplits(row.GetString(7))));
+        foreach (var rival in rivals)
+        {
+            if (!records.TryGetValue(rival.Level, out var record))
+            {
+                record = new LevelRecord(rival.Level);
+                records[rival.Level] = record;
+            }
+
+            record.Rivals.Add(rival);
+        }
+
         return [.. records.Values];
     }
 
@@ -75,6 +116,8 @@ internal static class RecordsReader
 
         return splits;
     }
+
+    private static DateTimeOffset UnixTime(long seconds) => DateTimeOffset.FromUnixTimeSeconds(Math.Clamp(seconds, 0, 253402300799));
 
     private static int Clamp(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 }

@@ -12,6 +12,9 @@ internal static class RecordsSchema
     /// <summary>The largest ghost a level may store.</summary>
     public const int MaxGhostBytes = 100 * 1024;
 
+    /// <summary>The largest replay a level or a rival may store (the replay format's own limit).</summary>
+    public const int MaxReplayBytes = 512 * 1024;
+
     /// <summary>Step i takes the part from version i to i + 1.</summary>
     public static readonly IReadOnlyList<string> Steps =
     [
@@ -35,6 +38,24 @@ internal static class RecordsSchema
             data BLOB NOT NULL CHECK (length(data) BETWEEN 1 AND {MaxGhostBytes})
         ) STRICT;
         """,
+        $"""
+        CREATE TABLE IF NOT EXISTS replays (
+            level INTEGER PRIMARY KEY NOT NULL,
+            data BLOB NOT NULL CHECK (length(data) BETWEEN 1 AND {MaxReplayBytes}),
+            recorded_at INTEGER NOT NULL DEFAULT (CAST(strftime('%s', 'now') AS INTEGER))
+        ) STRICT;
+        CREATE TABLE IF NOT EXISTS rivals (
+            level INTEGER NOT NULL CHECK (level >= 1),
+            name TEXT NOT NULL CHECK (length(name) BETWEEN 1 AND {RivalRun.MaxNameLength}),
+            hundredths INTEGER NOT NULL CHECK (hundredths > 0),
+            vehicle INTEGER NOT NULL CHECK (vehicle BETWEEN 1 AND 9),
+            recorded_at INTEGER NOT NULL,
+            replay BLOB NOT NULL CHECK (length(replay) BETWEEN 1 AND {MaxReplayBytes}),
+            ghost BLOB NOT NULL CHECK (length(ghost) BETWEEN 1 AND {MaxGhostBytes}),
+            splits TEXT NOT NULL DEFAULT '',
+            PRIMARY KEY (level, name)
+        ) STRICT;
+        """,
     ];
 
     public static int Version => Steps.Count;
@@ -54,6 +75,18 @@ internal static class RecordsSchema
     public const string UpsertGhost = "INSERT INTO ghosts (level, data) VALUES ($level, $data) ON CONFLICT (level) DO UPDATE SET data = excluded.data;";
 
     public const string DeleteGhost = "DELETE FROM ghosts WHERE level = $level;";
+
+    /// <summary>The replay of a level's best, stamped with the time the save took it (the game itself reads no clock).</summary>
+    public const string UpsertReplay = "INSERT INTO replays (level, data) VALUES ($level, $data) ON CONFLICT (level) DO UPDATE SET data = excluded.data, recorded_at = excluded.recorded_at;";
+
+    public const string DeleteReplay = "DELETE FROM replays WHERE level = $level;";
+
+    public const string UpsertRival = """
+        INSERT INTO rivals (level, name, hundredths, vehicle, recorded_at, replay, ghost, splits)
+        VALUES ($level, $name, $hundredths, $vehicle, $at, $replay, $ghost, $splits)
+        ON CONFLICT (level, name) DO UPDATE SET hundredths = excluded.hundredths, vehicle = excluded.vehicle,
+            recorded_at = excluded.recorded_at, replay = excluded.replay, ghost = excluded.ghost, splits = excluded.splits;
+        """;
 
     /// <summary>Whether the file keeps versions of its parts at all (a save from before records has no such table).</summary>
     public const string HasVersionsSql = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'schema_parts';";

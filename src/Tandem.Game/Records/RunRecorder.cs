@@ -8,7 +8,8 @@ namespace Tandem.Game.Records;
 /// <summary>
 /// Keeps the record of the level being played: it counts the attempt as the level starts, notes the level time at
 /// each check point, samples the pair for a ghost at <see cref="SampleRate"/>, and settles the win when the
-/// level-complete panel settles its reward.
+/// level-complete panel settles its reward. A two-player run is kept in the two-player records instead, with both
+/// vehicles, and compares its check points with nothing.
 /// </summary>
 public sealed class RunRecorder : Component
 {
@@ -21,11 +22,13 @@ public sealed class RunRecorder : Component
 
     private readonly int[] _splits = new int[MaxCheckPoints];
     private LevelRecord _before = new(1);
+    private RivalRun? _rival;
     private GhostTrack? _track;
     private VehiclePair? _pair;
     private Transform? _lastCheckPoint;
     private int _vehicle;
     private bool _settled;
+    private bool _twoPlayers;
 
     /// <summary>Raised the first time the player passes each check point.</summary>
     public event Action<SplitTime>? SplitPassed;
@@ -35,28 +38,43 @@ public sealed class RunRecorder : Component
     /// <summary>The level's record as it stood when this attempt began.</summary>
     public LevelRecord Before => _before;
 
+    /// <summary>The check-point times of this run so far, in course order; -1 for one not passed.</summary>
+    public int[] Splits => PassedSplits();
+
+    /// <summary>The rival raced on this attempt; null when the splits compare with the player's own best.</summary>
+    public RivalRun? Rival => _rival;
+
     /// <summary>What is being recorded; null until the level is under way.</summary>
     public GhostTrack? Track => _track;
 
     /// <summary>
-    /// Counts the win of this attempt in <paramref name="levelTime"/> seconds; the ghost and check-point times are kept
-    /// when it is the level's best. Once per attempt: null after the first call.
+    /// Counts the win of this attempt in <paramref name="levelTime"/> seconds; the ghost, the replay (made by
+    /// <paramref name="replay"/>) and check-point times are kept when it is the level's best. Once per attempt: null
+    /// after the first call, and always null while a recorded run plays, which is nobody's new attempt.
     /// </summary>
-    public RecordOutcome? SettleWin(float levelTime)
+    public RecordOutcome? SettleWin(float levelTime, Func<byte[]?>? replay = null)
     {
-        if (_settled)
+        if (_settled || ScreenCommands.Of(Engine).Replaying)
         {
             return null;
         }
 
         _settled = true;
         var track = _track;
+        var hundredths = Math.Max(1, RaceTime.ToHundredths(levelTime));
+        byte[]? Ghost() => track is { Count: >= 2 } ? GhostCodec.Encode(track) : null;
+        if (_twoPlayers)
+        {
+            return CoopRecordBook.Of(Engine).SettleWin(Level, TwoPlayerGame.RearVehicle, TwoPlayerGame.FrontVehicle, hundredths, Ghost);
+        }
+
         return RecordBook.Of(Engine).SettleWin(
             Level,
             _vehicle,
-            Math.Max(1, RaceTime.ToHundredths(levelTime)),
+            hundredths,
             PassedSplits(),
-            () => track is { Count: >= 2 } ? GhostCodec.Encode(track) : null);
+            Ghost,
+            replay);
     }
 
     // The attempt is counted as the level wakes, not in its first frame: its save then goes to disk with the frame
@@ -66,17 +84,30 @@ public sealed class RunRecorder : Component
         Level = StaticVariables.iSelectedLevel;
         _vehicle = SafeProgress.SelectedCar;
         Array.Fill(_splits, -1);
+        _twoPlayers = TwoPlayerGame.IsOn;
+        if (_twoPlayers)
+        {
+            _vehicle = TwoPlayerGame.RearVehicle;
+            CoopRecordBook.Of(Engine).CountAttempt(Level);
+            return;
+        }
+
         var book = RecordBook.Of(Engine);
         _before = book.Get(Level).Copy();
-        book.CountAttempt(Level);
+        _rival = ScreenCommands.Of(Engine).Replaying ? null : RivalChoice.Picked(Engine.Prefs, _before);
+        if (!ScreenCommands.Of(Engine).Replaying)
+        {
+            book.CountAttempt(Level);
+        }
     }
 
     protected override void Start()
     {
         var controller = Engine.FindObjectOfType<GameController>(includeInactive: true);
-        if (controller is not null && _vehicle <= controller._bikes.Length)
+        var pairObject = _twoPlayers ? controller?.TwoPlayerPair : controller is not null && _vehicle <= controller._bikes.Length ? controller._bikes[_vehicle - 1] : null;
+        if (pairObject is not null)
         {
-            _pair = controller._bikes[_vehicle - 1].GetComponent<VehiclePair>();
+            _pair = pairObject.GetComponent<VehiclePair>();
             var links = _pair?.Chain?.Settings.LinkCount ?? 0;
             _track = new GhostTrack(_vehicle, 2 + links, SampleCapacity, 1f / SampleRate);
         }
@@ -140,7 +171,8 @@ public sealed class RunRecorder : Component
 
         var hundredths = RaceTime.ToHundredths(time);
         _splits[index] = hundredths;
-        int? difference = index < _before.BestSplits.Length && _before.BestSplits[index] >= 0 ? hundredths - _before.BestSplits[index] : null;
+        var against = _rival?.Splits ?? _before.BestSplits;
+        int? difference = index < against.Length && against[index] >= 0 ? hundredths - against[index] : null;
         SplitPassed?.Invoke(new SplitTime(index, hundredths, difference));
     }
 

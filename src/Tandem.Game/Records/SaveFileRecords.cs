@@ -11,7 +11,14 @@ public static class SaveFileRecords
     /// Throws <see cref="SqliteException"/> for a file that cannot be read and <see cref="NotSupportedException"/>
     /// for records of a later layout than this game's.
     /// </summary>
-    public static IReadOnlyList<LevelRecord> Read(string databasePath)
+    public static IReadOnlyList<LevelRecord> Read(string databasePath) =>
+        ReadPart(databasePath, "records", RecordsSchema.StoredVersionSql, RecordsSchema.Version, RecordsReader.Read);
+
+    /// <summary>The two-player records in the file, under the same rules as <see cref="Read"/>.</summary>
+    public static IReadOnlyList<CoopRecord> ReadCoop(string databasePath) =>
+        ReadPart(databasePath, "two-player records", CoopRecordsSchema.StoredVersionSql, CoopRecordsSchema.Version, (tables, _) => CoopRecordsReader.Read(tables));
+
+    private static IReadOnlyList<T> ReadPart<T>(string databasePath, string what, string versionSql, int readable, Func<ITableReader, int, List<T>> read)
     {
         if (!File.Exists(databasePath) || new FileInfo(databasePath).Length == 0)
         {
@@ -23,13 +30,14 @@ public static class SaveFileRecords
         connection.Open();
         var reader = new ConnectionReader(connection);
         var hasVersions = reader.Query(RecordsSchema.HasVersionsSql, row => row.GetInt64(0)).Single() > 0;
-        var version = hasVersions ? reader.Query(RecordsSchema.StoredVersionSql, row => row.GetInt64(0)).FirstOrDefault() : 0;
-        if (version > RecordsSchema.Version)
+        var version = hasVersions ? reader.Query(versionSql, row => row.GetInt64(0)).FirstOrDefault() : 0;
+        if (version > readable)
         {
-            throw new NotSupportedException($"the records have layout version {version}, this game reads {RecordsSchema.Version}");
+            throw new NotSupportedException($"the {what} have layout version {version}, this game reads {readable}");
         }
 
-        return version == RecordsSchema.Version ? RecordsReader.Read(reader) : [];
+        // An older layout is read as it stands: nothing here may bring it up to date.
+        return version >= 1 ? read(reader, (int)version) : [];
     }
 
     private sealed class ConnectionReader(SqliteConnection connection) : ITableReader

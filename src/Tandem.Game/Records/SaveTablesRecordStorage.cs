@@ -16,8 +16,11 @@ public sealed class SaveTablesRecordStorage : IRecordStorage
     private readonly ISaveTables _tables;
     private readonly List<LevelRecord> _loaded;
 
-    // The ghost each level has in the file, so that counting an attempt does not write a 100 KB blob again.
+    // The ghost and replay each level has in the file, so that counting an attempt does not write a 100 KB blob
+    // again; and the rivals, which never change once stored.
     private readonly Dictionary<int, byte[]?> _storedGhosts = [];
+    private readonly Dictionary<int, byte[]?> _storedReplays = [];
+    private readonly HashSet<RivalRun> _storedRivals = new(ReferenceEqualityComparer.Instance);
 
     private SaveTablesRecordStorage(ISaveTables tables, List<LevelRecord> loaded)
     {
@@ -26,6 +29,8 @@ public sealed class SaveTablesRecordStorage : IRecordStorage
         foreach (var record in loaded)
         {
             _storedGhosts[record.Level] = record.Ghost;
+            _storedReplays[record.Level] = record.Replay;
+            _storedRivals.UnionWith(record.Rivals);
         }
     }
 
@@ -74,19 +79,41 @@ public sealed class SaveTablesRecordStorage : IRecordStorage
             _tables.Enqueue(RecordsSchema.UpsertVehicleBest, ("$level", record.Level), ("$vehicle", vehicle), ("$best", best));
         }
 
-        if (_storedGhosts.TryGetValue(record.Level, out var stored) && ReferenceEquals(stored, record.Ghost))
+        SaveBlob(_storedGhosts, record.Level, record.Ghost, RecordsSchema.UpsertGhost, RecordsSchema.DeleteGhost);
+        SaveBlob(_storedReplays, record.Level, record.Replay, RecordsSchema.UpsertReplay, RecordsSchema.DeleteReplay);
+        foreach (var rival in record.Rivals)
+        {
+            if (_storedRivals.Add(rival))
+            {
+                _tables.Enqueue(
+                    RecordsSchema.UpsertRival,
+                    ("$level", rival.Level),
+                    ("$name", rival.Name),
+                    ("$hundredths", rival.Hundredths),
+                    ("$vehicle", rival.Vehicle),
+                    ("$at", rival.RecordedAt.ToUnixTimeSeconds()),
+                    ("$replay", rival.Replay),
+                    ("$ghost", rival.Ghost),
+                    ("$splits", RecordsReader.FormatSplits(rival.Splits)));
+            }
+        }
+    }
+
+    private void SaveBlob(Dictionary<int, byte[]?> stored, int level, byte[]? data, string upsert, string delete)
+    {
+        if (stored.TryGetValue(level, out var before) && ReferenceEquals(before, data))
         {
             return;
         }
 
-        _storedGhosts[record.Level] = record.Ghost;
-        if (record.HasGhost)
+        stored[level] = data;
+        if (data is { Length: > 0 })
         {
-            _tables.Enqueue(RecordsSchema.UpsertGhost, ("$level", record.Level), ("$data", record.Ghost));
+            _tables.Enqueue(upsert, ("$level", level), ("$data", data));
         }
         else
         {
-            _tables.Enqueue(RecordsSchema.DeleteGhost, ("$level", record.Level));
+            _tables.Enqueue(delete, ("$level", level));
         }
     }
 

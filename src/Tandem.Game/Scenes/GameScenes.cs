@@ -3,6 +3,7 @@ using Tandem.Game.Scenes.Gameplay;
 using Tandem.Game.Scenes.Loading;
 using Tandem.Game.Menu;
 using Tandem.Game.Scenes.Startup;
+using Tandem.Game.State;
 using Tandem.Platform;
 
 namespace Tandem.Game.Scenes;

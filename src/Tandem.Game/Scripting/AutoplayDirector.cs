@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.UI;
@@ -82,15 +81,15 @@ public sealed class AutoplayDirector : Component
 
     private Button? ButtonFor(eGAMESTATE state) => state switch
     {
-        eGAMESTATE.Menu => Visible("Play"),
+        eGAMESTATE.Menu => Visible(MenuButtons.Play),
         eGAMESTATE.LevelSelection => LevelCell(NextLevel) ?? ScrollTowards(NextLevel),
-        eGAMESTATE.CarSelection => Visible("Play") ?? Visible("Prev"),
-        eGAMESTATE.Instruction => Visible("Ok"),
-        eGAMESTATE.RetriveLevel => Visible("Resume"),
-        eGAMESTATE.LevelComplete => Visible("Next"),
-        eGAMESTATE.LevelFail => Visible("Retry"),
-        eGAMESTATE.Settings or eGAMESTATE.Credits => Visible("Back"),
-        eGAMESTATE.FreeCash => Visible("Close"),
+        eGAMESTATE.CarSelection => Visible(MenuButtons.Play) ?? Visible(MenuButtons.PreviousVehicle),
+        eGAMESTATE.Instruction => Visible(GameplayButtons.Ok),
+        eGAMESTATE.RetriveLevel => Visible(GameplayButtons.Resume),
+        eGAMESTATE.LevelComplete => Visible(GameplayButtons.Next),
+        eGAMESTATE.LevelFail => Visible(GameplayButtons.Retry),
+        eGAMESTATE.Settings or eGAMESTATE.Credits => Visible(MenuButtons.Back),
+        eGAMESTATE.FreeCash => Visible(MenuButtons.Close),
         _ => null,
     };
 
@@ -132,6 +131,6 @@ public sealed class AutoplayDirector : Component
     private static int LevelOf(Button b)
     {
         var cell = b.GameObject.Parent;
-        return b.ClickName == "Lvls" && cell is { Name.Length: > 3 } && int.TryParse(cell.Name.AsSpan(3), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
+        return b.ClickName == MenuButtons.Level && cell is { Name.Length: > 3 } && int.TryParse(cell.Name.AsSpan(3), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
     }
 }

@@ -4,7 +4,9 @@ namespace Tandem.Game.Scripting;
 
 /// <summary>
 /// Reads a script: one command a line, '#' starts a comment. Every line is checked before the first one runs, so a
-/// typo at the end of a long script fails at once.
+/// typo at the end of a long script fails at once. A line that starts with "p2" works player 2's controls in a
+/// two-player game ("p2 hold throttle 3", "p2 down left", "p2 autopilot on"). "down" holds a control from then on,
+/// over every later command, until its "up".
 /// </summary>
 public static class ScriptParser
 {
@@ -20,7 +22,14 @@ public static class ScriptParser
         ["autopilot"] = (1, 1),
         ["expect"] = (2, 3),
         ["log"] = (1, int.MaxValue),
+        ["fingerprint"] = (0, 0),
     };
+
+    /// <summary>The prefix of a line meant for player 2.</summary>
+    public const string SecondPlayerPrefix = "p2";
+
+    /// <summary>The commands that work a player's controls, and so may be meant for player 2.</summary>
+    private static readonly HashSet<string> PlayerVerbs = new(StringComparer.Ordinal) { "hold", "autopilot", "down", "up" };
 
     public static IReadOnlyList<ScriptCommand> Parse(IEnumerable<string> lines)
     {
@@ -37,6 +46,18 @@ public static class ScriptParser
             }
 
             var parts = Tokenize(text);
+            var player = 1;
+            if (parts[0] == SecondPlayerPrefix)
+            {
+                if (parts.Count == 1)
+                {
+                    throw new ScriptFailure(number, $"'{SecondPlayerPrefix}' needs a command after it");
+                }
+
+                player = 2;
+                parts.RemoveAt(0);
+            }
+
             var verb = parts[0];
             if (!Arity.TryGetValue(verb, out var arity))
             {
@@ -55,8 +76,13 @@ public static class ScriptParser
                 throw new ScriptFailure(number, $"'{verb}' takes {Describe(arity)} argument(s), found {args.Length}");
             }
 
+            if (player == 2 && !PlayerVerbs.Contains(verb))
+            {
+                throw new ScriptFailure(number, $"'{verb}' is not one player's: '{SecondPlayerPrefix}' goes before {string.Join(", ", PlayerVerbs.Where(Arity.ContainsKey))}");
+            }
+
             Validate(number, verb, args);
-            commands.Add(new ScriptCommand(number, verb, args));
+            commands.Add(new ScriptCommand(number, verb, args, player));
         }
 
         return commands;
@@ -103,11 +129,11 @@ public static class ScriptParser
 
                 break;
             case "hold":
-                RequireControl(line, verb, args[0]);
+                Control(line, verb, args[0]);
                 Seconds(line, args[1]);
                 break;
             case "down" or "up":
-                RequireControl(line, verb, args[0]);
+                Control(line, verb, args[0]);
                 break;
             case "key":
                 if (!ScriptKeys.TryParse(args[0], out _))
@@ -138,12 +164,9 @@ public static class ScriptParser
         }
     }
 
-    /// <summary>The driving controls a script can hold: the ones a player's hands can.</summary>
-    public static readonly IReadOnlyList<string> Controls = ["throttle", "brake", "left", "right", "handbrake"];
-
-    private static void RequireControl(int line, string verb, string control)
+    private static void Control(int line, string verb, string control)
     {
-        if (!Controls.Contains(control))
+        if (control is not ("throttle" or "brake" or "left" or "right" or "handbrake"))
         {
             throw new ScriptFailure(line, $"'{verb}' controls throttle, brake, left, right or handbrake, found '{control}'");
         }

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform;
+using Tandem.Platform.Physics;
 using Tandem.Platform.UI;
 
 namespace Tandem.Game.Scripting;
@@ -15,15 +15,17 @@ public sealed class ScriptRunner
 {
     private readonly Engine _engine;
     private readonly IEnumerator<bool> _frames;
-
-    /// <summary>The controls put down with <c>down</c> and not yet let up: they stay down through every later frame.</summary>
-    private readonly HashSet<string> _down = [];
+    private readonly List<(int Player, string Control)> _held = [];
+    private readonly SimulationFingerprint _fingerprint;
 
     public ScriptRunner(Engine engine, IReadOnlyList<ScriptCommand> commands, float frameSeconds)
     {
         _engine = engine;
         FrameSeconds = frameSeconds;
         _frames = Run(commands).GetEnumerator();
+
+        // From the first frame, so that the fingerprint covers the whole run the script plays.
+        _fingerprint = PhysicsWorld.Of(engine).TrackFingerprint();
     }
 
     /// <summary>How long a press waits for its button to show and be uncovered before it fails.</summary>
@@ -40,59 +42,10 @@ public sealed class ScriptRunner
         {
             foreach (var frame in Execute(command))
             {
-                PressDown();
+                // In the window the keyboard's state comes in before each frame: a control held down outlasts it.
+                ApplyHeld();
                 yield return frame;
             }
-        }
-    }
-
-    /// <summary>What is held down goes on top of whatever this frame's command set, as a second hand on the keys would.</summary>
-    private void PressDown()
-    {
-        foreach (var control in _down)
-        {
-            Apply(_engine.Input, control);
-        }
-    }
-
-    private static void Apply(Platform.Input.InputState input, string control)
-    {
-        switch (control)
-        {
-            case "throttle":
-                input.Throttle = 1f;
-                break;
-            case "brake":
-                input.Brake = 1f;
-                break;
-            case "left":
-                input.Steer = Math.Clamp(input.Steer - 1f, -1f, 1f);
-                break;
-            case "right":
-                input.Steer = Math.Clamp(input.Steer + 1f, -1f, 1f);
-                break;
-            case "handbrake":
-                input.Handbrake = true;
-                break;
-        }
-    }
-
-    private static void Release(Platform.Input.InputState input, string control)
-    {
-        switch (control)
-        {
-            case "throttle":
-                input.Throttle = 0f;
-                break;
-            case "brake":
-                input.Brake = 0f;
-                break;
-            case "left" or "right":
-                input.Steer = 0f;
-                break;
-            case "handbrake":
-                input.Handbrake = false;
-                break;
         }
     }
 
@@ -141,29 +94,37 @@ public sealed class ScriptRunner
                 _engine.Input.VirtualPointer = null;
                 break;
             case "hold":
-                foreach (var f in Hold(c.Arg(0), ScriptParser.Seconds(c.Line, c.Arg(1))))
+                foreach (var f in Hold(c.Player, c.Arg(0), ScriptParser.Seconds(c.Line, c.Arg(1))))
                 {
                     yield return f;
                 }
 
+                break;
+            case "down":
+                _held.Add((c.Player, c.Arg(0)));
+                ApplyHeld();
+                break;
+            case "up":
+                _held.Remove((c.Player, c.Arg(0)));
+                Set(c.Player, c.Arg(0), on: false);
+                ApplyHeld();
                 break;
             case "key":
                 ScriptKeys.TryParse(c.Arg(0), out var key);
                 _engine.Input.Press(key);
                 yield return true;
                 break;
+            case "autopilot" when c.Player == 2:
+                PlayerAutopilot.SecondEnabled = c.Arg(0) == "on";
+                break;
             case "autopilot":
                 PlayerAutopilot.Enabled = c.Arg(0) == "on";
                 break;
-            case "down":
-                _down.Add(c.Arg(0));
-                break;
-            case "up":
-                _down.Remove(c.Arg(0));
-                Release(_engine.Input, c.Arg(0));
-                break;
             case "log":
                 _engine.Log.Log(string.Join(' ', c.Args));
+                break;
+            case "fingerprint":
+                _engine.Log.Log(string.Create(CultureInfo.InvariantCulture, $"fingerprint {_fingerprint.Value:x16} steps {_fingerprint.Samples}"));
                 break;
             case "expect":
                 Expect(c);
@@ -180,23 +141,96 @@ public sealed class ScriptRunner
         }
     }
 
-    private IEnumerable<bool> Hold(string control, double seconds)
+    private IEnumerable<bool> Hold(int player, string control, double seconds)
     {
-        var input = _engine.Input;
         foreach (var f in Frames(seconds))
         {
-            // Each frame anew: the window reads the real keys into the same controls before every frame.
-            if (control is "left" or "right")
-            {
-                input.Steer = 0f;
-            }
-
-            Apply(input, control);
+            Set(player, control, on: true);
             yield return f;
         }
 
-        input.ClearDriving();
+        if (player == 1)
+        {
+            _engine.Input.ClearDriving();
+        }
+        else
+        {
+            _engine.Input.Player2.ClearDriving();
+        }
     }
+
+    /// <summary>Puts one control of a player's hands on (full) or off; left and right share the steering.</summary>
+    private void Set(int player, string control, bool on)
+    {
+        var input = _engine.Input;
+        var second = input.Player2;
+        var amount = on ? 1f : 0f;
+        switch (control, player)
+        {
+            case ("throttle", 1):
+                input.Throttle = amount;
+                break;
+            case ("brake", 1):
+                input.Brake = amount;
+                break;
+            case ("left", 1):
+                input.Steer = -amount;
+                break;
+            case ("right", 1):
+                input.Steer = amount;
+                break;
+            case ("handbrake", 1):
+                input.Handbrake = on;
+                break;
+            case ("throttle", _):
+                second.Throttle = amount;
+                break;
+            case ("brake", _):
+                second.Brake = amount;
+                break;
+            case ("left", _):
+                second.Steer = -amount;
+                break;
+            case ("right", _):
+                second.Steer = amount;
+                break;
+            case ("handbrake", _):
+                second.Handbrake = on;
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Every control held down by "down" and not yet let go, put on again before each frame. Both steering keys held
+    /// cancel out, as they do on a keyboard.
+    /// </summary>
+    private void ApplyHeld()
+    {
+        var steer = (First: 0, Second: 0);
+        foreach (var (player, control) in _held)
+        {
+            if (control is "left" or "right")
+            {
+                var way = control == "left" ? -1 : 1;
+                steer = player == 1 ? (steer.First + way, steer.Second) : (steer.First, steer.Second + way);
+                continue;
+            }
+
+            Set(player, control, on: true);
+        }
+
+        if (Holds("left", 1) || Holds("right", 1))
+        {
+            _engine.Input.Steer = Math.Clamp(steer.First, -1, 1);
+        }
+
+        if (Holds("left", 2) || Holds("right", 2))
+        {
+            _engine.Input.Player2.Steer = Math.Clamp(steer.Second, -1, 1);
+        }
+    }
+
+    private bool Holds(string control, int player) => _held.Contains((player, control));
 
     private Button? FindButton(ScriptCommand c, string name, int index, bool giveUp)
     {

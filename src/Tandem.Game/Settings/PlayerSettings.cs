@@ -1,7 +1,6 @@
 using Tandem.Platform;
 using Tandem.Platform.Audio;
 using Tandem.Platform.Display;
-using Tandem.Platform.Input;
 using Tandem.Platform.Prefs;
 
 namespace Tandem.Game.Settings;
@@ -19,6 +18,9 @@ public static class PlayerSettings
     public const string FrameCapKey = "opt_FrameCap";
     public const string AntialiasingKey = "opt_Antialiasing";
     public const string ShowFpsKey = "opt_ShowFps";
+
+    /// <summary>The name the player's runs go out under; the system's user name until they choose one.</summary>
+    public const string PlayerNameKey = "opt_PlayerName";
     public const string WindowXKey = "opt_WindowX";
     public const string WindowYKey = "opt_WindowY";
     public const string WindowWidthKey = "opt_WindowWidth";
@@ -31,6 +33,12 @@ public static class PlayerSettings
 
     /// <summary>The frame cap stored as a number: 0 is unlimited.</summary>
     public const int DefaultFrameCap = 60;
+
+    public static string PlayerName(IPreferenceStore prefs)
+    {
+        var chosen = prefs.GetString(PlayerNameKey).Trim();
+        return chosen.Length > 0 ? chosen : Environment.UserName;
+    }
 
     public static int MusicVolume(IPreferenceStore prefs) => Volume(prefs, MusicVolumeKey);
 
@@ -133,6 +141,7 @@ public static class PlayerSettings
         ApplyDisplay(engine);
         engine.Display.Placement = Placement(engine.Prefs);
         SavedBindings.Load(engine.Prefs, engine.Input.Bindings);
+        SavedTwoPlayerBindings.Load(engine.Prefs, engine.Input.TwoPlayerBindings);
     }
 
     public static void ApplyVolumes(Engine engine)

@@ -18,7 +18,13 @@ public sealed class GameRecord
 
     public bool b_isShowLevelSelection;
 
+    /// <summary>The menu opens on the Records page (coming back from watching a replay).</summary>
+    public bool ShowRecordsOnReturn;
+
     public bool b_isShowCharacterSelection;
+
+    /// <summary>The vehicle a replay being watched drives, in place of the saved choice (which it leaves alone).</summary>
+    public int? WatchedVehicle;
 
     /// <summary>Read by nothing; kept for a free-coin grant the game does not make.</summary>
     public int iCoin_Free = 500;

@@ -14,8 +14,16 @@ public static class PlayerAutopilot
         set => Engine.Current.State.Get<Switch>().On = value;
     }
 
+    /// <summary>In a two-player game: the computer drives player 2's vehicle, at the front, in player 2's place.</summary>
+    public static bool SecondEnabled
+    {
+        get => Engine.Current.State.Get<Switch>().Second;
+        set => Engine.Current.State.Get<Switch>().Second = value;
+    }
+
     private sealed class Switch
     {
         public bool On;
+        public bool Second;
     }
 }

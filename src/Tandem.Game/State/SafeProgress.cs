@@ -8,7 +8,8 @@ public static class SafeProgress
 {
     public const int VehicleCount = 9;
 
-    public static int SelectedCar => Math.Clamp(StaticVariables.iSelectedCar, 1, VehicleCount);
+    /// <summary>The vehicle to drive: the saved choice, or the one a replay being watched drives.</summary>
+    public static int SelectedCar => Math.Clamp(StaticVariables.WatchedVehicle ?? StaticVariables.iSelectedCar, 1, VehicleCount);
 
     public static int UnlockedLevels => Math.Clamp(StaticVariables.iUnlockedLevels, 1, StaticVariables.iTotalLevels);
 

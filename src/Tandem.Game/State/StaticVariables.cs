@@ -27,6 +27,10 @@ public static class StaticVariables
 
     public static bool b_isShowLevelSelection { get => Record.b_isShowLevelSelection; set => Record.b_isShowLevelSelection = value; }
 
+    public static int? WatchedVehicle { get => Record.WatchedVehicle; set => Record.WatchedVehicle = value; }
+
+    public static bool ShowRecordsOnReturn { get => Record.ShowRecordsOnReturn; set => Record.ShowRecordsOnReturn = value; }
+
     public static bool b_isShowCharacterSelection { get => Record.b_isShowCharacterSelection; set => Record.b_isShowCharacterSelection = value; }
 
     /// <summary>Read by nothing; kept for a free-coin grant the game does not make.</summary>

@@ -24,8 +24,6 @@ public readonly record struct Rgba(float R, float G, float B, float A = 1f)
 
     public Rgba WithAlpha(float a) => this with { A = a };
 
-    public Rgba Scaled(float k) => new(R * k, G * k, B * k, A);
-
     public static Rgba Lerp(Rgba a, Rgba b, float t) =>
         new(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A + ((b.A - a.A) * t));
 }

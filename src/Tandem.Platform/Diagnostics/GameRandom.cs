@@ -3,11 +3,9 @@ namespace Tandem.Platform.Diagnostics;
 /// <summary>The one seedable source of randomness, so that a seeded run plays the same way every time.</summary>
 public sealed class GameRandom
 {
-    private Random _random;
+    private readonly Random _random;
 
     public GameRandom(int seed) => _random = new Random(seed);
-
-    public void Reseed(int seed) => _random = new Random(seed);
 
     /// <summary>A value uniform between <paramref name="min"/> and <paramref name="max"/>, both bounds included.</summary>
     public float Range(float min, float max)

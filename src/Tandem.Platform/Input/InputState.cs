@@ -14,6 +14,8 @@ public sealed class InputState
     private readonly List<int> _rawKeysNext = [];
     private readonly List<int> _rawButtons = [];
     private readonly List<int> _rawButtonsNext = [];
+    private readonly List<int> _padsPressing = [];
+    private readonly List<int> _padsPressingNext = [];
 
     public float Throttle { get; set; }
 
@@ -22,6 +24,24 @@ public sealed class InputState
     public float Steer { get; set; }
 
     public bool Handbrake { get; set; }
+
+    /// <summary>The second player's hands; only a two-player game reads them.</summary>
+    public DriverInput Player2 { get; } = new();
+
+    /// <summary>
+    /// Set by a two-player game: the backend then feeds each player from their own keys and pad instead of every
+    /// key and pad driving the one vehicle.
+    /// </summary>
+    public bool SplitControls { get; set; }
+
+    /// <summary>The two players' keys, read by the backend while <see cref="SplitControls"/> is on.</summary>
+    public TwoPlayerBindings TwoPlayerBindings { get; } = new();
+
+    /// <summary>Which pad is whose, and which pads are plugged in.</summary>
+    public PadSeats Pads { get; } = new();
+
+    /// <summary>Pads whose press button (A) went down this frame, by index; a pad with no player joins on one.</summary>
+    public IReadOnlyList<int> PadsPressing => _padsPressing;
 
     /// <summary>How hard a gamepad should rumble now, 0..1, set by the game; the backend passes it to the pad.</summary>
     public float Rumble { get; set; }
@@ -59,6 +79,9 @@ public sealed class InputState
 
     public void PressRawButton(int button) => _rawButtonsNext.Add(button);
 
+    /// <summary>Reports a pad whose press button went down; it counts during the next frame.</summary>
+    public void PressPad(int pad) => _padsPressingNext.Add(pad);
+
     /// <summary>Reports a key that went down; it counts as pressed during the next frame.</summary>
     public void Press(Key key) => _pressedNext.Add(key);
 
@@ -82,6 +105,7 @@ public sealed class InputState
         _pressedNext.Clear();
         Move(_rawKeysNext, _rawKeys);
         Move(_rawButtonsNext, _rawButtons);
+        Move(_padsPressingNext, _padsPressing);
     }
 
     private static void Move(List<int> from, List<int> to)

@@ -29,6 +29,7 @@ public static class KeyCodes
     public const int F9 = 298;
     public const int F11 = 300;
     public const int F12 = 301;
+    public const int RightControl = 345;
 
     private static readonly Dictionary<int, string> Named = new()
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-using Tandem.Platform.Render;
 
 namespace Tandem.Platform.Physics;
 
@@ -22,19 +21,6 @@ public sealed class MeshCollider : Collider
     public int TriangleCount => _indices.Length / 3;
 
     internal override bool AlwaysFixed => true;
-
-    /// <summary>Uses the triangles of a render mesh.</summary>
-    public void SetMesh(Mesh mesh)
-    {
-        ArgumentNullException.ThrowIfNull(mesh);
-        var indices = new int[mesh.Indices.Length];
-        for (var i = 0; i < indices.Length; i++)
-        {
-            indices[i] = mesh.Indices[i];
-        }
-
-        SetTriangles(mesh.Positions, indices);
-    }
 
     /// <summary>Uses the triangles given by <paramref name="indices"/> (three per triangle) into <paramref name="vertices"/>.</summary>
     public void SetTriangles(Vector3[] vertices, int[] indices)

@@ -45,6 +45,12 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
         {
             SubstepCount = DefaultSubsteps,
             SolverIterations = DefaultSolverIterations,
+            Gravity = new Vector3(0f, -StandardGravity, 0f).ToJ(),
+
+            // The library meets its broad-phase pairs in the order of a hash that .NET seeds per process, and its
+            // regular solver takes contacts in that order: the same inputs then drove a different run in one process
+            // out of two. This mode sorts them by the bodies' creation order first, and measured no slower here.
+            SolveMode = SolveMode.Deterministic,
         };
         _world.BroadPhaseFilter = new CollisionFilter(Layers);
         _world.DynamicTree.Filter = CollisionFilter.MayPair;
@@ -63,6 +69,10 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
     /// <summary>Which layers collide with which.</summary>
     public CollisionLayers Layers { get; } = new();
 
+    /// <summary>The pull every world starts with, m/s²: the vehicles' tunings are made for it.</summary>
+    public const float StandardGravity = 9.81f;
+
+    /// <summary>The world's pull; the vehicles read it from here, so the bodies and the tyres agree.</summary>
     public Vector3 Gravity
     {
         get => _world.Gravity.ToNumerics();
@@ -91,6 +101,9 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
     /// <summary>True only while the library is stepping; reports never arrive then.</summary>
     public bool IsStepping { get; private set; }
 
+    /// <summary>The fingerprint of every step since <see cref="TrackFingerprint"/>; null while not tracked.</summary>
+    public SimulationFingerprint? Fingerprint { get; private set; }
+
     internal World Library => _world;
 
     internal PairTableTrim PairTable => _pairTrim;
@@ -108,6 +121,9 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
 
         return world;
     }
+
+    /// <summary>Folds every body into <see cref="Fingerprint"/> after each step from now on.</summary>
+    public SimulationFingerprint TrackFingerprint() => Fingerprint ??= new SimulationFingerprint();
 
     public void Step(float dt)
     {
@@ -135,6 +151,7 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
         StepCount++;
         MeasureJoints(dt);
         FindTriggerEntries();
+        Fingerprint?.Add(_bodies);
     }
 
     public void AfterStep()

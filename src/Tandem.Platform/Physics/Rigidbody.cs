@@ -136,8 +136,6 @@ public sealed class Rigidbody : Component
     /// <summary>Whether the body is in the physics world now (its object active, the component enabled).</summary>
     public bool IsSimulated => Body is not null;
 
-    public bool IsSleeping => Body is { IsActive: false };
-
     /// <summary>The physics position (centre of mass = object origin), not the blended drawing pose.</summary>
     public Vector3 Position
     {

@@ -4,9 +4,10 @@ namespace Tandem.Platform.Prefs;
 /// The folder that holds everything the game writes for the player: saved progress, the debug log and screenshots.
 /// </summary>
 /// <remarks>
-/// Chosen in this order: the folder given on the command line, the <c>TANDEM_DATA_DIR</c> environment variable,
-/// <c>$XDG_DATA_HOME/tandem</c> (only when it is an absolute path, as the XDG base directory rules require), and
-/// <c>~/.local/share/tandem</c>.
+/// Chosen in this order: the folder given on the command line, the <c>TANDEM_DATA_DIR</c> environment variable, and
+/// the system's own place (<see cref="SystemDataHome"/>): <c>$XDG_DATA_HOME/tandem</c> (only when it is an absolute
+/// path, as the XDG base directory rules require) or <c>~/.local/share/tandem</c> on Linux, <c>%APPDATA%\Tandem</c>
+/// on Windows, <c>~/Library/Application Support/Tandem</c> on macOS.
 /// </remarks>
 public sealed class DataFolder
 {
@@ -15,8 +16,6 @@ public sealed class DataFolder
     public const string LogFileName = "tandem.log";
 
     public const string ScreenshotsFolderName = "screenshots";
-
-    private const string AppFolderName = "tandem";
 
     public DataFolder(string root)
     {
@@ -48,7 +47,11 @@ public sealed class DataFolder
     /// The folder the game would use, without touching the disk. Relative overrides are taken from
     /// <paramref name="currentDirectory"/>; empty values count as not set.
     /// </summary>
-    public static string Resolve(string? commandLineDir, Func<string, string?> environment, string currentDirectory)
+    public static string Resolve(string? commandLineDir, Func<string, string?> environment, string currentDirectory) =>
+        Resolve(commandLineDir, environment, currentDirectory, HostSystems.Current);
+
+    /// <summary>As <see cref="Resolve(string?, Func{string, string?}, string)"/>, with the system's own folder as on <paramref name="system"/>.</summary>
+    public static string Resolve(string? commandLineDir, Func<string, string?> environment, string currentDirectory, HostSystem system)
     {
         ArgumentNullException.ThrowIfNull(environment);
         ArgumentNullException.ThrowIfNull(currentDirectory);
@@ -64,25 +67,7 @@ public sealed class DataFolder
             return Path.GetFullPath(fromEnvironment, currentDirectory);
         }
 
-        var xdgDataHome = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathFullyQualified(xdgDataHome))
-        {
-            return Path.Combine(xdgDataHome, AppFolderName);
-        }
-
-        var home = environment("HOME");
-        if (string.IsNullOrEmpty(home) || !Path.IsPathFullyQualified(home))
-        {
-            // No usable HOME (a stripped service environment): the account's home from the system, else the
-            // working folder, so the game still has somewhere to save.
-            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
-            if (string.IsNullOrEmpty(home))
-            {
-                home = currentDirectory;
-            }
-        }
-
-        return Path.Combine(home, ".local", "share", AppFolderName);
+        return SystemDataHome.Folder(system, environment, currentDirectory);
     }
 
     /// <summary>Creates the folder (private to the player, as XDG asks) and says once why when it cannot.</summary>

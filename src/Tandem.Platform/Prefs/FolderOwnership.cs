@@ -32,6 +32,11 @@ public static partial class FolderOwnership
             return $"the data folder {folder} belongs to another user (uid {uid}); use a folder of your own with --data-dir";
         }
 
+        if (owner is null && !OwnerByPermissionChange.IsMine(folder))
+        {
+            return $"the data folder {folder} belongs to another user; use a folder of your own with --data-dir";
+        }
+
         if ((mode & (UnixFileMode.GroupWrite | UnixFileMode.OtherWrite)) != 0)
         {
             return $"the data folder {folder} can be written by other users; make it private (chmod 700) or use another with --data-dir";

@@ -65,12 +65,6 @@ public sealed class Tween
         return this;
     }
 
-    public Tween OnCompleted(Action onComplete)
-    {
-        OnComplete = onComplete;
-        return this;
-    }
-
     public void Cancel() => IsFinished = true;
 }
 

@@ -77,19 +77,6 @@ public sealed class WaypointPath
 
     public Vector3 End => _points[^1];
 
-    /// <summary>A path through the positions of an object's direct children, in order.</summary>
-    public static WaypointPath FromChildren(GameObject parent, bool loop = false)
-    {
-        ArgumentNullException.ThrowIfNull(parent);
-        var points = new List<Vector3>(parent.Transform.ChildCount);
-        foreach (var child in parent.Transform.Children)
-        {
-            points.Add(child.Position);
-        }
-
-        return new WaypointPath(points, loop);
-    }
-
     /// <summary>The point <paramref name="distance"/> metres along the path (wrapped on a loop, clamped otherwise).</summary>
     public Vector3 PointAt(float distance)
     {

@@ -1,10 +1,8 @@
 using System.Text.RegularExpressions;
 using Tandem.Game.App;
-using Tandem.Game.Core;
 using Tandem.Game.Scenes;
 using Tandem.Game.State;
 using Tandem.Platform.Links;
-using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.App;

@@ -1,7 +1,6 @@
 using Tandem.Game.App;
 using Tandem.Platform.Ads;
 using Tandem.Platform.UI;
-using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.App;

@@ -1,9 +1,7 @@
 using Tandem.Game.App;
-using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform.Audio;
 using Tandem.Platform.UI;
-using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.App;
@@ -137,7 +135,7 @@ public sealed class LoadingPageTests
         Tandem.Game.Scenes.GameScenes.Register(world.Engine);
         world.Engine.Scenes.Register("Target", static _ => [0f, 0.5f]);
         StaticVariables.sSceneToBeLoaded = "Target";
-        world.Engine.Scenes.LoadNow(Tandem.Game.Scenes.SceneNames.Loading);
+        world.Engine.Scenes.LoadNow(Tandem.Game.State.SceneNames.Loading);
         world.Frames(1);
         var page = world.Engine.FindObjectOfType<LoadingPage>()!;
         Assert.Equal((0f, "0 %", "0 %", "Loading"), Look(page));

@@ -1,6 +1,5 @@
 using Tandem.Game.App;
 using Tandem.Platform.Audio;
-using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.App;

@@ -1,9 +1,7 @@
 using Tandem.Game.App;
 using Tandem.Game.Assets.Audio;
-using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform.Audio;
-using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.App;

@@ -31,63 +31,7 @@ internal sealed class NamespaceGraph
     /// <summary>For each namespace, the namespaces it uses, each with the uses: "A uses B" for types A and B.</summary>
     public Dictionary<string, Dictionary<string, SortedSet<string>>> Uses { get; } = [];
 
-    /// <summary>Groups of namespaces that reach each other (Tarjan's strongly connected components, size above one).</summary>
-    public List<List<string>> Cycles()
-    {
-        var index = new Dictionary<string, int>();
-        var low = new Dictionary<string, int>();
-        var stack = new Stack<string>();
-        var onStack = new HashSet<string>();
-        var cycles = new List<List<string>>();
-        var counter = 0;
-
-        void Visit(string v)
-        {
-            index[v] = low[v] = counter++;
-            stack.Push(v);
-            onStack.Add(v);
-            foreach (var w in Uses.GetValueOrDefault(v)?.Keys ?? Enumerable.Empty<string>())
-            {
-                if (!index.ContainsKey(w))
-                {
-                    Visit(w);
-                    low[v] = Math.Min(low[v], low[w]);
-                }
-                else if (onStack.Contains(w))
-                {
-                    low[v] = Math.Min(low[v], index[w]);
-                }
-            }
-
-            if (low[v] == index[v])
-            {
-                var group = new List<string>();
-                string w;
-                do
-                {
-                    w = stack.Pop();
-                    onStack.Remove(w);
-                    group.Add(w);
-                }
-                while (w != v);
-                if (group.Count > 1)
-                {
-                    group.Sort(StringComparer.Ordinal);
-                    cycles.Add(group);
-                }
-            }
-        }
-
-        foreach (var v in Uses.Keys.Order(StringComparer.Ordinal))
-        {
-            if (!index.ContainsKey(v))
-            {
-                Visit(v);
-            }
-        }
-
-        return cycles;
-    }
+    public List<List<string>> Cycles() => NamespaceCycles.Find(Uses);
 
     private void Read(Type type)
     {

@@ -1,4 +1,3 @@
-using Tandem.Game.Assets.Audio;
 using Tandem.Game.Assets.Audio.Effects;
 using Tandem.Platform.Audio;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform.Physics;
@@ -23,9 +22,11 @@ public sealed class ChainBreakTests
         var handlers = level.Pair(1).GetComponentsInChildren<JointBrokenScript>();
         Assert.Equal(VehicleChain.DefaultLinkCount, handlers.Count);
 
-        // Drag the vehicle in front away for a second: every joint is past its limit for as long as a joint takes to break.
+        // Once the start's spared seconds are over, drag the vehicle in front away: every joint is past its limit for
+        // as long as a joint takes to break.
+        game.Seconds(GameController.StartSpareSeconds);
         var front = level.Computer(1).GetComponent<Rigidbody>()!;
-        game.Frames(60, () => front.Velocity = new Vector3(0f, 0f, 40f));
+        game.Frames((int)((VehicleChain.DangerSeconds + 0.3f) * 60f), () => front.Velocity = new Vector3(0f, 0f, 40f));
 
         Assert.True(level.Pair(1).GetComponentsInChildren<BallSocketJoint>().Count < VehicleChain.DefaultLinkCount);
         Assert.Equal(eGAMESTATE.None, StaticVariables.mGameState);

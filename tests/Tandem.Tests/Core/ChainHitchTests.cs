@@ -5,8 +5,9 @@ using Tandem.Tests.Harness;
 namespace Tandem.Tests.Core;
 
 /// <summary>
-/// The chain's joints as every pair that ships is built: free to swing where it leaves a vehicle (the hitch), held to
-/// the link swing between links, and twist-limited everywhere.
+/// The chain's joints as the pairs ship them: free to swing where the chain meets a vehicle (a hitch that can only
+/// swing so far would lever the vehicles about as they turn), held to a bend between links so the chain cannot fold
+/// on itself, and every joint limited in twist.
 /// </summary>
 public sealed class ChainHitchTests
 {
@@ -15,18 +16,18 @@ public sealed class ChainHitchTests
     [InlineData(3)]
     [InlineData(8)]
     [InlineData(9)]
-    public void The_hitches_swing_freely_and_the_links_swing_and_twist_within_their_limits(int vehicle)
+    public void The_hitches_swing_freely_and_the_links_bend_only_so_far(int vehicle)
     {
-        var level = FlatLevel.Load(new GameHarness(), vehicle);
-        level.Game.Seconds(0.5);
-        var chain = level.Pair(vehicle).GetComponent<Game.Core.VehiclePair>()!.Chain!;
+        var game = new GameHarness();
+        var level = FlatLevel.Load(game, vehicle);
+        level.Start();
         var joints = level.Pair(vehicle).GetComponentsInChildren<BallSocketJoint>();
-        var hitches = joints.Where(j => j.ConnectedBody == chain.Back || j.ConnectedBody == chain.Front).ToList();
+        var hitches = joints.Where(j => j.ConnectedBody?.GetComponent<ChainedVehicle>() is not null).ToList();
 
-        Assert.Equal(new HashSet<Platform.Physics.Rigidbody?> { chain.Back, chain.Front }, hitches.Select(j => j.ConnectedBody).ToHashSet());
+        Assert.Equal(2, hitches.Count);
+        Assert.True(joints.Count > hitches.Count, "a chain of links between the hitches");
         Assert.All(hitches, j => Assert.Equal(180f, j.SwingLimit));
-        Assert.All(joints.Except(hitches), j => Assert.Equal(VehicleChain.SwingLimitDegrees, j.SwingLimit));
-        Assert.All(joints, j => Assert.Equal(VehicleChain.TwistLimitDegrees, j.TwistLimit));
-        Assert.Equal((55f, 30f), (VehicleChain.SwingLimitDegrees, VehicleChain.TwistLimitDegrees));
+        Assert.All(joints.Except(hitches), j => Assert.Equal(55f, j.SwingLimit));
+        Assert.All(joints, j => Assert.Equal(30f, j.TwistLimit));
     }
 }

@@ -1,7 +1,6 @@
 using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform.UI;
-using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Core;

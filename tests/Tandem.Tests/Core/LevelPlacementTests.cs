@@ -1,6 +1,5 @@
 using Tandem.Game.Core;
 using Tandem.Game.State;
-using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Core;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform.Physics;

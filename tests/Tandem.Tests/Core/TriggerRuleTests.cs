@@ -1,6 +1,4 @@
 using System.Numerics;
-using Tandem.Game.App;
-using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.State;
 using Tandem.Platform.Physics;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tandem.Desktop.Rendering;
 using Tandem.Game.Assets.Meshes;
-using Tandem.Platform;
 using Tandem.Platform.Colors;
 using Tandem.Platform.Render;
 using Tandem.Tests.Harness;

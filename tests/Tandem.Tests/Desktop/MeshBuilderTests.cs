@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tandem.Desktop.Rendering;
 using Tandem.Game.Assets.Meshes;
 using Tandem.Platform.Render;
 

@@ -33,6 +33,55 @@ public sealed class PackagingTests
         Assert.Equal(AppIcon.Pixels(Size), WindowIcon.Read(path, Size));
     }
 
+    /// <summary>
+    /// The Windows program's icon and the macOS bundle's hold the same picture at each size they name; set
+    /// TANDEM_WRITE_ICON=1 to write them anew with the PNG.
+    /// </summary>
+    [Fact]
+    public void The_windows_and_macos_icon_files_hold_the_window_icon_at_every_size()
+    {
+        var ico = Path.Combine(Packaging, "tandem.ico");
+        var icns = Path.Combine(Packaging, "tandem.icns");
+        if (Environment.GetEnvironmentVariable("TANDEM_WRITE_ICON") == "1")
+        {
+            File.WriteAllBytes(ico, IconContainers.Ico([.. IconContainers.IcoSizes.Select(s => (s, Png(s)))]));
+            File.WriteAllBytes(icns, IconContainers.Icns([.. IconContainers.IcnsTypes.Select(t => (t.Type, Png(t.Size)))]));
+        }
+
+        var inIco = IconContainers.ReadIco(File.ReadAllBytes(ico));
+        Assert.Equal(IconContainers.IcoSizes, inIco.Select(i => i.Size));
+        var inIcns = IconContainers.ReadIcns(File.ReadAllBytes(icns));
+        Assert.Equal(IconContainers.IcnsTypes.Select(t => t.Type), inIcns.Select(i => i.Type));
+        var pictures = inIco.Concat(inIcns.Select(i => (Size: IconContainers.IcnsTypes.Single(t => t.Type == i.Type).Size, i.Png)));
+        foreach (var (size, png) in pictures)
+        {
+            var file = Path.Combine(Path.GetTempPath(), $"tandem-icon-{Guid.NewGuid():N}.png");
+            try
+            {
+                File.WriteAllBytes(file, png);
+                Assert.True(AppIcon.Pixels(size).AsSpan().SequenceEqual(WindowIcon.Read(file, size)), $"the {size}-pixel picture");
+            }
+            finally
+            {
+                File.Delete(file);
+            }
+        }
+    }
+
+    private static byte[] Png(int size)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"tandem-icon-{Guid.NewGuid():N}.png");
+        try
+        {
+            Assert.True(WindowIcon.Save(file, size));
+            return File.ReadAllBytes(file);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Fact]
     public void The_icon_is_opaque_inside_its_tile_and_clear_at_its_corners()
     {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tandem.Game.Assets.Effects;
 using Tandem.Platform.Colors;
 using Tandem.Platform.Render;
-using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Desktop;

@@ -1,7 +1,6 @@
 using Tandem.Desktop.Audio;
 using Tandem.Platform.Audio;
 using Tandem.Platform.Diagnostics;
-using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Desktop;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tandem.Desktop.UI;
 using Tandem.Platform;
 using Tandem.Platform.UI;
-using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Desktop;

@@ -32,7 +32,8 @@ public sealed class UploadAheadTests
         engine.Scenes.LoadNow("Card");
         var behind = engine.Scenes.LoadSceneAsync("Behind");
         behind.AllowSceneActivation = false;
-        var options = new WindowOptions { VSync = false, Audio = false, Display = DisplayOptions.Unlimited() };
+        // A frame of game time every drawn frame, however fast the loop goes: the game moves in whole 1/60 s frames.
+        var options = new WindowOptions { VSync = false, Audio = false, Display = DisplayOptions.Unlimited(), FixedFrameSeconds = 1f / 60f };
         using var session = WindowSession.Open(engine, options) ?? throw new InvalidOperationException("no window");
 
         for (var i = 0; i < 6; i++)

@@ -36,10 +36,11 @@ internal sealed class VirtualDisplay : IDisposable
             : "xvfb-run is not installed (scripts/install-deps.sh installs it); the window smoke test needs a virtual display";
 
     /// <param name="setProcessDisplay">Point this process's DISPLAY at the server (for a window opened in-process).</param>
-    public static VirtualDisplay Start(bool setProcessDisplay = true)
+    /// <param name="screen">The screen's width, height and depth; larger than the window where the window gets a frame.</param>
+    public static VirtualDisplay Start(bool setProcessDisplay = true, string screen = "1280x720x24")
     {
         var info = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" })
         {
             info.ArgumentList.Add(a);
         }

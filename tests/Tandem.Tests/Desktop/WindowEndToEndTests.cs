@@ -4,7 +4,7 @@ namespace Tandem.Tests.Desktop;
 
 /// <summary>
 /// The real program in a real window under Xvfb, driven by scripts: the menu, a green level, its level-complete
-/// panel and a snow level are photographed, checked not blank, and kept in artifacts/screenshots for CI. It runs with
+/// panel, a snow level and a two-player level are photographed, checked not blank, and kept in artifacts/screenshots for CI. It runs with
 /// the other window tests, never beside them: two virtual display servers starting at once can take the same number,
 /// and the loser's window then dies with the winner's server.
 /// </summary>
@@ -23,6 +23,23 @@ public sealed class WindowEndToEndTests
             Keep(Path.Combine(data, "green"), artifacts, ["menu", "green-level", "level-complete"]);
             Play(Path.Combine(data, "snow"), "snow-level.txt", ["--level", "3"]);
             Keep(Path.Combine(data, "snow"), artifacts, ["snow-level"]);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [VirtualDisplayFact]
+    public void Two_players_drive_level_1_to_its_end_in_a_window()
+    {
+        var artifacts = Path.Combine(RepositoryPaths.Root, "artifacts", "screenshots");
+        Directory.CreateDirectory(artifacts);
+        var data = Directory.CreateTempSubdirectory("tandem-window-two-").FullName;
+        try
+        {
+            Play(data, "two-players.txt", []);
+            Keep(data, artifacts, ["two-player-vehicles", "two-player-instructions", "two-player-hud", "two-player-complete"]);
         }
         finally
         {

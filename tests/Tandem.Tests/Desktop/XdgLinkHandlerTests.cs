@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Tandem.Desktop.Links;
 using Tandem.Platform.Diagnostics;
+using Tandem.Platform.Prefs;
 
 namespace Tandem.Tests.Desktop;
 
@@ -34,7 +35,7 @@ public class XdgLinkHandlerTests
         {
             seen = info;
             return null;
-        });
+        }, LinkOpener.For(HostSystem.Linux));
 
         handler.Open("https://example.com/a?b=c&d=e");
 
@@ -42,6 +43,33 @@ public class XdgLinkHandlerTests
         Assert.Equal("xdg-open", seen.FileName);
         Assert.False(seen.UseShellExecute);
         Assert.Equal(["https://example.com/a?b=c&d=e"], seen.ArgumentList);
+    }
+
+    public static TheoryData<HostSystem, string, bool> Openers => new()
+    {
+        { HostSystem.Linux, "xdg-open", false },
+        { HostSystem.MacOS, "/usr/bin/open", false },
+        { HostSystem.Windows, "https://example.com/a?b=c&d=e", true },
+    };
+
+    /// <summary>Only Windows goes through its shell, and then with nothing but the checked address to open.</summary>
+    [Theory]
+    [MemberData(nameof(Openers))]
+    public void Each_system_opens_the_address_with_its_own_opener(HostSystem system, string program, bool throughShell)
+    {
+        ProcessStartInfo? seen = null;
+        var handler = new XdgLinkHandler(new DebugLog(), info =>
+        {
+            seen = info;
+            return null;
+        }, LinkOpener.For(system));
+
+        handler.Open("https://example.com/a?b=c&d=e");
+
+        Assert.NotNull(seen);
+        Assert.Equal((program, throughShell), (seen.FileName, seen.UseShellExecute));
+        Assert.Equal(throughShell ? [] : ["https://example.com/a?b=c&d=e"], seen.ArgumentList);
+        Assert.Empty(seen.Arguments);
     }
 
     [Fact]
@@ -69,7 +97,7 @@ public class XdgLinkHandlerTests
         var lines = new List<string>();
         var log = new DebugLog();
         log.AddSink(lines.Add);
-        var handler = new XdgLinkHandler(log, _ => throw new System.ComponentModel.Win32Exception(2, "No such file"));
+        var handler = new XdgLinkHandler(log, _ => throw new System.ComponentModel.Win32Exception(2, "No such file"), LinkOpener.For(HostSystem.Linux));
 
         handler.Open("https://example.com");
 

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.State;
 using Tandem.Platform.UI;
-using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.GameplayUI;

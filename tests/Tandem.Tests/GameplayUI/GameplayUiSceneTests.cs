@@ -1,12 +1,9 @@
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.Records;
-using Tandem.Game.Scenes;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.UI;
-using Tandem.Tests.App;
-using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.GameplayUI;
@@ -208,7 +205,7 @@ public sealed class GameplayUiSceneTests
         world.Engine.Screen.WindowSize = new System.Numerics.Vector2(1920f, 1080f);
         world.Engine.Prefs.SetInt(UIHandler.InstructionSeenKey, 1);
         var log = new List<string>();
-        world.Engine.Log.AddSink(log.Add);
+        world.Engine.Log.AddSink(line => { if (!line.StartsWith(GameStates.LogPrefix, StringComparison.Ordinal)) { log.Add(line); } });
         world.Engine.Scenes.Register(SceneNames.Loading, static _ => []);
         UIHandler? screen = null;
         world.Engine.Scenes.Register("Play", scene => Build(scene, levelTime, s => screen = s));

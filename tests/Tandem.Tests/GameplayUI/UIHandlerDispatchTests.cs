@@ -1,5 +1,3 @@
-using Tandem.Game.Core;
-using Tandem.Game.Scenes;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Audio;

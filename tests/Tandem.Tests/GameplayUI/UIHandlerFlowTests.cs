@@ -1,10 +1,8 @@
-using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.Records;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Input;
-using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.GameplayUI;
@@ -281,14 +279,16 @@ public sealed class UIHandlerFlowTests
         var play = GameplayScreen.Build(new GameHarness());
         play.Game.Create("Keys").AddComponent(new GameplayKeys { Screen = play.Screen });
         StaticVariables.mGameState = state;
+        play.States.Clear();
 
         play.Game.Engine.Input.HasFocus = false;
         play.Game.Frames(5);
 
         Assert.Equal(after, StaticVariables.mGameState);
 
-        // Nobody pressed anything and nobody is looking: no click, no advert, one line saying why play stopped.
-        Assert.Equal(state == eGAMESTATE.GamePlay ? ["Window lost focus: paused"] : [], play.Log);
+        // Nobody pressed anything and nobody is looking: no click, no advert, one transition saying why play stopped.
+        Assert.Empty(play.Log);
+        Assert.Equal(state == eGAMESTATE.GamePlay ? [GameStates.LogPrefix + "GamePlay → Pause (window lost the focus)"] : [], play.States);
         Assert.Empty(play.Ads);
         Assert.DoesNotContain(play.Game.SoundEvents, e => e.Contains("button", StringComparison.Ordinal));
     }

@@ -134,11 +134,11 @@ internal sealed class GameHarness
     {
         public float? Next { get; set; }
 
-        public float BeginFrame()
+        public (float Seconds, int Frames) BeginFrame()
         {
             var seconds = Next ?? frameSeconds;
             Next = null;
-            return seconds;
+            return (seconds, 1);
         }
 
         public bool EndFrame() => true;

@@ -1,7 +1,6 @@
 using Tandem.Game.App;
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
-using Tandem.Game.Scenes;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.UI;
@@ -20,7 +19,7 @@ internal sealed class GameplayScreen
     {
         StaticVariables.ResetForNewRun();
         Game = game;
-        game.Engine.Log.AddSink(Log.Add);
+        game.Engine.Log.AddSink(line => (line.StartsWith(GameStates.LogPrefix, StringComparison.Ordinal) ? States : Log).Add(line));
         game.Engine.Scenes.Register(SceneNames.Loading, static _ => []);
         game.Engine.Scenes.Register(SceneNames.Menu, static _ => []);
         if (instructionSeen)
@@ -62,7 +61,11 @@ internal sealed class GameplayScreen
 
     public GameHarness Game { get; }
 
+    /// <summary>The screen's own log lines; the game state's transitions are in <see cref="States"/>.</summary>
     public List<string> Log { get; } = [];
+
+    /// <summary>The game state's transitions as they were logged, in order.</summary>
+    public List<string> States { get; } = [];
 
     public List<string> Ads { get; } = [];
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Tandem.Game.App;
-using Tandem.Game.Core;
 using Tandem.Game.Menu;
-using Tandem.Game.Scenes;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.UI;
@@ -23,7 +21,7 @@ internal sealed class MenuPages
 
     private MenuPages(GameHarness game)
     {
-        game.Engine.Log.AddSink(Log.Add);
+        game.Engine.Log.AddSink(line => (line.StartsWith(GameStates.LogPrefix, StringComparison.Ordinal) ? States : Log).Add(line));
         game.Engine.Scenes.Register(SceneName, Build);
         game.Engine.Scenes.Register(SceneNames.Loading, static _ => []);
         Configs = game.AddConfigs(AdsAsked);
@@ -34,7 +32,11 @@ internal sealed class MenuPages
 
     public GameConfigs Configs { get; }
 
+    /// <summary>The screen's own log lines; the game state's transitions are in <see cref="States"/>.</summary>
     public List<string> Log { get; } = [];
+
+    /// <summary>The game state's transitions as they were logged, in order.</summary>
+    public List<string> States { get; } = [];
 
     /// <summary>Every advert placement the menu asked for, shown or not.</summary>
     public List<string> AdsAsked { get; } = [];

@@ -1,6 +1,7 @@
 using Tandem.Game.App;
 using Tandem.Game.Menu;
 using Tandem.Game.Scenes;
+using Tandem.Game.State;
 using Tandem.Platform.UI;
 
 namespace Tandem.Tests.Harness;

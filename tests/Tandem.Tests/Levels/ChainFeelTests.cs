@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
+using Tandem.Game.Scenes.UI;
+using Tandem.Platform.Colors;
 using Tandem.Platform.Audio;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Vehicles.Bike;
@@ -84,19 +86,31 @@ public sealed class ChainFeelTests(ITestOutputHelper output)
         Assert.Contains(audio.Events, e => e.StartsWith("oneshot", StringComparison.Ordinal) && e.Contains("creak", StringComparison.OrdinalIgnoreCase));
     }
 
-    [Theory]
-    [InlineData(0.399f, "39 %", HudChainStrain.SlackWord)]
-    [InlineData(0.4f, "40 %", HudChainStrain.TautWord)]
-    [InlineData(0.849f, "84 %", HudChainStrain.TautWord)]
-    [InlineData(0.85f, "85 %", HudChainStrain.DangerWord)]
-    [InlineData(0.999f, "99 %", HudChainStrain.DangerWord)]
-    [InlineData(1f, "100 %", HudChainStrain.DangerWord)]
-    public void The_meter_bands_start_exactly_at_their_thresholds(float strain, string percent, string word)
+    /// <summary>The meter as the HUD builds it, shown one strain after another: bar, colour, figure and word each time.</summary>
+    [Fact]
+    public void The_meter_fills_to_the_strain_in_the_colour_and_word_of_its_band()
     {
-        var shown = HudChainStrain.PercentOf(strain);
+        var game = new GameHarness();
+        GameplayHudBuilder.Build(game.AddCanvas(), _ => { });
+        var meter = game.Engine.FindObjectOfType<HudChainStrain>()!;
+        (float Strain, string Percent, string Word, Rgba Color)[] cases =
+        [
+            (0.02f, "2 %", HudChainStrain.SlackWord, Palette.Positive),
+            (0.399f, "39 %", HudChainStrain.SlackWord, Palette.Positive),
+            (0.4f, "40 %", HudChainStrain.TautWord, Palette.Gold),
+            (0.849f, "84 %", HudChainStrain.TautWord, Palette.Gold),
+            (0.85f, "85 %", HudChainStrain.DangerWord, Palette.Negative),
+            (0.999f, "99 %", HudChainStrain.DangerWord, Palette.Negative),
+            (1f, "100 %", HudChainStrain.DangerWord, Palette.Negative),
+        ];
 
-        Assert.Equal(percent, Game.Scenes.UI.NumberText.PercentOf(shown));
-        Assert.Equal(word, HudChainStrain.WordFor(shown));
+        foreach (var (strain, percent, word, color) in cases)
+        {
+            meter.Show(strain, time: 0);
+
+            Assert.Equal((strain, color), (meter.img_Fill!.FillAmount, meter.img_Fill.Color));
+            Assert.Equal((percent, word), (meter.txt_Percent!.Text, meter.txt_Word!.Text));
+        }
     }
 
     /// <summary>No start fails in its first 3 s, whatever the player does; the chain is armed at 0.3 s all the same.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tandem.Game.Core;
 using Tandem.Game.Scenes.Gameplay.Course;
 using Tandem.Game.State;
 

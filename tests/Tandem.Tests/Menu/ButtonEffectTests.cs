@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tandem.Game.App;
-using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform.Tween;
 using Tandem.Platform.UI;
@@ -17,7 +16,6 @@ public sealed class ButtonEffectTests
         var canvas = game.AddCanvas();
         StaticVariables.iUnlockedLevels = 20;
         var cell = LevelCellTests.Cell(canvas, "Lvl7");
-        cell.Details.obj_Unlocked.AddComponent<ButtonClickAnimation>();
         var clicks = new List<string>();
         cell.Details.obj_Unlocked.GetComponent<Platform.UI.Button>()!.Clicked += clicks.Add;
 

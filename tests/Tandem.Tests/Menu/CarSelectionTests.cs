@@ -1,4 +1,3 @@
-using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Tests.Harness;
 

@@ -23,18 +23,28 @@ public sealed class ControlBindingsTests
     }
 
     [Fact]
-    public void Saved_bindings_come_back_exactly_as_they_were_left()
+    public void Saved_bindings_come_back_exactly_as_they_were_left_under_the_names_earlier_saves_used()
     {
+        // Saves already on players' disks hold these names: a rename would drop every binding without a word.
         var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("opt_Key_Throttle_1", 'I');
+        prefs.SetInt("opt_Key_SteerLeft_2", 'J');
+        prefs.SetInt("opt_Key_Handbrake_2", 'B');
+        prefs.SetInt("opt_Pad_Pause", PadButtons.LeftBumper);
         var bindings = new ControlBindings();
-        bindings.SetKey(DriveAction.Throttle, 0, KeyCodes.W);
-        bindings.SetKey(DriveAction.Handbrake, 1, 'B');
-        bindings.SetButton(PadAction.Pause, PadButtons.LeftBumper);
-        SavedBindings.Save(prefs, bindings);
+        SavedBindings.Load(prefs, bindings);
+        Assert.Equal(('I', 'J', 'B'), (bindings.Key(DriveAction.Throttle, 0), bindings.Key(DriveAction.SteerLeft, 1), bindings.Key(DriveAction.Handbrake, 1)));
+        Assert.Equal(PadButtons.LeftBumper, bindings.Button(PadAction.Pause));
+
+        var saved = new MemoryPreferenceStore();
+        SavedBindings.Save(saved, bindings);
+        string[] names = ["Throttle", "Brake", "SteerLeft", "SteerRight", "Handbrake", "Pause"];
+        Assert.All(names, n => Assert.True(saved.HasKey($"opt_Key_{n}_1") && saved.HasKey($"opt_Key_{n}_2"), n));
+        Assert.All(new[] { "Press", "Back", "Handbrake", "Pause" }, n => Assert.True(saved.HasKey($"opt_Pad_{n}"), n));
+        Assert.Equal('I', saved.GetInt("opt_Key_Throttle_1", 0));
 
         var loaded = new ControlBindings();
-        SavedBindings.Load(prefs, loaded);
-
+        SavedBindings.Load(saved, loaded);
         foreach (var action in ControlBindings.DriveActions)
         {
             Assert.Equal((bindings.Key(action, 0), bindings.Key(action, 1)), (loaded.Key(action, 0), loaded.Key(action, 1)));

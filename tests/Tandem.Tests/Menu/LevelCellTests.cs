@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tandem.Game.Core;
 using Tandem.Game.Menu;
 using Tandem.Game.State;
 using Tandem.Platform;

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Tandem.Game.Menu;
-using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Audio;
 using Tandem.Platform.UI;
 using Tandem.Tests.App;
 using Tandem.Tests.Harness;
+using Tandem.Game.State;
 
 namespace Tandem.Tests.Menu;
 
@@ -39,8 +39,8 @@ public sealed class LevelListScrollerTests
         world.Seconds(1);
         Assert.Equal(170f, scroller.Content.LocalPosition.Y, 0.01f);
 
-        scroller.OnButtonClick(LevelListScroller.DownButton);
-        scroller.OnButtonClick(LevelListScroller.DownButton);
+        scroller.OnButtonClick(MenuButtons.ScrollDown);
+        scroller.OnButtonClick(MenuButtons.ScrollDown);
         world.Seconds(1);
         Assert.Equal(340f, scroller.Content.LocalPosition.Y, 0.01f);
         Assert.Equal(2, ((RecordingAudioBackend)world.Engine.Audio.Backend).Events.Count(e => e == "oneshot Effects button"));

@@ -1,5 +1,4 @@
 using Tandem.Game.App;
-using Tandem.Game.Core;
 using Tandem.Game.Economy;
 using Tandem.Game.Menu;
 using Tandem.Game.State;
@@ -103,7 +102,7 @@ public sealed class MenuFeedbackTests
         Assert.Equal(resting, content.LocalPosition.Y);
         Assert.All(game.Engine.FindObjectsOfType<LSLevelDetails>(), cell => Assert.True(game.Engine.Pointer.IsVisible(cell.GameObject), cell.Name));
         Assert.Contains(game.LevelButton(unlocked), game.Visible());
-        Assert.DoesNotContain(game.Visible(), b => b.ClickName is LevelListScroller.UpButton or LevelListScroller.DownButton);
+        Assert.DoesNotContain(game.Visible(), b => b.ClickName is MenuButtons.ScrollUp or MenuButtons.ScrollDown);
     }
 
     [Fact]
@@ -157,7 +156,9 @@ public sealed class MenuFeedbackTests
         var game = new GameHarness().LoadMenu();
         var highlights = game.Engine.FindObjectsOfType<ButtonHighLightScript>(includeInactive: true);
 
-        Assert.Equal(2, highlights.Count);
+        // The Play buttons, one on each page that starts something.
+        Assert.All(highlights, h => Assert.Equal("Play", h.GetComponent<Button>()!.ClickName));
+        Assert.Equal(["MenuPage", "TwoPlayerPage", "VehiclePage"], highlights.Select(h => PageOf(h.GameObject)).Order());
         Assert.All(highlights, h => Assert.Equal((0.1f, 0.25f, 0.25f), (h.changeAmount, h.totalTime, h.delayTime)));
     }
 
@@ -174,5 +175,15 @@ public sealed class MenuFeedbackTests
                 Assert.DoesNotContain("Hauler", look.Name, StringComparison.OrdinalIgnoreCase);
             }
         }
+    }
+
+    private static string PageOf(Tandem.Platform.GameObject obj)
+    {
+        while (obj.Parent is { } parent && parent.Name != "MenuCanvas")
+        {
+            obj = parent;
+        }
+
+        return obj.Name;
     }
 }

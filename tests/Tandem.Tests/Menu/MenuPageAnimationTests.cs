@@ -1,12 +1,9 @@
-using System.Collections;
 using System.Numerics;
-using Tandem.Game.Core;
 using Tandem.Game.Menu;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Tween;
 using Tandem.Platform.UI;
-using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Menu;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tandem.Game.Core;
 using Tandem.Game.Economy;
 using Tandem.Game.Menu;
 using Tandem.Game.Records;
@@ -25,7 +24,7 @@ public sealed class MenuSceneTests
 
         game.Play(
             Reach(eGAMESTATE.Menu),
-            Check("the main page offers Play, Settings and Exit", () => Assert.Equal(["Exit", "Play", "Settings"], game.Visible().Select(b => b.ClickName).Order())),
+            Check("the main page offers Play, Two players, Settings and Exit", () => Assert.Equal(["Exit", "Play", "Settings", "TwoPlayers"], game.Visible().Select(b => b.ClickName).Order())),
             Press("Play"),
             Reach(eGAMESTATE.LevelSelection),
             Check("level 1 is open and level 2 locked", () =>
@@ -97,14 +96,25 @@ public sealed class MenuSceneTests
         Look(eGAMESTATE.Records);
         game.Press("Back");
         Look(eGAMESTATE.LevelSelection);
+        game.Press("Back");
+        Look(eGAMESTATE.Menu);
+        game.Press(MenuButtons.TwoPlayers);
+        Look(eGAMESTATE.LevelSelection);
+        game.Press("Lvls");
+        Look(eGAMESTATE.CarSelection);
+        game.Press("Back");
+        Look(eGAMESTATE.LevelSelection);
 
         // Without a page to lead to, "Get coins" and "More games" are not offered at all.
         var bindings = ControlBindings.DriveActions.SelectMany(a => new[] { ControlsPage.KeyButton(a, 0), ControlsPage.KeyButton(a, 1) })
             .Concat(ControlBindings.PadActions.Select(ControlsPage.PadButton));
         string[] always =
         [
-            "Back", "Credits", "LockedLevel", "Lvls", "Next", "Play", "Settings", "Sound", "Exit", "Controls", "Ghost", "Records", ControlsPage.ResetButton,
+            "Back", "Credits", "LockedLevel", "Lvls", "Next", "Play", "Settings", "Sound", "Exit", "Controls", "Ghost", "Records", MenuButtons.ResetControls,
             "MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "Fullscreen", "FrameCap", "Antialiasing", "ShowFps", .. bindings,
+            RecordsTable.WatchButton, RecordsTable.RaceButton, RecordsTable.ExportButton, RecordsTable.ImportButton, PlayerNameField.ButtonName,
+            .. Enumerable.Range(1, 20).Select(level => $"Level{level}"),
+            MenuButtons.TwoPlayers, MenuButtons.SwitchControls, MenuButtons.PreviousRear, MenuButtons.NextRear, MenuButtons.PreviousFront, MenuButtons.NextFront,
         ];
         string[] expected = storesNamed ? [.. always, "Close", "FreeCash", "MG", "Offer"] : always;
         Assert.Equal(expected.Order(), seen.Order());

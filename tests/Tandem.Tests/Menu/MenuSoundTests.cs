@@ -1,5 +1,3 @@
-using Tandem.Game.App;
-using Tandem.Game.Core;
 using Tandem.Game.State;
 using Tandem.Platform.Audio;
 using Tandem.Tests.Harness;

@@ -1,5 +1,5 @@
-using Tandem.Game.Core;
 using Tandem.Game.Menu;
+using Tandem.Game.Records;
 using Tandem.Game.Settings;
 using Tandem.Game.State;
 using Tandem.Platform.Audio;
@@ -65,6 +65,24 @@ public sealed class SettingsPageTests
     }
 
     [Fact]
+    public void The_ghost_switch_turns_the_ghost_off_and_on_again_and_says_which()
+    {
+        var game = Settings();
+        bool Shows(string caption) => game.Engine.FindObjectsOfType<Label>().Any(l => l.Text == caption);
+        Assert.True(GhostSetting.IsOn(game.Engine.Prefs));
+        Assert.True(Shows("Ghost On"));
+
+        game.Press("Ghost");
+        Assert.Equal(0, game.Engine.Prefs.GetInt(GhostSetting.Key, 1));
+        Assert.False(GhostSetting.IsOn(game.Engine.Prefs));
+        Assert.True(Shows("Ghost Off") && !Shows("Ghost On"));
+
+        game.Press("Ghost");
+        Assert.True(GhostSetting.IsOn(game.Engine.Prefs));
+        Assert.True(Shows("Ghost On") && !Shows("Ghost Off"));
+    }
+
+    [Fact]
     public void A_binding_waits_for_its_key_and_a_key_in_use_swaps_places()
     {
         var game = Controls();
@@ -108,7 +126,7 @@ public sealed class SettingsPageTests
         game.Frames(2);
         Assert.Equal((PadButtons.B, PadButtons.A), (bindings.Button(PadAction.Press), bindings.Button(PadAction.Back)));
 
-        game.Press(ControlsPage.ResetButton);
+        game.Press(MenuButtons.ResetControls);
         Assert.Equal(PadButtons.A, bindings.Button(PadAction.Press));
         Assert.Equal(PadButtons.A, game.Engine.Prefs.GetInt(SavedBindings.PadName(PadAction.Press)));
     }

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Tandem.Platform;
 using Tandem.Platform.Physics;
-using Tandem.Platform.Vehicles;
-using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Physics;

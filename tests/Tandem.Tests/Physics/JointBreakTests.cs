@@ -1,7 +1,5 @@
 using System.Numerics;
 using Tandem.Platform.Physics;
-using Tandem.Platform.Vehicles;
-using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Physics;
@@ -198,5 +196,63 @@ public sealed class JointBreakTests
         rig.World.Frames(30);
 
         Assert.NotEmpty(rig.AllBreaks());
+    }
+
+    /// <summary>
+    /// The warning band, as the chain's joints are made: a pull past the limit breaks a joint only after it has
+    /// climbed through the band for the warning's time, letting go in time saves it, the band cools more slowly than
+    /// it heats so pulls that keep coming back add up, a spared joint holds whatever pulls it, and a load from outside
+    /// the solver counts like a pull. The script is a list of (seconds, pull as a share of the limit, spared, outside
+    /// load as a share of the limit).
+    /// </summary>
+    [Theory]
+    [InlineData("3:1.5", 1.2, 1.45)]
+    [InlineData("0.9:1.5 4:0", -1.0, 0.0)]
+    [InlineData("0.8:0:-:1.5 0.8:0:-:0 0.8:0:-:1.5 0.8:0:-:0 0.8:0:-:1.5", 2.2, 2.6)]
+    [InlineData("2:1.5:s 3:1.5", 3.2, 3.45)]
+    [InlineData("3:0:-:1.5", 1.2, 1.45)]
+    public void The_warning_band_heats_and_cools_as_the_chain_is_made(string script, double breaksFrom, double breaksBy)
+    {
+        const float Limit = 20000f;
+        var rig = new PullRig(Limit);
+        foreach (var joint in rig.Chain.Joints)
+        {
+            (joint.WarnFraction, joint.WarnSeconds, joint.CoolSeconds) = (0.85f, 1.2f, 3f);
+        }
+
+        var puller = rig.Block.GameObject.AddComponent<Puller>();
+        var time = 0.0;
+        var brokeAt = double.NaN;
+        foreach (var step in script.Split(' '))
+        {
+            var parts = step.Split(':');
+            var seconds = double.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
+            var pull = float.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture) * Limit;
+            foreach (var joint in rig.Chain.Joints)
+            {
+                joint.IsSpared = parts.Length > 2 && parts[2] == "s";
+                joint.ExtraLoad = parts.Length > 3 ? float.Parse(parts[3], System.Globalization.CultureInfo.InvariantCulture) * Limit : 0f;
+            }
+
+            puller.Force = new Vector3(pull, 0f, 0f);
+            for (var frame = 0; frame < seconds * 60 && double.IsNaN(brokeAt); frame++)
+            {
+                rig.World.Frames(1);
+                time += 1.0 / 60.0;
+                if (rig.AllBreaks().Count > 0)
+                {
+                    brokeAt = time;
+                }
+            }
+        }
+
+        if (breaksFrom < 0)
+        {
+            Assert.True(double.IsNaN(brokeAt), $"broke at {brokeAt:0.00} s");
+        }
+        else
+        {
+            Assert.InRange(brokeAt, breaksFrom, breaksBy);
+        }
     }
 }

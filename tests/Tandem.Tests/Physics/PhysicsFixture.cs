@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tandem.Platform;
 using Tandem.Platform.Physics;
-using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Physics;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Physics;

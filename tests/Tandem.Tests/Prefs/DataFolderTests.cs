@@ -34,15 +34,60 @@ public sealed class DataFolderTests
             ["HOME"] = home,
         };
 
-        var folder = DataFolder.Resolve(commandLine, name => environment.GetValueOrDefault(name), Cwd);
+        var folder = DataFolder.Resolve(commandLine, name => environment.GetValueOrDefault(name), Cwd, HostSystem.Linux);
 
         Assert.Equal(expected, folder);
+    }
+
+    public static TheoryData<string, HostSystem, string?, string?, string?, string> SystemFolders => new()
+    {
+        // what,                                   system,              TANDEM_DATA_DIR, APPDATA,                        XDG_DATA_HOME, folder
+        { "Windows roaming application data",      HostSystem.Windows,  null,            @"C:\Users\p\AppData\Roaming",   null,          @"C:\Users\p\AppData\Roaming\Tandem" },
+        { "Windows APPDATA with a trailing slash", HostSystem.Windows,  null,            @"D:\Profiles\p\",             null,          @"D:\Profiles\p\Tandem" },
+        { "Windows APPDATA on a share",            HostSystem.Windows,  null,            @"\\srv\home\p",              null,          @"\\srv\home\p\Tandem" },
+        { "Windows ignores the XDG folder",        HostSystem.Windows,  null,            @"C:\A",                        "/xdg",        @"C:\A\Tandem" },
+        { "Windows environment override",          HostSystem.Windows,  "/env/dir",      @"C:\A",                        null,          "/env/dir" },
+        { "macOS Application Support",             HostSystem.MacOS,    null,            null,                           null,          "/home/p/Library/Application Support/Tandem" },
+        { "macOS ignores the XDG folder",          HostSystem.MacOS,    null,            null,                           "/xdg",        "/home/p/Library/Application Support/Tandem" },
+        { "macOS environment override",            HostSystem.MacOS,    "/env/dir",      null,                           null,          "/env/dir" },
+        { "Linux ignores APPDATA",                 HostSystem.Linux,    null,            @"C:\A",                        null,          "/home/p/.local/share/tandem" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SystemFolders))]
+    public void Each_system_keeps_the_saves_where_it_keeps_an_applications_files(
+        string what, HostSystem system, string? tandemDataDir, string? appData, string? xdgDataHome, string expected)
+    {
+        _ = what;
+        var environment = new Dictionary<string, string?>
+        {
+            ["TANDEM_DATA_DIR"] = tandemDataDir,
+            ["APPDATA"] = appData,
+            ["XDG_DATA_HOME"] = xdgDataHome,
+            ["HOME"] = "/home/p",
+        };
+
+        Assert.Equal(expected, DataFolder.Resolve(null, name => environment.GetValueOrDefault(name), Cwd, system));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("AppData")]
+    [InlineData(@"\Roaming")]
+    [InlineData("C:Roaming")]
+    public void A_windows_APPDATA_that_would_follow_the_working_folder_is_not_used(string appData)
+    {
+        var folder = DataFolder.Resolve(null, name => name == "APPDATA" ? appData : null, Cwd, HostSystem.Windows);
+
+        Assert.EndsWith(@"\Tandem", folder, StringComparison.Ordinal);
+        Assert.NotEqual(appData.TrimEnd('\\') + @"\Tandem", folder);
+        Assert.True(folder.Length > @"\Tandem".Length, folder);
     }
 
     [Fact]
     public void Without_a_usable_home_it_still_names_a_folder_of_its_own()
     {
-        var folder = DataFolder.Resolve(null, _ => null, Cwd);
+        var folder = DataFolder.Resolve(null, _ => null, Cwd, HostSystem.Linux);
 
         Assert.True(Path.IsPathFullyQualified(folder));
         Assert.EndsWith(Path.Combine(".local", "share", "tandem"), folder);

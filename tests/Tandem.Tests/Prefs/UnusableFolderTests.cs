@@ -38,6 +38,21 @@ public sealed class UnusableFolderTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(_folder.Path, "*corrupt*"));
     }
 
+    /// <summary>Where the owner cannot be read (macOS), the permission change that only an owner may make tells.</summary>
+    [WritableFolderFact]
+    [UnsupportedOSPlatform("windows")]
+    public void Only_a_folder_of_ones_own_takes_a_permission_change()
+    {
+        var mine = Directory.CreateDirectory(_folder.File("mine"));
+        mine.UnixFileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        // The file system's root is root's on every Unix, and a refused change leaves it as it was.
+        const string rootsOwn = "/";
+
+        Assert.True(OwnerByPermissionChange.IsMine(mine.FullName));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, mine.UnixFileMode);
+        Assert.False(OwnerByPermissionChange.IsMine(rootsOwn), rootsOwn);
+    }
+
     [WritableFolderFact]
     [UnsupportedOSPlatform("windows")]
     public void A_read_only_folder_falls_back_to_memory()

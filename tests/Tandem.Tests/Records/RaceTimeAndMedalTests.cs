@@ -42,9 +42,8 @@ public sealed class RaceTimeAndMedalTests
         // 6422 × 1.01 = 6486.22: a time is beaten only by one as good, so the medal time rounds up, never down.
         Assert.Equal(6487, MedalTimes.FromDrivers(6422, 7000).Gold);
 
-        // An expert no quicker than the careful driver still leaves three distinct medals.
-        var flat = MedalTimes.FromDrivers(10000, 9000);
-        Assert.True(flat.Gold < flat.Silver && flat.Silver < flat.Bronze);
+        // An expert no quicker than the careful driver still leaves three medals apart: gold 5 % under careful.
+        Assert.Equal(new MedalTimes(8550, 8838, 9270), MedalTimes.FromDrivers(10000, 9000));
     }
 
     [Theory]

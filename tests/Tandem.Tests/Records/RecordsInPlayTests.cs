@@ -6,7 +6,6 @@ using Tandem.Game.Scenes.Vehicles;
 using Tandem.Game.State;
 using Tandem.Platform.Input;
 using Tandem.Platform.Render;
-using Tandem.Tests.Levels;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Records;
@@ -86,6 +85,23 @@ public sealed class RecordsInPlayTests
         Assert.True(second.Completed, second.ToString());
         Assert.Equal(splits.Count, secondSplits.Count);
         Assert.All(secondSplits, s => Assert.Equal(s.Hundredths - splits[s.Index].Hundredths, s.Difference));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void Every_vehicle_s_won_run_keeps_a_ghost_of_its_own_pair(int vehicle)
+    {
+        var run = LevelPlay.Load(level: 1, vehicle: vehicle, prepare: engine => RecordBook.Of(engine).UseStorage(_storage)).Play();
+        Assert.True(run.Completed, run.ToString());
+        Settle(run);
+
+        var record = new RecordBook(_storage).Get(1);
+        Assert.Equal(vehicle, record.BestVehicle);
+        var track = GhostCodec.Decode(record.Ghost!);
+        Assert.Equal(vehicle, track!.Vehicle);
     }
 
     [Fact]

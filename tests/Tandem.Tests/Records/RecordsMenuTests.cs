@@ -3,8 +3,8 @@ using Tandem.Game.Records;
 using Tandem.Game.Scenes.UI;
 using Tandem.Game.Scenes.Vehicles;
 using Tandem.Game.State;
+using Tandem.Platform.Colors;
 using Tandem.Platform.Input;
-using Tandem.Tests.Menu;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Records;
@@ -14,10 +14,13 @@ public sealed class RecordsMenuTests
     [Fact]
     public void The_records_page_lists_each_level_and_the_keys_alone_reach_it_and_come_back()
     {
-        var silver = MedalTimes.For(2, 4)!.Value.Silver;
+        var silverTime = MedalTimes.For(2, 4)!.Value.Silver;
         var game = new GameHarness().LoadMenu(() =>
         {
-            RecordBook.Of(Platform.Engine.Current).Put(Won(level: 2, hundredths: silver, vehicle: 4, attempts: 3));
+            var book = RecordBook.Of(Platform.Engine.Current);
+            book.Put(Won(level: 2, hundredths: silverTime, vehicle: 4, attempts: 3));
+            book.Put(Won(level: 3, hundredths: MedalTimes.For(3, 1)!.Value.Gold, vehicle: 1, attempts: 1));
+            book.Put(Won(level: 4, hundredths: MedalTimes.For(4, 1)!.Value.Bronze, vehicle: 1, attempts: 1));
             StaticVariables.iSelectedCar = 4;
         });
         var focus = game.Engine.FindObjectOfType<KeyboardFocus>()!;
@@ -29,6 +32,13 @@ public sealed class RecordsMenuTests
         var medals = game.Engine.FindObjectsOfType<LevelCellMedal>().ToDictionary(m => m.Level);
         Assert.Equal(Medal.Silver, medals[2].Shown);
         Assert.Equal(Medal.None, medals[1].Shown);
+        Assert.Equal((Medal.Gold, Medal.Bronze), (medals[3].Shown, medals[4].Shown));
+
+        // As drawn: each badge's letter and colour name its own medal, and a level without one shows no badge.
+        var (gold, silver, bronze) = (medals[3].img_Badge!.Color, medals[2].img_Badge!.Color, medals[4].img_Badge!.Color);
+        Assert.Equal(("G", "S", "B", ""), (medals[3].txt_Letter!.Text, medals[2].txt_Letter!.Text, medals[4].txt_Letter!.Text, medals[1].txt_Letter!.Text));
+        AssertMedalColours(gold, silver, bronze);
+        Assert.False(medals[1].img_Badge!.Enabled);
 
         // Each open cell names the next medal and its time with the selected vehicle: gold for level 2's silver, bronze
         // for untried level 1.
@@ -49,15 +59,25 @@ public sealed class RecordsMenuTests
 
         var rows = game.Engine.FindObjectOfType<RecordsTable>()!.Rows;
         Assert.Equal(20, rows.Length);
-        Assert.Equal(RaceTime.Format(silver), rows[1].txt_Best!.Text);
+        Assert.Equal(RaceTime.Format(silverTime), rows[1].txt_Best!.Text);
         Assert.Equal(VehicleLooks.Of(4).Name, rows[1].txt_Vehicle!.Text);
         Assert.Equal("–", rows[0].txt_Vehicle!.Text);
         Assert.Equal(("3", "1"), (rows[1].txt_Attempts!.Text, rows[1].txt_Wins!.Text));
         Assert.Equal("–", rows[0].txt_Best!.Text);
+        Assert.Equal(("–", "SILVER", "GOLD", "BRONZE"), (rows[0].txt_Medal!.Text, rows[1].txt_Medal!.Text, rows[2].txt_Medal!.Text, rows[3].txt_Medal!.Text));
+        Assert.Equal((gold, silver, bronze), (rows[2].img_Medal!.Color, rows[1].img_Medal!.Color, rows[3].img_Medal!.Color));
+        Assert.False(rows[0].img_Medal!.Enabled);
 
         game.Key(Key.Escape);
         game.Frames(2);
         game.WaitFor(eGAMESTATE.LevelSelection);
+    }
+
+    /// <summary>Gold is the warm yellow, silver the one cool grey (more blue than red), bronze the darker orange.</summary>
+    private static void AssertMedalColours(Rgba gold, Rgba silver, Rgba bronze)
+    {
+        Assert.True(silver.B > silver.R && gold.B < gold.R && bronze.B < bronze.R, $"silver {silver}, gold {gold}, bronze {bronze}");
+        Assert.True(gold.G > bronze.G && gold.R > bronze.R, $"gold {gold}, bronze {bronze}");
     }
 
     private static LevelRecord Won(int level, int hundredths, int vehicle, int attempts)

@@ -44,9 +44,12 @@ public sealed class SaveTablesRecordStorageTests : IDisposable
     public void A_record_comes_back_whole_after_a_reopen()
     {
         var ghost = GhostCodec.Encode(new GhostTrack(3, 2, 4, 0.05f));
-        var written = new LevelRecord(5) { Attempts = 6, Wins = 2, BestHundredths = 8123, BestVehicle = 3, BestSplits = [2000, -1, 6000], Ghost = ghost };
+        byte[] replay = [1, 2, 3, 4, 5];
+        var rival = new RivalRun(5, "Ada", 7999, 2, DateTimeOffset.FromUnixTimeSeconds(1_700_000_000), [9, 8, 7], ghost, [1900, 5800]);
+        var written = new LevelRecord(5) { Attempts = 6, Wins = 2, BestHundredths = 8123, BestVehicle = 3, BestSplits = [2000, -1, 6000], Ghost = ghost, Replay = replay };
         written.SetVehicleBest(3, 8123);
         written.SetVehicleBest(1, 9050);
+        written.PutRival(rival);
         using (var prefs = SqlitePreferenceStore.Open(_folder.Path, _log.Add))
         {
             var records = SaveTablesRecordStorage.Open(prefs, _log.Add);
@@ -60,9 +63,39 @@ public sealed class SaveTablesRecordStorageTests : IDisposable
         Assert.Equal((6, 2, 8123, 3), (read.Attempts, read.Wins, read.BestHundredths, read.BestVehicle));
         Assert.Equal([2000, -1, 6000], read.BestSplits);
         Assert.Equal(ghost, read.Ghost);
+        Assert.Equal(replay, read.Replay);
+        Assert.NotNull(read.ReplayRecordedAt);
+        var back = Assert.Single(read.Rivals);
+        Assert.Equal((rival.Name, rival.Hundredths, rival.Vehicle, rival.RecordedAt), (back.Name, back.Hundredths, back.Vehicle, back.RecordedAt));
+        Assert.Equal(rival.Replay, back.Replay);
+        Assert.Equal(rival.Ghost, back.Ghost);
+        Assert.Equal(rival.Splits, back.Splits);
         Assert.Equal(new Dictionary<int, int> { [1] = 9050, [3] = 8123 }, read.VehicleBests);
         Assert.Contains(loaded, r => r is { Level: 1, Attempts: 1, BestHundredths: null, HasGhost: false });
         Assert.Equal(loaded.Select(RecordsReport.Line), SaveFileRecords.Read(DatabasePath).Select(RecordsReport.Line));
+    }
+
+    [Fact]
+    public void Records_of_the_first_layout_are_reported_as_they_stand_and_gain_replays_and_rivals_when_the_game_opens_them()
+    {
+        using (var prefs = SqlitePreferenceStore.Open(_folder.Path, _log.Add))
+        {
+            SaveTablesRecordStorage.Open(prefs, _log.Add).Save(new LevelRecord(2) { Attempts = 5, Wins = 1, BestHundredths = 6000, BestVehicle = 1 });
+        }
+
+        Execute("DROP TABLE replays; DROP TABLE rivals; UPDATE schema_parts SET version = 1 WHERE part = 'records';");
+        Assert.Equal(5, Assert.Single(SaveFileRecords.Read(DatabasePath)).Attempts);
+
+        using (var prefs = SqlitePreferenceStore.Open(_folder.Path, _log.Add))
+        {
+            var storage = SaveTablesRecordStorage.Open(prefs, _log.Add);
+            Assert.Equal(6000, Assert.Single(storage.LoadAll()).BestHundredths);
+            storage.Save(new LevelRecord(2) { Attempts = 6, Wins = 2, BestHundredths = 5900, BestVehicle = 1, Replay = [1] });
+        }
+
+        Assert.Equal((long)RecordsSchema.Version, Scalar("SELECT version FROM schema_parts WHERE part = 'records';"));
+        Assert.Equal([1], Assert.Single(SaveFileRecords.Read(DatabasePath)).Replay);
+        Assert.Empty(_log);
     }
 
     [Fact]

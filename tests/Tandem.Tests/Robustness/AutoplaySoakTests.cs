@@ -1,7 +1,5 @@
 using Tandem.Desktop.CommandLine;
 using Tandem.Desktop.Hosting;
-using Tandem.Game.Core;
-using Tandem.Game.Scenes;
 using Tandem.Game.Scripting;
 using Tandem.Game.State;
 using Tandem.Tests.Harness;

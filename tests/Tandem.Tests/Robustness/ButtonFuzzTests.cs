@@ -1,5 +1,4 @@
 using System.Reflection;
-using Tandem.Game.Core;
 using Tandem.Game.Scenes;
 using Tandem.Game.State;
 using Tandem.Platform;

@@ -1,4 +1,3 @@
-using Tandem.Tests.Levels;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Robustness;

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Tandem.Game.Core;
 using Tandem.Game.Scripting;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.UI;
-using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.Scripting;

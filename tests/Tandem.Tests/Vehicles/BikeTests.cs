@@ -2,9 +2,7 @@ using System.Numerics;
 using Tandem.Platform.Physics;
 using Tandem.Platform.Vehicles;
 using Tandem.Platform.Vehicles.Bike;
-using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
-using Tandem.Tests.Physics;
 
 namespace Tandem.Tests.Vehicles;
 

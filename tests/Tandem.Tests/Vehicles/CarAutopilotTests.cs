@@ -1,8 +1,5 @@
 using System.Numerics;
-using Tandem.Platform.Vehicles;
-using Tandem.Tests.Engine;
 using Tandem.Tests.Harness;
-using Tandem.Tests.Physics;
 
 namespace Tandem.Tests.Vehicles;
 

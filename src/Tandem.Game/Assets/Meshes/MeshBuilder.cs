@@ -7,7 +7,7 @@ namespace Tandem.Game.Assets.Meshes;
 /// <summary>
 /// Collects flat-shaded, vertex-coloured triangles for a low-poly mesh. Every triangle gets its own three vertices
 /// and its face normal, which is what gives the faceted look. Winding: a triangle (a, b, c) faces the side that
-/// cross(b − a, c − a) points to. Parts are placed with a stack of transforms (<see cref="Push"/>/<see cref="Pop"/>).
+/// cross(b − a, c − a) points to. Parts are placed with a stack of transforms (<see cref="Push(System.Numerics.Matrix4x4)"/>/<see cref="Pop"/>).
 /// </summary>
 public sealed class MeshBuilder
 {

@@ -6,7 +6,6 @@ namespace Tandem.Game.Assets.Meshes;
 public static class WorldPalette
 {
     public static readonly Rgba Asphalt = Rgba.Hex("#4a4e58");
-    public static readonly Rgba AsphaltDark = Rgba.Hex("#3d414a");
     public static readonly Rgba RoadLine = Rgba.Hex("#f4f1e6");
     public static readonly Rgba RoadDash = Rgba.Hex("#f2c94c");
     public static readonly Rgba Kerb = Rgba.Hex("#d9534f");
@@ -32,7 +31,6 @@ public static class WorldPalette
     public static readonly Rgba Headlight = Rgba.Hex("#fff6d6");
     public static readonly Rgba TailLight = Rgba.Hex("#e0413a");
     public static readonly Rgba Steel = Rgba.Hex("#6d737c");
-    public static readonly Rgba Skin = Rgba.Hex("#e5b48f");
     public static readonly Rgba Suit = Rgba.Hex("#2d5da8");
 
     /// <summary>A colour made lighter (k &gt; 1) or darker (k &lt; 1), alpha kept.</summary>

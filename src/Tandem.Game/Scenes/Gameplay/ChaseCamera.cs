@@ -10,6 +10,8 @@ namespace Tandem.Game.Scenes.Gameplay;
 /// it circles the pair slowly from high and wide, which is what the few seconds before the end-of-level panel show.
 /// The view turns no faster than a comfortable rate, rises over the other vehicle when that would hide the
 /// player's, frames a motorbike as close as a car, and jumps straight to a pair that has been put back elsewhere.
+/// With two players it follows the middle of the pair instead, drawing back and up as the two vehicles part, so
+/// that neither player ever drives out of the picture.
 /// </summary>
 public sealed class ChaseCamera : Component
 {
@@ -37,6 +39,14 @@ public sealed class ChaseCamera : Component
 
     /// <summary>A target further than this from where it was a frame ago was put back, not driven: cut to it.</summary>
     public float CutDistance = 15f;
+
+    /// <summary>
+    /// With two players, metres further back and higher per metre between the vehicles: enough that the pair's
+    /// ends stay well inside a 60° view whether they are in line or side by side.
+    /// </summary>
+    public float SpreadBack = 1f;
+
+    public float SpreadUp = 0.45f;
 
     /// <summary>How close to the line of sight the other vehicle may come before the camera rises over it, metres.</summary>
     private const float ClearSight = 2.2f;
@@ -97,10 +107,26 @@ public sealed class ChaseCamera : Component
 
         var framing = target.GetComponent<BikePhysics>() is null ? 1f : MotorbikeFraming;
         var focus = target.Transform.Position + new Vector3(0f, 1.2f * framing, 0f);
-        var wanted = focus - (_heading * (Distance * framing)) + new Vector3(0f, Height * framing, 0f);
-        _rise += ((Hidden(controller, focus, wanted) ? RiseOver : 0f) - _rise) * Blend(dt, 3f);
+        var back = Distance * framing;
+        var up = Height * framing;
+        var front = controller.IsTwoPlayer ? controller.FrontVehicle : null;
+        if (front is { ActiveInHierarchy: true })
+        {
+            var spread = Vector3.Distance(target.Transform.Position, front.Transform.Position);
+            focus = ((target.Transform.Position + front.Transform.Position) / 2f) + new Vector3(0f, 1.2f * framing, 0f);
+            back += spread * SpreadBack;
+            up += spread * SpreadUp;
+        }
+
+        var wanted = focus - (_heading * back) + new Vector3(0f, up, 0f);
+        var hidden = front is { ActiveInHierarchy: true }
+            ? Blocks(target.Transform.Position, front.Transform.Position, wanted)
+            : Hidden(controller, focus, wanted);
+        _rise += ((hidden ? RiseOver : 0f) - _rise) * Blend(dt, 3f);
         wanted.Y += _rise;
-        MoveTo(wanted, focus + (_heading * (6f * framing)), dt, Stiffness);
+        // Alone, the view looks a little ahead of the vehicle; two players need the middle of the pair in the middle.
+        var lookAhead = front is { ActiveInHierarchy: true } ? 2f : 6f;
+        MoveTo(wanted, focus + (_heading * (lookAhead * framing)), dt, Stiffness);
     }
 
     /// <summary>Whether the other vehicle stands between the camera and the player's.</summary>
@@ -111,21 +137,27 @@ public sealed class ChaseCamera : Component
             return false;
         }
 
-        var sight = focus - eye;
+        return Blocks(other.Transform.Position, focus, eye);
+    }
+
+    /// <summary>Whether something at <paramref name="blocker"/> stands in the line of sight from the eye to <paramref name="seen"/>.</summary>
+    private static bool Blocks(Vector3 blocker, Vector3 seen, Vector3 eye)
+    {
+        var sight = seen - eye;
         var length = sight.Length();
         if (length < 1e-3f)
         {
             return false;
         }
 
-        var along = Vector3.Dot(other.Transform.Position - eye, sight / length);
+        var along = Vector3.Dot(blocker - eye, sight / length);
         if (along <= 0f || along >= length)
         {
             return false;
         }
 
         var closest = eye + (sight / length * along);
-        return Vector3.Distance(closest, other.Transform.Position) < ClearSight;
+        return Vector3.Distance(closest, blocker) < ClearSight;
     }
 
     private static Vector3 TurnAtMost(Vector3 from, Vector3 to, float maxAngle)

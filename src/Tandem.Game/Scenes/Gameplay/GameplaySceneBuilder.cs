@@ -2,6 +2,7 @@ using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.Records;
+using Tandem.Game.Replays;
 using Tandem.Game.Scenes.Gameplay.Course;
 using Tandem.Game.Scenes.Vehicles;
 using Tandem.Game.State;
@@ -70,6 +71,11 @@ public static class GameplaySceneBuilder
             yield return 0.5f + (0.4f * n / VehicleLooks.Count);
         }
 
+        if (TwoPlayerGame.IsOn)
+        {
+            controller.TwoPlayerPair = VehiclePairBuilder.BuildForTwo(bikes, TwoPlayerGame.RearVehicle, TwoPlayerGame.FrontVehicle);
+        }
+
         controller._bikes = pairs;
         controller.SpawnPoint = points;
 
@@ -80,20 +86,33 @@ public static class GameplaySceneBuilder
         var records = scene.CreateObject("Records");
         records.AddComponent<RunRecorder>();
         records.AddComponent<CourseReach>();
+        if (ReplayPlayback.Of(scene.Engine).Log is not null)
+        {
+            records.AddComponent<ReplayPlayer>();
+        }
+
+        records.AddComponent<ReplayRecorder>();
         var ghost = records.AddComponent<GhostReplay>();
+        var rivalGhost = records.AddComponent(new GhostReplay { ForRival = true });
 
         var camera = scene.CreateObject("Main Camera");
         camera.Transform.SetPositionAndRotation(new Vector3(0f, 4f, -10f), Quaternion.Identity);
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = 62f;
         lens.Far = 900f;
-        camera.AddComponent<ChaseCamera>();
+        var chase = camera.AddComponent<ChaseCamera>();
         yield return 0.92f;
 
         ghost.PrepareAhead(controller);
+        rivalGhost.PrepareAhead(controller);
         yield return 0.96f;
 
         GameplayUiBuilder.Build(scene);
+        if (ReplayPlayback.Of(scene.Engine).Watching)
+        {
+            WatchHudBuilder.Build(scene, chase);
+        }
+
         yield return 1f;
     }
 

@@ -11,7 +11,7 @@ public static class LoadingTips
         .. TipText.Driving,
         "Pass a check point and a snapped chain can be mended from there.",
         "The faster you finish, the more coins you earn.",
-        "Heavier vehicles have stronger chains. Save up on the vehicle page.",
+        "Vehicles further up the range have stronger engines, grippier tyres and tougher chains. Save up for one!",
         "Space is the handbrake: handy for tight corners, rough on the chain.",
         "Press Esc at any time to pause.",
     ];

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tandem.Platform;
 using Tandem.Platform.Input;
 using Tandem.Platform.UI;
+using Tandem.Game.State;
 
 namespace Tandem.Game.Scenes.UI;
 
@@ -28,7 +29,7 @@ public sealed class KeyboardFocus : Component
     public string[] PreferredClickNames = [];
 
     /// <summary>The click names Escape presses, the first visible one in order; the house advert's close among them.</summary>
-    public string[] EscapeClickNames = ["Back", "Close", "CloseAd"];
+    public string[] EscapeClickNames = [MenuButtons.Back, MenuButtons.Close, MenuButtons.CloseAd];
 
     /// <summary>What Escape does on a screen that has none of those buttons (the main page asks whether to quit).</summary>
     public Action? EscapeFallback;

@@ -54,16 +54,18 @@ public static class BikeRig
         drawn.AddComponent<MeshRenderer>().Mesh = VehicleLooks.BodyMesh(look, computer);
 
         var physics = bike.AddComponent<BikePhysics>();
+        physics.Hands = computer ? null : new PlayerControls(pair.Engine.Input, 0);
         physics.EngineForce = mass * 10f * VehicleTuning.EngineScale(look);
         physics.Grip *= VehicleTuning.GripScale(look);
         physics.BrakeForce = mass * 12f;
         physics.AirDrag *= scale;
         physics.RollingResistance *= scale;
-        physics.EngineBraking = computer ? 0f : mass * 9.81f * VehicleTuning.EngineBrakingInG(look);
+        var gravity = PhysicsWorld.Of(bike.Engine).Gravity.Length();
+        physics.EngineBraking = computer ? 0f : mass * gravity * VehicleTuning.EngineBrakingInG(look);
         physics.YieldsWhenPushed = computer;
         var spring = Spring * scale;
         var radius = VehicleLooks.WheelRadiusOf(look);
-        var sag = mass * 9.81f / 2f / spring;
+        var sag = mass * gravity / 2f / spring;
         var wheelMesh = VehicleLooks.WheelMesh(look);
         foreach (var front in new[] { true, false })
         {

@@ -47,7 +47,7 @@ public static class CarRig
         drawn.AddComponent<MeshRenderer>().Mesh = VehicleLooks.BodyMesh(look, computer);
 
         var physics = car.AddComponent<CarPhysics>();
-        physics.UsePlayerInput = !computer;
+        physics.Hands = computer ? null : new PlayerControls(pair.Engine.Input, 0);
         physics.EngineForce *= scale * VehicleTuning.EngineScale(look);
         physics.Grip *= VehicleTuning.GripScale(look);
         physics.ReverseForce *= scale;
@@ -56,10 +56,11 @@ public static class CarRig
         physics.AirDrag *= scale;
         physics.RollingResistance *= scale;
         physics.AntiRoll *= scale;
-        physics.EngineBraking = computer ? 0f : mass * 9.81f * VehicleTuning.EngineBrakingInG(look);
+        var gravity = PhysicsWorld.Of(car.Engine).Gravity.Length();
+        physics.EngineBraking = computer ? 0f : mass * gravity * VehicleTuning.EngineBrakingInG(look);
         var spring = Spring * scale;
         var radius = VehicleLooks.WheelRadiusOf(look);
-        var sag = mass * 9.81f / 4f / spring;
+        var sag = mass * gravity / 4f / spring;
         var wheelMesh = VehicleLooks.WheelMesh(look);
         var positions = VehicleLooks.WheelPositions(look);
         for (var i = 0; i < positions.Length; i++)

@@ -13,9 +13,10 @@ namespace Tandem.Game.Scenes.Vehicles;
 /// <summary>
 /// A good player, for finding out what a level is worth: it drives the player's vehicle through the player's own
 /// controls (a gamepad's analogue throttle and stick) and reads only what the screen shows: the road ahead, its own
-/// speed, the other vehicle where it is drawn, and the chain meter. On a straight it closes up and nudges the other
-/// vehicle along, feeding the throttle by the meter so it never reads more than taut; before a bend it lifts and
-/// brakes to a speed its tyres hold, and drops back a little so that the other vehicle's braking does not catch it.
+/// speed, the other vehicle where it is drawn, the chain meter, and its own vehicle's bars. On a straight it closes up
+/// and nudges the other vehicle along, feeding the throttle by the meter so it never reads more than taut, up to a
+/// speed its vehicle can stop the pair from; before a bend it lets the other vehicle go first and brakes to a speed
+/// its tyres hold, but never with the chain taut ahead of it; faster than it would push, it follows with some slack.
 /// </summary>
 public sealed class ExpertDriver : Component
 {
@@ -40,7 +41,7 @@ public sealed class ExpertDriver : Component
     /// </summary>
     public const float TopKmh = 44f;
 
-    /// <summary>How much faster than that it pushes with the last vehicle of the range, whose Speed bar is full.</summary>
+    /// <summary>How much faster than that it pushes with the last vehicle of its kind.</summary>
     public const float TopKmhGain = 12f;
 
     /// <summary>The same two on a motorbike, which has one tyre to lean on where a car has two.</summary>
@@ -81,7 +82,10 @@ public sealed class ExpertDriver : Component
         // Centre to centre when the two touch: both vehicles of a pair are built alike.
         var look = VehicleLooks.Of(SafeProgress.SelectedCar);
         _contactGap = look.IsMotorbike ? BikeRig.Length : CarFrame.Of(look.Build).Length;
-        _pushTop = (look.IsMotorbike ? MotorbikeTopKmh + (MotorbikeTopKmhGain * VehicleTuning.Rank(look)) : TopKmh + (TopKmhGain * VehicleTuning.Rank(look))) / 3.6f;
+        var top = look.IsMotorbike ? MotorbikeTopKmh + (MotorbikeTopKmhGain * VehicleTuning.Rank(look)) : TopKmh + (TopKmhGain * VehicleTuning.Rank(look));
+
+        // On snow the pair takes longer to stop: push less hard.
+        _pushTop = top * Math.Min(1f, LevelCourse.Active?.Grip ?? 1f) / 3.6f;
         PlayerAutopilot.Enabled = false;
     }
 

@@ -1,7 +1,9 @@
+using System.Numerics;
 using Tandem.Game.Core;
 using Tandem.Game.Scenes.Gameplay.Course;
 using Tandem.Game.State;
 using Tandem.Platform;
+using Tandem.Platform.Physics;
 using Tandem.Platform.Vehicles;
 using Tandem.Platform.Vehicles.Bike;
 using Tandem.Platform.Vehicles.Car;
@@ -12,6 +14,7 @@ namespace Tandem.Game.Scenes.Vehicles;
 /// Puts a vehicle on the course of the level being played: the path its computer driver follows and the grip of
 /// the road under it. On the player's vehicle it also hands the driving to the computer while
 /// <see cref="PlayerAutopilot.Enabled"/> is on, keeping station behind the other vehicle so the chain stays slack.
+/// On player 2's vehicle it hands the driving to the computer while <see cref="PlayerAutopilot.SecondEnabled"/> is on.
 /// </summary>
 public sealed class VehicleCourseLink : Component
 {
@@ -43,12 +46,15 @@ public sealed class VehicleCourseLink : Component
 
     public bool IsPlayer;
 
+    /// <summary>On the front vehicle of a two-player pair, which player 2 drives.</summary>
+    public bool IsSecondPlayer;
+
     /// <summary>Centre-to-centre distance the autopilot keeps to the other vehicle, metres.</summary>
     public float FollowDistance = 9f;
 
     private CarAutopilot? _carDriver;
     private BikePhysics? _bike;
-    private BikePhysics? _leaderBike;
+    private Rigidbody? _leader;
     private WaypointPath? _path;
     private bool _wasAutopilot;
 
@@ -73,9 +79,13 @@ public sealed class VehicleCourseLink : Component
                 if (IsPlayer)
                 {
                     _carDriver.MaxSpeed = AutopilotTopSpeed;
-                    _carDriver.Follow = pair?.Computer?.GetComponent<CarPhysics>();
+                    _carDriver.Follow = pair?.Computer?.GetComponent<Rigidbody>();
                     _carDriver.FollowDistance = FollowDistance;
                     _carDriver.Enabled = PlayerAutopilot.Enabled;
+                }
+                else if (IsSecondPlayer)
+                {
+                    _carDriver.Enabled = PlayerAutopilot.SecondEnabled;
                 }
             }
         }
@@ -92,8 +102,8 @@ public sealed class VehicleCourseLink : Component
             bike.Follower.PlannedBraking = BikeBraking;
             bike.Follower.LookAhead = BikeLookAhead;
             bike.Follower.LookAheadTime = BikeLookAheadTime;
-            bike.SelfDriving = !IsPlayer || PlayerAutopilot.Enabled;
-            _leaderBike = IsPlayer ? pair?.Computer?.GetComponent<BikePhysics>() : null;
+            bike.SelfDriving = IsSecondPlayer ? PlayerAutopilot.SecondEnabled : !IsPlayer || PlayerAutopilot.Enabled;
+            _leader = IsPlayer ? pair?.Computer?.GetComponent<Rigidbody>() : null;
         }
     }
 
@@ -103,14 +113,24 @@ public sealed class VehicleCourseLink : Component
         {
             _carDriver.Enabled = PlayerAutopilot.Enabled;
         }
+        else if (IsSecondPlayer && _carDriver is not null && _carDriver.Enabled != PlayerAutopilot.SecondEnabled)
+        {
+            _carDriver.Enabled = PlayerAutopilot.SecondEnabled;
+        }
     }
 
     /// <summary>
-    /// The player's motorbike under the autopilot: its speed limit follows the other bike's speed, more when it has
+    /// The player's motorbike under the autopilot: its speed limit follows the other vehicle's speed, more when it has
     /// dropped back from its station and less when it has closed up, which keeps the chain between them slack.
     /// </summary>
     protected override void FixedUpdate()
     {
+        if (IsSecondPlayer && _bike is not null)
+        {
+            _bike.SelfDriving = PlayerAutopilot.SecondEnabled;
+            return;
+        }
+
         if (!IsPlayer || _bike is null)
         {
             return;
@@ -131,13 +151,13 @@ public sealed class VehicleCourseLink : Component
         }
 
         _wasAutopilot = true;
-        if (_leaderBike?.Body is not { IsSimulated: true } leader || _bike.Body is not { } own || _path is null)
+        if (_leader is not { IsSimulated: true } leader || _bike.Body is not { } own || _path is null)
         {
             return;
         }
 
         var gap = _path.Project(leader.Position).Distance - _path.Project(own.Position).Distance;
-        var target = _leaderBike.ForwardSpeed + ((gap - FollowDistance) * GapGain);
+        var target = Vector3.Dot(leader.Velocity, leader.Forward) + ((gap - FollowDistance) * GapGain);
 
         // Never quite stop: a bike that has ended up beside or ahead of the other after a wobble would otherwise
         // brake against the chain for ever while the other pulls at it.

@@ -14,8 +14,6 @@ public static class VehicleLooks
 {
     public const int Count = 9;
 
-    public const float WheelRadius = 0.38f;
-
     private static readonly VehicleLook[] All =
     [
         new(1, "Hatchback", VehicleKind.Car, CarBuild.Hatchback, Rgba.Hex("#d64b3b"), Rgba.Hex("#e9e4d8")),

@@ -2,6 +2,9 @@ using System.Numerics;
 using Tandem.Game.Assets.Meshes;
 using Tandem.Game.Core;
 using Tandem.Platform;
+using Tandem.Platform.Vehicles;
+using Tandem.Platform.Vehicles.Bike;
+using Tandem.Platform.Vehicles.Car;
 
 namespace Tandem.Game.Scenes.Vehicles;
 
@@ -29,28 +32,42 @@ public static class VehiclePairBuilder
     /// <summary>How high the player's marker floats over the roof or the rider's helmet, metres.</summary>
     private const float MarkerClearance = 0.5f;
 
-    public static GameObject Build(GameObject parent, int vehicle)
+    public static GameObject Build(GameObject parent, int vehicle) => Build(parent, $"Pair{vehicle}", vehicle, vehicle, twoPlayers: false);
+
+    /// <summary>
+    /// The pair of a two-player game: player 1's vehicle <paramref name="rear"/> at the back, player 2's
+    /// <paramref name="front"/> ahead of it, each driven by its own player's hands (or the autopilot in their place).
+    /// </summary>
+    public static GameObject BuildForTwo(GameObject parent, int rear, int front) => Build(parent, "TwoPlayerPair", rear, front, twoPlayers: true);
+
+    private static GameObject Build(GameObject parent, string name, int rear, int front, bool twoPlayers)
     {
-        var look = VehicleLooks.Of(vehicle);
-        var pair = new GameObject($"Pair{vehicle}", parent);
+        var rearLook = VehicleLooks.Of(rear);
+        var frontLook = VehicleLooks.Of(front);
+        var pair = new GameObject(name, parent);
         pair.SetActive(false);
-        var length = look.IsMotorbike ? BikeRig.Length : CarFrame.Of(look.Build).Length;
-        var ahead = new Vector3(0f, 0f, length + StartGap);
-        var player = look.IsMotorbike ? BikeRig.Build(pair, look, computer: false, Vector3.Zero) : CarRig.Build(pair, look, computer: false, Vector3.Zero);
-        var computer = look.IsMotorbike ? BikeRig.Build(pair, look, computer: true, ahead) : CarRig.Build(pair, look, computer: true, ahead);
-        var centre = new Vector3(0f, look.IsMotorbike ? BikeRig.CentreHeight : CarRig.CentreHeight, 0f);
-        var top = look.IsMotorbike ? BikeRig.RiderTop : CarFrame.Of(look.Build).RoofTop;
-        PlayerMarker.Attach(player, top - centre.Y + MarkerClearance);
-        Vector3 Hook(bool front) => (look.IsMotorbike ? BikeRig.Hook(front) : CarFrame.Of(look.Build).Hook(front)) - centre;
+        var rearLength = LengthOf(rearLook);
+        var frontLength = LengthOf(frontLook);
+        var centreGap = ((rearLength + frontLength) / 2f) + StartGap;
+        var player = BuildVehicle(pair, rearLook, computer: false, Vector3.Zero);
+        var computer = BuildVehicle(pair, frontLook, computer: true, new Vector3(0f, 0f, centreGap));
+        PlayerMarker.Attach(player, MarkerHeight(rearLook), second: false);
+        if (twoPlayers)
+        {
+            PlayerMarker.Attach(computer, MarkerHeight(frontLook), second: true);
+            computer.GetComponent<ChainedVehicle>()!.IsSecondPlayer = true;
+            computer.GetComponent<VehicleCourseLink>()!.IsSecondPlayer = true;
+            GiveHands(computer, new PlayerControls(parent.Engine.Input, 1));
+        }
 
         var chainObject = new GameObject("Chain", pair);
         var chain = chainObject.AddComponent<VehicleChain>();
         chain.Back = player.GetComponent<Platform.Physics.Rigidbody>();
-        chain.BackAnchor = Hook(front: true);
+        chain.BackAnchor = Hook(rearLook, front: true);
         chain.Front = computer.GetComponent<Platform.Physics.Rigidbody>();
-        chain.FrontAnchor = Hook(front: false);
+        chain.FrontAnchor = Hook(frontLook, front: false);
         chain.LinkMesh = ChainLinkMesh.Value;
-        chain.Settings = VehicleChain.Standard with { LinkMass = VehicleTuning.LinkMass(look) };
+        chain.Settings = VehicleChain.Standard with { LinkMass = Math.Max(VehicleTuning.LinkMass(rearLook), VehicleTuning.LinkMass(frontLook)) };
         chainObject.AddComponent<ChainFeedback>();
 
         var component = pair.AddComponent<VehiclePair>();
@@ -58,9 +75,34 @@ public static class VehiclePairBuilder
         component.Computer = computer.GetComponent<ChainedVehicle>();
         component.Chain = chain;
         var link = player.GetComponent<VehicleCourseLink>()!;
-        link.FollowDistance = length + StartGap + StartSlack - FollowSlack;
+        link.FollowDistance = centreGap + StartSlack - FollowSlack;
         return pair;
     }
+
+    private static GameObject BuildVehicle(GameObject pair, VehicleLook look, bool computer, Vector3 ground) =>
+        look.IsMotorbike ? BikeRig.Build(pair, look, computer, ground) : CarRig.Build(pair, look, computer, ground);
+
+    private static void GiveHands(GameObject vehicle, PlayerControls hands)
+    {
+        if (vehicle.GetComponent<CarPhysics>() is { } car)
+        {
+            car.Hands = hands;
+        }
+        else if (vehicle.GetComponent<BikePhysics>() is { } bike)
+        {
+            bike.Hands = hands;
+        }
+    }
+
+    private static float LengthOf(VehicleLook look) => look.IsMotorbike ? BikeRig.Length : CarFrame.Of(look.Build).Length;
+
+    private static float CentreHeight(VehicleLook look) => look.IsMotorbike ? BikeRig.CentreHeight : CarRig.CentreHeight;
+
+    private static float MarkerHeight(VehicleLook look) =>
+        (look.IsMotorbike ? BikeRig.RiderTop : CarFrame.Of(look.Build).RoofTop) - CentreHeight(look) + MarkerClearance;
+
+    private static Vector3 Hook(VehicleLook look, bool front) =>
+        (look.IsMotorbike ? BikeRig.Hook(front) : CarFrame.Of(look.Build).Hook(front)) - new Vector3(0f, CentreHeight(look), 0f);
 
     private static readonly Lazy<Platform.Render.Mesh> ChainLinkMesh =
         new(() => PropMeshes.ChainLink(VehicleChain.DefaultLinkLength + 0.06f, 0.08f));

@@ -1,4 +1,5 @@
 using Tandem.Game.Core;
+using Tandem.Platform.Physics;
 
 namespace Tandem.Game.Scenes.Vehicles;
 
@@ -10,8 +11,6 @@ namespace Tandem.Game.Scenes.Vehicles;
 /// </summary>
 public static class VehicleTuning
 {
-    private const float Gravity = 9.81f;
-
     /// <summary>The weights the builds' springs, engines and brakes were first set for, kg.</summary>
     public const float CarReferenceMass = 1150f;
 
@@ -22,21 +21,22 @@ public static class VehicleTuning
 
     /// <summary>
     /// The chain's break force as a share of a car's weight, and of a motorbike's (whose one driven tyre pulls less),
-    /// for the first vehicle of the range and the last.
+    /// for the first vehicle of its kind and the last.
     /// </summary>
-    private const float CarChainStrength = 0.36f;
+    private const float CarChainStrength = 0.4f;
 
-    private const float CarChainStrengthLast = 0.44f;
+    private const float CarChainStrengthLast = 0.48f;
 
-    private const float MotorbikeChainStrength = 0.27f;
+    private const float MotorbikeChainStrength = 0.3f;
 
-    private const float MotorbikeChainStrengthLast = 0.33f;
+    private const float MotorbikeChainStrengthLast = 0.36f;
 
-    /// <summary>How far up the range of nine a vehicle is: 0 for the first, 1 for the last.</summary>
+    /// <summary>How far up the range of its own kind a vehicle is: 0 for the first car or motorbike, 1 for the last.</summary>
     public static float Rank(VehicleLook look)
     {
         ArgumentNullException.ThrowIfNull(look);
-        return Math.Clamp((look.Number - 1) / (float)(VehicleLooks.Count - 1), 0f, 1f);
+        var same = Enumerable.Range(1, VehicleLooks.Count).Where(n => VehicleLooks.Of(n).Kind == look.Kind).ToList();
+        return same.Count <= 1 ? 0f : Math.Max(0, same.IndexOf(look.Number)) / (float)(same.Count - 1);
     }
 
     /// <summary>
@@ -48,16 +48,16 @@ public static class VehicleTuning
         : float.Lerp(CarChainStrength, CarChainStrengthLast, Rank(look));
 
     /// <summary>The engine's pull against the build's, per unit of weight: the Speed bar.</summary>
-    public static float EngineScale(VehicleLook look) => float.Lerp(0.9f, 1.2f, Rank(look));
+    public static float EngineScale(VehicleLook look) => float.Lerp(1f, 1.3f, Rank(look));
 
     /// <summary>The tyres' grip against the build's: the Handling bar.</summary>
-    public static float GripScale(VehicleLook look) => float.Lerp(0.95f, 1.1f, Rank(look));
+    public static float GripScale(VehicleLook look) => float.Lerp(1f, 1.15f, Rank(look));
 
     /// <summary>The vehicle's mass in the physics, kg.</summary>
     public static float Mass(VehicleLook look)
     {
         ArgumentNullException.ThrowIfNull(look);
-        return GameController.BreakForceFor(look.Number) / (ChainStrengthInG(look) * Gravity);
+        return GameController.BreakForceFor(look.Number) / (ChainStrengthInG(look) * PhysicsWorld.StandardGravity);
     }
 
     /// <summary>How much heavier than its build's reference the vehicle is: every force of the build scales with it.</summary>
@@ -67,8 +67,8 @@ public static class VehicleTuning
 
     /// <summary>
     /// Engine braking of the player's vehicle off the throttle, as a share of its weight: enough that a vehicle left
-    /// to roll is a load the other one has to drag. A car's is four fifths of its chain's strength, whatever the
+    /// to roll is a load the other one has to drag. A car's is a tenth of g under its chain's strength, whatever the
     /// chain; a motorbike's matches its chain's weakest.
     /// </summary>
-    public static float EngineBrakingInG(VehicleLook look) => look.IsMotorbike ? 0.3f : 0.8f * ChainStrengthInG(look);
+    public static float EngineBrakingInG(VehicleLook look) => look.IsMotorbike ? 0.3f : ChainStrengthInG(look) - 0.1f;
 }

@@ -6,12 +6,13 @@ namespace Tandem.Platform.Vehicles.Bike;
 /// <summary>
 /// A motorbike on one rigid body with two raycast wheels. A balance controller keeps it upright and leans it into
 /// its turns as far as the turn needs, the way a rider would; once <see cref="Crashed"/> is set the balance stops and
-/// the bike falls over. It is driven by the player's controls, or drives itself along <see cref="Path"/> when
+/// the bike falls over. It is driven by its <see cref="Hands"/>, or drives itself along <see cref="Path"/> when
 /// <see cref="SelfDriving"/> is on, and either way never goes faster than <see cref="MaxForwardSpeed"/> (km/h).
 /// </summary>
 public sealed class BikePhysics : Component
 {
-    private const float Gravity = 9.81f;
+    /// <summary>The world's pull, m/s², the very one the physics applies to the bodies.</summary>
+    private float Gravity => PhysicsWorld.Of(Engine).Gravity.Length();
 
     private readonly List<RaycastWheel> _wheels = [];
     private readonly PathFollower _follower = new();
@@ -30,6 +31,9 @@ public sealed class BikePhysics : Component
 
     /// <summary>Drive along <see cref="Path"/> by itself instead of by the player's controls.</summary>
     public bool SelfDriving { get; set; }
+
+    /// <summary>Whose controls ride the bike when it does not drive itself; a bike given none just rolls.</summary>
+    public IControlSource? Hands { get; set; }
 
     public WaypointPath? Path
     {
@@ -252,7 +256,12 @@ public sealed class BikePhysics : Component
             return new VehicleControls(Math.Min(throttle, Math.Clamp(ThrottleLimit, 0f, 1f)), brake, steer, false);
         }
 
-        var input = Engine.Input;
+        if (Hands is null)
+        {
+            return VehicleControls.Coast;
+        }
+
+        var input = Hands.Read();
         var (holdThrottle, holdBrake) = RiderThrottle.Hold(speed, limit, body.Mass, EngineForce, BrakeForce);
         return new VehicleControls(Math.Min(input.Throttle, holdThrottle), Math.Max(input.Brake, holdBrake), input.Steer, input.Handbrake);
     }

@@ -29,10 +29,10 @@ public sealed class CarAutopilot : Component, ICarDriver
     public float MaxSpeed { get; set; } = 50f;
 
     /// <summary>
-    /// Another car to keep behind, at <see cref="FollowDistance"/> metres along the path (to keep a chain slack);
-    /// null to just drive.
+    /// Another vehicle's body to keep behind, at <see cref="FollowDistance"/> metres along the path (to keep a chain
+    /// slack): a car or a motorbike; null to just drive.
     /// </summary>
-    public CarPhysics? Follow { get; set; }
+    public Physics.Rigidbody? Follow { get; set; }
 
     public float FollowDistance { get; set; } = 8f;
 
@@ -81,15 +81,16 @@ public sealed class CarAutopilot : Component, ICarDriver
 
         var road = _follower.SafeSpeed(car.GripMultiplier);
         var target = Math.Min(SpeedUnits.ToMs(Math.Max(0f, MaxSpeed)), road);
-        if (Follow?.Body is { IsSimulated: true } leader)
+        if (Follow is { IsSimulated: true, IsDestroyed: false } leader)
         {
+            var leaderSpeed = Vector3.Dot(leader.Velocity, leader.Forward);
             var ahead = _follower.Path.Project(leader.Position, -1).Distance - place.Distance;
             var gapError = ahead - FollowDistance;
 
             // The car ahead has just driven this road at its speed: keeping up with it beats the car's own caution,
             // which would have it brake for a bend the other has already left while the chain between them tightens.
-            var keepUp = Math.Min(SpeedUnits.ToMs(Math.Max(0f, MaxSpeed)), Follow.ForwardSpeed + 3f);
-            target = Math.Clamp(Follow.ForwardSpeed + (gapError * FollowGain), 0f, Math.Max(target, keepUp));
+            var keepUp = Math.Min(SpeedUnits.ToMs(Math.Max(0f, MaxSpeed)), leaderSpeed + 3f);
+            target = Math.Clamp(leaderSpeed + (gapError * FollowGain), 0f, Math.Max(target, keepUp));
         }
 
         var steer = _follower.Steer(position, body.Rotation, speed, car.CurrentMaxSteer, car.Wheelbase);

@@ -6,11 +6,14 @@ namespace Tandem.Platform.Vehicles.Car;
 /// <summary>
 /// A car on one rigid body with raycast wheels: suspension, tyres with a slip curve, engine, brakes, handbrake and
 /// steering that narrows with speed. While <see cref="CanDrive"/> is on it takes its controls from an
-/// <see cref="ICarDriver"/> on its object (a computer driver) or else from the player's input; while it is off the
+/// <see cref="ICarDriver"/> on its object (a computer driver) or else from its <see cref="Hands"/>; while it is off the
 /// car rolls on and brakes gently. Speeds are in km/h.
 /// </summary>
 public sealed class CarPhysics : Component
 {
+    /// <summary>The world's pull, m/s², the very one the physics applies to the bodies.</summary>
+    private float Gravity => PhysicsWorld.Of(Engine).Gravity.Length();
+
     private readonly List<RaycastWheel> _wheels = [];
     private float _steer;
     private Rigidbody? _body;
@@ -20,8 +23,8 @@ public sealed class CarPhysics : Component
     /// <summary>Lets the car be driven (by its driver component or the player). Off, it coasts to a stop.</summary>
     public bool CanDrive { get; set; } = true;
 
-    /// <summary>Whether the player's controls drive the car when no driver component does.</summary>
-    public bool UsePlayerInput { get; set; } = true;
+    /// <summary>Whose controls drive the car when no driver component does; a car given none just rolls.</summary>
+    public IControlSource? Hands { get; set; }
 
     /// <summary>Pull of the engine at the wheels from standstill, newtons; it fades to nothing at top speed.</summary>
     public float EngineForce { get; set; } = 7000f;
@@ -119,7 +122,7 @@ public sealed class CarPhysics : Component
             var t = Math.Clamp(SpeedKmh / Math.Max(1f, SteerNarrowingSpeedKmh), 0f, 1f);
             var narrowed = float.DegreesToRadians(MaxSteerAngle + ((HighSpeedSteerAngle - MaxSteerAngle) * t));
             var speed = Math.Max(1f, MathF.Abs(ForwardSpeed));
-            var held = MathF.Atan(Wheelbase * SteerGrip * Grip * GripMultiplier * 9.81f / (speed * speed));
+            var held = MathF.Atan(Wheelbase * SteerGrip * Grip * GripMultiplier * Gravity / (speed * speed));
             return Math.Min(narrowed, held);
         }
     }
@@ -197,7 +200,7 @@ public sealed class CarPhysics : Component
 
         DriveForce = driven > 0 ? drive : 0f;
         var share = body.Mass / Math.Max(1, _wheels.Count);
-        var staticLoad = share * 9.81f;
+        var staticLoad = share * Gravity;
         foreach (var wheel in _wheels)
         {
             var wheelDrive = wheel.IsDriven && driven > 0 ? drive / driven : 0f;
@@ -262,14 +265,13 @@ public sealed class CarPhysics : Component
             }
         }
 
-        if (!UsePlayerInput)
+        if (Hands is null)
         {
             return VehicleControls.Coast;
         }
 
         _driven = true;
-        var input = Engine.Input;
-        return new VehicleControls(input.Throttle, input.Brake, input.Steer, input.Handbrake);
+        return Hands.Read();
     }
 
     /// <summary>

@@ -1,4 +1,4 @@
-namespace Tandem.Game.Scenes;
+namespace Tandem.Game.State;
 
 /// <summary>The five scenes of the game, by the names the code loads them with.</summary>
 public static class SceneNames
