@@ -21,6 +21,8 @@ public static class Program
         ["outcome"] = OutcomeBench.Run,
         ["replay"] = ReplayBench.Run,
         ["coop"] = CoopBench.Run,
+        ["restarts"] = MemoryBench.Restart,
+        ["soak"] = () => MemoryBench.Soak(20),
     };
 
     public static int Main(string[] args)
@@ -40,6 +42,12 @@ public static class Program
         if (args is ["coop", GameBench.HereArgument])
         {
             Console.Out.WriteLine(CoopBench.RunHere());
+            return 0;
+        }
+
+        if (args is ["soak", var minutes] && double.TryParse(minutes, System.Globalization.CultureInfo.InvariantCulture, out var length))
+        {
+            Console.Out.WriteLine(MemoryBench.Soak(length));
             return 0;
         }
 

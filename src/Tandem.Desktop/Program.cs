@@ -16,6 +16,14 @@ public static class Program
     /// <summary>The program with its two output streams handed in, so that a test can run it beside others.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        ArgumentNullException.ThrowIfNull(args);
+        output = new TerminalWriter(output);
+        error = new TerminalWriter(error);
+        if (args is [Window.GlProbe.Argument])
+        {
+            return Window.GlProbe.Run(output);
+        }
+
         LaunchOptions options;
         IReadOnlyList<ScriptCommand>? script = null;
         try
@@ -67,13 +75,6 @@ public static class Program
         {
             error.WriteLine(e.ToString());
             return 1;
-        }
-
-        if (!options.Headless && !Window.DisplayProbe.HasDisplay())
-        {
-            // Before the window library is loaded: it crashes the process on a display that is set but gone.
-            error.WriteLine(Window.WindowHost.NoDisplayMessage);
-            return 2;
         }
 
         try

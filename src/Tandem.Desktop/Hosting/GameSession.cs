@@ -101,7 +101,8 @@ public sealed class GameSession : IDisposable
             engine.Log.Log(line);
         }
 
-        engine.Prefs = SqlitePreferenceStore.Open(data.Root, engine.Log.Log);
+        engine.Prefs = OpenSave(data, engine.Log.Log);
+        SafeProgress.RepairStored(engine.Log.Log);
         PlayerSettings.ApplyAll(engine);
         RecordBook.Of(engine).UseStorage(SaveTablesRecordStorage.Open(engine.Prefs, engine.Log.Log));
         CoopRecordBook.Of(engine).UseStorage(SaveTablesCoopRecordStorage.Open(engine.Prefs, engine.Log.Log));
@@ -141,12 +142,35 @@ public sealed class GameSession : IDisposable
         _folderLock?.Dispose();
     }
 
+    /// <summary>The save, or a refusal when a newer game wrote it: the file stays exactly where it is, for that game.</summary>
+    private static SqlitePreferenceStore OpenSave(DataFolder data, Action<string> log)
+    {
+        try
+        {
+            return SqlitePreferenceStore.Open(data.Root, log, GameVersion);
+        }
+        catch (NewerSaveException e)
+        {
+            log($"Preferences: {data.PreferencesPath} is left as it is: {e.Message}.");
+            throw new UsageException(
+                $"the save {data.PreferencesPath} was written by a newer game: {e.Message}; it is left untouched. "
+                + $"Run that version, or give this one ({GameVersion}) a folder of its own with --data-dir");
+        }
+    }
+
+    private static string GameVersion => typeof(GameSession).Assembly.GetName().Version?.ToString(3) ?? "unknown";
+
     private static DataFolderLock? LockFolder(DataFolder data)
     {
         DataFolderLock? folderLock;
         try
         {
             folderLock = DataFolderLock.TryAcquire(data.Root);
+        }
+        catch (ForeignLockException e)
+        {
+            throw new UsageException($"{e.Message}; with it the game cannot tell whether another copy uses the folder {data.Root}. "
+                + "Remove it, or give this run its own folder with --data-dir");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

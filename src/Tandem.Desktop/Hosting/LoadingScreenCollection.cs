@@ -14,7 +14,10 @@ namespace Tandem.Desktop.Hosting;
 /// menu is built behind the title card, and collected for while the card stands still rather than in the frame it
 /// takes over; the music is made meanwhile and its buffers are the larger part, so that collection waits for the
 /// sounds (where they come later than the menu, it falls in the menu's first second, once). Each collection hands the
-/// C heap's free pages back too: what the scene's textures and buffers held is freed at the same moments.
+/// C heap's free pages back too: what the scene's textures and buffers held is freed at the same moments. A level
+/// loaded straight over another (an instant restart) has no loading screen: it is collected for in its own second
+/// frame, while the pair stands at the start, or every restart would leave the last attempt's build in the heap and
+/// the process would grow by megabytes a restart.
 /// </summary>
 internal static class LoadingScreenCollection
 {
@@ -23,6 +26,7 @@ internal static class LoadingScreenCollection
         Scene? collectedAhead = null;
         SoundLoader? sounds = null;
         var waitingForSounds = false;
+        string? previous = null;
         engine.Scenes.SceneBuilt += scene =>
         {
             if (scene.Name == SceneNames.Menu && engine.Scenes.BackgroundLoad is { AllowSceneActivation: false })
@@ -44,7 +48,13 @@ internal static class LoadingScreenCollection
         };
         engine.Scenes.SceneLoaded += scene =>
         {
-            if (scene.Name == SceneNames.Startup && sounds is null && engine.FindObjectOfType<SoundLoader>() is { } loader)
+            var before = previous;
+            previous = scene.Name;
+            if (before is { } left && IsLevel(left) && IsLevel(scene.Name) && FirstComponent(scene) is { } owner)
+            {
+                engine.Coroutines.Start(owner, CollectNextFrame());
+            }
+            else if (scene.Name == SceneNames.Startup && sounds is null && engine.FindObjectOfType<SoundLoader>() is { } loader)
             {
                 sounds = loader;
                 loader.AllMade += () =>
@@ -70,6 +80,21 @@ internal static class LoadingScreenCollection
                 Collect();
             }
         };
+    }
+
+    private static bool IsLevel(string scene) => scene is not (SceneNames.Startup or SceneNames.Loading or SceneNames.Menu);
+
+    private static Component? FirstComponent(Scene scene)
+    {
+        foreach (var root in scene.RootObjects)
+        {
+            if (root.GetComponentInChildren<Component>() is { } component)
+            {
+                return component;
+            }
+        }
+
+        return null;
     }
 
     private static LoadingPage? FindPage(Scene scene)

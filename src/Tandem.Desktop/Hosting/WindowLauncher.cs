@@ -18,12 +18,24 @@ internal static class WindowLauncher
     /// <summary>Sets the game up and plays it in a window until the window closes; the program's exit code.</summary>
     public static int Run(LaunchOptions launch, IReadOnlyList<ScriptCommand>? script, TextWriter output, TextWriter error)
     {
+        // The display is proven first, in a child process, before the window library opens a window and before the
+        // data folder is opened: the window library crashes the process on a display that is set but gone or too
+        // old, and the folder would keep a start that never was. Meanwhile the window's fonts, icon and sound device
+        // are made on workers, none of which needs the display.
+        var probe = Task.Run(DisplayProbe.Problem);
+        var defaults = new WindowOptions();
+        var window = new EarlyWindow(defaults.Width, defaults.Height, defaults.Title, defaults.VSync, defaults.Audio);
+        if (probe.GetAwaiter().GetResult() is { } noWindow)
+        {
+            window.Abandon();
+            error.WriteLine(noWindow);
+            return WindowHost.NoDisplay;
+        }
+
         // The window opens on this thread while the game is set up on a worker: they are the two longest steps of a
         // start and neither needs the other. The engine is made here, so that it is the current one on this thread.
         var engine = GameSession.NewEngine(launch);
         var starting = Task.Run(() => GameSession.Start(engine, launch, output, error: error));
-        var defaults = new WindowOptions();
-        var window = new EarlyWindow(defaults.Width, defaults.Height, defaults.Title, defaults.VSync, defaults.Audio);
         var opened = window.TryOpen();
         GameSession session;
         try

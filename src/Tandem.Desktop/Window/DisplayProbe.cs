@@ -1,51 +1,40 @@
 using System.Net.Sockets;
-using System.Runtime.InteropServices;
 
 namespace Tandem.Desktop.Window;
 
 /// <summary>
-/// Tells, before touching the window library, whether there is a display to open a window on: not only announced
-/// in the environment but answering. The window library crashes the process on a display that is set but gone.
+/// Tells, before touching the window library or the data folder, whether there is a display to open the game's
+/// window on: not only announced in the environment but answering, and able to make an OpenGL 3.3 context (tested
+/// apart from the game by <see cref="DisplayCheck"/>). The window library crashes the process on a display that is set
+/// but gone or too old, and waits for good on one that does not answer.
 /// </summary>
-public static partial class DisplayProbe
+public static class DisplayProbe
 {
-    public static bool HasDisplay() => HasDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD());
+    public static bool HasDisplay() => Problem() is null;
+
+    /// <summary>Null when a window can be opened; otherwise the one line that says what is missing and what to do.</summary>
+    public static string? Problem() => Problem(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD());
+
+    public static bool HasDisplay(Func<string, string?> getVariable, bool usesX11OrWayland) => Problem(getVariable, usesX11OrWayland) is null;
 
     /// <param name="getVariable">Reads an environment variable.</param>
     /// <param name="usesX11OrWayland">Only X11 and Wayland desktops announce their display in the environment.</param>
-    public static bool HasDisplay(Func<string, string?> getVariable, bool usesX11OrWayland)
+    public static string? Problem(Func<string, string?> getVariable, bool usesX11OrWayland)
     {
         ArgumentNullException.ThrowIfNull(getVariable);
         if (!usesX11OrWayland)
         {
-            return true;
+            return null;
         }
 
         var x11 = getVariable("DISPLAY");
         if (!string.IsNullOrWhiteSpace(x11))
         {
-            return CanOpenX11Display(x11);
+            return DisplayCheck.Problem(x11, getVariable("MESA_GL_VERSION_OVERRIDE"));
         }
 
         var wayland = getVariable("WAYLAND_DISPLAY");
-        return !string.IsNullOrWhiteSpace(wayland) && CanReachWayland(wayland, getVariable("XDG_RUNTIME_DIR"));
-    }
-
-    private static bool CanOpenX11Display(string name)
-    {
-        try
-        {
-            // The connection stays open for the life of the process: closing it runs Xlib's close-down hooks, after
-            // which the window library's own connection now and then gets a GL context without functions (a crash
-            // in its start-up on one run in ten, under load). It opens the display the variable
-            // names, the one the window library will open.
-            return XOpenDisplay(name) != IntPtr.Zero;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Without the X library the window library cannot open an X window either.
-            return false;
-        }
+        return !string.IsNullOrWhiteSpace(wayland) && CanReachWayland(wayland, getVariable("XDG_RUNTIME_DIR")) ? null : WindowHost.NoDisplayMessage;
     }
 
     private static bool CanReachWayland(string name, string? runtimeDir)
@@ -67,7 +56,4 @@ public static partial class DisplayProbe
             return false;
         }
     }
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string name);
 }

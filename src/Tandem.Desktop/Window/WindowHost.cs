@@ -26,7 +26,7 @@ public static class WindowHost
     public const int NoDisplay = 2;
 
     public const string NoDisplayMessage =
-        "tandem: no display found (DISPLAY/WAYLAND_DISPLAY unset or unusable); to run without a screen use: xvfb-run -s \"-screen 0 1280x720x24\" dotnet run -c Release --project src/Tandem.Desktop";
+        "tandem: no display found (DISPLAY/WAYLAND_DISPLAY unset or unusable); to run without a screen use: xvfb-run -s \"-screen 0 1280x720x24\" dotnet run -c Release --project src/Tandem.Desktop, or run with --headless";
 
     public static int Run(Engine engine, WindowOptions options)
     {

@@ -3,6 +3,7 @@ using Tandem.Game.Settings;
 using Tandem.Platform;
 using Tandem.Platform.Input;
 using Tandem.Platform.UI;
+using Tandem.Game.State;
 
 namespace Tandem.Game.Menu;
 
@@ -13,15 +14,13 @@ namespace Tandem.Game.Menu;
 /// </summary>
 public sealed class PlayerNameField : Component
 {
-    public const string ButtonName = "PlayerName";
-
     public Label? Caption;
 
     public bool Editing { get; private set; }
 
     public void OnButtonClick(string name)
     {
-        if (name == ButtonName)
+        if (name == MenuButtons.PlayerName)
         {
             Editing = !Editing;
             Show();

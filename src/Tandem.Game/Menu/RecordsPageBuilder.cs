@@ -61,22 +61,22 @@ internal static class RecordsPageBuilder
         table.Notice = notice.GameObject.AddComponent(new MenuNotice { Text = notice });
         Button Action(string name, string caption, string icon) =>
             MenuPageKit.Button(page, name, caption, Vector2.Zero, new Vector2(330f, 110f), ButtonStyle.Secondary, table.OnButtonClick, icon: icon);
-        var race = Action(RecordsTable.RaceButton, "Race: own", "star");
+        var race = Action(MenuButtons.Race, "Race: own", "star");
         table.txt_Race = race.GameObject.Find("Caption")?.GetComponent<Label>();
         MenuPageKit.BottomRow(
             page,
             animation,
             MenuPageKit.BackButton(page, menu),
-            Action(RecordsTable.WatchButton, "Watch", "play"),
+            Action(MenuButtons.Watch, "Watch", "play"),
             race,
-            Action(RecordsTable.ExportButton, "Export", "arrow-right"),
-            Action(RecordsTable.ImportButton, "Import", "arrow-left"));
+            Action(MenuButtons.Export, "Export", "arrow-right"),
+            Action(MenuButtons.Import, "Import", "arrow-left"));
         return page;
     }
 
     private static RecordRow Row(GameObject card, int level, Vector2 centre)
     {
-        var name = "Level" + level.ToString(CultureInfo.InvariantCulture);
+        var name = MenuButtons.RecordRowPrefix + level.ToString(CultureInfo.InvariantCulture);
         var row = UiKit.Rect(card, name, centre, new Vector2(HalfWidth, RowHeight - 6f));
         var shade = row.AddComponent(new Image { Color = RecordRow.Shade(level, selected: false), CornerRadius = 14f, RaycastTarget = true });
         var button = row.AddComponent(new Button { ClickName = name });

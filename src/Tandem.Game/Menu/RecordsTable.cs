@@ -18,11 +18,6 @@ namespace Tandem.Game.Menu;
 /// </summary>
 public sealed class RecordsTable : Component
 {
-    public const string WatchButton = "Watch";
-    public const string RaceButton = "Race";
-    public const string ExportButton = "Export";
-    public const string ImportButton = "Import";
-
     /// <summary>One row's labels, level n at n − 1.</summary>
     public RecordRow[] Rows = [];
 
@@ -41,7 +36,7 @@ public sealed class RecordsTable : Component
 
     public void OnButtonClick(string name)
     {
-        if (name.StartsWith("Level", StringComparison.Ordinal) && int.TryParse(name.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out var level))
+        if (name.StartsWith(MenuButtons.RecordRowPrefix, StringComparison.Ordinal) && int.TryParse(name.AsSpan(MenuButtons.RecordRowPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var level))
         {
             Select(level);
             return;
@@ -51,20 +46,20 @@ public sealed class RecordsTable : Component
         var record = book.Get(_level);
         switch (name)
         {
-            case WatchButton:
+            case MenuButtons.Watch:
                 Watch(record);
                 break;
-            case RaceButton:
+            case MenuButtons.Race:
                 RivalChoice.Pick(Engine.Prefs, _level, RivalChoice.Next(record, RivalChoice.Picked(Engine.Prefs, record)?.Name));
                 ShowRace();
                 break;
-            case ExportButton when RunDesk.Of(Engine).Folder is { } folder:
+            case MenuButtons.Export when RunDesk.Of(Engine).Folder is { } folder:
                 Say(RunTrade.Export(book, Engine.Prefs, _level, Path.Combine(folder, RunTrade.FileName(_level, PlayerSettings.PlayerName(Engine.Prefs)))).Message);
                 break;
-            case ImportButton when RunDesk.Of(Engine) is { Folder: { } from, Verifier: { } verify }:
+            case MenuButtons.Import when RunDesk.Of(Engine) is { Folder: { } from, Verifier: { } verify }:
                 Import(from, verify);
                 break;
-            case ExportButton or ImportButton:
+            case MenuButtons.Export or MenuButtons.Import:
                 Say("run files need the game's data folder, and this run has none");
                 break;
         }

@@ -44,7 +44,7 @@ internal static class SettingsPageBuilder
         var controls = MenuPageKit.Button(page, MenuButtons.Controls, "Controls", Vector2.Zero, new Vector2(340f, 110f), ButtonStyle.Secondary, menu, icon: "arrow-right");
         var credits = MenuPageKit.Button(page, MenuButtons.Credits, "Credits", Vector2.Zero, new Vector2(320f, 110f), ButtonStyle.Secondary, menu, icon: "star");
         var nameField = page.AddComponent<PlayerNameField>();
-        var name = MenuPageKit.Button(page, PlayerNameField.ButtonName, "Name", Vector2.Zero, new Vector2(360f, 110f), ButtonStyle.Secondary, nameField.OnButtonClick);
+        var name = MenuPageKit.Button(page, MenuButtons.PlayerName, "Name", Vector2.Zero, new Vector2(360f, 110f), ButtonStyle.Secondary, nameField.OnButtonClick);
         nameField.Caption = Caption(name);
         MenuPageKit.BottomRow(page, animation, [.. MenuPageKit.BackAndMoreGames(page, menu, stores), controls, credits, name]);
         return (page, Caption(sound), Caption(ghost));

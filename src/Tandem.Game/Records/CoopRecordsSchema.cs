@@ -1,3 +1,5 @@
+using Tandem.Platform.Prefs;
+
 namespace Tandem.Game.Records;
 
 /// <summary>
@@ -28,6 +30,35 @@ internal static class CoopRecordsSchema
     ];
 
     public static int Version => Steps.Count;
+
+    /// <summary>What each row must hold to be used, as for the one-player records: a damaged row is mended or dropped alone.</summary>
+    public static readonly IReadOnlyList<TableLimits> Limits =
+    [
+        new(
+            "coop_records",
+            "'level ' || quote(level)",
+            [
+                RowLimit.KeepOnlyWithin("level", 1, RowLimit.IntMax),
+                RowLimit.Clamp("attempts", 0, RowLimit.IntMax, "0"),
+                RowLimit.Clamp("wins", 0, RowLimit.IntMax, "0"),
+
+                // A best time and its pair stand or fall together.
+                new RowLimit(
+                    "(best_hundredths IS NOT NULL AND (typeof(best_hundredths) <> 'integer' OR best_hundredths NOT BETWEEN 1 AND 2147483647))"
+                    + " OR (rear_vehicle IS NOT NULL AND (typeof(rear_vehicle) <> 'integer' OR rear_vehicle NOT BETWEEN 1 AND 9))"
+                    + " OR (front_vehicle IS NOT NULL AND (typeof(front_vehicle) <> 'integer' OR front_vehicle NOT BETWEEN 1 AND 9))",
+                    "substr(quote(best_hundredths), 1, 20) || ' with vehicles ' || substr(quote(rear_vehicle), 1, 20) || ' and ' || substr(quote(front_vehicle), 1, 20)",
+                    "best_hundredths = NULL, rear_vehicle = NULL, front_vehicle = NULL",
+                    "a best of 1 hundredth or more with two vehicles from 1 to 9"),
+            ]),
+        new(
+            "coop_ghosts",
+            "'level ' || quote(level)",
+            [
+                RowLimit.KeepOnlyWithin("level", 1, RowLimit.IntMax),
+                RowLimit.BlobOfAtMost("data", RecordsSchema.MaxGhostBytes),
+            ]),
+    ];
 
     public const string UpsertLevel = """
         INSERT INTO coop_records (level, attempts, wins, best_hundredths, rear_vehicle, front_vehicle)

@@ -21,6 +21,9 @@ public static class GhostCodec
     /// <summary>The largest track a stored ghost may describe, so that a damaged header cannot ask for gigabytes.</summary>
     private const int MaxValues = 4_000_000;
 
+    /// <summary>The longest a 7-bit encoded int can be.</summary>
+    private const int MaxBytesPerValue = 5;
+
     public static byte[] Encode(GhostTrack track, int maxBytes = RecordsSchema.MaxGhostBytes)
     {
         var current = track;
@@ -39,7 +42,8 @@ public static class GhostCodec
     /// <summary>The track stored in <paramref name="data"/>, or null when it is not a ghost this game wrote.</summary>
     public static GhostTrack? Decode(byte[]? data)
     {
-        if (data is null || data.Length < HeaderBytes || BinaryPrimitives.ReadUInt32LittleEndian(data) != Magic)
+        // Measured before anything is inflated: a stored ghost is never more than the limit, whatever its header says.
+        if (data is null || data.Length < HeaderBytes || data.Length > RecordsSchema.MaxGhostBytes || BinaryPrimitives.ReadUInt32LittleEndian(data) != Magic)
         {
             return null;
         }
@@ -56,7 +60,11 @@ public static class GhostCodec
 
         try
         {
-            using var inflated = new DeflateStream(new MemoryStream(data, HeaderBytes, data.Length - HeaderBytes), CompressionMode.Decompress);
+            // Every value is at most five bytes once inflated: a stream that inflates to more is not a ghost (a few
+            // kilobytes can inflate to gigabytes) and is cut off there.
+            using var inflated = new CappedStream(
+                new DeflateStream(new MemoryStream(data, HeaderBytes, data.Length - HeaderBytes), CompressionMode.Decompress),
+                (long)count * bodies * Channels * MaxBytesPerValue);
 
             // Read through a buffer: the values come a byte at a time, and each read of the inflater itself goes
             // into the native library (a ghost took 35 ms to read, in the frame that switches the level on).
@@ -76,6 +84,12 @@ public static class GhostCodec
                 }
             }
 
+            // A ghost this game wrote ends with its last value; more after it is not one of ours.
+            if (reader.BaseStream.ReadByte() != -1)
+            {
+                return null;
+            }
+
             var track = new GhostTrack(vehicle, bodies, count, interval, start);
             for (var s = 0; s < count; s++)
             {
@@ -90,7 +104,7 @@ public static class GhostCodec
 
             return track;
         }
-        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or OverflowException)
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or OverflowException or FormatException)
         {
             return null;
         }

@@ -1,3 +1,5 @@
+using Tandem.Platform.Prefs;
+
 namespace Tandem.Game.Records;
 
 /// <summary>
@@ -59,6 +61,46 @@ internal static class RecordsSchema
     ];
 
     public static int Version => Steps.Count;
+
+    /// <summary>
+    /// What each row must hold to be used, as its CHECKs say and a little more (numbers an int can hold): a row
+    /// edited by hand or damaged past them is mended or dropped on its own, the rest of the records kept.
+    /// </summary>
+    public static readonly IReadOnlyList<TableLimits> Limits =
+    [
+        new(
+            "level_records",
+            "'level ' || quote(level)",
+            [
+                RowLimit.KeepOnlyWithin("level", 1, RowLimit.IntMax),
+                RowLimit.Clamp("attempts", 0, RowLimit.IntMax, "0"),
+                RowLimit.Clamp("wins", 0, RowLimit.IntMax, "0"),
+
+                // A best time and its vehicle stand or fall together: either one alone is not a best anyone set.
+                new RowLimit(
+                    "(best_hundredths IS NOT NULL AND (typeof(best_hundredths) <> 'integer' OR best_hundredths NOT BETWEEN 1 AND 2147483647))"
+                    + " OR (best_vehicle IS NOT NULL AND (typeof(best_vehicle) <> 'integer' OR best_vehicle NOT BETWEEN 1 AND 9))",
+                    "substr(quote(best_hundredths), 1, 20) || ' with vehicle ' || substr(quote(best_vehicle), 1, 20)",
+                    "best_hundredths = NULL, best_vehicle = NULL, best_splits = ''",
+                    "a best of 1 hundredth or more with a vehicle from 1 to 9"),
+                RowLimit.Require("typeof(best_splits) = 'text' AND length(best_splits) <= 4096", "typeof(best_splits) || ' of ' || length(best_splits)", "splits as text"),
+            ]),
+        new(
+            "vehicle_bests",
+            "'level ' || quote(level) || ' vehicle ' || quote(vehicle)",
+            [
+                RowLimit.KeepOnlyWithin("level", 1, RowLimit.IntMax),
+                RowLimit.KeepOnlyWithin("vehicle", 1, 9),
+                RowLimit.KeepOnlyWithin("best_hundredths", 1, RowLimit.IntMax),
+            ]),
+        new(
+            "ghosts",
+            "'level ' || quote(level)",
+            [
+                RowLimit.KeepOnlyWithin("level", 1, RowLimit.IntMax),
+                RowLimit.BlobOfAtMost("data", MaxGhostBytes),
+            ]),
+    ];
 
     public const string UpsertLevel = """
         INSERT INTO level_records (level, attempts, wins, best_hundredths, best_vehicle, best_splits)

@@ -1,5 +1,6 @@
 using System.Data;
 using Microsoft.Data.Sqlite;
+using Tandem.Platform.Prefs;
 
 namespace Tandem.Game.Records;
 
@@ -11,22 +12,28 @@ public static class SaveFileRecords
     /// Throws <see cref="SqliteException"/> for a file that cannot be read and <see cref="NotSupportedException"/>
     /// for records of a later layout than this game's.
     /// </summary>
+    /// <remarks>
+    /// Read from a private copy: a save the game was killed in the middle of writing has a hot journal, which a
+    /// read-only connection cannot roll back; on the copy it is, so the report shows the last committed records
+    /// and rows out of range are mended as the game would mend them, while the file itself is left as it is.
+    /// </remarks>
     public static IReadOnlyList<LevelRecord> Read(string databasePath) =>
-        ReadPart(databasePath, "records", RecordsSchema.StoredVersionSql, RecordsSchema.Version, RecordsReader.Read);
+        ReadPart(databasePath, "records", RecordsSchema.StoredVersionSql, RecordsSchema.Version, RecordsSchema.Limits, RecordsReader.Read);
 
     /// <summary>The two-player records in the file, under the same rules as <see cref="Read"/>.</summary>
     public static IReadOnlyList<CoopRecord> ReadCoop(string databasePath) =>
-        ReadPart(databasePath, "two-player records", CoopRecordsSchema.StoredVersionSql, CoopRecordsSchema.Version, (tables, _) => CoopRecordsReader.Read(tables));
+        ReadPart(databasePath, "two-player records", CoopRecordsSchema.StoredVersionSql, CoopRecordsSchema.Version, CoopRecordsSchema.Limits, (tables, _) => CoopRecordsReader.Read(tables));
 
-    private static IReadOnlyList<T> ReadPart<T>(string databasePath, string what, string versionSql, int readable, Func<ITableReader, int, List<T>> read)
+    private static IReadOnlyList<T> ReadPart<T>(
+        string databasePath, string what, string versionSql, int readable, IReadOnlyList<TableLimits> limits, Func<ITableReader, int, List<T>> read)
     {
         if (!File.Exists(databasePath) || new FileInfo(databasePath).Length == 0)
         {
             return [];
         }
 
-        var builder = new SqliteConnectionStringBuilder { DataSource = databasePath, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 2 };
-        using var connection = new SqliteConnection(builder.ToString());
+        using var snapshot = SaveSnapshot.Take(databasePath);
+        using var connection = snapshot.Open();
         connection.Open();
         var reader = new ConnectionReader(connection);
         var hasVersions = reader.Query(RecordsSchema.HasVersionsSql, row => row.GetInt64(0)).Single() > 0;
@@ -36,8 +43,18 @@ public static class SaveFileRecords
             throw new NotSupportedException($"the {what} have layout version {version}, this game reads {readable}");
         }
 
-        // An older layout is read as it stands: nothing here may bring it up to date.
-        return version >= 1 ? read(reader, (int)version) : [];
+        if (version < 1)
+        {
+            return [];
+        }
+
+        // An older layout is read as it stands: nothing here may bring it up to date, and the limits are this layout's.
+        if (version == readable)
+        {
+            SaveSnapshot.Mend(connection, limits);
+        }
+
+        return read(reader, (int)version);
     }
 
     private sealed class ConnectionReader(SqliteConnection connection) : ITableReader

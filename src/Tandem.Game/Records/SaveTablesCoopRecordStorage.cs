@@ -37,7 +37,7 @@ public sealed class SaveTablesCoopRecordStorage : ICoopRecordStorage
 
         try
         {
-            if (!tables.EnsureSchema(CoopRecordsSchema.Part, CoopRecordsSchema.Steps))
+            if (!tables.EnsureSchema(CoopRecordsSchema.Part, CoopRecordsSchema.Steps, CoopRecordsSchema.Limits))
             {
                 log($"{LogPrefix}the save holds records of a later version of the game; they are left alone and this run's are kept in memory only.");
                 return new MemoryCoopRecordStorage();

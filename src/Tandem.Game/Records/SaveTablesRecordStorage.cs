@@ -47,7 +47,7 @@ public sealed class SaveTablesRecordStorage : IRecordStorage
 
         try
         {
-            if (!tables.EnsureSchema(RecordsSchema.Part, RecordsSchema.Steps))
+            if (!tables.EnsureSchema(RecordsSchema.Part, RecordsSchema.Steps, RecordsSchema.Limits))
             {
                 log($"{LogPrefix}the save holds records of a later version of the game; they are left alone and this run's records are kept in memory only.");
                 return new MemoryRecordStorage();

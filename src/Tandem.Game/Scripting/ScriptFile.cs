@@ -23,6 +23,12 @@ public static class ScriptFile
             throw new IOException("it is a folder, not a file");
         }
 
+        if (File.Exists(path) && !Platform.Prefs.PathKind.IsRegularFile(path))
+        {
+            // A pipe would hold the game until something writes to it, a device could feed it without end.
+            throw new IOException("it is not a regular file (a pipe or a device, say); give a script file");
+        }
+
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 4096);
         return Read(stream);
     }

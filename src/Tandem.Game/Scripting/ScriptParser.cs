@@ -119,10 +119,16 @@ public static class ScriptParser
                     throw new ScriptFailure(line, $"'waituntil' knows only 'state', found '{args[0]}'");
                 }
 
+                State(line, args[1]);
                 Seconds(line, args[2]);
                 break;
-            case "press" when args.Length == 2:
-                if (!int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var k) || k < 1)
+            case "press":
+                if (!ScriptNames.Buttons.Contains(args[0]))
+                {
+                    throw new ScriptFailure(line, $"unknown button '{args[0]}' (expected one of: {string.Join(", ", ScriptNames.Buttons.Order(StringComparer.Ordinal))})");
+                }
+
+                if (args.Length == 2 && (!int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var k) || k < 1))
                 {
                     throw new ScriptFailure(line, $"expected a button index of 1 or more, found '{args[1]}'");
                 }
@@ -160,7 +166,20 @@ public static class ScriptParser
                     throw new ScriptFailure(line, "'expect pref' takes a key and a value");
                 }
 
+                if (args[0] == "state")
+                {
+                    State(line, args[1]);
+                }
+
                 break;
+        }
+    }
+
+    private static void State(int line, string name)
+    {
+        if (!ScriptNames.IsState(name))
+        {
+            throw new ScriptFailure(line, $"unknown state '{name}' (expected one of: {string.Join(", ", ScriptNames.States)})");
         }
     }
 

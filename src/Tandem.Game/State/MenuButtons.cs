@@ -50,6 +50,18 @@ public static class MenuButtons
     /// <summary>The Controls page's switch between the one player's keys and the two players'.</summary>
     public const string SwitchControls = "SwitchControls";
 
+    /// <summary>The records page's actions on the level picked.</summary>
+    public const string Watch = "Watch";
+    public const string Race = "Race";
+    public const string Export = "Export";
+    public const string Import = "Import";
+
+    /// <summary>The settings page's name field: the name exported runs go out under.</summary>
+    public const string PlayerName = "PlayerName";
+
+    /// <summary>A row of the records page is pressed by this and its level's number ("Level7" picks level 7).</summary>
+    public const string RecordRowPrefix = "Level";
+
     /// <summary>The house advert's close, on the menu and in play alike.</summary>
     public const string CloseAd = "CloseAd";
 }

@@ -56,11 +56,15 @@ public static class StaticVariables
         set => Store.SetInt(strSelectedCar, value);
     }
 
+    /// <summary>Never below 0: a price of 0 must always be payable, whatever a damaged save holds.</summary>
     public static int iTotalCoins
     {
-        get => Store.GetInt(strCoinCount, 100);
+        get => Math.Max(0, StoredCoins);
         set => Store.SetInt(strCoinCount, value);
     }
+
+    /// <summary>The coins as the save holds them, for the repair that says what it found.</summary>
+    internal static int StoredCoins => Store.GetInt(strCoinCount, 100);
 
     /// <summary>Nine characters, "1" for an unlocked vehicle; character k is vehicle k + 1.</summary>
     public static string strUnlockedCars

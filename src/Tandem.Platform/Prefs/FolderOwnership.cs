@@ -15,17 +15,28 @@ public static partial class FolderOwnership
     private const int StatxSize = 256;
     private const int StatxUidOffset = 20;
     private const int StatxModeOffset = 28;
+    private const int AtSymlinkNoFollow = 0x100;
+    private const int TypeMask = 0xF000;
+    internal const int RegularFile = 0x8000;
+    private const int SymbolicLink = 0xA000;
+    private const int Directory = 0x4000;
 
     /// <summary>Null when the folder may be used; otherwise the one line that says why not.</summary>
     public static string? Refusal(string folder)
     {
         ArgumentNullException.ThrowIfNull(folder);
-        if (OperatingSystem.IsWindows() || !Directory.Exists(folder))
+        if (OperatingSystem.IsWindows() || !System.IO.Directory.Exists(folder))
         {
             return null;
         }
 
-        var (owner, mode) = OwnerAndMode(folder);
+        if (new DirectoryInfo(folder).LinkTarget is { } target)
+        {
+            // Whoever can change where the link points decides where the saves go; the real folder can be named instead.
+            return $"the data folder {folder} is a symbolic link (to {Diagnostics.LogLine.Clean(target)}); give the folder itself with --data-dir";
+        }
+
+        var (owner, mode, _) = Stat(folder);
         var me = OperatingSystem.IsLinux() ? GetEffectiveUserId() : owner;
         if (owner is { } uid && uid != me)
         {
@@ -45,19 +56,63 @@ public static partial class FolderOwnership
         return null;
     }
 
+    /// <summary>
+    /// Null when nothing is at <paramref name="path"/> or it is a regular file of the player's; otherwise what it is
+    /// instead (a link, a folder, another user's file), in words. The path itself is looked at, never a link's target.
+    /// </summary>
+    public static string? NotOwnRegularFile(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (OperatingSystem.IsWindows())
+        {
+            return System.IO.Directory.Exists(path) ? "a folder" : null;
+        }
+
+        var info = new FileInfo(path);
+        if (info.LinkTarget is { } target)
+        {
+            return $"a symbolic link (to {Diagnostics.LogLine.Clean(target)})";
+        }
+
+        if (System.IO.Directory.Exists(path))
+        {
+            return "a folder";
+        }
+
+        if (!info.Exists)
+        {
+            return null;
+        }
+
+        var (owner, _, type) = Stat(path);
+        var me = OperatingSystem.IsLinux() ? GetEffectiveUserId() : owner;
+        return type switch
+        {
+            Directory => "a folder",
+            SymbolicLink => "a symbolic link",
+            not RegularFile and not null => "not a regular file",
+            _ when owner is { } uid && uid != me => $"a file of another user (uid {uid})",
+            _ => null,
+        };
+    }
+
+    /// <summary>
+    /// Owner, permissions and file type (the S_IFMT bits) of the path itself, or of what its links lead to; owner and
+    /// type null where the system cannot say.
+    /// </summary>
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    private static (uint? Owner, UnixFileMode Mode) OwnerAndMode(string folder)
+    internal static (uint? Owner, UnixFileMode Mode, int? Type) Stat(string path, bool followLinks = false)
     {
         if (OperatingSystem.IsLinux())
         {
             try
             {
                 var buffer = new byte[StatxSize];
-                if (Statx(AtFdCwd, folder, 0, StatxBasicStats, buffer) == 0)
+                if (Statx(AtFdCwd, path, followLinks ? 0 : AtSymlinkNoFollow, StatxBasicStats, buffer) == 0)
                 {
                     var uid = BinaryPrimitives.ReadUInt32LittleEndian(buffer.AsSpan(StatxUidOffset));
                     var mode = BinaryPrimitives.ReadUInt16LittleEndian(buffer.AsSpan(StatxModeOffset));
-                    return (uid, (UnixFileMode)(mode & 0xFFF));
+                    return (uid, (UnixFileMode)(mode & 0xFFF), mode & TypeMask);
                 }
             }
             catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
@@ -66,7 +121,7 @@ public static partial class FolderOwnership
             }
         }
 
-        return (null, File.GetUnixFileMode(folder));
+        return (null, File.GetUnixFileMode(path), null);
     }
 
     [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8)]

@@ -12,7 +12,9 @@ namespace Tandem.Platform.Prefs;
 /// <item><see cref="EnsureSchema"/>, once at start: a part of the file (say "records") and its migration steps.
 /// Step i (from 0) takes the part from version i to i + 1; each runs once, in one transaction with the part's new
 /// version number. Steps are applied again to a fresh file that replaces a damaged one mid-run. False: the file
-/// holds a newer version of the part than these steps know (a newer game wrote it); leave its tables alone.</item>
+/// holds a newer version of the part than these steps know (a newer game wrote it); leave its tables alone.
+/// <c>limits</c>: what each row of the part's tables must hold, declared once beside the steps; every time the file
+/// is opened a row that breaks one is mended or dropped on its own with a log line, the rest of the tables kept.</item>
 /// <item><see cref="Enqueue"/>: a statement with named parameters (never text built from input). It runs at the end
 /// of the frame, after the frame's key writes and inside their transaction; outside a frame it is committed at
 /// once. While saving fails it is kept and retried with them. A statement that SQLite rejects as wrong (a
@@ -24,7 +26,7 @@ namespace Tandem.Platform.Prefs;
 /// </remarks>
 public interface ISaveTables
 {
-    bool EnsureSchema(string part, IReadOnlyList<string> steps);
+    bool EnsureSchema(string part, IReadOnlyList<string> steps, IReadOnlyList<TableLimits>? limits = null);
 
     void Enqueue(string sql, params (string Name, object? Value)[] parameters);
 

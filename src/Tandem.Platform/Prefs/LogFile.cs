@@ -9,7 +9,9 @@ namespace Tandem.Platform.Prefs;
 /// </summary>
 /// <remarks>
 /// Safe to call from any thread, and it never throws: when the file cannot be written it says so once on the error
-/// output and drops every later line.
+/// output and drops lines until one can be written again (a disk that was full, a folder made writable), when it
+/// says how many were lost. Each line tries afresh, so the log comes back with the first line after the disk does,
+/// such as the save's own "works again".
 /// </remarks>
 public sealed class LogFile : IDisposable
 {
@@ -21,6 +23,7 @@ public sealed class LogFile : IDisposable
     private readonly TextWriter _errorOutput;
     private FileStream? _stream;
     private bool _broken;
+    private long _dropped;
     private bool _disposed;
 
     public LogFile(string path, long maxBytes = DefaultMaxBytes, TextWriter? errorOutput = null)
@@ -44,27 +47,41 @@ public sealed class LogFile : IDisposable
         var bytes = s_utf8.GetBytes(Diagnostics.LogLine.Clean(line) + "\n");
         lock (_gate)
         {
-            if (_broken || _disposed)
+            if (_disposed)
             {
                 return;
             }
 
             try
             {
-                var stream = _stream ??= OpenForAppend();
-                if (stream.Length > 0 && stream.Length + bytes.Length > MaxBytes)
+                if (_broken)
                 {
-                    stream = Rotate(stream);
+                    var note = s_utf8.GetBytes(Diagnostics.LogLine.Clean($"Debug log: writing again; {_dropped} line(s) before this one could not be written.") + "\n");
+                    Append(note);
+                    _broken = false;
+                    _dropped = 0;
                 }
 
-                stream.Write(bytes);
-                stream.Flush();
+                Append(bytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {
+                _dropped++;
                 GiveUp(e);
             }
         }
+    }
+
+    private void Append(byte[] bytes)
+    {
+        var stream = _stream ??= OpenForAppend();
+        if (stream.Length > 0 && stream.Length + bytes.Length > MaxBytes)
+        {
+            stream = Rotate(stream);
+        }
+
+        stream.Write(bytes);
+        stream.Flush();
     }
 
     public void Dispose()
@@ -97,11 +114,17 @@ public sealed class LogFile : IDisposable
 
     private void GiveUp(Exception e)
     {
+        var first = !_broken;
         _broken = true;
         CloseQuietly();
+        if (!first)
+        {
+            return;
+        }
+
         try
         {
-            _errorOutput.WriteLine($"Debug log: cannot write {Path} ({e.Message}); further log lines are dropped.");
+            _errorOutput.WriteLine($"Debug log: cannot write {Path} ({e.Message}); log lines are dropped until it can be written again.");
             _errorOutput.Flush();
         }
         catch (Exception ignored) when (ignored is IOException or ObjectDisposedException)

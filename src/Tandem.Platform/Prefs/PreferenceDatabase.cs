@@ -32,13 +32,32 @@ internal static class PreferenceDatabase
     /// <summary>The file formats this SQLite reads and writes (header bytes 18 and 19: 1 rollback journal, 2 WAL).</summary>
     private const int NewestFileFormat = 2;
 
+    /// <summary>What a key-value row must hold; a row that breaks it is mended or dropped on its own.</summary>
+    public static readonly TableLimits PrefsLimits = new(
+        "prefs",
+        "'key ' || substr(quote(key), 1, 80)",
+        [
+            RowLimit.Require("typeof(key) = 'text'", "typeof(key)", "a text key"),
+            RowLimit.Require("kind IN (0, 1)", RowLimit.ShortQuote("kind"), "kind 0 (a number) or 1 (a text)"),
+            new RowLimit(
+                $"kind = 0 AND typeof(int_value) = 'integer' AND int_value NOT BETWEEN {RowLimit.IntMin} AND {RowLimit.IntMax}",
+                RowLimit.ShortQuote("int_value"),
+                $"int_value = max({RowLimit.IntMin}, min({RowLimit.IntMax}, int_value))",
+                $"a whole number from {RowLimit.IntMin} to {RowLimit.IntMax}"),
+            RowLimit.Require(
+                "(kind = 0 AND typeof(int_value) = 'integer' AND text_value IS NULL) OR (kind = 1 AND int_value IS NULL AND typeof(text_value) = 'text')",
+                "typeof(int_value) || ' and ' || typeof(text_value)",
+                "one value of its kind"),
+        ]);
+
     /// <summary>The journal files SQLite keeps beside a database, by suffix.</summary>
     public static readonly string[] CompanionSuffixes = ["-journal", "-wal", "-shm"];
 
     /// <summary>
     /// Reads every stored value of the file at <paramref name="path"/>; a missing or empty file gives no values.
-    /// Throws <see cref="UnreadableDatabaseException"/> when the file is damaged or is not a preference database;
-    /// any other exception means the file could not be reached.
+    /// Throws <see cref="UnreadableDatabaseException"/> when the file is damaged or is not a preference database,
+    /// <see cref="NewerSaveException"/> when a newer game wrote it; any other exception means the file could not
+    /// be reached. A row that breaks the table's limits is mended or left out, said through <paramref name="log"/>.
     /// </summary>
     /// <remarks>
     /// The file is read from a private copy, journal files and all: SQLite resolves a leftover journal on the copy
@@ -46,7 +65,7 @@ internal static class PreferenceDatabase
     /// while the original keeps its bytes in case it has to be moved aside. It also works in a read-only folder,
     /// where SQLite could not resolve the journal in place.
     /// </remarks>
-    public static MemoryPreferenceStore Read(string path, out bool isFresh)
+    public static MemoryPreferenceStore Read(string path, out bool isFresh, Action<string>? log = null)
     {
         var values = new MemoryPreferenceStore();
         isFresh = true;
@@ -72,37 +91,13 @@ internal static class PreferenceDatabase
             throw new UnreadableDatabaseException($"it is {length} bytes, far larger than a preference file");
         }
 
-        var copyFolder = Directory.CreateTempSubdirectory("tandem-read-");
-        try
+        using var snapshot = SaveSnapshot.Take(path);
+        if (length > 0)
         {
-            var copy = Path.Combine(copyFolder.FullName, SqlitePreferenceStore.FileName);
-            File.Copy(path, copy);
-            foreach (var suffix in CompanionSuffixes)
-            {
-                if (File.Exists(path + suffix))
-                {
-                    File.Copy(path + suffix, copy + suffix);
-                }
-            }
-
-            if (length > 0)
-            {
-                CheckFileFormat(copy);
-            }
-            isFresh = ReadInto(ConnectionString(copy, SqliteOpenMode.ReadWrite), values);
-        }
-        finally
-        {
-            try
-            {
-                copyFolder.Delete(recursive: true);
-            }
-            catch (IOException)
-            {
-                // A stray copy in the temp folder harms nothing.
-            }
+            CheckFileFormat(snapshot.Path);
         }
 
+        isFresh = ReadInto(ConnectionString(snapshot.Path, SqliteOpenMode.ReadWrite), values, log);
         return values;
     }
 
@@ -110,7 +105,7 @@ internal static class PreferenceDatabase
     /// Opens the file that <see cref="Read"/> has accepted for writing, creating the table in a fresh one. Throws
     /// like <see cref="Read"/>.
     /// </summary>
-    public static SqliteConnection OpenForWriting(string path)
+    public static SqliteConnection OpenForWriting(string path, string? gameVersion = null)
     {
         RefuseLinks(path);
         var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
@@ -124,6 +119,12 @@ internal static class PreferenceDatabase
                 {
                     CreateSchema(connection);
                 }
+                else
+                {
+                    MendQuietly(connection);
+                }
+
+                SavedBy.Record(connection, gameVersion);
             });
             return connection;
         }
@@ -168,6 +169,19 @@ internal static class PreferenceDatabase
         }
     }
 
+    /// <summary>The rows <see cref="Read"/> has already named in the log, mended in the file itself.</summary>
+    private static void MendQuietly(SqliteConnection connection)
+    {
+        try
+        {
+            RowRepair.Apply(connection, [PrefsLimits], log: null);
+        }
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SqliteErrorCodes.ReadOnly or SqliteErrorCodes.Busy or SqliteErrorCodes.Full or SqliteErrorCodes.IoErr)
+        {
+            // A file that cannot be written is read mended each time; the values in memory are already the mended ones.
+        }
+    }
+
     private static bool HasBytes(string path) => File.Exists(path) && new FileInfo(path).Length > 0;
 
     /// <summary>Refuses, with words a player can act on, a file a newer SQLite wrote in a format this one cannot write.</summary>
@@ -191,12 +205,12 @@ internal static class PreferenceDatabase
         var (write, read) = (header[18], header[19]);
         if (write > NewestFileFormat || read > NewestFileFormat)
         {
-            throw new UnreadableDatabaseException(
+            throw new NewerSaveException(
                 $"it was written in a newer database file format ({write}/{read}) than this game can write");
         }
     }
 
-    private static bool ReadInto(string connectionString, MemoryPreferenceStore values)
+    private static bool ReadInto(string connectionString, MemoryPreferenceStore values, Action<string>? log)
     {
         using var probe = new SqliteConnection(connectionString);
         var fresh = true;
@@ -207,6 +221,9 @@ internal static class PreferenceDatabase
             if (!fresh)
             {
                 CheckIntegrity(probe);
+
+                // On the private copy, so what the log names is what the player's file holds until it is next opened.
+                RowRepair.Apply(probe, [PrefsLimits], log);
                 LoadValues(probe, values);
             }
         });
@@ -254,7 +271,7 @@ internal static class PreferenceDatabase
 
         if (version > SchemaVersion)
         {
-            throw new UnreadableDatabaseException($"it was saved by a newer version of the game (table layout {version}, this game reads {SchemaVersion})");
+            throw new NewerSaveException($"it was saved by {SavedBy.Describe(connection)} (table layout {version}; this game reads {SchemaVersion})");
         }
 
         if (version != SchemaVersion)
@@ -319,9 +336,20 @@ internal static class PreferenceDatabase
 
     private static void CheckIntegrity(SqliteConnection connection)
     {
+        // A value outside a table's CHECK is one row's damage, mended by its limits; only damage to the file's own
+        // structure (pages, the b-tree, a type STRICT cannot hold) makes the whole file unreadable.
         using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA quick_check;";
-        var result = command.ExecuteScalar() as string;
+        command.CommandText = "PRAGMA ignore_check_constraints = ON; PRAGMA quick_check;";
+        string? result;
+        try
+        {
+            result = command.ExecuteScalar() as string;
+        }
+        finally
+        {
+            Execute(connection, "PRAGMA ignore_check_constraints = OFF;");
+        }
+
         if (result != "ok")
         {
             throw new UnreadableDatabaseException($"the integrity check failed: {result}");
@@ -330,35 +358,26 @@ internal static class PreferenceDatabase
 
     private static void LoadValues(SqliteConnection connection, MemoryPreferenceStore cache)
     {
+        // The limits have mended the rows already; a row still of another form is left out rather than trusted.
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, kind, int_value, text_value FROM prefs;";
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            if (reader.IsDBNull(0) || reader.GetFieldType(0) != typeof(string))
+            if (reader.IsDBNull(0) || reader.GetFieldType(0) != typeof(string) || reader.IsDBNull(1))
             {
-                throw new UnreadableDatabaseException("a stored key is not text");
+                continue;
             }
 
             var key = reader.GetString(0);
-            var kind = reader.IsDBNull(1) ? -1 : reader.GetInt64(1);
-            if (kind == (long)PreferenceKind.Int && !reader.IsDBNull(2) && reader.IsDBNull(3))
+            var kind = reader.GetInt64(1);
+            if (kind == (long)PreferenceKind.Int && !reader.IsDBNull(2) && reader.IsDBNull(3) && reader.GetFieldType(2) == typeof(long))
             {
-                var value = reader.GetInt64(2);
-                if (value is < int.MinValue or > int.MaxValue)
-                {
-                    throw new UnreadableDatabaseException($"the value of \"{key}\" is out of range");
-                }
-
-                cache.Load(key, PreferenceValue.OfInt((int)value));
+                cache.Load(key, PreferenceValue.OfInt((int)Math.Clamp(reader.GetInt64(2), int.MinValue, int.MaxValue)));
             }
-            else if (kind == (long)PreferenceKind.String && reader.IsDBNull(2) && !reader.IsDBNull(3))
+            else if (kind == (long)PreferenceKind.String && reader.IsDBNull(2) && !reader.IsDBNull(3) && reader.GetFieldType(3) == typeof(string))
             {
                 cache.Load(key, PreferenceValue.OfString(reader.GetString(3)));
-            }
-            else
-            {
-                throw new UnreadableDatabaseException($"the value of \"{key}\" has an unexpected form");
             }
         }
     }

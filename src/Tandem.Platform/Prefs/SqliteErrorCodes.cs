@@ -4,8 +4,11 @@ namespace Tandem.Platform.Prefs;
 internal static class SqliteErrorCodes
 {
     public const int Error = 1;
+    public const int Busy = 5;
     public const int ReadOnly = 8;
+    public const int IoErr = 10;
     public const int Corrupt = 11;
+    public const int Full = 13;
     public const int CantOpen = 14;
     public const int TooBig = 18;
     public const int Constraint = 19;

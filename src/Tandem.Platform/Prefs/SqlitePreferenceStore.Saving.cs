@@ -21,11 +21,22 @@ public sealed partial class SqlitePreferenceStore
         try
         {
             CreateFolder(Path.GetDirectoryName(path)!);
-            values = PreferenceDatabase.Read(path, out _);
+            var spentJournal = SettleJournal(path, firstTime);
+            values = PreferenceDatabase.Read(path, out _, firstTime ? _log : null);
+            if (spentJournal)
+            {
+                // Only once the save has read as sound: beside a damaged one it moves aside with it, as it is.
+                DeleteQuietly(JournalCheck.JournalPath(path));
+            }
         }
         catch (UnreadableDatabaseException unreadable)
         {
             return ReplaceUnreadable(path, unreadable.Message, firstTime);
+        }
+        catch (NewerSaveException) when (!firstTime)
+        {
+            // A newer game's file put here mid-run: left alone, like any file that cannot be written yet.
+            return false;
         }
         catch (Exception e) when (IsUnreachable(e) || e is ArgumentException or NotSupportedException)
         {
@@ -40,6 +51,55 @@ public sealed partial class SqlitePreferenceStore
 
         TakeFileValues(values, firstTime);
         return OpenConnection(path, firstTime);
+    }
+
+    /// <summary>
+    /// Moves aside, byte for byte, a journal that cannot be this save's, so that SQLite never rolls another file's
+    /// pages into the player's; the save itself is kept, and a foreign journal that has to stay (a read-only folder)
+    /// is left out of what is read. True for a journal that guards nothing, which goes once the save has been read.
+    /// </summary>
+    private bool SettleJournal(string path, bool firstTime)
+    {
+        var journal = JournalCheck.JournalPath(path);
+        var why = string.Empty;
+        try
+        {
+            switch (JournalCheck.Examine(path, out why))
+            {
+                case JournalCheck.Verdict.Spent:
+                    return true;
+                case JournalCheck.Verdict.Foreign:
+                    var movedTo = CorruptFileMover.MoveAside(journal, _clock.GetLocalNow());
+                    if (firstTime)
+                    {
+                        _log($"{LogPrefix}the journal beside {path} is not this save's ({why}); it was moved to {movedTo} and the save is read as last committed.");
+                    }
+
+                    break;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be written: a spent journal harms nothing where it is, a foreign one is left out.
+            if (why.Length > 0 && firstTime)
+            {
+                _log($"{LogPrefix}the journal beside {path} is not this save's ({why}) and could not be moved aside ({e.Message}); the save is read without it.");
+            }
+        }
+
+        return false;
+    }
+
+    private static void DeleteQuietly(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only folder: a journal that guards nothing harms nothing where it is.
+        }
     }
 
     private static void CreateFolder(string folder)
@@ -71,10 +131,10 @@ public sealed partial class SqlitePreferenceStore
     {
         try
         {
-            var connection = PreferenceDatabase.OpenForWriting(path);
-            foreach (var (part, steps) in _schemas)
+            var connection = PreferenceDatabase.OpenForWriting(path, _gameVersion);
+            foreach (var (part, steps, limits) in _schemas)
             {
-                ApplySchema(connection, part, steps);
+                ApplySchema(connection, part, steps, limits);
             }
 
             _connection = connection;
@@ -83,6 +143,10 @@ public sealed partial class SqlitePreferenceStore
         catch (UnreadableDatabaseException unreadable)
         {
             return ReplaceUnreadable(path, unreadable.Message, firstTime);
+        }
+        catch (NewerSaveException) when (!firstTime)
+        {
+            return false;
         }
         catch (Exception e) when (IsUnreachable(e))
         {

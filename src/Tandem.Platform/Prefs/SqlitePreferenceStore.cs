@@ -26,9 +26,10 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveTable
     private readonly MemoryPreferenceStore _cache;
     private readonly Action<string> _log;
     private readonly TimeProvider _clock;
+    private readonly string? _gameVersion;
     private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
     private readonly List<TableWrite> _pendingTables = [];
-    private readonly List<(string Part, IReadOnlyList<string> Steps)> _schemas = [];
+    private readonly List<(string Part, IReadOnlyList<string> Steps, IReadOnlyList<TableLimits> Limits)> _schemas = [];
     private SqliteConnection? _connection;
     private bool _fileValuesMissing;
     private int _batchDepth;
@@ -36,9 +37,10 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveTable
     private long _nextAttempt;
     private bool _disposed;
 
-    private SqlitePreferenceStore(string? path, MemoryPreferenceStore cache, Action<string> log, TimeProvider clock)
+    private SqlitePreferenceStore(string? path, MemoryPreferenceStore cache, Action<string> log, TimeProvider clock, string? gameVersion = null)
     {
         DatabasePath = path;
+        _gameVersion = gameVersion;
         _cache = cache;
         _log = log;
         _clock = clock;
@@ -62,16 +64,18 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveTable
     /// Opens the store in <paramref name="dataDir"/>, creating the file when missing. Never throws for a problem on
     /// disk: a damaged file is moved aside and the store starts from defaults; a folder or file that cannot be
     /// written gives a store that keeps its values in memory and tries again later. Either way
-    /// <paramref name="log"/> receives one line saying so.
+    /// <paramref name="log"/> receives one line saying so. A row out of range is mended or dropped on its own, a
+    /// line each. The one refusal: a file a newer game wrote throws <see cref="NewerSaveException"/>, left as it is.
     /// </summary>
-    public static SqlitePreferenceStore Open(string dataDir, Action<string> log) => Open(dataDir, log, TimeProvider.System);
+    /// <param name="gameVersion">Noted in the file, so that an older game refusing it can name the version to run.</param>
+    public static SqlitePreferenceStore Open(string dataDir, Action<string> log, string? gameVersion = null) => Open(dataDir, log, TimeProvider.System, gameVersion);
 
-    internal static SqlitePreferenceStore Open(string dataDir, Action<string> log, TimeProvider clock)
+    internal static SqlitePreferenceStore Open(string dataDir, Action<string> log, TimeProvider clock, string? gameVersion = null)
     {
         ArgumentNullException.ThrowIfNull(dataDir);
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(clock);
-        var store = new SqlitePreferenceStore(Path.Combine(Path.GetFullPath(dataDir), FileName), new MemoryPreferenceStore(), log, clock);
+        var store = new SqlitePreferenceStore(Path.Combine(Path.GetFullPath(dataDir), FileName), new MemoryPreferenceStore(), log, clock, gameVersion);
         store.Connect(firstTime: true);
         return store;
     }
@@ -118,12 +122,13 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveTable
         }
     }
 
-    public bool EnsureSchema(string part, IReadOnlyList<string> steps)
+    public bool EnsureSchema(string part, IReadOnlyList<string> steps, IReadOnlyList<TableLimits>? limits = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(part);
         ArgumentNullException.ThrowIfNull(steps);
-        _schemas.Add((part, steps.ToArray()));
-        return _connection is null || ApplySchema(_connection, part, steps);
+        var kept = limits?.ToArray() ?? [];
+        _schemas.Add((part, steps.ToArray(), kept));
+        return _connection is null || ApplySchema(_connection, part, steps, kept);
     }
 
     public void Enqueue(string sql, params (string Name, object? Value)[] parameters)
@@ -179,6 +184,24 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveTable
         _connection = null;
     }
 
+    private void MendRows(SqliteConnection connection, IReadOnlyList<TableLimits> limits)
+    {
+        if (limits.Count == 0)
+        {
+            return;
+        }
+
+        try
+        {
+            RowRepair.Apply(connection, limits, _log);
+        }
+        catch (SqliteException e)
+        {
+            // A file that cannot be written is read as it is: its readers leave out what makes no sense.
+            _log($"{LogPrefix}rows out of range in {DatabasePath} could not be mended ({e.Message}).");
+        }
+    }
+
     /// <summary>The values as they are in memory (after a save, as they are in the file), for tests.</summary>
     internal string Describe() => _cache.Describe();
 
@@ -216,10 +239,11 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, ISaveTable
         }
     }
 
-    private bool ApplySchema(SqliteConnection connection, string part, IReadOnlyList<string> steps)
+    private bool ApplySchema(SqliteConnection connection, string part, IReadOnlyList<string> steps, IReadOnlyList<TableLimits> limits)
     {
         if (SchemaParts.Apply(connection, part, steps))
         {
+            MendRows(connection, limits);
             return true;
         }
 

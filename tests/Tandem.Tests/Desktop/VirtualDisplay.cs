@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Tandem.Desktop.Window;
 
 namespace Tandem.Tests.Desktop;
@@ -37,10 +38,11 @@ internal sealed class VirtualDisplay : IDisposable
 
     /// <param name="setProcessDisplay">Point this process's DISPLAY at the server (for a window opened in-process).</param>
     /// <param name="screen">The screen's width, height and depth; larger than the window where the window gets a frame.</param>
-    public static VirtualDisplay Start(bool setProcessDisplay = true, string screen = "1280x720x24")
+    /// <param name="serverOptions">More of Xvfb's options (say "-extension", "GLX" for a server without OpenGL).</param>
+    public static VirtualDisplay Start(bool setProcessDisplay = true, string screen = "1280x720x24", params string[] serverOptions)
     {
         var info = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" }.Concat(serverOptions))
         {
             info.ArgumentList.Add(a);
         }
@@ -59,6 +61,9 @@ internal sealed class VirtualDisplay : IDisposable
         return new VirtualDisplay(server, ":" + line.Trim(), setProcessDisplay);
     }
 
+    /// <summary>Stops the server without closing its socket: it accepts connections and never answers, as a lost remote one does.</summary>
+    public void Freeze() => Assert.Equal(0, SendSignal(_server.Id, SignalStop));
+
     public void Dispose()
     {
         if (_setsProcessDisplay)
@@ -75,6 +80,11 @@ internal sealed class VirtualDisplay : IDisposable
         _server.Dispose();
     }
 
+    private const int SignalStop = 19;
+
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
+
     private static void SetDisplay(string? value) => NativeEnvironment.Set("DISPLAY", value);
 
     private static bool OnPath(string program) =>
@@ -86,6 +96,19 @@ internal sealed class VirtualDisplay : IDisposable
 internal sealed class VirtualDisplayFactAttribute : FactAttribute
 {
     public VirtualDisplayFactAttribute()
+    {
+        if (VirtualDisplay.MissingReason is { } reason)
+        {
+            Skip = reason;
+        }
+    }
+}
+
+/// <summary>A theory that is skipped, with the reason, on machines without a virtual display server.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+internal sealed class VirtualDisplayTheoryAttribute : TheoryAttribute
+{
+    public VirtualDisplayTheoryAttribute()
     {
         if (VirtualDisplay.MissingReason is { } reason)
         {

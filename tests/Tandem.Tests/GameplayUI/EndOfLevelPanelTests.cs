@@ -45,8 +45,9 @@ public sealed class EndOfLevelPanelTests
         stage.TimeUntil(eGAMESTATE.LevelComplete);
         stage.Panel.Video2XRewards();
 
-        // The reward, its gold bonus and the doubling.
-        var doubled = stored == int.MinValue ? int.MinValue + 1300 + 650 + 1300 : after;
+        // Coins below zero read as none (a price of 0 is always payable); the score keeps its sign. Then the reward, its
+        // gold bonus and the doubling.
+        var doubled = stored == int.MinValue ? 1300 + 650 + 1300 : after;
         Assert.Equal(doubled, StaticVariables.iTotalCoins);
         Assert.Equal(after, prefs.GetInt("RK_Score"));
     }

@@ -112,7 +112,7 @@ public sealed class MenuSceneTests
         [
             "Back", "Credits", "LockedLevel", "Lvls", "Next", "Play", "Settings", "Sound", "Exit", "Controls", "Ghost", "Records", MenuButtons.ResetControls,
             "MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "Fullscreen", "FrameCap", "Antialiasing", "ShowFps", .. bindings,
-            RecordsTable.WatchButton, RecordsTable.RaceButton, RecordsTable.ExportButton, RecordsTable.ImportButton, PlayerNameField.ButtonName,
+            MenuButtons.Watch, MenuButtons.Race, MenuButtons.Export, MenuButtons.Import, MenuButtons.PlayerName,
             .. Enumerable.Range(1, 20).Select(level => $"Level{level}"),
             MenuButtons.TwoPlayers, MenuButtons.SwitchControls, MenuButtons.PreviousRear, MenuButtons.NextRear, MenuButtons.PreviousFront, MenuButtons.NextFront,
         ];

@@ -3,6 +3,7 @@ using Tandem.Game.Settings;
 using Tandem.Platform.Composition;
 using Tandem.Platform.Input;
 using Tandem.Platform.UI;
+using Tandem.Game.State;
 
 namespace Tandem.Tests.Menu;
 
@@ -32,14 +33,14 @@ public sealed class PlayerNameFieldTests
             return [];
         });
         engine.Scenes.LoadNow("Settings");
-        field.OnButtonClick(PlayerNameField.ButtonName);
+        field.OnButtonClick(MenuButtons.PlayerName);
         foreach (var key in keys)
         {
             engine.Input.PressRawKey(key);
             engine.Tick(1f / 60f);
         }
 
-        field.OnButtonClick(PlayerNameField.ButtonName);
+        field.OnButtonClick(MenuButtons.PlayerName);
         engine.Input.PressRawKey(KeyCodes.A);
         engine.Tick(1f / 60f);
         Assert.True(expected == engine.Prefs.GetString(PlayerSettings.PlayerNameKey), what);

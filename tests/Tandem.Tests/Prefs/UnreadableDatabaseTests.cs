@@ -17,13 +17,10 @@ public sealed class UnreadableDatabaseTests : IDisposable
         "a text file",
         "another program's database",
         "a damaged page",
-        "a newer table layout",
         "our mark on another layout",
-        "a row of the wrong form",
         "a file too short to be a database",
         "our mark on our columns without a primary key",
         "a trigger on our table",
-        "a newer database file format",
         "a damaged free page that reading the values never touches",
     ];
 
@@ -92,16 +89,35 @@ public sealed class UnreadableDatabaseTests : IDisposable
         Assert.Equal(160, reopened.GetInt("RK_CoinCount"));
     }
 
-    [Fact]
-    public void A_newer_file_format_is_named_as_such()
+    [Theory]
+    [InlineData("a newer table layout", "saved by Tandem 9.1.0 (table layout 2")]
+    [InlineData("a newer database file format", "newer database file format (3/3)")]
+    public void A_save_from_a_newer_game_is_refused_and_left_exactly_as_it_is(string damage, string said)
     {
-        WriteDamaged("a newer database file format");
+        WriteDamaged(damage);
+        var original = File.ReadAllBytes(DatabasePath);
 
-        using (Open())
+        var refusal = Assert.Throws<NewerSaveException>(() => Open().Dispose());
+
+        Assert.Contains(said, refusal.Message);
+        Assert.Equal(original, File.ReadAllBytes(DatabasePath));
+        Assert.Single(Directory.GetFiles(_folder.Path, "prefs.db*"));
+    }
+
+    [Fact]
+    public void A_row_of_the_wrong_form_is_dropped_alone()
+    {
+        WriteRealStore();
+        RunSql("PRAGMA ignore_check_constraints = ON; INSERT INTO prefs VALUES ('RK_Sound', 5, 1, NULL);");
+
+        using (var store = Open())
         {
+            Assert.False(store.HasKey("RK_Sound"));
+            Assert.Equal(7, store.GetInt("VideoUnlockCar_7"));
         }
 
-        Assert.Contains("newer database file format", _log[^1]);
+        Assert.Contains("table prefs, key 'RK_Sound'", Assert.Single(_log));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.corrupt-*"));
     }
 
     [Fact]
@@ -144,7 +160,7 @@ public sealed class UnreadableDatabaseTests : IDisposable
     }
 
     private SqlitePreferenceStore Open() =>
-        Assert.IsType<SqlitePreferenceStore>(SqlitePreferenceStore.Open(_folder.Path, _log.Add, new FixedClock()));
+        Assert.IsType<SqlitePreferenceStore>(SqlitePreferenceStore.Open(_folder.Path, _log.Add, new FixedClock(), "0.1.0"));
 
     private void WriteDamaged(string damage)
     {
@@ -171,15 +187,11 @@ public sealed class UnreadableDatabaseTests : IDisposable
                 break;
             case "a newer table layout":
                 WriteRealStore();
-                RunSql("PRAGMA user_version = 2;");
+                RunSql("PRAGMA user_version = 2; UPDATE saved_by SET game = '9.1.0';");
                 break;
             case "our mark on another layout":
                 RunSql($"PRAGMA application_id = {PreferenceDatabase.ApplicationId}; PRAGMA user_version = 1; "
                     + "CREATE TABLE prefs (key TEXT PRIMARY KEY, value TEXT);");
-                break;
-            case "a row of the wrong form":
-                WriteRealStore();
-                RunSql("PRAGMA ignore_check_constraints = ON; INSERT INTO prefs VALUES ('RK_Sound', 5, 1, NULL);");
                 break;
             case "a file too short to be a database":
                 File.WriteAllBytes(DatabasePath, [0x53]);

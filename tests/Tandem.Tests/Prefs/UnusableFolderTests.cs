@@ -136,7 +136,10 @@ public sealed class UnusableFolderTests : IDisposable
 
         folder.UnixFileMode = UnixFileMode.UserRead | UnixFileMode.UserExecute;
         var clock = new FixedClock();
-        using var store = SqlitePreferenceStore.Open(folder.FullName, _log.Add, clock);
+
+        // The game's own log file sits in the same folder: it comes back with the save.
+        using var logFile = new LogFile(Path.Combine(folder.FullName, DataFolder.LogFileName), errorOutput: TextWriter.Null);
+        using var store = SqlitePreferenceStore.Open(folder.FullName, line => { _log.Add(line); logFile.WriteLine(line); }, clock);
         store.BeginBatch();
         store.SetInt("RK_UnlockedLevels", 5);
         store.SetInt("RK_CoinCount", 2100);
@@ -150,6 +153,9 @@ public sealed class UnusableFolderTests : IDisposable
         store.SetInt("RK_Sound", 1);
 
         Assert.Contains("works again", _log[^1]);
+        var logged = File.ReadAllLines(logFile.Path);
+        Assert.StartsWith("Debug log: writing again;", logged[0], StringComparison.Ordinal);
+        Assert.Contains("works again", logged[^1]);
         using var reopened = SqlitePreferenceStore.Open(_folder.File("locked"), _ => { });
         Assert.Equal((5, 2100), (reopened.GetInt("RK_UnlockedLevels"), reopened.GetInt("RK_CoinCount")));
     }

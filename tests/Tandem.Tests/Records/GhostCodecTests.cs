@@ -83,6 +83,9 @@ public sealed class GhostCodecTests
 
         return new TheoryData<string, byte[]?>
         {
+            { "over the stored limit", [.. good, .. new byte[RecordsSchema.MaxGhostBytes]] },
+            { "a small blob that inflates to 64 MB", Compressed(good[..18], new byte[64 * 1024 * 1024]) },
+            { "a 7-bit number that never ends", Compressed(good[..18], Enumerable.Repeat((byte)0xFF, 4096).ToArray()) },
             { "nothing", null },
             { "empty", [] },
             { "cut short", good[..(good.Length / 2)] },
@@ -90,6 +93,18 @@ public sealed class GhostCodecTests
             { "a header asking for gigabytes", huge },
             { "garbage after the header", garbage },
         };
+    }
+
+    private static byte[] Compressed(byte[] header, byte[] body)
+    {
+        using var output = new MemoryStream();
+        output.Write(header);
+        using (var deflate = new System.IO.Compression.DeflateStream(output, System.IO.Compression.CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            deflate.Write(body);
+        }
+
+        return output.ToArray();
     }
 
     [Theory]

@@ -33,14 +33,14 @@ public sealed class RecordsPageTradeTests : IDisposable
             Platform.Engine.Current.Prefs.SetString(PlayerSettings.PlayerNameKey, "Ada");
         });
         mine.Press("Level1");
-        mine.Press(RecordsTable.ExportButton);
+        mine.Press(MenuButtons.Export);
         var exported = Assert.Single(Directory.GetFiles(_runs));
         Assert.Equal("level1-Ada.trun", Path.GetFileName(exported));
 
         var friend = OnRecordsPage(() => { });
         var table = friend.Engine.FindObjectOfType<RecordsTable>()!;
         friend.Press("Level1");
-        friend.Press(RecordsTable.ImportButton);
+        friend.Press(MenuButtons.Import);
         while (table.Importing)
         {
             friend.Frames(1);
@@ -52,7 +52,7 @@ public sealed class RecordsPageTradeTests : IDisposable
         Assert.Same(rival, RivalChoice.Picked(friend.Engine.Prefs, RecordBook.Of(friend.Engine).Get(1)));
         Assert.Equal("Race: Ada", table.txt_Race!.Text);
 
-        friend.Press(RecordsTable.WatchButton);
+        friend.Press(MenuButtons.Watch);
         var playback = ReplayPlayback.Of(friend.Engine);
         Assert.True(friend.RunUntil(() => playback.Outcome is not null, 200), "the watched run never finished");
         Assert.True(playback.Outcome!.Verified, playback.Outcome.Message);

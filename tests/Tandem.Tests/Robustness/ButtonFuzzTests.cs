@@ -73,6 +73,9 @@ public sealed class ButtonFuzzTests
     {
         // Quit ends the run, and the fuzz plays one run: the dialog is opened and cancelled, never confirmed.
         var buttons = engine.Pointer.VisibleButtons().FindAll(b => b.ClickName != "Quit");
+
+        // A script is checked against the names it may press when it is read: a button missing there could not be.
+        Assert.All(buttons, b => Assert.Contains(b.ClickName, Game.Scripting.ScriptNames.Buttons));
         return buttons.Count == 0 ? null : buttons[random.Next(buttons.Count)];
     }
 

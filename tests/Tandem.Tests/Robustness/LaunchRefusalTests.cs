@@ -82,6 +82,108 @@ public sealed class LaunchRefusalTests : IDisposable
         Assert.Equal(before, Snapshot(data));
     }
 
+    /// <summary>With any of these where the lock goes, a second game used to start beside the first, unlocked.</summary>
+    [Theory]
+    [InlineData("a symbolic link to a file", "a symbolic link")]
+    [InlineData("a symbolic link to nothing", "a symbolic link")]
+    [InlineData("a folder", "a folder")]
+    [InlineData("a named pipe", "not a regular file")]
+    [InlineData("a file of another user", "another user")]
+    public void Anything_but_the_games_own_lock_file_in_its_place_is_refused(string what, string named)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var data = SavedFolder();
+        var lockPath = Path.Combine(data, DataFolderLock.FileName);
+        File.Delete(lockPath);
+        var elsewhere = Path.Combine(_dir, "elsewhere");
+        File.WriteAllText(elsewhere, "not a lock");
+        switch (what)
+        {
+            case "a symbolic link to a file":
+                File.CreateSymbolicLink(lockPath, elsewhere);
+                break;
+            case "a symbolic link to nothing":
+                File.CreateSymbolicLink(lockPath, Path.Combine(_dir, "missing"));
+                break;
+            case "a folder":
+                Directory.CreateDirectory(lockPath);
+                break;
+            case "a named pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [lockPath]))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            case "a file of another user":
+                File.WriteAllText(lockPath, string.Empty);
+                if (!ChangeOwner(lockPath, uid: 65534))
+                {
+                    // Only root can give a file away.
+                    return;
+                }
+
+                break;
+        }
+
+        var before = Snapshot(data);
+
+        var (code, _, error) = ProgramRunner.Run("--headless", "--data-dir", data, "--script", Script("wait 1"));
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(error.Trim().Split('\n'));
+        Assert.Contains(lockPath, line);
+        Assert.Contains(named, line);
+        Assert.Equal(before, Snapshot(data));
+        Assert.Equal("not a lock", File.ReadAllText(elsewhere));
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_symbolic_link_is_refused_untouched()
+    {
+        var real = SavedFolder();
+        var link = Path.Combine(_dir, "linked");
+        Directory.CreateSymbolicLink(link, real);
+        var before = Snapshot(real);
+
+        var (code, _, error) = ProgramRunner.Run("--headless", "--data-dir", link, "--script", Script("wait 1"));
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(error.Trim().Split('\n'));
+        Assert.Contains($"{link} is a symbolic link (to {real})", line);
+        Assert.Equal(before, Snapshot(real));
+    }
+
+    [Theory]
+    [InlineData("PRAGMA user_version = 2; UPDATE saved_by SET game = '3.0.0';", "Tandem 3.0.0")]
+    [InlineData("PRAGMA user_version = 5; DROP TABLE saved_by;", "a newer version of the game")]
+    public void A_save_from_a_newer_game_is_named_and_left_where_it_is(string newer, string named)
+    {
+        var data = SavedFolder();
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(data, SqlitePreferenceStore.FileName)};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = newer;
+            command.ExecuteNonQuery();
+        }
+
+        var save = File.ReadAllBytes(Path.Combine(data, SqlitePreferenceStore.FileName));
+
+        var (code, _, error) = ProgramRunner.Run("--headless", "--data-dir", data, "--script", Script("wait 1"));
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(error.Trim().Split('\n'));
+        Assert.Contains(named, line);
+        Assert.Contains("left untouched", line);
+        Assert.Equal(save, File.ReadAllBytes(Path.Combine(data, SqlitePreferenceStore.FileName)));
+        Assert.Empty(Directory.GetFiles(data, "*.corrupt-*"));
+    }
+
     [Fact]
     public void An_unknown_scene_leaves_a_damaged_save_where_it_is()
     {
@@ -161,7 +263,7 @@ public sealed class LaunchRefusalTests : IDisposable
     private string SavedFolder()
     {
         var data = Path.Combine(_dir, "data");
-        using (var store = SqlitePreferenceStore.Open(data, _ => { }))
+        using (var store = SqlitePreferenceStore.Open(data, _ => { }, "0.1.0"))
         {
             store.SetInt("RK_CoinCount", 321);
         }

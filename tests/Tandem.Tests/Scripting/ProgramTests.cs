@@ -27,7 +27,7 @@ public sealed class ProgramTests : IDisposable
         [
             "waituntil state Menu 10", "press Settings", "waituntil state Settings 5", "press MusicDown", "press Back",
             "waituntil state Menu 5", "key Escape", "waituntil state QuitDialog 5", "press Quit",
-            "# never reached: the run has ended", "wait 1", "expect state Nowhere",
+            "# never reached: the run has ended", "wait 1", "expect state GamePlay",
         ]);
         var data = Path.Combine(_dir, "data");
 
