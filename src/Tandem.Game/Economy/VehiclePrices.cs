@@ -12,9 +12,9 @@ public static class VehiclePrices
     public static readonly IReadOnlyList<(int Price, string Why)> Table =
     [
         (0, "every player has it"),
-        (2800, "after three good levels: levels 1–3 won at the careful pace pay 2,970 with bronze, more with a better medal"),
+        (2800, "after three good levels: levels 1–3 won at the careful pace pay about 3,000 with their medal bonuses"),
         (5000, "about two levels later"),
-        (8000, "some eight levels in, twenty minutes of play"),
+        (8000, "some seven levels in, twenty minutes of play"),
         (12500, "about halfway through the levels, some forty minutes in"),
         (19000, "about an hour in"),
         (29000, "as the last levels open, about an hour and a half in"),
