@@ -85,7 +85,7 @@ internal static class FrameBench
         engine.Prefs.SetInt(UIHandler.InstructionSeenKey, 1);
         var display = new DisplayOptions();
         var last = default(FrameTiming);
-        var options = new WindowOptions { Audio = false, DataFolder = dir, Display = display, AtRest = WindowLauncher.AtRest, FrameObserver = t => last = t };
+        var options = new WindowOptions { Audio = false, DataFolder = dir, Display = display, AtRest = () => WindowLauncher.AtRest(engine), FrameObserver = t => last = t };
         using var session = WindowSession.Open(engine, options) ?? throw new InvalidOperationException("no window could be opened");
         var renderer = WindowSession.GlRenderer();
 

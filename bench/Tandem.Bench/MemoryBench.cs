@@ -39,7 +39,7 @@ internal static class MemoryBench
         {
             using var game = GameSession.Start(new LaunchOptions { DataDir = dir, Autoplay = autoplay }, TextWriter.Null);
             game.Engine.Prefs.SetInt(UIHandler.InstructionSeenKey, 1);
-            var options = new WindowOptions { DataFolder = dir, AtRest = WindowLauncher.AtRest, FrameObserver = t => _lastFrameMs = t.FrameMilliseconds };
+            var options = new WindowOptions { DataFolder = dir, AtRest = () => WindowLauncher.AtRest(game.Engine), FrameObserver = t => _lastFrameMs = t.FrameMilliseconds };
             using var session = WindowSession.Open(game.Engine, options) ?? throw new InvalidOperationException("no window could be opened");
             return autoplay ? SoakIn(session, amount) : RestartsIn(session, game.Engine);
         }

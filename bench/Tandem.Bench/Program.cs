@@ -10,6 +10,7 @@ public static class Program
     {
         ["engine"] = EngineBench.Run,
         ["frame"] = FrameBench.Run,
+        ["player"] = PlayerBench.Run,
         ["startup"] = StartupBench.Run,
         ["sounds"] = SoundBench.Run,
         ["physics"] = PhysicsBench.Run,
@@ -36,6 +37,18 @@ public static class Program
         if (args is ["game", GameBench.HereArgument])
         {
             Console.Out.WriteLine(GameBench.RunHere());
+            return 0;
+        }
+
+        if (args is ["player", PlayerBench.HereArgument])
+        {
+            Console.Out.WriteLine(PlayerBench.RunHere());
+            return 0;
+        }
+
+        if (args is ["player", PlayerBench.MemoryArgument])
+        {
+            Console.Out.WriteLine(PlayerBench.RunMemory());
             return 0;
         }
 

@@ -52,7 +52,7 @@ internal static class StartupBench
     /// <summary>Publishes the game as a player gets it; the path of its executable.</summary>
     private static string Publish() => Path.Combine(PublishedBuild.Publish(Path.Combine("src", "Tandem.Desktop"), "tandem"), "tandem");
 
-    private static (double FirstFrame, double Menu) Launch(string program)
+    internal static (double FirstFrame, double Menu) Launch(string program)
     {
         var dir = Directory.CreateTempSubdirectory("tandem-startup-").FullName;
         try

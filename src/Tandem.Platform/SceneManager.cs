@@ -3,8 +3,8 @@ namespace Tandem.Platform;
 
 /// <summary>
 /// The scene registry and loader. Loading at once replaces the scenes at the end of the frame; loading in the
-/// background builds one step per frame and takes over in the frame it completes. The persistent scene holds the
-/// objects marked to survive loads.
+/// background builds a step per frame, or as many as <see cref="LoadPace"/> allows, and takes over once built. The
+/// persistent scene holds the objects marked to survive loads.
 /// </summary>
 public sealed class SceneManager
 {
@@ -38,6 +38,13 @@ public sealed class SceneManager
     public SceneLoadOperation? BackgroundLoad => _background;
 
     public IEnumerable<string> RegisteredNames => _builders.Keys;
+
+    /// <summary>
+    /// How many build steps a frame runs; none set, one (a headless run's frames then match from one run to the
+    /// next). A real-time host sets a budget: a step a frame left a level's two dozen steps waiting on the frame
+    /// rate, a third of a second of a player's wait for some 60 ms of work.
+    /// </summary>
+    public LoadPace? LoadPace { get; set; }
 
     public void Register(string name, SceneBuilder builder) => _builders[name] = builder;
 
@@ -84,7 +91,7 @@ public sealed class SceneManager
         root.MoveToScene(Persistent);
     }
 
-    /// <summary>Advances a background load by one step; called once per frame by the engine.</summary>
+    /// <summary>Advances a background load by a frame's worth of steps; called once per frame by the engine.</summary>
     internal void StepBackgroundLoad()
     {
         var op = _background;
@@ -95,15 +102,33 @@ public sealed class SceneManager
 
         if (!op.IsBuilt)
         {
-            if (op.Steps.MoveNext())
+            var started = LoadPace?.Now() ?? 0;
+            bool more;
+            do
             {
-                op.Progress = Math.Clamp(op.Steps.Current, 0f, 0.999f);
+                more = op.Steps.MoveNext();
+                if (more)
+                {
+                    op.Progress = Math.Clamp(op.Steps.Current, 0f, 0.999f);
+                }
+            }
+            while (more && LoadPace is { } pace && pace.HasTimeLeft(started));
+
+            if (more)
+            {
                 return;
             }
 
             op.Steps.Dispose();
             op.IsBuilt = true;
             SceneBuilt?.Invoke(op.Scene);
+
+            // Waking a level is the longest single piece of a load: after a frame's full budget of building it
+            // waits for a frame of its own rather than make one frame twice as long.
+            if (LoadPace is { } paced && !paced.IsBarelyUsed(started))
+            {
+                return;
+            }
         }
 
         if (!op.AllowSceneActivation)

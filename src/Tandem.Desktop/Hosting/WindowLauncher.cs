@@ -3,6 +3,7 @@ using Tandem.Desktop.CommandLine;
 using Tandem.Desktop.Window;
 using Tandem.Game.Scripting;
 using Tandem.Game.State;
+using Tandem.Platform;
 
 namespace Tandem.Desktop.Hosting;
 
@@ -12,8 +13,14 @@ internal static class WindowLauncher
     /// <summary>A script in the window plays four game frames per drawn one: fast enough for CI, slow enough to watch.</summary>
     public const int ScriptedGameFramesPerDrawnFrame = 4;
 
-    /// <summary>Whether the game waits on the player rather than being played: everything but a level under way.</summary>
-    internal static bool AtRest() => StaticVariables.mGameState != eGAMESTATE.GamePlay;
+    /// <summary>
+    /// Whether the game waits on the player rather than being played: everything but a level under way and a load.
+    /// A load is never at rest: the player is waiting on it, and the idle cap would stretch its steps.
+    /// </summary>
+    internal static bool AtRest(Engine engine) =>
+        StaticVariables.mGameState != eGAMESTATE.GamePlay
+        && engine.Scenes.BackgroundLoad is null
+        && engine.Scenes.Active?.Name != SceneNames.Loading;
 
     /// <summary>Sets the game up and plays it in a window until the window closes; the program's exit code.</summary>
     public static int Run(LaunchOptions launch, IReadOnlyList<ScriptCommand>? script, TextWriter output, TextWriter error)
@@ -93,7 +100,7 @@ internal static class WindowLauncher
 
             // A script runs as fast as the machine draws; a player's frames are capped as they chose.
             Display = player ? new DisplayOptions { FrameCap = wanted.FrameCap, Antialiasing = wanted.Antialiasing } : new DisplayOptions { FrameCap = null },
-            AtRest = AtRest,
+            AtRest = () => AtRest(session.Engine),
             FixedFrameSeconds = runner is null ? null : HeadlessHost.FrameSeconds,
             GameFramesPerDrawnFrame = runner is null ? 1 : ScriptedGameFramesPerDrawnFrame,
             BeforeFrame = runner is null ? null : () =>

@@ -26,6 +26,7 @@ internal sealed class DrawList
     private readonly StillRendererGrid _still = new();
     private readonly List<(MeshRenderer Renderer, int Order)> _moving = [];
     private readonly KnownRenderers _known = new();
+    private readonly MergedScenery _scenery = new();
     private readonly BlobPlacements _placements = new();
     private readonly List<int> _movingSeen = [];
     private readonly List<DrawBatch> _allBatches = [];
@@ -37,6 +38,26 @@ internal sealed class DrawList
     private long _nextOutOfView;
 
     public List<DrawBatch> Opaque { get; } = [];
+
+    /// <summary>
+    /// Whether the still, opaque scenery is drawn a ground cell at a time (<see cref="MergedScenery"/>) rather than a
+    /// renderer or an instanced kind at a time: the same picture in fewer calls.
+    /// </summary>
+    public bool MergeScenery
+    {
+        get;
+        set
+        {
+            if (field != value)
+            {
+                field = value;
+                _filedVersion = -1;
+            }
+        }
+    } = true;
+
+    /// <summary>The scenery's cells as last filed.</summary>
+    public MergedScenery Scenery => _scenery;
 
     public List<DrawBatch> Transparent { get; } = [];
 
@@ -109,8 +130,14 @@ internal sealed class DrawList
                     DrawMoving(_movingSeen[next], blobs);
                 }
 
-                Draw(d.Batch, d.Triangles);
-                d.Batch.AddRaylib(d.RaylibWorld);
+                if (d.Batch is { } batch)
+                {
+                    // A cell far enough away is drawn in its plainer look.
+                    var (drawn, triangles) = d.Far is { } far && Vector3.DistanceSquared(eye, far.Center) >= far.FromSquared ? (far.Batch, far.Triangles) : (batch, d.Triangles);
+                    Draw(drawn, triangles);
+                    drawn.AddRaylib(d.RaylibWorld);
+                }
+
                 if (blobs && d.Blob is { } blob)
                 {
                     Blobs.Add(blob);
@@ -200,6 +227,7 @@ internal sealed class DrawList
         }
 
         var renderers = registry.MeshRenderers;
+        _scenery.BeginFiling();
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -219,14 +247,24 @@ internal sealed class DrawList
 
             var world = r.Transform.WorldMatrix;
             var (center, radius) = Culling.BoundingSphere(mesh, world);
-            var batch = BatchOf(mesh, r.Tint);
-            if (batch.StillMembers++ == 0)
-            {
-                _stillBatches.Add(batch);
-            }
             var blob = r.CastShadows && BlobShadows.Place(mesh, world) is { } placed ? BlobQuad.Of(placed) : (BlobQuad?)null;
-            _still.File(center, radius, new StillDraw(batch, GlMatrices.ToRaylib(world), mesh.TriangleCount, blob, i));
+            if (MergeScenery && MergedScenery.CanMerge(r, radius))
+            {
+                // Its look goes into its cell's mesh; its blob is still its own.
+                _scenery.File(r, mesh, world, center, i);
+                if (blob is not null)
+                {
+                    _still.File(center, radius, new StillDraw(null, default, 0, blob, i));
+                }
+
+                continue;
+            }
+
+            _still.File(center, radius, new StillDraw(StillBatchOf(mesh, r.Tint), GlMatrices.ToRaylib(world), mesh.TriangleCount, blob, i));
         }
+
+        _scenery.EndFiling();
+        FileScenery();
 
         _still.Seal();
         foreach (var batch in _allBatches)
@@ -242,10 +280,103 @@ internal sealed class DrawList
             _movingDrawn = new (Matrix4x4, DrawBatch)[Math.Max(_moving.Count, _movingDrawn.Length * 2)];
         }
 
-        // Room for every renderer at once, however many of them come into view.
+        // Room for every renderer at once, however many of them come into view, and for forgetting every batch.
         _movingSeen.Capacity = Math.Max(_movingSeen.Capacity, _moving.Count);
+        _idle.Capacity = Math.Max(_idle.Capacity, _batches.Count);
+        _allBatches.Capacity = Math.Max(_allBatches.Capacity, _batches.Count);
         Blobs.Capacity = Math.Max(Blobs.Capacity, renderers.Count);
         _placements.Expect(_moving.Count);
+    }
+
+    /// <summary>
+    /// Puts the scenery of a scene about to take over into its cells ahead (its renderers, not on yet, taken to be
+    /// still as they will be), so that the frame it takes over in finds its cells made. What that scene may draw,
+    /// the cells' pieces and the meshes of the renderers left out of them, goes into <paramref name="drawn"/>.
+    /// </summary>
+    public void FileSceneryAhead(List<MeshRenderer> renderers, List<GameMesh> drawn)
+    {
+        _scenery.BeginFiling();
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is not { Indices.Length: > 0 } mesh)
+            {
+                continue;
+            }
+
+            // One switched off as the scene comes on (a vehicle left in its garage, the ghost) goes into no cell, but
+            // its mesh is uploaded all the same, for when it comes on.
+            if (MergeScenery && r.Transform.ChildCount == 0 && WillBeOn(r))
+            {
+                var world = r.Transform.WorldMatrix;
+                var (center, radius) = Culling.BoundingSphere(mesh, world);
+                if (MergedScenery.CanMerge(r, radius))
+                {
+                    _scenery.File(r, mesh, world, center, i);
+                    continue;
+                }
+            }
+
+            drawn.Add(mesh);
+        }
+
+        _scenery.EndFiling();
+        foreach (var cell in _scenery.Cells)
+        {
+            foreach (var (near, far) in cell.Pieces)
+            {
+                drawn.Add(near);
+                if (far is not null)
+                {
+                    drawn.Add(far);
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether a renderer of a scene not yet on comes on with it: it and every object above it switched on.</summary>
+    private static bool WillBeOn(MeshRenderer r)
+    {
+        if (!r.Enabled)
+        {
+            return false;
+        }
+
+        for (var t = r.Transform; t is not null; t = t.Parent)
+        {
+            if (!t.GameObject.ActiveSelf)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Files the scenery's cells as still draws of their own, each piece with its far look.</summary>
+    private void FileScenery()
+    {
+        var identity = GlMatrices.ToRaylib(Matrix4x4.Identity);
+        foreach (var cell in _scenery.Cells)
+        {
+            foreach (var (near, far) in cell.Pieces)
+            {
+                var (center, radius) = Culling.BoundingSphere(near, Matrix4x4.Identity);
+                var farLook = far is null ? (FarLook?)null : new FarLook(StillBatchOf(far, Rgba.White), far.TriangleCount, center, (radius + MergedScenery.FarFrom) * (radius + MergedScenery.FarFrom));
+                _still.File(center, radius, new StillDraw(StillBatchOf(near, Rgba.White), identity, near.TriangleCount, null, cell.Order, farLook));
+            }
+        }
+    }
+
+    private DrawBatch StillBatchOf(GameMesh mesh, Rgba tint)
+    {
+        var batch = BatchOf(mesh, tint);
+        if (batch.StillMembers++ == 0)
+        {
+            _stillBatches.Add(batch);
+        }
+
+        return batch;
     }
 
     private void CollectMoving(in Frustum frustum, Vector3 eye, float farthest, bool outOfView)

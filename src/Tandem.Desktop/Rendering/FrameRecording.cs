@@ -54,6 +54,9 @@ internal sealed unsafe class FrameRecording
         Quads,
     }
 
+    /// <summary>The meshes drawn, each a draw call of its own (an instanced one for all its copies).</summary>
+    public int MeshDraws => _meshes.Count;
+
     /// <summary>Calls recorded so far.</summary>
     public int Count => _commands.Count;
 

@@ -13,7 +13,12 @@ internal sealed class MeshCache : IDisposable
     private const int KeepUnusedFrames = 600;
 
     /// <summary>Meshes out of view uploaded per frame: a ground tile's upload is well under a millisecond.</summary>
-    private const int UploadsAheadPerFrame = 8;
+    /// <remarks>
+    /// Enough that a course's cells, their far looks and the rest (some 200–500 meshes) are all up within the
+    /// 0.2 s between a level coming on and the player taking the wheel: an upload in play would be garbage and a
+    /// hitch.
+    /// </remarks>
+    private const int UploadsAheadPerFrame = 24;
     private int _preparedThisFrame;
     private readonly Dictionary<int, UploadedMesh> _plain = [];
     private readonly Dictionary<int, UploadedMesh> _instanced = [];
@@ -81,6 +86,9 @@ internal sealed class MeshCache : IDisposable
     }
 
     public void EndPreparing() => _preparedThisFrame = 0;
+
+    /// <summary>Makes room for this many more copies, so that uploading a scene's meshes does not grow the cache later.</summary>
+    public void Expect(int meshes) => _plain.EnsureCapacity(_plain.Count + meshes);
 
     /// <summary>Ends a frame; every few seconds frees what has not been drawn for a while.</summary>
     public void EndFrame()

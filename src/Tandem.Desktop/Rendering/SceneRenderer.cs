@@ -1,5 +1,6 @@
 using Tandem.Platform;
 using Tandem.Platform.Render;
+using GameMesh = Tandem.Platform.Render.Mesh;
 
 namespace Tandem.Desktop.Rendering;
 
@@ -21,6 +22,7 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
     private readonly DrawList _list = new();
     private readonly SceneEnvironment _fallbackEnvironment = new();
     private readonly List<MeshRenderer> _ahead = [];
+    private readonly List<GameMesh> _aheadMeshes = [];
     private readonly Dictionary<int, int> _aheadCopies = [];
     private Scene? _aheadScene;
     private int _aheadNext;
@@ -28,6 +30,13 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
     public ShadowQuality Shadows { get; set; } = ShadowQuality.Blob;
 
     public bool Instancing { get; set; } = true;
+
+    /// <summary>Whether the still scenery is drawn a ground cell at a time (the same picture in fewer calls).</summary>
+    public bool MergeScenery
+    {
+        get => _list.MergeScenery;
+        set => _list.MergeScenery = value;
+    }
 
     public MeshCache Meshes => _meshes;
 
@@ -38,6 +47,9 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
     public LitShader Shader => _shader ??= new LitShader();
 
     internal RenderView? LastView { get; private set; }
+
+    /// <summary>What the last frame collected to draw.</summary>
+    internal DrawList List => _list;
 
     /// <summary>Triangles of the meshes drawn in the last frame.</summary>
     public int LastDrawnTriangles { get; private set; }
@@ -171,6 +183,7 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
                 // Holds nothing of a scene that has taken over, or been dropped, beyond its time.
                 _aheadScene = null;
                 _ahead.Clear();
+                _aheadMeshes.Clear();
                 _aheadCopies.Clear();
             }
 
@@ -184,24 +197,27 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
             _aheadScene = load.Scene;
             _aheadNext = 0;
             _ahead.Clear();
+            _aheadMeshes.Clear();
             _aheadCopies.Clear();
             foreach (var root in load.Scene.RootObjects)
             {
                 root.CollectInChildren(_ahead, includeInactive: true);
             }
 
-            foreach (var r in _ahead)
+            // Its scenery is put into cells now, and those cells' meshes are what is uploaded of it.
+            _list.FileSceneryAhead(_ahead, _aheadMeshes);
+            foreach (var mesh in _aheadMeshes)
             {
-                if (r.Mesh is { } mesh)
-                {
-                    _aheadCopies[mesh.Id] = _aheadCopies.GetValueOrDefault(mesh.Id) + 1;
-                }
+                _aheadCopies[mesh.Id] = _aheadCopies.GetValueOrDefault(mesh.Id) + 1;
             }
+
+            _meshes.Expect(_aheadCopies.Count);
         }
 
-        for (; _aheadNext < _ahead.Count; _aheadNext++)
+        for (; _aheadNext < _aheadMeshes.Count; _aheadNext++)
         {
-            if (_ahead[_aheadNext].Mesh is { Indices.Length: > 0 } mesh && !_meshes.Prepare(mesh, _aheadCopies[mesh.Id] >= InstancingThreshold))
+            var mesh = _aheadMeshes[_aheadNext];
+            if (!_meshes.Prepare(mesh, _aheadCopies[mesh.Id] >= InstancingThreshold))
             {
                 return;
             }

@@ -144,7 +144,11 @@ internal sealed class StillRendererGrid
 }
 
 /// <summary>
-/// A still renderer's draw: its batch, its model matrix already in raylib's layout, its triangles, its blob, and where
-/// it stands among all renderers (the order its batch and blob are drawn in).
+/// A still renderer's draw: its batch (none when its look is drawn with its cell's scenery), its model matrix already
+/// in raylib's layout, its triangles, its blob, where it stands among all renderers (the order its batch and blob are
+/// drawn in), and the plainer look it is drawn in from afar, if it has one.
 /// </summary>
-internal readonly record struct StillDraw(DrawBatch Batch, Matrix4x4 RaylibWorld, int Triangles, BlobQuad? Blob, int Order);
+internal readonly record struct StillDraw(DrawBatch? Batch, Matrix4x4 RaylibWorld, int Triangles, BlobQuad? Blob, int Order, FarLook? Far = null);
+
+/// <summary>What a still draw shows instead once the eye is at least <c>sqrt(FromSquared)</c> from <paramref name="Center"/>.</summary>
+internal readonly record struct FarLook(DrawBatch Batch, int Triangles, Vector3 Center, float FromSquared);

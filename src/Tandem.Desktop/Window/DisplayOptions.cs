@@ -19,7 +19,7 @@ public sealed class DisplayOptions
     /// <summary>
     /// The cap while the game waits on the player (a menu, a panel) and the controls have been left alone for a
     /// moment: a page that only sways its meadow does not need every frame the display offers. Never above
-    /// <see cref="FrameCap"/>, and nothing when that is unlimited.
+    /// <see cref="FrameCap"/>; an unlimited cap is for play, and a page at rest keeps to this one all the same.
     /// </summary>
     public int IdleFrameCap { get; set; } = 30;
 
@@ -33,5 +33,5 @@ public sealed class DisplayOptions
     public static DisplayOptions Unlimited() => new() { FrameCap = null, Antialiasing = false };
 
     /// <summary>The cap for a frame: the idle one once the game has been at rest and untouched long enough.</summary>
-    public int? CapFor(bool idle) => FrameCap is { } cap && idle ? Math.Min(cap, IdleFrameCap) : FrameCap;
+    public int? CapFor(bool idle) => idle ? Math.Min(FrameCap ?? IdleFrameCap, IdleFrameCap) : FrameCap;
 }

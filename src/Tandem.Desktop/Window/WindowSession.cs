@@ -71,6 +71,13 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
             engine.Audio.Backend = _audio;
         }
 
+        // A scripted run's frames are fixed steps and its loads a step a frame, the same from run to run; a
+        // player's load builds as much as a frame has room for.
+        if (options.FixedFrameSeconds is null)
+        {
+            engine.Scenes.LoadPace = new LoadPace(() => _clock.Elapsed.TotalMilliseconds);
+        }
+
         CodeWarmup.Arm(engine);
         if (engine.Links is RecordingLinkHandler)
         {

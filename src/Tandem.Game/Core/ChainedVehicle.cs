@@ -243,12 +243,14 @@ public abstract class ChainedVehicle : Component, ITriggerEnterHandler
     /// <summary>Turns the fire effect on.</summary>
     protected void Ignite() => obj_FireEffects?.SetActive(true);
 
-    // One sequence for the whole climb: starting a new one for every rise made garbage all through the level.
+    // One sequence and one wait for the whole climb: a new one for every rise made garbage all through the level.
     private IEnumerator ChangeAfterDelay()
     {
+        var wait = new WaitForSeconds(m_fRandomVariationTime);
         while (true)
         {
-            yield return new WaitForSeconds(m_fRandomVariationTime);
+            wait.Seconds = m_fRandomVariationTime;
+            yield return wait;
             m_fRandomVariationTime = _schedule!.NextWait();
             _fCarSpeed = MathF.Min(_fCarSpeed + _schedule.NextStep(), TopSpeedLimit);
             ApplySpeedLimit(_fCarSpeed);

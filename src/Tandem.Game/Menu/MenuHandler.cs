@@ -171,11 +171,24 @@ public sealed class MenuHandler : Component, ISingleComponent
         Engine.Audio.MasterVolume = SafeProgress.SoundStatus;
         SetSoundState();
         SoundsHandler.Instance?.OnChangeBGSound(eBGSoundSource.Menu);
+
+        // The main page starts coming in as the scene wakes, not at its first frame's starts: the pointer is read
+        // before those, and a press in the first drawn frame must find a page to cut short and a button to land on.
+        if (!ReturnsToAPage)
+        {
+            StartCoroutine(ShowMenuPage(0f));
+        }
     }
+
+    /// <summary>Back from a level to the page it was started from (the records, the level list, the vehicles).</summary>
+    private bool ReturnsToAPage =>
+        (StaticVariables.ShowRecordsOnReturn && obj_Records is not null) || StaticVariables.b_isShowLevelSelection || StaticVariables.b_isShowCharacterSelection;
 
     protected override void Start()
     {
         Engine.Screen.KeepAwake = true;
+
+        // Back from a level, the page it was started from opens once the level list has laid itself out.
         if (StaticVariables.ShowRecordsOnReturn && obj_Records is not null)
         {
             StartCoroutine(ShowPage(obj_Records, eGAMESTATE.Records, 0f));
@@ -187,10 +200,6 @@ public sealed class MenuHandler : Component, ISingleComponent
         else if (StaticVariables.b_isShowCharacterSelection)
         {
             StartCoroutine(ShowCharacterSelection(0f));
-        }
-        else
-        {
-            StartCoroutine(ShowMenuPage(0f));
         }
 
         StaticVariables.b_isShowLevelSelection = false;

@@ -74,6 +74,9 @@ public sealed class InputState
 
     public bool WasPressed(Key key) => _pressed.Contains(key);
 
+    /// <summary>Whether any key or pad button went down this frame, bound to something or not.</summary>
+    public bool AnyPressed => _pressed.Count > 0 || _rawKeys.Count > 0 || _rawButtons.Count > 0;
+
     /// <summary>Reports a physical key that went down; it counts as pressed during the next frame.</summary>
     public void PressRawKey(int code) => _rawKeysNext.Add(code);
 

@@ -49,20 +49,48 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// A fixed collider came, went or moved: the rays' index is out of date, unless it is a trigger, which the index
+    /// never holds (a check point's box switched on as the pair starts must not hold the rays on the tree a second).
+    /// </summary>
+    private void MarkRayIndexStale(Collider c)
+    {
+        if (c.FixedTag is not { IsTrigger: true })
+        {
+            _rayIndex.MarkStale();
+        }
+    }
+
+    /// <summary>
+    /// Files the fixed shapes anew if they have changed, unless they keep changing; whether the index is up to date.
+    /// A step does it before its rays, so that a level's shapes are filed in the first step after it comes on, not in
+    /// the first one in which a wheel touches the ground (the moment the player takes the wheel).
+    /// </summary>
+    private bool RefreshRayIndex()
+    {
+        if (!_rayIndex.IsStale)
+        {
+            return true;
+        }
+
+        if (_rayIndex.BuiltAtStep is { } built && StepCount - built < StepsBetweenIndexRebuilds)
+        {
+            return false;
+        }
+
+        _rayIndex.Rebuild(_fixedColliders, StepCount);
+        return true;
+    }
+
+    /// <summary>
     /// The ray against the filed fixed shapes and against each body's shapes in turn: the same shapes the tree would
     /// test, tested the same way. False when the index cannot answer (the ray is long, or the fixed colliders keep
     /// changing and the index is not worth rebuilding yet).
     /// </summary>
     private bool RaycastFiled(in JVector origin, in JVector direction, Rigidbody? ignore, uint layerMask, ref RayHit best)
     {
-        if (_rayIndex.IsStale)
+        if (!RefreshRayIndex())
         {
-            if (_rayIndex.BuiltAtStep is { } built && StepCount - built < StepsBetweenIndexRebuilds)
-            {
-                return false;
-            }
-
-            _rayIndex.Rebuild(_fixedColliders, StepCount);
+            return false;
         }
 
         if (!_rayIndex.TryRaycast(origin, direction, layerMask, ref best))

@@ -137,6 +137,7 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
         CreatePendingJoints();
         ApplyDrag(dt);
         _pairTrim.Trim();
+        RefreshRayIndex();
 
         IsStepping = true;
         try
@@ -290,7 +291,7 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
         {
             _world.Remove(body);
             _fixedColliders.Remove(c);
-            _rayIndex.MarkStale();
+            MarkRayIndexStale(c);
             _triggers.Remove(c);
             c.FixedBody = null;
             c.FixedTag = null;
@@ -393,7 +394,7 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
         c.SeenVersion = c.Transform.WorldVersion;
         c.Transform.Watcher = this;
         _fixedColliders.Add(c);
-        _rayIndex.MarkStale();
+        MarkRayIndexStale(c);
         if (c.IsTrigger)
         {
             _triggers.Add(c);
@@ -490,7 +491,7 @@ public sealed partial class PhysicsWorld : IFixedStepSimulation, ITransformWatch
                     shape.UpdateWorldBoundingBox();
                 }
 
-                _rayIndex.MarkStale();
+                MarkRayIndexStale(c);
 
                 c.WrittenPosition = position;
                 c.WrittenRotation = rotation;

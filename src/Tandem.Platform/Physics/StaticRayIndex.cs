@@ -32,6 +32,7 @@ internal sealed class StaticRayIndex
     private Entry[] _entries = [];
     private int _count;
     private int[] _starts = [];
+    private int[] _filled = [];
     private int[] _items = [];
     private int[] _seen = [];
     private int _query;
@@ -93,7 +94,7 @@ internal sealed class StaticRayIndex
         LayCells();
         if (_seen.Length < _count)
         {
-            _seen = new int[_count];
+            _seen = new int[_count + (_count / 4)];
         }
 
         // Two passes: count each cell's shapes, then file them where the counts say.
@@ -117,10 +118,18 @@ internal sealed class StaticRayIndex
 
         if (_items.Length < _starts[^1])
         {
-            _items = new int[_starts[^1]];
+            _items = new int[_starts[^1] + (_starts[^1] / 4)];
         }
 
-        var filled = _starts.AsSpan(0, _starts.Length - 1).ToArray();
+        // Where each cell's next shape goes, in a buffer kept from one filing to the next: a rebuild in play (a fixed
+        // collider that came or went) then makes no garbage the size of the grid.
+        if (_filled.Length != _starts.Length - 1)
+        {
+            _filled = new int[_starts.Length - 1];
+        }
+
+        var filled = _filled;
+        _starts.AsSpan(0, filled.Length).CopyTo(filled);
         for (var i = 0; i < _count; i++)
         {
             var (x0, x1, z0, z1) = CellsOf(_entries[i].Min, _entries[i].Max);

@@ -58,4 +58,10 @@ public sealed class Mesh
     public Vector3 BoundsMax { get; }
 
     public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>
+    /// A plainer mesh of the same thing, fewer triangles in the same place and colours, that a renderer may draw
+    /// instead where it stands far enough away for the difference to be a pixel or two; null draws this one everywhere.
+    /// </summary>
+    public Mesh? Far { get; init; }
 }

@@ -17,6 +17,12 @@ public sealed class PointerSystem : IEngineSystem
 
     internal PointerSystem(Engine engine) => _engine = engine;
 
+    /// <summary>
+    /// Raised when the pointer goes down, before it is tested against the buttons: whatever the press should bring
+    /// on (a page's entry cut short) is there for the press to land on.
+    /// </summary>
+    public event Action? PressBegan;
+
     /// <summary>The button under the pointer this frame, if any.</summary>
     public Button? Hovered { get; private set; }
 
@@ -104,6 +110,11 @@ public sealed class PointerSystem : IEngineSystem
     internal void Update(InputState input)
     {
         var (position, down) = input.VirtualPointer ?? (input.PointerPosition, input.PointerDown);
+        if (down && !_wasDown)
+        {
+            PressBegan?.Invoke();
+        }
+
         Hovered = HitTest(position);
         if (down && !_wasDown && Hovered is { } target)
         {

@@ -10,6 +10,7 @@ namespace Tandem.Tests.Desktop;
 /// <summary>
 /// A frame's draw list, with the still renderers filed in cells, draws what walking every renderer in its order
 /// would: the same batches in the same order, the same objects in each, the same blobs, whatever moves or changes.
+/// (The scenery is drawn renderer by renderer here; merged by cell it has tests of its own.)
 /// </summary>
 public class DrawListTests
 {
@@ -39,7 +40,7 @@ public class DrawListTests
             rocks.Add(r);
         }
 
-        var list = new DrawList();
+        var list = new DrawList { MergeScenery = false };
         var registry = world.Engine.Renderables;
         (string What, Action Change)[] changes =
         [
@@ -90,7 +91,7 @@ public class DrawListTests
         still.Mesh = Rock;
         var moving = world.Create("Moving").AddComponent<MeshRenderer>();
         moving.Mesh = Rock;
-        var list = new DrawList();
+        var list = new DrawList { MergeScenery = false };
         world.Frames(1);
 
         list.Collect(world.Engine.Renderables, View, Vector3.Zero, Fog, blobs: false);
@@ -121,7 +122,7 @@ public class DrawListTests
         ahead.Transform.Position = new Vector3(0f, 0f, 20f);
         ahead.AddComponent<MeshRenderer>().Mesh = Boulder;
         world.Frames(1);
-        var list = new DrawList();
+        var list = new DrawList { MergeScenery = false };
         var listed = new List<int>();
         for (var frame = 0; frame < 70; frame++)
         {

@@ -67,7 +67,8 @@ public class FramePacerTests
     [InlineData(60, false, 60)]
     [InlineData(60, true, 30)]
     [InlineData(24, true, 24)]
-    [InlineData(null, true, null)]
+    [InlineData(null, true, 30)]
+    [InlineData(null, false, null)]
     public void A_game_at_rest_and_untouched_keeps_to_the_idle_cap_never_above_the_players(int? cap, bool idle, int? expected) =>
         Assert.Equal(expected, new DisplayOptions { FrameCap = cap }.CapFor(idle));
 

@@ -61,6 +61,38 @@ public sealed class TimerTests
     }
 
     [Fact]
+    public void A_wait_kept_and_given_a_new_time_waits_that_time_each_round()
+    {
+        var world = new GameHarness();
+        var timer = world.Create().AddComponent<Timers>();
+        timer.StartCoroutine(timer.KeptWait([0.5f, 0.1f, 1f]));
+        var marks = new List<int>();
+        for (var frame = 1; frame <= 120; frame++)
+        {
+            var before = timer.Rounds;
+            world.Frames(1);
+            if (timer.Rounds != before)
+            {
+                marks.Add(frame);
+            }
+        }
+
+        // 30, 6 and 60 frames of 1/60 s after each other.
+        Assert.Equal([30, 36, 96], marks);
+    }
+
+    [Fact]
+    public void A_scheduled_call_that_throws_is_reported_and_switches_its_component_off()
+    {
+        var world = new GameHarness();
+        var timer = world.Create().AddComponent<Timers>();
+        timer.Invoke("Fail", 0f);
+        world.Frames(2);
+        Assert.True(timer.IsFaulted);
+        Assert.Contains(world.Engine.Faults.Reports, r => r.Contains("the scheduled call Fail", StringComparison.Ordinal) && r.Contains("a fault in a scheduled call", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Scheduled_calls_resolve_private_methods_and_reject_unknown_names()
     {
         var world = new GameHarness();
@@ -102,6 +134,21 @@ public sealed class TimerTests
             Marked = true;
         }
 
+        public int Rounds { get; private set; }
+
+        public IEnumerator KeptWait(float[] times)
+        {
+            var wait = new WaitForSeconds(0f);
+            foreach (var time in times)
+            {
+                wait.Seconds = time;
+                yield return wait;
+                Rounds++;
+            }
+        }
+
         private void Ring() => Rings++;
+
+        private void Fail() => throw new InvalidOperationException("a fault in a scheduled call");
     }
 }

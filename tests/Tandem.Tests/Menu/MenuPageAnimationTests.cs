@@ -2,6 +2,7 @@ using System.Numerics;
 using Tandem.Game.Menu;
 using Tandem.Game.State;
 using Tandem.Platform;
+using Tandem.Platform.Input;
 using Tandem.Platform.Tween;
 using Tandem.Platform.UI;
 using Tandem.Tests.Harness;
@@ -110,6 +111,58 @@ public sealed class MenuPageAnimationTests
         Assert.Equal(eGAMESTATE.Credits, StaticVariables.mGameState);
     }
 
+    [Theory]
+    [InlineData(true, 5)]
+    [InlineData(false, 5)]
+    [InlineData(true, 60)]
+    [InlineData(false, 120)]
+    public void A_press_while_the_page_comes_in_puts_it_at_rest_and_gives_its_state_at_once(bool pointer, int framesIn)
+    {
+        var page = new PageRig(title: true, bottoms: 3, mainButton: true, centre: true);
+        page.Entry(eGAMESTATE.Settings);
+        page.Frames(framesIn);
+        Assert.Equal(eGAMESTATE.None, StaticVariables.mGameState);
+
+        page.Press(pointer);
+        Assert.Equal(eGAMESTATE.Settings, StaticVariables.mGameState);
+        Assert.False(page.Animation.IsEntering);
+        Assert.All(page.Animation.BottomMoveObjs, b => Assert.Equal(Vector3.One, b.Transform.LocalScale));
+        Assert.Equal(Vector3.One, page.Animation.Title!.Transform.LocalScale);
+        Assert.True(page.Animation.btn_Play!.ActiveSelf);
+        Assert.Equal(MenuPageAnimation.TopRowRestY, page.Top.Transform.LocalPosition.Y);
+        Assert.Equal(1f, page.Animation.obj_CenterFade!.Alpha);
+
+        // What the press led to stands: the cut entry neither sets its state again later nor moves anything on.
+        StaticVariables.mGameState = eGAMESTATE.Credits;
+        page.Seconds(2);
+        Assert.Equal(eGAMESTATE.Credits, StaticVariables.mGameState);
+        Assert.All(page.Animation.BottomMoveObjs, b => Assert.Equal(Vector3.One, b.Transform.LocalScale));
+        Assert.Equal(Vector3.One, page.Animation.btn_Play.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_press_cuts_only_the_entry_under_way_and_none_on_a_hidden_page()
+    {
+        var page = new PageRig(title: true, bottoms: 2, mainButton: true, centre: false);
+        page.Entry(eGAMESTATE.Menu);
+        page.Frames(20);
+        page.Page.SetActive(false);
+        page.Press(pointer: true);
+        Assert.Equal(eGAMESTATE.None, StaticVariables.mGameState);
+
+        page.Page.SetActive(true);
+        page.Seconds(2);
+        Assert.Equal(eGAMESTATE.Menu, StaticVariables.mGameState);
+
+        // The next entry plays in full unless pressed again.
+        page.Entry(eGAMESTATE.Credits);
+        Assert.True(page.Animation.IsEntering);
+        page.Frames(30);
+        Assert.Equal(Vector3.Zero, page.Animation.BottomMoveObjs[1].Transform.LocalScale);
+        page.Press(pointer: false);
+        Assert.Equal(eGAMESTATE.Credits, StaticVariables.mGameState);
+    }
+
     /// <summary>One page with the parts asked for, and a separate component that runs its sequences.</summary>
     private sealed class PageRig
     {
@@ -151,6 +204,23 @@ public sealed class MenuPageAnimationTests
         }
 
         public void Seconds(double s) => Frames((int)Math.Round(s * 100));
+
+        /// <summary>A mouse press (down for a frame, then up) or a key, anywhere.</summary>
+        public void Press(bool pointer)
+        {
+            var input = _world.Engine.Input;
+            if (pointer)
+            {
+                input.PointerDown = true;
+                Frames(1);
+                input.PointerDown = false;
+            }
+            else
+            {
+                input.Press(Key.Enter);
+                Frames(1);
+            }
+        }
     }
 
     private sealed class SequenceRunner : Component

@@ -49,6 +49,28 @@ public sealed class MenuSceneTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(10)]
+    [InlineData(40)]
+    public void A_click_on_Play_works_while_the_main_page_is_still_coming_in(int frame)
+    {
+        var game = new GameHarness().LoadMenu();
+        game.Frames(frame);
+        var entry = game.Menu().obj_Menu.GetComponent<MenuPageAnimation>()!;
+        Assert.True(entry.IsEntering);
+
+        // Where Play comes to rest: the press lands there although the button has not appeared yet.
+        game.Engine.Input.PointerPosition = game.Engine.Pointer.CenterInWindow(entry.btn_Play!);
+        game.Engine.Input.PointerDown = true;
+        game.Frames(1);
+        game.Engine.Input.PointerDown = false;
+        game.Frames(1);
+
+        Assert.True(game.RunUntil(() => StaticVariables.mGameState == eGAMESTATE.LevelSelection, 2), $"found {StaticVariables.mGameState}");
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Every_page_opens_and_closes_and_shows_only_buttons_that_do_something(bool storesNamed)

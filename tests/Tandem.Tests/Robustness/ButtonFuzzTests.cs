@@ -71,8 +71,10 @@ public sealed class ButtonFuzzTests
 
     private static Button? VisibleButton(Platform.Engine engine, Random random)
     {
-        // Quit ends the run, and the fuzz plays one run: the dialog is opened and cancelled, never confirmed.
-        var buttons = engine.Pointer.VisibleButtons().FindAll(b => b.ClickName != "Quit");
+        // Quit ends the run, and the fuzz plays one run: the dialog is opened and cancelled, never confirmed. A press
+        // lands on whatever is on top where it is made, so a menu button under the dialog's Quit counts as Quit.
+        var pointer = engine.Pointer;
+        var buttons = pointer.VisibleButtons().FindAll(b => b.ClickName != "Quit" && pointer.HitTest(pointer.CenterInWindow(b.GameObject))?.ClickName != "Quit");
 
         // A script is checked against the names it may press when it is read: a button missing there could not be.
         Assert.All(buttons, b => Assert.Contains(b.ClickName, Game.Scripting.ScriptNames.Buttons));

@@ -129,7 +129,14 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A frustum of a cone standing on the XZ plane (+Y up); <paramref name="topRadius"/> 0 makes a cone.</summary>
-    public void Cylinder(Vector3 baseCenter, float bottomRadius, float topRadius, float height, int segments, Rgba sides, Rgba? caps = null)
+    public void Cylinder(Vector3 baseCenter, float bottomRadius, float topRadius, float height, int segments, Rgba sides, Rgba? caps = null) =>
+        Cylinder(baseCenter, bottomRadius, topRadius, height, segments, sides, caps, capped: true);
+
+    /// <summary>
+    /// The same without its end caps when <paramref name="capped"/> is false: for a trunk or a tier seen from above
+    /// and afar, whose bottom faces the ground and whose top is hidden by what stands on it.
+    /// </summary>
+    public void Cylinder(Vector3 baseCenter, float bottomRadius, float topRadius, float height, int segments, Rgba sides, Rgba? caps, bool capped)
     {
         var capColor = caps ?? sides;
         var top = baseCenter + new Vector3(0, height, 0);
@@ -150,10 +157,16 @@ public sealed class MeshBuilder
                 var q0 = top + (d0 * topRadius);
                 var q1 = top + (d1 * topRadius);
                 Quad(p0, p1, q1, q0, sides);
-                Triangle(top, q0, q1, capColor);
+                if (capped)
+                {
+                    Triangle(top, q0, q1, capColor);
+                }
             }
 
-            Triangle(baseCenter, p1, p0, capColor);
+            if (capped)
+            {
+                Triangle(baseCenter, p1, p0, capColor);
+            }
         }
     }
 
@@ -196,4 +209,7 @@ public sealed class MeshBuilder
     }
 
     public Mesh Build(string name) => new(name, [.. _positions], [.. _normals], [.. _colors], [.. _indices]);
+
+    /// <summary>The mesh made so far, with a plainer one to be drawn in its place from afar.</summary>
+    public Mesh Build(string name, Mesh far) => new(name, [.. _positions], [.. _normals], [.. _colors], [.. _indices]) { Far = far };
 }

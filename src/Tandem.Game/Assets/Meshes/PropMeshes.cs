@@ -7,47 +7,57 @@ namespace Tandem.Game.Assets.Meshes;
 /// <summary>The roadside props: trees, rocks, fences, the finish gate and the links of the chain.</summary>
 public static class PropMeshes
 {
-    /// <summary>A round-crowned broadleaf tree about 5 m tall, its foot at the origin.</summary>
-    public static Mesh Tree(int seed = 0)
+    /// <summary>
+    /// A round-crowned broadleaf tree about 5 m tall, its foot at the origin; from afar its trunk has three sides and
+    /// no ends (the crowns, the same from any distance, are most of what shows).
+    /// </summary>
+    public static Mesh Tree(int seed = 0) => Tree(seed, far: false, Tree(seed, far: true, null));
+
+    /// <summary>A conifer of three tiers, with snow on each tier when <paramref name="snowy"/>; from afar of fewer sides, without the ends no one sees.</summary>
+    public static Mesh Pine(bool snowy, int seed = 0) => Pine(snowy, seed, far: false, Pine(snowy, seed, far: true, null));
+
+    private static Mesh Tree(int seed, bool far, Mesh? farLook)
     {
         var random = new Random(seed);
         var b = new MeshBuilder();
-        b.Cylinder(Vector3.Zero, 0.28f, 0.2f, 2.2f, 6, WorldPalette.Bark);
+        b.Cylinder(Vector3.Zero, 0.28f, 0.2f, 2.2f, far ? 3 : 6, WorldPalette.Bark, null, capped: !far);
         var crown = new Vector3(0, 3.3f, 0);
         b.Icosphere(crown, new Vector3(1.6f, 1.5f, 1.6f), WorldPalette.Leaf, d => Jitter(random, 0.12f));
         b.Icosphere(crown + new Vector3(0.7f, 0.6f, -0.3f), new Vector3(0.9f), WorldPalette.LeafLight, d => Jitter(random, 0.1f));
-        return b.Build($"tree{seed}");
+        return farLook is null ? b.Build($"tree{seed}-far") : b.Build($"tree{seed}", farLook);
     }
 
-    /// <summary>A conifer of three tiers, with snow on each tier when <paramref name="snowy"/>.</summary>
-    public static Mesh Pine(bool snowy, int seed = 0)
+    private static Mesh Pine(bool snowy, int seed, bool far, Mesh? farLook)
     {
         var random = new Random(seed);
         var b = new MeshBuilder();
-        b.Cylinder(Vector3.Zero, 0.25f, 0.18f, 1.4f, 6, WorldPalette.Bark);
+        var sides = far ? 5 : 7;
+        b.Cylinder(Vector3.Zero, 0.25f, 0.18f, 1.4f, far ? 3 : 6, WorldPalette.Bark, null, capped: !far);
         var y = 1.0f;
         var radius = 2.0f;
         for (var tier = 0; tier < 3; tier++)
         {
             var height = 2.1f - (tier * 0.3f);
             var green = WorldPalette.Shade(WorldPalette.Pine, 1f + (tier * 0.08f) + (float)((random.NextDouble() - 0.5) * 0.1));
+            var underside = WorldPalette.Shade(WorldPalette.Pine, 0.7f);
             if (snowy)
             {
                 // The next tier hides the top half of this one: the snow starts low enough to show as a white band.
                 var split = 0.3f;
-                b.Cylinder(new Vector3(0, y, 0), radius, radius * (1 - split), height * split, 7, green, WorldPalette.Shade(WorldPalette.Pine, 0.7f));
-                b.Cylinder(new Vector3(0, y + (height * split), 0), radius * (1 - split) * 1.04f, 0f, height * (1 - split), 7, WorldPalette.Snow);
+                b.Cylinder(new Vector3(0, y, 0), radius, radius * (1 - split), height * split, sides, green, underside, capped: !far);
+                b.Cylinder(new Vector3(0, y + (height * split), 0), radius * (1 - split) * 1.04f, 0f, height * (1 - split), sides, WorldPalette.Snow, null, capped: !far);
             }
             else
             {
-                b.Cylinder(new Vector3(0, y, 0), radius, 0f, height, 7, green, WorldPalette.Shade(WorldPalette.Pine, 0.7f));
+                b.Cylinder(new Vector3(0, y, 0), radius, 0f, height, sides, green, underside, capped: !far);
             }
 
             y += height * 0.55f;
             radius *= 0.72f;
         }
 
-        return b.Build(snowy ? $"pine-snow{seed}" : $"pine{seed}");
+        var name = snowy ? $"pine-snow{seed}" : $"pine{seed}";
+        return farLook is null ? b.Build($"{name}-far") : b.Build(name, farLook);
     }
 
     /// <summary>A lumpy boulder about <paramref name="size"/> across, half sunk in the ground.</summary>

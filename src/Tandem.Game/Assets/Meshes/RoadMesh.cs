@@ -18,11 +18,14 @@ public sealed record RoadStyle(float Width = 10f, float Shoulder = 1.6f, float L
 
 /// <summary>
 /// A road ribbon laid along a path of centre points: asphalt with edge lines, a dashed centre line and
-/// shoulders that slope down into the ground. Long roads come back as several meshes (16-bit indices).
+/// shoulders that slope down into the ground. Long roads come back as several meshes (16-bit indices), and as a
+/// mesh for every <c>pieceLength</c> metres when one is given, so that a renderer can leave out what it cannot see.
+/// Each piece's far look is its asphalt and shoulders without the paint, whose lines a few metres off the camera's
+/// height narrow to under a pixel long before the fog.
 /// </summary>
 public static class RoadMesh
 {
-    public static IReadOnlyList<Mesh> Build(IReadOnlyList<Vector3> path, RoadStyle? style = null, string name = "road")
+    public static IReadOnlyList<Mesh> Build(IReadOnlyList<Vector3> path, RoadStyle? style = null, string name = "road", float pieceLength = float.PositiveInfinity)
     {
         if (path.Count < 2)
         {
@@ -43,23 +46,28 @@ public static class RoadMesh
 
         var meshes = new List<Mesh>();
         var builder = new MeshBuilder();
+        var far = new MeshBuilder();
         const int VerticesPerSegment = 8 * 6;
+        var pieceStart = 0f;
         for (var i = 0; i + 1 < path.Count; i++)
         {
-            if (!builder.HasRoomFor(VerticesPerSegment))
+            if (!builder.HasRoomFor(VerticesPerSegment) || distances[i] - pieceStart >= pieceLength)
             {
-                meshes.Add(builder.Build($"{name}{meshes.Count}"));
+                meshes.Add(builder.Build($"{name}{meshes.Count}", far.Build($"{name}{meshes.Count}-far")));
                 builder = new MeshBuilder();
+                far = new MeshBuilder();
+                pieceStart = distances[i];
             }
 
-            Segment(builder, style, path[i], path[i + 1], rights[i], rights[i + 1], distances[i]);
+            Segment(builder, style, path[i], path[i + 1], rights[i], rights[i + 1], distances[i], paint: true);
+            Segment(far, style, path[i], path[i + 1], rights[i], rights[i + 1], distances[i], paint: false);
         }
 
-        meshes.Add(builder.Build($"{name}{meshes.Count}"));
+        meshes.Add(builder.Build($"{name}{meshes.Count}", far.Build($"{name}{meshes.Count}-far")));
         return meshes;
     }
 
-    private static void Segment(MeshBuilder b, RoadStyle s, Vector3 p0, Vector3 p1, Vector3 r0, Vector3 r1, float distance)
+    private static void Segment(MeshBuilder b, RoadStyle s, Vector3 p0, Vector3 p1, Vector3 r0, Vector3 r1, float distance, bool paint)
     {
         var half = s.Width / 2f;
         var lift = new Vector3(0, 0.02f, 0);
@@ -72,18 +80,26 @@ public static class RoadMesh
         }
 
         Strip(-half, half, s.Surface, lift);
-        Strip(-half + 0.3f, -half + 0.3f + s.LineWidth, s.Edge, paintLift);
-        Strip(half - 0.3f - s.LineWidth, half - 0.3f, s.Edge, paintLift);
-
-        // The dash pattern runs on the distance along the road, so it does not depend on how the path was sampled.
-        var period = s.DashLength + s.DashGap;
-        if (distance % period < s.DashLength)
+        if (paint)
         {
-            Strip(-s.LineWidth / 2f, s.LineWidth / 2f, s.Dash, paintLift);
+            Paint();
         }
 
         var drop = new Vector3(0, -0.35f, 0);
         b.Quad(p0 - (r0 * half) + lift, p0 - (r0 * (half + s.Shoulder)) + drop, p1 - (r1 * (half + s.Shoulder)) + drop, p1 - (r1 * half) + lift, s.ShoulderColor);
         b.Quad(p0 + (r0 * half) + lift, p1 + (r1 * half) + lift, p1 + (r1 * (half + s.Shoulder)) + drop, p0 + (r0 * (half + s.Shoulder)) + drop, s.ShoulderColor);
+
+        void Paint()
+        {
+            Strip(-half + 0.3f, -half + 0.3f + s.LineWidth, s.Edge, paintLift);
+            Strip(half - 0.3f - s.LineWidth, half - 0.3f, s.Edge, paintLift);
+
+            // The dash pattern runs on the distance along the road, so it does not depend on how the path was sampled.
+            var period = s.DashLength + s.DashGap;
+            if (distance % period < s.DashLength)
+            {
+                Strip(-s.LineWidth / 2f, s.LineWidth / 2f, s.Dash, paintLift);
+            }
+        }
     }
 }

@@ -7,12 +7,30 @@ namespace Tandem.Game.Assets.Meshes;
 /// <summary>A square patch of faceted ground: a grid of cells whose corners follow a height function.</summary>
 public static class TerrainMesh
 {
+    /// <summary>How far a far look's skirt hangs: more than a full patch's edge ever bulges from the far look's.</summary>
+    private const float SkirtDepth = 2f;
+
     /// <param name="center">Middle of the patch (its height is added to the height function's).</param>
     /// <param name="size">Side length in metres.</param>
     /// <param name="cells">Cells per side; at most 100 so that the patch fits one mesh.</param>
     /// <param name="height">Ground height at a world XZ point.</param>
     /// <param name="color">Colour of a triangle from its centre and its normal's upward part (1 flat, 0 vertical).</param>
-    public static Mesh Build(Vector3 center, float size, int cells, Func<float, float, float> height, Func<Vector3, float, Rgba> color, string name = "terrain")
+    public static Mesh Build(Vector3 center, float size, int cells, Func<float, float, float> height, Func<Vector3, float, Rgba> color, string name = "terrain") =>
+        Grid(center, size, cells, height, color, skirt: false).Build(name);
+
+    /// <summary>
+    /// The same patch with a far look of half as many cells a side, whose edges hang a skirt: where it meets a patch
+    /// drawn in full, whose edge has a corner between each two of its own, the sliver between the two edges would
+    /// otherwise show the sky through the ground.
+    /// </summary>
+    public static Mesh BuildWithFarLook(Vector3 center, float size, int cells, Func<float, float, float> height, Func<Vector3, float, Rgba> color, string name = "terrain")
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(cells, 2);
+        var far = Grid(center, size, cells / 2, height, color, skirt: true).Build($"{name}-far");
+        return Grid(center, size, cells, height, color, skirt: false).Build(name, far);
+    }
+
+    private static MeshBuilder Grid(Vector3 center, float size, int cells, Func<float, float, float> height, Func<Vector3, float, Rgba> color, bool skirt)
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThan(cells, 100);
         ArgumentOutOfRangeException.ThrowIfLessThan(cells, 1);
@@ -53,8 +71,24 @@ public static class TerrainMesh
             }
         }
 
-        return b.Build(name);
+        if (skirt)
+        {
+            // Facing out of the patch, in the colour of the ground at the edge.
+            var down = new Vector3(0f, SkirtDepth, 0f);
+            for (var i = 0; i < cells; i++)
+            {
+                Skirt(b, corners[i, 0], corners[i + 1, 0], down, color);
+                Skirt(b, corners[i + 1, cells], corners[i, cells], down, color);
+                Skirt(b, corners[0, i + 1], corners[0, i], down, color);
+                Skirt(b, corners[cells, i], corners[cells, i + 1], down, color);
+            }
+        }
+
+        return b;
     }
+
+    private static void Skirt(MeshBuilder b, Vector3 from, Vector3 to, Vector3 down, Func<Vector3, float, Rgba> color) =>
+        b.Quad(from, to, to - down, from - down, color((from + to) / 2f, 1f));
 
     /// <summary>
     /// The same ground as <see cref="Build"/> cut into square tiles of <paramref name="tileCells"/> cells a side, so

@@ -19,6 +19,9 @@ namespace Tandem.Game.Scenes.Gameplay;
 /// </summary>
 public static class GameplaySceneBuilder
 {
+    /// <summary>Metres from the fog's end to the far plane.</summary>
+    private const float FarPastTheFog = 50f;
+
     public static IEnumerable<float> Build(Scene scene, bool snow)
     {
         SetTheAir(scene.Environment, snow);
@@ -99,7 +102,9 @@ public static class GameplaySceneBuilder
         camera.Transform.SetPositionAndRotation(new Vector3(0f, 4f, -10f), Quaternion.Identity);
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = 62f;
-        lens.Far = 900f;
+        // Past the fog's end everything is the fog's colour and nothing is drawn: the far plane stands just beyond
+        // it, which keeps the depth buffer's steps small over what can be seen.
+        lens.Far = scene.Environment.FogEnd + FarPastTheFog;
         var chase = camera.AddComponent<ChaseCamera>();
         yield return 0.92f;
 

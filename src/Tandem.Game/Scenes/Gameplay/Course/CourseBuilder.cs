@@ -90,7 +90,7 @@ public static class CourseBuilder
     {
         var road = new GameObject("Road", level);
         var style = new RoadStyle(Width: course.Width, Shoulder: Shoulder) { ShoulderColor = look.Shoulder, Surface = look.Asphalt };
-        foreach (var mesh in RoadMesh.Build(course.Points, style, $"road{course.Level}-"))
+        foreach (var mesh in RoadMesh.Build(course.Points, style, $"road{course.Level}-", pieceLength: GroundCell * PatchCells))
         {
             var part = new GameObject(mesh.Name, road);
             part.AddComponent<MeshRenderer>().Mesh = mesh;
@@ -142,7 +142,7 @@ public static class CourseBuilder
             for (var px = 0; px < columns; px++)
             {
                 var centre = new Vector3(origin.X + ((px + 0.5f) * patchSize), 0f, origin.Y + ((pz + 0.5f) * patchSize));
-                var mesh = TerrainMesh.Build(centre, patchSize, PatchCells, ground.HeightAt, look.GroundColor, $"ground{course.Level}-{px}-{pz}");
+                var mesh = TerrainMesh.BuildWithFarLook(centre, patchSize, PatchCells, ground.HeightAt, look.GroundColor, $"ground{course.Level}-{px}-{pz}");
                 var patch = new GameObject(mesh.Name, root);
                 var renderer = patch.AddComponent<MeshRenderer>();
                 renderer.Mesh = mesh;
