@@ -16,6 +16,7 @@ public static class Program
         ["physics"] = PhysicsBench.Run,
         ["game"] = GameBench.Run,
         ["feel"] = () => Feel.FeelBench.Run([]),
+        ["economy"] = () => Economy.EconomyBench.Run([]),
         ["ghost"] = GhostBench.Run,
         ["medals"] = MedalTableGenerator.Run,
         ["outcome"] = OutcomeBench.Run,
@@ -66,6 +67,12 @@ public static class Program
         if (args is ["feel", .. var options])
         {
             Console.Out.WriteLine(Feel.FeelBench.Run(options));
+            return 0;
+        }
+
+        if (args is ["economy", .. var economyOptions])
+        {
+            Console.Out.WriteLine(Economy.EconomyBench.Run(economyOptions));
             return 0;
         }
 

@@ -33,6 +33,9 @@ public sealed class GameConfigs : Component, ISingleComponent
 
     public IVideoAdService? VideoAds { get; set; }
 
+    /// <summary>Whether a video service runs here: an offer that needs a video is made only then, never as a free gift.</summary>
+    public static bool HasVideoService => Instance?.VideoAds is { IsSupported: true };
+
     /// <summary>Raised with every placement asked for, shown or not: for diagnostics and tests.</summary>
     public event Action<string>? AdAsked;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tandem.Game.Core;
+using Tandem.Game.Records;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Tween;
@@ -67,7 +68,8 @@ public abstract class EndOfLevelPanel : Component
         var levelTime = GameTimerHandler.Instance?.iLevelTime ?? 0f;
         // A recorded run played again settles nothing: it is nobody's new attempt.
         rewards = ScreenCommands.Of(Engine).Replaying ? 0 : SettleReward(levelTime);
-        Engine.Tweens.Value(GameObject, 0f, levelTime, 0.5f, v => UpdateTimerVal((int)v));
+        var hundredths = RaceTime.ToHundredths(levelTime);
+        Engine.Tweens.Value(GameObject, 0f, hundredths, 0.5f, v => UpdateTimerVal((int)v));
         yield return new WaitForSeconds(0.35f);
 
         Engine.Tweens.Value(GameObject, 0f, rewards, 1.0f, v => UpdateRewardsVal((int)v));
@@ -96,26 +98,15 @@ public abstract class EndOfLevelPanel : Component
         obj_CenterFade?.Alpha = value;
     }
 
-    /// <summary>Shows whole seconds as minutes and two-digit seconds: 75 reads 1:15.</summary>
-    public void UpdateTimerVal(int value)
+    /// <summary>Shows a time in hundredths the way every time in the game reads: 7590 is 1:15.90.</summary>
+    public void UpdateTimerVal(int hundredths)
     {
-        txt_TimeVal?.Text = FormatTime(value);
+        txt_TimeVal?.Text = RaceTime.Format(hundredths);
     }
 
     public void UpdateRewardsVal(int value)
     {
         txt_RewardsVal?.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    internal static string FormatTime(int seconds) => $"{seconds / 60}:{seconds % 60:00}";
-
-    /// <summary>
-    /// The reward base: <paramref name="full"/> less five coins a second played (the fraction dropped), never below 0.
-    /// </summary>
-    internal static int RewardBase(int full, float levelTime)
-    {
-        var penalty = levelTime * 5f;
-        return penalty >= full ? 0 : Math.Max(0, full - (int)penalty);
     }
 
     /// <summary>What happens the moment the sequence starts, before anything moves.</summary>

@@ -6,7 +6,7 @@ using Tandem.Platform.UI;
 
 namespace Tandem.Game.GameplayUI;
 
-/// <summary>The level-complete panel's record line, between the reward and the doubling: best, new record, medal.</summary>
+/// <summary>The level-complete panel's record line, under the reward and the medal bonus: best, new record, medal.</summary>
 internal static class RecordLineBuilder
 {
     public static LevelRecordLine Build(GameObject card)
@@ -15,7 +15,7 @@ internal static class RecordLineBuilder
         var centre = card.Find("Centre");
         var row = centre is null
             ? UiKit.Rect(card, "RecordLine", new Vector2(0f, -32f), new Vector2(860f, 56f))
-            : UiKit.Rect(centre, "RecordLine", new Vector2(0f, -142f), new Vector2(860f, 56f));
+            : UiKit.Rect(centre, "RecordLine", new Vector2(0f, -160f), new Vector2(860f, 56f));
         var best = UiKit.Text(row, "Best", string.Empty, new Vector2(-250f, 0f), new Vector2(360f, 50f), 40f, Palette.Ink, TextAlign.Left, true);
         var record = UiKit.Text(row, "NewRecord", string.Empty, new Vector2(20f, 0f), new Vector2(300f, 50f), 40f, Palette.Primary, bold: true);
         var badge = UiKit.Icon(row, "MedalBadge", "star", new Vector2(236f, 0f), 48f, Palette.Gold);

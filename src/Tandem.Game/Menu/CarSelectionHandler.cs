@@ -131,10 +131,8 @@ public sealed class CarSelectionHandler : Component
         }
 
         // Videos are a way to a vehicle only where a video service runs; elsewhere the line would promise nothing.
-        txt_VideoCost.GameObject.SetActive(!unlocked && HasVideoService);
+        txt_VideoCost.GameObject.SetActive(!unlocked && GameConfigs.HasVideoService);
     }
-
-    private bool HasVideoService => GameConfigs.Instance?.VideoAds is { IsSupported: true };
 
     private void SetVisibilityNextPrev()
     {

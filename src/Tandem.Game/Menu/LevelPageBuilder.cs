@@ -11,8 +11,8 @@ namespace Tandem.Game.Menu;
 /// <summary>
 /// Level selection: the twenty levels in rows of five, 170 units apart in the list, seen through a window of four
 /// rows, which is all of them; the scroll buttons appear only for a list longer than its window. Each cell is named
-/// "Lvl" and its number, with its button "Unlocked" as its first child and the text shown only for an open level as
-/// its third; a locked cell answers a press with the reason.
+/// "Lvl" and its number, with its button "Unlocked" as its first child and the text shown only for an open level (the
+/// next medal's time) as its third; a locked cell answers a press with the reason.
 /// </summary>
 internal static class LevelPageBuilder
 {
@@ -107,7 +107,7 @@ internal static class LevelPageBuilder
 
         var number = UiKit.Text(cell, "Number", level.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 12f), new Vector2(CellSize, 80f), 66f, Palette.Title, bold: true);
         number.Shadow = true;
-        UiKit.Text(cell, "Open", "PLAY", new Vector2(0f, -44f), new Vector2(CellSize, 34f), 26f, Palette.Title, bold: true);
+        var target = UiKit.Text(cell, "Open", LevelCellTarget.PlainText, new Vector2(0f, -44f), new Vector2(CellSize + 30f, 34f), 26f, Palette.Title, bold: true);
         var mark = UiKit.Icon(cell, "LockMark", "lock", new Vector2(0f, -44f), 36f, new Rgba(1f, 1f, 1f, 0.8f));
 
         var locked = UiKit.Rect(cell, "Locked", Vector2.Zero, new Vector2(CellSize));
@@ -120,5 +120,6 @@ internal static class LevelPageBuilder
         cell.AddComponent(new LevelCellLockMark { Button = button.GameObject, Mark = mark, Number = number, LockedButton = locked });
         cell.AddComponent(new LSLevelDetails { obj_Unlocked = button.GameObject, txt_LvlNo = number });
         LevelCellMedalBuilder.Add(cell, level, CellSize);
+        cell.AddComponent(new LevelCellTarget { Level = level, txt_Target = target });
     }
 }

@@ -8,21 +8,23 @@ using Tandem.Platform.UI;
 namespace Tandem.Game.Menu;
 
 /// <summary>
-/// Records: every level's best time, medal, attempts and wins in one table of two halves (levels 1–10 on the left,
-/// 11–20 on the right), so nothing needs scrolling. A row picks its level for the buttons along the bottom: watch its
-/// best run, pick the rival to race, export the best run as a file, import others' files. Back (or Escape) returns to
-/// level selection.
+/// Records: every level's best time with the vehicle that set it, medal, attempts and wins in one table of two halves
+/// (levels 1–10 on the left, 11–20 on the right), so nothing needs scrolling. A row picks its level for the buttons
+/// along the bottom: watch its best run, pick the rival to race, export the best run as a file, import others' files.
+/// Back (or Escape) returns to level selection.
 /// </summary>
 internal static class RecordsPageBuilder
 {
     private const float RowHeight = 54f;
-    private const float HalfWidth = 800f;
+    private const float HalfWidth = 860f;
 
     // Column centres within a half, and their headings.
     private static readonly (string Heading, float X, float Width)[] Columns =
     [
-        ("LEVEL", -320f, 120f), ("BEST", -160f, 190f), ("MEDAL", 40f, 200f), ("TRIES", 200f, 120f), ("WINS", 320f, 120f),
+        ("LEVEL", -375f, 90f), ("BEST", -250f, 170f), ("VEHICLE", -45f, 230f), ("MEDAL", 150f, 150f), ("TRIES", 285f, 100f), ("WINS", 380f, 80f),
     ];
+
+    private const int MedalColumn = 3;
 
     public static GameObject Build(GameObject canvas, Action<string> menu)
     {
@@ -87,9 +89,16 @@ internal static class RecordsPageBuilder
 
         Cell(0, level.ToString(CultureInfo.InvariantCulture), bold: true);
         var best = Cell(1, "–");
-        var badge = UiKit.Rect(row, "MedalBadge", new Vector2(Columns[2].X - 72f, 0f), new Vector2(30f))
+        var vehicle = Cell(2, "–");
+        vehicle.FontSize = 28f;
+        var badge = UiKit.Rect(row, "MedalBadge", new Vector2(Columns[MedalColumn].X - 62f, 0f), new Vector2(30f))
             .AddComponent(new Image { CornerRadius = 15f, RaycastTarget = false, Enabled = false });
-        var medal = Cell(2, "–");
-        return new RecordRow { Level = level, Button = button, img_Row = shade, txt_Best = best, txt_Medal = medal, img_Medal = badge, txt_Attempts = Cell(3, "0"), txt_Wins = Cell(4, "0") };
+        var medal = Cell(MedalColumn, "–");
+        medal.FontSize = 30f;
+        return new RecordRow
+        {
+            Level = level, Button = button, img_Row = shade, txt_Best = best, txt_Vehicle = vehicle, txt_Medal = medal, img_Medal = badge,
+            txt_Attempts = Cell(4, "0"), txt_Wins = Cell(5, "0"),
+        };
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tandem.Game.Records;
+using Tandem.Game.Scenes.Vehicles;
 using Tandem.Game.Replays;
 using Tandem.Game.Scenes.UI;
 using Tandem.Game.Settings;
@@ -167,6 +168,9 @@ public sealed class RecordRow
 
     public Label? txt_Best;
 
+    /// <summary>The name of the vehicle that set the best.</summary>
+    public Label? txt_Vehicle;
+
     public Label? txt_Medal;
 
     public Image? img_Medal;
@@ -182,6 +186,7 @@ public sealed class RecordRow
     public void Show(LevelRecord record)
     {
         txt_Best?.Text = record.BestHundredths is { } best ? RaceTime.Format(best) : "–";
+        txt_Vehicle?.Text = record.BestHundredths is not null && record.BestVehicle is { } vehicle ? VehicleLooks.Of(vehicle).Name : "–";
         txt_Medal?.Text = record.Medal == Medal.None ? "–" : MedalLook.Name(record.Medal);
         img_Medal?.Enabled = record.Medal != Medal.None;
         img_Medal?.Color = MedalLook.Color(record.Medal);

@@ -1,17 +1,15 @@
+using Tandem.Game.Economy;
 using Tandem.Game.Scenes.Vehicles;
 
 namespace Tandem.Game.Menu;
 
 /// <summary>
 /// The nine vehicles as the vehicle page presents them. The bars rise with the vehicle number, as the vehicles' chains
-/// grow stronger with it. Prices are set against the rewards: a quick level pays about 800–1000 coins plus 100 per
-/// level number and a player starts with 100, so the second vehicle is in reach after two or three good levels and
-/// the ninth is a goal for the long run. The names are the vehicles' own, so the card names what the stand shows.
+/// grow stronger with it; the prices are <see cref="VehiclePrices"/>. The names are the vehicles' own, so the card
+/// names what the stand shows.
 /// </summary>
 public static class VehicleCatalog
 {
-    private static readonly int[] Prices = [0, 2000, 3500, 5500, 8000, 11000, 15000, 20000, 30000];
-
     private static readonly int[] Videos = [0, 2, 3, 4, 5, 6, 7, 8, 10];
 
     public static CarDetails[] Build()
@@ -25,7 +23,7 @@ public static class VehicleCatalog
                 _fHealthBar = 0.40f + (0.06f * i),
                 _fSpeedBar = 0.30f + (0.08f * i),
                 _fChainBar = 0.25f + (0.09f * i),
-                CarCost = Prices[i],
+                CarCost = VehiclePrices.Of(i + 1),
                 VideoToWatch = Videos[i],
             };
         }

@@ -16,6 +16,9 @@ public static class MedalLook
     /// <summary>The medal's name as the panels print it ("GOLD"), empty for none.</summary>
     public static string Name(Medal medal) => medal == Medal.None ? string.Empty : medal.ToString().ToUpperInvariant();
 
+    /// <summary>The medal's name in a line of text ("Gold"), empty for none.</summary>
+    public static string Title(Medal medal) => medal == Medal.None ? string.Empty : medal.ToString();
+
     /// <summary>The one letter on a level cell's badge.</summary>
     public static string Letter(Medal medal) => medal == Medal.None ? string.Empty : medal.ToString()[..1];
 

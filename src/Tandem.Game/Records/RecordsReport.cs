@@ -5,9 +5,11 @@ using Tandem.Game.State;
 namespace Tandem.Game.Records;
 
 /// <summary>
-/// The records as one line a level, for the command line:
-/// <c>level 1: best 1:06.80 vehicle 3 medal gold attempts 4 wins 2 ghost yes</c>, and after them the two-player
-/// records: <c>coop level 1: best 1:10.25 vehicles 3+1 attempts 2 wins 1</c> (player 1's vehicle first).
+/// The records as one line a level, for the command line, with the times each medal asks for of the vehicle that set
+/// the best (of the first vehicle, which every player has, before a best):
+/// <c>level 1: best 1:06.80 vehicle 3 medal gold attempts 4 wins 2 ghost yes gold 1:07.50 silver 1:13.40 bronze 1:21.92</c>,
+/// and after them the two-player records: <c>coop level 1: best 1:10.25 vehicles 3+1 attempts 2 wins 1</c> (player
+/// 1's vehicle first).
 /// </summary>
 public static class RecordsReport
 {
@@ -20,6 +22,10 @@ public static class RecordsReport
         line.Append(record.BestVehicle is { } vehicle ? vehicle.ToString(CultureInfo.InvariantCulture) : "-");
         line.Append(CultureInfo.InvariantCulture, $" medal {MedalLook.Word(record.Medal)} attempts {record.Attempts} wins {record.Wins} ghost ");
         line.Append(record.HasGhost ? "yes" : "no");
+        var times = MedalTimes.For(record.Level, record.BestVehicle ?? 1);
+        line.Append(" gold ").Append(times is { } g ? RaceTime.Format(g.Gold) : "-");
+        line.Append(" silver ").Append(times is { } s ? RaceTime.Format(s.Silver) : "-");
+        line.Append(" bronze ").Append(times is { } b ? RaceTime.Format(b.Bronze) : "-");
         return line.ToString();
     }
 

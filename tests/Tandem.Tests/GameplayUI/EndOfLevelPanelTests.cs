@@ -2,6 +2,7 @@ using System.Numerics;
 using Tandem.Game.GameplayUI;
 using Tandem.Game.Scenes.UI;
 using Tandem.Game.State;
+using Tandem.Platform.UI;
 using Tandem.Tests.Harness;
 
 namespace Tandem.Tests.GameplayUI;
@@ -9,13 +10,13 @@ namespace Tandem.Tests.GameplayUI;
 public sealed class EndOfLevelPanelTests
 {
     [Theory]
-    [InlineData(0f, 3, 1300)]
-    [InlineData(42.5f, 3, 1088)]
-    [InlineData(199.9f, 3, 301)]
-    [InlineData(200f, 3, 300)]
-    [InlineData(5000f, 1, 100)]
-    [InlineData(1e30f, 20, 2000)]
-    public void A_completion_pays_1000_less_five_a_second_plus_100_a_level(float time, int level, int reward)
+    [InlineData(0f, 3, 1300, 650)]
+    [InlineData(42.5f, 3, 1088, 544)]
+    [InlineData(199.9f, 3, 301, 0)]
+    [InlineData(200f, 3, 300, 0)]
+    [InlineData(5000f, 1, 100, 0)]
+    [InlineData(1e30f, 20, 2000, 0)]
+    public void A_completion_pays_1000_less_five_a_second_plus_100_a_level_and_its_medal_bonus(float time, int level, int reward, int bonus)
     {
         var stage = new EndOfLevelStage<LevelCompleteAnimation>(new GameHarness(), time, level);
         var prefs = stage.Game.Engine.Prefs;
@@ -24,8 +25,8 @@ public sealed class EndOfLevelPanelTests
         stage.Enter(eGAMESTATE.LevelComplete);
         stage.Game.Seconds(0.2);
 
-        Assert.Equal(reward, stage.Panel.Rewards);
-        Assert.Equal(100 + reward, StaticVariables.iTotalCoins);
+        Assert.Equal((reward, bonus), (stage.Panel.Rewards, stage.Panel.MedalBonus));
+        Assert.Equal(100 + reward + bonus, StaticVariables.iTotalCoins);
         Assert.Equal(50 + reward, prefs.GetInt("RK_Score"));
     }
 
@@ -36,6 +37,7 @@ public sealed class EndOfLevelPanelTests
     public void Coins_and_score_stop_at_the_ends_of_an_int_instead_of_wrapping(int stored, int after)
     {
         var stage = new EndOfLevelStage<LevelCompleteAnimation>(new GameHarness(), 0f, 3);
+        stage.Game.AddConfigs();
         var prefs = stage.Game.Engine.Prefs;
         StaticVariables.iTotalCoins = stored;
         prefs.SetInt("RK_Score", stored);
@@ -44,30 +46,47 @@ public sealed class EndOfLevelPanelTests
         stage.TimeUntil(eGAMESTATE.LevelComplete);
         stage.Panel.Video2XRewards();
 
-        // Coins below zero read as none (a price of 0 is always payable); the score keeps its sign.
-        var doubled = stored == int.MinValue ? 2600 : after;
+        // Coins below zero read as none (a price of 0 is always payable); the score keeps its sign. Then the reward, its
+        // gold bonus and the doubling.
+        var doubled = stored == int.MinValue ? 1300 + 650 + 1300 : after;
         Assert.Equal(doubled, StaticVariables.iTotalCoins);
         Assert.Equal(after, prefs.GetInt("RK_Score"));
     }
 
     [Theory]
-    [InlineData(0f, 3, 575)]
-    [InlineData(42.5f, 3, 363)]
-    [InlineData(99.9f, 3, 76)]
-    [InlineData(100f, 3, 75)]
-    [InlineData(400f, 1, 25)]
-    public void A_failure_pays_500_less_five_a_second_plus_25_a_level_and_nothing_else(float time, int level, int reward)
+    [InlineData(5f, 0.1f, "You drove 10 % of the road")]
+    [InlineData(20f, 0.3f, "You drove 30 % of the road")]
+    [InlineData(45f, 0.6f, "You drove 60 % of the road")]
+    [InlineData(70f, 0.97f, "You drove 97 % of the road")]
+    [InlineData(400f, 0f, "The chain snapped. Take")]
+    public void A_failure_pays_for_the_road_covered_to_the_coin_total_only_and_says_how_much_road(float time, float share, string said)
     {
-        var stage = new EndOfLevelStage<LevelFailAnimation>(new GameHarness(), time, level);
-        StaticVariables.iUnlockedLevels = level;
+        var stage = new EndOfLevelStage<LevelFailAnimation>(new GameHarness(), time, 3);
+        stage.Game.Create("Course").AddComponent(new FixedCourseProgress { DrivenShare = share });
+        stage.Panel.txt_Consolation = stage.Game.Create("Consolation").AddComponent<Label>();
+        StaticVariables.iUnlockedLevels = 3;
 
         stage.Enter(eGAMESTATE.LevelFail);
         stage.Game.Seconds(3);
 
-        Assert.Equal(reward, stage.Panel.Rewards);
-        Assert.Equal(100 + reward, StaticVariables.iTotalCoins);
+        var pay = Game.Economy.LevelPay.Failure(3, 1, time, share);
+        Assert.Equal(pay, stage.Panel.Rewards);
+        Assert.Equal(100 + pay, StaticVariables.iTotalCoins);
+        Assert.Equal(pay.ToString(System.Globalization.CultureInfo.InvariantCulture), stage.Panel.txt_RewardsVal!.Text);
         Assert.False(stage.Game.Engine.Prefs.HasKey("RK_Score"));
-        Assert.Equal(level, StaticVariables.iUnlockedLevels);
+        Assert.Equal(3, StaticVariables.iUnlockedLevels);
+        Assert.Contains(said, stage.Panel.txt_Consolation.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_failure_with_no_course_to_measure_pays_the_floor()
+    {
+        var stage = new EndOfLevelStage<LevelFailAnimation>(new GameHarness(), 400f, 3);
+
+        stage.Enter(eGAMESTATE.LevelFail);
+        stage.Game.Seconds(3);
+
+        Assert.Equal(75, stage.Panel.Rewards);
     }
 
     [Theory]
@@ -124,17 +143,17 @@ public sealed class EndOfLevelPanelTests
         var stage = new EndOfLevelStage<LevelCompleteAnimation>(new GameHarness(), 75.9f, level: 2);
 
         stage.Enter(eGAMESTATE.LevelComplete);
-        Assert.Equal(("0:00", "0"), (stage.Panel.txt_TimeVal!.Text, stage.Panel.txt_RewardsVal!.Text));
+        Assert.Equal(("0:00.00", "0"), (stage.Panel.txt_TimeVal!.Text, stage.Panel.txt_RewardsVal!.Text));
         stage.Game.Frames(1);
-        Assert.Equal(("0:00", "0"), (stage.Panel.txt_TimeVal.Text, stage.Panel.txt_RewardsVal.Text));
+        Assert.Equal(("0:00.00", "0"), (stage.Panel.txt_TimeVal.Text, stage.Panel.txt_RewardsVal.Text));
 
         stage.Game.Seconds(0.35);
         var parts = stage.Panel.txt_TimeVal.Text.Split(':');
-        var midway = (int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture) * 60) + int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
+        var midway = (int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture) * 60) + double.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(midway, 25, 55);
 
         stage.Game.Seconds(2);
-        Assert.Equal(("1:15", "821"), (stage.Panel.txt_TimeVal.Text, stage.Panel.txt_RewardsVal.Text));
+        Assert.Equal(("1:15.90", "821"), (stage.Panel.txt_TimeVal.Text, stage.Panel.txt_RewardsVal.Text));
     }
 
     [Fact]
@@ -161,25 +180,35 @@ public sealed class EndOfLevelPanelTests
     }
 
     [Theory]
-    [InlineData(0, "0:00")]
-    [InlineData(59, "0:59")]
-    [InlineData(75, "1:15")]
-    [InlineData(605, "10:05")]
-    public void The_time_reads_minutes_and_two_digit_seconds(int seconds, string text) =>
-        Assert.Equal(text, EndOfLevelPanel.FormatTime(seconds));
+    [InlineData(0f, "0:00.00")]
+    [InlineData(59.994f, "0:59.99")]
+    [InlineData(59.996f, "1:00.00")]
+    [InlineData(75.9f, "1:15.90")]
+    [InlineData(605f, "10:05.00")]
+    public void The_time_lands_on_the_time_taken_to_the_hundredth(float time, string text)
+    {
+        var stage = new EndOfLevelStage<LevelFailAnimation>(new GameHarness(), time, 1);
+
+        stage.Enter(eGAMESTATE.LevelFail);
+        stage.Game.Seconds(1);
+
+        Assert.Equal(text, stage.Panel.txt_TimeVal!.Text);
+    }
 
     [Fact]
     public void Doubling_pays_the_reward_once_more_counts_up_to_twice_it_and_hides_its_control()
     {
         var stage = new EndOfLevelStage<LevelCompleteAnimation>(new GameHarness(), 42.5f, level: 3, bottomObjects: 3);
+        stage.Game.AddConfigs();
         stage.Panel.btn_Rewards = stage.Panel.BottomMoveObjs[2];
         stage.Enter(eGAMESTATE.LevelComplete);
         stage.TimeUntil(eGAMESTATE.LevelComplete);
         var score = stage.Game.Engine.Prefs.GetInt("RK_Score");
+        var coins = StaticVariables.iTotalCoins;
 
         stage.Panel.Video2XRewards();
         Assert.False(stage.Panel.btn_Rewards.ActiveSelf);
-        Assert.Equal(100 + (2 * 1088), StaticVariables.iTotalCoins);
+        Assert.Equal(coins + 1088, StaticVariables.iTotalCoins);
         stage.Game.Seconds(0.5);
         Assert.InRange(int.Parse(stage.Panel.txt_RewardsVal!.Text, System.Globalization.CultureInfo.InvariantCulture), 1400, 1900);
         stage.Game.Seconds(0.6);
@@ -187,7 +216,7 @@ public sealed class EndOfLevelPanelTests
 
         stage.Panel.Video2XRewards();
         stage.Game.Seconds(1.1);
-        Assert.Equal(100 + (2 * 1088), StaticVariables.iTotalCoins);
+        Assert.Equal(coins + 1088, StaticVariables.iTotalCoins);
         Assert.Equal(score, stage.Game.Engine.Prefs.GetInt("RK_Score"));
         Assert.Equal("2176", stage.Panel.txt_RewardsVal.Text);
     }
@@ -196,12 +225,35 @@ public sealed class EndOfLevelPanelTests
     public void Doubling_before_the_reward_is_settled_pays_nothing_and_stays_available()
     {
         var stage = new EndOfLevelStage<LevelCompleteAnimation>(new GameHarness(), 42.5f, bottomObjects: 1);
+        stage.Game.AddConfigs();
         stage.Panel.btn_Rewards = stage.Panel.BottomMoveObjs[0];
 
         stage.Panel.Video2XRewards();
 
         Assert.Equal(100, StaticVariables.iTotalCoins);
         Assert.True(stage.Panel.btn_Rewards.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Without_a_video_service_the_doubling_is_hidden_and_pays_nothing(bool configs, bool videoSupported)
+    {
+        var stage = new EndOfLevelStage<LevelCompleteAnimation>(new GameHarness(), 42.5f, level: 3, bottomObjects: 1);
+        if (configs)
+        {
+            stage.Game.AddConfigs().VideoAds = new App.FakeVideo { Supported = videoSupported };
+        }
+
+        stage.Panel.btn_Rewards = stage.Panel.BottomMoveObjs[0];
+        stage.Enter(eGAMESTATE.LevelComplete);
+        stage.TimeUntil(eGAMESTATE.LevelComplete);
+        var coins = StaticVariables.iTotalCoins;
+
+        Assert.Equal(videoSupported, stage.Panel.btn_Rewards.ActiveSelf);
+        stage.Panel.Video2XRewards();
+        Assert.Equal(videoSupported ? coins + 1088 : coins, StaticVariables.iTotalCoins);
     }
 
     [Fact]

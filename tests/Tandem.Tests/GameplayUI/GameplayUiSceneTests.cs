@@ -1,5 +1,6 @@
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
+using Tandem.Game.Records;
 using Tandem.Game.Scenes.UI;
 using Tandem.Game.State;
 using Tandem.Platform;
@@ -41,19 +42,35 @@ public sealed class GameplayUiSceneTests
         Assert.Equal(buttons.Order(), VisibleButtons(world).Order());
     }
 
-    [Fact]
-    public void The_level_complete_panel_grows_its_buttons_in_and_binds_the_doubling()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_level_complete_panel_grows_its_buttons_in_and_offers_the_doubling_only_with_a_video_service(bool video)
     {
-        var (world, screen, log) = Load(levelTime: 42.5f, level: 3);
+        var (world, screen, log) = Load(levelTime: 42.5f, level: 3, videoService: video);
         screen.ShowLevelComplete();
         world.Seconds(3.05);
         Assert.Empty(VisibleButtons(world));
 
         world.Seconds(3);
         Assert.Equal(eGAMESTATE.LevelComplete, StaticVariables.mGameState);
-        Assert.Equal(["2X", "Home", "Next", "Restart", "Retry"], VisibleButtons(world).Order());
-        var coins = StaticVariables.iTotalCoins;
+        Assert.Equal(video ? ["2X", "Home", "Next", "Restart", "Retry"] : ["Home", "Next", "Restart", "Retry"], VisibleButtons(world).Order());
 
+        // The panel as built reads the time to the hundredth, the medal's bonus line and what to drive for next.
+        var panel = screen.obj_LC!.GetComponent<LevelCompleteAnimation>()!;
+        var hundredths = RaceTime.ToHundredths(GameTimerHandler.Instance!.iLevelTime);
+        var medal = MedalTimes.Earned(3, 1, hundredths);
+        Assert.Matches(@"^0:42\.5\d$", panel.txt_TimeVal!.Text);
+        Assert.Equal(RaceTime.Format(hundredths), panel.txt_TimeVal.Text);
+        Assert.Equal(MedalLook.Name(medal) + " BONUS", panel.txt_BonusCaption!.Text);
+        Assert.Equal(LevelCompleteAnimation.NextTargetText(3, 1, medal), panel.txt_NextTarget!.Text);
+        Assert.NotEmpty(panel.txt_NextTarget.Text);
+        if (!video)
+        {
+            return;
+        }
+
+        var coins = StaticVariables.iTotalCoins;
         Press(world, "2X");
         Assert.Equal(coins + 1088, StaticVariables.iTotalCoins);
         Assert.Equal("State: LevelComplete:::2X", log[^1]);
@@ -283,9 +300,14 @@ public sealed class GameplayUiSceneTests
         world.Frames(3);
     }
 
-    private static (GameHarness World, UIHandler Screen, List<string> Log) Load(float levelTime = 0f, int level = 1)
+    private static (GameHarness World, UIHandler Screen, List<string> Log) Load(float levelTime = 0f, int level = 1, bool videoService = false)
     {
         var world = new GameHarness();
+        if (videoService)
+        {
+            world.AddConfigs();
+        }
+
         StaticVariables.iSelectedLevel = level;
         world.Engine.Screen.WindowSize = new System.Numerics.Vector2(1920f, 1080f);
         world.Engine.Prefs.SetInt(UIHandler.InstructionSeenKey, 1);

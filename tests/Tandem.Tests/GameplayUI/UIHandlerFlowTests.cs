@@ -1,4 +1,5 @@
 using Tandem.Game.GameplayUI;
+using Tandem.Game.Records;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.Input;
@@ -95,7 +96,7 @@ public sealed class UIHandlerFlowTests
         Assert.Equal(eGAMESTATE.None, StaticVariables.mGameState);
         play.Game.Seconds(2);
         Assert.Equal(eGAMESTATE.LevelFail, StaticVariables.mGameState);
-        Assert.Equal(363, play.Fail.Rewards);
+        Assert.Equal(Game.Economy.LevelPay.Failure(3, 1, 42.5f, 0f), play.Fail.Rewards);
         Assert.False(play.Retrive.ActiveSelf);
     }
 
@@ -132,9 +133,9 @@ public sealed class UIHandlerFlowTests
         Assert.Equal(eGAMESTATE.None, StaticVariables.mGameState);
         play.Game.Seconds(1.65 + (0.12 * 2) + 0.05);
         Assert.Equal(eGAMESTATE.LevelFail, StaticVariables.mGameState);
-        // The time played, whole seconds, as minutes and seconds.
-        Assert.Equal($"{(int)played / 60}:{(int)played % 60:00}", play.Fail.txt_TimeVal!.Text);
-        Assert.Equal("0:10", play.Fail.txt_TimeVal.Text);
+        // The time played, to the hundredth, not the time spent on the continue panel.
+        Assert.Equal(RaceTime.Format(RaceTime.ToHundredths(played)), play.Fail.txt_TimeVal!.Text);
+        Assert.StartsWith("0:10.", play.Fail.txt_TimeVal.Text, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Tandem.Game.App;
+using Tandem.Game.Economy;
 using Tandem.Game.Menu;
 using Tandem.Game.State;
 using Tandem.Game.Scenes.UI;
@@ -46,7 +47,7 @@ public sealed class MenuFeedbackTests
         {
             StaticVariables.b_isShowCharacterSelection = true;
             StaticVariables.iSelectedCar = 2;
-            StaticVariables.iTotalCoins = 2000 - missing;
+            StaticVariables.iTotalCoins = VehiclePrices.Of(2) - missing;
         });
         game.AddMenuSounds();
         game.WaitFor(eGAMESTATE.CarSelection);
@@ -55,7 +56,7 @@ public sealed class MenuFeedbackTests
 
         game.Press("Buy");
 
-        Assert.Equal(2000 - missing, StaticVariables.iTotalCoins);
+        Assert.Equal(VehiclePrices.Of(2) - missing, StaticVariables.iTotalCoins);
         Assert.Equal("100000000", StaticVariables.strUnlockedCars);
         Assert.Equal(message, cars.Notice!.Message);
         Assert.True(cars.PriceShake!.IsShaking);

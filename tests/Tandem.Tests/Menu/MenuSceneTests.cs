@@ -1,4 +1,7 @@
+using System.Numerics;
+using Tandem.Game.Economy;
 using Tandem.Game.Menu;
+using Tandem.Game.Records;
 using Tandem.Game.Scenes.UI;
 using Tandem.Game.State;
 using Tandem.Platform.Input;
@@ -194,7 +197,7 @@ public sealed class MenuSceneTests
         var game = new GameHarness().LoadMenu(() =>
         {
             StaticVariables.b_isShowCharacterSelection = true;
-            StaticVariables.iTotalCoins = 2500;
+            StaticVariables.iTotalCoins = VehiclePrices.Of(2) + 500;
         });
         game.WaitFor(eGAMESTATE.CarSelection);
         var cars = game.Engine.FindObjectOfType<CarSelectionHandler>()!;
@@ -210,7 +213,7 @@ public sealed class MenuSceneTests
         game.Press("Next");
         Assert.Equal(2, StaticVariables.iSelectedCar);
         Assert.DoesNotContain(game.Visible(), b => b.ClickName == "Play");
-        Assert.Equal("2000", cars.txt_BuyCost.Text);
+        Assert.Equal(VehiclePrices.Of(2).ToString(System.Globalization.CultureInfo.InvariantCulture), cars.txt_BuyCost.Text);
 
         game.Press("Buy");
         Assert.Equal(500, StaticVariables.iTotalCoins);
@@ -221,7 +224,7 @@ public sealed class MenuSceneTests
     }
 
     [Fact]
-    public void The_vehicle_records_rise_with_the_number_and_price_the_second_within_three_good_levels()
+    public void The_vehicle_records_rise_with_the_number()
     {
         var records = Tandem.Game.Menu.VehicleCatalog.Build();
         Assert.Equal(9, records.Length);
@@ -231,16 +234,30 @@ public sealed class MenuSceneTests
             Assert.True(records[i]._fSpeedBar > records[i - 1]._fSpeedBar);
             Assert.True(records[i]._fChainBar > records[i - 1]._fChainBar);
             Assert.True(records[i].CarCost > records[i - 1].CarCost);
+            Assert.Equal(VehiclePrices.Of(i + 1), records[i].CarCost);
             Assert.InRange(records[i]._fChainBar, 0f, 1f);
         }
 
-        // A good level pays roughly 800–1000 plus 100 per level; the player starts with 100.
-        int Earned(int levels, int basePay) => 100 + Enumerable.Range(1, levels).Sum(l => basePay + (100 * l));
-        Assert.True(Earned(2, 1000) >= records[1].CarCost);
-        Assert.True(Earned(3, 800) >= records[1].CarCost);
-        Assert.True(Earned(1, 1000) < records[1].CarCost);
-        Assert.True(Earned(10, 1000) < records[8].CarCost);
         Assert.Equal(records.Select(r => r._carName).Distinct().Count(), records.Length);
+    }
+
+    [Theory]
+    [InlineData(Medal.Gold, 3)]
+    [InlineData(Medal.Silver, 3)]
+    [InlineData(Medal.Bronze, 3)]
+    public void The_second_vehicle_comes_after_a_few_good_levels_and_the_ninth_needs_replays(Medal medal, int levels)
+    {
+        // The first levels won in order at the careful pace, each with the medal and its bonus, from the 100 coins a player starts with.
+        int Earned(int upTo, Medal m) => 100 + Enumerable.Range(1, upTo).Sum(l =>
+        {
+            var reward = LevelPay.CarefulCompletion(l, 1)!.Value;
+            return reward + LevelPay.MedalBonus(reward, m, Medal.None);
+        });
+
+        Assert.InRange(VehiclePrices.Of(2), Earned(levels - 1, medal) + 1, Earned(levels, medal));
+
+        // The ninth is for the long run: the twenty levels won once, even at gold, pay for well under half of the prices.
+        Assert.True(Enumerable.Range(2, 8).Sum(VehiclePrices.Of) > 2 * Earned(20, Medal.Gold));
     }
 
     [Fact]

@@ -77,8 +77,26 @@ public sealed class RecordBookTests
 
         Assert.Equal(20, lines.Count);
         var medal = MedalLook.Word(MedalTimes.Earned(1, 4, 6680));
-        Assert.Equal($"level 1: best 1:06.80 vehicle 4 medal {medal} attempts 2 wins 1 ghost yes", lines[0]);
-        Assert.Equal("level 2: best - vehicle - medal none attempts 0 wins 0 ghost no", lines[1]);
-        Assert.Equal("level 20: best - vehicle - medal none attempts 0 wins 0 ghost no", lines[19]);
+        Assert.Equal($"level 1: best 1:06.80 vehicle 4 medal {medal} attempts 2 wins 1 ghost yes{Targets(1, 4)}", lines[0]);
+        Assert.Equal($"level 2: best - vehicle - medal none attempts 0 wins 0 ghost no{Targets(2, 1)}", lines[1]);
+        Assert.Equal($"level 20: best - vehicle - medal none attempts 0 wins 0 ghost no{Targets(20, 1)}", lines[19]);
+    }
+
+    [Fact]
+    public void A_level_without_medal_times_reports_its_targets_as_dashes() =>
+        Assert.EndsWith(" ghost no gold - silver - bronze -", RecordsReport.Line(new LevelRecord(21)), StringComparison.Ordinal);
+
+    [Fact]
+    public void The_report_names_the_medal_times_as_the_game_rounds_them()
+    {
+        var times = MedalTimes.FromDrivers(6553, 7000);
+        Assert.Equal((6619, 6856, 7210), (times.Gold, times.Silver, times.Bronze));
+        Assert.Equal("1:06.19 1:08.56 1:12.10", string.Join(' ', RaceTime.Format(times.Gold), RaceTime.Format(times.Silver), RaceTime.Format(times.Bronze)));
+    }
+
+    private static string Targets(int level, int vehicle)
+    {
+        var t = MedalTimes.For(level, vehicle)!.Value;
+        return $" gold {RaceTime.Format(t.Gold)} silver {RaceTime.Format(t.Silver)} bronze {RaceTime.Format(t.Bronze)}";
     }
 }

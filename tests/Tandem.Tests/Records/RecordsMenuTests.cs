@@ -1,6 +1,7 @@
 using Tandem.Game.Menu;
 using Tandem.Game.Records;
 using Tandem.Game.Scenes.UI;
+using Tandem.Game.Scenes.Vehicles;
 using Tandem.Game.State;
 using Tandem.Platform.Colors;
 using Tandem.Platform.Input;
@@ -20,6 +21,7 @@ public sealed class RecordsMenuTests
             book.Put(Won(level: 2, hundredths: silverTime, vehicle: 4, attempts: 3));
             book.Put(Won(level: 3, hundredths: MedalTimes.For(3, 1)!.Value.Gold, vehicle: 1, attempts: 1));
             book.Put(Won(level: 4, hundredths: MedalTimes.For(4, 1)!.Value.Bronze, vehicle: 1, attempts: 1));
+            StaticVariables.iSelectedCar = 4;
         });
         var focus = game.Engine.FindObjectOfType<KeyboardFocus>()!;
         game.WaitFor(eGAMESTATE.Menu);
@@ -38,6 +40,12 @@ public sealed class RecordsMenuTests
         AssertMedalColours(gold, silver, bronze);
         Assert.False(medals[1].img_Badge!.Enabled);
 
+        // Each open cell names the next medal and its time with the selected vehicle: gold for level 2's silver, bronze
+        // for untried level 1.
+        var targets = game.Engine.FindObjectsOfType<LevelCellTarget>().ToDictionary(t => t.Level);
+        Assert.Equal("Gold " + RaceTime.Format(MedalTimes.For(2, 4)!.Value.Gold), targets[2].txt_Target!.Text);
+        Assert.Equal("Bronze " + RaceTime.Format(MedalTimes.For(1, 4)!.Value.Bronze), targets[1].txt_Target!.Text);
+
         // Down from the grid reaches the bottom row; Records is among it.
         for (var i = 0; i < 8 && focus.Focused?.ClickName != "Records"; i++)
         {
@@ -52,6 +60,8 @@ public sealed class RecordsMenuTests
         var rows = game.Engine.FindObjectOfType<RecordsTable>()!.Rows;
         Assert.Equal(20, rows.Length);
         Assert.Equal(RaceTime.Format(silverTime), rows[1].txt_Best!.Text);
+        Assert.Equal(VehicleLooks.Of(4).Name, rows[1].txt_Vehicle!.Text);
+        Assert.Equal("–", rows[0].txt_Vehicle!.Text);
         Assert.Equal(("3", "1"), (rows[1].txt_Attempts!.Text, rows[1].txt_Wins!.Text));
         Assert.Equal("–", rows[0].txt_Best!.Text);
         Assert.Equal(("–", "SILVER", "GOLD", "BRONZE"), (rows[0].txt_Medal!.Text, rows[1].txt_Medal!.Text, rows[2].txt_Medal!.Text, rows[3].txt_Medal!.Text));
@@ -75,5 +85,30 @@ public sealed class RecordsMenuTests
         var record = new LevelRecord(level) { Attempts = attempts, Wins = 1, BestHundredths = hundredths, BestVehicle = vehicle };
         record.SetVehicleBest(vehicle, hundredths);
         return record;
+    }
+
+    [Theory]
+    [InlineData(Medal.None, Medal.Bronze)]
+    [InlineData(Medal.Bronze, Medal.Silver)]
+    [InlineData(Medal.Silver, Medal.Gold)]
+    public void A_cell_names_the_medal_above_the_one_held_with_its_time(Medal held, Medal next)
+    {
+        // The best was set with vehicle 2; the target is read for vehicle 5, against its own times.
+        var times = MedalTimes.For(3, 2)!.Value;
+        int? best = held switch { Medal.Bronze => times.Bronze, Medal.Silver => times.Silver, _ => null };
+        var record = new LevelRecord(3) { BestHundredths = best, BestVehicle = best is null ? null : 2 };
+        var target = MedalTimes.For(3, 5)!.Value;
+        int Time(Medal m) => m switch { Medal.Bronze => target.Bronze, Medal.Silver => target.Silver, _ => target.Gold };
+
+        Assert.Equal(held, record.Medal);
+        Assert.Equal(MedalLook.Title(next) + " " + RaceTime.Format(Time(next)), LevelCellTarget.TextFor(record, vehicle: 5));
+    }
+
+    [Fact]
+    public void A_cell_past_gold_shows_its_best_and_a_level_without_times_just_play()
+    {
+        var gold = MedalTimes.For(3, 1)!.Value.Gold - 50;
+        Assert.Equal("Best " + RaceTime.Format(gold), LevelCellTarget.TextFor(new LevelRecord(3) { BestHundredths = gold, BestVehicle = 1 }, vehicle: 1));
+        Assert.Equal(LevelCellTarget.PlainText, LevelCellTarget.TextFor(new LevelRecord(21), vehicle: 1));
     }
 }

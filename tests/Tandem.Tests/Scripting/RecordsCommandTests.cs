@@ -20,8 +20,8 @@ public sealed partial class RecordsCommandTests
         var lines = output.TrimEnd('\n').Split('\n');
         Assert.Equal(20, lines.Length);
         Assert.All(lines, line => Assert.Matches(LineForm(), line));
-        Assert.Matches(@"^level 1: best \d+:\d\d\.\d\d vehicle 1 medal (gold|silver|bronze) attempts 2 wins 1 ghost yes$", lines[0]);
-        Assert.Equal("level 2: best - vehicle - medal none attempts 0 wins 0 ghost no", lines[1]);
+        Assert.Matches(@"^level 1: best \d+:\d\d\.\d\d vehicle 1 medal (gold|silver|bronze) attempts 2 wins 1 ghost yes gold ", lines[0]);
+        Assert.StartsWith("level 2: best - vehicle - medal none attempts 0 wins 0 ghost no gold ", lines[1], StringComparison.Ordinal);
     }
 
     [Fact]
@@ -33,7 +33,7 @@ public sealed partial class RecordsCommandTests
         var (code, output, _) = ProgramRunner.Run("--records", "--data-dir", folder);
 
         Assert.Equal(0, code);
-        Assert.Equal(20, output.TrimEnd('\n').Split('\n').Count(line => line.EndsWith("best - vehicle - medal none attempts 0 wins 0 ghost no", StringComparison.Ordinal)));
+        Assert.Equal(20, output.TrimEnd('\n').Split('\n').Count(line => line.Contains("best - vehicle - medal none attempts 0 wins 0 ghost no gold ", StringComparison.Ordinal)));
         Assert.False(Directory.Exists(folder));
     }
 
@@ -50,6 +50,6 @@ public sealed partial class RecordsCommandTests
         Assert.Contains("cannot read the records", error, StringComparison.Ordinal);
     }
 
-    [GeneratedRegex(@"^level \d+: best (-|\d+:\d\d\.\d\d) vehicle (-|[1-9]) medal (gold|silver|bronze|none) attempts \d+ wins \d+ ghost (yes|no)$")]
+    [GeneratedRegex(@"^level \d+: best (-|\d+:\d\d\.\d\d) vehicle (-|[1-9]) medal (gold|silver|bronze|none) attempts \d+ wins \d+ ghost (yes|no) gold \d+:\d\d\.\d\d silver \d+:\d\d\.\d\d bronze \d+:\d\d\.\d\d$")]
     private static partial Regex LineForm();
 }

@@ -85,7 +85,7 @@ public sealed class TwoPlayerRecordsTests : IDisposable
         Assert.Empty(_log);
 
         var lines = RecordsReport.Lines([], SaveFileRecords.ReadCoop(DatabasePath)).ToList();
-        Assert.Equal("level 4: best - vehicle - medal none attempts 0 wins 0 ghost no", lines[3]);
+        Assert.StartsWith("level 4: best - vehicle - medal none attempts 0 wins 0 ghost no gold ", lines[3], StringComparison.Ordinal);
         Assert.Contains("coop level 1: best - vehicles - attempts 1 wins 0", lines);
         Assert.Contains("coop level 4: best 1:30.12 vehicles 2+5 attempts 3 wins 1", lines);
         Assert.Contains("coop level 20: best - vehicles - attempts 0 wins 0", lines);

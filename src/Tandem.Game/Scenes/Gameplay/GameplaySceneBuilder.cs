@@ -88,6 +88,7 @@ public static class GameplaySceneBuilder
         scene.CreateObject("GameTimer").AddComponent<GameTimerHandler>();
         var records = scene.CreateObject("Records");
         records.AddComponent<RunRecorder>();
+        records.AddComponent<CourseReach>();
         if (ReplayPlayback.Of(scene.Engine).Log is not null)
         {
             records.AddComponent<ReplayPlayer>();
