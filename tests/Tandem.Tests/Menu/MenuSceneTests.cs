@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tandem.Game.Economy;
 using Tandem.Game.Menu;
 using Tandem.Game.Records;
