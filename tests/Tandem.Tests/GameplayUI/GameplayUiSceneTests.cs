@@ -165,7 +165,8 @@ public sealed class GameplayUiSceneTests
     [InlineData("complete", new[] { Platform.Input.Key.Right, Platform.Input.Key.Right }, "Retry")]
     public void An_end_panel_opens_on_its_main_button_and_the_arrows_follow_the_layout(string panel, Platform.Input.Key[] keys, string pressed)
     {
-        var (world, screen, log) = Load(levelTime: 42.5f, level: 3);
+        // The doubling is there to be reached only where a video service runs.
+        var (world, screen, log) = Load(levelTime: 42.5f, level: 3, videoService: pressed == "2X");
         if (panel == "fail")
         {
             screen.ShowLevelFail();
