@@ -8,8 +8,9 @@ namespace Tandem.Desktop.Input;
 /// Feeds the engine's input from the keyboard, the mouse and any gamepads, once per frame before the engine ticks.
 /// The driving keys and the pad's buttons follow the player's bindings (by default arrows or WASD drive, space is
 /// the handbrake, P pauses; on a pad A presses, B goes back, X is the handbrake, Start pauses). The menu keys stay
-/// put: arrows move, Enter presses, Esc goes back or pauses, R (Y on a pad) restarts a level; the d-pad moves; the left stick steers, the right
-/// trigger is the throttle, the left the brake. Pads may come and go. In a two-player game each player drives from
+/// put: arrows move, Enter presses, Esc goes back or pauses, R (Y on a pad) restarts a level; the d-pad moves. The
+/// sticks and triggers follow the bindings too (by default the left stick steers, the right trigger is the throttle,
+/// the left the brake), through the player's dead zone. Pads may come and go. In a two-player game each player drives from
 /// their own keys and their own pad only.
 /// </summary>
 internal sealed class RaylibInput(DebugLog log)
@@ -113,9 +114,10 @@ internal sealed class RaylibInput(DebugLog log)
                 FeedPadButtons(input, pad, bindings);
             }
 
-            steer = GamepadMath.CombineSteer(steer, GamepadMath.ApplyDeadzone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX)));
-            throttle = GamepadMath.Combine(throttle, Trigger(pad, 0, GamepadAxis.RightTrigger));
-            brake = GamepadMath.Combine(brake, Trigger(pad, 1, GamepadAxis.LeftTrigger));
+            var drive = PadDrive(pad, bindings);
+            steer = GamepadMath.CombineSteer(steer, drive.Steer);
+            throttle = GamepadMath.Combine(throttle, drive.Throttle);
+            brake = GamepadMath.Combine(brake, drive.Brake);
             handbrake |= (bool)Raylib.IsGamepadButtonDown(pad, (GamepadButton)bindings.Button(PadAction.Handbrake));
 
             // Renewed every frame for a little longer than one, so the rumble dies away by itself when the game stops
@@ -159,9 +161,10 @@ internal sealed class RaylibInput(DebugLog log)
             var pad = input.Pads.PadOf(player);
             if (input.Pads.IsConnected(pad))
             {
-                steer = GamepadMath.CombineSteer(steer, GamepadMath.ApplyDeadzone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX)));
-                throttle = GamepadMath.Combine(throttle, Trigger(pad, 0, GamepadAxis.RightTrigger));
-                brake = GamepadMath.Combine(brake, Trigger(pad, 1, GamepadAxis.LeftTrigger));
+                var drive = PadDrive(pad, input.Bindings);
+                steer = GamepadMath.CombineSteer(steer, drive.Steer);
+                throttle = GamepadMath.Combine(throttle, drive.Throttle);
+                brake = GamepadMath.Combine(brake, drive.Brake);
                 handbrake |= (bool)Raylib.IsGamepadButtonDown(pad, (GamepadButton)keys.HandbrakeButton(player));
             }
 
@@ -240,7 +243,34 @@ internal sealed class RaylibInput(DebugLog log)
         return available;
     }
 
-    private float Trigger(int pad, int index, GamepadAxis axis)
+    /// <summary>A pad's steering, throttle and brake from the sticks and triggers the bindings name, through the dead zone.</summary>
+    private (float Steer, float Throttle, float Brake) PadDrive(int pad, ControlBindings bindings)
+    {
+        var deadZone = bindings.DeadZone;
+        var stick = bindings.Axis(PadAxisAction.Steer) == PadSources.RightStick ? GamepadAxis.RightX : GamepadAxis.LeftX;
+        return (
+            GamepadMath.ApplyDeadzone(Raylib.GetGamepadAxisMovement(pad, stick), deadZone),
+            Pull(pad, bindings.Axis(PadAxisAction.Throttle), deadZone),
+            Pull(pad, bindings.Axis(PadAxisAction.Brake), deadZone));
+    }
+
+    /// <summary>How far a pull's source is pulled, 0..1: a trigger, a bumper held, or half a stick's travel.</summary>
+    private float Pull(int pad, int source, float deadZone) => source switch
+    {
+        PadSources.RightTrigger => Trigger(pad, 0, GamepadAxis.RightTrigger, deadZone),
+        PadSources.LeftTrigger => Trigger(pad, 1, GamepadAxis.LeftTrigger, deadZone),
+        PadSources.RightBumper => Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger1) ? 1f : 0f,
+        PadSources.LeftBumper => Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftTrigger1) ? 1f : 0f,
+
+        // A stick's Y reads −1 pushed away from the player.
+        PadSources.RightStickUp => GamepadMath.HalfStick(-Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY), deadZone),
+        PadSources.RightStickDown => GamepadMath.HalfStick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY), deadZone),
+        PadSources.LeftStickUp => GamepadMath.HalfStick(-Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY), deadZone),
+        PadSources.LeftStickDown => GamepadMath.HalfStick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY), deadZone),
+        _ => 0f,
+    };
+
+    private float Trigger(int pad, int index, GamepadAxis axis, float deadZone)
     {
         var raw = Raylib.GetGamepadAxisMovement(pad, axis);
         if (raw < -0.5f)
@@ -248,6 +278,6 @@ internal sealed class RaylibInput(DebugLog log)
             _triggerRested[pad, index] = true;
         }
 
-        return _triggerRested[pad, index] ? GamepadMath.TriggerPull(raw) : 0f;
+        return _triggerRested[pad, index] ? GamepadMath.TriggerPull(raw, deadZone) : 0f;
     }
 }

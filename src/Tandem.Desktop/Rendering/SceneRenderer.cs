@@ -21,6 +21,7 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
     private readonly List<ParticleEmitter> _emitters = [];
     private readonly DrawList _list = new();
     private readonly SceneEnvironment _fallbackEnvironment = new();
+    private readonly SceneEnvironment _nearer = new();
     private readonly List<MeshRenderer> _ahead = [];
     private readonly List<GameMesh> _aheadMeshes = [];
     private readonly Dictionary<int, int> _aheadCopies = [];
@@ -28,6 +29,12 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
     private int _aheadNext;
 
     public ShadowQuality Shadows { get; set; } = ShadowQuality.Blob;
+
+    /// <summary>
+    /// How far the world is seen against the scene's own fog, 1 as made: less pulls the fog in, and nothing past it
+    /// is drawn, for machines that cannot draw the whole view.
+    /// </summary>
+    public float ViewDistance { get; set; } = 1f;
 
     public bool Instancing { get; set; } = true;
 
@@ -114,7 +121,23 @@ internal sealed class SceneRenderer(BackendTimer backend, DrawCalls draw) : IDis
             scene = engine.Scenes.Active;
         }
 
-        return scene?.Environment ?? _fallbackEnvironment;
+        var made = scene?.Environment ?? _fallbackEnvironment;
+        return ViewDistance is >= 1f or <= 0f ? made : Nearer(made);
+    }
+
+    /// <summary>The scene's light and air with its fog pulled in to <see cref="ViewDistance"/>.</summary>
+    private SceneEnvironment Nearer(SceneEnvironment made)
+    {
+        _nearer.SkyTop = made.SkyTop;
+        _nearer.SkyHorizon = made.SkyHorizon;
+        _nearer.SunDirection = made.SunDirection;
+        _nearer.SunColor = made.SunColor;
+        _nearer.Ambient = made.Ambient;
+        _nearer.FogColor = made.FogColor;
+        _nearer.FogStart = made.FogStart * ViewDistance;
+        _nearer.FogEnd = made.FogEnd * ViewDistance;
+        _nearer.ShadowOpacity = made.ShadowOpacity;
+        return _nearer;
     }
 
     private void DrawSky(SceneEnvironment env, RenderView view, float dpiScale)

@@ -13,7 +13,6 @@ internal sealed class FramePacer
 
     private const int WatchedFrames = 30;
 
-    private readonly bool _vsyncAsked;
     private readonly double _refreshHz;
     /// <summary>Frames that came sooner than the display refreshes, within one watch, that show sync does not hold.</summary>
     private const int EarlyFramesDisproving = 3;
@@ -28,9 +27,18 @@ internal sealed class FramePacer
     /// <param name="refreshHz">The display's refresh rate, 0 when unknown.</param>
     public FramePacer(bool vsyncAsked, double refreshHz)
     {
-        _vsyncAsked = vsyncAsked;
         _refreshHz = refreshHz > 0 ? refreshHz : DisplayOptions.DefaultFrameCap;
-        _vsyncHolds = vsyncAsked ? null : false;
+        VSyncAsked(vsyncAsked);
+    }
+
+    /// <summary>The window has just asked for vertical sync, or stopped asking: what was watched so far no longer holds.</summary>
+    public void VSyncAsked(bool asked)
+    {
+        _vsyncHolds = asked ? null : false;
+        _frames = 0;
+        _watchedNow = 0;
+        _early = 0;
+        _nextDue = 0;
     }
 
     /// <summary>Whether presenting is seen to wait for the display; null while first watching. Once frames have been

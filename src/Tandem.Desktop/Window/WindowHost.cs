@@ -25,8 +25,27 @@ public static class WindowHost
 
     public const int NoDisplay = 2;
 
-    public const string NoDisplayMessage =
-        "tandem: no display found (DISPLAY/WAYLAND_DISPLAY unset or unusable); to run without a screen use: xvfb-run -s \"-screen 0 1280x720x24\" dotnet run -c Release --project src/Tandem.Desktop, or run with --headless";
+    /// <summary>What to do without a display, in the words of the way this game was started.</summary>
+    public static string NoDisplayMessage => NoDisplayMessageFor(Environment.ProcessPath, AppContext.BaseDirectory);
+
+    /// <summary>
+    /// One line naming the command that starts the game the way it was started: from a source checkout (a build's
+    /// output folder) that is <c>dotnet run</c>; an installed or published game is named by its own path.
+    /// </summary>
+    internal static string NoDisplayMessageFor(string? program, string baseDirectory)
+    {
+        var hostedByDotnet = program is not null && Path.GetFileNameWithoutExtension(program) == "dotnet";
+        var command = IsBuildOutput(hostedByDotnet ? baseDirectory : program ?? baseDirectory)
+            ? "dotnet run -c Release --project src/Tandem.Desktop"
+            : hostedByDotnet ? $"dotnet {Path.Combine(baseDirectory, "tandem.dll")}" : program ?? "tandem";
+        return $"tandem: no display found (DISPLAY/WAYLAND_DISPLAY unset or unusable); to run without a screen use: xvfb-run -s \"-screen 0 1280x720x24\" {command}, or run with --headless";
+    }
+
+    private static bool IsBuildOutput(string path)
+    {
+        var normal = path.Replace('\\', '/');
+        return normal.Contains("/bin/Release/", StringComparison.Ordinal) || normal.Contains("/bin/Debug/", StringComparison.Ordinal);
+    }
 
     public static int Run(Engine engine, WindowOptions options)
     {

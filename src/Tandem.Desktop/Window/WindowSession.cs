@@ -46,7 +46,7 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
     private int _height;
     private bool _screenshotAsked;
 
-    private WindowSession(Engine engine, WindowOptions options, EarlyWindow window, bool multisampled)
+    private WindowSession(Engine engine, WindowOptions options, EarlyWindow window, bool multisampled, ScreenArea workArea)
     {
         _engine = engine;
         _options = options;
@@ -58,7 +58,7 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
         _input = new RaylibInput(engine.Log);
         _screenshots = new ScreenshotWriter(options.ScreenshotFolder, engine.Log);
         _pacer = new FramePacer(options.VSync, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
-        _display = new DisplayFollower(engine, options);
+        _display = new DisplayFollower(engine, options, _pacer, workArea);
         _loop = new HostLoop(engine, this, this, this)
         {
             GameFramesPerDrawnFrame = options.GameFramesPerDrawnFrame,
@@ -139,8 +139,17 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
 
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply(window.Icon.GetAwaiter().GetResult());
-        Raylib.SetWindowMinSize(640, 360);
-        if (options.Position is { } position && DisplayFollower.IsOnAMonitor(position))
+        var area = WorkArea.OfCurrentMonitor();
+        var (minWidth, minHeight) = ScreenFit.MinimumSize(area);
+        Raylib.SetWindowMinSize(minWidth, minHeight);
+        var remembered = options.Position is { } corner && DisplayFollower.IsOnAMonitor(corner) ? corner : ((int X, int Y)?)null;
+        var (width, height, place) = ScreenFit.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), remembered, area);
+        if ((width, height) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+        {
+            Raylib.SetWindowSize(width, height);
+        }
+
+        if (place is { } position)
         {
             Raylib.SetWindowPosition(position.X, position.Y);
         }
@@ -151,7 +160,7 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
             Raylib.ToggleBorderlessWindowed();
         }
 
-        return new WindowSession(engine, options, window, multisampled);
+        return new WindowSession(engine, options, window, multisampled, area);
     }
 
     /// <summary>The GL renderer's name, e.g. "llvmpipe (LLVM 19.1.7, 256 bits)".</summary>
@@ -190,6 +199,7 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
         }
 
         _display.Frame(_input.WasPressed(KeyboardKey.F11) || _input.AltEnter);
+        _display.Quality(Scene);
     }
 
     /// <summary>F9 on a frame played undrawn still asks for a screenshot of the next drawn one.</summary>
@@ -235,6 +245,8 @@ internal sealed class WindowSession : IFrameClock, IFrameInput, IFrameDrawer, ID
         {
             Scene.Draw(_engine, _width, _height, _dpiScale);
         }
+
+        _display.DrawBrightness(DrawCalls, _width, _height, _dpiScale);
 
         Ui.Draw(_engine, new Vector2(_width, _height), _dpiScale);
         _display.DrawOverlay(DrawCalls, _dpiScale);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tandem.Game.Scenes.UI;
+using Tandem.Game.Settings;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.UI;
@@ -12,15 +13,23 @@ namespace Tandem.Game.GameplayUI;
 /// (a bar, a percentage and a word, so it reads without colour) and the speed; with two players, each one's speed
 /// in their colour.
 /// </summary>
-internal static class GameplayHudBuilder
+public static class GameplayHudBuilder
 {
+    /// <summary>The least canvas the HUD's corners and top row fit in without meeting, in reference units.</summary>
+    public static readonly Vector2 LeastSize = new(1280f, 720f);
+
+    /// <summary>The pause button in the top left corner, in reference units from it.</summary>
+    public const float PauseInset = 36f;
+
+    public const float PauseSize = 120f;
+
     public static GameObject Build(GameObject canvas, Action<string> onClick)
     {
         var hud = UiKit.Rect(canvas, "Hud", Vector2.Zero, PanelChrome.Reference);
         // The HUD follows the window's edges, whatever its shape.
         hud.AddComponent<StretchToCanvas>();
 
-        var pause = UiKit.Button(hud, GameplayButtons.Pause, string.Empty, new Vector2(36f, -36f), new Vector2(120f, 120f), ButtonStyle.Secondary, onClick, "pause", UiKit.TopLeft);
+        var pause = UiKit.Button(hud, GameplayButtons.Pause, string.Empty, new Vector2(PauseInset, -PauseInset), new Vector2(PauseSize, PauseSize), ButtonStyle.Secondary, onClick, "pause", UiKit.TopLeft);
         pause.GameObject.AddComponent<App.ButtonClickAnimation>();
         hud.AddComponent(new HudPauseButton { btn_Pause = pause.GameObject });
 
@@ -78,13 +87,13 @@ internal static class GameplayHudBuilder
         var pill = Pill(hud, name, position, new Vector2(300f, 150f), UiKit.BottomRight);
         var speed = UiKit.Text(pill, "Value", "0", new Vector2(-45f, 6f), new Vector2(180f, 100f), 92f, Palette.Title, TextAlign.Right, true);
         speed.Shadow = true;
-        UiKit.Text(pill, "Unit", "km/h", new Vector2(100f, -22f), new Vector2(90f, 44f), 34f, accent, TextAlign.Left, true);
+        var unit = UiKit.Text(pill, "Unit", SpeedUnit.Kmh.Label(), new Vector2(100f, -22f), new Vector2(90f, 44f), 34f, accent, TextAlign.Left, true);
         if (tag is not null)
         {
             UiKit.Text(pill, "Player", tag, new Vector2(100f, 30f), new Vector2(90f, 44f), 34f, accent, TextAlign.Left, true);
         }
 
-        pill.AddComponent(new HudSpeed { txt_Speed = speed, Player = player });
+        pill.AddComponent(new HudSpeed { txt_Speed = speed, txt_Unit = unit, Player = player });
     }
 
     private static GameObject Pill(GameObject hud, string name, Vector2 position, Vector2 size, Vector2 anchor)

@@ -6,8 +6,9 @@ using Tandem.Platform.Input;
 namespace Tandem.Game.GameplayUI;
 
 /// <summary>
-/// The keyboard and the window's focus as presses of the gameplay screen's buttons: Esc pauses during play and resumes
-/// on the pause panel, R (Y on a pad) restarts the level. Keys go through the screen's button handling, so they sound
+/// The keyboard and the window's focus as presses of the gameplay screen's buttons: Esc pauses during play, resumes
+/// on the pause panel and goes Home from an end-of-level panel; R (Y on a pad) restarts the level, from an end panel
+/// too, so that another go is one key away. Keys go through the screen's button handling, so they sound
 /// and log exactly as a mouse press does. Losing the focus during play pauses quietly: no click and no advert. While
 /// the house advert is up, Esc closes it instead.
 /// </summary>
@@ -33,9 +34,14 @@ public sealed class GameplayKeys : Component
         var input = Engine.Input;
         switch (StaticVariables.mGameState)
         {
-            // R (Y on a pad) restarts at once, in play or paused; not under the house advert, which has its own keys.
-            case eGAMESTATE.GamePlay or eGAMESTATE.Pause when input.WasPressed(Key.R) && Engine.FindObjectOfType<HouseAdCard>() is null:
+            // R (Y on a pad) restarts at once; not under the house advert, which has its own keys.
+            case eGAMESTATE.GamePlay or eGAMESTATE.Pause or eGAMESTATE.LevelFail or eGAMESTATE.LevelComplete
+                when input.WasPressed(Key.R) && Engine.FindObjectOfType<HouseAdCard>() is null:
                 screen.OnButtonClick(GameplayButtons.Restart);
+                break;
+            case eGAMESTATE.LevelFail or eGAMESTATE.LevelComplete
+                when input.WasPressed(Key.Escape) && Engine.FindObjectOfType<HouseAdCard>() is null:
+                screen.OnButtonClick(GameplayButtons.Home);
                 break;
             case eGAMESTATE.GamePlay when input.WasPressed(Key.Escape) || input.WasPressed(Key.Pause):
                 screen.OnButtonClick(GameplayButtons.Pause);

@@ -19,13 +19,19 @@ public static class GameplayUiBuilder
         root.AddComponent(new GameplayKeys { Screen = screen });
         root.AddComponent(new PadWatch { Screen = screen });
 
+        // The HUD has a canvas of its own: its pills keep to the window's corners and may grow with the player's
+        // interface size, which the panels' full-window cards cannot without leaving the window.
+        var hudCanvas = UiKit.Canvas(scene, "HudCanvas", SortOrder - 1);
+        hudCanvas.GetComponent<Platform.UI.Canvas>()!.LeastSize = GameplayHudBuilder.LeastSize;
+        var hud = GameplayHudBuilder.Build(hudCanvas, screen.OnButtonClick);
+
         var canvas = UiKit.Canvas(scene, "GameplayCanvas", SortOrder);
-        var hud = GameplayHudBuilder.Build(canvas, screen.OnButtonClick);
 
         var pause = PausePanelBuilder.Build(canvas, screen.OnButtonClick);
         screen.obj_Pause = pause.Root;
         screen._SoundTxt = pause.SoundLabel;
         screen.txt_PauseHint = pause.Hint;
+        (screen.obj_Settings, screen.obj_Controls, screen._SettingsSoundTxt, screen._GhostTxt) = PauseOptionsBuilder.Build(canvas, screen.OnButtonClick, scene.Engine.Prefs);
         screen.obj_Instruction = InstructionPanelBuilder.Build(canvas, screen.OnButtonClick);
         screen.obj_RetriveLevel = ContinuePanelBuilder.Build(canvas, screen.OnButtonClick);
         screen.obj_LC = LevelCompletePanelBuilder.Build(canvas, screen.OnButtonClick);

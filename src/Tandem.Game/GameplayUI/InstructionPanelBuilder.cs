@@ -16,8 +16,8 @@ internal static class InstructionPanelBuilder
     /// <summary>The controls table: each action with its keys and its pad control, from the bindings in force.</summary>
     public static (string Action, string Keys, string Pad)[] Controls(ControlBindings b) =>
     [
-        ("Throttle / brake", Pair(b, DriveAction.Throttle, DriveAction.Brake), "RT / LT"),
-        ("Steer", Pair(b, DriveAction.SteerLeft, DriveAction.SteerRight), "Left stick"),
+        ("Throttle / brake", Pair(b, DriveAction.Throttle, DriveAction.Brake), PadSources.Name(b.Axis(PadAxisAction.Throttle)) + " / " + PadSources.Name(b.Axis(PadAxisAction.Brake))),
+        ("Steer", Pair(b, DriveAction.SteerLeft, DriveAction.SteerRight), PadSources.Name(b.Axis(PadAxisAction.Steer))),
         ("Handbrake", Keys(b, DriveAction.Handbrake), PadButtons.Name(b.Button(PadAction.Handbrake))),
         ("Pause", "Esc  or  " + Keys(b, DriveAction.Pause), PadButtons.Name(b.Button(PadAction.Pause)) + " or " + PadButtons.Name(b.Button(PadAction.Back))),
     ];

@@ -27,10 +27,10 @@ internal static class PanelFocus
             Ring = ring,
             AcceptsInput = static () => IsPanelUp(StaticVariables.mGameState),
             PreferredClickNames = [GameplayButtons.Resume, GameplayButtons.Ok, GameplayButtons.Next, GameplayButtons.Retry, MenuButtons.CloseAd],
-            EscapeClickNames = [MenuButtons.CloseAd],
+            EscapeClickNames = [GameplayButtons.Back, MenuButtons.CloseAd],
         });
     }
 
     public static bool IsPanelUp(eGAMESTATE state) => state is eGAMESTATE.Pause or eGAMESTATE.Instruction
-        or eGAMESTATE.RetriveLevel or eGAMESTATE.LevelFail or eGAMESTATE.LevelComplete;
+        or eGAMESTATE.Settings or eGAMESTATE.Controls or eGAMESTATE.RetriveLevel or eGAMESTATE.LevelFail or eGAMESTATE.LevelComplete;
 }

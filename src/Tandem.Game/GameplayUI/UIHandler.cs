@@ -19,7 +19,7 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
     public const string InstructionSeenKey = "Ins_ZQ";
 
     /// <summary>The pause panel's line when nothing is wrong.</summary>
-    public const string ResumeHint = "Esc to resume";
+    public const string ResumeHint = "Esc or pad Start to resume, R or pad Y to restart";
 
     public GameObject? obj_LF;
 
@@ -33,6 +33,19 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
 
     /// <summary>The label of the pause panel's sound toggle.</summary>
     public Label? _SoundTxt;
+
+    /// <summary>The settings and controls pages opened from the pause panel; absent on a screen built without them.</summary>
+    public GameObject? obj_Settings;
+
+    public GameObject? obj_Controls;
+
+    /// <summary>The captions of the settings page's sound and ghost toggles.</summary>
+    public Label? _SettingsSoundTxt;
+
+    public Label? _GhostTxt;
+
+    /// <summary>Where the controls page goes back to: the settings page or the pause panel that opened it.</summary>
+    private GameObject? _controlsOpener;
 
     /// <summary>The pause panel's line under its buttons: how to resume, or why the game paused by itself.</summary>
     public Label? txt_PauseHint;
@@ -77,7 +90,7 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
             case (eGAMESTATE.GamePlay, GameplayButtons.Pause):
                 ShowPause();
                 break;
-            case (eGAMESTATE.GamePlay or eGAMESTATE.Pause, GameplayButtons.Restart):
+            case (eGAMESTATE.GamePlay or eGAMESTATE.Pause or eGAMESTATE.LevelFail or eGAMESTATE.LevelComplete, GameplayButtons.Restart):
                 RestartLevel();
                 break;
             case (eGAMESTATE.Pause, GameplayButtons.Resume):
@@ -90,9 +103,31 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
             case (eGAMESTATE.Pause or eGAMESTATE.LevelFail or eGAMESTATE.LevelComplete, GameplayButtons.Home):
                 OnHomeClick();
                 break;
-            case (eGAMESTATE.Pause, GameplayButtons.Sound):
+            case (eGAMESTATE.Pause or eGAMESTATE.Settings, GameplayButtons.Sound):
                 SoundsHandler.Instance?.ChangeSoundState();
                 SetSoundState();
+                break;
+            case (eGAMESTATE.Pause, GameplayButtons.Settings) when obj_Settings is not null:
+                SwitchPanel(obj_Pause, obj_Settings, eGAMESTATE.Settings);
+                break;
+            case (eGAMESTATE.Pause, GameplayButtons.Controls) when obj_Controls is not null:
+                _controlsOpener = obj_Pause;
+                SwitchPanel(obj_Pause, obj_Controls, eGAMESTATE.Controls);
+                break;
+            case (eGAMESTATE.Settings, GameplayButtons.Controls) when obj_Controls is not null:
+                _controlsOpener = obj_Settings;
+                SwitchPanel(obj_Settings, obj_Controls, eGAMESTATE.Controls);
+                break;
+            case (eGAMESTATE.Settings, GameplayButtons.Back):
+                SwitchPanel(obj_Settings, obj_Pause, eGAMESTATE.Pause);
+                break;
+            case (eGAMESTATE.Controls, GameplayButtons.Back):
+                var opener = _controlsOpener ?? obj_Pause;
+                SwitchPanel(obj_Controls, opener, opener == obj_Settings ? eGAMESTATE.Settings : eGAMESTATE.Pause);
+                break;
+            case (eGAMESTATE.Settings, GameplayButtons.Ghost):
+                Records.GhostSetting.Toggle(Engine.Prefs);
+                _GhostTxt?.Text = Records.GhostSetting.Caption(Engine.Prefs);
                 break;
             case (eGAMESTATE.LevelComplete, GameplayButtons.Next):
                 OnNextClick();
@@ -232,7 +267,24 @@ public sealed class UIHandler : Component, ISingleComponent, ILevelScreen
 
     private void SetSoundState()
     {
-        _SoundTxt?.Text = StaticVariables.iSoundStatus == 1 ? "Sound On" : "Sound Off";
+        var text = StaticVariables.iSoundStatus == 1 ? "Sound On" : "Sound Off";
+        _SoundTxt?.Text = text;
+        _SettingsSoundTxt?.Text = text;
+    }
+
+    /// <summary>From one panel of the paused level to another: the level stays frozen as it was.</summary>
+    private static void SwitchPanel(GameObject? from, GameObject? to, eGAMESTATE state)
+    {
+        from?.SetActive(false);
+        to?.SetActive(true);
+        if (state == eGAMESTATE.Pause)
+        {
+            GameStates.Pause("back from a page over the level");
+        }
+        else
+        {
+            GameStates.Show(state);
+        }
     }
 
     private void OnInstructionOkClick()

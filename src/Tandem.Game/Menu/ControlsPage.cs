@@ -8,7 +8,7 @@ using Tandem.Platform.UI;
 namespace Tandem.Game.Menu;
 
 /// <summary>
-/// Rebinds the driving keys and the pad's buttons. A press on a binding waits for the new key or button: Esc (or a
+/// Rebinds the driving keys, the pad's buttons and its sticks and triggers, and sets the pad's dead zone. A press on a binding waits for the new key or button: Esc (or a
 /// click anywhere) cancels, and a key already in use elsewhere swaps places with the old one. Every change is stored and drives at once.
 /// While it waits, every other button of the menu rests (the game state is <see cref="eGAMESTATE.None"/>), so the
 /// key chosen cannot also press something.
@@ -28,6 +28,16 @@ public sealed class ControlsPage : Component
     public static string KeyButton(DriveAction action, int slot) => $"Key_{action}_{slot + 1}";
 
     public static string PadButton(PadAction action) => $"Pad_{action}";
+
+    public static string AxisButton(PadAxisAction action) => $"PadAxis_{action}";
+
+    public const string DeadZoneButton = "PadDeadZone";
+
+    public static string ActionName(PadAxisAction action) => action switch
+    {
+        PadAxisAction.Brake => "Brake",
+        _ => action.ToString(),
+    };
 
     public static string ActionName(DriveAction action) => action switch
     {
@@ -84,7 +94,26 @@ public sealed class ControlsPage : Component
                 return;
             }
         }
+
+        var bindings = Engine.Input.Bindings;
+        foreach (var action in ControlBindings.PadAxisActions)
+        {
+            if (buttonName == AxisButton(action))
+            {
+                bindings.SetAxis(action, bindings.NextAxis(action));
+                Changed($"{ActionName(action)} is now {PadSources.Name(bindings.Axis(action))}");
+                return;
+            }
+        }
+
+        if (buttonName == DeadZoneButton)
+        {
+            bindings.DeadZone = SavedBindings.NextDeadZone(DeadZonePercent(bindings)) / 100f;
+            Changed($"The pad's dead zone is now {DeadZonePercent(bindings)} %");
+        }
     }
+
+    private static int DeadZonePercent(ControlBindings bindings) => (int)MathF.Round(bindings.DeadZone * 100f);
 
     protected override void OnEnable()
     {
@@ -160,10 +189,16 @@ public sealed class ControlsPage : Component
     private void Done(string message)
     {
         _waiting = null;
+        Changed(message);
+        GameStates.Show(eGAMESTATE.Controls);
+    }
+
+    /// <summary>A binding changed: stored, said and shown at once.</summary>
+    private void Changed(string message)
+    {
         SavedBindings.Save(Engine.Prefs, Engine.Input.Bindings);
         Say(message);
         Refresh();
-        GameStates.Show(eGAMESTATE.Controls);
     }
 
     private void Say(string text) => Prompt?.Text = text;
@@ -183,6 +218,13 @@ public sealed class ControlsPage : Component
         {
             Set(PadButton(action), PadButtons.Name(bindings.Button(action)));
         }
+
+        foreach (var action in ControlBindings.PadAxisActions)
+        {
+            Set(AxisButton(action), PadSources.Name(bindings.Axis(action)));
+        }
+
+        Set(DeadZoneButton, DeadZonePercent(bindings).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %");
     }
 
     private void Set(string button, string text)

@@ -8,17 +8,19 @@ using Tandem.Platform.UI;
 namespace Tandem.Game.Menu;
 
 /// <summary>
-/// Controls: every driving action with its two keys on the left, the pad's buttons on the right, the keys that never
-/// change beneath them, and a reset; a switch turns the card to the two players' keys. A press on a key waits for the
-/// new one.
+/// Controls: every driving action with its two keys on the left and the keys that never change beneath them; the
+/// pad's buttons, its sticks and triggers and its dead zone on the right; and a reset; a switch turns the card to the
+/// two players' keys. A press on a key or button waits for the new one; a press on a stick, trigger or the dead zone
+/// goes to the next choice.
 /// </summary>
 internal static class ControlsPageBuilder
 {
     private const float KeyboardX = -360f;
     private const float PadX = 420f;
-    private const float FirstRowY = 215f;
-    private const float RowStep = 86f;
-    private static readonly Vector2 BindingSize = new(210f, 72f);
+    private const float FirstRowY = 220f;
+    private const float RowStep = 74f;
+    private static readonly Vector2 BindingSize = new(210f, 64f);
+    private static readonly Vector2 WideBindingSize = new(300f, 64f);
 
     public static GameObject Build(GameObject canvas, Action<string> menu)
     {
@@ -52,12 +54,23 @@ internal static class ControlsPageBuilder
             controls.Captions[name] = Binding(card, name, new Vector2(PadX + 200f, y), bind);
         }
 
-        var fixedY = FirstRowY - (4.4f * RowStep);
-        Fixed(card, "Fixed1", "Always: Esc back and pause, Enter press, R or Y restart,", fixedY);
-        Fixed(card, "Fixed2", "arrows and d-pad move, sticks steer, triggers drive;", fixedY - 42f);
-        Fixed(card, "Fixed3", "F3 frame rate, F9 screenshot, F11 fullscreen", fixedY - 84f);
+        foreach (var action in ControlBindings.PadAxisActions)
+        {
+            var y = FirstRowY - (row++ * RowStep);
+            Name(card, "Pad" + action, ControlsPage.ActionName(action), new Vector2(PadX - 130f, y), 300f);
+            var name = ControlsPage.AxisButton(action);
+            controls.Captions[name] = Binding(card, name, new Vector2(PadX + 155f, y), bind, WideBindingSize);
+        }
 
-        controls.Prompt = UiKit.Text(card, "Prompt", string.Empty, new Vector2(0f, -305f), new Vector2(1500f, 48f), 36f, Palette.Gold, bold: true);
+        var deadY = FirstRowY - (row * RowStep);
+        Name(card, "PadDeadZone", "Dead zone", new Vector2(PadX - 130f, deadY), 300f);
+        controls.Captions[ControlsPage.DeadZoneButton] = Binding(card, ControlsPage.DeadZoneButton, new Vector2(PadX + 155f, deadY), bind, WideBindingSize);
+
+        var fixedY = FirstRowY - (6.1f * RowStep);
+        Fixed(card, "Fixed1", "Always: Esc back (pauses in play), Enter press, R or pad Y restart,", fixedY);
+        Fixed(card, "Fixed2", "arrows and d-pad move; F3 frame rate, F9 screenshot, F11 fullscreen", fixedY - 36f);
+
+        controls.Prompt = UiKit.Text(card, "Prompt", string.Empty, new Vector2(KeyboardX, -310f), new Vector2(760f, 44f), 32f, Palette.Gold, bold: true);
         controls.Prompt.Shadow = true;
 
         var two = TwoPlayerCard(page, card);
@@ -113,14 +126,14 @@ internal static class ControlsPageBuilder
         UiKit.Text(card, name, text, new Vector2(x, 292f), new Vector2(700f, 56f), 44f, Palette.Gold, bold: true);
 
     private static void Name(GameObject card, string name, string text, Vector2 at, float width) =>
-        UiKit.Text(card, name + "Name", text, at, new Vector2(width, 50f), 36f, Palette.Title, TextAlign.Left, bold: true);
+        UiKit.Text(card, name + "Name", text, at, new Vector2(width, 50f), 34f, Palette.Title, TextAlign.Left, bold: true);
 
-    private static Label Binding(GameObject card, string clickName, Vector2 at, Action<string> onClick)
+    private static Label Binding(GameObject card, string clickName, Vector2 at, Action<string> onClick, Vector2? size = null)
     {
-        var button = MenuPageKit.Button(card, clickName, "—", at, BindingSize, ButtonStyle.Plain, onClick);
+        var button = MenuPageKit.Button(card, clickName, "—", at, size ?? BindingSize, ButtonStyle.Plain, onClick);
         return button.GameObject.Find("Caption")!.GetComponent<Label>()!;
     }
 
     private static void Fixed(GameObject card, string name, string text, float y) =>
-        UiKit.Text(card, name, text, new Vector2(PadX, y), new Vector2(700f, 40f), 28f, Palette.Quiet);
+        UiKit.Text(card, name, text, new Vector2(KeyboardX, y), new Vector2(760f, 36f), 26f, Palette.Quiet);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tandem.Game.App;
-using Tandem.Game.GameplayUI;
 using Tandem.Game.Scenes.UI;
 using Tandem.Platform;
 using Tandem.Platform.Colors;

@@ -28,6 +28,8 @@ public static class ScriptNames
         HashSet<string> names = new(StringComparer.Ordinal)
         {
             "MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "Fullscreen", "FrameCap", "Antialiasing", "ShowFps",
+            "Resolution", "VSync", "Units", "InterfaceDown", "InterfaceUp", "BrightnessDown", "BrightnessUp", "Quality",
+            "PadDeadZone",
         };
 
         foreach (var field in typeof(MenuButtons).GetFields().Concat(typeof(GameplayButtons).GetFields()))
@@ -54,6 +56,11 @@ public static class ScriptNames
         foreach (var action in Enum.GetValues<PadAction>())
         {
             names.Add($"Pad_{action}");
+        }
+
+        foreach (var action in Enum.GetValues<PadAxisAction>())
+        {
+            names.Add($"PadAxis_{action}");
         }
 
         for (var player = 1; player <= TwoPlayerBindings.Players; player++)

@@ -157,6 +157,7 @@ public static class PlayerSettings
         display.FrameCap = FrameCap(engine.Prefs);
         display.Antialiasing = Flag(engine.Prefs, AntialiasingKey, true);
         display.ShowFps = Flag(engine.Prefs, ShowFpsKey, false);
+        ComfortSettings.Apply(engine);
     }
 
     /// <summary>A stored volume held to 0–100 and to its steps (a hand-edited 47 is heard as 50).</summary>

@@ -11,7 +11,7 @@ public enum DriveAction
     Pause,
 }
 
-/// <summary>What the gamepad's buttons do; the sticks and triggers stay as they are.</summary>
+/// <summary>What the gamepad's buttons do; the sticks and triggers are <see cref="PadAxisAction"/>s.</summary>
 public enum PadAction
 {
     Press,
@@ -41,8 +41,17 @@ public sealed class ControlBindings
 
     private static readonly int[] DefaultPad = [PadButtons.A, PadButtons.B, PadButtons.X, PadButtons.Start];
 
+    private static readonly int[] DefaultAxes = [PadSources.RightTrigger, PadSources.LeftTrigger, PadSources.LeftStick];
+
+    /// <summary>A stick or trigger reads as untouched until it moves past this fraction of its travel.</summary>
+    public const float DefaultDeadZone = 0.15f;
+
+    public const float MostDeadZone = 0.4f;
+
     private readonly int[,] _keys = (int[,])DefaultKeys.Clone();
     private readonly int[] _pad = (int[])DefaultPad.Clone();
+    private readonly int[] _axes = (int[])DefaultAxes.Clone();
+    private float _deadZone = DefaultDeadZone;
 
     /// <summary>Bumped by every change, so that a backend that keeps a lookup knows when to rebuild it.</summary>
     public int Version { get; private set; }
@@ -50,6 +59,63 @@ public sealed class ControlBindings
     public static IReadOnlyList<DriveAction> DriveActions { get; } = Enum.GetValues<DriveAction>();
 
     public static IReadOnlyList<PadAction> PadActions { get; } = Enum.GetValues<PadAction>();
+
+    public static IReadOnlyList<PadAxisAction> PadAxisActions { get; } = Enum.GetValues<PadAxisAction>();
+
+    public static int DefaultAxis(PadAxisAction action) => DefaultAxes[(int)action];
+
+    public int Axis(PadAxisAction action) => _axes[(int)action];
+
+    /// <summary>The pad's dead zone, a fraction of travel within 0..<see cref="MostDeadZone"/>.</summary>
+    public float DeadZone
+    {
+        get => _deadZone;
+        set
+        {
+            _deadZone = float.IsFinite(value) ? Math.Clamp(value, 0f, MostDeadZone) : DefaultDeadZone;
+            Version++;
+        }
+    }
+
+    /// <summary>
+    /// Drives an analogue action from a source that suits it; throttle and brake never share one (taking the
+    /// other's source swaps them), so one pull never both drives and brakes.
+    /// </summary>
+    public void SetAxis(PadAxisAction action, int source)
+    {
+        if (!PadSources.Fits(action, source))
+        {
+            return;
+        }
+
+        var old = _axes[(int)action];
+        for (var a = 0; a < _axes.Length; a++)
+        {
+            if (_axes[a] == source && a != (int)action)
+            {
+                _axes[a] = old;
+            }
+        }
+
+        _axes[(int)action] = source;
+        Version++;
+    }
+
+    /// <summary>The source after the action's present one, round to the first.</summary>
+    public int NextAxis(PadAxisAction action)
+    {
+        var sources = PadSources.For(action);
+        var at = -1;
+        for (var i = 0; i < sources.Count; i++)
+        {
+            if (sources[i] == _axes[(int)action])
+            {
+                at = i;
+            }
+        }
+
+        return sources[(at + 1) % sources.Count];
+    }
 
     public static int DefaultKey(DriveAction action, int slot) => DefaultKeys[(int)action, slot];
 
@@ -104,6 +170,8 @@ public sealed class ControlBindings
     {
         Array.Copy(DefaultKeys, _keys, DefaultKeys.Length);
         Array.Copy(DefaultPad, _pad, DefaultPad.Length);
+        Array.Copy(DefaultAxes, _axes, DefaultAxes.Length);
+        _deadZone = DefaultDeadZone;
         Version++;
     }
 }

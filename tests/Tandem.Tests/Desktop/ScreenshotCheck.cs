@@ -28,4 +28,29 @@ internal static class ScreenshotCheck
             Raylib.UnloadImage(image);
         }
     }
+
+    /// <summary>The mean of the red, green and blue of a sparse grid of the picture's pixels, 0..255.</summary>
+    public static double MeanLevel(string png)
+    {
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            var (sum, count) = (0.0, 0);
+            for (var y = 0; y < image.Height; y += 8)
+            {
+                for (var x = 0; x < image.Width; x += 8)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    sum += (c.R + c.G + c.B) / 3.0;
+                    count++;
+                }
+            }
+
+            return sum / count;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
 }

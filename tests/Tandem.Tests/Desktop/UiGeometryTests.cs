@@ -79,4 +79,16 @@ public class UiGeometryTests
         obj.Transform.LocalScale = scale;
         return obj;
     }
+
+    [Theory]
+    // A page that fills the window cannot grow past it; a smaller interface shrinks anything.
+    [InlineData(1920, 1080, 1920, 1080, 1.5f, 1f)]
+    [InlineData(1920, 1080, 1920, 1080, 0.75f, 0.75f)]
+    // The HUD's corners grow until its canvas is as small as its layout allows, and no further.
+    [InlineData(1920, 1080, 1280, 720, 1.5f, 1.5f)]
+    [InlineData(1920, 1080, 1280, 720, 2f, 1.5f)]
+    [InlineData(3840, 2160, 1280, 720, 1.25f, 2.5f)]
+    [InlineData(800, 600, 1280, 720, 1.5f, 0.625f)]
+    public void The_interface_size_grows_a_canvas_only_while_its_layout_still_fits(int width, int height, int leastWidth, int leastHeight, float size, float scale) =>
+        Assert.Equal(scale, Canvas.Scale(new Vector2(width, height), Canvas.DefaultReferenceSize, new Vector2(leastWidth, leastHeight), size), 3);
 }

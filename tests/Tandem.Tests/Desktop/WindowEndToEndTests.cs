@@ -47,9 +47,47 @@ public sealed class WindowEndToEndTests
         }
     }
 
-    private static void Play(string data, string script, string[] extra)
+    [VirtualDisplayFact]
+    public void In_a_window_the_first_key_acts_settings_open_over_the_paused_level_and_R_restarts_from_the_fail_panel()
     {
-        using var display = VirtualDisplay.Start(setProcessDisplay: false);
+        var artifacts = Path.Combine(RepositoryPaths.Root, "artifacts", "screenshots");
+        Directory.CreateDirectory(artifacts);
+        var data = Directory.CreateTempSubdirectory("tandem-window-restart-").FullName;
+        try
+        {
+            Play(data, "restart-everywhere.txt", []);
+            Keep(data, artifacts, ["settings-over-pause", "level-failed"]);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [VirtualDisplayFact]
+    public void The_settings_pages_are_whole_on_the_smallest_screen_and_on_a_4k_one()
+    {
+        var artifacts = Path.Combine(RepositoryPaths.Root, "artifacts", "screenshots");
+        Directory.CreateDirectory(artifacts);
+        var data = Directory.CreateTempSubdirectory("tandem-window-sizes-").FullName;
+        try
+        {
+            foreach (var (width, height, extra) in new[] { (640, 360, Array.Empty<string>()), (3840, 2160, ["--fullscreen"]) })
+            {
+                var folder = Path.Combine(data, $"{width}x{height}");
+                Play(folder, "settings-pages.txt", extra, $"{width}x{height}x24");
+                Keep(folder, artifacts, [$"menu-{width}x{height}", $"settings-{width}x{height}", $"controls-{width}x{height}"], width, height);
+            }
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static void Play(string data, string script, string[] extra, string screen = "1280x720x24")
+    {
+        using var display = VirtualDisplay.Start(setProcessDisplay: false, screen: screen);
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.Environment["DISPLAY"] = display.Display;
         string[] args =
@@ -82,13 +120,13 @@ public sealed class WindowEndToEndTests
     private static bool IsFault(string line) =>
         line.StartsWith(Platform.ComponentFaults.LogPrefix, StringComparison.Ordinal) || line.Contains("Exception", StringComparison.Ordinal);
 
-    private static void Keep(string data, string artifacts, string[] names)
+    private static void Keep(string data, string artifacts, string[] names, int width = 1280, int height = 720)
     {
         for (var i = 0; i < names.Length; i++)
         {
             var shot = Path.Combine(data, "screenshots", $"screenshot{i + 1}.png");
             Assert.True(File.Exists(shot), $"no {Path.GetFileName(shot)} for {names[i]}");
-            ScreenshotCheck.AssertNotBlank(shot);
+            ScreenshotCheck.AssertNotBlank(shot, width, height);
             File.Copy(shot, Path.Combine(artifacts, names[i] + ".png"), overwrite: true);
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tandem.Game.GameplayUI;
+using Tandem.Game.Scenes.UI;
 using Tandem.Game.State;
 using Tandem.Tests.Harness;
 

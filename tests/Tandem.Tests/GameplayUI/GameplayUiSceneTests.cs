@@ -1,5 +1,6 @@
 using Tandem.Game.Core;
 using Tandem.Game.GameplayUI;
+using Tandem.Game.Scenes.UI;
 using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.UI;
@@ -20,7 +21,7 @@ public sealed class GameplayUiSceneTests
     }
 
     [Theory]
-    [InlineData("pause", new[] { "Resume", "Retry", "Home", "Sound" })]
+    [InlineData("pause", new[] { "Resume", "Restart", "Retry", "Settings", "Controls", "Home", "Sound" })]
     [InlineData("instruction", new[] { "Ok" })]
     [InlineData("continue", new[] { "Resume", "Cancel" })]
     public void Each_panel_offers_exactly_the_buttons_that_do_something(string panel, string[] buttons)
@@ -50,7 +51,7 @@ public sealed class GameplayUiSceneTests
 
         world.Seconds(3);
         Assert.Equal(eGAMESTATE.LevelComplete, StaticVariables.mGameState);
-        Assert.Equal(["2X", "Home", "Next", "Retry"], VisibleButtons(world).Order());
+        Assert.Equal(["2X", "Home", "Next", "Restart", "Retry"], VisibleButtons(world).Order());
         var coins = StaticVariables.iTotalCoins;
 
         Press(world, "2X");
@@ -62,13 +63,13 @@ public sealed class GameplayUiSceneTests
     }
 
     [Fact]
-    public void The_level_fail_panel_offers_Retry_and_Home_and_Retry_leaves_for_the_vehicle_page()
+    public void The_level_fail_panel_offers_Retry_Restart_and_Home_and_Retry_leaves_for_the_vehicle_page()
     {
         var (world, screen, _) = Load(levelTime: 42.5f, level: 3);
         screen.ShowLevelFail();
         world.Seconds(3.05 + 2.5);
 
-        Assert.Equal(["Home", "Retry"], VisibleButtons(world).Order());
+        Assert.Equal(["Home", "Restart", "Retry"], VisibleButtons(world).Order());
         Press(world, "Retry");
 
         Assert.Equal(SceneNames.Loading, world.Engine.Scenes.Active!.Name);
@@ -121,18 +122,124 @@ public sealed class GameplayUiSceneTests
     }
 
     [Fact]
-    public void On_a_panel_the_keys_move_the_focus_and_Enter_presses_the_button()
+    public void On_a_panel_the_first_Enter_presses_its_main_button()
     {
         var (world, screen, log) = Load();
         screen.ShowInstruction();
         world.Frames(1);
 
         Key(world, Platform.Input.Key.Enter);
-        Key(world, Platform.Input.Key.Enter);
 
         Assert.Equal(["State: Instruction:::Ok"], log);
         Assert.Equal(eGAMESTATE.GamePlay, StaticVariables.mGameState);
         Assert.Equal(1, world.Engine.Prefs.GetInt(UIHandler.InstructionSeenKey));
+    }
+
+    [Theory]
+    [InlineData("fail", new Platform.Input.Key[0], "Retry")]
+    [InlineData("fail", new[] { Platform.Input.Key.Left }, "Home")]
+    [InlineData("fail", new[] { Platform.Input.Key.Right }, "Restart")]
+    [InlineData("fail", new[] { Platform.Input.Key.Left, Platform.Input.Key.Left }, "Home")]
+    [InlineData("complete", new Platform.Input.Key[0], "Next")]
+    [InlineData("complete", new[] { Platform.Input.Key.Left }, "Restart")]
+    [InlineData("complete", new[] { Platform.Input.Key.Left, Platform.Input.Key.Left }, "Home")]
+    [InlineData("complete", new[] { Platform.Input.Key.Right }, "Retry")]
+    [InlineData("complete", new[] { Platform.Input.Key.Up }, "2X")]
+    [InlineData("complete", new[] { Platform.Input.Key.Right, Platform.Input.Key.Right }, "Retry")]
+    public void An_end_panel_opens_on_its_main_button_and_the_arrows_follow_the_layout(string panel, Platform.Input.Key[] keys, string pressed)
+    {
+        var (world, screen, log) = Load(levelTime: 42.5f, level: 3);
+        if (panel == "fail")
+        {
+            screen.ShowLevelFail();
+        }
+        else
+        {
+            screen.ShowLevelComplete();
+        }
+
+        world.Seconds(3.05 + 3);
+        log.Clear();
+        foreach (var key in keys)
+        {
+            Key(world, key);
+        }
+
+        Key(world, Platform.Input.Key.Enter);
+
+        Assert.Equal("State: " + (panel == "fail" ? "LevelFail" : "LevelComplete") + ":::" + pressed, log[0]);
+    }
+
+    [Theory]
+    [InlineData("fail")]
+    [InlineData("complete")]
+    public void Esc_on_an_end_panel_goes_home(string panel)
+    {
+        var (world, screen, log) = Load(levelTime: 42.5f, level: 3);
+        if (panel == "fail")
+        {
+            screen.ShowLevelFail();
+        }
+        else
+        {
+            screen.ShowLevelComplete();
+        }
+
+        world.Seconds(3.05 + 3);
+        log.Clear();
+        Key(world, Platform.Input.Key.Escape);
+
+        Assert.EndsWith(":::Home", log[0], StringComparison.Ordinal);
+        Assert.Equal(SceneNames.Loading, world.Engine.Scenes.Active!.Name);
+        Assert.False(StaticVariables.b_isShowCharacterSelection || StaticVariables.b_isShowLevelSelection);
+    }
+
+    [Fact]
+    public void Settings_and_Controls_open_over_the_paused_level_and_lead_back_to_the_pause_panel()
+    {
+        var (world, screen, _) = Load();
+        StaticVariables.mGameState = eGAMESTATE.GamePlay;
+        screen.OnButtonClick("Pause");
+        world.Frames(1);
+
+        // Pause → Settings → Controls → Settings → Pause, then Pause → Controls → Pause, all with the keys alone.
+        (string Press, eGAMESTATE Then, GameObject Shown)[] walk =
+        [
+            ("Settings", eGAMESTATE.Settings, screen.obj_Settings!),
+            ("Controls", eGAMESTATE.Controls, screen.obj_Controls!),
+            ("Back", eGAMESTATE.Settings, screen.obj_Settings!),
+            ("Back", eGAMESTATE.Pause, screen.obj_Pause!),
+            ("Controls", eGAMESTATE.Controls, screen.obj_Controls!),
+            ("Back", eGAMESTATE.Pause, screen.obj_Pause!),
+        ];
+        foreach (var (name, then, shown) in walk)
+        {
+            if (name == "Back")
+            {
+                Key(world, Platform.Input.Key.Escape);
+            }
+            else
+            {
+                Press(world, name);
+            }
+
+            Assert.Equal(then, StaticVariables.mGameState);
+            Assert.Equal(shown, Panels(screen).Concat([screen.obj_Settings!, screen.obj_Controls!]).Single(p => p.ActiveSelf));
+            Assert.Equal(0f, world.Engine.Clock.TimeScale);
+        }
+
+        // The settings page works there as in the menu.
+        Press(world, "Settings");
+        Press(world, "Ghost");
+        Assert.Equal("Ghost Off", screen._GhostTxt!.Text);
+        Assert.False(Game.Records.GhostSetting.IsOn(world.Engine.Prefs));
+        Press(world, "MusicDown");
+        Assert.Equal(90, Game.Settings.PlayerSettings.MusicVolume(world.Engine.Prefs));
+        Key(world, Platform.Input.Key.Escape);
+
+        Key(world, Platform.Input.Key.Escape);
+        Assert.Equal(eGAMESTATE.GamePlay, StaticVariables.mGameState);
+        Assert.Equal(1f, world.Engine.Clock.TimeScale);
     }
 
     [Fact]
@@ -185,6 +292,7 @@ public sealed class GameplayUiSceneTests
         var log = new List<string>();
         world.Engine.Log.AddSink(line => { if (!line.StartsWith(GameStates.LogPrefix, StringComparison.Ordinal)) { log.Add(line); } });
         world.Engine.Scenes.Register(SceneNames.Loading, static _ => []);
+        world.Engine.Scenes.Register(LevelPlacement.SceneFor(level), static _ => []);
         UIHandler? screen = null;
         world.Engine.Scenes.Register("Play", scene => Build(scene, levelTime, s => screen = s));
         world.Engine.Scenes.LoadNow("Play");

@@ -152,9 +152,20 @@ public sealed class ChainFeelTests(ITestOutputHelper output)
         var measured = Vector3.Distance(from, body.Position) * 3.6f;
         run.Game.Frames(1);
 
-        var shown = float.Parse(run.Game.Engine.FindObjectOfType<HudSpeed>()!.txt_Speed!.Text, System.Globalization.CultureInfo.InvariantCulture);
+        var hud = run.Game.Engine.FindObjectOfType<HudSpeed>()!;
+        var shown = float.Parse(hud.txt_Speed!.Text, System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(measured, 20f, 120f);
         Assert.InRange(shown, measured - 3f, measured + 3f);
+
+        // In miles an hour from the next frame on, the unit beside it too.
+        Tandem.Game.Settings.ComfortSettings.SetUnits(run.Game.Engine, Tandem.Game.Settings.SpeedUnit.Mph);
+        from = body.Position;
+        run.Game.Frames(60);
+        measured = Vector3.Distance(from, body.Position) * 3.6f / 1.609344f;
+        run.Game.Frames(1);
+        shown = float.Parse(hud.txt_Speed.Text, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(shown, measured - 3f, measured + 3f);
+        Assert.Equal("mph", hud.txt_Unit!.Text);
     }
 
     [Fact]

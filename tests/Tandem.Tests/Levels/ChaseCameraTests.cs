@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tandem.Game.Core;
 using Tandem.Game.Scenes.Gameplay;
 using Tandem.Game.State;
 using Tandem.Tests.Harness;
@@ -74,5 +75,57 @@ public sealed class ChaseCameraTests
         bike.Game.Frames(60 * 12);
         var bikeDistance = Vector3.Distance(bikeCamera.Transform.Position, bike.Controller!.PlayerVehicle!.Transform.Position);
         Assert.InRange(bikeDistance / carDistance, 0.55f, 0.8f);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void From_the_chase_camera_the_marker_shows_on_the_players_vehicle_not_against_the_one_ahead(int vehicle)
+    {
+        var run = LevelPlay.Load(level: 2, vehicle: vehicle);
+        var camera = run.Game.Engine.FindObjectOfType<ChaseCamera>()!;
+        run.Game.Frames(60 * 8);
+
+        var eye = camera.Transform.Position;
+        var player = run.Controller!.PlayerVehicle!;
+        var marker = player.GetComponentInChildren<Tandem.Game.Scenes.Vehicles.PlayerMarker>()!.Transform.Position;
+        var other = run.Controller.ActivePair!.GetComponent<VehiclePair>()!.Computer!.Transform.Position;
+        float Apart(Vector3 a, Vector3 b) => MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a - eye), Vector3.Normalize(b - eye)), -1f, 1f));
+
+        var (own, ahead) = (Apart(marker, player.Transform.Position), Apart(marker, other));
+        Assert.True(own * 2f < ahead, $"the marker shows {own * 180f / MathF.PI:0.0}° from the player's vehicle, {ahead * 180f / MathF.PI:0.0}° from the other");
+    }
+
+    [Fact]
+    public void Circling_the_pair_at_the_finish_the_gate_never_stands_between_the_camera_and_the_pair()
+    {
+        var run = LevelPlay.Load(level: 1, vehicle: 1).Play();
+        Assert.True(run.Completed, run.ToString());
+        var camera = run.Game.Engine.FindObjectOfType<ChaseCamera>()!;
+        var gate = run.Game.Engine.FindObjectsOfType<Platform.Render.MeshRenderer>().First(r => r.GameObject.Name == Tandem.Game.Scenes.Gameplay.Course.CourseBuilder.FinishGateName).Transform;
+        var halfWidth = (run.Course.Layout!.Width + 4f) / 2f + 0.5f;
+        var pair = run.Controller!.ActivePair!.GetComponent<VehiclePair>()!;
+        Matrix4x4.Invert(gate.WorldMatrix, out var intoGate);
+
+        // Over the seconds the circling shot is seen (the panel covers it later), a frame at a time.
+        var crossings = new List<string>();
+        run.Game.Frames(60 * 6, () =>
+        {
+            var centre = (pair.Player!.Transform.Position + pair.Computer!.Transform.Position) / 2f;
+            var eye = Vector3.Transform(camera.Transform.Position, intoGate);
+            var target = Vector3.Transform(centre, intoGate);
+            if (MathF.Sign(eye.Z) == MathF.Sign(target.Z))
+            {
+                return;
+            }
+
+            var at = Vector3.Lerp(eye, target, eye.Z / (eye.Z - target.Z));
+            if (MathF.Abs(at.X) < halfWidth && at.Y < 6f)
+            {
+                crossings.Add($"{run.Game.Engine.Clock.Time:0.00}s through the gate at {at.X:0.0}, {at.Y:0.0}");
+            }
+        });
+
+        Assert.True(crossings.Count == 0, string.Join("; ", crossings.Take(5)));
     }
 }

@@ -122,3 +122,27 @@ public sealed class CourseLayoutTests
         return (length / n, courses.Average(c => c.Width), turn * 180f / MathF.PI / length * 1000f, tightest, climb / length * 1000f);
     }
 }
+
+public sealed class LowQualityCourseTests
+{
+    [Theory]
+    [InlineData(2)]
+    [InlineData(13)]
+    public void Low_quality_leaves_out_drawn_props_but_every_solid_one_stands_where_it_did(int level)
+    {
+        var high = Props(level, Tandem.Platform.Display.GraphicsQuality.High);
+        var low = Props(level, Tandem.Platform.Display.GraphicsQuality.Low);
+
+        Assert.Equal(high.Where(p => p.Solid).Select(p => p.At), low.Where(p => p.Solid).Select(p => p.At));
+        Assert.InRange(low.Count, 1, high.Count * 2 / 3);
+    }
+
+    private static List<(Vector3 At, bool Solid)> Props(int level, Tandem.Platform.Display.GraphicsQuality quality)
+    {
+        var world = new Tandem.Tests.Harness.GameHarness();
+        world.Engine.Display.Quality = quality;
+        var root = world.Create("Level");
+        CourseBuilder.Build(root, CourseLayout.For(level, StaticVariables.SnowLevelsArray.Contains(level)));
+        return [.. root.Find("Props")!.Transform.Children.Select(c => (c.Position, c.GameObject.GetComponent<Tandem.Platform.Physics.Collider>() is not null))];
+    }
+}

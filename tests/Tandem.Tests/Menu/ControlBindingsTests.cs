@@ -31,16 +31,22 @@ public sealed class ControlBindingsTests
         prefs.SetInt("opt_Key_SteerLeft_2", 'J');
         prefs.SetInt("opt_Key_Handbrake_2", 'B');
         prefs.SetInt("opt_Pad_Pause", PadButtons.LeftBumper);
+        prefs.SetInt("opt_PadAxis_Brake", PadSources.RightBumper);
+        prefs.SetInt("opt_PadAxis_Steer", PadSources.RightStick);
+        prefs.SetInt("opt_PadDeadZone", 25);
         var bindings = new ControlBindings();
         SavedBindings.Load(prefs, bindings);
         Assert.Equal(('I', 'J', 'B'), (bindings.Key(DriveAction.Throttle, 0), bindings.Key(DriveAction.SteerLeft, 1), bindings.Key(DriveAction.Handbrake, 1)));
         Assert.Equal(PadButtons.LeftBumper, bindings.Button(PadAction.Pause));
+        Assert.Equal((PadSources.RightBumper, PadSources.RightStick, 0.25f), (bindings.Axis(PadAxisAction.Brake), bindings.Axis(PadAxisAction.Steer), bindings.DeadZone));
 
         var saved = new MemoryPreferenceStore();
         SavedBindings.Save(saved, bindings);
         string[] names = ["Throttle", "Brake", "SteerLeft", "SteerRight", "Handbrake", "Pause"];
         Assert.All(names, n => Assert.True(saved.HasKey($"opt_Key_{n}_1") && saved.HasKey($"opt_Key_{n}_2"), n));
         Assert.All(new[] { "Press", "Back", "Handbrake", "Pause" }, n => Assert.True(saved.HasKey($"opt_Pad_{n}"), n));
+        Assert.All(new[] { "Throttle", "Brake", "Steer" }, n => Assert.True(saved.HasKey($"opt_PadAxis_{n}"), n));
+        Assert.Equal((PadSources.RightBumper, 25), (saved.GetInt("opt_PadAxis_Brake", 0), saved.GetInt("opt_PadDeadZone", 0)));
         Assert.Equal('I', saved.GetInt("opt_Key_Throttle_1", 0));
 
         var loaded = new ControlBindings();
@@ -51,6 +57,54 @@ public sealed class ControlBindingsTests
         }
 
         Assert.All(ControlBindings.PadActions, a => Assert.Equal(bindings.Button(a), loaded.Button(a)));
+        Assert.All(ControlBindings.PadAxisActions, a => Assert.Equal(bindings.Axis(a), loaded.Axis(a)));
+        Assert.Equal(0.25f, loaded.DeadZone, 3);
+    }
+
+    [Fact]
+    public void Throttle_and_brake_never_share_a_source_and_steering_takes_only_a_stick()
+    {
+        var bindings = new ControlBindings();
+
+        bindings.SetAxis(PadAxisAction.Throttle, PadSources.LeftTrigger);
+        Assert.Equal((PadSources.LeftTrigger, PadSources.RightTrigger), (bindings.Axis(PadAxisAction.Throttle), bindings.Axis(PadAxisAction.Brake)));
+
+        bindings.SetAxis(PadAxisAction.Steer, PadSources.RightBumper);
+        bindings.SetAxis(PadAxisAction.Brake, PadSources.LeftStick);
+        Assert.Equal((PadSources.LeftStick, PadSources.RightTrigger), (bindings.Axis(PadAxisAction.Steer), bindings.Axis(PadAxisAction.Brake)));
+
+        // Going through the choices comes round to where it began, and passes the other pull's source by swapping.
+        var seen = new List<int>();
+        for (var i = 0; i < PadSources.Pulls.Count; i++)
+        {
+            bindings.SetAxis(PadAxisAction.Brake, bindings.NextAxis(PadAxisAction.Brake));
+            seen.Add(bindings.Axis(PadAxisAction.Brake));
+            Assert.NotEqual(bindings.Axis(PadAxisAction.Throttle), bindings.Axis(PadAxisAction.Brake));
+        }
+
+        Assert.Equal(PadSources.Pulls.Order(), seen.Order());
+    }
+
+    [Theory]
+    // A stick or trigger bound to something that is not one, two pulls on one source, an odd dead zone: each is
+    // read as the nearest thing that drives.
+    [InlineData(PadSources.LeftStick, PadSources.LeftTrigger, PadSources.RightTrigger, 12, PadSources.RightTrigger, PadSources.LeftTrigger, PadSources.LeftStick, 10)]
+    [InlineData(PadSources.LeftBumper, PadSources.LeftBumper, PadSources.RightStick, 90, PadSources.LeftTrigger, PadSources.LeftBumper, PadSources.RightStick, 40)]
+    [InlineData(999, -4, 7, -20, PadSources.RightTrigger, PadSources.LeftTrigger, PadSources.LeftStick, 0)]
+    public void A_damaged_pad_binding_never_leaves_the_pad_without_its_driving(
+        int throttle, int brake, int steer, int deadZone, int wantThrottle, int wantBrake, int wantSteer, int wantDeadZone)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(SavedBindings.AxisName(PadAxisAction.Throttle), throttle);
+        prefs.SetInt(SavedBindings.AxisName(PadAxisAction.Brake), brake);
+        prefs.SetInt(SavedBindings.AxisName(PadAxisAction.Steer), steer);
+        prefs.SetInt(SavedBindings.DeadZoneKey, deadZone);
+        var bindings = new ControlBindings();
+
+        SavedBindings.Load(prefs, bindings);
+
+        Assert.Equal((wantThrottle, wantBrake, wantSteer), (bindings.Axis(PadAxisAction.Throttle), bindings.Axis(PadAxisAction.Brake), bindings.Axis(PadAxisAction.Steer)));
+        Assert.Equal(wantDeadZone / 100f, bindings.DeadZone, 3);
     }
 
     [Theory]

@@ -12,15 +12,19 @@ public sealed class KeyboardFocusTests
     [Theory]
     [InlineData("A", Key.Right, "B")]
     [InlineData("B", Key.Right, "C")]
-    [InlineData("C", Key.Right, "D")]
-    [InlineData("D", Key.Left, "C")]
-    [InlineData("A", Key.Left, "E")]
+    [InlineData("D", Key.Right, "E")]
+    [InlineData("E", Key.Left, "D")]
     [InlineData("A", Key.Down, "D")]
     [InlineData("C", Key.Down, "E")]
     [InlineData("E", Key.Up, "C")]
+    [InlineData("D", Key.Up, "A")]
+    // Nothing that way: the focus stays, never wrapping round into another row.
+    [InlineData("C", Key.Right, "C")]
+    [InlineData("D", Key.Left, "D")]
+    [InlineData("A", Key.Left, "A")]
     [InlineData("B", Key.Up, "B")]
     [InlineData("E", Key.Down, "E")]
-    public void The_arrows_move_to_the_nearest_button_that_way_and_run_round_the_row_ends(string from, Key key, string to)
+    public void The_arrows_move_to_the_nearest_button_that_way_and_stop_at_the_edge(string from, Key key, string to)
     {
         var grid = new FocusGrid();
         grid.FocusOn(from);
@@ -31,19 +35,47 @@ public sealed class KeyboardFocusTests
     }
 
     [Fact]
-    public void Enter_first_shows_the_focus_then_presses_through_the_pointer()
+    public void The_screen_opens_with_its_main_button_focused_and_the_first_Enter_presses_it()
     {
         var grid = new FocusGrid();
         grid.Focus.PreferredClickNames = ["C"];
-
-        grid.Game.Key(Key.Enter);
+        grid.Game.Frames(1);
         Assert.Equal("C", grid.Focus.Focused!.ClickName);
-        Assert.Empty(grid.Clicks);
+        Assert.True(grid.Focus.Ring!.Enabled);
 
         grid.Game.Key(Key.Enter);
         grid.Game.Frames(2);
         Assert.Equal(["down C", "C"], grid.Clicks);
         Assert.Null(grid.Game.Engine.Input.VirtualPointer);
+    }
+
+    [Theory]
+    [InlineData(Key.Right, "C")]
+    [InlineData(Key.Enter, "B")]
+    public void After_the_mouse_the_first_key_carries_on_from_the_button_it_pointed_at(Key key, string expected)
+    {
+        var grid = new FocusGrid();
+        grid.Focus.PreferredClickNames = ["D"];
+        grid.Game.Frames(1);
+
+        grid.PointAt("B");
+        Assert.Equal("B", grid.Focus.Focused!.ClickName);
+        Assert.True(grid.Focus.Ring!.Enabled);
+
+        // The mouse leaves the buttons and rests: the focus stays where it pointed last.
+        grid.Game.Engine.Input.PointerPosition = new Vector2(5f, 5f);
+        grid.Game.Frames(1);
+        grid.Game.Key(key);
+        grid.Game.Frames(2);
+        if (key == Key.Enter)
+        {
+            Assert.Contains(expected, grid.Clicks);
+        }
+        else
+        {
+            Assert.Equal(expected, grid.Focus.Focused!.ClickName);
+            Assert.Empty(grid.Clicks);
+        }
     }
 
     [Fact]
@@ -61,23 +93,24 @@ public sealed class KeyboardFocusTests
     }
 
     [Fact]
-    public void A_closed_gate_holds_the_keys_and_hides_the_ring()
+    public void A_closed_gate_holds_the_keys_and_hides_the_ring_and_opens_again_on_the_main_button()
     {
         var grid = new FocusGrid();
-        grid.FocusOn("A");
+        grid.FocusOn("C");
+        grid.Focus.PreferredClickNames = ["A"];
         var open = false;
         grid.Focus.AcceptsInput = () => open;
 
         grid.Game.Key(Key.Right);
         grid.Game.Key(Key.Enter);
         grid.Game.Frames(2);
-        Assert.Equal("A", grid.Focus.Focused!.ClickName);
         Assert.False(grid.Focus.Ring!.Enabled);
         Assert.Empty(grid.Clicks);
 
         open = true;
         grid.Game.Frames(1);
         Assert.True(grid.Focus.Ring.Enabled);
+        Assert.Equal("A", grid.Focus.Focused!.ClickName);
     }
 
     [Fact]
@@ -125,12 +158,18 @@ public sealed class KeyboardFocusTests
 
         public List<string> Clicks { get; } = [];
 
+        /// <summary>Points the mouse at a button, which takes the focus there, and leaves the mouse resting on it.</summary>
         public void FocusOn(string name)
         {
-            Focus.PreferredClickNames = [name];
-            Game.Key(Platform.Input.Key.Down);
+            PointAt(name);
             Assert.Equal(name, Focus.Focused!.ClickName);
-            Focus.PreferredClickNames = [];
+        }
+
+        public void PointAt(string name)
+        {
+            Game.Frames(1);
+            Game.Engine.Input.PointerPosition = Game.Engine.Pointer.CenterInWindow(Buttons[name].GameObject);
+            Game.Frames(1);
         }
 
         private void Add(string name, Vector2 at)

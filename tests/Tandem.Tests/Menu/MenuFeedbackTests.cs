@@ -115,7 +115,8 @@ public sealed class MenuFeedbackTests
         var focus = game.Engine.FindObjectOfType<KeyboardFocus>()!;
         game.WaitFor(eGAMESTATE.LevelSelection);
 
-        game.Key(Key.Left);
+        // The page opens on the furthest open level; the first key moves on from it.
+        game.Frames(1);
         Assert.Same(game.LevelButton(2), focus.Focused);
         game.Key(Key.Left);
         Assert.Same(game.LevelButton(1), focus.Focused);

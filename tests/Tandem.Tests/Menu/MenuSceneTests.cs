@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tandem.Game.Menu;
 using Tandem.Game.Scenes.UI;
 using Tandem.Game.State;
@@ -127,11 +126,14 @@ public sealed class MenuSceneTests
 
         // Without a page to lead to, "Get coins" and "More games" are not offered at all.
         var bindings = ControlBindings.DriveActions.SelectMany(a => new[] { ControlsPage.KeyButton(a, 0), ControlsPage.KeyButton(a, 1) })
-            .Concat(ControlBindings.PadActions.Select(ControlsPage.PadButton));
+            .Concat(ControlBindings.PadActions.Select(ControlsPage.PadButton))
+            .Concat(ControlBindings.PadAxisActions.Select(ControlsPage.AxisButton))
+            .Append(ControlsPage.DeadZoneButton);
         string[] always =
         [
             "Back", "Credits", "LockedLevel", "Lvls", "Next", "Play", "Settings", "Sound", "Exit", "Controls", "Ghost", "Records", MenuButtons.ResetControls,
-            "MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "Fullscreen", "FrameCap", "Antialiasing", "ShowFps", .. bindings,
+            "MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "Fullscreen", "FrameCap", "Antialiasing", "ShowFps",
+            "Resolution", "VSync", "Units", "InterfaceDown", "InterfaceUp", "BrightnessDown", "BrightnessUp", "Quality", .. bindings,
             MenuButtons.Watch, MenuButtons.Race, MenuButtons.Export, MenuButtons.Import, MenuButtons.PlayerName,
             .. Enumerable.Range(1, 20).Select(level => $"Level{level}"),
             MenuButtons.TwoPlayers, MenuButtons.SwitchControls, MenuButtons.PreviousRear, MenuButtons.NextRear, MenuButtons.PreviousFront, MenuButtons.NextFront,
@@ -247,12 +249,9 @@ public sealed class MenuSceneTests
         var game = new GameHarness().LoadMenu();
         var focus = game.Engine.FindObjectOfType<KeyboardFocus>()!;
         game.WaitFor(eGAMESTATE.Menu);
-        Assert.False(focus.IsShowing);
-
-        game.Key(Key.Down);
+        game.Frames(1);
         Assert.True(focus.IsShowing);
         Assert.Equal("Play", focus.Focused!.ClickName);
-        game.Frames(1);
         Assert.True(focus.Ring!.Enabled);
 
         game.Key(Key.Enter);
@@ -288,7 +287,7 @@ public sealed class MenuSceneTests
     }
 
     [Fact]
-    public void The_focus_ring_follows_the_focused_button_and_a_moving_mouse_hides_it()
+    public void The_focus_ring_follows_the_focused_button_and_a_moving_mouse_takes_it_along()
     {
         var game = new GameHarness().LoadMenu(() => StaticVariables.b_isShowCharacterSelection = true);
         var focus = game.Engine.FindObjectOfType<KeyboardFocus>()!;
@@ -305,10 +304,11 @@ public sealed class MenuSceneTests
         game.Key(Key.Right);
         Assert.NotSame(left, focus.Focused);
 
-        game.Engine.Input.PointerPosition += new Vector2(40f, 30f);
+        var back = game.Find("Back");
+        game.Engine.Input.PointerPosition = game.Engine.Pointer.CenterInWindow(back.GameObject);
         game.Frames(1);
-        Assert.False(focus.IsShowing);
-        Assert.False(focus.Ring.Enabled);
+        Assert.Same(back, focus.Focused);
+        Assert.True(focus.Ring.Enabled);
     }
 
     [Fact]
@@ -317,7 +317,7 @@ public sealed class MenuSceneTests
         var game = new GameHarness().LoadMenu();
         var focus = game.Engine.FindObjectOfType<KeyboardFocus>()!;
         game.WaitFor(eGAMESTATE.Menu);
-        game.Key(Key.Down);
+        game.Frames(1);
         Assert.Equal("Play", focus.Focused!.ClickName);
 
         Tandem.Game.App.HouseAdCard.Show(game.Engine);

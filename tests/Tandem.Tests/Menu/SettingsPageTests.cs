@@ -65,6 +65,104 @@ public sealed class SettingsPageTests
     }
 
     [Fact]
+    public void The_comfort_settings_are_stored_and_applied_at_once_within_their_ranges()
+    {
+        var game = Settings();
+        var page = game.Engine.FindObjectOfType<SettingsPage>()!;
+        var (display, prefs) = (game.Engine.Display, game.Engine.Prefs);
+        Assert.Equal(("Speed in km/h", "100%", "100%", "Quality: High", "VSync: On"), (page.UnitsText!.Text, page.InterfaceValue!.Text, page.BrightnessValue!.Text, page.QualityText!.Text, page.VSyncText!.Text));
+
+        game.Press("Units");
+        Press(game, "InterfaceUp", 5);
+        Press(game, "BrightnessDown", 7);
+        game.Press("Quality");
+        game.Press("VSync");
+
+        Assert.Equal((1, 150, 50, 0, 0), (prefs.GetInt(ComfortSettings.UnitsKey), prefs.GetInt(ComfortSettings.UiScaleKey), prefs.GetInt(ComfortSettings.BrightnessKey), prefs.GetInt(ComfortSettings.QualityKey), prefs.GetInt(ComfortSettings.VSyncKey)));
+        Assert.Equal((1.5f, 0.5f, Platform.Display.GraphicsQuality.Low, false), (display.InterfaceSize, display.Brightness, display.Quality, display.VSync));
+        Assert.Equal(("Speed in mph", "150%", "50%", "Quality: Low", "VSync: Off"), (page.UnitsText.Text, page.InterfaceValue.Text, page.BrightnessValue.Text, page.QualityText.Text, page.VSyncText.Text));
+
+        Press(game, "InterfaceDown", 9);
+        Assert.Equal((75, 0.75f), (prefs.GetInt(ComfortSettings.UiScaleKey), display.InterfaceSize));
+    }
+
+    [Fact]
+    public void Resolution_goes_through_the_window_sizes_that_fit_then_fullscreen_at_the_monitor_s_mode()
+    {
+        var game = Settings();
+        var page = game.Engine.FindObjectOfType<SettingsPage>()!;
+        var display = game.Engine.Display;
+        display.Monitor = (1920, 1080);
+        display.WorkArea = (1920, 1040);
+        display.Placement = new Platform.Display.WindowPlacement(10, 10, 1280, 720);
+        game.Frames(1);
+        Assert.Equal("Window 1280×720", page.ResolutionText!.Text);
+
+        var seen = new List<string>();
+        for (var i = 0; i < 5; i++)
+        {
+            game.Press("Resolution");
+            if (display.SizeWanted is { } size)
+            {
+                // The window takes the size as the real one does, and reports it back.
+                display.Placement = new Platform.Display.WindowPlacement(10, 10, size.Width, size.Height);
+                display.SizeWanted = null;
+            }
+
+            game.Frames(1);
+            seen.Add(page.ResolutionText.Text);
+        }
+
+        // 1680×1050 and a 1920×1080 window would not fit under the desktop's panel.
+        Assert.Equal(["Window 1280×800", "Window 1366×768", "Window 1440×900", "Window 1600×900", "Fullscreen 1920×1080"], seen);
+        Assert.True(display.Fullscreen);
+
+        game.Press("Resolution");
+        Assert.Equal((false, (1280, 720)), (display.Fullscreen, display.SizeWanted));
+    }
+
+    [Theory]
+    [InlineData(ComfortSettings.UiScaleKey, 130, 125)]
+    [InlineData(ComfortSettings.UiScaleKey, 10, 75)]
+    [InlineData(ComfortSettings.UiScaleKey, 400, 150)]
+    [InlineData(ComfortSettings.BrightnessKey, 94, 90)]
+    [InlineData(ComfortSettings.BrightnessKey, 0, 50)]
+    [InlineData(ComfortSettings.BrightnessKey, 1000, 150)]
+    public void A_damaged_comfort_setting_is_used_at_its_nearest_step(string key, int stored, int used)
+    {
+        var prefs = new Tandem.Platform.Prefs.MemoryPreferenceStore();
+        prefs.SetInt(key, stored);
+        prefs.SetInt(ComfortSettings.UnitsKey, 7);
+        prefs.SetInt(ComfortSettings.QualityKey, -1);
+        var engine = new GameHarness(prefs: prefs).Engine;
+
+        PlayerSettings.ApplyAll(engine);
+
+        var display = engine.Display;
+        Assert.Equal(used / 100f, key == ComfortSettings.UiScaleKey ? display.InterfaceSize : display.Brightness, 3);
+        Assert.Equal((SpeedUnit.Kmh, Platform.Display.GraphicsQuality.High), (ComfortSettings.Units(prefs), display.Quality));
+    }
+
+    [Fact]
+    public void The_pad_s_sticks_triggers_and_dead_zone_go_to_their_next_choice_on_a_press()
+    {
+        var game = Controls();
+        var bindings = game.Engine.Input.Bindings;
+        var page = game.Engine.FindObjectOfType<ControlsPage>()!;
+
+        // Brake on a button: the one after the left trigger is the right bumper.
+        game.Press(ControlsPage.AxisButton(PadAxisAction.Brake));
+        game.Press(ControlsPage.AxisButton(PadAxisAction.Steer));
+        Press(game, ControlsPage.DeadZoneButton, 6);
+
+        Assert.Equal((PadSources.RightTrigger, PadSources.RightBumper, PadSources.RightStick), (bindings.Axis(PadAxisAction.Throttle), bindings.Axis(PadAxisAction.Brake), bindings.Axis(PadAxisAction.Steer)));
+        Assert.Equal(0f, bindings.DeadZone, 3);
+        Assert.Equal(("RB", "0 %"), (page.Captions[ControlsPage.AxisButton(PadAxisAction.Brake)].Text, page.Captions[ControlsPage.DeadZoneButton].Text));
+        Assert.Equal((PadSources.RightBumper, 0), (game.Engine.Prefs.GetInt(SavedBindings.AxisName(PadAxisAction.Brake)), game.Engine.Prefs.GetInt(SavedBindings.DeadZoneKey)));
+        Assert.False(page.IsWaiting);
+    }
+
+    [Fact]
     public void The_ghost_switch_turns_the_ghost_off_and_on_again_and_says_which()
     {
         var game = Settings();

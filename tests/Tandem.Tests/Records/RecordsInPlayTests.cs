@@ -116,23 +116,54 @@ public sealed class RecordsInPlayTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void R_restarts_the_level_at_once_as_a_new_attempt_in_play_or_paused(bool paused)
+    [InlineData("play", true)]
+    [InlineData("paused", true)]
+    [InlineData("paused", false)]
+    [InlineData("failed", true)]
+    [InlineData("failed", false)]
+    [InlineData("complete", true)]
+    [InlineData("complete", false)]
+    public void R_or_Restart_restarts_the_level_at_once_as_a_new_attempt_from_play_pause_and_both_end_panels(string from, bool key)
     {
         var run = Run();
         run.Game.Engine.Prefs.DeleteKey(UIHandler.InstructionSeenKey);
         run.Game.Frames(30);
-        if (paused)
+        if (from is "failed" or "complete")
         {
-            UIHandler.Instance!.OnButtonClick("Pause");
-            run.Game.Frames(2);
-            Assert.Equal(eGAMESTATE.Pause, StaticVariables.mGameState);
+            // The first play's instruction panel would hold the end of the level back; it is seen, then forgotten
+            // again, so that the restart still has a first play's panel to skip.
+            Assert.True(run.Game.RunUntil(() => StaticVariables.mGameState == eGAMESTATE.Instruction, 2));
+            UIHandler.Instance!.OnButtonClick("Ok");
+            run.Game.Engine.Prefs.DeleteKey(UIHandler.InstructionSeenKey);
+        }
+
+        switch (from)
+        {
+            case "paused":
+                UIHandler.Instance!.OnButtonClick("Pause");
+                run.Game.Frames(2);
+                Assert.Equal(eGAMESTATE.Pause, StaticVariables.mGameState);
+                break;
+            case "failed":
+                UIHandler.Instance!.ShowLevelFail();
+                Assert.True(run.Game.RunUntil(() => StaticVariables.mGameState == eGAMESTATE.LevelFail, 10));
+                break;
+            case "complete":
+                UIHandler.Instance!.ShowLevelComplete();
+                Assert.True(run.Game.RunUntil(() => StaticVariables.mGameState == eGAMESTATE.LevelComplete, 10));
+                break;
         }
 
         var scene = run.Game.Engine.Scenes.Active;
-        run.Game.Engine.Input.Press(Key.R);
-        run.Game.Frames(2);
+        if (key)
+        {
+            run.Game.Engine.Input.Press(Key.R);
+            run.Game.Frames(2);
+        }
+        else
+        {
+            run.Game.Press("Restart");
+        }
 
         Assert.NotSame(scene, run.Game.Engine.Scenes.Active);
         Assert.Equal(LevelPlacement.SceneFor(1), run.Game.Engine.Scenes.Active!.Name);

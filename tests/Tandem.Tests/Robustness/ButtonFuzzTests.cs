@@ -71,8 +71,8 @@ public sealed class ButtonFuzzTests
 
     private static Button? VisibleButton(Platform.Engine engine, Random random)
     {
-        // Quit ends the run, and the fuzz plays one run: the dialog is opened and cancelled, never confirmed, neither
-        // by its own button nor by a press on one it covers (Play, under the dialog, is still drawn).
+        // Quit ends the run, and the fuzz plays one run: the dialog is opened and cancelled, never confirmed. A press
+        // lands on whatever is on top where it is made, so a menu button under the dialog's Quit counts as Quit.
         var pointer = engine.Pointer;
         var buttons = pointer.VisibleButtons().FindAll(b => b.ClickName != "Quit" && pointer.HitTest(pointer.CenterInWindow(b.GameObject))?.ClickName != "Quit");
 

@@ -7,7 +7,8 @@ namespace Tandem.Game.Scenes.Gameplay;
 
 /// <summary>
 /// Follows the player's vehicle from behind and above, smoothly, looking a little ahead of it; when the level ends
-/// it circles the pair slowly from high and wide, which is what the few seconds before the end-of-level panel show.
+/// it circles the pair slowly from high and wide round its front, which is what the few seconds before the end-of-level
+/// panel show.
 /// The view turns no faster than a comfortable rate, rises over the other vehicle when that would hide the
 /// player's, frames a motorbike as close as a car, and jumps straight to a pair that has been put back elsewhere.
 /// With two players it follows the middle of the pair instead, drawing back and up as the two vehicles part, so
@@ -37,6 +38,9 @@ public sealed class ChaseCamera : Component
 
     public float OrbitHeight = 9f;
 
+    /// <summary>How far either side of straight ahead of the pair the circling shot goes, degrees.</summary>
+    public float OrbitArc = 80f;
+
     /// <summary>A target further than this from where it was a frame ago was put back, not driven: cut to it.</summary>
     public float CutDistance = 15f;
 
@@ -57,6 +61,7 @@ public sealed class ChaseCamera : Component
     private Vector3 _lastTarget;
     private float _rise;
     private float _orbitAngle;
+    private float _orbitEnd;
     private bool _orbiting;
     private bool _placed;
 
@@ -183,13 +188,19 @@ public sealed class ChaseCamera : Component
 
         if (!_orbiting)
         {
-            // Start circling from the bearing the camera has, so the change of shot is smooth.
-            var from = Transform.Position - centre;
-            _orbitAngle = MathF.Atan2(from.X, from.Z);
+            // The pair has just passed the finish gate, which stands behind it: the shot cuts to one side of the pair
+            // ahead of the line it came along and sweeps round its front to the other side, so the gate is never
+            // between the camera and the pair (as it would be circling on from behind).
+            var along = Flat(centre - target.Transform.Position) ?? Flat(target.Transform.Forward) ?? _heading;
+            var ahead = MathF.Atan2(along.X, along.Z);
+            var arc = float.DegreesToRadians(OrbitArc);
+            _orbitAngle = ahead - arc;
+            _orbitEnd = ahead + arc;
             _orbiting = true;
+            _placed = false;
         }
 
-        _orbitAngle += OrbitSpeed * MathF.PI / 180f * dt;
+        _orbitAngle = MathF.Min(_orbitAngle + (OrbitSpeed * MathF.PI / 180f * dt), _orbitEnd);
         var wanted = centre + new Vector3(MathF.Sin(_orbitAngle) * OrbitRadius, OrbitHeight, MathF.Cos(_orbitAngle) * OrbitRadius);
         MoveTo(wanted, centre + new Vector3(0f, 1f, 0f), dt, Stiffness * 0.6f);
     }

@@ -8,9 +8,11 @@ namespace Tandem.Game.Scenes.UI;
 
 /// <summary>
 /// Lets the keyboard and the pad drive the buttons on screen: the arrows move a visible focus between the visible
-/// buttons, Enter presses the focused one and Escape presses the screen's way back. A press goes through the pointer
-/// (a pointer of its own, which the mouse feed cannot override), so the press feedback and the screen's click
-/// handling cannot tell it from a mouse press.
+/// buttons, Enter presses the focused one and Escape presses the screen's way back. Every screen opens with its main
+/// button focused and the ring on it, so the first key acts at once; the mouse, moved over a button, takes the focus
+/// there, so a key after the mouse carries on from where the player pointed. A press goes through the pointer (a
+/// pointer of its own, which the mouse feed cannot override), so the press feedback and the screen's click handling
+/// cannot tell it from a mouse press.
 /// </summary>
 public sealed class KeyboardFocus : Component
 {
@@ -34,15 +36,16 @@ public sealed class KeyboardFocus : Component
     /// <summary>What Escape does on a screen that has none of those buttons (the main page asks whether to quit).</summary>
     public Action? EscapeFallback;
 
-    private bool _keyboardMode;
+    private bool _accepted;
+    private bool _mouseMoved;
     private Vector2? _pressingAt;
     private bool _releasing;
     private Vector2 _lastMouse;
 
     public Button? Focused { get; private set; }
 
-    /// <summary>Whether the focus is shown: after a key has been used, until the mouse moves.</summary>
-    public bool IsShowing => _keyboardMode && Focused is not null && Accepts;
+    /// <summary>Whether the focus is shown: whenever the screen takes keys and has a button to focus.</summary>
+    public bool IsShowing => Focused is not null && Accepts;
 
     private bool Accepts => AcceptsInput?.Invoke() ?? true;
 
@@ -95,28 +98,38 @@ public sealed class KeyboardFocus : Component
         NoticeMouse(input.PointerPosition);
         if (!Accepts)
         {
+            _accepted = false;
             return;
         }
 
         var buttons = Candidates();
-        if (Focused is not null && !buttons.Exists(b => b.Button == Focused))
+
+        // A screen that has just started taking keys opens on its main button, not on one left from before.
+        if (!_accepted || (Focused is not null && !Holds(buttons, Focused)))
         {
             Focused = null;
         }
 
+        _accepted = true;
+        if (_mouseMoved && Engine.Pointer.Hovered is { } hovered && Holds(buttons, hovered))
+        {
+            Focused = hovered;
+        }
+
+        Focused ??= Default(buttons);
         if (Direction(input) is { } direction)
         {
-            _keyboardMode = true;
-            Focused = Focused is null ? Default(buttons) : Move(Focused, direction, buttons);
+            if (Focused is not null)
+            {
+                Focused = Neighbour(Focused, direction, buttons) ?? Focused;
+            }
         }
         else if (input.WasPressed(Key.Enter))
         {
-            if (_keyboardMode && Focused is not null)
+            if (Focused is not null)
             {
                 Press(Focused);
             }
-
-            _keyboardMode = true;
         }
         else if (input.WasPressed(Key.Escape))
         {
@@ -128,11 +141,6 @@ public sealed class KeyboardFocus : Component
             {
                 EscapeFallback?.Invoke();
             }
-        }
-
-        if (_keyboardMode && Focused is null)
-        {
-            Focused = Default(buttons);
         }
     }
 
@@ -166,30 +174,26 @@ public sealed class KeyboardFocus : Component
         }
     }
 
+    // A loop rather than a lambda: one that captured the button would be an allocation every frame of play.
+    private static bool Holds(List<(Button Button, Vector2 Centre)> buttons, Button button)
+    {
+        foreach (var (candidate, _) in buttons)
+        {
+            if (candidate == button)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static Vector2? Direction(InputState input) =>
         input.WasPressed(Key.Left) ? new Vector2(-1f, 0f)
         : input.WasPressed(Key.Right) ? new Vector2(1f, 0f)
         : input.WasPressed(Key.Up) ? new Vector2(0f, -1f)
         : input.WasPressed(Key.Down) ? new Vector2(0f, 1f)
         : null;
-
-    private static Button Move(Button from, Vector2 direction, List<(Button Button, Vector2 Centre)> buttons)
-    {
-        if (Neighbour(from, direction, buttons) is { } next)
-        {
-            return next;
-        }
-
-        // Nothing that way: left and right run on through the reading order, round the ends.
-        if (direction.Y != 0f || buttons.Count == 0)
-        {
-            return from;
-        }
-
-        var index = buttons.FindIndex(b => b.Button == from);
-        var step = direction.X > 0f ? 1 : -1;
-        return buttons[(index + step + buttons.Count) % buttons.Count].Button;
-    }
 
     /// <summary>
     /// The visible buttons of the topmost canvas that has any: whatever is laid over the screen (an advert card, a
@@ -283,14 +287,10 @@ public sealed class KeyboardFocus : Component
         return false;
     }
 
-    /// <summary>A mouse that moves takes over from the keys and hides the focus.</summary>
+    /// <summary>Whether the mouse moved this frame: only a moving mouse takes the focus, not one left resting on a button.</summary>
     private void NoticeMouse(Vector2 mouse)
     {
-        if (Vector2.DistanceSquared(mouse, _lastMouse) > 4f)
-        {
-            _keyboardMode = false;
-        }
-
+        _mouseMoved = Vector2.DistanceSquared(mouse, _lastMouse) > 4f;
         _lastMouse = mouse;
     }
 }

@@ -8,9 +8,9 @@ using Tandem.Platform.Render;
 namespace Tandem.Game.Scenes.Vehicles;
 
 /// <summary>
-/// A gold arrowhead floating over the player's vehicle and turning slowly, so that which of the two is yours reads
-/// at a glance, whatever the liveries and however the pair is lined up. In a two-player game player 2's vehicle
-/// carries one in player 2's colour.
+/// A gold arrowhead floating over the back of the player's vehicle, pointing down at it and turning slowly, so that
+/// which of the two is yours reads at a glance, whatever the liveries and however the pair is lined up. In a
+/// two-player game player 2's vehicle carries one in player 2's colour.
 /// </summary>
 public sealed class PlayerMarker : Component
 {
@@ -24,11 +24,11 @@ public sealed class PlayerMarker : Component
     private Vector3 _rest;
     private float _time;
 
-    /// <summary>Puts the marker <paramref name="height"/> metres above the vehicle's origin.</summary>
-    public static GameObject Attach(GameObject vehicle, float height, bool second = false)
+    /// <summary>Puts the marker at <paramref name="place"/> in the vehicle's own frame.</summary>
+    public static GameObject Attach(GameObject vehicle, Vector3 place, bool second = false)
     {
         var marker = new GameObject(second ? "Player2Marker" : "PlayerMarker", vehicle);
-        marker.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        marker.Transform.LocalPosition = place;
         marker.AddComponent<MeshRenderer>().Mesh = second ? SecondArrowMesh.Value : ArrowMesh.Value;
         marker.AddComponent<PlayerMarker>();
         return marker;

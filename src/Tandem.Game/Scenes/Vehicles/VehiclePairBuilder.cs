@@ -29,8 +29,18 @@ public static class VehiclePairBuilder
     /// <summary>Slack the autopilot keeps in the chain, metres: in the middle between a loose chain and a taut one.</summary>
     public const float FollowSlack = 2.5f;
 
-    /// <summary>How high the player's marker floats over the roof or the rider's helmet, metres.</summary>
-    private const float MarkerClearance = 0.5f;
+    /// <summary>How high the player's marker floats over a car's roof, metres.</summary>
+    private const float MarkerClearance = 0.3f;
+
+    /// <summary>
+    /// Where along the vehicle the marker floats, as a fraction of its length back from the middle. Seen from the
+    /// chase camera a point over the middle of the vehicle shows against the one ahead; over its rear it shows on
+    /// the player's own. A motorbike's rider stands tall for its length, so its marker floats lower, over the rear
+    /// wheel, where the rider does not hide it.
+    /// </summary>
+    private const float MarkerBack = 0.45f;
+
+    private const float BikeMarkerHeight = 1.35f;
 
     public static GameObject Build(GameObject parent, int vehicle) => Build(parent, $"Pair{vehicle}", vehicle, vehicle, twoPlayers: false);
 
@@ -51,10 +61,10 @@ public static class VehiclePairBuilder
         var centreGap = ((rearLength + frontLength) / 2f) + StartGap;
         var player = BuildVehicle(pair, rearLook, computer: false, Vector3.Zero);
         var computer = BuildVehicle(pair, frontLook, computer: true, new Vector3(0f, 0f, centreGap));
-        PlayerMarker.Attach(player, MarkerHeight(rearLook), second: false);
+        PlayerMarker.Attach(player, MarkerPlace(rearLook), second: false);
         if (twoPlayers)
         {
-            PlayerMarker.Attach(computer, MarkerHeight(frontLook), second: true);
+            PlayerMarker.Attach(computer, MarkerPlace(frontLook), second: true);
             computer.GetComponent<ChainedVehicle>()!.IsSecondPlayer = true;
             computer.GetComponent<VehicleCourseLink>()!.IsSecondPlayer = true;
             GiveHands(computer, new PlayerControls(parent.Engine.Input, 1));
@@ -98,8 +108,10 @@ public static class VehiclePairBuilder
 
     private static float CentreHeight(VehicleLook look) => look.IsMotorbike ? BikeRig.CentreHeight : CarRig.CentreHeight;
 
-    private static float MarkerHeight(VehicleLook look) =>
-        (look.IsMotorbike ? BikeRig.RiderTop : CarFrame.Of(look.Build).RoofTop) - CentreHeight(look) + MarkerClearance;
+    private static Vector3 MarkerPlace(VehicleLook look) => new(
+        0f,
+        (look.IsMotorbike ? BikeMarkerHeight : CarFrame.Of(look.Build).RoofTop + MarkerClearance) - CentreHeight(look),
+        -MarkerBack * LengthOf(look));
 
     private static Vector3 Hook(VehicleLook look, bool front) =>
         (look.IsMotorbike ? BikeRig.Hook(front) : CarFrame.Of(look.Build).Hook(front)) - new Vector3(0f, CentreHeight(look), 0f);

@@ -79,7 +79,7 @@ public static class CourseBuilder
             yield return null;
         }
 
-        CourseProps.Build(level, course, ground, look);
+        CourseProps.Build(level, course, ground, look, level.Engine.Display.Quality == Platform.Display.GraphicsQuality.Low);
         yield return null;
         BuildCheckPoints(level, course);
         BuildFinish(level, course);

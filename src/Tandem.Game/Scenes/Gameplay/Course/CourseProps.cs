@@ -8,7 +8,8 @@ namespace Tandem.Game.Scenes.Gameplay.Course;
 
 /// <summary>
 /// Trees and rocks along a course. The ones near the road are solid, and on the later levels they stand closer to
-/// it: running off the road into one is one of the ways a chain breaks.
+/// it: running off the road into one is one of the ways a chain breaks. Fewer props (the low quality) leaves out
+/// every other one that is only drawn and the far woods; the solid ones stand where they always do.
 /// </summary>
 public static class CourseProps
 {
@@ -20,7 +21,7 @@ public static class CourseProps
     private static readonly Lazy<Mesh[]> Rocks = new(() => [.. Enumerable.Range(0, Variants).Select(i => PropMeshes.Rock(i))]);
     private static readonly Lazy<Mesh[]> SnowyRocks = new(() => [.. Enumerable.Range(0, Variants).Select(i => PropMeshes.Rock(i, snowy: true))]);
 
-    public static void Build(GameObject level, CourseLayout course, GroundField ground, CourseLook look)
+    public static void Build(GameObject level, CourseLayout course, GroundField ground, CourseLook look, bool fewer = false)
     {
         var root = new GameObject("Props", level);
         var random = new Random((course.Level * 613) + 5);
@@ -51,12 +52,21 @@ public static class CourseProps
                 var meshes = rock ? (look.Snow ? SnowyRocks.Value : Rocks.Value) : trees ?? (random.NextDouble() < 0.6 ? Trees.Value : Pines.Value);
                 var scale = rock ? Range(random, 0.8f, 1.8f) : Range(random, 0.85f, 1.35f);
                 var solid = ground.DistanceToRoad(p.X, p.Z) < half + CourseBuilder.SolidTreeReach;
-                Place(root, meshes[variant], p with { Y = ground.HeightAt(p.X, p.Z) }, Range(random, 0f, MathF.Tau), scale, rock, solid, count++);
+                var yaw = Range(random, 0f, MathF.Tau);
+
+                // Every draw from the random sequence is made all the same, so the solid props do not move.
+                if (fewer && !solid && count % 2 == 1)
+                {
+                    count++;
+                    continue;
+                }
+
+                Place(root, meshes[variant], p with { Y = ground.HeightAt(p.X, p.Z) }, yaw, scale, rock, solid, count++);
             }
         }
 
-        // Far woods, only drawn, so that the horizon is not an empty field.
-        for (var i = 0; i < 160; i++)
+        // Far woods, only drawn, so that the horizon is not an empty field; a short view does not reach them.
+        for (var i = 0; i < (fewer ? 0 : 160); i++)
         {
             var s = Range(random, CourseLayout.FirstDistance, course.LastDistance);
             var side = random.Next(2) == 0 ? -1f : 1f;

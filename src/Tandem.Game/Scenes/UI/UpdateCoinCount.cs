@@ -3,7 +3,7 @@ using Tandem.Game.State;
 using Tandem.Platform;
 using Tandem.Platform.UI;
 
-namespace Tandem.Game.GameplayUI;
+namespace Tandem.Game.Scenes.UI;
 
 /// <summary>A label that always shows the coin total, rebuilt only when the total has changed.</summary>
 public sealed class UpdateCoinCount : Component
