@@ -10,10 +10,13 @@ namespace Tandem.Game.Scripting;
 /// </summary>
 public static class ScriptNames
 {
-    /// <summary>Every button the game shows, by the name a press reports.</summary>
+    /// <summary>The segments of the bar under a watched run.</summary>
+    private const int WatchBarSegments = 20;
+
     /// <summary>The records page has a row per level of the game.</summary>
     private const int LevelCount = 20;
 
+    /// <summary>Every button the game shows, by the name a press reports.</summary>
     public static readonly IReadOnlySet<string> Buttons = AllButtons();
 
     public static bool IsState(string name) => Enum.TryParse<eGAMESTATE>(name, ignoreCase: false, out var state)
@@ -31,6 +34,12 @@ public static class ScriptNames
             "Resolution", "VSync", "Units", "InterfaceDown", "InterfaceUp", "BrightnessDown", "BrightnessUp", "Quality",
             "PadDeadZone",
         };
+
+        // The bar of a watched run, a segment each.
+        for (var segment = 0; segment < WatchBarSegments; segment++)
+        {
+            names.Add($"Seek{segment}");
+        }
 
         foreach (var field in typeof(MenuButtons).GetFields().Concat(typeof(GameplayButtons).GetFields()))
         {

@@ -63,6 +63,24 @@ public sealed class RecordsPageTradeTests : IDisposable
         Assert.False(ScreenCommands.Of(friend.Engine).Replaying);
     }
 
+    [Fact]
+    public void Seeking_back_in_a_watched_run_plays_it_again_from_the_start_and_it_still_finishes_as_recorded()
+    {
+        var log = WonRun.Log;
+        var game = OnRecordsPage(() => RecordBook.Of(Platform.Engine.Current).Put(
+            new LevelRecord(1) { Attempts = 1, Wins = 1, BestHundredths = log.FinishHundredths, BestVehicle = 1, Replay = ReplayCodec.Encode(log) }));
+        game.Press("Level1");
+        game.Press(MenuButtons.Watch);
+        var playback = ReplayPlayback.Of(game.Engine);
+        Assert.True(game.RunUntil(() => playback.Frame > log.FinishFrame / 2, 120), "the watched run never got half way");
+
+        var target = log.FinishFrame / WatchControls.BarSegments;
+        game.Engine.FindObjectOfType<WatchControls>()!.OnButtonClick(WatchControls.SegmentName(1));
+        Assert.True(game.RunUntil(() => playback.Frame >= target && playback.Frame < log.FinishFrame / 2, 30), "the seek did not go back");
+        Assert.True(game.RunUntil(() => playback.Outcome is not null, 200), "the watched run never finished");
+        Assert.True(playback.Outcome!.Verified, playback.Outcome.Message);
+    }
+
     public void Dispose() => Directory.Delete(_runs, recursive: true);
 
     private GameHarness OnRecordsPage(Action before)
