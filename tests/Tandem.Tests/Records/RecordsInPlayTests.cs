@@ -92,7 +92,7 @@ public sealed class RecordsInPlayTests
     [InlineData(3)]
     [InlineData(8)]
     [InlineData(9)]
-    public void Every_vehicle_s_won_run_keeps_a_ghost_of_its_own_pair(int vehicle)
+    public void Every_vehicle_s_won_run_keeps_a_ghost_of_its_own_pair_and_a_replay_that_proves_it(int vehicle)
     {
         var run = LevelPlay.Load(level: 1, vehicle: vehicle, prepare: engine => RecordBook.Of(engine).UseStorage(_storage)).Play();
         Assert.True(run.Completed, run.ToString());
@@ -102,6 +102,11 @@ public sealed class RecordsInPlayTests
         Assert.Equal(vehicle, record.BestVehicle);
         var track = GhostCodec.Decode(record.Ghost!);
         Assert.Equal(vehicle, track!.Vehicle);
+
+        // Played again in an engine of its own, the stored inputs drive the same vehicle to the same hundredth.
+        var proof = Tandem.Desktop.Hosting.ReplayVerifier.Verify(record.Replay!);
+        Assert.True(proof.Outcome.Verified, proof.Outcome.Message);
+        Assert.Contains($"vehicle {vehicle} time {RaceTime.Format(record.BestHundredths!.Value)}", proof.Outcome.Message, StringComparison.Ordinal);
     }
 
     [Fact]
