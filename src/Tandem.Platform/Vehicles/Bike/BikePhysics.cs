@@ -11,8 +11,13 @@ namespace Tandem.Platform.Vehicles.Bike;
 /// </summary>
 public sealed class BikePhysics : Component
 {
+    private PhysicsWorld? _world;
+
+    /// <summary>The world this vehicle is simulated in, found once: the tyres ask for it several times a step.</summary>
+    private PhysicsWorld World => _world ??= PhysicsWorld.Of(Engine);
+
     /// <summary>The world's pull, m/s², the very one the physics applies to the bodies.</summary>
-    private float Gravity => PhysicsWorld.Of(Engine).Gravity.Length();
+    private float Gravity => World.Gravity.Length();
 
     private readonly List<RaycastWheel> _wheels = [];
     private readonly PathFollower _follower = new();
@@ -174,7 +179,7 @@ public sealed class BikePhysics : Component
         var step = float.DegreesToRadians(SteerRate) * dt / fade;
         _steer = Math.Clamp(_steer + Math.Clamp((controls.Steer * maxSteer) - _steer, -step, step), -maxSteer, maxSteer);
 
-        var world = PhysicsWorld.Of(Engine);
+        var world = World;
         foreach (var wheel in _wheels)
         {
             wheel.SteerAngle = wheel.IsSteered ? _steer : 0f;

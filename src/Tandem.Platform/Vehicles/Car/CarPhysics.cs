@@ -11,8 +11,13 @@ namespace Tandem.Platform.Vehicles.Car;
 /// </summary>
 public sealed class CarPhysics : Component
 {
+    private PhysicsWorld? _world;
+
+    /// <summary>The world this vehicle is simulated in, found once: the tyres ask for it several times a step.</summary>
+    private PhysicsWorld World => _world ??= PhysicsWorld.Of(Engine);
+
     /// <summary>The world's pull, m/s², the very one the physics applies to the bodies.</summary>
-    private float Gravity => PhysicsWorld.Of(Engine).Gravity.Length();
+    private float Gravity => World.Gravity.Length();
 
     private readonly List<RaycastWheel> _wheels = [];
     private float _steer;
@@ -165,7 +170,7 @@ public sealed class CarPhysics : Component
 
         var dt = Engine.Clock.FixedDeltaTime;
         Controls = ChooseControls(dt).Clamped();
-        var world = PhysicsWorld.Of(Engine);
+        var world = World;
         var controls = Controls;
 
         var maxSteer = CurrentMaxSteer;
